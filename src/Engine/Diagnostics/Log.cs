@@ -1,0 +1,54 @@
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// The platform's log: plain, warning and error lines. Lines go to standard error from
+/// <see cref="EchoLevel"/> up, and to every capture open on the writing flow, so tests running in
+/// parallel each see only their own lines.
+/// </summary>
+public static class Log
+{
+    private static readonly AsyncLocal<LogCapture?> mCurrentCapture = new();
+    private static readonly object mEchoLock = new();
+
+    /// <summary>The lowest level echoed to standard error; null echoes nothing.</summary>
+    public static LogLevel? EchoLevel { get; set; } = LogLevel.Info;
+
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    public static void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        for (LogCapture? capture = mCurrentCapture.Value; capture != null; capture = capture.Outer)
+        {
+            capture.Add(line);
+        }
+
+        if (EchoLevel is LogLevel echo && level >= echo)
+        {
+            lock (mEchoLock)
+            {
+                Console.Error.WriteLine(line.ToString());
+            }
+        }
+    }
+
+    /// <summary>Starts collecting the lines written on this flow until the capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(mCurrentCapture.Value);
+        mCurrentCapture.Value = capture;
+        return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture)
+    {
+        if (mCurrentCapture.Value == capture)
+        {
+            mCurrentCapture.Value = capture.Outer;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Chess;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        return 0;
+    }
+}
