@@ -10,5 +10,8 @@ public sealed class UiPaintContext(UiDrawList list, ITextMeasurer measurer)
     /// <summary>Reference pixels to window pixels, of the canvas being drawn.</summary>
     public float Scale { get; internal set; } = 1;
 
+    /// <summary>True while drawing the parts of a control that is switched off: texts fade.</summary>
+    public bool Dimmed { get; internal set; }
+
     public UiRect ToPixels(UiRect rect) => rect.Scaled(Scale);
 }

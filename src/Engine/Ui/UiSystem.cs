@@ -55,7 +55,7 @@ public sealed class UiSystem
             }
 
             canvas.Measure(screen.Width, screen.Height);
-            Walk(canvas.Owner, canvas.Rect, canvas);
+            Walk(canvas.Owner, canvas.Rect, canvas, false);
         }
     }
 
@@ -159,6 +159,7 @@ public sealed class UiSystem
         foreach (Entry entry in mOrdered)
         {
             context.Scale = entry.Canvas.Scale;
+            context.Dimmed = entry.Dimmed;
             entry.Widget.Paint(context);
         }
 
@@ -167,6 +168,7 @@ public sealed class UiSystem
         if (open != null && openCanvas != null)
         {
             context.Scale = openCanvas.Scale;
+            context.Dimmed = false;
             open.PaintList(context);
         }
     }
@@ -196,7 +198,7 @@ public sealed class UiSystem
         }
     }
 
-    private void Walk(SceneObject parent, UiRect parentRect, Canvas canvas)
+    private void Walk(SceneObject parent, UiRect parentRect, Canvas canvas, bool dimmed)
     {
         IReadOnlyList<SceneObject> children = parent.Children;
         for (int i = 0; i < children.Count; i++)
@@ -215,16 +217,19 @@ public sealed class UiSystem
             }
 
             Widget? widget = child.GetBehaviour<Widget>();
+            bool childrenDimmed = dimmed;
             if (widget != null && widget.Enabled)
             {
-                mOrdered.Add(new Entry(widget, canvas));
+                mOrdered.Add(new Entry(widget, canvas, dimmed));
                 if (widget is Dropdown { IsOpen: true } dropdown)
                 {
                     dropdown.LayOutList(canvas.Rect);
                 }
+
+                childrenDimmed |= widget is Selectable { Interactable: false };
             }
 
-            Walk(child, rect, canvas);
+            Walk(child, rect, canvas, childrenDimmed);
         }
     }
 
@@ -321,5 +326,6 @@ public sealed class UiSystem
         }
     }
 
-    private readonly record struct Entry(Widget Widget, Canvas Canvas);
+    /// <summary>A widget in drawing order; dimmed when it belongs to a control that is switched off.</summary>
+    private readonly record struct Entry(Widget Widget, Canvas Canvas, bool Dimmed);
 }
