@@ -140,16 +140,19 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindImmediate()
     {
-        foreach (AnimatorTransition transition in mAnyState)
+        for (int i = 0; i < mAnyState.Count; i++)
         {
+            AnimatorTransition transition = mAnyState[i];
             if (transition.Target != CurrentState && transition.ExitTime == null && ConditionsHold(transition))
             {
                 return transition;
             }
         }
 
-        foreach (AnimatorTransition transition in CurrentState!.Transitions)
+        List<AnimatorTransition> own = CurrentState!.TransitionList;
+        for (int i = 0; i < own.Count; i++)
         {
+            AnimatorTransition transition = own[i];
             if (transition.ExitTime == null && ConditionsHold(transition))
             {
                 return transition;
@@ -163,8 +166,10 @@ public sealed class Animator : Behaviour
     {
         leftover = 0;
         AnimatorState state = CurrentState!;
-        foreach (AnimatorTransition transition in state.Transitions)
+        List<AnimatorTransition> own = state.TransitionList;
+        for (int i = 0; i < own.Count; i++)
         {
+            AnimatorTransition transition = own[i];
             if (transition.ExitTime is float exitTime)
             {
                 double exitSeconds = exitTime * state.Clip.Length;
@@ -181,8 +186,10 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorTransition transition)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        List<AnimatorCondition> conditions = transition.ConditionList;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            AnimatorCondition condition = conditions[i];
             bool holds = condition.IsTrigger ? mTriggers.Contains(condition.Parameter) : GetBool(condition.Parameter) == condition.Wanted;
             if (!holds)
             {
@@ -195,11 +202,12 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition transition, double time)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        List<AnimatorCondition> conditions = transition.ConditionList;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            if (condition.IsTrigger)
+            if (conditions[i].IsTrigger)
             {
-                mTriggers.Remove(condition.Parameter);
+                mTriggers.Remove(conditions[i].Parameter);
             }
         }
 
@@ -226,7 +234,7 @@ public sealed class Animator : Behaviour
 
     private void FireEventsAtStart(AnimationClip clip)
     {
-        IReadOnlyList<AnimationEvent> events = clip.Events;
+        List<AnimationEvent> events = clip.EventList;
         for (int i = 0; i < events.Count && events[i].Time <= EPSILON; i++)
         {
             Fire(events[i]);
@@ -236,7 +244,7 @@ public sealed class Animator : Behaviour
     /// <summary>Fires the events whose times lie in (from, to] of unwrapped clip time.</summary>
     private void FireEvents(AnimationClip clip, double from, double to)
     {
-        IReadOnlyList<AnimationEvent> events = clip.Events;
+        List<AnimationEvent> events = clip.EventList;
         if (events.Count == 0 || to <= from)
         {
             return;
@@ -245,12 +253,12 @@ public sealed class Animator : Behaviour
         double length = clip.Length;
         if (!clip.Loop)
         {
-            foreach (AnimationEvent animationEvent in events)
+            for (int i = 0; i < events.Count; i++)
             {
-                double t = animationEvent.Time;
+                double t = events[i].Time;
                 if (t > from + EPSILON && t <= to + EPSILON)
                 {
-                    Fire(animationEvent);
+                    Fire(events[i]);
                 }
             }
 
@@ -261,12 +269,12 @@ public sealed class Animator : Behaviour
         long lastCycle = (long)Math.Floor((to + EPSILON) / length);
         for (long cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
-            foreach (AnimationEvent animationEvent in events)
+            for (int i = 0; i < events.Count; i++)
             {
-                double t = (cycle * length) + animationEvent.Time;
+                double t = (cycle * length) + events[i].Time;
                 if (t > from + EPSILON && t <= to + EPSILON)
                 {
-                    Fire(animationEvent);
+                    Fire(events[i]);
                 }
             }
         }
@@ -292,7 +300,7 @@ public sealed class Animator : Behaviour
 
         foreach (Receiver receiver in receivers)
         {
-            receiver.Method.Invoke(receiver.Target, receiver.Method.GetParameters().Length == 0 ? null : [animationEvent.Argument]);
+            receiver.Method.Invoke(receiver.Target, receiver.TakesArgument ? [animationEvent.Argument] : null);
         }
     }
 
@@ -317,7 +325,7 @@ public sealed class Animator : Behaviour
 
             if (method != null)
             {
-                receivers.Add(new Receiver(behaviour, method));
+                receivers.Add(new Receiver(behaviour, method, method.GetParameters().Length == 1));
             }
         }
 
@@ -369,8 +377,10 @@ public sealed class Animator : Behaviour
 
     private void RestoreParts(AnimatorState state)
     {
-        foreach (SceneObject? part in state.Parts ?? [])
+        SceneObject?[] parts = state.Parts ?? [];
+        for (int i = 0; i < parts.Length; i++)
         {
+            SceneObject? part = parts[i];
             if (part != null && mRest.TryGetValue(part, out PartPose rest))
             {
                 part.LocalPosition = rest.Offset;
@@ -400,12 +410,12 @@ public sealed class Animator : Behaviour
             }
 
             PartPose rest = mRest[part];
-            PartPose pose = clip.Tracks[i].Pose(t);
+            PartPose pose = clip.TrackList[i].Pose(t);
             part.LocalPosition = rest.Offset + pose.Offset;
             part.LocalRotation = Quaternion.Normalize(rest.Rotation * pose.Rotation);
             part.LocalScale = rest.Scale * pose.Scale;
         }
     }
 
-    private readonly record struct Receiver(Behaviour Target, MethodInfo Method);
+    private readonly record struct Receiver(Behaviour Target, MethodInfo Method, bool TakesArgument);
 }

@@ -18,6 +18,8 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => mConditions;
 
+    internal List<AnimatorCondition> ConditionList => mConditions;
+
     /// <summary>The fraction of the clip that must have played, or null to leave at any time.</summary>
     public float? ExitTime { get; private set; }
 
