@@ -115,5 +115,19 @@ public class PickingTests
         Assert.Equal(["near.Enter", "near.Down"], PointerEvents(t));
     }
 
+    [Fact]
+    public void ClickOnNeedsACameraThatSeesTheObject()
+    {
+        var t = new TestWorld();
+        SceneObject target = t.World.CreateObject("target");
+        using Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture();
+        Assert.False(t.Host.Input.ClickOn(target));
+        t.World.CreateObject("camera").AddBehaviour<Camera>();
+        target.Position = new Vector3(0, 0, -5);
+        Assert.False(t.Host.Input.ClickOn(target));
+        Assert.Equal(2, log.Lines.Count(l => l.Text == "Cannot click on target: not in front of the active camera"));
+        Assert.Equal(0, t.Host.Input.PendingFrames);
+    }
+
     private static Vector2 V2(Vector3 v) => new(v.X, v.Y);
 }
