@@ -65,4 +65,29 @@ internal static class Fixture
 
     public static string Name(int column, int row, int level) =>
         (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + (char)('a' + column) + (char)('1' + row);
+
+    /// <summary>The piece's grid after the legality filter, as the controller shows it.</summary>
+    public static MoveType[,,] LegalGrid(ChessGame game, string square)
+    {
+        Piece piece = At(game, square);
+        MoveType[,,] grid = piece.WhereCanMove(game);
+        game.MarkIllegalMoves(piece, grid);
+        return grid;
+    }
+
+    /// <summary>Plays "1e2-1e4" for the side to move through the game's whole commit path.</summary>
+    public static void Play(ChessGame game, string move, PieceType promotion = PieceType.Queen)
+    {
+        string[] squares = move.Split('-');
+        Piece piece = At(game, squares[0]);
+        MoveType[,,] grid = LegalGrid(game, squares[0]);
+        (int column, int row, int level) = Square(squares[1]);
+        MoveType verdict = grid[level, row, column];
+        if (verdict is not (MoveType.Can or MoveType.Take or MoveType.Castling or MoveType.EnPassant))
+        {
+            throw new InvalidOperationException(move + " is " + verdict);
+        }
+
+        game.CommitMove(piece, column, row, level, verdict, promotion);
+    }
 }
