@@ -49,6 +49,20 @@ public class RoutineTests
         Assert.Equal(expectedFrame, resumedAt);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void TimeScaleRefusesValuesThatAreNotAFiniteZeroOrMore(float scale)
+    {
+        var t = new TestWorld();
+        t.World.Time.TimeScale = 0.5f;
+        using LogCapture log = Log.Capture();
+        t.World.Time.TimeScale = scale;
+        Assert.Equal(0.5f, t.World.Time.TimeScale);
+        Assert.True(log.Contains(LogLevel.Warning, "Time scale must be a finite number of 0 or more: " + scale));
+    }
+
     [Fact]
     public void StartingRunsTheFirstPartAtOnce()
     {

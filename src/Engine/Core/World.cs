@@ -30,6 +30,7 @@ public sealed partial class World
     private long mSequence;
     private string? mPendingScene;
     private bool mObjectsDestroyed;
+    private bool mInStep;
     private Camera? mActiveCamera;
     private SceneObject? mHovered;
 
@@ -131,11 +132,12 @@ public sealed partial class World
     /// </summary>
     public void Step(float realDelta)
     {
-        if (mPhase != FramePhase.Idle)
+        if (mInStep)
         {
             throw new InvalidOperationException("World.Step called from within a frame");
         }
 
+        mInStep = true;
         try
         {
             if (mPendingScene != null)
@@ -189,6 +191,7 @@ public sealed partial class World
         finally
         {
             mPhase = FramePhase.Idle;
+            mInStep = false;
         }
     }
 
@@ -713,6 +716,7 @@ public sealed partial class World
     {
         string name = mPendingScene!;
         mPendingScene = null;
+        DestroyQueued();
         for (int i = 0; i < mObjects.Count; i++)
         {
             SceneObject obj = mObjects[i];
@@ -722,7 +726,6 @@ public sealed partial class World
             }
         }
 
-        mDestroyQueue.Clear();
         CompactLists();
         CurrentScene = name;
         CurrentSceneIndex = Scenes.IndexOf(name);
