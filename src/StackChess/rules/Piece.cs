@@ -128,6 +128,9 @@ public class Piece
     /// <summary>A fresh move grid for the current level count, every square <see cref="MoveType.CantReach"/>.</summary>
     protected static MoveType[,,] CreateMoveGrid() => new MoveType[ChessGame.LevelCount, 8, 8];
 
+    /// <summary>Puts the piece back on a saved square (<see cref="ChessGame.RestoreState"/>).</summary>
+    internal void RestoreSquare(int column, int row, int level) => SetSquare(column, row, level);
+
     protected void SetSquare(int column, int row, int level)
     {
         Column = column;
@@ -139,7 +142,7 @@ public class Piece
     /// One square of a line walk: writes its verdict and tells whether the walk may go on past it
     /// (only over an empty square).
     /// </summary>
-    protected virtual bool InnerMoveCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
+    protected internal virtual bool InnerMoveCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
         PieceColor ownColor, int moveCount, int sourceLevel)
     {
         cbm ??= chessGame.BoardManager;
