@@ -30,6 +30,7 @@ public sealed partial class World
     private long mSequence;
     private string? mPendingScene;
     private bool mObjectsDestroyed;
+    private bool mInStep;
     private Camera? mActiveCamera;
     private SceneObject? mHovered;
 
@@ -112,11 +113,11 @@ public sealed partial class World
     /// <list type="number">
     /// <item>A scene load asked for between frames is carried out.</item>
     /// <item>The clocks advance (game time by realDelta times the time scale) and the frame count rises.</item>
+    /// <item>Start of every behaviour that has become enabled and active and has not started yet.</item>
     /// <item>Picking: a ray from the active camera through the pointer (the first touch, if any) finds
     /// the nearest collider, unless a widget is under the pointer; the object left gets
     /// OnPointerExit, the object entered OnPointerEnter, and on a press (left button or touch begin)
     /// the object hit gets OnPointerDown.</item>
-    /// <item>Start of every behaviour that has become enabled and active and has not started yet.</item>
     /// <item>Update of every running behaviour, by execution order, then creation.</item>
     /// <item>Routines waiting for a frame, for seconds of game or real time, for a condition or for
     /// another routine go on, in the order they were started.</item>
@@ -131,11 +132,12 @@ public sealed partial class World
     /// </summary>
     public void Step(float realDelta)
     {
-        if (mPhase != FramePhase.Idle)
+        if (mInStep)
         {
             throw new InvalidOperationException("World.Step called from within a frame");
         }
 
+        mInStep = true;
         try
         {
             if (mPendingScene != null)
@@ -144,11 +146,11 @@ public sealed partial class World
             }
 
             Time.Advance(realDelta);
-            mPhase = FramePhase.Picking;
-            Pick();
-
             mPhase = FramePhase.Start;
             RunStarts();
+
+            mPhase = FramePhase.Picking;
+            Pick();
 
             mPhase = FramePhase.Update;
             for (int i = 0; i < mBehaviours.Count; i++)
@@ -189,6 +191,7 @@ public sealed partial class World
         finally
         {
             mPhase = FramePhase.Idle;
+            mInStep = false;
         }
     }
 
@@ -713,6 +716,7 @@ public sealed partial class World
     {
         string name = mPendingScene!;
         mPendingScene = null;
+        DestroyQueued();
         for (int i = 0; i < mObjects.Count; i++)
         {
             SceneObject obj = mObjects[i];
@@ -722,7 +726,6 @@ public sealed partial class World
             }
         }
 
-        mDestroyQueue.Clear();
         CompactLists();
         CurrentScene = name;
         CurrentSceneIndex = Scenes.IndexOf(name);

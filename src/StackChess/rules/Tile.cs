@@ -1,0 +1,43 @@
+using System.Globalization;
+
+namespace Chess;
+
+/// <summary>One square of a board grid. Its coordinates never change; only the piece on it does.</summary>
+public sealed class Tile
+{
+    public Tile(int column, int row, int level)
+    {
+        Column = column;
+        Row = row;
+        Level = level;
+        Name = ((ColumnType)(column + 1)).ToString() + (row + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The column letter and the rank, A1 to H8; the level is not part of it.</summary>
+    public string Name { get; private set; }
+
+    public int Column { get; private set; }
+
+    public int Row { get; private set; }
+
+    public int Level { get; private set; }
+
+    public Piece? Piece { get; set; }
+
+    public bool HasPiece => Piece != null;
+
+    public void CopyAll(Tile other)
+    {
+        Column = other.Column;
+        Row = other.Row;
+        Level = other.Level;
+        Name = other.Name;
+        Piece = other.Piece;
+    }
+
+    public void SetPiece(Piece? piece) => Piece = piece;
+
+    public override string ToString() => Name;
+
+    public string PieceString() => Piece != null ? Piece.GetAbbrevetion() : ".";
+}
