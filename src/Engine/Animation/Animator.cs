@@ -27,7 +27,10 @@ public sealed class Animator : Behaviour
     private readonly HashSet<string> mTriggers = [];
     private readonly Dictionary<SceneObject, PartPose> mRest = [];
     private readonly Dictionary<string, Receiver[]> mReceivers = [];
+    private readonly Dictionary<SceneObject, PartPose> mBlendFrom = [];
     private double mTime;
+    private float mBlendSeconds;
+    private float mBlendElapsed;
 
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
@@ -123,6 +126,7 @@ public sealed class Animator : Behaviour
 
         double from = mTime;
         mTime += deltaTime * CurrentState!.Speed;
+        mBlendElapsed += deltaTime;
         FireEvents(CurrentState.Clip, from, mTime);
         for (int chained = 0; chained < MAX_CHAINED_TRANSITIONS; chained++)
         {
@@ -211,18 +215,32 @@ public sealed class Animator : Behaviour
             }
         }
 
-        Enter(transition.Target, time);
+        Enter(transition.Target, time, transition.BlendSeconds);
     }
 
-    private void Enter(AnimatorState state, double time)
+    private void Enter(AnimatorState state, double time, float blendSeconds = 0)
     {
         if (CurrentState != null)
         {
-            RestoreParts(CurrentState);
+            LeaveParts(CurrentState, blendSeconds > 0);
         }
+
+        mBlendSeconds = blendSeconds;
+        mBlendElapsed = (float)time;
 
         CurrentState = state;
         state.Parts ??= BindParts(state.Clip);
+        if (blendSeconds > 0)
+        {
+            // Parts first moved by this clip fade in from where they stand.
+            foreach (SceneObject? part in state.Parts)
+            {
+                if (part != null && !mBlendFrom.ContainsKey(part))
+                {
+                    mBlendFrom[part] = new PartPose(part.LocalPosition, part.LocalRotation, part.LocalScale);
+                }
+            }
+        }
         mTime = 0;
         FireEventsAtStart(state.Clip);
         if (time > 0)
@@ -375,20 +393,50 @@ public sealed class Animator : Behaviour
         return null;
     }
 
-    private void RestoreParts(AnimatorState state)
+    /// <summary>Leaving a state: its parts go back to rest, or, when blending, remember where they are to fade from there.</summary>
+    private void LeaveParts(AnimatorState state, bool blend)
     {
+        if (!blend)
+        {
+            mBlendFrom.Clear();
+        }
+        else
+        {
+            CaptureBlendSource();
+        }
+
         SceneObject?[] parts = state.Parts ?? [];
         for (int i = 0; i < parts.Length; i++)
         {
             SceneObject? part = parts[i];
-            if (part != null && mRest.TryGetValue(part, out PartPose rest))
+            if (part != null && !blend && mRest.TryGetValue(part, out PartPose rest))
             {
-                part.LocalPosition = rest.Offset;
-                part.LocalRotation = rest.Rotation;
-                part.LocalScale = rest.Scale;
+                Set(part, rest);
             }
         }
     }
+
+    /// <summary>Every part this animator has moved, where it stands now (a blend may still be running).</summary>
+    private void CaptureBlendSource()
+    {
+        mBlendFrom.Clear();
+        foreach (SceneObject part in mRest.Keys)
+        {
+            mBlendFrom[part] = new PartPose(part.LocalPosition, part.LocalRotation, part.LocalScale);
+        }
+    }
+
+    private static void Set(SceneObject part, PartPose pose)
+    {
+        part.LocalPosition = pose.Offset;
+        part.LocalRotation = pose.Rotation;
+        part.LocalScale = pose.Scale;
+    }
+
+    private static PartPose Blend(PartPose from, PartPose to, float weight) => new(
+        Vector3.Lerp(from.Offset, to.Offset, weight),
+        Quaternion.Normalize(Quaternion.Slerp(from.Rotation, to.Rotation, weight)),
+        Vector3.Lerp(from.Scale, to.Scale, weight));
 
     private void ApplyPose()
     {
@@ -396,6 +444,17 @@ public sealed class Animator : Behaviour
         if (state?.Parts == null)
         {
             return;
+        }
+
+        float weight = mBlendSeconds > 0 ? Math.Clamp(mBlendElapsed / mBlendSeconds, 0, 1) : 1;
+        bool blending = weight < 1 && mBlendFrom.Count > 0;
+        if (mBlendFrom.Count > 0)
+        {
+            // Parts the new clip leaves alone drift from where they were back to rest.
+            foreach (KeyValuePair<SceneObject, PartPose> from in mBlendFrom)
+            {
+                Set(from.Key, Blend(from.Value, mRest[from.Key], weight));
+            }
         }
 
         AnimationClip clip = state.Clip;
@@ -411,9 +470,13 @@ public sealed class Animator : Behaviour
 
             PartPose rest = mRest[part];
             PartPose pose = clip.TrackList[i].Pose(t);
-            part.LocalPosition = rest.Offset + pose.Offset;
-            part.LocalRotation = Quaternion.Normalize(rest.Rotation * pose.Rotation);
-            part.LocalScale = rest.Scale * pose.Scale;
+            var target = new PartPose(rest.Offset + pose.Offset, Quaternion.Normalize(rest.Rotation * pose.Rotation), rest.Scale * pose.Scale);
+            Set(part, blending && mBlendFrom.TryGetValue(part, out PartPose from) ? Blend(from, target, weight) : target);
+        }
+
+        if (weight >= 1)
+        {
+            mBlendFrom.Clear();
         }
     }
 

@@ -23,6 +23,15 @@ public sealed class AnimatorTransition
     /// <summary>The fraction of the clip that must have played, or null to leave at any time.</summary>
     public float? ExitTime { get; private set; }
 
+    /// <summary>Seconds over which the parts fade from their old pose into the new clip (0: at once). State times are not affected.</summary>
+    public float BlendSeconds { get; private set; }
+
+    public AnimatorTransition WithBlend(float seconds)
+    {
+        BlendSeconds = Math.Max(0, seconds);
+        return this;
+    }
+
     public AnimatorTransition OnTrigger(string trigger)
     {
         mConditions.Add(new AnimatorCondition(trigger, true, true));
