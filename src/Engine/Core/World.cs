@@ -31,6 +31,7 @@ public sealed partial class World
     private string? mPendingScene;
     private bool mObjectsDestroyed;
     private bool mInStep;
+    private bool mWaking;
     private Camera? mActiveCamera;
     private SceneObject? mHovered;
 
@@ -563,23 +564,30 @@ public sealed partial class World
 
     private void FlushAwakeQueue()
     {
-        if (mBuildDepth > 0)
+        if (mBuildDepth > 0 || mWaking)
         {
             return;
         }
 
-        // Awake may build more objects; those join the queue and wake in this same pass.
-        for (int i = 0; i < mAwakeQueue.Count; i++)
+        // Awake may build more objects; those join the queue and wake in this same pass, after the
+        // ones queued before them.
+        mWaking = true;
+        try
         {
-            Behaviour b = mAwakeQueue[i];
-            mAwakeQueue[i] = null!;
-            if (!b.IsDestroyed)
+            for (int i = 0; i < mAwakeQueue.Count; i++)
             {
-                Wake(b);
+                Behaviour b = mAwakeQueue[i];
+                if (!b.IsDestroyed)
+                {
+                    Wake(b);
+                }
             }
         }
-
-        mAwakeQueue.Clear();
+        finally
+        {
+            mAwakeQueue.Clear();
+            mWaking = false;
+        }
     }
 
     private void MergeNewBehaviours()
