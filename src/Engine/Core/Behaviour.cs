@@ -72,6 +72,8 @@ public abstract class Behaviour
 
     internal bool IsStartQueued { get; set; }
 
+    internal bool IsAwakeQueued { get; set; }
+
     internal long Sequence { get; private set; }
 
     internal int Order { get; private set; }

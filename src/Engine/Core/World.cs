@@ -380,6 +380,7 @@ public sealed partial class World
         mNewBehaviours.Add(behaviour);
         if (mBuildDepth > 0)
         {
+            behaviour.IsAwakeQueued = true;
             mAwakeQueue.Add(behaviour);
             return;
         }
@@ -393,7 +394,7 @@ public sealed partial class World
         for (int i = 0; i < behaviours.Count; i++)
         {
             Behaviour b = behaviours[i];
-            if (b.IsDestroyed || mAwakeQueue.Contains(b))
+            if (b.IsDestroyed || b.IsAwakeQueued)
             {
                 continue;
             }
@@ -577,6 +578,7 @@ public sealed partial class World
             for (int i = 0; i < mAwakeQueue.Count; i++)
             {
                 Behaviour b = mAwakeQueue[i];
+                b.IsAwakeQueued = false;
                 if (!b.IsDestroyed)
                 {
                     Wake(b);
