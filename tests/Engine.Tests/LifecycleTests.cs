@@ -163,6 +163,7 @@ public class LifecycleTests
                 self.World.Destroy(parent.Owner);
                 Assert.False(parent.Owner.IsDestroyed);
                 Assert.Null(self.World.FindWithTag("Board"));
+                Assert.Null(self.World.Find("child"));
             }
         });
         t.Host.RunFrame();

@@ -510,8 +510,24 @@ public sealed partial class World
         }
     }
 
-    private static bool IsFindable(SceneObject o, bool includeInactive) =>
-        !o.IsDestroyed && !o.IsDestroyPending && (includeInactive || o.ActiveInHierarchy);
+    /// <summary>Lookups skip destroyed objects and those going to be destroyed at the end of the frame.</summary>
+    private static bool IsFindable(SceneObject o, bool includeInactive)
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
+        {
+            return false;
+        }
+
+        for (SceneObject? p = o; p != null; p = p.Parent)
+        {
+            if (p.IsDestroyPending)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private SceneObject InstantiateCore(Template template, Vector3? position, Quaternion? rotation, SceneObject? parent)
     {
