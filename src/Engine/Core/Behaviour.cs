@@ -74,8 +74,6 @@ public abstract class Behaviour
 
     internal bool IsAwakeQueued { get; set; }
 
-    internal long Sequence { get; private set; }
-
     internal int Order { get; private set; }
 
     /// <summary>Starts a routine; its first part runs now, up to its first wait. An object that is
@@ -193,10 +191,9 @@ public abstract class Behaviour
     {
     }
 
-    internal void Attach(SceneObject owner, long sequence)
+    internal void Attach(SceneObject owner)
     {
         Owner = owner;
-        Sequence = sequence;
         Order = ExecutionOrder;
     }
 

@@ -27,7 +27,6 @@ public sealed partial class World
     private readonly Dictionary<(Type Type, string Name), MethodInfo?> mMethods = [];
     private FramePhase mPhase;
     private int mBuildDepth;
-    private long mSequence;
     private string? mPendingScene;
     private bool mObjectsDestroyed;
     private bool mInStep;
@@ -372,8 +371,6 @@ public sealed partial class World
 
         return found;
     }
-
-    internal void AttachBehaviour(SceneObject owner, Behaviour behaviour) => behaviour.Attach(owner, mSequence++);
 
     internal void BehaviourAdded(Behaviour behaviour)
     {
