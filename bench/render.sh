@@ -11,7 +11,7 @@ need_xvfb
 frames=${1:-600}
 dotnet build src/StackChess/StackChess.csproj -c Release -nologo -v quiet >/dev/null
 game=src/StackChess/bin/Release/net10.0/StackChess.dll
-echo "window host, 1280x720, software OpenGL, $(nproc) cores, $frames frames per run"
+echo "window host, 1280x720, software OpenGL, $(nproc) cores (load average $(cut -d" " -f1-3 /proc/loadavg)), $frames frames per run"
 for scene in Demo Stress; do
     for mode in capped uncapped; do
         extra=()

@@ -37,6 +37,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private int mRateFrames;
     private double mLastReport;
     private double mMeasureStart;
+    private long mMeasureAllocated;
     private bool mDisposed;
 
     private unsafe RaylibHost(World world, RaylibHostOptions options, RaylibFont? font)
@@ -114,7 +115,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         {
             double seconds = mRateClock.Elapsed.TotalSeconds - mMeasureStart;
             int measured = mFramesRun - WARM_UP_FRAMES;
-            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames");
+            long allocated = GC.GetTotalAllocatedBytes() - mMeasureAllocated;
+            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames, {allocated / measured} bytes allocated per frame");
         }
 
         return 0;
@@ -237,6 +239,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         if (mFramesRun == WARM_UP_FRAMES)
         {
             mMeasureStart = now;
+            mMeasureAllocated = GC.GetTotalAllocatedBytes();
         }
 
         mRateFrames++;

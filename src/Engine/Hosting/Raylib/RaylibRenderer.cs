@@ -122,11 +122,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetLighting(light, lightDirection, lightViewProjection);
-        Array.Sort(mOpaque, 0, mOpaqueCount, DrawItemOrder.Opaque);
+        DrawItemOrder.Opaque.Sort(mOpaque, mOpaqueCount);
         DrawMeshRuns(mOpaque, mOpaqueCount);
 
         CollectOverlays(registry);
-        Array.Sort(mTransparent, 0, mTransparentCount, DrawItemOrder.Transparent);
+        DrawItemOrder.Transparent.Sort(mTransparent, mTransparentCount);
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
         DrawTransparent();
@@ -349,7 +349,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        Array.Sort(mCasters, 0, mCasterCount, DrawItemOrder.Opaque);
+        DrawItemOrder.Opaque.Sort(mCasters, mCasterCount);
         int start = 0;
         while (start < mCasterCount)
         {
