@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chess;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Ui;
@@ -53,6 +54,15 @@ public class LevelFocusTests
     public void NumberKeysFocusWithoutTouchingThePanelOrCheckingTheLevelCount()
     {
         Build(levels: 3, boards: 3);
+        mOrbiter.SwitchZoom();
+        using (LogCapture log = Log.Capture())
+        {
+            // The 1 key also writes the zoom, a bare number, to the log.
+            mHost.Input.PressKey(Key.Digit1);
+            mHost.RunFrames(2);
+            Assert.Equal(["141"], log.Texts(LogLevel.Info));
+        }
+
         mHost.Input.PressKey(Key.Digit2);
         mHost.RunFrames(2);
         Assert.Equal(1, CameraManager.currentLevel);
