@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Ui;
@@ -33,7 +34,33 @@ public sealed class CameraManager : Behaviour
 
     public MouseOrbiter? Orbiter => mMouseOrbiter;
 
+    /// <summary>Opening pitch of the game's camera: looking down on the board from White's side.</summary>
+    public const float START_PITCH = 35f;
+
     public static int GetCurrentLevel() => currentLevel;
+
+    /// <summary>
+    /// The game scene's main camera: a perspective camera that sees the widest zoom of eight levels,
+    /// its orbiter (facing the board from White's side) and this manager over the given boards.
+    /// </summary>
+    public static CameraManager BuildMainCamera(World world, SceneObject[] boards, Action<SceneObject, bool>? applyBoardFocus)
+    {
+        SceneObject obj = world.CreateObject("Main Camera");
+        obj.Tag = "MainCamera";
+        obj.EulerAngles = new Vector3(START_PITCH, WHITE_VIEW_YAW, 0f);
+        obj.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.Near = 1f;
+            c.Far = 3000f;
+        });
+        obj.AddBehaviour<MouseOrbiter>();
+        return obj.AddBehaviour<CameraManager>(m =>
+        {
+            m.Boards = boards;
+            m.ApplyBoardFocus = applyBoardFocus;
+        });
+    }
 
     /// <summary>Focuses a level: camera target and board looks. An out-of-range level only changes <see cref="currentLevel"/>.</summary>
     public void SelectFocusLevel(int level)

@@ -148,15 +148,9 @@ public class LevelFocusTests
             mBoard.Labels.Add(mWorld.CreateObject("FilesAndRanks" + (i + 1), mBoards[i]));
         }
 
-        SceneObject camera = mWorld.CreateObject("Main Camera");
-        camera.EulerAngles = new Vector3(35f, 0f, 0f);
-        camera.AddBehaviour<Engine.Camera>();
-        mOrbiter = camera.AddBehaviour<MouseOrbiter>(o => o.Lerp = false);
-        mCamMan = camera.AddBehaviour<CameraManager>(c =>
-        {
-            c.Boards = mBoards;
-            c.ApplyBoardFocus = (board, focused) => mFocusCalls.Add((board.Name, focused));
-        });
+        mCamMan = CameraManager.BuildMainCamera(mWorld, mBoards, (board, focused) => mFocusCalls.Add((board.Name, focused)));
+        mOrbiter = mCamMan.Owner.GetBehaviour<MouseOrbiter>()!;
+        mOrbiter.Lerp = false;
         mCanvas = UiFactory.Canvas(mWorld);
         mSwitcher = LevelSwitcher.BuildPanel(mCanvas.Owner, mCamMan, levels);
         mHost.RunFrame();
