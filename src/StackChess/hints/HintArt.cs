@@ -12,7 +12,7 @@ namespace Chess;
 public static class HintArt
 {
     /// <summary>Width of the marker badge in scene units (a square is 12).</summary>
-    public const float MARKER_SIZE = 4.6f;
+    public const float MARKER_SIZE = 7.5f;
 
     private const int SPRITE_PIXELS = 128;
 
