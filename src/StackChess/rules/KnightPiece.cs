@@ -208,16 +208,22 @@ public class KnightPiece : Piece
     public void RemoveFromForbiddenList(Position pos) => forbiddenPositions.Remove(pos.column, pos.row, pos.level);
 
     /// <summary>
-    /// Clears every square of the own level that a chess knight cannot reach: a second jump never
-    /// ends on the own level, and no marker is shown there.
+    /// Clears every square of the own level that a chess knight cannot reach, and its marker. Only
+    /// the eight chess jumps ever mark a square of the own level (a second jump back to it is always
+    /// refused), so for a knight that is not the selected one there is nothing to clear.
     /// </summary>
     public void DisableSameLevelIllegalMoves(MoveType[,,] movable)
     {
+        if (cbm == null || !cbm.IsItCurrentPiece(this))
+        {
+            return;
+        }
+
         for (int column = 0; column < 8; column++)
         {
+            int columnDistance = Math.Abs(column - Column);
             for (int row = 0; row < 8; row++)
             {
-                int columnDistance = Math.Abs(column - Column);
                 int rowDistance = Math.Abs(row - Row);
                 if ((columnDistance == 1 && rowDistance == 2) || (columnDistance == 2 && rowDistance == 1))
                 {

@@ -84,4 +84,16 @@ public class BishopMovesTests
         Assert.Equal(recorded ? pawn : null, game.EnPassantPawn);
         Assert.Equal(verdict == MoveType.EnPassant ? 1 : 0, Fixture.SquaresWith(grid, MoveType.EnPassant).Count);
     }
+
+    [Fact]
+    public void ABishopsEnPassantCaptureTakesThePawnThatChangedLevels()
+    {
+        ChessGame game = Fixture.Place(3, "bB2c4 wP1e2 wK1a8 bK3h8");
+        Fixture.Play(game, "1e2-3e2");
+        Fixture.Play(game, "2c4-2e2");
+
+        Assert.Null(game.GetPiece(4, 1, 2));
+        Assert.Equal(PieceType.Bishop, Fixture.At(game, "2e2").Type);
+        Assert.Single(game.FindAllPieces(PieceColor.White));
+    }
 }
