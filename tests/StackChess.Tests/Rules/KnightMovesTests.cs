@@ -126,4 +126,87 @@ public class KnightMovesTests
         Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "2d7"));
         Assert.Equal(24, Fixture.SquaresWith(grid, MoveType.Can).Count);
     }
+
+    /// <summary>
+    /// Whatever order the jumps are tried in, a square across levels is reachable exactly when a
+    /// first jump lands on it, or a second jump from an empty first square does without turning back
+    /// in level (two levels one way then one back excepted). Checked on random stacks.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void TheKnightsReachIsTheUnionOfItsAllowedJumpPairs(int levels)
+    {
+        var random = new Random(levels * 104729);
+        for (int position = 0; position < 200; position++)
+        {
+            ChessGame game = Fixture.Place(levels, "");
+            for (int i = 0; i < 40; i++)
+            {
+                game.PlacePiece(PieceType.Pawn, random.Next(2) == 0 ? PieceColor.White : PieceColor.Black,
+                    random.Next(8), random.Next(8), random.Next(levels));
+            }
+
+            Piece knight = game.PlacePiece(PieceType.Knight, PieceColor.White, random.Next(8), random.Next(8),
+                random.Next(levels));
+            Assert.Equal(ModelReach(game, knight), knight.WhereCanMove(game));
+        }
+    }
+
+    private static MoveType[,,] ModelReach(ChessGame game, Piece knight)
+    {
+        var grid = new MoveType[ChessGame.LevelCount, 8, 8];
+        int[] columns = [1, 2, -1, -2, 1, 2, -1, -2];
+        int[] rows = [2, 1, 2, 1, -2, -1, -2, -1];
+        for (int jump = 0; jump < 8; jump++)
+        {
+            Mark(game, knight, grid, knight.Column + columns[jump], knight.Row + rows[jump], knight.Level);
+        }
+
+        (int Level, int Line)[] offsets = [(1, 2), (2, 1), (1, -2), (2, -1), (-1, 2), (-2, 1), (-1, -2), (-2, -1)];
+        foreach (bool frontal in new[] { true, false })
+        {
+            int line = frontal ? knight.Row : knight.Column;
+            foreach ((int firstLevel, int firstLine) in offsets)
+            {
+                int midLevel = knight.Level + firstLevel;
+                int midLine = line + firstLine;
+                if (!Mark(game, knight, grid, frontal, midLine, midLevel))
+                {
+                    continue;
+                }
+
+                foreach ((int secondLevel, int secondLine) in offsets)
+                {
+                    int level = midLevel + secondLevel;
+                    bool between = (knight.Level <= midLevel && midLevel <= level) || (level <= midLevel && midLevel <= knight.Level);
+                    bool turnsOnce = Math.Abs(firstLevel) == 2 && secondLevel == -Math.Sign(firstLevel);
+                    if (between || turnsOnce)
+                    {
+                        Mark(game, knight, grid, frontal, midLine + secondLine, level);
+                    }
+                }
+            }
+        }
+
+        return grid;
+    }
+
+    private static bool Mark(ChessGame game, Piece knight, MoveType[,,] grid, bool frontal, int line, int level) =>
+        frontal ? Mark(game, knight, grid, knight.Column, line, level) : Mark(game, knight, grid, line, knight.Row, level);
+
+    /// <summary>Marks a landing square by what stands on it; true when it is empty, so a second jump may follow.</summary>
+    private static bool Mark(ChessGame game, Piece knight, MoveType[,,] grid, int column, int row, int level)
+    {
+        if (column is < 0 or > 7 || row is < 0 or > 7 || level < 0 || level >= ChessGame.LevelCount)
+        {
+            return false;
+        }
+
+        Piece? other = game.GetPiece(column, row, level);
+        grid[level, row, column] = other == null ? MoveType.Can
+            : other.Color == knight.Color ? MoveType.CantBecauseAllyPieceIsThere : MoveType.Take;
+        return other == null;
+    }
 }
