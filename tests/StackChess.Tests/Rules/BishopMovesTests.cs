@@ -19,19 +19,19 @@ public class BishopMovesTests
     [Fact]
     public void InACornerOfTwoLevelsTheVerticalDiagonalsBendOnceBackToTheOwnLevel()
     {
-        var scene = new SelectingBoardManager();
-        ChessGame game = scene.Place(2, "wB1a1");
-        scene.Selected = Fixture.At(game, "1a1");
-        MoveType[,,] grid = scene.Selected.WhereCanMove(game);
+        var scene = new RecordingBoardManager(2);
+        ChessGame game = Fixture.Place(2, "wB1a1", boardManager: scene);
+        scene.CurrentPiece = Fixture.At(game, "1a1");
+        MoveType[,,] grid = scene.CurrentPiece.WhereCanMove(game);
 
         // Up one level in each vertical plane, then bent back down: no second bend reaches 2a4 or 2d1.
         Assert.Equal(
             ["1a3", "1b2", "1c1", "1c3", "1d4", "1e5", "1f6", "1g7", "1h8", "2a2", "2b1"],
             Fixture.SquaresWith(grid, MoveType.Can));
-        Assert.Equal(0, scene.MarkerOn("2a2"));
-        Assert.Equal(0, scene.MarkerOn("2b1"));
-        Assert.Equal(1, scene.MarkerOn("1a3"));
-        Assert.Equal(1, scene.MarkerOn("1c1"));
+        Assert.Equal(0, scene.Tile("2a2").Marker.moveCount);
+        Assert.Equal(0, scene.Tile("2b1").Marker.moveCount);
+        Assert.Equal(1, scene.Tile("1a3").Marker.moveCount);
+        Assert.Equal(1, scene.Tile("1c1").Marker.moveCount);
     }
 
     [Fact]

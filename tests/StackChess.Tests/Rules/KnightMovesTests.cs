@@ -30,16 +30,16 @@ public class KnightMovesTests
     [Fact]
     public void OnTheBottomOfThreeLevelsAKnightJumpsOnceOrTwiceButNeverBackToItsLevel()
     {
-        var scene = new SelectingBoardManager();
-        ChessGame game = scene.Place(3, "wN1d4");
-        scene.Selected = Fixture.At(game, "1d4");
-        MoveType[,,] grid = scene.Selected.WhereCanMove(game);
+        var scene = new RecordingBoardManager(3);
+        ChessGame game = Fixture.Place(3, "wN1d4", boardManager: scene);
+        scene.CurrentPiece = Fixture.At(game, "1d4");
+        MoveType[,,] grid = scene.CurrentPiece.WhereCanMove(game);
 
         string[] all = [.. OWN_LEVEL_JUMPS_FROM_1D4, .. FIRST_JUMPS_FROM_1D4, .. SECOND_JUMPS_FROM_1D4];
         Assert.Equal(all.Order(StringComparer.Ordinal), Fixture.SquaresWith(grid, MoveType.Can));
-        Assert.All(FIRST_JUMPS_FROM_1D4, square => Assert.Equal(0, scene.MarkerOn(square)));
-        Assert.All(SECOND_JUMPS_FROM_1D4, square => Assert.Equal(1, scene.MarkerOn(square)));
-        Assert.All(OWN_LEVEL_JUMPS_FROM_1D4, square => Assert.Equal(-1, scene.MarkerOn(square)));
+        Assert.All(FIRST_JUMPS_FROM_1D4, square => Assert.Equal(0, scene.Tile(square).Marker.moveCount));
+        Assert.All(SECOND_JUMPS_FROM_1D4, square => Assert.Equal(1, scene.Tile(square).Marker.moveCount));
+        Assert.All(OWN_LEVEL_JUMPS_FROM_1D4, square => Assert.Equal(-1, scene.Tile(square).Marker.moveCount));
     }
 
     [Fact]
@@ -77,12 +77,12 @@ public class KnightMovesTests
     [InlineData(" bK2d3", MoveType.Take)]
     public void AnAllowedTurningPairOutlastsALaterRefusedOneForEveryKnight(string enemy, MoveType verdict)
     {
-        var scene = new SelectingBoardManager();
-        ChessGame game = scene.Place(5, "wN3d4 bP4d7" + enemy);
+        var scene = new RecordingBoardManager(5);
+        ChessGame game = Fixture.Place(5, "wN3d4 bP4d7" + enemy, boardManager: scene);
         Piece knight = Fixture.At(game, "3d4");
 
         MoveType[,,] unselected = knight.WhereCanMove(game);
-        scene.Selected = knight;
+        scene.CurrentPiece = knight;
         MoveType[,,] selected = knight.WhereCanMove(game);
 
         Assert.Equal(verdict, Fixture.Verdict(unselected, "2d3"));
