@@ -1,0 +1,8 @@
+namespace Engine;
+
+internal enum PointerEvent
+{
+    Enter = 0,
+    Exit = 1,
+    Down = 2,
+}

@@ -1,0 +1,830 @@
+using System.Numerics;
+using System.Reflection;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Engine;
+
+/// <summary>
+/// One running game: the scene graph, the frame loop, the clocks, the input of the frame, the
+/// screen, random numbers and the scenes. Everything of a game hangs off its world; worlds share
+/// nothing, so several can run side by side (as the tests do).
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<SceneObject> mObjects = [];
+    private readonly List<Behaviour> mBehaviours = [];
+    private readonly List<Behaviour> mNewBehaviours = [];
+    private readonly List<Behaviour> mAwakeQueue = [];
+    private readonly List<Behaviour> mStartQueue = [];
+    private readonly List<Routine> mRoutines = [];
+    private readonly List<DelayedCall> mCalls = [];
+    private readonly List<SceneObject> mDestroyQueue = [];
+    private readonly List<BoxCollider> mColliders = [];
+    private readonly List<Camera> mCameras = [];
+    private readonly Dictionary<(Type Type, string Name), MethodInfo?> mMethods = [];
+    private FramePhase mPhase;
+    private int mBuildDepth;
+    private long mSequence;
+    private string? mPendingScene;
+    private bool mObjectsDestroyed;
+    private bool mInStep;
+    private Camera? mActiveCamera;
+    private SceneObject? mHovered;
+
+    /// <summary>A world whose random numbers start from the seed (from the clock when none is given).</summary>
+    public World(int? randomSeed = null)
+    {
+        Random = new RandomSource(randomSeed ?? Environment.TickCount);
+        Scenes = new SceneRegistry();
+    }
+
+    public Time Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    public RandomSource Random { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>Name of the scene loaded last; null before the first load.</summary>
+    public string? CurrentScene { get; private set; }
+
+    /// <summary>Index of the scene loaded last; -1 before the first load.</summary>
+    public int CurrentSceneIndex { get; private set; } = -1;
+
+    public int FrameCount => Time.FrameCount;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Set by the widget layer: true when a widget lies under the pointer, which then
+    /// picks nothing in the scene behind it.</summary>
+    public Func<bool>? PointerOverWidget { get; set; }
+
+    /// <summary>Saving screenshots; provided by the window host, null without one.</summary>
+    public IScreenCapture? ScreenCapture { get; set; }
+
+    /// <summary>Opening web addresses; the system browser unless a host puts something else here.</summary>
+    public IUrlOpener UrlOpener { get; set; } = new Hosting.SystemUrlOpener();
+
+    /// <summary>
+    /// The camera that draws the scene and through which the pointer picks: the one set here while it
+    /// is enabled and on an active object, else the first such camera created.
+    /// </summary>
+    public Camera? ActiveCamera
+    {
+        get
+        {
+            if (mActiveCamera != null && mActiveCamera.IsActiveAndEnabled)
+            {
+                return mActiveCamera;
+            }
+
+            for (int i = 0; i < mCameras.Count; i++)
+            {
+                if (mCameras[i].IsActiveAndEnabled)
+                {
+                    return mCameras[i];
+                }
+            }
+
+            return null;
+        }
+
+        set => mActiveCamera = value;
+    }
+
+    /// <summary>The object under the pointer at the last picking, if any.</summary>
+    public SceneObject? HoveredObject => mHovered;
+
+    /// <summary>All objects not yet destroyed, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => mObjects;
+
+    internal bool IsAtEndOfFrame => mPhase == FramePhase.EndOfFrame;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Runs one frame of realDelta seconds of real time. The order of work is fixed:
+    /// <list type="number">
+    /// <item>A scene load asked for between frames is carried out.</item>
+    /// <item>The clocks advance (game time by realDelta times the time scale) and the frame count rises.</item>
+    /// <item>Picking: a ray from the active camera through the pointer (the first touch, if any) finds
+    /// the nearest collider, unless a widget is under the pointer; the object left gets
+    /// OnPointerExit, the object entered OnPointerEnter, and on a press (left button or touch begin)
+    /// the object hit gets OnPointerDown.</item>
+    /// <item>Start of every behaviour that has become enabled and active and has not started yet.</item>
+    /// <item>Update of every running behaviour, by execution order, then creation.</item>
+    /// <item>Routines waiting for a frame, for seconds of game or real time, for a condition or for
+    /// another routine go on, in the order they were started.</item>
+    /// <item>Delayed calls that are due run, earliest due first.</item>
+    /// <item>LateUpdate of every running behaviour (camera placers last, by their execution order).</item>
+    /// <item>End of frame: routines waiting for the end of the frame go on; objects whose
+    /// destruction was asked for are destroyed (OnDisable, OnDestroy); a scene load asked for
+    /// during the frame is carried out.</item>
+    /// </list>
+    /// Behaviours created during a frame start in the next one; waits and delayed calls made in a
+    /// frame end in a later one, except waits for the end of the frame.
+    /// </summary>
+    public void Step(float realDelta)
+    {
+        if (mInStep)
+        {
+            throw new InvalidOperationException("World.Step called from within a frame");
+        }
+
+        mInStep = true;
+        try
+        {
+            if (mPendingScene != null)
+            {
+                ApplySceneLoad();
+            }
+
+            Time.Advance(realDelta);
+            mPhase = FramePhase.Picking;
+            Pick();
+
+            mPhase = FramePhase.Start;
+            RunStarts();
+
+            mPhase = FramePhase.Update;
+            for (int i = 0; i < mBehaviours.Count; i++)
+            {
+                Behaviour b = mBehaviours[i];
+                if (b.IsStarted && b.IsActiveAndEnabled)
+                {
+                    b.Update();
+                }
+            }
+
+            mPhase = FramePhase.Routines;
+            RunRoutines(false);
+
+            mPhase = FramePhase.DelayedCalls;
+            RunDelayedCalls();
+
+            mPhase = FramePhase.LateUpdate;
+            for (int i = 0; i < mBehaviours.Count; i++)
+            {
+                Behaviour b = mBehaviours[i];
+                if (b.IsStarted && b.IsActiveAndEnabled)
+                {
+                    b.LateUpdate();
+                }
+            }
+
+            mPhase = FramePhase.EndOfFrame;
+            RunRoutines(true);
+            DestroyQueued();
+            if (mPendingScene != null)
+            {
+                ApplySceneLoad();
+            }
+
+            CompactLists();
+        }
+        finally
+        {
+            mPhase = FramePhase.Idle;
+            mInStep = false;
+        }
+    }
+
+    /// <summary>Creates an empty active object at the origin, under parent when one is given.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, CurrentScene);
+        mObjects.Add(obj);
+        if (parent != null)
+        {
+            obj.SetParent(parent);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Builds a copy of the template at its own placement; its behaviours wake after the whole
+    /// copy is built.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null) =>
+        InstantiateCore(template, null, null, parent);
+
+    /// <summary>Builds a copy of the template at a world position and rotation.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        InstantiateCore(template, position, rotation, parent);
+
+    /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.IsDestroyPending || obj.World != this)
+        {
+            return;
+        }
+
+        obj.IsDestroyPending = true;
+        mDestroyQueue.Add(obj);
+    }
+
+    /// <summary>Keeps a root object (and what is below it) when another scene is loaded.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Parent != null)
+        {
+            Log.Warning("Only root objects can be kept across scene loads: " + obj.Name);
+            return;
+        }
+
+        obj.KeepAcrossLoads = true;
+    }
+
+    /// <summary>Replaces the current scene by the named one at the end of this frame (at the start of
+    /// the next frame when asked between frames). An unknown name is logged and nothing happens.</summary>
+    public void LoadScene(string name)
+    {
+        if (Scenes.IndexOf(name) < 0)
+        {
+            Log.Error("Scene " + name + " is not registered");
+            return;
+        }
+
+        mPendingScene = name;
+    }
+
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= Scenes.Count)
+        {
+            Log.Error("Scene index " + index + " is not registered");
+            return;
+        }
+
+        mPendingScene = Scenes.NameOf(index);
+    }
+
+    /// <summary>The first behaviour of that type on an active object (on any object when asked).</summary>
+    public T? FindBehaviour<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            SceneObject o = mObjects[i];
+            if (IsFindable(o, includeInactive))
+            {
+                T? found = o.GetBehaviour<T>();
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindBehaviours<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            SceneObject o = mObjects[i];
+            if (!IsFindable(o, includeInactive))
+            {
+                continue;
+            }
+
+            List<Behaviour> behaviours = o.BehaviourList;
+            for (int j = 0; j < behaviours.Count; j++)
+            {
+                if (behaviours[j] is T found && !behaviours[j].IsDestroyed)
+                {
+                    list.Add(found);
+                }
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            if (mObjects[i].Tag == tag && IsFindable(mObjects[i], false))
+            {
+                return mObjects[i];
+            }
+        }
+
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            if (mObjects[i].Tag == tag && IsFindable(mObjects[i], false))
+            {
+                list.Add(mObjects[i]);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>The first active object with the name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            if (mObjects[i].Name == name && IsFindable(mObjects[i], false))
+            {
+                return mObjects[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The nearest enabled collider of an active object that the ray enters.</summary>
+    public bool Raycast(PickRay ray, out PickHit hit)
+    {
+        hit = default;
+        bool found = false;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < mColliders.Count; i++)
+        {
+            BoxCollider c = mColliders[i];
+            if (c.IsActiveAndEnabled && c.Raycast(ray, out float distance) && distance < best)
+            {
+                best = distance;
+                hit = new PickHit(c, distance, ray.GetPoint(distance));
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    internal void AttachBehaviour(SceneObject owner, Behaviour behaviour) => behaviour.Attach(owner, mSequence++);
+
+    internal void BehaviourAdded(Behaviour behaviour)
+    {
+        mNewBehaviours.Add(behaviour);
+        if (mBuildDepth > 0)
+        {
+            mAwakeQueue.Add(behaviour);
+            return;
+        }
+
+        Wake(behaviour);
+    }
+
+    internal void ObjectActivated(SceneObject obj)
+    {
+        List<Behaviour> behaviours = obj.BehaviourList;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (b.IsDestroyed || mAwakeQueue.Contains(b))
+            {
+                continue;
+            }
+
+            Wake(b);
+        }
+    }
+
+    internal void ObjectDeactivated(SceneObject obj)
+    {
+        List<Behaviour> behaviours = obj.BehaviourList;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            Behaviour b = behaviours[i];
+            b.CallDisable();
+            b.StopAllRoutines();
+        }
+    }
+
+    internal void QueueStart(Behaviour behaviour)
+    {
+        if (!behaviour.IsStartQueued)
+        {
+            behaviour.IsStartQueued = true;
+            mStartQueue.Add(behaviour);
+        }
+    }
+
+    internal void AddRoutine(Routine routine) => mRoutines.Add(routine);
+
+    internal void ScheduleCall(Behaviour owner, Action action, string? name, float seconds)
+    {
+        if (owner.IsDestroyed)
+        {
+            return;
+        }
+
+        var call = new DelayedCall(owner, action, name, Time.Now + seconds, Time.FrameCount);
+        // Kept sorted by due time; equal times keep the order they were scheduled in.
+        int index = mCalls.Count;
+        while (index > 0 && mCalls[index - 1].Due > call.Due)
+        {
+            index--;
+        }
+
+        mCalls.Insert(index, call);
+    }
+
+    internal void CancelCalls(Behaviour owner, string? name)
+    {
+        for (int i = 0; i < mCalls.Count; i++)
+        {
+            DelayedCall call = mCalls[i];
+            if (call.Owner == owner && (name == null || call.Name == name))
+            {
+                call.IsCancelled = true;
+            }
+        }
+    }
+
+    internal bool HasCalls(Behaviour owner, string? name)
+    {
+        for (int i = 0; i < mCalls.Count; i++)
+        {
+            DelayedCall call = mCalls[i];
+            if (!call.IsCancelled && call.Owner == owner && (name == null || call.Name == name))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A parameterless instance method of the type or its bases, looked up once per world.</summary>
+    internal MethodInfo? FindMethod(Type type, string name)
+    {
+        if (mMethods.TryGetValue((type, name), out MethodInfo? cached))
+        {
+            return cached;
+        }
+
+        MethodInfo? method = null;
+        for (Type? t = type; t != null && method == null; t = t.BaseType)
+        {
+            method = t.GetMethod(
+                name,
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                Type.EmptyTypes);
+        }
+
+        if (method != null && method.ReturnType != typeof(void))
+        {
+            method = null;
+        }
+
+        mMethods[(type, name)] = method;
+        return method;
+    }
+
+    internal void RegisterCollider(BoxCollider collider) => mColliders.Add(collider);
+
+    internal void UnregisterCollider(BoxCollider collider) => mColliders.Remove(collider);
+
+    internal void RegisterCamera(Camera camera) => mCameras.Add(camera);
+
+    internal void UnregisterCamera(Camera camera)
+    {
+        mCameras.Remove(camera);
+        if (mActiveCamera == camera)
+        {
+            mActiveCamera = null;
+        }
+    }
+
+    private static bool IsFindable(SceneObject o, bool includeInactive) =>
+        !o.IsDestroyed && !o.IsDestroyPending && (includeInactive || o.ActiveInHierarchy);
+
+    private SceneObject InstantiateCore(Template template, Vector3? position, Quaternion? rotation, SceneObject? parent)
+    {
+        mBuildDepth++;
+        SceneObject obj;
+        try
+        {
+            obj = template.Build(this);
+            obj.Name = template.Name;
+            if (parent != null)
+            {
+                obj.SetParent(parent);
+            }
+
+            if (position is Vector3 p)
+            {
+                obj.Position = p;
+            }
+
+            if (rotation is Quaternion r)
+            {
+                obj.Rotation = r;
+            }
+        }
+        finally
+        {
+            mBuildDepth--;
+        }
+
+        FlushAwakeQueue();
+        return obj;
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.Owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!b.IsAwake)
+        {
+            b.CallAwake();
+        }
+
+        if (b.Enabled && !b.IsDestroyed && b.Owner.ActiveInHierarchy)
+        {
+            b.CallEnable();
+        }
+    }
+
+    private void FlushAwakeQueue()
+    {
+        if (mBuildDepth > 0)
+        {
+            return;
+        }
+
+        // Awake may build more objects; those join the queue and wake in this same pass.
+        for (int i = 0; i < mAwakeQueue.Count; i++)
+        {
+            Behaviour b = mAwakeQueue[i];
+            mAwakeQueue[i] = null!;
+            if (!b.IsDestroyed)
+            {
+                Wake(b);
+            }
+        }
+
+        mAwakeQueue.Clear();
+    }
+
+    private void MergeNewBehaviours()
+    {
+        for (int i = 0; i < mNewBehaviours.Count; i++)
+        {
+            Behaviour b = mNewBehaviours[i];
+            if (b.IsDestroyed)
+            {
+                continue;
+            }
+
+            int index = mBehaviours.Count;
+            while (index > 0 && mBehaviours[index - 1].Order > b.Order)
+            {
+                index--;
+            }
+
+            mBehaviours.Insert(index, b);
+        }
+
+        mNewBehaviours.Clear();
+    }
+
+    private void RunStarts()
+    {
+        MergeNewBehaviours();
+        // A Start may enable or create behaviours; they start in this same pass.
+        for (int i = 0; i < mStartQueue.Count; i++)
+        {
+            Behaviour b = mStartQueue[i];
+            b.IsStartQueued = false;
+            if (!b.IsStarted && b.IsActiveAndEnabled)
+            {
+                b.CallStart();
+            }
+        }
+
+        mStartQueue.Clear();
+        MergeNewBehaviours();
+    }
+
+    private void RunRoutines(bool endOfFrame)
+    {
+        int count = mRoutines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine r = mRoutines[i];
+            if (!r.IsDone && r.IsReady(this, endOfFrame))
+            {
+                r.Step();
+            }
+        }
+    }
+
+    private void RunDelayedCalls()
+    {
+        double now = Time.Now;
+        int frame = Time.FrameCount;
+        for (int i = 0; i < mCalls.Count; i++)
+        {
+            DelayedCall call = mCalls[i];
+            if (call.Due > now + Routine.TIME_TOLERANCE)
+            {
+                break;
+            }
+
+            if (call.IsCancelled || call.Frame >= frame)
+            {
+                continue;
+            }
+
+            call.IsCancelled = true;
+            call.Action();
+        }
+
+        mCalls.RemoveAll(static c => c.IsCancelled);
+    }
+
+    private void DestroyQueued()
+    {
+        // OnDestroy may ask for more destruction; it happens in this same pass.
+        for (int i = 0; i < mDestroyQueue.Count; i++)
+        {
+            SceneObject obj = mDestroyQueue[i];
+            if (!obj.IsDestroyed)
+            {
+                DestroyTree(obj);
+                obj.DetachFromParent();
+            }
+        }
+
+        mDestroyQueue.Clear();
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        List<Behaviour> behaviours = obj.BehaviourList;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            behaviours[i].CallDisable();
+        }
+
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (b.IsDestroyed)
+            {
+                continue;
+            }
+
+            b.MarkDestroyed();
+            if (b.IsAwake)
+            {
+                b.OnDestroy();
+            }
+        }
+
+        obj.MarkDestroyed();
+        mObjectsDestroyed = true;
+        if (mHovered == obj)
+        {
+            mHovered = null;
+        }
+
+        List<SceneObject> children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DestroyTree(children[i]);
+        }
+    }
+
+    private void ApplySceneLoad()
+    {
+        string name = mPendingScene!;
+        mPendingScene = null;
+        DestroyQueued();
+        for (int i = 0; i < mObjects.Count; i++)
+        {
+            SceneObject obj = mObjects[i];
+            if (obj.Parent == null && !obj.KeepAcrossLoads && !obj.IsDestroyed)
+            {
+                DestroyTree(obj);
+            }
+        }
+
+        CompactLists();
+        CurrentScene = name;
+        CurrentSceneIndex = Scenes.IndexOf(name);
+        mBuildDepth++;
+        try
+        {
+            Scenes.Build(name, this);
+        }
+        finally
+        {
+            mBuildDepth--;
+        }
+
+        FlushAwakeQueue();
+    }
+
+    private void CompactLists()
+    {
+        mRoutines.RemoveAll(static r => r.IsDone);
+        if (!mObjectsDestroyed)
+        {
+            return;
+        }
+
+        mObjectsDestroyed = false;
+        mObjects.RemoveAll(static o => o.IsDestroyed);
+        mBehaviours.RemoveAll(static b => b.IsDestroyed);
+        mNewBehaviours.RemoveAll(static b => b.IsDestroyed);
+        mStartQueue.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private void Pick()
+    {
+        Vector2 pointer;
+        bool pressed;
+        if (Input.TouchCount > 0)
+        {
+            Touch touch = Input.GetTouch(0);
+            pointer = touch.Position;
+            pressed = touch.Phase == TouchPhase.Began;
+        }
+        else
+        {
+            pointer = Input.PointerPosition;
+            pressed = Input.GetMouseButtonDown(MouseButton.Left);
+        }
+
+        SceneObject? hit = null;
+        Camera? camera = ActiveCamera;
+        if (camera != null && !(PointerOverWidget?.Invoke() ?? false) && Raycast(camera.ScreenPointToRay(pointer), out PickHit found))
+        {
+            hit = found.Object;
+        }
+
+        if (hit != mHovered)
+        {
+            SceneObject? left = mHovered;
+            mHovered = hit;
+            if (left != null && !left.IsDestroyed && left.ActiveInHierarchy)
+            {
+                Dispatch(left, PointerEvent.Exit);
+            }
+
+            if (hit != null)
+            {
+                Dispatch(hit, PointerEvent.Enter);
+            }
+        }
+
+        if (pressed && hit != null)
+        {
+            Dispatch(hit, PointerEvent.Down);
+        }
+    }
+
+    private static void Dispatch(SceneObject obj, PointerEvent kind)
+    {
+        List<Behaviour> behaviours = obj.BehaviourList;
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (!b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (kind)
+            {
+                case PointerEvent.Enter:
+                    b.OnPointerEnter();
+                    break;
+                case PointerEvent.Exit:
+                    b.OnPointerExit();
+                    break;
+                default:
+                    b.OnPointerDown();
+                    break;
+            }
+        }
+    }
+}

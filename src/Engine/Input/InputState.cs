@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// The input of the current frame, filled by the host before each frame: keys and mouse buttons
+/// (went down this frame, held, went up this frame), the pointer in pixels from the top left, the
+/// scroll wheel, and the touches. The mouse is the desktop pointer; gestures come as touches.
+/// </summary>
+public sealed class InputState
+{
+    private const int MAX_TOUCHES = 10;
+    private static readonly int KEY_COUNT = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] mKeyHeld = new bool[KEY_COUNT];
+    private readonly bool[] mKeyDown = new bool[KEY_COUNT];
+    private readonly bool[] mKeyUp = new bool[KEY_COUNT];
+    private readonly bool[] mButtonHeld = new bool[3];
+    private readonly bool[] mButtonDown = new bool[3];
+    private readonly bool[] mButtonUp = new bool[3];
+    private readonly Touch[] mTouches = new Touch[MAX_TOUCHES];
+    private readonly Touch[] mPreviousTouches = new Touch[MAX_TOUCHES];
+    private int mPreviousTouchCount;
+    private bool mAnyKeyDown;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Wheel movement this frame; y above 0 is the wheel turned forward (away from the user).</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>Any key or mouse button went down this frame.</summary>
+    public bool AnyKeyDown => mAnyKeyDown;
+
+    public int TouchCount { get; private set; }
+
+    public bool GetKeyDown(Key key) => mKeyDown[(int)key];
+
+    public bool GetKey(Key key) => mKeyHeld[(int)key];
+
+    public bool GetKeyUp(Key key) => mKeyUp[(int)key];
+
+    public bool GetMouseButtonDown(MouseButton button) => mButtonDown[(int)button];
+
+    public bool GetMouseButton(MouseButton button) => mButtonHeld[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => mButtonUp[(int)button];
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)TouchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "only " + TouchCount + " touches this frame");
+        }
+
+        return mTouches[index];
+    }
+
+    /// <summary>Host: starts a frame's input; the edges and the scroll of the last frame are cleared,
+    /// held keys and buttons stay held.</summary>
+    public void BeginFrame()
+    {
+        Array.Clear(mKeyDown);
+        Array.Clear(mKeyUp);
+        Array.Clear(mButtonDown);
+        Array.Clear(mButtonUp);
+        ScrollDelta = Vector2.Zero;
+        mAnyKeyDown = false;
+    }
+
+    /// <summary>Host: the key is held (true) or not; a change makes the down or up edge of this frame.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        int i = (int)key;
+        if (key == Key.None || mKeyHeld[i] == held)
+        {
+            return;
+        }
+
+        mKeyHeld[i] = held;
+        if (held)
+        {
+            mKeyDown[i] = true;
+            mAnyKeyDown = true;
+        }
+        else
+        {
+            mKeyUp[i] = true;
+        }
+    }
+
+    public void SetMouseButton(MouseButton button, bool held)
+    {
+        int i = (int)button;
+        if (mButtonHeld[i] == held)
+        {
+            return;
+        }
+
+        mButtonHeld[i] = held;
+        if (held)
+        {
+            mButtonDown[i] = true;
+            mAnyKeyDown = true;
+        }
+        else
+        {
+            mButtonUp[i] = true;
+        }
+    }
+
+    public void SetPointerPosition(Vector2 pixels) => PointerPosition = pixels;
+
+    public void AddScroll(Vector2 delta) => ScrollDelta += delta;
+
+    /// <summary>
+    /// Host: the fingers down now. Phases and movements follow from the previous frame: a new id
+    /// began, a known one moved or stood still, and one no longer given is reported once as Ended.
+    /// At most ten fingers are kept.
+    /// </summary>
+    public void SetTouchPoints(ReadOnlySpan<TouchPoint> points)
+    {
+        int count = 0;
+        for (int i = 0; i < points.Length && count < MAX_TOUCHES; i++)
+        {
+            TouchPoint p = points[i];
+            int previous = FindPrevious(p.Id);
+            if (previous < 0)
+            {
+                mTouches[count++] = new Touch(p.Id, p.Position, Vector2.Zero, TouchPhase.Began);
+            }
+            else
+            {
+                Vector2 delta = p.Position - mPreviousTouches[previous].Position;
+                mTouches[count++] = new Touch(p.Id, p.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
+            }
+        }
+
+        for (int i = 0; i < mPreviousTouchCount && count < MAX_TOUCHES; i++)
+        {
+            Touch old = mPreviousTouches[i];
+            if (old.Phase != TouchPhase.Ended && !Contains(points, old.Id))
+            {
+                mTouches[count++] = new Touch(old.Id, old.Position, Vector2.Zero, TouchPhase.Ended);
+            }
+        }
+
+        TouchCount = count;
+        Array.Copy(mTouches, mPreviousTouches, count);
+        mPreviousTouchCount = count;
+    }
+
+    private static bool Contains(ReadOnlySpan<TouchPoint> points, int id)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (points[i].Id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int FindPrevious(int id)
+    {
+        for (int i = 0; i < mPreviousTouchCount; i++)
+        {
+            if (mPreviousTouches[i].Id == id && mPreviousTouches[i].Phase != TouchPhase.Ended)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}
