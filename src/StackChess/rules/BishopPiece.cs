@@ -12,4 +12,72 @@ public class BishopPiece : Piece
         Point = 3;
         name = Q_Language.GetDictionaryDefinition("bishop");
     }
+
+    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    {
+        MoveType[,,] movable = CreateMoveGrid();
+        SameLevelCheck(movable, chessGame);
+        DimensionCheck(movable, chessGame);
+        CheckAllEnPassantes(movable, chessGame);
+        return movable;
+    }
+
+    /// <summary>The four diagonals of the bishop's own level, as in chess.</summary>
+    public void SameLevelCheck(MoveType[,,] movable, ChessGame chessGame)
+    {
+        WalkOwnLevel(1, 1, movable, chessGame);
+        WalkOwnLevel(-1, 1, movable, chessGame);
+        WalkOwnLevel(1, -1, movable, chessGame);
+        WalkOwnLevel(-1, -1, movable, chessGame);
+    }
+
+    /// <summary>The diagonals through the levels, in the frontal and then in the sideways plane.</summary>
+    public void DimensionCheck(MoveType[,,] movable, ChessGame chessGame)
+    {
+        FrontalMovesCheck(Level, Row, Column, movable, chessGame, 0, 0);
+        SidewaysMovesCheck(Level, Row, Column, movable, chessGame, 0, 0);
+    }
+
+    public void FrontalMovesCheck(int NewLevel, int NewRow, int NewColumn, MoveType[,,] movable, ChessGame chessGame,
+        int lastMoveDir, int moveCount) =>
+        VerticalDiagonalWalk.Frontal(this, NewLevel, NewRow, NewColumn, movable, chessGame, lastMoveDir, moveCount);
+
+    public void SidewaysMovesCheck(int NewLevel, int NewRow, int NewColumn, MoveType[,,] movable, ChessGame chessGame,
+        int lastMoveDir, int moveCount) =>
+        VerticalDiagonalWalk.Sideways(this, NewLevel, NewRow, NewColumn, movable, chessGame, lastMoveDir, moveCount);
+
+    /// <summary>
+    /// A bishop takes en passant a pawn that changed levels with its double step, landing on the
+    /// skipped square when its own walk already reached it.
+    /// </summary>
+    public void CheckAllEnPassantes(MoveType[,,] movable, ChessGame chessGame)
+    {
+        // On a single level every double step is two rows forward, which a bishop never takes.
+        if (ChessGame.LevelCount == 1)
+        {
+            return;
+        }
+
+        for (int row = 0; row < 8; row++)
+        {
+            for (int column = 0; column < 8; column++)
+            {
+                for (int level = 0; level < ChessGame.LevelCount; level++)
+                {
+                    EnPassantCheck(column, row, level, movable, chessGame, Color);
+                }
+            }
+        }
+    }
+
+    private void WalkOwnLevel(int columnStep, int rowStep, MoveType[,,] movable, ChessGame chessGame)
+    {
+        for (int k = 1; k <= 7; k++)
+        {
+            if (!InnerMoveCheck(Column + (k * columnStep), Row + (k * rowStep), Level, movable, chessGame, Color, 0, -1))
+            {
+                return;
+            }
+        }
+    }
 }

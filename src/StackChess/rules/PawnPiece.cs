@@ -40,6 +40,7 @@ public class PawnPiece : Piece
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
     {
+        cbm ??= chessGame.BoardManager;
         MoveType[,,] movable = CreateMoveGrid();
         PawnMove(movable, chessGame);
         return movable;

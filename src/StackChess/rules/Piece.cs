@@ -139,7 +139,7 @@ public class Piece
     /// One square of a line walk: writes its verdict and tells whether the walk may go on past it
     /// (only over an empty square).
     /// </summary>
-    protected virtual bool InnerMoveCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
+    protected internal virtual bool InnerMoveCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
         PieceColor ownColor, int moveCount, int sourceLevel)
     {
         cbm ??= chessGame.BoardManager;

@@ -1,0 +1,126 @@
+using Chess;
+
+namespace StackChess.Tests.Rules;
+
+[Collection(StaticStateCollection.NAME)]
+public class SceneSeamTests
+{
+    private static ChessGame Game(RecordingBoardManager scene, int levels, string pieces,
+        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL)
+    {
+        ChessGame bare = Fixture.Place(levels, pieces, PieceColor.White, mode);
+        var game = new ChessGame(scene);
+        game.InitEmptyBoard(levels, mode);
+        foreach (Piece piece in bare.FindAllPieces())
+        {
+            game.PlacePiece(piece.Type, piece.Color, piece.Column, piece.Row, piece.Level);
+        }
+
+        return game;
+    }
+
+    [Fact]
+    public void OnlyTheSelectedPieceTouchesTheMarkers()
+    {
+        var scene = new RecordingBoardManager(2);
+        ChessGame game = Game(scene, 2, "wR1a1 wK1e1 bK2h8");
+        Piece rook = Fixture.At(game, "1a1");
+
+        Fixture.LegalGrid(game, "1a1");
+        Assert.Equal(0, scene.TileLookups);
+
+        scene.CurrentPiece = rook;
+        rook.WhereCanMove(game);
+        Assert.Equal(new[] { "Reset" }, scene.Tile("1a5").Marker.Calls);
+        Assert.Equal(new[] { "Show 0", "WHITE", "AlwaysShown" }, scene.Tile("2a1").Marker.Calls.Take(3));
+        Assert.Equal(new[] { "Reset", "WHITE", "AlwaysShown" }, scene.Tile("2c1").Marker.Calls);
+        Assert.Empty(scene.Tile("1e1").Marker.Calls);
+        Assert.Empty(scene.Flashing);
+    }
+
+    [Fact]
+    public void ThePawnShowsIOnTheSquaresStraightAboveAndBelow()
+    {
+        var scene = new RecordingBoardManager(3);
+        ChessGame game = Game(scene, 3, "wP2e2");
+        scene.CurrentPiece = Fixture.At(game, "2e2");
+        scene.CurrentPiece.WhereCanMove(game);
+
+        Assert.Equal(new[] { "ShowI", "Show 0", "WHITE", "AlwaysShown" }, scene.Tile("3e2").Marker.Calls);
+        Assert.Equal(new[] { "Reset" }, scene.Tile("2e3").Marker.Calls);
+        Assert.Equal(new[] { "Reset", "WHITE", "AlwaysShown" }, scene.Tile("3d3").Marker.Calls);
+    }
+
+    [Fact]
+    public void TheSceneTileSaysWhichSquaresATourHasUsed()
+    {
+        var scene = new RecordingBoardManager(1);
+        ChessGame game = Game(scene, 1, "wR1a1 bP1a4", ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES);
+        scene.Tile("1a6").isUsedInKnightsTour = true;
+        MoveType[,,] grid = Fixture.At(game, "1a1").WhereCanMove(game);
+
+        // In a tour the walk ignores pieces and stops on a used square.
+        Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "1a4"));
+        Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "1a5"));
+        Assert.Equal(MoveType.Threat, Fixture.Verdict(grid, "1a6"));
+        Assert.Equal(MoveType.CantReach, Fixture.Verdict(grid, "1a7"));
+    }
+
+    [Fact]
+    public void WithoutASceneTheCallerMarksUsedSquares()
+    {
+        ChessGame game = Fixture.Place(1, "wR1a1", PieceColor.White, ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        game.SetSquareVisited(0, 2, 0, true);
+        MoveType[,,] grid = Fixture.At(game, "1a1").WhereCanMove(game);
+        Assert.Equal(MoveType.Threat, Fixture.Verdict(grid, "1a3"));
+        Assert.Equal(MoveType.CantReach, Fixture.Verdict(grid, "1a4"));
+        Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "1h1"));
+    }
+
+    [Fact]
+    public void PlayMovesTheScenePieceToTheTile()
+    {
+        var scene = new RecordingBoardManager(2);
+        ChessGame game = Game(scene, 2, "wR1a1 wK1e1 bK2h8");
+        var visual = new StandInVisualPiece(PieceType.Rook, PieceColor.White, 0, 0, 0);
+        game.Play(Fixture.At(game, "1a1"), visual, scene.Tile("2a4"), true);
+
+        Assert.Equal((0, 3, 1), (visual.Column, visual.Row, visual.Level));
+        Assert.IsType<RookPiece>(game.GetPiece(0, 3, 1));
+        Assert.Null(game.GetPiece(0, 0, 0));
+    }
+
+    [Fact]
+    public void ScenePiecesWithoutARulesPieceAreDestroyed()
+    {
+        var scene = new RecordingBoardManager(1);
+        ChessGame game = Game(scene, 1, "wK1e1 bK1e8");
+        var king = new StandInVisualPiece(PieceType.King, PieceColor.White, 4, 0, 0);
+        var queen = new StandInVisualPiece(PieceType.Queen, PieceColor.White, 3, 0, 0);
+        scene.VisualPieces.AddRange([king, queen]);
+        game.UpdateUndoBoard(0, PieceColor.White);
+
+        game.DeleteUnAssignedVisualPieces();
+        Assert.Equal(new IVisualPiece[] { queen }, scene.Forgotten);
+        Assert.Equal(new IVisualPiece[] { queen }, scene.Destroyed);
+
+        game.DeleteAllPieces();
+        Assert.Equal(new IVisualPiece[] { queen, king }, scene.Destroyed);
+        Assert.Empty(game.FindAllPieces());
+        Assert.NotNull(game.BoardAtLatestPlayerInput[0, 0, 4].Piece);
+    }
+
+    [Fact]
+    public void ThePlayerTypesComeFromTheController()
+    {
+        var scene = new RecordingBoardManager(1) { BlackPlayerType = PlayerType.AI };
+        ChessGame game = Game(scene, 1, "wK1e1 bK1e8");
+        Assert.True(game.IsPlayerHuman(PieceColor.White));
+        Assert.False(game.IsPlayerHuman(PieceColor.Black));
+        Assert.True(game.IsItHumanTurn());
+        game.FlipTurn();
+        Assert.False(game.CheckIfItIsHumanPlayersTurn());
+
+        Assert.True(Fixture.Place(1, "wK1e1").IsPlayerHuman(PieceColor.Black));
+    }
+}
