@@ -1,0 +1,101 @@
+using Engine.Diagnostics;
+
+namespace Engine.Tests;
+
+public class SceneLoadTests
+{
+    private static TestWorld WithTwoScenes()
+    {
+        var t = new TestWorld();
+        t.World.Scenes.Register("Menu", w =>
+        {
+            t.AddProbe("menu");
+            Probe music = t.AddProbe("music");
+            w.KeepAcrossLoads(music.Owner);
+        });
+        t.World.Scenes.Register("Game", _ => t.AddProbe("board"));
+        return t;
+    }
+
+    [Fact]
+    public void LoadTakesEffectAtTheEndOfTheFrameAndKeepsTheSurvivors()
+    {
+        TestWorld t = WithTwoScenes();
+        t.World.LoadScene("Menu");
+        t.Host.RunFrame();
+        Assert.Equal("Menu", t.World.CurrentScene);
+        Assert.Equal(0, t.World.CurrentSceneIndex);
+        Probe music = t.World.Find("music")!.GetBehaviour<Probe>()!;
+        t.Take();
+
+        music.WhenUpdate = self =>
+        {
+            if (self.Updates == 2)
+            {
+                self.World.LoadScene("Game");
+                Assert.Equal("Menu", self.World.CurrentScene);
+            }
+        };
+        t.Host.RunFrame();
+        Assert.Equal(
+            [
+                "menu.Update", "music.Update", "menu.LateUpdate", "music.LateUpdate",
+                "menu.OnDisable", "menu.OnDestroy", "board.Awake", "board.OnEnable",
+            ],
+            t.Take());
+        Assert.Equal("Game", t.World.CurrentScene);
+        Assert.Equal(1, t.World.CurrentSceneIndex);
+        Assert.Null(t.World.Find("menu"));
+        Assert.Equal("board", t.World.Find("board")!.Name);
+        Assert.Equal("Game", t.World.Find("board")!.Scene);
+
+        t.Host.RunFrame();
+        Assert.Equal(["board.Start", "music.Update", "board.Update", "music.LateUpdate", "board.LateUpdate"], t.Take());
+    }
+
+    [Fact]
+    public void LoadByIndexAndUnknownScenesAreLogged()
+    {
+        TestWorld t = WithTwoScenes();
+        using LogCapture log = Log.Capture();
+        t.World.LoadScene("Rules");
+        t.World.LoadScene(7);
+        t.Host.RunFrame();
+        Assert.Null(t.World.CurrentScene);
+        Assert.True(log.Contains(LogLevel.Error, "Scene Rules is not registered"));
+        Assert.True(log.Contains(LogLevel.Error, "Scene index 7 is not registered"));
+
+        t.World.LoadScene(1);
+        t.Host.RunFrame();
+        Assert.Equal("Game", t.World.CurrentScene);
+    }
+
+    [Fact]
+    public void ReloadingTheSameSceneBuildsItAfresh()
+    {
+        TestWorld t = WithTwoScenes();
+        t.World.LoadScene("Game");
+        t.Host.RunFrame();
+        SceneObject first = t.World.Find("board")!;
+        t.World.LoadScene("Game");
+        t.Host.RunFrame();
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, t.World.Find("board"));
+        Assert.Single(t.World.FindBehaviours<Probe>());
+    }
+
+    [Fact]
+    public void OnlyRootObjectsCanBeKept()
+    {
+        var t = new TestWorld();
+        SceneObject root = t.World.CreateObject("root");
+        SceneObject child = t.World.CreateObject("child", root);
+        using LogCapture log = Log.Capture();
+        t.World.KeepAcrossLoads(child);
+        Assert.True(log.Contains(LogLevel.Warning, "Only root objects can be kept across scene loads: child"));
+        t.World.Scenes.Register("Empty", _ => { });
+        t.World.LoadScene("Empty");
+        t.Host.RunFrame();
+        Assert.True(child.IsDestroyed);
+    }
+}
