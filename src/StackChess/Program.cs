@@ -2,8 +2,16 @@ namespace Chess;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>With a verb the program is the rules tool; without one it is the game.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (args.Length > 0)
+        {
+            return RulesTool.Run(args, output, error);
+        }
+
         return 0;
     }
 }

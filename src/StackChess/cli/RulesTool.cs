@@ -1,0 +1,87 @@
+using System.Globalization;
+using Engine.Diagnostics;
+
+namespace Chess;
+
+/// <summary>
+/// The executable's verbs on the rules engine alone, with no window and no scene: <c>perft</c>
+/// counts the legal-move tree, <c>grid</c> prints a piece's move grid and <c>board</c> the board.
+/// Bad input gives exit code 2 and one "error: " line on standard error.
+/// </summary>
+public static class RulesTool
+{
+    public const int EXIT_OK = 0;
+    public const int EXIT_BAD_INPUT = 2;
+    public const int EXIT_FAULT = 70;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        LogLevel? echo = Log.EchoLevel;
+        // The verbs' output is theirs alone: plain log lines are not echoed, warnings still reach stderr.
+        Log.EchoLevel = LogLevel.Warning;
+        try
+        {
+            ToolOptions options = ToolOptions.Parse(args);
+            ChessGame game = ToolGame.Create(options);
+            switch (options.Verb)
+            {
+                case ToolOptions.PERFT:
+                    Perft(game, options, output);
+                    break;
+                case ToolOptions.GRID:
+                    Grid(game, options, output);
+                    break;
+                default:
+                    BoardPrinter.PrintBoard(output, game);
+                    break;
+            }
+
+            return EXIT_OK;
+        }
+        catch (ToolInputException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return EXIT_BAD_INPUT;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A fault of our own: say so in one line rather than with a stack trace.
+            error.WriteLine("error: internal fault: " + e.GetType().Name + ": " + e.Message);
+            return EXIT_FAULT;
+        }
+        finally
+        {
+            Log.EchoLevel = echo;
+        }
+    }
+
+    private static void Perft(ChessGame game, ToolOptions options, TextWriter output)
+    {
+        var counter = new PerftCounter(game);
+        long total;
+        if (options.Divide)
+        {
+            total = 0;
+            foreach ((string move, long count) in counter.Divide(options.Depth))
+            {
+                output.WriteLine(move + ": " + count.ToString(CultureInfo.InvariantCulture));
+                total += count;
+            }
+        }
+        else
+        {
+            total = counter.Count(options.Depth);
+        }
+
+        output.WriteLine("total " + total.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void Grid(ChessGame game, ToolOptions options, TextWriter output)
+    {
+        (int column, int row, int level) = Notation.ParseSquare(options.Square!, options.Levels);
+        Piece piece = game.GetPiece(column, row, level)
+            ?? throw new ToolInputException("no piece on " + options.Square);
+        MoveType[,,] grid = options.Raw ? game.SelectPiece(piece) : ToolGame.LegalGrid(game, piece);
+        BoardPrinter.PrintGrid(output, grid);
+    }
+}

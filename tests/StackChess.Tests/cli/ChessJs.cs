@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace StackChess.Tests.Cli;
+
+/// <summary>
+/// The chess.js move generator from the npm registry, installed into a temporary folder once per
+/// test run and used as an outside oracle for one-level positions. Where node or npm is missing, or
+/// the install fails, <see cref="SkipReason"/> says why.
+/// </summary>
+internal static class ChessJs
+{
+    private const string PACKAGE = "chess.js@1.4.0";
+
+    // For each game {fen, moves}: the legal moves (from, to, promotion letter) before each move and
+    // after the last. The moves are asked square by square in short notation, which chess.js gives
+    // much faster than its verbose records; the destination is the notation's last square.
+    private const string SCRIPT = """
+        const { Chess } = require("chess.js");
+        const games = JSON.parse(require("fs").readFileSync(0, "utf8"));
+        const legal = (c) => {
+            const found = [];
+            for (const file of "abcdefgh") {
+                for (let rank = 1; rank <= 8; rank++) {
+                    const from = file + rank;
+                    const piece = c.get(from);
+                    if (!piece || piece.color !== c.turn()) continue;
+                    for (const san of c.moves({ square: from })) {
+                        if (san.startsWith("O-O-O")) { found.push(from + "c" + rank); continue; }
+                        if (san.startsWith("O-O")) { found.push(from + "g" + rank); continue; }
+                        const m = san.match(/([a-h][1-8])(?:=([QRBN]))?[+#]?$/);
+                        found.push(from + m[1] + (m[2] ? m[2].toLowerCase() : ""));
+                    }
+                }
+            }
+            return found.sort();
+        };
+        const result = games.map((g) => {
+            const c = new Chess(g.fen);
+            const plies = [legal(c)];
+            for (const m of g.moves) {
+                c.move({ from: m.slice(0, 2), to: m.slice(2, 4), promotion: m.length > 4 ? m[4] : undefined });
+                plies.push(legal(c));
+            }
+            return plies;
+        });
+        process.stdout.write(JSON.stringify(result));
+        """;
+
+    private static readonly Lazy<(string? Folder, string? SkipReason)> mInstall = new(Install);
+
+    public static string? SkipReason => mInstall.Value.SkipReason;
+
+    /// <summary>Legal move lists of every ply of every game, as chess.js computes them.</summary>
+    public static string[][][] LegalMoves(IReadOnlyList<(string Fen, List<string> Moves)> games)
+    {
+        string folder = mInstall.Value.Folder ?? throw new InvalidOperationException(SkipReason);
+        string input = JsonSerializer.Serialize(games.Select(g => new { fen = g.Fen, moves = g.Moves }));
+        (int code, string output, string error) = RunProcess("node", [Path.Combine(folder, "legal.js")], folder, input);
+        Assert.True(code == 0, "chess.js failed: " + error);
+        return JsonSerializer.Deserialize<string[][][]>(output)!;
+    }
+
+    private static (string?, string?) Install()
+    {
+        if (FindOnPath("node") == null || FindOnPath("npm") == null)
+        {
+            return (null, "node and npm are needed for the chess.js cross-check and are not installed");
+        }
+
+        string folder = Directory.CreateTempSubdirectory("stackchess-chessjs-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        (int code, _, string error) = RunProcess("npm",
+            ["install", "--prefix", folder, "--no-save", "--no-audit", "--no-fund", "--loglevel=error", PACKAGE], folder, null);
+        if (code != 0)
+        {
+            return (null, "npm could not install " + PACKAGE + ": " + error.Trim());
+        }
+
+        File.WriteAllText(Path.Combine(folder, "legal.js"), SCRIPT);
+        return (folder, null);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static (int, string, string) RunProcess(string file, string[] args, string folder, string? input)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            WorkingDirectory = folder,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        process.StandardInput.Write(input ?? "");
+        process.StandardInput.Close();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, error.Result);
+    }
+}

@@ -1,0 +1,3 @@
+namespace StackChess.Tests.Cli;
+
+internal readonly record struct ToolResult(int Code, string Output, string Error);
