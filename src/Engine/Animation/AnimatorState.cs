@@ -1,0 +1,35 @@
+namespace Engine.Animation;
+
+/// <summary>A state of an <see cref="Animator"/>: the clip it plays and the transitions that leave it.</summary>
+public sealed class AnimatorState
+{
+    private readonly List<AnimatorTransition> mTransitions = [];
+
+    internal AnimatorState(string name, AnimationClip clip)
+    {
+        Name = name;
+        Clip = clip;
+    }
+
+    public string Name { get; }
+
+    public AnimationClip Clip { get; }
+
+    /// <summary>Playback speed factor of the clip in this state.</summary>
+    public float Speed { get; set; } = 1;
+
+    public IReadOnlyList<AnimatorTransition> Transitions => mTransitions;
+
+    /// <summary>Adds a transition from this state to <paramref name="target"/>; give it conditions or an exit time.</summary>
+    public AnimatorTransition To(AnimatorState target)
+    {
+        var transition = new AnimatorTransition(target);
+        mTransitions.Add(transition);
+        return transition;
+    }
+
+    /// <summary>Parts the clip drives, bound to the animated object's parts on first use.</summary>
+    internal SceneObject?[]? Parts { get; set; }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,146 @@
+using Engine.Audio;
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>
+/// Sound through Raylib's audio device. Each clip is uploaded once; every voice plays its own alias
+/// of it, so several sources can sound the same clip at once. Without a device <see cref="Open"/>
+/// warns once and hands back the silent backend.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    public const string NO_DEVICE_WARNING = "No audio device could be opened; the game runs without sound.";
+
+    private readonly Dictionary<AudioClip, Sound> mSounds = [];
+    private readonly List<Voice> mVoices = [];
+
+    private RaylibAudioBackend()
+    {
+    }
+
+    public bool HasDevice => true;
+
+    /// <summary>Opens the default audio device, or returns a silent backend after one warning.</summary>
+    public static IAudioBackend Open()
+    {
+        Raylib_cs.Raylib.InitAudioDevice();
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning(NO_DEVICE_WARNING);
+            return new NullAudioBackend();
+        }
+
+        return new RaylibAudioBackend();
+    }
+
+    public IAudioVoice CreateVoice()
+    {
+        var voice = new Voice(this);
+        mVoices.Add(voice);
+        return voice;
+    }
+
+    public void Dispose()
+    {
+        foreach (Voice voice in mVoices.ToArray())
+        {
+            voice.Dispose();
+        }
+
+        foreach (Sound sound in mSounds.Values)
+        {
+            Raylib_cs.Raylib.UnloadSound(sound);
+        }
+
+        mSounds.Clear();
+        Raylib_cs.Raylib.CloseAudioDevice();
+    }
+
+    private unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (mSounds.TryGetValue(clip, out Sound sound))
+        {
+            return sound;
+        }
+
+        fixed (float* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.FrameCount,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 32,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
+        }
+
+        mSounds.Add(clip, sound);
+        return sound;
+    }
+
+    private sealed class Voice(RaylibAudioBackend backend) : IAudioVoice
+    {
+        private readonly Dictionary<AudioClip, Sound> mAliases = [];
+        private Sound mCurrent;
+        private bool mHasCurrent;
+        private bool mLoop;
+
+        public void Play(AudioClip clip, bool loop, float volume)
+        {
+            Stop();
+            if (!mAliases.TryGetValue(clip, out Sound alias))
+            {
+                alias = Raylib_cs.Raylib.LoadSoundAlias(backend.SoundOf(clip));
+                mAliases.Add(clip, alias);
+            }
+
+            mCurrent = alias;
+            mHasCurrent = true;
+            mLoop = loop;
+            Raylib_cs.Raylib.SetSoundVolume(alias, volume);
+            Raylib_cs.Raylib.PlaySound(alias);
+        }
+
+        public void Stop()
+        {
+            if (mHasCurrent)
+            {
+                Raylib_cs.Raylib.StopSound(mCurrent);
+            }
+
+            mHasCurrent = false;
+        }
+
+        public void SetVolume(float volume)
+        {
+            if (mHasCurrent)
+            {
+                Raylib_cs.Raylib.SetSoundVolume(mCurrent, volume);
+            }
+        }
+
+        public void KeepLooping()
+        {
+            if (mHasCurrent && mLoop && !Raylib_cs.Raylib.IsSoundPlaying(mCurrent))
+            {
+                Raylib_cs.Raylib.PlaySound(mCurrent);
+            }
+        }
+
+        public void Dispose()
+        {
+            Stop();
+            foreach (Sound alias in mAliases.Values)
+            {
+                Raylib_cs.Raylib.UnloadSoundAlias(alias);
+            }
+
+            mAliases.Clear();
+            backend.mVoices.Remove(this);
+        }
+    }
+}

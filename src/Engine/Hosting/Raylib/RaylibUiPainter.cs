@@ -1,0 +1,188 @@
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Ui;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>
+/// Draws the interface of a world over the 3-D picture with Raylib: rounded panels, outlines, the
+/// interface font (loaded once with every letter the languages need, mip-mapped and filtered, so small
+/// and large sizes stay smooth), sprites, arrows and check marks. Call <see cref="Paint"/> inside the
+/// frame's drawing, after the scene.
+/// </summary>
+public sealed class RaylibUiPainter : IDisposable
+{
+    /// <summary>The pixel size the glyphs are rasterised at; smaller text is drawn from the mip levels.</summary>
+    public const int FONT_BASE_SIZE = 64;
+    private const int CORNER_SEGMENTS = 8;
+
+    private readonly UiDrawList mList = new();
+    private readonly Func<Sprite, Texture2D?>? mTextures;
+    private Font mFont;
+
+    private RaylibUiPainter(Font font, Func<Sprite, Texture2D?>? textures)
+    {
+        mFont = font;
+        mTextures = textures;
+        Measurer = new RaylibTextMeasurer(font);
+    }
+
+    public RaylibTextMeasurer Measurer { get; }
+
+    /// <summary>
+    /// Loads the interface font found by <see cref="FontLocator"/>. Returns null, with the lookup's
+    /// message logged as an error, when there is no usable font: the game then says so and exits.
+    /// <paramref name="textures"/> gives the uploaded texture of a sprite, for images.
+    /// </summary>
+    public static unsafe RaylibUiPainter? Create(FontLookup lookup, Func<Sprite, Texture2D?>? textures = null)
+    {
+        if (!lookup.Found)
+        {
+            Log.Error(lookup.Message);
+            return null;
+        }
+
+        int[] codepoints = FontLocator.Codepoints();
+        Font font = Raylib_cs.Raylib.LoadFontEx(lookup.Path!, FONT_BASE_SIZE, codepoints, codepoints.Length);
+        if (font.GlyphCount < codepoints.Length / 2 || font.Texture.Id == 0)
+        {
+            Log.Error($"The font {lookup.Path} could not be loaded; {FontLocator.INSTALL_HINT}.");
+            return null;
+        }
+
+        Raylib_cs.Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Log.Info(lookup.Message);
+        return new RaylibUiPainter(font, textures);
+    }
+
+    /// <summary>Lays out and draws every canvas of <paramref name="world"/>.</summary>
+    public void Paint(World world)
+    {
+        UiSystem ui = UiSystem.Of(world);
+        ui.Measurer = Measurer;
+        ui.Paint(mList);
+        Draw(mList);
+    }
+
+    public void Draw(UiDrawList list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref readonly UiDrawCommand command = ref list[i];
+            switch (command.Kind)
+            {
+                case UiDrawKind.RoundedRect:
+                    DrawRounded(command.Rect, command.Radius, command.Color);
+                    break;
+                case UiDrawKind.RoundedRectOutline:
+                    DrawOutline(command.Rect, command.Radius, command.Thickness, command.Color);
+                    break;
+                case UiDrawKind.Text:
+                    DrawText(command);
+                    break;
+                case UiDrawKind.Image:
+                    DrawImage(command);
+                    break;
+                case UiDrawKind.Triangle:
+                    DrawTriangle(command.A, command.B, command.C, command.Color);
+                    break;
+                case UiDrawKind.Line:
+                    Raylib_cs.Raylib.DrawLineEx(command.A, command.B, command.Thickness, ToColor(command.Color));
+                    break;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (mFont.Texture.Id != 0)
+        {
+            Raylib_cs.Raylib.UnloadFont(mFont);
+            mFont = default;
+        }
+    }
+
+    private static void DrawRounded(UiRect rect, float radius, Color4 color)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (shorter <= 0)
+        {
+            return;
+        }
+
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        if (radius <= 0.5f)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(r, ToColor(color));
+            return;
+        }
+
+        Raylib_cs.Raylib.DrawRectangleRounded(r, Math.Clamp(2 * radius / shorter, 0, 1), CORNER_SEGMENTS, ToColor(color));
+    }
+
+    private static void DrawOutline(UiRect rect, float radius, float thickness, Color4 color)
+    {
+        float shorter = MathF.Min(rect.Width, rect.Height);
+        if (shorter <= 0)
+        {
+            return;
+        }
+
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Math.Clamp(2 * radius / shorter, 0, 1), CORNER_SEGMENTS, thickness, ToColor(color));
+    }
+
+    private void DrawText(in UiDrawCommand command)
+    {
+        string text = command.Text!;
+        float size = command.FontSize;
+        float x = MathF.Round(command.Rect.X);
+        float y = MathF.Round(command.Rect.Y + ((RaylibTextMeasurer.LINE_HEIGHT - 1) * 0.5f * size));
+        Color color = ToColor(command.Color);
+        int end = command.TextStart + command.TextLength;
+        for (int i = command.TextStart; i < end; i++)
+        {
+            char c = text[i];
+            if (c != ' ')
+            {
+                Raylib_cs.Raylib.DrawTextCodepoint(mFont, Measurer.Has(c) ? c : '?', new Vector2(x, y), size, color);
+            }
+
+            x += Measurer.CharAdvance(c, size);
+        }
+    }
+
+    private void DrawImage(in UiDrawCommand command)
+    {
+        if (command.Sprite == null || mTextures?.Invoke(command.Sprite) is not Texture2D texture)
+        {
+            return;
+        }
+
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var target = new Rectangle(command.Rect.X, command.Rect.Y, command.Rect.Width, command.Rect.Height);
+        Raylib_cs.Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, ToColor(command.Color));
+    }
+
+    private static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color4 color)
+    {
+        // Raylib fills only counter-clockwise triangles (as seen on screen, y down).
+        float cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        if (cross > 0)
+        {
+            (b, c) = (c, b);
+        }
+
+        Raylib_cs.Raylib.DrawTriangle(a, b, c, ToColor(color));
+    }
+
+    private static Color ToColor(Color4 color)
+    {
+        (byte r, byte g, byte b, byte a) = color.ToBytes();
+        return new Color(r, g, b, a);
+    }
+}

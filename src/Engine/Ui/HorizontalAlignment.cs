@@ -1,0 +1,8 @@
+namespace Engine.Ui;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}
