@@ -4,14 +4,19 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>With a verb the program is the rules tool; without one it is the game.</summary>
+    /// <summary>Without a verb the program is the game; with one, a headless tool.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length > 0)
+        if (args.Length > 0 && args[0] == ReplayVerb.NAME)
+        {
+            return ReplayVerb.Run(args, output, error);
+        }
+
+        if (args.Length > 0 && !args[0].StartsWith("--", System.StringComparison.Ordinal))
         {
             return RulesTool.Run(args, output, error);
         }
 
-        return 0;
+        return GameOptions.Run(args, error);
     }
 }
