@@ -50,6 +50,19 @@ public class PickingTests
     }
 
     [Fact]
+    public void ObjectClickedInItsFirstFrameHasStartedBeforeThePress()
+    {
+        var t = new TestWorld();
+        t.World.CreateObject("camera").AddBehaviour<Camera>();
+        Probe p = t.AddProbe("piece");
+        p.Owner.Position = new Vector3(0, 0, 10);
+        p.Owner.AddBehaviour<BoxCollider>();
+        t.Host.Input.ClickAt(CENTRE);
+        t.Host.RunFrame();
+        Assert.Equal(["piece.Awake", "piece.OnEnable", "piece.Start", "piece.Enter", "piece.Down", "piece.Update", "piece.LateUpdate"], t.Events);
+    }
+
+    [Fact]
     public void WidgetUnderThePointerBlocksPickingBehindIt()
     {
         (TestWorld t, _, _) = TwoBoxesAhead();
@@ -113,6 +126,20 @@ public class PickingTests
         Assert.True(t.Host.Input.ClickOn(near.Owner));
         t.Host.RunFrame();
         Assert.Equal(["near.Enter", "near.Down"], PointerEvents(t));
+    }
+
+    [Fact]
+    public void ClickOnNeedsACameraThatSeesTheObject()
+    {
+        var t = new TestWorld();
+        SceneObject target = t.World.CreateObject("target");
+        using Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture();
+        Assert.False(t.Host.Input.ClickOn(target));
+        t.World.CreateObject("camera").AddBehaviour<Camera>();
+        target.Position = new Vector3(0, 0, -5);
+        Assert.False(t.Host.Input.ClickOn(target));
+        Assert.Equal(2, log.Lines.Count(l => l.Text == "Cannot click on target: not in front of the active camera"));
+        Assert.Equal(0, t.Host.Input.PendingFrames);
     }
 
     private static Vector2 V2(Vector3 v) => new(v.X, v.Y);

@@ -85,6 +85,20 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void KeptObjectWhoseDestructionWasAskedForBetweenFramesIsStillDestroyedByTheLoad()
+    {
+        TestWorld t = WithTwoScenes();
+        t.World.LoadScene("Menu");
+        t.Host.RunFrame();
+        SceneObject music = t.World.Find("music")!;
+        t.World.Destroy(music);
+        t.World.LoadScene("Game");
+        t.Host.RunFrame();
+        Assert.True(music.IsDestroyed);
+        Assert.Equal(["board"], t.World.Objects.Select(o => o.Name));
+    }
+
+    [Fact]
     public void OnlyRootObjectsCanBeKept()
     {
         var t = new TestWorld();

@@ -269,8 +269,13 @@ public sealed class SceneObject
     public T AddBehaviour<T>(Action<T>? configure = null)
         where T : Behaviour, new()
     {
+        if (IsDestroyed)
+        {
+            throw new InvalidOperationException("cannot add a behaviour to the destroyed object " + Name);
+        }
+
         var behaviour = new T();
-        World.AttachBehaviour(this, behaviour);
+        behaviour.Attach(this);
         mBehaviours.Add(behaviour);
         configure?.Invoke(behaviour);
         World.BehaviourAdded(behaviour);

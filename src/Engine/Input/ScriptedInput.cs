@@ -47,8 +47,8 @@ public sealed class ScriptedInput
     }
 
     /// <summary>
-    /// Clicks where the active camera shows the centre of the object's collider (or its position when
-    /// it has none). False, with a warning, when there is no camera or the point is behind it.
+    /// Clicks where the active camera shows the centre of the object's collider (its own, else the first
+    /// below it; its position when it has none). False, with a warning, when there is no camera or the point is behind it.
     /// </summary>
     public bool ClickOn(SceneObject obj)
     {
@@ -72,7 +72,7 @@ public sealed class ScriptedInput
             return null;
         }
 
-        BoxCollider? collider = obj.GetBehaviour<BoxCollider>();
+        BoxCollider? collider = obj.GetBehaviourInChildren<BoxCollider>(includeInactive: true);
         Vector3 world = collider != null ? collider.WorldCenter : obj.Position;
         Vector3 screen = camera.WorldToScreen(world);
         return screen.Z <= 0f ? null : new Vector2(screen.X, screen.Y);

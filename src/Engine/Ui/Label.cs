@@ -84,6 +84,7 @@ public sealed class Label : Widget
             _ => box.Y + ((box.Height - height) * 0.5f),
         };
         float scale = context.Scale;
+        Rendering.Color4 colour = context.Dimmed ? Color.WithAlpha(Color.A * UiStyle.DIMMED_ALPHA) : Color;
         for (int i = 0; i < mLines.Count; i++)
         {
             TextLine line = mLines[i];
@@ -94,7 +95,7 @@ public sealed class Label : Widget
                 _ => box.X,
             };
             var position = new Vector2(left, top + (i * lineHeight)) * scale;
-            context.List.Text(mText, line.Start, line.Length, position, mShownSize * scale, Color);
+            context.List.Text(mText, line.Start, line.Length, position, mShownSize * scale, colour);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Engine.Ui;
 
-/// <summary>The background of a menu or info box: dark, translucent, with rounded corners.</summary>
+/// <summary>The background of a menu or info box: flat, dark, translucent, with rounded corners.</summary>
 public sealed class Panel : Image
 {
     public Panel()

@@ -41,7 +41,7 @@ public abstract class Selectable : Widget
     {
         float radius = Radius * context.Scale;
         context.List.RoundedRect(rect, radius, Multiply(CurrentColor));
-        Color4 outline = Selected ? UiStyle.Accent : IsHovered && Interactable ? UiStyle.Accent.WithAlpha(0.7f) : UiStyle.Outline;
+        Color4 outline = Selected ? UiStyle.Accent : IsHovered && Interactable ? UiStyle.HoverOutline : UiStyle.Outline;
         context.List.RoundedRectOutline(rect, radius, MathF.Max(1, UiStyle.OUTLINE * context.Scale), Multiply(outline));
     }
 

@@ -17,6 +17,9 @@ public static class UiStyle
     public const float CONTROL_RADIUS = 10;
     public const float OUTLINE = 2;
 
+    /// <summary>How much of their alpha the texts of a switched-off control keep.</summary>
+    public const float DIMMED_ALPHA = 0.4f;
+
     public static Color4 PanelColor => Color4.FromBytes(0, 0, 0, 160);
 
     public static Color4 TextColor => Color4.FromBytes(255, 255, 255);
@@ -35,6 +38,8 @@ public static class UiStyle
     public static Color4 ButtonDisabled => Color4.FromBytes(255, 255, 255, 16);
 
     public static Color4 Outline => Color4.FromBytes(255, 255, 255, 60);
+
+    public static Color4 HoverOutline => Color4.FromBytes(255, 255, 255, 150);
 
     public static Color4 ListColor => Color4.FromBytes(18, 20, 26, 240);
 }

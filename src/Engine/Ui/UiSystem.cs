@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly World mWorld;
     private readonly List<Canvas> mCanvases = [];
     private readonly List<Entry> mOrdered = [];
+    private readonly UiPaintContext mContext;
     private Dropdown? mOpenDropdown;
     private Widget? mHovered;
     private Widget? mPressed;
@@ -24,6 +25,7 @@ public sealed class UiSystem
     public UiSystem(World world)
     {
         mWorld = world;
+        mContext = new UiPaintContext(Measurer);
     }
 
     /// <summary>How text is measured for layout: the host's real font, or the deterministic approximation.</summary>
@@ -55,7 +57,7 @@ public sealed class UiSystem
             }
 
             canvas.Measure(screen.Width, screen.Height);
-            Walk(canvas.Owner, canvas.Rect, canvas);
+            Walk(canvas.Owner, canvas.Rect, canvas, false);
         }
     }
 
@@ -155,10 +157,13 @@ public sealed class UiSystem
     {
         list.Clear();
         LayOut();
-        var context = new UiPaintContext(list, Measurer);
+        UiPaintContext context = mContext;
+        context.List = list;
+        context.Measurer = Measurer;
         foreach (Entry entry in mOrdered)
         {
             context.Scale = entry.Canvas.Scale;
+            context.Dimmed = entry.Dimmed;
             entry.Widget.Paint(context);
         }
 
@@ -167,6 +172,7 @@ public sealed class UiSystem
         if (open != null && openCanvas != null)
         {
             context.Scale = openCanvas.Scale;
+            context.Dimmed = false;
             open.PaintList(context);
         }
     }
@@ -196,7 +202,7 @@ public sealed class UiSystem
         }
     }
 
-    private void Walk(SceneObject parent, UiRect parentRect, Canvas canvas)
+    private void Walk(SceneObject parent, UiRect parentRect, Canvas canvas, bool dimmed)
     {
         IReadOnlyList<SceneObject> children = parent.Children;
         for (int i = 0; i < children.Count; i++)
@@ -215,16 +221,19 @@ public sealed class UiSystem
             }
 
             Widget? widget = child.GetBehaviour<Widget>();
+            bool childrenDimmed = dimmed;
             if (widget != null && widget.Enabled)
             {
-                mOrdered.Add(new Entry(widget, canvas));
+                mOrdered.Add(new Entry(widget, canvas, dimmed));
                 if (widget is Dropdown { IsOpen: true } dropdown)
                 {
                     dropdown.LayOutList(canvas.Rect);
                 }
+
+                childrenDimmed |= widget is Selectable { Interactable: false };
             }
 
-            Walk(child, rect, canvas);
+            Walk(child, rect, canvas, childrenDimmed);
         }
     }
 
@@ -321,5 +330,6 @@ public sealed class UiSystem
         }
     }
 
-    private readonly record struct Entry(Widget Widget, Canvas Canvas);
+    /// <summary>A widget in drawing order; dimmed when it belongs to a control that is switched off.</summary>
+    private readonly record struct Entry(Widget Widget, Canvas Canvas, bool Dimmed);
 }

@@ -44,6 +44,11 @@ internal sealed class ToolOptions
 
     public static ToolOptions Parse(IReadOnlyList<string> args)
     {
+        if (args.Count == 0)
+        {
+            throw new ToolInputException("no verb given (the verbs are perft, grid and board)");
+        }
+
         var options = new ToolOptions { Verb = args[0] };
         if (options.Verb != PERFT && options.Verb != GRID && options.Verb != BOARD)
         {

@@ -271,6 +271,97 @@ public partial class ChessGame
         }
     }
 
+    /// <summary>Saves the position into <paramref name="state"/>, reusing its storage.</summary>
+    public void SaveState(GameState state)
+    {
+        if (state.mPieces.Length < mTiles.Length)
+        {
+            state.mPieces = new GameState.PieceRecord[mTiles.Length];
+        }
+
+        int count = 0;
+        foreach (Tile tile in mTiles)
+        {
+            Piece? piece = tile.Piece;
+            if (piece == null)
+            {
+                continue;
+            }
+
+            ref GameState.PieceRecord record = ref state.mPieces[count++];
+            record.Piece = piece;
+            record.Column = piece.Column;
+            record.Row = piece.Row;
+            record.Level = piece.Level;
+            record.FirstMove = piece.FirstMove;
+            record.TwoSquareMoved = piece.TwoSquareMoved;
+            if (piece is PawnPiece pawn)
+            {
+                record.Vertical = pawn.verticalMovementType;
+                record.Forward = pawn.forwardMovementType;
+                record.Skipped = pawn.skippedTilePosition;
+            }
+            else if (piece is KingPiece king)
+            {
+                record.TimesBetweenLevels = king.timesThatHeMovedBetweenLevels;
+            }
+        }
+
+        state.mPieceCount = count;
+        state.mCurrentPlayer = CurrentPlayer;
+        state.mCheckState = CheckState;
+        state.mWinnerPlayer = WinnerPlayer;
+        state.mIsGameOver = IsGameOver;
+        state.mIsDraw = IsDraw;
+        state.mEnPassantPawn = EnPassantPawn;
+        if (state.mVisited.Length != mVisited.Length)
+        {
+            state.mVisited = new bool[mVisited.Length];
+        }
+
+        Array.Copy(mVisited, state.mVisited, mVisited.Length);
+        state.mVisitedCount = mVisitedCount;
+    }
+
+    /// <summary>Puts the board and the game back as they were when <paramref name="state"/> was saved.</summary>
+    public void RestoreState(GameState state)
+    {
+        foreach (Tile tile in mTiles)
+        {
+            tile.Piece = null;
+        }
+
+        for (int i = 0; i < state.mPieceCount; i++)
+        {
+            ref GameState.PieceRecord record = ref state.mPieces[i];
+            Piece piece = record.Piece;
+            piece.RestoreSquare(record.Column, record.Row, record.Level);
+            piece.FirstMove = record.FirstMove;
+            piece.TwoSquareMoved = record.TwoSquareMoved;
+            if (piece is PawnPiece pawn)
+            {
+                pawn.verticalMovementType = record.Vertical;
+                pawn.forwardMovementType = record.Forward;
+                pawn.skippedTilePosition = record.Skipped!;
+            }
+            else if (piece is KingPiece king)
+            {
+                king.timesThatHeMovedBetweenLevels = record.TimesBetweenLevels;
+            }
+
+            Board[record.Level, record.Row, record.Column].Piece = piece;
+        }
+
+        CurrentPlayer = state.mCurrentPlayer;
+        CheckState = state.mCheckState;
+        WinnerPlayer = state.mWinnerPlayer;
+        IsGameOver = state.mIsGameOver;
+        IsDraw = state.mIsDraw;
+        EnPassantPawn = state.mEnPassantPawn;
+        Array.Copy(state.mVisited, mVisited, mVisited.Length);
+        mVisitedCount = state.mVisitedCount;
+    }
+
     private void CreateGrids(int levelCount, ChessBoardManager.GameMode gameMode)
     {
         LevelCount = levelCount;

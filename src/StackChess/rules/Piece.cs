@@ -128,6 +128,9 @@ public class Piece
     /// <summary>A fresh move grid for the current level count, every square <see cref="MoveType.CantReach"/>.</summary>
     protected static MoveType[,,] CreateMoveGrid() => new MoveType[ChessGame.LevelCount, 8, 8];
 
+    /// <summary>Puts the piece back on a saved square (<see cref="ChessGame.RestoreState"/>).</summary>
+    internal void RestoreSquare(int column, int row, int level) => SetSquare(column, row, level);
+
     protected void SetSquare(int column, int row, int level)
     {
         Column = column;

@@ -76,7 +76,7 @@ public class BishopMovesTests
         MoveType verdict, bool recorded)
     {
         ChessGame game = Fixture.Place(3, bishop + " wP" + from);
-        RealMoves.Make(game, from, to);
+        Fixture.Play(game, from + "-" + to);
         Piece pawn = Fixture.At(game, to);
         MoveType[,,] grid = Fixture.At(game, bishop.Substring(2, 3)).WhereCanMove(game);
 

@@ -90,4 +90,73 @@ internal static class Fixture
 
         game.CommitMove(piece, column, row, level, verdict, promotion);
     }
+
+    /// <summary>
+    /// A one-level game from a standard FEN: placement, side to move, castling rights and the
+    /// en-passant square; only pawns on their home row, kings and rooks keeping a castling right,
+    /// have not moved yet.
+    /// </summary>
+    public static ChessGame FromFen(string fen)
+    {
+        string[] fields = fen.Split(' ');
+        var game = new ChessGame();
+        game.InitEmptyBoard(1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        string[] ranks = fields[0].Split('/');
+        for (int i = 0; i < 8; i++)
+        {
+            int row = 7 - i;
+            int column = 0;
+            foreach (char symbol in ranks[i])
+            {
+                if (char.IsDigit(symbol))
+                {
+                    column += symbol - '0';
+                    continue;
+                }
+
+                PieceColor color = char.IsUpper(symbol) ? PieceColor.White : PieceColor.Black;
+                PieceType type = "PNBRQK".IndexOf(char.ToUpperInvariant(symbol)) + PieceType.Pawn;
+                Piece piece = game.PlacePiece(type, color, column, row, 0);
+                piece.FirstMove = false;
+                column++;
+            }
+        }
+
+        string rights = fields[2];
+        foreach (Piece piece in game.FindAllPieces())
+        {
+            bool white = piece.Color == PieceColor.White;
+            piece.FirstMove = piece.Type switch
+            {
+                PieceType.Pawn => piece.Row == (white ? 1 : 6),
+                PieceType.King => piece.Column == 4 && piece.Row == (white ? 0 : 7)
+                    && rights.IndexOfAny(white ? ['K', 'Q'] : ['k', 'q']) >= 0,
+                PieceType.Rook => piece.Row == (white ? 0 : 7) && (piece.Column == 0 || piece.Column == 7)
+                    && rights.Contains(RookRight(white, piece.Column)),
+                _ => false,
+            };
+        }
+
+        if (fields[3] != "-")
+        {
+            int column = fields[3][0] - 'a';
+            int row = fields[3][1] - '1';
+            var pawn = (PawnPiece)game.GetPiece(column, row == 2 ? 3 : 4, 0)!;
+            pawn.TwoSquareMoved = true;
+            pawn.forwardMovementType = ForwardMovementType.TWO;
+            pawn.skippedTilePosition = new Position(column, row, 0);
+        }
+
+        game.SetWhoseTurnIs(fields[1] == "w" ? PieceColor.White : PieceColor.Black);
+        game.JudgeSideToMove();
+        return game;
+    }
+
+    private static char RookRight(bool white, int column) => (white, column) switch
+    {
+        (true, 7) => 'K',
+        (true, _) => 'Q',
+        (false, 7) => 'k',
+        _ => 'q',
+    };
 }

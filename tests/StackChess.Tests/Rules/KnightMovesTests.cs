@@ -90,6 +90,16 @@ public class KnightMovesTests
     }
 
     [Fact]
+    public void AKingOnTheSquareOfAnAllowedTurningPairIsInCheck()
+    {
+        ChessGame game = Fixture.Place(5, "wN3d4 wK1a1 bK2d3 bR5h8", PieceColor.Black);
+        game.JudgeSideToMove();
+
+        Assert.Equal(CheckState.Check, game.CheckState);
+        Assert.Equal(MoveType.Threat, Fixture.Verdict(Fixture.LegalGrid(game, "5h8"), "5h7"));
+    }
+
+    [Fact]
     public void TheClassicalTourHasNoSecondJump()
     {
         ChessGame game = Fixture.Place(3, "wN1d4", mode: CLASSICAL_TOUR);

@@ -13,8 +13,8 @@ public class MoveGenerationAllocationTests
     public void BishopQueenAndKnightAllocateOnlyTheirGrid(string square)
     {
         // Four levels with pieces to take, allies to stop at, and a pawn just moved two levels for en passant.
-        ChessGame game = Fixture.Place(4, "wB2d4 wQ2e5 wN2c3 bR3d4 bP1e2 wP4c5 bN2g7 wK1a1 bK4h8");
-        RealMoves.Make(game, "1e2", "3e2");
+        ChessGame game = Fixture.Place(4, "wB2d4 wQ2e5 wN2c3 bR3d4 bP1e2 wP4c5 bN2g7 wK1a1 bK4a8", PieceColor.Black);
+        Fixture.Play(game, "1e2-3e2");
         Piece piece = Fixture.At(game, square);
 
         piece.WhereCanMove(game);

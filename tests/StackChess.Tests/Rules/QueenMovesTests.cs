@@ -74,7 +74,7 @@ public class QueenMovesTests
     public void AQueenNeverTakesEnPassant()
     {
         ChessGame game = Fixture.Place(3, "bQ2c4 wP1e2");
-        RealMoves.Make(game, "1e2", "3e2");
+        Fixture.Play(game, "1e2-3e2");
         MoveType[,,] grid = Fixture.At(game, "2c4").WhereCanMove(game);
 
         Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "2e2"));

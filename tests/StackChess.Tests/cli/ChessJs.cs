@@ -11,6 +11,8 @@ namespace StackChess.Tests.Cli;
 internal static class ChessJs
 {
     private const string PACKAGE = "chess.js@1.4.0";
+    private static readonly TimeSpan INSTALL_TIME_LIMIT = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan RUN_TIME_LIMIT = TimeSpan.FromMinutes(2);
 
     // For each game {fen, moves}: the legal moves (from, to, promotion letter) before each move and
     // after the last. The moves are asked square by square in short notation, which chess.js gives
@@ -56,7 +58,8 @@ internal static class ChessJs
     {
         string folder = mInstall.Value.Folder ?? throw new InvalidOperationException(SkipReason);
         string input = JsonSerializer.Serialize(games.Select(g => new { fen = g.Fen, moves = g.Moves }));
-        (int code, string output, string error) = RunProcess("node", [Path.Combine(folder, "legal.js")], folder, input);
+        (int code, string output, string error) =
+            RunProcess("node", [Path.Combine(folder, "legal.js")], folder, input, RUN_TIME_LIMIT);
         Assert.True(code == 0, "chess.js failed: " + error);
         return JsonSerializer.Deserialize<string[][][]>(output)!;
     }
@@ -71,7 +74,8 @@ internal static class ChessJs
         string folder = Directory.CreateTempSubdirectory("stackchess-chessjs-").FullName;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
         (int code, _, string error) = RunProcess("npm",
-            ["install", "--prefix", folder, "--no-save", "--no-audit", "--no-fund", "--loglevel=error", PACKAGE], folder, null);
+            ["install", "--prefix", folder, "--prefer-offline", "--no-save", "--no-audit", "--no-fund", "--loglevel=error", PACKAGE],
+            folder, null, INSTALL_TIME_LIMIT);
         if (code != 0)
         {
             return (null, "npm could not install " + PACKAGE + ": " + error.Trim());
@@ -95,7 +99,9 @@ internal static class ChessJs
         return null;
     }
 
-    private static (int, string, string) RunProcess(string file, string[] args, string folder, string? input)
+    /// <summary>Runs a program to its end; one that outlives the time limit is stopped and fails.</summary>
+    private static (int, string, string) RunProcess(string file, string[] args, string folder, string? input,
+        TimeSpan timeLimit)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -114,7 +120,12 @@ internal static class ChessJs
         Task<string> error = process.StandardError.ReadToEndAsync();
         process.StandardInput.Write(input ?? "");
         process.StandardInput.Close();
-        process.WaitForExit();
+        if (!process.WaitForExit(timeLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "", file + " did not finish within " + timeLimit.TotalMinutes + " minutes");
+        }
+
         return (process.ExitCode, output.Result, error.Result);
     }
 }

@@ -69,20 +69,34 @@ public class ErrorTests
     [Fact]
     public void TheRealProcessGivesTheSameLineAndNoStackTrace()
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "StackChess.dll");
+        (int code, string output, string error) = RunExecutable("perft", "--depth", "3", "--moves", "1e2-1e5");
+        Assert.Equal(2, code);
+        Assert.Equal("error: illegal move: 1e2-1e5\n", error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void TheGamesPlainLogLinesStayOutOfAVerbsOutput()
+    {
+        // Taking the last black piece but the king ends the game in a draw, which the game logs.
+        (int code, string output, string error) = RunExecutable("board", "--place", "wK1a1 bK1h8 bR1a2", "--moves", "1a1-1a2");
+        Assert.Equal((0, ""), (code, error));
+        Assert.Equal("K.......", output.Split('\n')[7]);
+    }
+
+    private static (int Code, string Output, string Error) RunExecutable(params string[] args)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in new[] { dll, "perft", "--depth", "3", "--moves", "1e2-1e5" })
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StackChess.dll"));
+        foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
         using Process process = Process.Start(start)!;
+        Task<string> error = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
-        string error = process.StandardError.ReadToEnd();
         process.WaitForExit();
-
-        Assert.Equal(2, process.ExitCode);
-        Assert.Equal("error: illegal move: 1e2-1e5\n", error);
-        Assert.Equal("", output);
+        return (process.ExitCode, output, error.Result);
     }
 }

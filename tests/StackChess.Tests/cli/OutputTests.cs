@@ -17,6 +17,18 @@ public class OutputTests
         Assert.Equal((0, ""), (result.Code, result.Error));
     }
 
+    [Theory]
+    [InlineData("AI_TEST_2_ROOKS", "r...k..r", "....K...")]
+    [InlineData("AI_TEST_2_BISHOPS", "..b.kb..", "....K...")]
+    [InlineData("AI_TEST_1_QUEEN_1_ROOK", "...qk..r", "....K...")]
+    [InlineData("KNIGHTS_TOUR_VORN_RULES", "........", "........")]
+    public void WithoutAFenOrPlacedPiecesTheModeSetsUpTheBoard(string mode, string rank8, string rank1)
+    {
+        string[] lines = ToolRun.Lines("board", "--mode", mode);
+        Assert.Equal(rank8, ToolRun.Rank(lines, 1, 8));
+        Assert.Equal(rank1, ToolRun.Rank(lines, 1, 1));
+    }
+
     [Fact]
     public void TheGridOfAPawnShowsItsStepsAndCaptureSquares()
     {

@@ -24,23 +24,20 @@ public class SetUpTests
     }
 
     [Theory]
-    [InlineData(CASTLING, "1e1-1g1", 1, "r...k..r|R....RK.")]
-    [InlineData(CASTLING, "1e1-1c1", 1, "r...k..r|..KR...R")]
-    [InlineData("r3k2r/8/8/8/8/8/8/R3K2R b KQkq - 0 1", "1e8-1c8", 1, "..kr...r|R...K..R")]
-    [InlineData("4k3/8/8/8/3pP3/8/8/4K3 b - e3 0 1", "1d4-1e3", 3, "....k...|....p...")]
-    [InlineData("4k3/1P6/8/8/8/8/8/4K3 w - - 0 1", "1b7-1b8", 8, ".Q..k...|........")]
-    [InlineData("4k3/1P6/8/8/8/8/8/4K3 w - - 0 1", "1b7-1b8n", 8, ".N..k...|........")]
-    [InlineData("4k3/8/8/8/8/8/6p1/4K3 b - - 0 1", "1g2-1g1r", 1, "....k...|....K.r.")]
-    public void MovesAreCommittedWholeAsTheGameCommitsThem(string fen, string move, int rank, string expected)
+    [InlineData(CASTLING, "1e1-1g1", "8:r...k..r", "1:R....RK.")]
+    [InlineData(CASTLING, "1e1-1c1", "8:r...k..r", "1:..KR...R")]
+    [InlineData("r3k2r/8/8/8/8/8/8/R3K2R b KQkq - 0 1", "1e8-1c8", "8:..kr...r", "1:R...K..R")]
+    // En passant: the victim pawn leaves its square.
+    [InlineData("4k3/8/8/8/3pP3/8/8/4K3 b - e3 0 1", "1d4-1e3", "4:........", "3:....p...")]
+    [InlineData("4k3/1P6/8/8/8/8/8/4K3 w - - 0 1", "1b7-1b8", "8:.Q..k...", "7:........")]
+    [InlineData("4k3/1P6/8/8/8/8/8/4K3 w - - 0 1", "1b7-1b8n", "8:.N..k...", "7:........")]
+    [InlineData("4k3/8/8/8/8/8/6p1/4K3 b - - 0 1", "1g2-1g1r", "1:....K.r.", "2:........")]
+    public void MovesAreCommittedWholeAsTheGameCommitsThem(string fen, string move, params string[] ranks)
     {
         string[] lines = ToolRun.Lines("board", "--fen", fen, "--moves", move);
-        string[] ranks = expected.Split('|');
-        Assert.Equal(ranks[0], ToolRun.Rank(lines, 1, 8));
-        Assert.Equal(ranks[1], ToolRun.Rank(lines, 1, rank == 8 ? 7 : rank));
-        if (move == "1d4-1e3")
+        foreach (string rank in ranks)
         {
-            // The victim pawn has left 1e4.
-            Assert.Equal("........", ToolRun.Rank(lines, 1, 4));
+            Assert.Equal(rank[2..], ToolRun.Rank(lines, 1, rank[0] - '0'));
         }
     }
 
