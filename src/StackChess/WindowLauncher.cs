@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
@@ -91,6 +92,8 @@ public static class WindowLauncher
         }
 
         host.UiPainter = painter.Paint;
+        using IAudioBackend audio = RaylibAudioBackend.Open();
+        world.Audio = audio;
 
         world.LoadScene(scene);
         return host.Run();
@@ -101,5 +104,6 @@ public static class WindowLauncher
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);
+        world.Scenes.Register(WidgetGalleryScene.NAME, WidgetGalleryScene.Build);
     }
 }

@@ -41,5 +41,5 @@ public static class UiStyle
 
     public static Color4 HoverOutline => Color4.FromBytes(255, 255, 255, 150);
 
-    public static Color4 ListColor => Color4.FromBytes(18, 20, 26, 240);
+    public static Color4 ListColor => Color4.FromBytes(18, 20, 26, 255);
 }
