@@ -43,6 +43,9 @@ public sealed class Label : Widget
     /// <summary>The size the text was laid out at (below <see cref="FontSize"/> when shrunk).</summary>
     public float ShownFontSize => mShownSize;
 
+    /// <summary>True when the last layout ran past the box (wider or taller), even after shrinking.</summary>
+    public bool Overflows { get; private set; }
+
     /// <summary>Lays the text out in its box (reference pixels) if anything changed since the last time.</summary>
     public void LayOut(ITextMeasurer measurer)
     {
@@ -64,6 +67,8 @@ public sealed class Label : Widget
             mShownSize = MathF.Max(MinFontSize, mShownSize - 1);
             TextLayout.Break(mText, mShownSize, box.Width, Wrap, measurer, mLines);
         }
+
+        Overflows = !Fits(box, measurer);
     }
 
     internal override void Paint(UiPaintContext context)
