@@ -85,12 +85,13 @@ public static class WindowLauncher
             return 1;
         }
 
-        using RaylibUiPainter? painter = RaylibUiPainter.Create(font, sprite => host.SpriteTexture(sprite));
-        if (painter == null)
+        if (host.Font == null)
         {
+            error.WriteLine($"The font {font.Path} could not be loaded; {Engine.Ui.FontLocator.INSTALL_HINT}.");
             return 1;
         }
 
+        var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
         host.UiPainter = painter.Paint;
         using IAudioBackend audio = RaylibAudioBackend.Open();
         world.Audio = audio;
