@@ -95,6 +95,22 @@ public class LabelTests
     }
 
     [Fact]
+    public void AShadowedLabelDrawsADarkCopyFirstThatFadesWithIt()
+    {
+        var scene = new UiTestScene();
+        Label label = UiFactory.Label(scene.Root, "Turn", "Blue", 40, UiFactory.At(500, 500, 400, 60));
+        label.Shadow = true;
+        label.Color = label.Color.WithAlpha(0.5f);
+        scene.Host.RunFrame();
+
+        UiDrawList list = scene.Paint();
+        Assert.Equal(2, list.Count);
+        Assert.Equal(new Vector2(2, 2), new Vector2(list[0].Rect.X - list[1].Rect.X, list[0].Rect.Y - list[1].Rect.Y));
+        Assert.Equal(UiStyle.TextShadow.A * 0.5f, list[0].Color.A, 4);
+        Assert.Equal(0.5f, list[1].Color.A);
+    }
+
+    [Fact]
     public void FullyTransparentTextIsNotDrawn()
     {
         var scene = new UiTestScene();
