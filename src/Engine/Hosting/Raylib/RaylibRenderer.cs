@@ -78,8 +78,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
 
-    /// <summary>Draws the scene of the world seen by its active camera into the current target.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws the scene of the world seen by its active camera into the window, or into a texture being drawn to.</summary>
+    public void Draw(World world, int width, int height, RenderTexture2D? target = null)
     {
         LastMeshDraws = 0;
         RenderRegistry registry = RenderRegistry.Of(world);
@@ -106,6 +106,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (mShadowsThisFrame)
         {
             lightViewProjection = ShadowPass(lightDirection);
+            if (target is RenderTexture2D texture)
+            {
+                // the shadow pass ends on the window: go back to the texture
+                Rl.BeginTextureMode(texture);
+            }
         }
 
         Rl.ClearBackground(Color.Black);
