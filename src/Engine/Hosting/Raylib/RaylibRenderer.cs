@@ -147,6 +147,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         ReleaseReferences();
+        mMeshes.EndFrame();
+        mTextures.EndFrame();
     }
 
     public void Dispose()
