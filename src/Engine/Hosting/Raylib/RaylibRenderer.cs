@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly RlMaterial mDepthMaterial;
     private readonly RenderTexture2D mShadowTarget;
     private readonly Texture2D mSoftDot;
+    private readonly Texture2D mWhite;
     private readonly LitLocations mLit;
     private readonly RaylibSky mSkyPainter = new();
     private DrawItem[] mOpaque = new DrawItem[256];
@@ -68,6 +69,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mSoftDot = Rl.LoadTextureFromImage(dot);
         Rl.UnloadImage(dot);
         Rl.SetTextureFilter(mSoftDot, TextureFilter.Bilinear);
+        mWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Instanced mesh draws of the last frame.</summary>
@@ -484,7 +486,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
 
             SetLook(items[start].Material, items[start].ReceiveShadows);
-            DrawInstances(items, start, end, mLitMaterial);
+            DrawInstances(items, start, end, LitMaterialFor(items[start].Material));
             start = end;
         }
     }
@@ -506,7 +508,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
                     Rlgl.DrawRenderBatchActive();
                     SetLook(item.Material, item.ReceiveShadows);
-                    DrawInstances(mTransparent, start, end, mLitMaterial);
+                    DrawInstances(mTransparent, start, end, LitMaterialFor(item.Material));
                     start = end;
                     continue;
                 case DrawKind.Sprite:
@@ -522,6 +524,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
             start++;
         }
+    }
+
+    /// <summary>The lit program with the material's image (or plain white) in its first texture slot.</summary>
+    private RlMaterial LitMaterialFor(Engine.Rendering.Material material)
+    {
+        mLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture != null ? mTextures.Get(material.Texture) : mWhite;
+        return mLitMaterial;
     }
 
     /// <summary>One instanced draw; each instance's colour rides in its matrix's spare row.</summary>
