@@ -59,7 +59,8 @@ public static class PieceArt
     public static SceneObject BuildCharacter(World world, PieceType type, PieceColor color)
     {
         SceneObject root = world.CreateObject("Character");
-        var made = new Dictionary<string, SceneObject> { [""] = root };
+        SceneObject pose = world.CreateObject(CharacterClips.POSE, root);
+        var made = new Dictionary<string, SceneObject> { [""] = pose };
         SceneObject? rider = null;
         foreach (CharacterPart part in CharacterModels.Get(type, color))
         {
