@@ -4,14 +4,14 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>With a verb the program is the rules tool; without one it is the game.</summary>
+    /// <summary>With a verb the program is the rules tool; without one (only window options) it is the game.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length > 0)
+        if (WindowLauncher.IsWindowRun(args))
         {
-            return RulesTool.Run(args, output, error);
+            return WindowLauncher.Run(args, error);
         }
 
-        return 0;
+        return RulesTool.Run(args, output, error);
     }
 }

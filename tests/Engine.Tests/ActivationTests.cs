@@ -62,6 +62,23 @@ public class ActivationTests
     }
 
     [Fact]
+    public void ObjectShownByAnAwakeOfItsOwnSceneWakesThen()
+    {
+        var t = new TestWorld();
+        t.World.Scenes.Register("S", w =>
+        {
+            Probe hidden = t.AddProbe("hidden");
+            hidden.Owner.SetActive(false);
+            t.AddProbe("shower", configure: p => p.WhenAwake = _ => hidden.Owner.SetActive(true));
+        });
+        t.World.LoadScene("S");
+        t.Host.RunFrame();
+        Assert.Equal(
+            ["shower.Awake", "hidden.Awake", "hidden.OnEnable", "shower.OnEnable", "hidden.Start", "shower.Start"],
+            t.Events.FindAll(e => !e.EndsWith("Update")));
+    }
+
+    [Fact]
     public void DisablingABehaviourStopsItsStepsButNotItsRoutines()
     {
         var t = new TestWorld();

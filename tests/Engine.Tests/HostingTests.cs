@@ -45,4 +45,15 @@ public class HostingTests
         Assert.Equal(0, host.RunFrames(5));
         Assert.Equal(10, world.FrameCount);
     }
+
+    [Fact]
+    public void RunUntilStopsAtTheFrameTheConditionHoldsOrGivesUp()
+    {
+        var world = new World(1);
+        var host = new HeadlessHost(world);
+        Assert.True(host.RunUntil(() => world.Time.TimeSinceStart >= 0.5f, 100));
+        Assert.Equal(30, world.FrameCount);
+        Assert.False(host.RunUntil(() => false, 10));
+        Assert.Equal(40, world.FrameCount);
+    }
 }

@@ -120,6 +120,36 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void CopiesMadeWhileASceneWakesUpWakeOnceInTheSamePass()
+    {
+        var t = new TestWorld();
+        var spark = new Template("Spark", w =>
+        {
+            SceneObject obj = w.CreateObject("spark");
+            obj.AddBehaviour<Probe>(p =>
+            {
+                p.Events = t.Events;
+                p.Label = "spark";
+            });
+            return obj;
+        });
+        t.World.Scenes.Register("S", w =>
+        {
+            t.AddProbe("a", configure: p => p.WhenAwake = self => self.World.Instantiate(spark));
+            t.AddProbe("b");
+        });
+        t.World.LoadScene("S");
+        t.Host.RunFrame();
+        Assert.Equal(
+            ["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "spark.Awake", "spark.OnEnable", "a.Start", "b.Start", "spark.Start"],
+            t.Events.FindAll(e => !e.EndsWith("Update")));
+
+        t.Take();
+        t.World.Instantiate(spark);
+        Assert.Equal(["spark.Awake", "spark.OnEnable"], t.Take());
+    }
+
+    [Fact]
     public void DestroyedObjectLivesToTheEndOfTheFrameThenItsWholeTreeIsGone()
     {
         var t = new TestWorld();
@@ -133,6 +163,7 @@ public class LifecycleTests
                 self.World.Destroy(parent.Owner);
                 Assert.False(parent.Owner.IsDestroyed);
                 Assert.Null(self.World.FindWithTag("Board"));
+                Assert.Null(self.World.Find("child"));
             }
         });
         t.Host.RunFrame();

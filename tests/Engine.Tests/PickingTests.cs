@@ -50,6 +50,19 @@ public class PickingTests
     }
 
     [Fact]
+    public void ObjectClickedInItsFirstFrameHasStartedBeforeThePress()
+    {
+        var t = new TestWorld();
+        t.World.CreateObject("camera").AddBehaviour<Camera>();
+        Probe p = t.AddProbe("piece");
+        p.Owner.Position = new Vector3(0, 0, 10);
+        p.Owner.AddBehaviour<BoxCollider>();
+        t.Host.Input.ClickAt(CENTRE);
+        t.Host.RunFrame();
+        Assert.Equal(["piece.Awake", "piece.OnEnable", "piece.Start", "piece.Enter", "piece.Down", "piece.Update", "piece.LateUpdate"], t.Events);
+    }
+
+    [Fact]
     public void WidgetUnderThePointerBlocksPickingBehindIt()
     {
         (TestWorld t, _, _) = TwoBoxesAhead();

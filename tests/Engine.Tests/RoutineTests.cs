@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Engine.Diagnostics;
 
 namespace Engine.Tests;
@@ -243,5 +244,37 @@ public class RoutineTests
         Assert.True(r.IsDone);
         Assert.False(ran);
         Assert.True(log.Contains(LogLevel.Warning, "Routine not started: p is inactive"));
+    }
+
+    [Fact]
+    public void ClickedObjectRunsATimedSequenceWithADelayedRemovalOnTheWay()
+    {
+        var t = new TestWorld();
+        t.World.CreateObject("camera").AddBehaviour<Camera>();
+        SceneObject victim = t.World.CreateObject("victim");
+        SceneObject piece = t.World.CreateObject("piece");
+        piece.Position = new Vector3(0, 0, 10);
+        piece.AddBehaviour<BoxCollider>();
+        Walker walker = piece.AddBehaviour<Walker>(w =>
+        {
+            w.Target = new Vector3(4, 0, 10);
+            w.Victim = victim;
+        });
+
+        Assert.True(t.Host.Input.ClickOn(piece));
+        t.Host.RunFrame();
+        Assert.Equal(1, walker.StartedAt);
+        Assert.True(piece.Position.X is > 0f and < 0.2f);
+
+        t.Host.RunFrames(11);
+        Assert.False(victim.IsDestroyed);
+        t.Host.RunFrame();
+        Assert.Equal(13, walker.VictimRemovedAt);
+        Assert.True(victim.IsDestroyed);
+        Assert.Equal(-1, walker.ArrivedAt);
+
+        t.Host.RunFrames(30);
+        Assert.InRange(walker.ArrivedAt, 30, 31);
+        Assert.Equal(new Vector3(4, 0, 10), piece.Position);
     }
 }

@@ -72,7 +72,7 @@ public abstract class Behaviour
 
     internal bool IsStartQueued { get; set; }
 
-    internal long Sequence { get; private set; }
+    internal bool IsAwakeQueued { get; set; }
 
     internal int Order { get; private set; }
 
@@ -191,10 +191,9 @@ public abstract class Behaviour
     {
     }
 
-    internal void Attach(SceneObject owner, long sequence)
+    internal void Attach(SceneObject owner)
     {
         Owner = owner;
-        Sequence = sequence;
         Order = ExecutionOrder;
     }
 

@@ -3,8 +3,8 @@ namespace Engine;
 internal enum FramePhase
 {
     Idle = 0,
-    Picking = 1,
-    Start = 2,
+    Start = 1,
+    Picking = 2,
     Update = 3,
     Routines = 4,
     DelayedCalls = 5,

@@ -35,8 +35,6 @@ public sealed class Routine
     /// <summary>True once the routine has finished or has been stopped.</summary>
     public bool IsDone { get; private set; }
 
-    internal bool WaitsForEndOfFrame => mWaitKind == WaitKind.EndOfFrame;
-
     /// <summary>Whether the routine may go on in the current step of the frame loop.</summary>
     internal bool IsReady(World world, bool endOfFrame)
     {

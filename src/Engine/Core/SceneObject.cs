@@ -275,7 +275,7 @@ public sealed class SceneObject
         }
 
         var behaviour = new T();
-        World.AttachBehaviour(this, behaviour);
+        behaviour.Attach(this);
         mBehaviours.Add(behaviour);
         configure?.Invoke(behaviour);
         World.BehaviourAdded(behaviour);

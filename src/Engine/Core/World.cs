@@ -27,10 +27,10 @@ public sealed partial class World
     private readonly Dictionary<(Type Type, string Name), MethodInfo?> mMethods = [];
     private FramePhase mPhase;
     private int mBuildDepth;
-    private long mSequence;
     private string? mPendingScene;
     private bool mObjectsDestroyed;
     private bool mInStep;
+    private bool mWaking;
     private Camera? mActiveCamera;
     private SceneObject? mHovered;
 
@@ -113,11 +113,11 @@ public sealed partial class World
     /// <list type="number">
     /// <item>A scene load asked for between frames is carried out.</item>
     /// <item>The clocks advance (game time by realDelta times the time scale) and the frame count rises.</item>
+    /// <item>Start of every behaviour that has become enabled and active and has not started yet.</item>
     /// <item>Picking: a ray from the active camera through the pointer (the first touch, if any) finds
     /// the nearest collider, unless a widget is under the pointer; the object left gets
     /// OnPointerExit, the object entered OnPointerEnter, and on a press (left button or touch begin)
     /// the object hit gets OnPointerDown.</item>
-    /// <item>Start of every behaviour that has become enabled and active and has not started yet.</item>
     /// <item>Update of every running behaviour, by execution order, then creation.</item>
     /// <item>Routines waiting for a frame, for seconds of game or real time, for a condition or for
     /// another routine go on, in the order they were started.</item>
@@ -146,11 +146,11 @@ public sealed partial class World
             }
 
             Time.Advance(realDelta);
-            mPhase = FramePhase.Picking;
-            Pick();
-
             mPhase = FramePhase.Start;
             RunStarts();
+
+            mPhase = FramePhase.Picking;
+            Pick();
 
             mPhase = FramePhase.Update;
             for (int i = 0; i < mBehaviours.Count; i++)
@@ -372,13 +372,12 @@ public sealed partial class World
         return found;
     }
 
-    internal void AttachBehaviour(SceneObject owner, Behaviour behaviour) => behaviour.Attach(owner, mSequence++);
-
     internal void BehaviourAdded(Behaviour behaviour)
     {
         mNewBehaviours.Add(behaviour);
         if (mBuildDepth > 0)
         {
+            behaviour.IsAwakeQueued = true;
             mAwakeQueue.Add(behaviour);
             return;
         }
@@ -392,7 +391,7 @@ public sealed partial class World
         for (int i = 0; i < behaviours.Count; i++)
         {
             Behaviour b = behaviours[i];
-            if (b.IsDestroyed || mAwakeQueue.Contains(b))
+            if (b.IsDestroyed || b.IsAwakeQueued)
             {
                 continue;
             }
@@ -508,8 +507,24 @@ public sealed partial class World
         }
     }
 
-    private static bool IsFindable(SceneObject o, bool includeInactive) =>
-        !o.IsDestroyed && !o.IsDestroyPending && (includeInactive || o.ActiveInHierarchy);
+    /// <summary>Lookups skip destroyed objects and those going to be destroyed at the end of the frame.</summary>
+    private static bool IsFindable(SceneObject o, bool includeInactive)
+    {
+        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
+        {
+            return false;
+        }
+
+        for (SceneObject? p = o; p != null; p = p.Parent)
+        {
+            if (p.IsDestroyPending)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private SceneObject InstantiateCore(Template template, Vector3? position, Quaternion? rotation, SceneObject? parent)
     {
@@ -563,23 +578,31 @@ public sealed partial class World
 
     private void FlushAwakeQueue()
     {
-        if (mBuildDepth > 0)
+        if (mBuildDepth > 0 || mWaking)
         {
             return;
         }
 
-        // Awake may build more objects; those join the queue and wake in this same pass.
-        for (int i = 0; i < mAwakeQueue.Count; i++)
+        // Awake may build more objects; those join the queue and wake in this same pass, after the
+        // ones queued before them.
+        mWaking = true;
+        try
         {
-            Behaviour b = mAwakeQueue[i];
-            mAwakeQueue[i] = null!;
-            if (!b.IsDestroyed)
+            for (int i = 0; i < mAwakeQueue.Count; i++)
             {
-                Wake(b);
+                Behaviour b = mAwakeQueue[i];
+                b.IsAwakeQueued = false;
+                if (!b.IsDestroyed)
+                {
+                    Wake(b);
+                }
             }
         }
-
-        mAwakeQueue.Clear();
+        finally
+        {
+            mAwakeQueue.Clear();
+            mWaking = false;
+        }
     }
 
     private void MergeNewBehaviours()
