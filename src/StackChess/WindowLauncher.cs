@@ -101,5 +101,6 @@ public static class WindowLauncher
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);
+        ArtPreviewScene.Register(world);
     }
 }

@@ -294,8 +294,8 @@ internal static class CharacterModels
 
         Mesh cape = Merge(
         [
-            Part(MeshFactory.Extrude([new(-1.9f, 0), new(1.9f, 0), new(2.9f, -7.2f), new(-2.9f, -7.2f)], 0.25f, 0.1f), p.Cloth, new Vector3(0, 0, 0)),
-            Part(MeshFactory.Box(new Vector3(4.0f, 0.35f, 0.4f)), p.Trim, new Vector3(0, -0.1f, 0.05f)),
+            Part(MeshFactory.Extrude([new(-1.6f, 0), new(1.6f, 0), new(2.1f, -3.5f), new(2.3f, -6.0f), new(0, -6.4f), new(-2.3f, -6.0f), new(-2.1f, -3.5f)], 0.25f, 0.1f), p.Cloth, new Vector3(0, 0, 0)),
+            Part(MeshFactory.Box(new Vector3(3.4f, 0.35f, 0.4f)), p.Trim, new Vector3(0, -0.1f, 0.05f)),
         ], "Cape");
         MeshPart[] sword =
         [

@@ -41,7 +41,7 @@ public static class PieceArt
         SceneObject root = world.CreateObject("Classical");
         SceneObject model = world.CreateObject("Model", root);
         // the turned pieces face +x; the knight looks three-quarters aside so its profile shows
-        model.LocalRotation = Euler.ToQuaternion(0, type == PieceType.Knight ? -65f : -90f, 0);
+        model.LocalRotation = Euler.ToQuaternion(0, type == PieceType.Knight ? -30f : -90f, 0);
         bool white = color == PieceColor.White;
         model.AddBehaviour<MeshRenderer>(r =>
         {
