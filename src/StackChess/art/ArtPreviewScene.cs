@@ -79,7 +79,7 @@ public static class ArtPreviewScene
         }
         else if (levels > 3)
         {
-            cameraObject.Position = new Vector3(0, 260, -420);
+            cameraObject.Position = new Vector3(0, 330, -600);
             cameraObject.LookAt(new Vector3(0, 150, 0));
         }
         else
