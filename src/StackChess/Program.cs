@@ -4,14 +4,19 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>With a verb the program is the rules tool; without one it is the game.</summary>
+    /// <summary>Without a verb (only options) the program is the game in its window; with one, a headless tool.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length > 0)
+        if (WindowLauncher.IsWindowRun(args))
         {
-            return RulesTool.Run(args, output, error);
+            return GameOptions.Run(args, error);
         }
 
-        return 0;
+        if (args[0] == ReplayVerb.NAME)
+        {
+            return ReplayVerb.Run(args, output, error);
+        }
+
+        return RulesTool.Run(args, output, error);
     }
 }

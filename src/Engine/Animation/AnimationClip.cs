@@ -26,8 +26,12 @@ public sealed class AnimationClip
 
     public IReadOnlyList<AnimationTrack> Tracks => mTracks;
 
+    internal List<AnimationTrack> TrackList => mTracks;
+
     /// <summary>Events in order of time.</summary>
     public IReadOnlyList<AnimationEvent> Events => mEvents;
+
+    internal List<AnimationEvent> EventList => mEvents;
 
     /// <summary>Poses the part named <paramref name="partName"/> ("" for the animated object itself) by <paramref name="pose"/> of normalised time.</summary>
     public AnimationClip Track(string partName, Func<float, PartPose> pose)

@@ -14,7 +14,8 @@ namespace Engine.Animation;
 ///    event passed fires (an event at t fires in the first frame whose clip time reaches t);
 /// 3. a transition whose exit time has been reached enters its target, carrying over the time beyond
 ///    the exit, so chains of clips keep exact time;
-/// 4. the parts take the clip's pose.
+/// 4. the parts take the clip's pose (during a transition's blend time, a mix of where they were
+///    and the new clip's pose; the blend never shifts clip time or events).
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -27,7 +28,10 @@ public sealed class Animator : Behaviour
     private readonly HashSet<string> mTriggers = [];
     private readonly Dictionary<SceneObject, PartPose> mRest = [];
     private readonly Dictionary<string, Receiver[]> mReceivers = [];
+    private readonly Dictionary<SceneObject, PartPose> mBlendFrom = [];
     private double mTime;
+    private float mBlendSeconds;
+    private float mBlendElapsed;
 
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
@@ -123,6 +127,7 @@ public sealed class Animator : Behaviour
 
         double from = mTime;
         mTime += deltaTime * CurrentState!.Speed;
+        mBlendElapsed += deltaTime;
         FireEvents(CurrentState.Clip, from, mTime);
         for (int chained = 0; chained < MAX_CHAINED_TRANSITIONS; chained++)
         {
@@ -140,16 +145,19 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? FindImmediate()
     {
-        foreach (AnimatorTransition transition in mAnyState)
+        for (int i = 0; i < mAnyState.Count; i++)
         {
+            AnimatorTransition transition = mAnyState[i];
             if (transition.Target != CurrentState && transition.ExitTime == null && ConditionsHold(transition))
             {
                 return transition;
             }
         }
 
-        foreach (AnimatorTransition transition in CurrentState!.Transitions)
+        List<AnimatorTransition> own = CurrentState!.TransitionList;
+        for (int i = 0; i < own.Count; i++)
         {
+            AnimatorTransition transition = own[i];
             if (transition.ExitTime == null && ConditionsHold(transition))
             {
                 return transition;
@@ -163,8 +171,10 @@ public sealed class Animator : Behaviour
     {
         leftover = 0;
         AnimatorState state = CurrentState!;
-        foreach (AnimatorTransition transition in state.Transitions)
+        List<AnimatorTransition> own = state.TransitionList;
+        for (int i = 0; i < own.Count; i++)
         {
+            AnimatorTransition transition = own[i];
             if (transition.ExitTime is float exitTime)
             {
                 double exitSeconds = exitTime * state.Clip.Length;
@@ -181,8 +191,10 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorTransition transition)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        List<AnimatorCondition> conditions = transition.ConditionList;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            AnimatorCondition condition = conditions[i];
             bool holds = condition.IsTrigger ? mTriggers.Contains(condition.Parameter) : GetBool(condition.Parameter) == condition.Wanted;
             if (!holds)
             {
@@ -195,26 +207,41 @@ public sealed class Animator : Behaviour
 
     private void Take(AnimatorTransition transition, double time)
     {
-        foreach (AnimatorCondition condition in transition.Conditions)
+        List<AnimatorCondition> conditions = transition.ConditionList;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            if (condition.IsTrigger)
+            if (conditions[i].IsTrigger)
             {
-                mTriggers.Remove(condition.Parameter);
+                mTriggers.Remove(conditions[i].Parameter);
             }
         }
 
-        Enter(transition.Target, time);
+        Enter(transition.Target, time, transition.BlendSeconds);
     }
 
-    private void Enter(AnimatorState state, double time)
+    private void Enter(AnimatorState state, double time, float blendSeconds = 0)
     {
         if (CurrentState != null)
         {
-            RestoreParts(CurrentState);
+            LeaveParts(CurrentState, blendSeconds > 0);
         }
+
+        mBlendSeconds = blendSeconds;
+        mBlendElapsed = (float)time;
 
         CurrentState = state;
         state.Parts ??= BindParts(state.Clip);
+        if (blendSeconds > 0)
+        {
+            // Parts first moved by this clip fade in from where they stand.
+            foreach (SceneObject? part in state.Parts)
+            {
+                if (part != null && !mBlendFrom.ContainsKey(part))
+                {
+                    mBlendFrom[part] = new PartPose(part.LocalPosition, part.LocalRotation, part.LocalScale);
+                }
+            }
+        }
         mTime = 0;
         FireEventsAtStart(state.Clip);
         if (time > 0)
@@ -226,7 +253,7 @@ public sealed class Animator : Behaviour
 
     private void FireEventsAtStart(AnimationClip clip)
     {
-        IReadOnlyList<AnimationEvent> events = clip.Events;
+        List<AnimationEvent> events = clip.EventList;
         for (int i = 0; i < events.Count && events[i].Time <= EPSILON; i++)
         {
             Fire(events[i]);
@@ -236,7 +263,7 @@ public sealed class Animator : Behaviour
     /// <summary>Fires the events whose times lie in (from, to] of unwrapped clip time.</summary>
     private void FireEvents(AnimationClip clip, double from, double to)
     {
-        IReadOnlyList<AnimationEvent> events = clip.Events;
+        List<AnimationEvent> events = clip.EventList;
         if (events.Count == 0 || to <= from)
         {
             return;
@@ -245,12 +272,12 @@ public sealed class Animator : Behaviour
         double length = clip.Length;
         if (!clip.Loop)
         {
-            foreach (AnimationEvent animationEvent in events)
+            for (int i = 0; i < events.Count; i++)
             {
-                double t = animationEvent.Time;
+                double t = events[i].Time;
                 if (t > from + EPSILON && t <= to + EPSILON)
                 {
-                    Fire(animationEvent);
+                    Fire(events[i]);
                 }
             }
 
@@ -261,12 +288,12 @@ public sealed class Animator : Behaviour
         long lastCycle = (long)Math.Floor((to + EPSILON) / length);
         for (long cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
-            foreach (AnimationEvent animationEvent in events)
+            for (int i = 0; i < events.Count; i++)
             {
-                double t = (cycle * length) + animationEvent.Time;
+                double t = (cycle * length) + events[i].Time;
                 if (t > from + EPSILON && t <= to + EPSILON)
                 {
-                    Fire(animationEvent);
+                    Fire(events[i]);
                 }
             }
         }
@@ -292,7 +319,7 @@ public sealed class Animator : Behaviour
 
         foreach (Receiver receiver in receivers)
         {
-            receiver.Method.Invoke(receiver.Target, receiver.Method.GetParameters().Length == 0 ? null : [animationEvent.Argument]);
+            receiver.Method.Invoke(receiver.Target, receiver.TakesArgument ? [animationEvent.Argument] : null);
         }
     }
 
@@ -317,7 +344,7 @@ public sealed class Animator : Behaviour
 
             if (method != null)
             {
-                receivers.Add(new Receiver(behaviour, method));
+                receivers.Add(new Receiver(behaviour, method, method.GetParameters().Length == 1));
             }
         }
 
@@ -367,18 +394,50 @@ public sealed class Animator : Behaviour
         return null;
     }
 
-    private void RestoreParts(AnimatorState state)
+    /// <summary>Leaving a state: its parts go back to rest, or, when blending, remember where they are to fade from there.</summary>
+    private void LeaveParts(AnimatorState state, bool blend)
     {
-        foreach (SceneObject? part in state.Parts ?? [])
+        if (!blend)
         {
-            if (part != null && mRest.TryGetValue(part, out PartPose rest))
+            mBlendFrom.Clear();
+        }
+        else
+        {
+            CaptureBlendSource();
+        }
+
+        SceneObject?[] parts = state.Parts ?? [];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            SceneObject? part = parts[i];
+            if (part != null && !blend && mRest.TryGetValue(part, out PartPose rest))
             {
-                part.LocalPosition = rest.Offset;
-                part.LocalRotation = rest.Rotation;
-                part.LocalScale = rest.Scale;
+                Set(part, rest);
             }
         }
     }
+
+    /// <summary>Every part this animator has moved, where it stands now (a blend may still be running).</summary>
+    private void CaptureBlendSource()
+    {
+        mBlendFrom.Clear();
+        foreach (SceneObject part in mRest.Keys)
+        {
+            mBlendFrom[part] = new PartPose(part.LocalPosition, part.LocalRotation, part.LocalScale);
+        }
+    }
+
+    private static void Set(SceneObject part, PartPose pose)
+    {
+        part.LocalPosition = pose.Offset;
+        part.LocalRotation = pose.Rotation;
+        part.LocalScale = pose.Scale;
+    }
+
+    private static PartPose Blend(PartPose from, PartPose to, float weight) => new(
+        Vector3.Lerp(from.Offset, to.Offset, weight),
+        Quaternion.Normalize(Quaternion.Slerp(from.Rotation, to.Rotation, weight)),
+        Vector3.Lerp(from.Scale, to.Scale, weight));
 
     private void ApplyPose()
     {
@@ -386,6 +445,17 @@ public sealed class Animator : Behaviour
         if (state?.Parts == null)
         {
             return;
+        }
+
+        float weight = mBlendSeconds > 0 ? Math.Clamp(mBlendElapsed / mBlendSeconds, 0, 1) : 1;
+        bool blending = weight < 1 && mBlendFrom.Count > 0;
+        if (mBlendFrom.Count > 0)
+        {
+            // Parts the new clip leaves alone drift from where they were back to rest.
+            foreach (KeyValuePair<SceneObject, PartPose> from in mBlendFrom)
+            {
+                Set(from.Key, Blend(from.Value, mRest[from.Key], weight));
+            }
         }
 
         AnimationClip clip = state.Clip;
@@ -400,12 +470,16 @@ public sealed class Animator : Behaviour
             }
 
             PartPose rest = mRest[part];
-            PartPose pose = clip.Tracks[i].Pose(t);
-            part.LocalPosition = rest.Offset + pose.Offset;
-            part.LocalRotation = Quaternion.Normalize(rest.Rotation * pose.Rotation);
-            part.LocalScale = rest.Scale * pose.Scale;
+            PartPose pose = clip.TrackList[i].Pose(t);
+            var target = new PartPose(rest.Offset + pose.Offset, Quaternion.Normalize(rest.Rotation * pose.Rotation), rest.Scale * pose.Scale);
+            Set(part, blending && mBlendFrom.TryGetValue(part, out PartPose from) ? Blend(from, target, weight) : target);
+        }
+
+        if (weight >= 1)
+        {
+            mBlendFrom.Clear();
         }
     }
 
-    private readonly record struct Receiver(Behaviour Target, MethodInfo Method);
+    private readonly record struct Receiver(Behaviour Target, MethodInfo Method, bool TakesArgument);
 }

@@ -20,6 +20,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorTransition> Transitions => mTransitions;
 
+    internal List<AnimatorTransition> TransitionList => mTransitions;
+
     /// <summary>Adds a transition from this state to <paramref name="target"/>; give it conditions or an exit time.</summary>
     public AnimatorTransition To(AnimatorState target)
     {

@@ -18,8 +18,19 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => mConditions;
 
+    internal List<AnimatorCondition> ConditionList => mConditions;
+
     /// <summary>The fraction of the clip that must have played, or null to leave at any time.</summary>
     public float? ExitTime { get; private set; }
+
+    /// <summary>Seconds over which the parts fade from their old pose into the new clip (0: at once). State times are not affected.</summary>
+    public float BlendSeconds { get; private set; }
+
+    public AnimatorTransition WithBlend(float seconds)
+    {
+        BlendSeconds = Math.Max(0, seconds);
+        return this;
+    }
 
     public AnimatorTransition OnTrigger(string trigger)
     {

@@ -2,8 +2,9 @@ namespace Engine.Ui;
 
 /// <summary>
 /// A font-free measurer for the headless host: every character has a fixed width class, so layouts
-/// and wrapping come out the same on every machine. The widths are close to those of a humanist sans
-/// serif, so a text that fits here fits with the real font too, give or take a few percent.
+/// and wrapping come out the same on every machine. The widths run about a tenth wider than DejaVu Sans
+/// (sizes meaning the full line of ascent and descent, as the window's font loader takes them), so a
+/// text that fits its box here also fits in the window.
 /// </summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {

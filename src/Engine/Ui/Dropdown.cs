@@ -12,6 +12,7 @@ public sealed class Dropdown : Selectable
     public const float LIST_GAP = 6;
     public const float LIST_PADDING = 6;
     public const float TEXT_PADDING = 20;
+    public const float MIN_FONT_SIZE = 12;
 
     private readonly List<string> mOptions = [];
     private int mValue;
@@ -139,7 +140,7 @@ public sealed class Dropdown : Selectable
 
         if (mOptions.Count > 0)
         {
-            PaintText(context, mOptions[Value], Rect.Rect, colour);
+            PaintText(context, mOptions[Value], Rect.Rect, Rect.Rect.Height * 0.5f, colour);
         }
     }
 
@@ -164,16 +165,25 @@ public sealed class Dropdown : Selectable
                 context.List.RoundedRect(context.ToPixels(item), (Radius - 2) * scale, Multiply(UiStyle.ButtonHover));
             }
 
-            PaintText(context, mOptions[i], item, Multiply(i == Value ? UiStyle.Accent : UiStyle.TextColor));
+            PaintText(context, mOptions[i], item, 0, Multiply(i == Value ? UiStyle.Accent : UiStyle.TextColor));
         }
     }
 
-    private void PaintText(UiPaintContext context, string text, UiRect box, Rendering.Color4 colour)
+    /// <summary>One line of text at the left of a box (reference pixels), made smaller when it would run into <paramref name="reserved"/> pixels at the right.</summary>
+    private void PaintText(UiPaintContext context, string text, UiRect box, float reserved, Rendering.Color4 colour)
     {
         float scale = context.Scale;
-        float lineHeight = context.Measurer.LineHeight(FontSize);
+        float size = FontSize;
+        float room = box.Width - (2 * TEXT_PADDING) - reserved;
+        float width = context.Measurer.MeasureWidth(text, size);
+        if (width > room && room > 0)
+        {
+            size = MathF.Max(MIN_FONT_SIZE, size * room / width);
+        }
+
+        float lineHeight = context.Measurer.LineHeight(size);
         var position = new Vector2(box.X + TEXT_PADDING, box.Y + ((box.Height - lineHeight) * 0.5f)) * scale;
-        context.List.Text(text, 0, text.Length, position, FontSize * scale, colour);
+        context.List.Text(text, 0, text.Length, position, size * scale, colour);
     }
 
     private int Clamp(int value) => Math.Max(0, mOptions.Count == 0 ? value : Math.Min(value, mOptions.Count - 1));

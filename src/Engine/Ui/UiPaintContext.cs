@@ -1,11 +1,11 @@
 namespace Engine.Ui;
 
 /// <summary>What a widget needs to draw itself: the list to fill, the canvas scale and the text measurer.</summary>
-public sealed class UiPaintContext(UiDrawList list, ITextMeasurer measurer)
+public sealed class UiPaintContext(ITextMeasurer measurer)
 {
-    public UiDrawList List { get; } = list;
+    public UiDrawList List { get; internal set; } = new();
 
-    public ITextMeasurer Measurer { get; } = measurer;
+    public ITextMeasurer Measurer { get; internal set; } = measurer;
 
     /// <summary>Reference pixels to window pixels, of the canvas being drawn.</summary>
     public float Scale { get; internal set; } = 1;

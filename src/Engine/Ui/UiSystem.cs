@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly World mWorld;
     private readonly List<Canvas> mCanvases = [];
     private readonly List<Entry> mOrdered = [];
+    private readonly UiPaintContext mContext;
     private Dropdown? mOpenDropdown;
     private Widget? mHovered;
     private Widget? mPressed;
@@ -24,6 +25,7 @@ public sealed class UiSystem
     public UiSystem(World world)
     {
         mWorld = world;
+        mContext = new UiPaintContext(Measurer);
     }
 
     /// <summary>How text is measured for layout: the host's real font, or the deterministic approximation.</summary>
@@ -155,7 +157,9 @@ public sealed class UiSystem
     {
         list.Clear();
         LayOut();
-        var context = new UiPaintContext(list, Measurer);
+        UiPaintContext context = mContext;
+        context.List = list;
+        context.Measurer = Measurer;
         foreach (Entry entry in mOrdered)
         {
             context.Scale = entry.Canvas.Scale;

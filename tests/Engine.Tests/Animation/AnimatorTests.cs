@@ -137,6 +137,27 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ABlendedTransitionFadesThePartsIntoTheNewClipWithoutShiftingItsTime()
+    {
+        var rig = new Rig(0.1f);
+        AnimatorState raise = rig.Animator.AddState("Raise", new AnimationClip("Raise", 1, true).Track("Arm", _ => PartPose.Move(new Vector3(0, 4, 0))));
+        AnimatorState lower = rig.Animator.AddState("Lower", new AnimationClip("Lower", 1, true).Track("Body", _ => PartPose.Move(new Vector3(0, -2, 0))));
+        raise.To(lower).OnTrigger("Lower").WithBlend(0.4f);
+        rig.Host.RunFrame();
+        Assert.Equal(new Vector3(1, 6, 0), rig.Arm.LocalPosition);
+
+        rig.Animator.SetTrigger("Lower");
+        rig.Host.RunFrames(3);
+        Assert.Equal(0.2f, rig.Animator.StateTime, 5);
+        Assert.Equal(4, rig.Arm.LocalPosition.Y, 4);
+        Assert.Equal(-1, rig.Body.LocalPosition.Y, 4);
+
+        rig.Host.RunFrames(2);
+        Assert.Equal(new Vector3(1, 2, 0), rig.Arm.LocalPosition);
+        Assert.Equal(-2, rig.Body.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void BooleanTransitionsFollowTheParameter()
     {
         var rig = new Rig();

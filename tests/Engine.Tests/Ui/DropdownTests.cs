@@ -119,4 +119,24 @@ public class DropdownTests
         scene.Host.RunFrame();
         Assert.Equal(dropdown.Rect.Rect.Y - Dropdown.LIST_GAP, dropdown.ListRect.Bottom, 3);
     }
+
+    [Fact]
+    public void ALongOptionIsDrawnSmallerSoThatItFitsBesideTheArrow()
+    {
+        var scene = new UiTestScene();
+        const string option = "Klassische Figuren";
+        Dropdown dropdown = UiFactory.Dropdown(scene.Root, "Look", [option], r => r.Place(Vector2.Zero, new Vector2(300, 60), new Vector2(100, 100)));
+        scene.Host.RunFrame();
+
+        UiDrawList list = scene.Paint();
+        int text = -1;
+        for (int i = 0; i < list.Count; i++)
+        {
+            text = list[i].Kind == UiDrawKind.Text ? i : text;
+        }
+
+        float room = 300 - (2 * Dropdown.TEXT_PADDING) - 30;
+        Assert.True(list[text].FontSize < dropdown.FontSize);
+        Assert.Equal(room, ApproximateTextMeasurer.Instance.MeasureWidth(option, list[text].FontSize), 1);
+    }
 }

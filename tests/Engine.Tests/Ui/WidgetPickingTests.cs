@@ -61,4 +61,38 @@ public class WidgetPickingTests
         scene.Click(new Vector2(640, 360));
         Assert.Equal(1, target.Presses);
     }
+
+    [Fact]
+    public void TheCanvasWithTheHigherSortOrderIsOnTopForDrawingAndClicks()
+    {
+        var scene = new UiTestScene();
+        var clicks = new List<string>();
+        Canvas overlay = UiFactory.Canvas(scene.World, "Overlay", sortOrder: 5);
+        UiFactory.Button(overlay.Owner, "Top", "Top", UiFactory.At(960, 540, 200, 100), () => clicks.Add("top"));
+        UiFactory.Button(scene.Root, "Bottom", "Bottom", UiFactory.At(960, 540, 200, 100), () => clicks.Add("bottom"));
+        scene.Host.RunFrame();
+
+        scene.Click(new Vector2(960, 540));
+        Assert.Equal(["top"], clicks);
+        Assert.Equal(["Bottom", "Top"], scene.PaintedTexts());
+    }
+
+    [Fact]
+    public void ImagesDrawTheirSpriteTintedOrAColouredRectangle()
+    {
+        var scene = new UiTestScene();
+        var sprite = new Rendering.Sprite("Dot", 1, 1, [255, 255, 255, 255]);
+        Image picture = UiFactory.Image(scene.Root, "Picture", UiFactory.At(100, 100, 64, 64), Rendering.Color4.Red);
+        picture.Sprite = sprite;
+        UiFactory.Image(scene.Root, "Plain", UiFactory.At(300, 100, 64, 64), Rendering.Color4.Blue);
+        scene.Host.RunFrame();
+
+        UiDrawList list = scene.Paint();
+        Assert.Equal(2, list.Count);
+        Assert.Equal(UiDrawKind.Image, list[0].Kind);
+        Assert.Same(sprite, list[0].Sprite);
+        Assert.Equal(Rendering.Color4.Red, list[0].Color);
+        Assert.Equal(new UiRect(68, 68, 64, 64), list[0].Rect);
+        Assert.Equal(UiDrawKind.RoundedRect, list[1].Kind);
+    }
 }

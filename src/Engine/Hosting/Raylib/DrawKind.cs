@@ -1,0 +1,9 @@
+namespace Engine.Hosting.Raylib;
+
+internal enum DrawKind
+{
+    Mesh,
+    Sprite,
+    Text,
+    Particles,
+}

@@ -1,0 +1,764 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>
+/// Draws a world's scene through raylib: the shadow map from the sun, the sky, opaque meshes
+/// batched by mesh and look, then transparent meshes, sprites, text and particles back to front.
+/// Nothing here allocates per frame once the lists have grown to the scene's size.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private const int SHADOW_MAP_SIZE = 1024;
+    private const int INSTANCE_ATTRIBUTE_LOCATION = 8;
+    private const float DEG_TO_RAD = MathF.PI / 180f;
+
+    private readonly RaylibMeshCache mMeshes = new();
+    private readonly RaylibTextureCache mTextures = new();
+    private readonly RaylibFont? mFont;
+    private readonly Shader mLitShader;
+    private readonly Shader mDepthShader;
+    private readonly Shader mSkyShader;
+    private readonly RlMaterial mLitMaterial;
+    private readonly RlMaterial mDepthMaterial;
+    private readonly RenderTexture2D mShadowTarget;
+    private readonly Texture2D mSoftDot;
+    private readonly LitLocations mLit;
+    private readonly SkyLocations mSky;
+    private DrawItem[] mOpaque = new DrawItem[256];
+    private DrawItem[] mTransparent = new DrawItem[256];
+    private DrawItem[] mCasters = new DrawItem[256];
+    private Matrix4x4[] mInstances = new Matrix4x4[256];
+    private int mOpaqueCount;
+    private int mTransparentCount;
+    private int mCasterCount;
+    private Vector3 mCameraPosition;
+    private Vector3 mCameraForward;
+    private Vector3 mCameraRight;
+    private Vector3 mCameraUp;
+    private bool mShadowsThisFrame;
+    private bool mShadowMapValid;
+    private float mShadowTexelSize;
+    private Matrix4x4 mShadowViewProjection;
+    private int[] mShadowCasterMeshes = [];
+    private Matrix4x4[] mShadowCasterPlaces = [];
+    private int mShadowCasterCount;
+
+    public RaylibRenderer(RaylibFont? font)
+    {
+        mFont = font;
+        mLitShader = LoadShader(RaylibShaders.LIT_VERTEX, RaylibShaders.LIT_FRAGMENT);
+        mDepthShader = LoadShader(RaylibShaders.DEPTH_VERTEX, RaylibShaders.DEPTH_FRAGMENT);
+        mSkyShader = Rl.LoadShaderFromMemory(null, RaylibShaders.SKY_FRAGMENT);
+        mLit = new LitLocations(mLitShader);
+        mSky = new SkyLocations(mSkyShader);
+
+        mShadowTarget = LoadShadowTarget(SHADOW_MAP_SIZE);
+        mLitShader.Locs[(int)ShaderLocationIndex.MapMetalness] = Rl.GetShaderLocation(mLitShader, "shadowMap");
+
+        mLitMaterial = Rl.LoadMaterialDefault();
+        mLitMaterial.Shader = mLitShader;
+        mLitMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = mShadowTarget.Depth;
+        mDepthMaterial = Rl.LoadMaterialDefault();
+        mDepthMaterial.Shader = mDepthShader;
+
+        Image dot = Rl.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        mSoftDot = Rl.LoadTextureFromImage(dot);
+        Rl.UnloadImage(dot);
+        Rl.SetTextureFilter(mSoftDot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Instanced mesh draws of the last frame.</summary>
+    public int LastMeshDraws { get; private set; }
+
+    /// <summary>How often the shadow map has been drawn; frames where no caster moved reuse it.</summary>
+    public int ShadowPasses { get; private set; }
+
+    public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
+
+    /// <summary>Draws the scene of the world seen by its active camera into the current target.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        LastMeshDraws = 0;
+        RenderRegistry registry = RenderRegistry.Of(world);
+        Camera? camera = world.ActiveCamera;
+        DirectionalLight? light = registry.Light;
+        SkySettings? sky = registry.Sky;
+        if (camera == null)
+        {
+            Rl.ClearBackground(sky != null ? ToColor(sky.HorizonColor) : Color.Black);
+            return;
+        }
+
+        Matrix4x4 view = camera.View;
+        Matrix4x4 projection = GlProjection(camera, width / (float)Math.Max(height, 1));
+        mCameraPosition = camera.Owner.Position;
+        mCameraRight = new Vector3(view.M11, view.M21, view.M31);
+        mCameraUp = new Vector3(view.M12, view.M22, view.M32);
+        mCameraForward = -new Vector3(view.M13, view.M23, view.M33);
+
+        Collect(registry);
+        Vector3 lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.2f));
+        mShadowsThisFrame = light != null && light.Shadows && mCasterCount > 0;
+        Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+        if (mShadowsThisFrame)
+        {
+            lightViewProjection = ShadowPass(lightDirection);
+        }
+
+        Rl.ClearBackground(Color.Black);
+        DrawSky(sky, light, lightDirection, view * projection, width, height);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+
+        SetLighting(light, lightDirection, lightViewProjection);
+        Array.Sort(mOpaque, 0, mOpaqueCount, DrawItemOrder.Opaque);
+        DrawMeshRuns(mOpaque, mOpaqueCount);
+
+        CollectOverlays(registry);
+        Array.Sort(mTransparent, 0, mTransparentCount, DrawItemOrder.Transparent);
+        Rlgl.DisableDepthMask();
+        DrawTransparent();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        ReleaseReferences();
+    }
+
+    public void Dispose()
+    {
+        mMeshes.Dispose();
+        mTextures.Dispose();
+        Rl.UnloadTexture(mSoftDot);
+        Rlgl.UnloadFramebuffer(mShadowTarget.Id);
+        Rlgl.UnloadTexture(mShadowTarget.Depth.Id);
+        Rl.UnloadShader(mLitShader);
+        Rl.UnloadShader(mDepthShader);
+        Rl.UnloadShader(mSkyShader);
+    }
+
+    /// <summary>A GL projection (depth -1..1) with the same picture as the camera's own matrix.</summary>
+    internal static Matrix4x4 GlProjection(Camera camera, float aspect)
+    {
+        float near = camera.Near;
+        float far = camera.Far;
+        var m = default(Matrix4x4);
+        if (camera.Orthographic)
+        {
+            float size = MathF.Max(camera.OrthographicSize, 1e-4f);
+            m.M11 = 1f / (size * aspect);
+            m.M22 = 1f / size;
+            m.M33 = -2f / (far - near);
+            m.M43 = -(far + near) / (far - near);
+            m.M44 = 1f;
+        }
+        else
+        {
+            float f = 1f / MathF.Tan(camera.FieldOfView * DEG_TO_RAD * 0.5f);
+            m.M11 = f / aspect;
+            m.M22 = f;
+            m.M33 = (far + near) / (near - far);
+            m.M34 = -1f;
+            m.M43 = 2f * far * near / (near - far);
+        }
+
+        return m;
+    }
+
+    private void Collect(RenderRegistry registry)
+    {
+        mOpaqueCount = 0;
+        mTransparentCount = 0;
+        mCasterCount = 0;
+        List<MeshRenderer> renderers = registry.MeshRenderers;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            MeshRenderer renderer = renderers[r];
+            if (renderer.Mesh == null)
+            {
+                continue;
+            }
+
+            int[] ids = mMeshes.Get(renderer.Mesh);
+            Matrix4x4 world = renderer.Owner.LocalToWorld;
+            for (int s = 0; s < ids.Length; s++)
+            {
+                Engine.Rendering.Material material = renderer.MaterialForSubMesh(s);
+                var item = new DrawItem
+                {
+                    Kind = DrawKind.Mesh,
+                    GpuMesh = ids[s],
+                    Material = material,
+                    Source = renderer,
+                    World = world,
+                    ReceiveShadows = renderer.ReceiveShadows && !material.Unlit,
+                    SortOrder = renderer.SortOrder,
+                };
+                if (renderer.CastShadows && !material.Additive)
+                {
+                    Append(ref mCasters, ref mCasterCount, item);
+                }
+
+                if (material.Transparent || material.Additive)
+                {
+                    SetDepths(ref item, renderer.Owner, Vector3.Transform(renderer.Mesh.BoundsCenter, world));
+                    Append(ref mTransparent, ref mTransparentCount, item);
+                }
+                else
+                {
+                    Append(ref mOpaque, ref mOpaqueCount, item);
+                }
+            }
+        }
+    }
+
+    /// <summary>Sprites, text and particles all go with the transparent meshes.</summary>
+    private void CollectOverlays(RenderRegistry registry)
+    {
+        foreach (SpriteRenderer sprite in registry.Sprites)
+        {
+            var item = new DrawItem { Kind = DrawKind.Sprite, Source = sprite, GpuMesh = -1 };
+            SetDepths(ref item, sprite.Owner, sprite.Owner.Position);
+            Append(ref mTransparent, ref mTransparentCount, item);
+        }
+
+        if (mFont != null)
+        {
+            foreach (TextMesh text in registry.Texts)
+            {
+                if (text.Text.Length == 0)
+                {
+                    continue;
+                }
+
+                var item = new DrawItem { Kind = DrawKind.Text, Source = text, GpuMesh = -1, SortOrder = 1 };
+                SetDepths(ref item, text.Owner, text.Owner.Position);
+                Append(ref mTransparent, ref mTransparentCount, item);
+            }
+        }
+
+        foreach (ParticleEffect effect in registry.Particles)
+        {
+            if (effect.AliveCount == 0)
+            {
+                continue;
+            }
+
+            var item = new DrawItem { Kind = DrawKind.Particles, Source = effect, GpuMesh = -1 };
+            SetDepths(ref item, effect.Owner, effect.Owner.Position);
+            Append(ref mTransparent, ref mTransparentCount, item);
+        }
+    }
+
+    private void SetDepths(ref DrawItem item, SceneObject owner, Vector3 center)
+    {
+        item.Depth = Vector3.Dot(center - mCameraPosition, mCameraForward);
+        SortingGroup? group = owner.GetBehaviourInParent<SortingGroup>();
+        if (group == null)
+        {
+            item.GroupDepth = item.Depth;
+            item.GroupKey = 0;
+        }
+        else
+        {
+            item.GroupDepth = Vector3.Dot(group.Owner.Position - mCameraPosition, mCameraForward);
+            item.GroupKey = RuntimeHelpers.GetHashCode(group) | 1;
+        }
+    }
+
+    /// <summary>Renders the casters' depth as seen from the sun, fitted around casters and scene.</summary>
+    private Matrix4x4 ShadowPass(Vector3 direction)
+    {
+        Vector3 min = new(float.MaxValue);
+        Vector3 max = new(float.MinValue);
+        for (int i = 0; i < mOpaqueCount; i++)
+        {
+            GrowBounds(mOpaque[i], ref min, ref max);
+        }
+
+        for (int i = 0; i < mTransparentCount; i++)
+        {
+            GrowBounds(mTransparent[i], ref min, ref max);
+        }
+
+        Vector3 center = (min + max) * 0.5f;
+        float radius = MathF.Max((max - min).Length() * 0.5f, 1f);
+        Vector3 up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Matrix4x4 lightView = Matrix4x4.CreateLookAt(center - direction * radius * 2f, center, up);
+
+        Vector3 lmin = new(float.MaxValue);
+        Vector3 lmax = new(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+            Vector3 l = Vector3.Transform(corner, lightView);
+            lmin = Vector3.Min(lmin, l);
+            lmax = Vector3.Max(lmax, l);
+        }
+
+        // view space looks down -z: near is the largest z
+        float near = MathF.Max(0.1f, -lmax.Z - 1f);
+        float far = -lmin.Z + 1f;
+        var lightProjection = default(Matrix4x4);
+        lightProjection.M11 = 2f / (lmax.X - lmin.X);
+        lightProjection.M22 = 2f / (lmax.Y - lmin.Y);
+        lightProjection.M33 = -2f / (far - near);
+        lightProjection.M41 = -(lmax.X + lmin.X) / (lmax.X - lmin.X);
+        lightProjection.M42 = -(lmax.Y + lmin.Y) / (lmax.Y - lmin.Y);
+        lightProjection.M43 = -(far + near) / (far - near);
+        lightProjection.M44 = 1f;
+
+        Matrix4x4 lightViewProjection = lightView * lightProjection;
+        if (mShadowMapValid && lightViewProjection == mShadowViewProjection && CastersUnchanged())
+        {
+            // nothing that throws a shadow moved: last frame's map still holds
+            return lightViewProjection;
+        }
+
+        RememberCasters();
+        mShadowViewProjection = lightViewProjection;
+        mShadowTexelSize = MathF.Max(lmax.X - lmin.X, lmax.Y - lmin.Y) / SHADOW_MAP_SIZE;
+        mShadowMapValid = true;
+        ShadowPasses++;
+        Rl.BeginTextureMode(mShadowTarget);
+        Rl.ClearBackground(Color.White);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(lightProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(lightView));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        Array.Sort(mCasters, 0, mCasterCount, DrawItemOrder.Opaque);
+        int start = 0;
+        while (start < mCasterCount)
+        {
+            int end = start + 1;
+            while (end < mCasterCount && mCasters[end].GpuMesh == mCasters[start].GpuMesh)
+            {
+                end++;
+            }
+
+            DrawInstances(mCasters, start, end, mDepthMaterial);
+            start = end;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rl.EndTextureMode();
+        return lightViewProjection;
+    }
+
+    private bool CastersUnchanged()
+    {
+        if (mCasterCount != mShadowCasterCount)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < mCasterCount; i++)
+        {
+            if (mCasters[i].GpuMesh != mShadowCasterMeshes[i] || mCasters[i].World != mShadowCasterPlaces[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void RememberCasters()
+    {
+        if (mShadowCasterMeshes.Length < mCasterCount)
+        {
+            mShadowCasterMeshes = new int[mCasters.Length];
+            mShadowCasterPlaces = new Matrix4x4[mCasters.Length];
+        }
+
+        for (int i = 0; i < mCasterCount; i++)
+        {
+            mShadowCasterMeshes[i] = mCasters[i].GpuMesh;
+            mShadowCasterPlaces[i] = mCasters[i].World;
+        }
+
+        mShadowCasterCount = mCasterCount;
+    }
+
+    private void GrowBounds(in DrawItem item, ref Vector3 min, ref Vector3 max)
+    {
+        Engine.Rendering.Mesh mesh = ((MeshRenderer)item.Source).Mesh!;
+        Vector3 c = Vector3.Transform(mesh.BoundsCenter, item.World);
+        Vector3 e = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
+        Matrix4x4 w = item.World;
+        var extent = new Vector3(
+            MathF.Abs(w.M11) * e.X + MathF.Abs(w.M21) * e.Y + MathF.Abs(w.M31) * e.Z,
+            MathF.Abs(w.M12) * e.X + MathF.Abs(w.M22) * e.Y + MathF.Abs(w.M32) * e.Z,
+            MathF.Abs(w.M13) * e.X + MathF.Abs(w.M23) * e.Y + MathF.Abs(w.M33) * e.Z);
+        min = Vector3.Min(min, c - extent);
+        max = Vector3.Max(max, c + extent);
+    }
+
+    private void DrawSky(SkySettings? sky, DirectionalLight? light, Vector3 lightDirection, Matrix4x4 viewProjection, int width, int height)
+    {
+        Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse);
+        Color4 top = sky?.TopColor ?? Color4.FromBytes(62, 120, 205);
+        Color4 horizon = sky?.HorizonColor ?? Color4.FromBytes(208, 226, 240);
+        Color4 bottom = sky?.BottomColor ?? Color4.FromBytes(160, 182, 205);
+        Color4 sun = light?.Color ?? Color4.White;
+        float glow = sky?.SunGlow ?? 1f;
+        Rl.SetShaderValueMatrix(mSkyShader, mSky.InverseViewProjection, Matrix4x4.Transpose(inverse));
+        Rl.SetShaderValue(mSkyShader, mSky.CameraPosition, mCameraPosition, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mSkyShader, mSky.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Rl.SetShaderValue(mSkyShader, mSky.Top, Rgb(top), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mSkyShader, mSky.Horizon, Rgb(horizon), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mSkyShader, mSky.Bottom, Rgb(bottom), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mSkyShader, mSky.SunDirection, lightDirection, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mSkyShader, mSky.SunColor, Rgb(sun) * glow, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mSkyShader, mSky.StarDensity, sky?.StarDensity ?? 0f, ShaderUniformDataType.Float);
+        Rl.BeginShaderMode(mSkyShader);
+        Rl.DrawRectangle(0, 0, width, height, Color.White);
+        Rl.EndShaderMode();
+    }
+
+    private void SetLighting(DirectionalLight? light, Vector3 direction, Matrix4x4 lightViewProjection)
+    {
+        Color4 color = light?.Color ?? Color4.White;
+        float intensity = light?.Intensity ?? 1f;
+        Color4 ambient = light?.AmbientColor ?? new Color4(0.45f, 0.45f, 0.5f, 1f);
+        Rl.SetShaderValue(mLitShader, mLit.LightDirection, direction, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mLitShader, mLit.LightColor, Rgb(color) * intensity, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mLitShader, mLit.Ambient, Rgb(ambient), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mLitShader, mLit.ViewPosition, mCameraPosition, ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mLitShader, mLit.ShadowTexel, 1f / SHADOW_MAP_SIZE, ShaderUniformDataType.Float);
+        Rl.SetShaderValueMatrix(mLitShader, mLit.LightViewProjection, Matrix4x4.Transpose(lightViewProjection));
+        Rl.SetShaderValue(mLitShader, mLit.ShadowNormalOffset, mShadowTexelSize * 1.5f, ShaderUniformDataType.Float);
+    }
+
+    private void SetLook(Engine.Rendering.Material material, bool receiveShadows)
+    {
+        Rl.SetShaderValue(mLitShader, mLit.Shininess, MathF.Max(material.Shininess, 1f), ShaderUniformDataType.Float);
+        Rl.SetShaderValue(mLitShader, mLit.Specular, material.Specular, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(mLitShader, mLit.Emissive, Rgb(material.Emissive), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(mLitShader, mLit.Unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Rl.SetShaderValue(mLitShader, mLit.ReceiveShadows, receiveShadows && mShadowsThisFrame ? 1 : 0, ShaderUniformDataType.Int);
+        if (material.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        Rlgl.SetBlendMode(material.Additive ? BlendMode.Additive : BlendMode.Alpha);
+    }
+
+    private void DrawMeshRuns(DrawItem[] items, int count)
+    {
+        int start = 0;
+        while (start < count)
+        {
+            int end = start + 1;
+            while (end < count && DrawItemOrder.SameBatch(items[start], items[end]))
+            {
+                end++;
+            }
+
+            SetLook(items[start].Material, items[start].ReceiveShadows);
+            DrawInstances(items, start, end, mLitMaterial);
+            start = end;
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        int start = 0;
+        while (start < mTransparentCount)
+        {
+            ref DrawItem item = ref mTransparent[start];
+            switch (item.Kind)
+            {
+                case DrawKind.Mesh:
+                    int end = start + 1;
+                    while (end < mTransparentCount && DrawItemOrder.SameBatch(item, mTransparent[end]))
+                    {
+                        end++;
+                    }
+
+                    Rlgl.DrawRenderBatchActive();
+                    SetLook(item.Material, item.ReceiveShadows);
+                    DrawInstances(mTransparent, start, end, mLitMaterial);
+                    start = end;
+                    continue;
+                case DrawKind.Sprite:
+                    DrawSprite((SpriteRenderer)item.Source);
+                    break;
+                case DrawKind.Text:
+                    DrawText((TextMesh)item.Source);
+                    break;
+                case DrawKind.Particles:
+                    DrawParticles((ParticleEffect)item.Source);
+                    break;
+            }
+
+            start++;
+        }
+    }
+
+    /// <summary>One instanced draw; each instance's colour rides in its matrix's spare row.</summary>
+    private void DrawInstances(DrawItem[] items, int start, int end, RlMaterial material)
+    {
+        int count = end - start;
+        if (mInstances.Length < count)
+        {
+            mInstances = new Matrix4x4[Math.Max(count, mInstances.Length * 2)];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            ref DrawItem item = ref items[start + i];
+            Matrix4x4 m = item.World;
+            Color4 c = item.Material.Color;
+            m.M14 = c.R;
+            m.M24 = c.G;
+            m.M34 = c.B;
+            m.M44 = item.Material.Transparent || item.Material.Additive ? c.A : 1f;
+            mInstances[i] = Matrix4x4.Transpose(m);
+        }
+
+        fixed (Matrix4x4* transforms = mInstances)
+        {
+            Rl.DrawMeshInstanced(mMeshes[items[start].GpuMesh], material, transforms, count);
+        }
+
+        LastMeshDraws++;
+    }
+
+    private void DrawSprite(SpriteRenderer sprite)
+    {
+        Texture2D texture = sprite.Sprite != null ? mTextures.Get(sprite.Sprite) : mSoftDot;
+        Vector3 scale = sprite.Owner.LossyScale;
+        float half = sprite.Size * 0.5f;
+        Rlgl.SetBlendMode(sprite.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Billboard(sprite.Owner.Position, half * scale.X, half * scale.Y, sprite.Color);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(ParticleEffect effect)
+    {
+        Texture2D texture = effect.Sprite != null ? mTextures.Get(effect.Sprite) : mSoftDot;
+        Rlgl.SetBlendMode(effect.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < effect.AliveCount; i++)
+        {
+            effect.GetParticle(i, out Vector3 position, out Color4 color, out float size);
+            Billboard(position, size * 0.5f, size * 0.5f, color);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Billboard(Vector3 center, float halfWidth, float halfHeight, Color4 color)
+    {
+        Vector3 r = mCameraRight * halfWidth;
+        Vector3 u = mCameraUp * halfHeight;
+        (byte cr, byte cg, byte cb, byte ca) = color.ToBytes();
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        Vertex(center - r - u, 0, 1);
+        Vertex(center + r - u, 1, 1);
+        Vertex(center + r + u, 1, 0);
+        Vertex(center - r + u, 0, 0);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Glyph quads in the object's XY plane, placed as raylib lays out a line.</summary>
+    private void DrawText(TextMesh text)
+    {
+        RaylibFont font = mFont!;
+        float scale = text.CharacterSize / font.Font.BaseSize;
+        float width = font.MeasureWidth(text.Text) * scale;
+        float x = text.Alignment switch
+        {
+            TextAlignment.Left => 0f,
+            TextAlignment.Right => -width,
+            _ => -width * 0.5f,
+        };
+        float top = text.CharacterSize * 0.5f;
+
+        Matrix4x4 placement = text.Owner.LocalToWorld;
+        if (text.FaceCamera)
+        {
+            Vector3 s = text.Owner.LossyScale;
+            Vector3 p = text.Owner.Position;
+            Vector3 back = -mCameraForward;
+            placement = new Matrix4x4(
+                mCameraRight.X * s.X, mCameraRight.Y * s.X, mCameraRight.Z * s.X, 0,
+                mCameraUp.X * s.Y, mCameraUp.Y * s.Y, mCameraUp.Z * s.Y, 0,
+                back.X * s.Z, back.Y * s.Z, back.Z * s.Z, 0,
+                p.X, p.Y, p.Z, 1);
+        }
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(placement));
+        Rlgl.SetTexture(font.Font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        (byte cr, byte cg, byte cb, byte ca) = text.Color.ToBytes();
+        Rlgl.Color4ub(cr, cg, cb, ca);
+        Rlgl.Normal3f(0, 0, 1);
+        float texW = font.Font.Texture.Width;
+        float texH = font.Font.Texture.Height;
+        float pad = font.Font.GlyphPadding;
+        foreach (char ch in text.Text)
+        {
+            int index = font.GlyphIndex(ch);
+            GlyphInfo glyph = font.Font.Glyphs[index];
+            Rectangle rec = font.Font.Recs[index];
+            if (ch != ' ')
+            {
+                float x0 = x + (glyph.OffsetX - pad) * scale;
+                float y0 = top - (glyph.OffsetY - pad) * scale;
+                float x1 = x0 + (rec.Width + 2 * pad) * scale;
+                float y1 = y0 - (rec.Height + 2 * pad) * scale;
+                float u0 = (rec.X - pad) / texW;
+                float v0 = (rec.Y - pad) / texH;
+                float u1 = (rec.X + rec.Width + pad) / texW;
+                float v1 = (rec.Y + rec.Height + pad) / texH;
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex3f(x0, y0, 0);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex3f(x0, y1, 0);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex3f(x1, y1, 0);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex3f(x1, y0, 0);
+            }
+
+            x += font.Advance(index) * scale;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.PopMatrix();
+    }
+
+    /// <summary>Drops references to behaviours so that destroyed objects are not kept alive by the lists.</summary>
+    private void ReleaseReferences()
+    {
+        Array.Clear(mOpaque, 0, mOpaqueCount);
+        Array.Clear(mTransparent, 0, mTransparentCount);
+        Array.Clear(mCasters, 0, mCasterCount);
+    }
+
+    private static void Append(ref DrawItem[] list, ref int count, in DrawItem item)
+    {
+        if (count == list.Length)
+        {
+            Array.Resize(ref list, list.Length * 2);
+        }
+
+        list[count++] = item;
+    }
+
+    private static Shader LoadShader(string vertex, string fragment)
+    {
+        Shader shader = Rl.LoadShaderFromMemory(vertex, fragment);
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(shader, "mvp");
+        // raylib feeds instance matrices to the attribute in the model-matrix slot
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = INSTANCE_ATTRIBUTE_LOCATION;
+        return shader;
+    }
+
+    /// <summary>A framebuffer with only a depth texture: the shadow map.</summary>
+    private static RenderTexture2D LoadShadowTarget(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture.Width = size;
+        target.Texture.Height = size;
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Depth.Id = Rlgl.LoadTextureDepth(size, size, false);
+        target.Depth.Width = size;
+        target.Depth.Height = size;
+        target.Depth.Format = (PixelFormat)19;
+        target.Depth.Mipmaps = 1;
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id))
+        {
+            Engine.Diagnostics.Log.Warning("The shadow map could not be created; scenes are drawn without shadows.");
+        }
+
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
+
+    private static Vector3 Rgb(Color4 c) => new(c.R, c.G, c.B);
+
+    private static Color ToColor(Color4 c)
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    private readonly struct LitLocations(Shader s)
+    {
+        public readonly int LightViewProjection = Rl.GetShaderLocation(s, "lightViewProjection");
+        public readonly int LightDirection = Rl.GetShaderLocation(s, "lightDirection");
+        public readonly int LightColor = Rl.GetShaderLocation(s, "lightColor");
+        public readonly int Ambient = Rl.GetShaderLocation(s, "ambientColor");
+        public readonly int ViewPosition = Rl.GetShaderLocation(s, "viewPosition");
+        public readonly int Shininess = Rl.GetShaderLocation(s, "shininess");
+        public readonly int Specular = Rl.GetShaderLocation(s, "specularStrength");
+        public readonly int Emissive = Rl.GetShaderLocation(s, "emissive");
+        public readonly int Unlit = Rl.GetShaderLocation(s, "unlit");
+        public readonly int ReceiveShadows = Rl.GetShaderLocation(s, "receiveShadows");
+        public readonly int ShadowTexel = Rl.GetShaderLocation(s, "shadowTexel");
+        public readonly int ShadowNormalOffset = Rl.GetShaderLocation(s, "shadowNormalOffset");
+    }
+
+    private readonly struct SkyLocations(Shader s)
+    {
+        public readonly int InverseViewProjection = Rl.GetShaderLocation(s, "inverseViewProjection");
+        public readonly int CameraPosition = Rl.GetShaderLocation(s, "cameraPosition");
+        public readonly int ScreenSize = Rl.GetShaderLocation(s, "screenSize");
+        public readonly int Top = Rl.GetShaderLocation(s, "topColor");
+        public readonly int Horizon = Rl.GetShaderLocation(s, "horizonColor");
+        public readonly int Bottom = Rl.GetShaderLocation(s, "bottomColor");
+        public readonly int SunDirection = Rl.GetShaderLocation(s, "sunDirection");
+        public readonly int SunColor = Rl.GetShaderLocation(s, "sunColor");
+        public readonly int StarDensity = Rl.GetShaderLocation(s, "starDensity");
+    }
+}

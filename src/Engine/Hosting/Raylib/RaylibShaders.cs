@@ -1,0 +1,182 @@
+namespace Engine.Hosting.Raylib;
+
+/// <summary>
+/// The GLSL 330 programs of the window host. Every mesh is drawn instanced: the per-instance model
+/// matrix carries the instance colour in its bottom row (always 0,0,0,1 for a placement), so one
+/// draw call covers every object that shares a mesh and a material's look.
+/// </summary>
+internal static class RaylibShaders
+{
+    private const string INSTANCE_UNPACK = """
+        mat4 model = instanceTransform;
+        vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+        model[0][3] = 0.0;
+        model[1][3] = 0.0;
+        model[2][3] = 0.0;
+        model[3][3] = 1.0;
+    """;
+
+    public const string LIT_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec4 fragLightPosition;
+        void main()
+        {
+    """ + INSTANCE_UNPACK + """
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // the cofactor matrix is the inverse transpose up to scale: right for any scaling
+            mat3 m = mat3(model);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactor * vertexNormal);
+            fragColor = tint * vertexColor;
+            // looking the shadow up a little off the surface keeps a face from shadowing itself
+            fragLightPosition = lightViewProjection * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LIT_FRAGMENT = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec4 fragLightPosition;
+        uniform sampler2D shadowMap;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform float shininess;
+        uniform float specularStrength;
+        uniform vec3 emissive;
+        uniform int unlit;
+        uniform int receiveShadows;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float shadowTap(vec2 uv, float depth)
+        {
+            return depth > texture(shadowMap, uv).r ? 0.0 : 1.0;
+        }
+
+        // the four texels around the point, compared and blended by the point's place between
+        // them: the shadow's edge is smooth instead of stepped
+        float shadowFactor(float nDotL)
+        {
+            vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float depth = p.z - 0.0015;
+            vec2 st = p.xy / shadowTexel - 0.5;
+            vec2 cell = floor(st);
+            vec2 f = st - cell;
+            vec2 uv = (cell + 0.5) * shadowTexel;
+            float a = shadowTap(uv, depth);
+            float b = shadowTap(uv + vec2(shadowTexel, 0.0), depth);
+            float c = shadowTap(uv + vec2(0.0, shadowTexel), depth);
+            float d = shadowTap(uv + vec2(shadowTexel, shadowTexel), depth);
+            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        }
+
+        void main()
+        {
+            vec4 base = fragColor;
+            if (unlit == 1)
+            {
+                finalColor = vec4(base.rgb + emissive, base.a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = -lightDirection;
+            float nDotL = max(dot(n, l), 0.0);
+            vec3 v = normalize(viewPosition - fragPosition);
+            vec3 h = normalize(l + v);
+            float spec = nDotL > 0.0 ? specularStrength * pow(max(dot(n, h), 0.0), shininess) : 0.0;
+            float lit = (receiveShadows == 1 && nDotL > 0.0) ? shadowFactor(nDotL) : 1.0;
+            // a sky-and-ground ambient: faces turned up catch a little more of it
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 color = base.rgb * (ambient + lightColor * nDotL * lit) + lightColor * spec * lit + emissive;
+            finalColor = vec4(color, clamp(base.a + spec * lit * 0.5, 0.0, 1.0));
+        }
+        """;
+
+    public const string DEPTH_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main()
+        {
+    """ + INSTANCE_UNPACK + """
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DEPTH_FRAGMENT = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+
+    public const string SKY_FRAGMENT = """
+        #version 330
+        uniform mat4 inverseViewProjection;
+        uniform vec3 cameraPosition;
+        uniform vec2 screenSize;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 bottomColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform float starDensity;
+        out vec4 finalColor;
+
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - cameraPosition);
+            float up = dir.y;
+            vec3 color = up >= 0.0
+                ? mix(horizonColor, topColor, pow(clamp(up, 0.0, 1.0), 0.55))
+                : mix(horizonColor, bottomColor, pow(clamp(-up, 0.0, 1.0), 0.45));
+            float sun = max(dot(dir, -sunDirection), 0.0);
+            color += sunColor * (pow(sun, 12.0) * 0.25 + pow(sun, 400.0) * 0.8);
+            if (starDensity > 0.0 && up > -0.05)
+            {
+                vec3 cellPosition = dir * 220.0;
+                vec3 cell = floor(cellPosition);
+                float h = hash(cell);
+                if (h > 1.0 - starDensity)
+                {
+                    vec3 center = cell + 0.5 + (vec3(hash(cell + 1.7), hash(cell + 3.1), hash(cell + 5.3)) - 0.5) * 0.5;
+                    float d = length(cellPosition - center);
+                    float twinkle = 0.55 + 0.45 * hash(cell + 9.9);
+                    color += vec3(0.9, 0.93, 1.0) * twinkle * smoothstep(0.22, 0.0, d) * smoothstep(-0.05, 0.15, up);
+                }
+            }
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

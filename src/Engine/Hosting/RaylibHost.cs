@@ -1,0 +1,317 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Hosting.Raylib;
+using Engine.Input;
+using Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs a world in a window: a resizable 1280x720 window titled "StackChess" at 60 frames per
+/// second with 4x multisampling and vsync. Each frame it reads the keyboard, mouse and touches into
+/// the world's input, runs the world's frame, draws the scene and then the interface, and carries
+/// out a requested screen capture. F11 and Alt+Enter switch between window and full screen.
+/// </summary>
+public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
+{
+    public const string WINDOW_FAILED = "The window could not be opened (no display or no OpenGL 3.3).";
+
+    private const float MAX_FRAME_SECONDS = 1f / 3f;
+    private const int WARM_UP_FRAMES = 30;
+
+    private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
+
+    private readonly RaylibHostOptions mOptions;
+    private readonly RaylibRenderer mRenderer;
+    private readonly TouchPoint[] mTouches = new TouchPoint[10];
+    private readonly Stopwatch mRateClock = Stopwatch.StartNew();
+    private string? mCapturePath;
+    private int mFramesRun;
+    private int mRateFrames;
+    private double mLastReport;
+    private double mMeasureStart;
+    private bool mDisposed;
+
+    private RaylibHost(World world, RaylibHostOptions options, RaylibFont? font)
+    {
+        World = world;
+        mOptions = options;
+        Font = font;
+        mRenderer = new RaylibRenderer(font);
+        world.ScreenCapture = this;
+        world.Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+    }
+
+    public World World { get; }
+
+    /// <summary>The loaded font (also for the interface painter), or null without one.</summary>
+    public RaylibFont? Font { get; }
+
+    /// <summary>Draws the interface over the scene each frame, when set (the widgets' painter).</summary>
+    public Action<World>? UiPainter { get; set; }
+
+    /// <summary>Frames run so far.</summary>
+    public int FramesRun => mFramesRun;
+
+    /// <summary>Opens the window; null (with the reason logged) when there is no display to open it on.</summary>
+    public static RaylibHost? Open(World world, RaylibHostOptions options)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (!options.Uncapped)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Rl.SetConfigFlags(flags);
+        Rl.InitWindow(options.Width, options.Height, RaylibHostOptions.TITLE);
+        if (!Rl.IsWindowReady())
+        {
+            Log.Error(WINDOW_FAILED);
+            return null;
+        }
+
+        Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(320, 200);
+        Rl.SetTargetFPS(options.Uncapped ? 0 : RaylibHostOptions.TARGET_FPS);
+        RaylibFont? font = null;
+        if (options.FontPath != null)
+        {
+            font = RaylibFont.Load(options.FontPath, options.FontCodepoints);
+            if (font == null)
+            {
+                Log.Warning($"The font {options.FontPath} could not be loaded.");
+            }
+        }
+
+        return new RaylibHost(world, options, font);
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame count is reached.</summary>
+    public int Run()
+    {
+        while (mOptions.Frames == null || mFramesRun < mOptions.Frames)
+        {
+            if (!RunFrame())
+            {
+                break;
+            }
+        }
+
+        if (mOptions.ReportFrameRate && mFramesRun > WARM_UP_FRAMES)
+        {
+            double seconds = mRateClock.Elapsed.TotalSeconds - mMeasureStart;
+            int measured = mFramesRun - WARM_UP_FRAMES;
+            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames");
+        }
+
+        return 0;
+    }
+
+    public bool RunFrame()
+    {
+        if (World.QuitRequested || Rl.WindowShouldClose())
+        {
+            return false;
+        }
+
+        HandleWindowKeys();
+        int width = Rl.GetRenderWidth();
+        int height = Rl.GetRenderHeight();
+        World.Screen.SetSize(width, height);
+        ReadInput(World.Input);
+        World.Step(MathF.Min(Rl.GetFrameTime(), MAX_FRAME_SECONDS));
+
+        Rl.BeginDrawing();
+        mRenderer.Draw(World, width, height);
+        UiPainter?.Invoke(World);
+        mFramesRun++;
+        if (mOptions.Frames == mFramesRun && mOptions.ScreenshotPath != null)
+        {
+            mCapturePath = mOptions.ScreenshotPath;
+        }
+
+        if (mCapturePath != null)
+        {
+            SaveCapture(mCapturePath);
+            mCapturePath = null;
+        }
+
+        Rl.EndDrawing();
+        ReportRate();
+        return true;
+    }
+
+    public int RunFrames(int count)
+    {
+        int run = 0;
+        while (run < count && RunFrame())
+        {
+            run++;
+        }
+
+        return run;
+    }
+
+    /// <summary>The uploaded texture of a sprite, for painters that draw images.</summary>
+    public Texture2D? SpriteTexture(Sprite sprite) => mRenderer.SpriteTexture(sprite);
+
+    public bool RequestCapture(string path, int superSize)
+    {
+        if (superSize > 1)
+        {
+            return false;
+        }
+
+        mCapturePath = path;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (mDisposed)
+        {
+            return;
+        }
+
+        mDisposed = true;
+        if (World.ScreenCapture == this)
+        {
+            World.ScreenCapture = null;
+        }
+
+        mRenderer.Dispose();
+        Font?.Dispose();
+        Rl.CloseWindow();
+    }
+
+    private void SaveCapture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Rl.LoadImageFromScreen();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        bool saved = Rl.ExportImage(image, path);
+        Rl.UnloadImage(image);
+        if (saved)
+        {
+            Log.Info($"Screenshot saved: {path}");
+        }
+        else
+        {
+            Log.Error($"Screenshot could not be saved: {path}");
+        }
+    }
+
+    private void ReportRate()
+    {
+        if (!mOptions.ReportFrameRate)
+        {
+            return;
+        }
+
+        double now = mRateClock.Elapsed.TotalSeconds;
+        if (mFramesRun == WARM_UP_FRAMES)
+        {
+            mMeasureStart = now;
+        }
+
+        mRateFrames++;
+        if (now - mLastReport >= 1.0)
+        {
+            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws)");
+            mRateFrames = 0;
+            mLastReport = now;
+        }
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void ReadInput(InputState input)
+    {
+        input.BeginFrame();
+        foreach ((Key key, KeyboardKey raylibKey) in mKeyMap)
+        {
+            input.SetKey(key, Rl.IsKeyDown(raylibKey));
+        }
+
+        input.SetMouseButton(Input.MouseButton.Left, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
+        input.SetMouseButton(Input.MouseButton.Right, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
+        input.SetMouseButton(Input.MouseButton.Middle, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        Vector2 mouse = Rl.GetMousePosition();
+        input.SetPointerPosition(mouse);
+        Vector2 wheel = Rl.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.AddScroll(wheel);
+        }
+
+        int count = Math.Min(Rl.GetTouchPointCount(), mTouches.Length);
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 position = Rl.GetTouchPosition(i);
+            // a lone "touch" under a held mouse button is the mouse itself, already read above
+            if (count == 1 && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left) && Vector2.DistanceSquared(position, mouse) < 1f)
+            {
+                continue;
+            }
+
+            mTouches[kept++] = new TouchPoint(Rl.GetTouchPointId(i), position);
+        }
+
+        input.SetTouchPoints(mTouches.AsSpan(0, kept));
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+            map.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        map.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Backslash, KeyboardKey.Backslash),
+            (Key.Semicolon, KeyboardKey.Semicolon), (Key.Apostrophe, KeyboardKey.Apostrophe),
+            (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket), (Key.Grave, KeyboardKey.Grave),
+            (Key.KeypadEnter, KeyboardKey.KpEnter), (Key.KeypadPlus, KeyboardKey.KpAdd), (Key.KeypadMinus, KeyboardKey.KpSubtract),
+        ]);
+        return [.. map];
+    }
+}

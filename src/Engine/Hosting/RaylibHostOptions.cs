@@ -1,0 +1,30 @@
+namespace Engine.Hosting;
+
+/// <summary>How the window host runs: window size, frame pacing and automation for checks.</summary>
+public sealed class RaylibHostOptions
+{
+    public const string TITLE = "StackChess";
+    public const int TARGET_FPS = 60;
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Stop with exit code 0 after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the last frame to this PNG file before exiting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>No vsync and no frame cap: for measuring how fast frames can be drawn.</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>The TrueType font for text in the scene and the interface; null draws no text.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>The characters the font is loaded with.</summary>
+    public int[] FontCodepoints { get; init; } = [];
+
+    /// <summary>Print the frames per second every second and a summary at the end (benchmarks).</summary>
+    public bool ReportFrameRate { get; init; }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Hosting.Raylib;
+
+namespace Chess;
+
+/// <summary>
+/// Starts the game in a window. Options: --scene NAME (default the game scene),
+/// --frames N (exit 0 after N frames), --screenshot PATH (save the last frame first), --uncapped (no
+/// vsync or frame cap) and --fps (print the frame rate), for checks and benchmarks.
+/// </summary>
+public static class WindowLauncher
+{
+    /// <summary>Window runs take only options; anything else is a verb of the rules tool.</summary>
+    public static bool IsWindowRun(string[] args) => args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal);
+
+    public static int Run(string[] args, TextWriter error)
+    {
+        string scene = GameScene.NAME;
+        int? frames = null;
+        string? screenshot = null;
+        bool uncapped = false;
+        bool fps = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string option = args[i];
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (option)
+            {
+                case "--scene" when value != null:
+                    scene = value;
+                    i++;
+                    break;
+                case "--frames" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0:
+                    frames = n;
+                    i++;
+                    break;
+                case "--screenshot" when value != null:
+                    screenshot = value;
+                    i++;
+                    break;
+                case "--uncapped":
+                    uncapped = true;
+                    break;
+                case "--fps":
+                    fps = true;
+                    break;
+                default:
+                    error.WriteLine($"unknown or incomplete option: {option}");
+                    error.WriteLine("usage: StackChess [--scene NAME] [--frames N] [--screenshot PATH] [--uncapped] [--fps]");
+                    return 2;
+            }
+        }
+
+        var world = new World();
+        RegisterScenes(world);
+        if (world.Scenes.IndexOf(scene) < 0)
+        {
+            error.WriteLine($"unknown scene: {scene}");
+            return 2;
+        }
+
+        var font = Engine.Ui.FontLocator.Find();
+        if (font.Path == null)
+        {
+            error.WriteLine(font.Message);
+            return 1;
+        }
+
+        var options = new RaylibHostOptions
+        {
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            Uncapped = uncapped,
+            ReportFrameRate = fps,
+            FontPath = font.Path,
+            FontCodepoints = Engine.Ui.FontLocator.Codepoints(),
+        };
+        using RaylibHost? host = RaylibHost.Open(world, options);
+        if (host == null)
+        {
+            return 1;
+        }
+
+        using RaylibUiPainter? painter = RaylibUiPainter.Create(font, sprite => host.SpriteTexture(sprite));
+        if (painter == null)
+        {
+            return 1;
+        }
+
+        host.UiPainter = painter.Paint;
+
+        world.LoadScene(scene);
+        return host.Run();
+    }
+
+    /// <summary>Every scene the window can show, by name.</summary>
+    public static void RegisterScenes(World world)
+    {
+        GameScene.Register(world);
+        world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        world.Scenes.Register(StressScene.NAME, StressScene.Build);
+    }
+}
