@@ -72,6 +72,21 @@ internal sealed class GameDriver
     /// <summary>Focuses the level, then clicks a visible point of the object; false when no point of it can be seen.</summary>
     public bool Click(SceneObject target, int level)
     {
+        if (Aim(target, level) is not Vector2 pixel)
+        {
+            return false;
+        }
+
+        Host.Input.ClickAt(pixel);
+        Host.RunFrame();
+        Host.Input.MovePointer(new Vector2(-10, -10));
+        Host.RunFrame();
+        return true;
+    }
+
+    /// <summary>Focuses the level and turns the camera until a point of the object can be seen; that pixel, or null.</summary>
+    public Vector2? Aim(SceneObject target, int level)
+    {
         LevelSwitcher.Instance!.LevelChangeClicked(level);
         float startYaw = Orbiter.GetSyncOrbitX();
         for (int i = 0; i < VIEW_YAWS.Length; i++)
@@ -80,16 +95,51 @@ internal sealed class GameDriver
             Settle();
             if (FindVisiblePixel(target) is Vector2 pixel)
             {
-                Host.Input.ClickAt(pixel);
-                Host.RunFrame();
-                Host.Input.MovePointer(new Vector2(-10, -10));
-                Host.RunFrame();
-                return true;
+                return pixel;
             }
         }
 
-        return false;
+        return null;
     }
+
+    /// <summary>Clicks the piece (unless the tour's knight is selected already), then the tile; false when the scene refuses.</summary>
+    public bool PlayMove(ParsedMove move)
+    {
+        ChessBoardManager controller = Controller;
+        VisualPiece? piece = controller.GetActiveVisualPiece(move.FromColumn, move.FromRow, move.FromLevel);
+        if (piece == null)
+        {
+            return false;
+        }
+
+        bool selected = controller.IsPieceClicked && controller.CurrentVisualPiece == piece;
+        if (!selected && (!Click(piece.Owner, move.FromLevel) || controller.CurrentVisualPiece != piece || !controller.IsPieceClicked))
+        {
+            return false;
+        }
+
+        VisualTile tile = controller.GetVisualTile(move.ToColumn, move.ToRow, move.ToLevel);
+        if (!tile.isClickable)
+        {
+            return false;
+        }
+
+        int moves = controller.moveAmount;
+
+        // A piece standing on the tile hides it; clicking the piece there is the same as clicking its tile.
+        VisualPiece? victim = controller.GetActiveVisualPiece(move.ToColumn, move.ToRow, move.ToLevel);
+        SceneObject target = victim != null ? victim.Owner : tile.Owner;
+        if (!Click(target, move.ToLevel) || (!controller.DidMoveStart && controller.moveAmount == moves && controller.CanPlay))
+        {
+            // A castling records no move; it shows as input switched off.
+            return false;
+        }
+
+        return RunUntilMoveEnded();
+    }
+
+    /// <summary>Plays a move written in the rules tool's notation ("1e2-1e4").</summary>
+    public bool PlayMove(string text) => PlayMove(Notation.ParseMove(text, ChessGame.LevelCount));
 
     /// <summary>Runs frames until the move under way has been committed (or the game has ended).</summary>
     public bool RunUntilMoveEnded() =>

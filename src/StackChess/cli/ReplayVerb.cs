@@ -65,43 +65,11 @@ public static class ReplayVerb
         for (int i = first; i < options.Moves.Count; i++)
         {
             ParsedMove move = Notation.ParseMove(options.Moves[i], options.Levels);
-            if (!PlayMove(driver, move))
+            if (!driver.PlayMove(move))
             {
                 throw new ToolInputException("illegal move: " + move.Text);
             }
         }
-    }
-
-    /// <summary>Clicks the piece (unless the tour's knight is selected already), then the tile; false when the scene refuses.</summary>
-    private static bool PlayMove(GameDriver driver, ParsedMove move)
-    {
-        ChessBoardManager controller = driver.Controller;
-        VisualPiece? piece = controller.GetActiveVisualPiece(move.FromColumn, move.FromRow, move.FromLevel);
-        if (piece == null)
-        {
-            return false;
-        }
-
-        bool selected = controller.IsPieceClicked && controller.CurrentVisualPiece == piece;
-        if (!selected && (!driver.Click(piece.Owner, move.FromLevel) || controller.CurrentVisualPiece != piece || !controller.IsPieceClicked))
-        {
-            return false;
-        }
-
-        VisualTile tile = controller.GetVisualTile(move.ToColumn, move.ToRow, move.ToLevel);
-        if (!tile.isClickable)
-        {
-            return false;
-        }
-
-        int moves = controller.moveAmount;
-        if (!driver.Click(tile.Owner, move.ToLevel) || (!controller.DidMoveStart && controller.moveAmount == moves && controller.CanPlay))
-        {
-            // A castling records no move; it shows as input switched off.
-            return false;
-        }
-
-        return driver.RunUntilMoveEnded();
     }
 
     /// <summary>The set-up options of the rules tool that the scene supports, and the moves.</summary>
