@@ -114,5 +114,6 @@ public static class WindowLauncher
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);
         world.Scenes.Register(WidgetGalleryScene.NAME, WidgetGalleryScene.Build);
+        ArtPreviewScene.Register(world);
     }
 }

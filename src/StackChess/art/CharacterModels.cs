@@ -155,8 +155,10 @@ internal static class CharacterModels
         AddTorso(t, p.Cloth, p.Leather, 0.95f, 0.8f);
         // the hood and its cape over the shoulders
         AddHead(t, p, 4.85f);
-        t.Add(Part(MeshFactory.Lathe([new(0, 3.3f), new(2.0f, 3.3f), new(1.9f, 3.7f), new(1.25f, 4.6f), new(1.25f, 5.3f), new(0.9f, 6.0f), new(0.25f, 6.7f), new(0, 6.8f)], 12), p.Armour, Place(new Vector3(0, 0, -0.22f), new Vector3(1, 1, 1.05f))));
+        t.Add(Part(MeshFactory.Lathe([new(0, 3.3f), new(2.0f, 3.3f), new(1.9f, 3.7f), new(1.3f, 4.4f), new(1.3f, 5.3f), new(1.1f, 5.95f), new(0.5f, 6.3f), new(0, 6.35f)], 12), p.Armour, Place(new Vector3(0, 0, -0.22f), new Vector3(1, 1, 1.05f))));
         t.Add(Part(MeshFactory.Torus(2.0f, 0.15f, 14, 5), p.Trim, new Vector3(0, 3.35f, -0.22f)));
+        t.Add(Part(MeshFactory.Cone(0.55f, 1.6f, 8), p.Armour, Place(new Vector3(0, 5.9f, -1.15f), -125, 0, 0)));
+        t.Add(Part(MeshFactory.Torus(1.18f, 0.12f, 12, 4), p.Trim, Place(new Vector3(0, 4.85f, 0.3f), 75, 0, 0)));
         t.Add(Part(MeshFactory.Cylinder(1.55f, 1.6f, 12), p.Armour, Place(new Vector3(0, -0.6f, 0), new Vector3(1, 1, 0.85f))));
         // quiver with fletched arrows, slung across the back
         t.Add(Part(Cyl(0.5f, 3.4f, 8), p.Leather, Place(new Vector3(0.5f, 2.4f, -1.45f), 0, 0, 25)));
@@ -170,19 +172,19 @@ internal static class CharacterModels
         for (int i = 0; i <= 12; i++)
         {
             float a = (i / 12f * 2f) - 1f;
-            bow.Add(new Vector2(1.5f * (1 - (a * a)) + 0.2f, a * 6.2f));
+            bow.Add(new Vector2((1.5f * (1 - (a * a))) + 0.3f - (0.15f * a * a), a * 6.2f));
         }
 
         for (int i = 12; i >= 0; i--)
         {
             float a = (i / 12f * 2f) - 1f;
-            bow.Add(new Vector2(1.5f * (1 - (a * a)) - 0.15f + (0.15f * a * a), a * 6.2f));
+            bow.Add(new Vector2((1.5f * (1 - (a * a))) - 0.3f + (0.2f * a * a), a * 6.2f));
         }
 
-        Mesh bowMesh = MeshFactory.Extrude(bow, 0.3f, 0.08f);
+        Mesh bowMesh = MeshFactory.Extrude(bow, 0.45f, 0.12f);
         MeshPart[] held =
         [
-            Part(bowMesh, p.Wood, InHand(Vector3.Zero)),
+            Part(bowMesh, p.Leather, InHand(Vector3.Zero)),
             Part(MeshFactory.Box(new Vector3(0.06f, 12.4f, 0.06f)), Color4.FromBytes(240, 235, 220), InHand(new Vector3(0, 0, 0.05f))),
             Part(Cyl(0.25f, 1.2f, 6), p.Trim, InHand(new Vector3(0, 0, 1.65f))),
         ];
@@ -294,8 +296,8 @@ internal static class CharacterModels
 
         Mesh cape = Merge(
         [
-            Part(MeshFactory.Extrude([new(-1.9f, 0), new(1.9f, 0), new(2.9f, -7.2f), new(-2.9f, -7.2f)], 0.25f, 0.1f), p.Cloth, new Vector3(0, 0, 0)),
-            Part(MeshFactory.Box(new Vector3(4.0f, 0.35f, 0.4f)), p.Trim, new Vector3(0, -0.1f, 0.05f)),
+            Part(MeshFactory.Extrude([new(-1.6f, 0), new(1.6f, 0), new(2.1f, -3.5f), new(2.3f, -6.0f), new(0, -6.4f), new(-2.3f, -6.0f), new(-2.1f, -3.5f)], 0.25f, 0.1f), p.Cloth, new Vector3(0, 0, 0)),
+            Part(MeshFactory.Box(new Vector3(3.4f, 0.35f, 0.4f)), p.Trim, new Vector3(0, -0.1f, 0.05f)),
         ], "Cape");
         MeshPart[] sword =
         [

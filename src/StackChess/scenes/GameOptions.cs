@@ -5,11 +5,15 @@ namespace Chess;
 /// <summary>
 /// The executable without a verb: the game options set the game settings record (levels 1-based, as
 /// in the rules tool), and the window opens with the game scene. The window's own options (such as
-/// --frames and --screenshot) pass through.
+/// --frames and --screenshot) pass through. For benchmarks and screenshots, --play LIST has the
+/// scene play moves by itself (see <see cref="ScriptedMoves"/>).
 /// </summary>
 public static class GameOptions
 {
     public const int EXIT_BAD_INPUT = 2;
+
+    /// <summary>Moves the next game scene plays by itself; empty for a normal game.</summary>
+    public static string[] PlayList { get; private set; } = [];
 
     public static int Run(string[] args, TextWriter error)
     {
@@ -70,6 +74,10 @@ public static class GameOptions
                         ? ChessBoardManager.PieceVisualizationType.CLASSICAL
                         : ChessBoardManager.PieceVisualizationType.CHARACTER;
                     break;
+                case "--play":
+                    PlayList = value?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) ?? [];
+                    i++;
+                    continue;
                 case "--ambient":
                     int? ambient = Number(value, 0, 2);
                     if (ambient == null)

@@ -20,7 +20,9 @@ internal static class GamePieces
     private static readonly PieceMaterials CLASSICAL = new();
     private static readonly Lazy<Mesh> LIMB = new(() => MeshFactory.Box(new Vector3(1.5f, 5f, 1.5f)));
     private static readonly Lazy<Mesh> ARM = new(() => MeshFactory.Box(new Vector3(1.2f, 4.4f, 1.2f)));
+    private static readonly Lazy<Mesh> GIANT_ARM = new(() => MeshFactory.Box(new Vector3(1.9f, 5.2f, 1.9f)));
     private static readonly Lazy<Mesh> HEAD = new(() => MeshFactory.Sphere(1.7f, 10, 16));
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Mesh> SHAPES = new();
     private static readonly Lazy<Mesh> BASE = new(() => MeshFactory.Cylinder(4.2f, 0.6f, 32));
 
     /// <summary>The kind letter of an object name ("white_N_0").</summary>
@@ -84,7 +86,7 @@ internal static class GamePieces
         Team team = Team.For(color);
         SceneObject character = world.CreateObject("Character");
         character.AddBehaviour<PieceSoundManager>();
-        Part(world, character, "Base", BASE.Value, team.Trim, new Vector3(0, 0.3f, 0));
+        Part(world, character, "Base", BASE.Value, team.Dark, new Vector3(0, 0.3f, 0));
         SceneObject body = world.CreateObject("Body", character);
         if (type == PieceType.Knight)
         {
@@ -127,67 +129,67 @@ internal static class GamePieces
         }
         else
         {
-            Part(world, hips, "Robe", MeshFactory.Cone(3.2f, 7.5f, 20), team.Main, new Vector3(0, -4.9f, 0));
+            Part(world, hips, "Robe", Shape(type, "Robe", () => MeshFactory.Cone(3.2f, 7.5f, 20)), team.Main, new Vector3(0, -4.9f, 0));
         }
 
         SceneObject torso = Node(world, hips, prefix + "Torso", Vector3.Zero);
         Vector3 chest = giant ? new Vector3(6.4f, 5.2f, 3.6f) : new Vector3(4f, 4.6f, 2.4f);
-        Part(world, torso, "Chest", MeshFactory.Box(chest), type == PieceType.Rook ? team.Stone : team.Main, new Vector3(0, 2.3f, 0));
-        Part(world, torso, "Belt", MeshFactory.Box(new Vector3(chest.X + 0.2f, 0.6f, chest.Z + 0.2f)), team.Trim, new Vector3(0, 0.4f, 0));
+        Part(world, torso, "Chest", Shape(type, "Chest", () => MeshFactory.Box(chest)), type == PieceType.Rook ? team.Stone : team.Main, new Vector3(0, 2.3f, 0));
+        Part(world, torso, "Belt", Shape(type, "Belt", () => MeshFactory.Box(new Vector3(chest.X + 0.2f, 0.6f, chest.Z + 0.2f))), team.Trim, new Vector3(0, 0.4f, 0));
         SceneObject head = Node(world, torso, prefix + "Head", new Vector3(0, chest.Y + 1.7f, 0));
         Part(world, head, "Face", HEAD.Value, team.Skin, Vector3.Zero);
         switch (type)
         {
             case PieceType.King:
-                Part(world, head, "Crown", MeshFactory.Cylinder(1.5f, 1.1f, 10), team.Gold, new Vector3(0, 1.7f, 0));
-                Part(world, torso, "Cape", MeshFactory.Box(new Vector3(4.2f, 5.4f, 0.4f)), team.Cape, new Vector3(0, 2.0f, -1.5f));
+                Part(world, head, "Crown", Shape(type, "Crown", () => MeshFactory.Cylinder(1.5f, 1.1f, 10)), team.Gold, new Vector3(0, 1.7f, 0));
+                Part(world, torso, "Cape", Shape(type, "Cape", () => MeshFactory.Box(new Vector3(4.2f, 5.4f, 0.4f))), team.Cape, new Vector3(0, 2.0f, -1.5f));
                 break;
             case PieceType.Queen:
-                Part(world, head, "Tiara", MeshFactory.Cone(1.3f, 2.2f, 10), team.Gold, new Vector3(0, 1.9f, 0));
+                Part(world, head, "Tiara", Shape(type, "Tiara", () => MeshFactory.Cone(1.3f, 2.2f, 10)), team.Gold, new Vector3(0, 1.9f, 0));
                 break;
             case PieceType.Bishop:
-                Part(world, head, "Hood", MeshFactory.Cone(2.1f, 3.2f, 12), team.Main, new Vector3(0, 1.1f, -0.2f));
+                Part(world, head, "Hood", Shape(type, "Hood", () => MeshFactory.Cone(2.1f, 3.2f, 12)), team.Main, new Vector3(0, 1.1f, -0.2f));
                 break;
             case PieceType.Rook:
-                Part(world, head, "Crest", MeshFactory.Box(new Vector3(3.2f, 1.2f, 3.2f)), team.Stone, new Vector3(0, 1.6f, 0));
-                Part(world, torso, "ShoulderL", MeshFactory.Box(new Vector3(2.2f, 1.6f, 2.2f)), team.Stone, new Vector3(-3.6f, 5.0f, 0));
-                Part(world, torso, "ShoulderR", MeshFactory.Box(new Vector3(2.2f, 1.6f, 2.2f)), team.Stone, new Vector3(3.6f, 5.0f, 0));
+                Part(world, head, "Crest", Shape(type, "Crest", () => MeshFactory.Box(new Vector3(3.2f, 1.2f, 3.2f))), team.Stone, new Vector3(0, 1.6f, 0));
+                Part(world, torso, "ShoulderL", Shape(type, "ShoulderL", () => MeshFactory.Box(new Vector3(2.2f, 1.6f, 2.2f))), team.Stone, new Vector3(-3.6f, 5.0f, 0));
+                Part(world, torso, "ShoulderR", Shape(type, "ShoulderR", () => MeshFactory.Box(new Vector3(2.2f, 1.6f, 2.2f))), team.Stone, new Vector3(3.6f, 5.0f, 0));
                 break;
             default:
-                Part(world, head, "Helmet", MeshFactory.Sphere(1.85f, 8, 14), team.Iron, new Vector3(0, 0.45f, -0.1f));
+                Part(world, head, "Helmet", Shape(type, "Helmet", () => MeshFactory.Sphere(1.85f, 8, 14)), team.Iron, new Vector3(0, 0.45f, -0.1f));
                 break;
         }
 
         float shoulder = chest.X * 0.5f + 0.6f;
         SceneObject armL = Node(world, torso, prefix + "ArmL", new Vector3(-shoulder, chest.Y - 0.3f, 0));
-        Part(world, armL, "Arm", giant ? MeshFactory.Box(new Vector3(1.9f, 5.2f, 1.9f)) : ARM.Value, giant ? team.Stone : team.Main, new Vector3(0, -2.1f, 0));
+        Part(world, armL, "Arm", giant ? GIANT_ARM.Value : ARM.Value, giant ? team.Stone : team.Main, new Vector3(0, -2.1f, 0));
         SceneObject armR = Node(world, torso, prefix + "ArmR", new Vector3(shoulder, chest.Y - 0.3f, 0));
-        Part(world, armR, "Arm", giant ? MeshFactory.Box(new Vector3(1.9f, 5.2f, 1.9f)) : ARM.Value, giant ? team.Stone : team.Main, new Vector3(0, -2.1f, 0));
+        Part(world, armR, "Arm", giant ? GIANT_ARM.Value : ARM.Value, giant ? team.Stone : team.Main, new Vector3(0, -2.1f, 0));
         SceneObject hand = Node(world, armR, prefix + "Weapon", new Vector3(0, -4.2f, 0.4f));
         switch (type)
         {
             case PieceType.Pawn:
-                Part(world, hand, "Spear", MeshFactory.Cylinder(0.2f, 11f, 6), team.Wood, new Vector3(0, 2.5f, 0));
-                Part(world, hand, "Spearhead", MeshFactory.Cone(0.5f, 1.6f, 8), team.Iron, new Vector3(0, 8.4f, 0));
-                Part(world, armL, "Shield", MeshFactory.Cylinder(1.9f, 0.4f, 20), team.Trim, new Vector3(-0.7f, -2.6f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
+                Part(world, hand, "Spear", Shape(type, "Spear", () => MeshFactory.Cylinder(0.2f, 11f, 6)), team.Wood, new Vector3(0, 2.5f, 0));
+                Part(world, hand, "Spearhead", Shape(type, "Spearhead", () => MeshFactory.Cone(0.5f, 1.6f, 8)), team.Iron, new Vector3(0, 8.4f, 0));
+                Part(world, armL, "Shield", Shape(type, "Shield", () => MeshFactory.Cylinder(1.9f, 0.4f, 20)), team.Trim, new Vector3(-0.7f, -2.6f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2));
                 break;
             case PieceType.Knight:
-                Part(world, hand, "Lance", MeshFactory.Cone(0.45f, 13f, 8), team.Trim, new Vector3(0, 0, 1.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+                Part(world, hand, "Lance", Shape(type, "Lance", () => MeshFactory.Cone(0.45f, 13f, 8)), team.Trim, new Vector3(0, 0, 1.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
                 break;
             case PieceType.Bishop:
-                Part(world, armL, "Bow", MeshFactory.Torus(3.2f, 0.22f, 20, 6), team.Wood, new Vector3(0, -4.2f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+                Part(world, armL, "Bow", Shape(type, "Bow", () => MeshFactory.Torus(3.2f, 0.22f, 20, 6)), team.Wood, new Vector3(0, -4.2f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
                 break;
             case PieceType.Rook:
-                Part(world, hand, "Fist", MeshFactory.Box(new Vector3(2.6f, 2.4f, 2.6f)), team.Stone, Vector3.Zero);
-                Part(world, armL, "FistL", MeshFactory.Box(new Vector3(2.6f, 2.4f, 2.6f)), team.Stone, new Vector3(0, -4.6f, 0));
+                Part(world, hand, "Fist", Shape(type, "Fist", () => MeshFactory.Box(new Vector3(2.6f, 2.4f, 2.6f))), team.Stone, Vector3.Zero);
+                Part(world, armL, "FistL", Shape(type, "FistL", () => MeshFactory.Box(new Vector3(2.6f, 2.4f, 2.6f))), team.Stone, new Vector3(0, -4.6f, 0));
                 break;
             case PieceType.Queen:
-                Part(world, hand, "Staff", MeshFactory.Cylinder(0.22f, 10f, 6), team.Wood, new Vector3(0, 2.2f, 0));
-                Part(world, hand, "Orb", MeshFactory.Sphere(0.9f, 8, 12), team.Orb, new Vector3(0, 7.8f, 0));
+                Part(world, hand, "Staff", Shape(type, "Staff", () => MeshFactory.Cylinder(0.22f, 10f, 6)), team.Wood, new Vector3(0, 2.2f, 0));
+                Part(world, hand, "Orb", Shape(type, "Orb", () => MeshFactory.Sphere(0.9f, 8, 12)), team.Orb, new Vector3(0, 7.8f, 0));
                 break;
             default:
-                Part(world, hand, "Sword", MeshFactory.Box(new Vector3(0.35f, 6.5f, 0.9f)), team.Iron, new Vector3(0, 3.0f, 0));
-                Part(world, hand, "Guard", MeshFactory.Box(new Vector3(0.5f, 0.4f, 2.4f)), team.Gold, new Vector3(0, 0.0f, 0));
+                Part(world, hand, "Sword", Shape(type, "Sword", () => MeshFactory.Box(new Vector3(0.35f, 6.5f, 0.9f))), team.Iron, new Vector3(0, 3.0f, 0));
+                Part(world, hand, "Guard", Shape(type, "Guard", () => MeshFactory.Box(new Vector3(0.5f, 0.4f, 2.4f))), team.Gold, new Vector3(0, 0.0f, 0));
                 break;
         }
     }
@@ -195,20 +197,20 @@ internal static class GamePieces
     private static void BuildHorse(World world, SceneObject body, Team team)
     {
         SceneObject horse = Node(world, body, "Horse", new Vector3(0, 5.4f, 0));
-        Part(world, horse, "Barrel", MeshFactory.Box(new Vector3(3.6f, 3.4f, 8.4f)), team.Horse, Vector3.Zero);
-        Part(world, horse, "Saddle", MeshFactory.Box(new Vector3(3.8f, 0.6f, 3f)), team.Main, new Vector3(0, 1.9f, -0.6f));
+        Part(world, horse, "Barrel", Shape(PieceType.Knight, "Barrel", () => MeshFactory.Box(new Vector3(3.6f, 3.4f, 8.4f))), team.Horse, Vector3.Zero);
+        Part(world, horse, "Saddle", Shape(PieceType.Knight, "Saddle", () => MeshFactory.Box(new Vector3(3.8f, 0.6f, 3f))), team.Main, new Vector3(0, 1.9f, -0.6f));
         SceneObject neck = Node(world, horse, "Neck", new Vector3(0, 1.2f, 3.6f));
-        Part(world, neck, "NeckShape", MeshFactory.Box(new Vector3(2.2f, 4.6f, 2.4f)), team.Horse, new Vector3(0, 1.6f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f));
-        Part(world, neck, "Muzzle", MeshFactory.Box(new Vector3(1.9f, 1.8f, 3.6f)), team.Horse, new Vector3(0, 3.6f, 2.4f));
-        Part(world, neck, "Mane", MeshFactory.Box(new Vector3(0.6f, 4.2f, 1.0f)), team.Dark, new Vector3(0, 2.4f, -0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f));
-        Part(world, neck, "Ear", MeshFactory.Cone(0.4f, 1.2f, 6), team.Horse, new Vector3(0, 4.9f, 1.0f));
+        Part(world, neck, "NeckShape", Shape(PieceType.Knight, "NeckShape", () => MeshFactory.Box(new Vector3(2.2f, 4.6f, 2.4f))), team.Horse, new Vector3(0, 1.6f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f));
+        Part(world, neck, "Muzzle", Shape(PieceType.Knight, "Muzzle", () => MeshFactory.Box(new Vector3(1.9f, 1.8f, 3.6f))), team.Horse, new Vector3(0, 3.6f, 2.4f));
+        Part(world, neck, "Mane", Shape(PieceType.Knight, "Mane", () => MeshFactory.Box(new Vector3(0.6f, 4.2f, 1.0f))), team.Dark, new Vector3(0, 2.4f, -0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f));
+        Part(world, neck, "Ear", Shape(PieceType.Knight, "Ear", () => MeshFactory.Cone(0.4f, 1.2f, 6)), team.Horse, new Vector3(0, 4.9f, 1.0f));
         string[] legs = ["HorseLegFL", "HorseLegFR", "HorseLegBL", "HorseLegBR"];
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -1.2f : 1.2f;
             float z = i < 2 ? 3f : -3f;
             SceneObject leg = Node(world, horse, legs[i], new Vector3(x, -1.4f, z));
-            Part(world, leg, "Leg", MeshFactory.Box(new Vector3(1f, 4.2f, 1f)), team.Horse, new Vector3(0, -2.1f, 0));
+            Part(world, leg, "Leg", Shape(PieceType.Knight, "Leg", () => MeshFactory.Box(new Vector3(1f, 4.2f, 1f))), team.Horse, new Vector3(0, -2.1f, 0));
         }
     }
 
@@ -280,6 +282,9 @@ internal static class GamePieces
         animator.AddAnyStateTransition(dieState).OnTrigger("Die");
         attackState.To(idleState).AfterClip();
     }
+
+    /// <summary>Every piece of a kind shares its meshes, so the renderer draws them together.</summary>
+    private static Mesh Shape(PieceType type, string part, Func<Mesh> make) => SHAPES.GetOrAdd(type + "/" + part, _ => make());
 
     private static SceneObject Node(World world, SceneObject parent, string name, Vector3 position)
     {

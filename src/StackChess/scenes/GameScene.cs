@@ -19,8 +19,8 @@ public static class GameScene
     public const float PIECE_MOVE_SPEED = 1f;
 
     /// <summary>The camera's home distance from the focused board and its starting pitch.</summary>
-    public const float CAMERA_DISTANCE = 210f;
-    public const float CAMERA_PITCH = 38f;
+    public const float CAMERA_DISTANCE = 175f;
+    public const float CAMERA_PITCH = 32f;
 
     private static readonly PieceType[] BACK_ROW =
     [
@@ -103,6 +103,10 @@ public static class GameScene
 
         int levelsInPlay = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
         BuildCamera(world, art, boards, hud, levelsInPlay);
+        if (GameOptions.PlayList.Length > 0)
+        {
+            world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);
+        }
     }
 
     private static void BuildArmy(World world, PieceColor color, SceneObject folder)
@@ -196,6 +200,7 @@ public static class GameScene
         UIController controller = ui;
         AddCloseButton(boxLandscape, controller);
         AddCloseButton(boxPortrait, controller);
+        PromotionSelector.Build(canvas);
         return canvas;
     }
 

@@ -43,9 +43,12 @@ internal sealed class GameSceneArt
 
     private readonly Material mOverlay = new("Tile overlay", new Color4(0, 0, 0, 0)) { Transparent = true, Unlit = true };
 
-    /// <summary>Centre of a square's top face relative to its board; rows grow along +z, columns along +x.</summary>
+    /// <summary>
+    /// Centre of a square's top face relative to its board. Rows grow along +z, the way White faces;
+    /// files grow along -x, so that seen from behind White's army the a-file is on the left.
+    /// </summary>
     public static Vector3 SquareCenter(int column, int row) =>
-        new((column - 3.5f) * SQUARE_SIZE, 0, (row - 3.5f) * SQUARE_SIZE);
+        new((3.5f - column) * SQUARE_SIZE, 0, (row - 3.5f) * SQUARE_SIZE);
 
     /// <summary>One level: node "Tiles" with 64 tiles in row-major order, the glass, the frame and "FilesAndRanks".</summary>
     public SceneObject BuildLevel(World world, SceneObject parent, int level)
@@ -97,15 +100,19 @@ internal sealed class GameSceneArt
         float offset = (BoardLook.BOARD_SIZE + BoardLook.FRAME_WIDTH) * 0.5f;
         for (int i = 0; i < 8; i++)
         {
+            // White's side reads its labels from behind White's army, Black's from behind Black's.
+            string file = FILES[i].ToString();
+            string rank = (i + 1).ToString(CultureInfo.InvariantCulture);
+            float across = (3.5f - i) * SQUARE_SIZE;
             float along = (i - 3.5f) * SQUARE_SIZE;
-            AddLabel(world, labels, FILES[i].ToString(), new Vector3(along, 0.35f, -offset), 0);
-            AddLabel(world, labels, FILES[i].ToString(), new Vector3(along, 0.35f, offset), 180);
-            AddLabel(world, labels, (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(-offset, 0.35f, along), 90);
-            AddLabel(world, labels, (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(offset, 0.35f, along), -90);
+            AddLabel(world, labels, file, new Vector3(across, 0.35f, -offset), 180);
+            AddLabel(world, labels, file, new Vector3(across, 0.35f, offset), 0);
+            AddLabel(world, labels, rank, new Vector3(offset, 0.35f, along), 180);
+            AddLabel(world, labels, rank, new Vector3(-offset, 0.35f, along), 0);
         }
 
         SceneObject levelNumber = world.CreateObject("Level number", board);
-        levelNumber.LocalPosition = new Vector3(-offset - 9f, 0.5f, -offset - 2f);
+        levelNumber.LocalPosition = new Vector3(offset + 9f, 0.5f, -offset - 2f);
         levelNumber.AddBehaviour<TextMesh>(t =>
         {
             t.Text = (level + 1).ToString(CultureInfo.InvariantCulture);
@@ -185,7 +192,7 @@ internal sealed class GameSceneArt
         return obj;
     });
 
-    /// <summary>The template of a square's direction arrow: a flat glowing arrow pointing along +x.</summary>
+    /// <summary>The template of a square's direction arrow: a flat glowing arrow whose nose points along +z.</summary>
     public static Template DirectionArrowTemplate() => new("TileArrow", w =>
     {
         SceneObject obj = w.CreateObject("TileArrow");
@@ -353,8 +360,8 @@ internal sealed class GameSceneArt
         [
             new(-3.2f, -0.9f), new(0.6f, -0.9f), new(0.6f, -2.2f), new(3.6f, 0f), new(0.6f, 2.2f), new(0.6f, 0.9f), new(-3.2f, 0.9f),
         ];
-        // The outline lies in x-y; laid flat it points along +x just above the glass.
-        return MeshFactory.Merge([new MeshPart(MeshFactory.Extrude(outline, 0.25f), Matrix4x4.CreateRotationX(-MathF.PI / 2))]);
+        // The outline lies in x-y pointing along +x; laid flat and turned, it points along +z just above the glass.
+        return MeshFactory.Merge([new MeshPart(MeshFactory.Extrude(outline, 0.25f), Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateRotationY(-MathF.PI / 2))]);
     }
 
     private static Mesh BuildShaftMesh()
