@@ -272,7 +272,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         mRateFrames++;
         if (now - mLastReport >= 1.0)
         {
-            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws)");
+            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, shadow map drawn {mRenderer.ShadowPasses} times so far)");
             mRateFrames = 0;
             mLastReport = now;
         }
