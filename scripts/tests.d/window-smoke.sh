@@ -19,4 +19,13 @@ if [ ! -s "$out/demo.png" ]; then
     echo "no screenshot was saved"
     exit 1
 fi
-python3 scripts/pngcheck.py "$out/demo.png" 1280 720
+python3 scripts/pngcheck.py "$out/demo.png" 1280 720 || exit 1
+
+# without a display to open the window on, the game says so and exits instead of crashing
+DISPLAY=:4271 timeout 60 dotnet "$game" --scene Demo --frames 1 >"$out/nodisplay.txt" 2>&1
+code=$?
+if [ $code -ne 1 ] || ! grep -q "The window could not be opened" "$out/nodisplay.txt"; then
+    cat "$out/nodisplay.txt"
+    echo "without a display the game exited with $code instead of 1 and a message"
+    exit 1
+fi

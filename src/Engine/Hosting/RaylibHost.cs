@@ -71,6 +71,12 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// <summary>Opens the window; null (with the reason logged) when there is no display to open it on.</summary>
     public static RaylibHost? Open(World world, RaylibHostOptions options)
     {
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Log.Error(WINDOW_FAILED);
+            return null;
+        }
+
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
@@ -134,13 +140,23 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         HandleWindowKeys();
         int width = Rl.GetRenderWidth();
         int height = Rl.GetRenderHeight();
-        World.Screen.SetSize(width, height);
+        // a minimised window has no size: the game goes on, nothing is drawn
+        bool visible = width > 0 && height > 0 && !Rl.IsWindowMinimized();
+        if (visible)
+        {
+            World.Screen.SetSize(width, height);
+        }
+
         ReadInput(World.Input);
         World.Step(MathF.Min(Rl.GetFrameTime(), MAX_FRAME_SECONDS));
 
         Rl.BeginDrawing();
-        mRenderer.Draw(World, width, height);
-        UiPainter?.Invoke(World);
+        if (visible)
+        {
+            mRenderer.Draw(World, width, height);
+            UiPainter?.Invoke(World);
+        }
+
         mFramesRun++;
         if (mOptions.Frames == mFramesRun && mOptions.ScreenshotPath != null)
         {
@@ -148,7 +164,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             mCaptureScale = Math.Clamp(mOptions.ScreenshotScale, 1, MAX_CAPTURE_SCALE);
         }
 
-        if (mCapturePath != null)
+        if (mCapturePath != null && visible)
         {
             SaveCapture(mCapturePath, mCaptureScale, width, height);
             mCapturePath = null;
