@@ -27,7 +27,7 @@ public static class StressScene
             c.Near = 2f;
             c.Far = 3000f;
         });
-        cameraObject.LocalPosition = new Vector3(0, 230, 420);
+        cameraObject.LocalPosition = new Vector3(0, 250, 540);
         cameraObject.LookAt(pivot.Position);
 
         SceneObject sun = world.CreateObject("Sun");
