@@ -18,7 +18,7 @@ for scene in Demo Stress Game; do
     for mode in capped uncapped; do
         extra=()
         [ "$mode" = uncapped ] && extra=(--uncapped)
-        line=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --scene "$scene" --frames "$frames" --fps "${extra[@]}" 2>/dev/null | grep 'average fps' || echo "run failed")
+        line=$(xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" dotnet "$game" --scene "$scene" --frames "$frames" --fps "${extra[@]}" 2>/dev/null | grep 'average fps' || echo "run failed")
         printf '%-7s %-9s %s\n' "$scene" "$mode" "$line"
     done
 done

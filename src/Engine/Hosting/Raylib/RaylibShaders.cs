@@ -106,12 +106,12 @@ internal static class RaylibShaders
             float nDotL = max(dot(n, l), 0.0);
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(l + v);
-            float spec = nDotL > 0.0 ? specularStrength * pow(max(dot(n, h), 0.0), shininess) : 0.0;
+            float highlight = nDotL > 0.0 ? specularStrength * pow(max(dot(n, h), 0.0), shininess) : 0.0;
             float lit = (receiveShadows == 1 && nDotL > 0.0) ? shadowFactor(nDotL) : 1.0;
             // a sky-and-ground ambient: faces turned up catch a little more of it
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 color = base.rgb * (ambient + lightColor * nDotL * lit) + lightColor * spec * lit + emissive;
-            finalColor = vec4(color, clamp(base.a + spec * lit * 0.5, 0.0, 1.0));
+            vec3 color = base.rgb * (ambient + lightColor * nDotL * lit) + lightColor * highlight * lit + emissive;
+            finalColor = vec4(color, clamp(base.a + highlight * lit * 0.5, 0.0, 1.0));
         }
         """;
 
