@@ -90,10 +90,11 @@ internal static class GamePieces
         SceneObject body = world.CreateObject("Body", character);
         if (type == PieceType.Knight)
         {
+            body.LocalScale = new Vector3(1.1f);
             BuildHorse(world, body, team);
             SceneObject rider = world.CreateObject("Rider", body);
             rider.LocalPosition = new Vector3(0, 6.2f, -0.6f);
-            rider.LocalScale = new Vector3(0.8f);
+            rider.LocalScale = new Vector3(0.9f);
             BuildFigure(world, rider, type, team, "Rider");
             rider.AddBehaviour<HorseRider>();
             AddAnimator(rider, type, "Rider", true);
@@ -103,10 +104,10 @@ internal static class GamePieces
 
         float scale = type switch
         {
-            PieceType.Rook => 1.15f,
-            PieceType.Pawn => 0.82f,
-            PieceType.King => 1.08f,
-            _ => 1f,
+            PieceType.Rook => 1.3f,
+            PieceType.Pawn => 0.95f,
+            PieceType.King => 1.22f,
+            _ => 1.15f,
         };
         body.LocalScale = new Vector3(scale);
         BuildFigure(world, body, type, team, "");

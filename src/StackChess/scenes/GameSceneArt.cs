@@ -64,7 +64,12 @@ internal sealed class GameSceneArt
             r.CastShadows = false;
         });
         SceneObject frame = world.CreateObject("Frame", board);
-        frame.AddBehaviour<MeshRenderer>(r => r.Mesh = FRAME.Value);
+        // A frame's shadow on the boards below would read as a stain on the glass.
+        frame.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = FRAME.Value;
+            r.CastShadows = false;
+        });
         ApplyFocus(board, false);
 
         SceneObject tiles = world.CreateObject("Tiles", board);
