@@ -4,12 +4,17 @@ public static class Program
 {
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>With a verb the program is the rules tool; without one (only window options) it is the game.</summary>
+    /// <summary>Without a verb (only options) the program is the game in its window; with one, a headless tool.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         if (WindowLauncher.IsWindowRun(args))
         {
-            return WindowLauncher.Run(args, error);
+            return GameOptions.Run(args, error);
+        }
+
+        if (args[0] == ReplayVerb.NAME)
+        {
+            return ReplayVerb.Run(args, output, error);
         }
 
         return RulesTool.Run(args, output, error);

@@ -7,7 +7,7 @@ using Engine.Hosting.Raylib;
 namespace Chess;
 
 /// <summary>
-/// Starts the game in a window. Options: --scene NAME (default the demonstration scene),
+/// Starts the game in a window. Options: --scene NAME (default the game scene),
 /// --frames N (exit 0 after N frames), --screenshot PATH (save the last frame first), --uncapped (no
 /// vsync or frame cap) and --fps (print the frame rate), for checks and benchmarks.
 /// </summary>
@@ -18,7 +18,7 @@ public static class WindowLauncher
 
     public static int Run(string[] args, TextWriter error)
     {
-        string scene = DemoScene.NAME;
+        string scene = GameScene.NAME;
         int? frames = null;
         string? screenshot = null;
         bool uncapped = false;
@@ -99,6 +99,7 @@ public static class WindowLauncher
     /// <summary>Every scene the window can show, by name.</summary>
     public static void RegisterScenes(World world)
     {
+        GameScene.Register(world);
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);
         ArtPreviewScene.Register(world);

@@ -14,7 +14,8 @@ namespace Engine.Animation;
 ///    event passed fires (an event at t fires in the first frame whose clip time reaches t);
 /// 3. a transition whose exit time has been reached enters its target, carrying over the time beyond
 ///    the exit, so chains of clips keep exact time;
-/// 4. the parts take the clip's pose.
+/// 4. the parts take the clip's pose (during a transition's blend time, a mix of where they were
+///    and the new clip's pose; the blend never shifts clip time or events).
 /// </summary>
 public sealed class Animator : Behaviour
 {

@@ -64,7 +64,12 @@ public class BishopPiece : Piece
             {
                 for (int level = 0; level < ChessGame.LevelCount; level++)
                 {
-                    EnPassantCheck(column, row, level, movable, chessGame, Color);
+                    // Only an enemy pawn that has just made a double step can be taken; skip the rest cheaply.
+                    if (chessGame.Board[level, row, column].Piece is PawnPiece { TwoSquareMoved: true } pawn
+                        && pawn.Color != Color)
+                    {
+                        EnPassantCheck(column, row, level, movable, chessGame, Color);
+                    }
                 }
             }
         }

@@ -12,8 +12,14 @@ public partial class ChessGame
 {
     private const int SQUARES_PER_LEVEL = 64;
 
-    /// <summary>The tiles of the kings under test, reused so the legality test allocates nothing but grids.</summary>
+    /// <summary>The tiles of the kings under test, reused so the check test allocates nothing but grids.</summary>
     private readonly List<Tile> mKingTiles = new(2);
+
+    /// <summary>The kings of the side whose moves are being tried, gathered once per grid.</summary>
+    private readonly List<Piece> mTrialKings = new(2);
+
+    /// <summary>The pieces of the other side in board order, gathered once per grid.</summary>
+    private readonly List<Piece> mTrialAttackers = new(16);
 
     /// <summary>The piece's raw move grid, without the legality filter.</summary>
     public MoveType[,,] SelectPiece(Piece piece) => piece.WhereCanMove(this);
@@ -26,7 +32,7 @@ public partial class ChessGame
     /// </summary>
     public void MarkIllegalMoves(Piece piece, MoveType[,,] movable)
     {
-        if (!HasKing(piece.Color))
+        if (!PrepareTrials(piece))
         {
             // No king of this side can be attacked, so no move is ever illegal.
             return;
@@ -69,7 +75,6 @@ public partial class ChessGame
     /// <summary>Whether any piece of the side has a legal move, looked for in board order.</summary>
     public bool AreTherePossibleMoves(PieceColor currentColor)
     {
-        bool hasKing = HasKing(currentColor);
         foreach (Tile tile in mTiles)
         {
             Piece? piece = tile.Piece;
@@ -79,7 +84,7 @@ public partial class ChessGame
             }
 
             MoveType[,,] movable = piece.WhereCanMove(this);
-            if (HasLegalMove(piece, movable, hasKing))
+            if (HasLegalMove(piece, movable))
             {
                 return true;
             }
@@ -359,19 +364,14 @@ public partial class ChessGame
         }
     }
 
-    /// <summary>Whether a piece of <paramref name="currentColor"/>, kings aside, attacks a king of the other side.</summary>
-    private bool DidIMakeCheck(PieceColor currentColor) => IsKingAttacked(GetOpponentColor(currentColor), false);
-
-    /// <summary>Whether a piece of the other side, kings included, attacks a king of <paramref name="currentColor"/>.</summary>
-    private bool DidHeMakeCheck(PieceColor currentColor) => IsKingAttacked(currentColor, true);
-
     /// <summary>
-    /// Whether the raw grid of some piece of the other side gives <see cref="MoveType.Take"/> on a
-    /// king of <paramref name="kingColor"/>; pieces are tried in board order and only those whose
-    /// kind could reach a king are computed.
+    /// Whether the raw grid of some piece of <paramref name="currentColor"/>, kings aside (a king
+    /// never gives check), gives <see cref="MoveType.Take"/> on a king of the other side; pieces are
+    /// tried in board order and only those whose kind could reach a king are computed.
     /// </summary>
-    private bool IsKingAttacked(PieceColor kingColor, bool kingsAttack)
+    private bool DidIMakeCheck(PieceColor currentColor)
     {
+        PieceColor kingColor = GetOpponentColor(currentColor);
         mKingTiles.Clear();
         foreach (Tile tile in mTiles)
         {
@@ -390,7 +390,7 @@ public partial class ChessGame
         foreach (Tile tile in mTiles)
         {
             Piece? attacker = tile.Piece;
-            if (attacker == null || attacker.Color == kingColor || (!kingsAttack && attacker.Type == PieceType.King)
+            if (attacker == null || attacker.Color != currentColor || attacker.Type == PieceType.King
                 || !MightTakeAKing(attacker))
             {
                 continue;
@@ -422,23 +422,10 @@ public partial class ChessGame
         return false;
     }
 
-    private bool HasKing(PieceColor color)
-    {
-        foreach (Tile tile in mTiles)
-        {
-            Piece? piece = tile.Piece;
-            if (piece != null && piece.Type == PieceType.King && piece.Color == color)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     /// <summary>Whether some playable verdict of the grid survives the legality test.</summary>
-    private bool HasLegalMove(Piece piece, MoveType[,,] movable, bool hasKing)
+    private bool HasLegalMove(Piece piece, MoveType[,,] movable)
     {
+        bool hasKing = PrepareTrials(piece);
         Piece? victim = EnPassantPawn;
         int levels = LevelCount;
         for (int level = 0; level < levels; level++)
@@ -474,8 +461,79 @@ public partial class ChessGame
         }
     }
 
+    /// <summary>
+    /// Gathers the kings of the piece's side and the pieces of the other side for the trial moves of
+    /// one grid: a trial moves only the piece (and a castling rook) and takes off at most the captured
+    /// piece and an en-passant victim, so the rest of the other side stays as gathered. False when the
+    /// side has no king.
+    /// </summary>
+    private bool PrepareTrials(Piece piece)
+    {
+        mTrialKings.Clear();
+        mTrialAttackers.Clear();
+        foreach (Tile tile in mTiles)
+        {
+            Piece? other = tile.Piece;
+            if (other == null)
+            {
+                continue;
+            }
+
+            if (other.Color != piece.Color)
+            {
+                mTrialAttackers.Add(other);
+            }
+            else if (other.Type == PieceType.King)
+            {
+                mTrialKings.Add(other);
+            }
+        }
+
+        return mTrialKings.Count > 0;
+    }
+
+    /// <summary>
+    /// The check test of a trial position: does the raw grid of a piece of the other side, kings
+    /// included, give <see cref="MoveType.Take"/> on a king of the trying side? The pieces the trial
+    /// took off the board attack nothing.
+    /// </summary>
+    private bool IsAttackedInTrial(Piece? captured, Piece? victim)
+    {
+        foreach (Piece attacker in mTrialAttackers)
+        {
+            if (attacker == captured || attacker == victim || !MightTakeATrialKing(attacker))
+            {
+                continue;
+            }
+
+            MoveType[,,] movable = attacker.WhereCanMove(this);
+            foreach (Piece king in mTrialKings)
+            {
+                if (movable[king.Level, king.Row, king.Column] == MoveType.Take)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool MightTakeATrialKing(Piece attacker)
+    {
+        foreach (Piece king in mTrialKings)
+        {
+            if (MightTake(attacker, king.Column, king.Row, king.Level))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Does moving the piece to (c, r, l) leave its own king attacked? A piece captured by the trial attacks nothing.</summary>
-    private bool IsIllegalMove(Piece piece, int l, int r, int c)
+    private bool IsIllegalMove(Piece piece, int l, int r, int c, Piece? victim = null)
     {
         int fromColumn = piece.Column;
         int fromRow = piece.Row;
@@ -486,7 +544,7 @@ public partial class ChessGame
         from.Piece = null;
         to.Piece = piece;
         piece.Move(c, r, l, true);
-        bool result = DidHeMakeCheck(piece.Color);
+        bool result = IsAttackedInTrial(captured, victim);
         piece.Move(fromColumn, fromRow, fromLevel, true);
         from.Piece = piece;
         to.Piece = captured;
@@ -508,7 +566,7 @@ public partial class ChessGame
         }
 
         victimTile.Piece = null;
-        bool result = IsIllegalMove(piece, l, r, c);
+        bool result = IsIllegalMove(piece, l, r, c, victim);
         victimTile.Piece = victim;
         return result;
     }

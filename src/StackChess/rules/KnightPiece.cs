@@ -204,20 +204,23 @@ public class KnightPiece : Piece
         return false;
     }
 
-    /// <summary>Takes the square off the list of squares refused to later jumps.</summary>
-    public void RemoveFromForbiddenList(Position pos) => forbiddenPositions.Remove(pos.column, pos.row, pos.level);
-
     /// <summary>
-    /// Clears every square of the own level that a chess knight cannot reach: a second jump never
-    /// ends on the own level, and no marker is shown there.
+    /// Clears every square of the own level that a chess knight cannot reach, and its marker. Only
+    /// the eight chess jumps ever mark a square of the own level (a second jump back to it is always
+    /// refused), so for a knight that is not the selected one there is nothing to clear.
     /// </summary>
     public void DisableSameLevelIllegalMoves(MoveType[,,] movable)
     {
+        if (cbm == null || !cbm.IsItCurrentPiece(this))
+        {
+            return;
+        }
+
         for (int column = 0; column < 8; column++)
         {
+            int columnDistance = Math.Abs(column - Column);
             for (int row = 0; row < 8; row++)
             {
-                int columnDistance = Math.Abs(column - Column);
                 int rowDistance = Math.Abs(row - Row);
                 if ((columnDistance == 1 && rowDistance == 2) || (columnDistance == 2 && rowDistance == 1))
                 {
@@ -252,11 +255,15 @@ public class KnightPiece : Piece
     private static bool MayJumpAgain(int moveCount, ChessGame chessGame) =>
         moveCount <= 1 && !(moveCount > 0 && chessGame.GameMode == ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
 
+    /// <summary>Records an allowed turning pair's square, which a refused pair may have forbidden before.</summary>
     private void AllowTurningPair(int c, int r, int l)
     {
-        forbiddenPositions.Remove(c, r, l);
+        RemoveFromForbiddenList(c, r, l);
         strangeRuleAllowedPositions.Add(c, r, l);
     }
+
+    /// <summary>Takes the square, by its column, row and level, off the squares refused to later jumps.</summary>
+    private void RemoveFromForbiddenList(int column, int row, int level) => forbiddenPositions.Remove(column, row, level);
 
     private void Refuse(int c, int r, int l, MoveType[,,] movable)
     {

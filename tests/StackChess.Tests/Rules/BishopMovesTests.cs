@@ -19,19 +19,19 @@ public class BishopMovesTests
     [Fact]
     public void InACornerOfTwoLevelsTheVerticalDiagonalsBendOnceBackToTheOwnLevel()
     {
-        var scene = new SelectingBoardManager();
-        ChessGame game = scene.Place(2, "wB1a1");
-        scene.Selected = Fixture.At(game, "1a1");
-        MoveType[,,] grid = scene.Selected.WhereCanMove(game);
+        var scene = new RecordingBoardManager(2);
+        ChessGame game = Fixture.Place(2, "wB1a1", boardManager: scene);
+        scene.CurrentPiece = Fixture.At(game, "1a1");
+        MoveType[,,] grid = scene.CurrentPiece.WhereCanMove(game);
 
         // Up one level in each vertical plane, then bent back down: no second bend reaches 2a4 or 2d1.
         Assert.Equal(
             ["1a3", "1b2", "1c1", "1c3", "1d4", "1e5", "1f6", "1g7", "1h8", "2a2", "2b1"],
             Fixture.SquaresWith(grid, MoveType.Can));
-        Assert.Equal(0, scene.MarkerOn("2a2"));
-        Assert.Equal(0, scene.MarkerOn("2b1"));
-        Assert.Equal(1, scene.MarkerOn("1a3"));
-        Assert.Equal(1, scene.MarkerOn("1c1"));
+        Assert.Equal(0, scene.Tile("2a2").Marker.moveCount);
+        Assert.Equal(0, scene.Tile("2b1").Marker.moveCount);
+        Assert.Equal(1, scene.Tile("1a3").Marker.moveCount);
+        Assert.Equal(1, scene.Tile("1c1").Marker.moveCount);
     }
 
     [Fact]
@@ -83,5 +83,17 @@ public class BishopMovesTests
         Assert.Equal(verdict, Fixture.Verdict(grid, skipped));
         Assert.Equal(recorded ? pawn : null, game.EnPassantPawn);
         Assert.Equal(verdict == MoveType.EnPassant ? 1 : 0, Fixture.SquaresWith(grid, MoveType.EnPassant).Count);
+    }
+
+    [Fact]
+    public void ABishopsEnPassantCaptureTakesThePawnThatChangedLevels()
+    {
+        ChessGame game = Fixture.Place(3, "bB2c4 wP1e2 wK1a8 bK3h8");
+        Fixture.Play(game, "1e2-3e2");
+        Fixture.Play(game, "2c4-2e2");
+
+        Assert.Null(game.GetPiece(4, 1, 2));
+        Assert.Equal(PieceType.Bishop, Fixture.At(game, "2e2").Type);
+        Assert.Single(game.FindAllPieces(PieceColor.White));
     }
 }

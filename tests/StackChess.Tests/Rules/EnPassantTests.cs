@@ -78,6 +78,19 @@ public class EnPassantTests
     }
 
     [Fact]
+    public void TheTwoLevelCheckRecordsItsVictimOnlyOnTheCapturersTurn()
+    {
+        ChessGame game = Fixture.Place(3, "wP1e2 bP3e3 wK1a1 bK3h8");
+        Fixture.Play(game, "1e2-3e2");
+        game.SetWhoseTurnIs(PieceColor.White);
+        game.EnPassantPawn = null;
+
+        MoveType[,,] grid = Fixture.At(game, "3e3").WhereCanMove(game);
+        Assert.Equal(MoveType.EnPassant, Fixture.Verdict(grid, "2e2"));
+        Assert.Null(game.EnPassantPawn);
+    }
+
+    [Fact]
     public void EnPassantLandsOnlyOnAnEmptySquare()
     {
         // A piece put on the landing square after the jump: the landing square is an ordinary capture

@@ -9,9 +9,10 @@ namespace StackChess.Tests.Rules;
 internal static class Fixture
 {
     public static ChessGame Place(int levels, string pieces, PieceColor toMove = PieceColor.White,
-        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL)
+        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL,
+        IChessBoardManager? boardManager = null)
     {
-        var game = new ChessGame();
+        var game = new ChessGame(boardManager);
         game.InitEmptyBoard(levels, mode);
         foreach (string text in pieces.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {

@@ -30,16 +30,16 @@ public class KnightMovesTests
     [Fact]
     public void OnTheBottomOfThreeLevelsAKnightJumpsOnceOrTwiceButNeverBackToItsLevel()
     {
-        var scene = new SelectingBoardManager();
-        ChessGame game = scene.Place(3, "wN1d4");
-        scene.Selected = Fixture.At(game, "1d4");
-        MoveType[,,] grid = scene.Selected.WhereCanMove(game);
+        var scene = new RecordingBoardManager(3);
+        ChessGame game = Fixture.Place(3, "wN1d4", boardManager: scene);
+        scene.CurrentPiece = Fixture.At(game, "1d4");
+        MoveType[,,] grid = scene.CurrentPiece.WhereCanMove(game);
 
         string[] all = [.. OWN_LEVEL_JUMPS_FROM_1D4, .. FIRST_JUMPS_FROM_1D4, .. SECOND_JUMPS_FROM_1D4];
         Assert.Equal(all.Order(StringComparer.Ordinal), Fixture.SquaresWith(grid, MoveType.Can));
-        Assert.All(FIRST_JUMPS_FROM_1D4, square => Assert.Equal(0, scene.MarkerOn(square)));
-        Assert.All(SECOND_JUMPS_FROM_1D4, square => Assert.Equal(1, scene.MarkerOn(square)));
-        Assert.All(OWN_LEVEL_JUMPS_FROM_1D4, square => Assert.Equal(-1, scene.MarkerOn(square)));
+        Assert.All(FIRST_JUMPS_FROM_1D4, square => Assert.Equal(0, scene.Tile(square).Marker.moveCount));
+        Assert.All(SECOND_JUMPS_FROM_1D4, square => Assert.Equal(1, scene.Tile(square).Marker.moveCount));
+        Assert.All(OWN_LEVEL_JUMPS_FROM_1D4, square => Assert.Equal(-1, scene.Tile(square).Marker.moveCount));
     }
 
     [Fact]
@@ -77,12 +77,12 @@ public class KnightMovesTests
     [InlineData(" bK2d3", MoveType.Take)]
     public void AnAllowedTurningPairOutlastsALaterRefusedOneForEveryKnight(string enemy, MoveType verdict)
     {
-        var scene = new SelectingBoardManager();
-        ChessGame game = scene.Place(5, "wN3d4 bP4d7" + enemy);
+        var scene = new RecordingBoardManager(5);
+        ChessGame game = Fixture.Place(5, "wN3d4 bP4d7" + enemy, boardManager: scene);
         Piece knight = Fixture.At(game, "3d4");
 
         MoveType[,,] unselected = knight.WhereCanMove(game);
-        scene.Selected = knight;
+        scene.CurrentPiece = knight;
         MoveType[,,] selected = knight.WhereCanMove(game);
 
         Assert.Equal(verdict, Fixture.Verdict(unselected, "2d3"));
@@ -125,5 +125,88 @@ public class KnightMovesTests
         Assert.Equal(MoveType.CantReach, Fixture.Verdict(grid, "3d8"));
         Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "2d7"));
         Assert.Equal(24, Fixture.SquaresWith(grid, MoveType.Can).Count);
+    }
+
+    /// <summary>
+    /// Whatever order the jumps are tried in, a square across levels is reachable exactly when a
+    /// first jump lands on it, or a second jump from an empty first square does without turning back
+    /// in level (two levels one way then one back excepted). Checked on random stacks.
+    /// </summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void TheKnightsReachIsTheUnionOfItsAllowedJumpPairs(int levels)
+    {
+        var random = new Random(levels * 104729);
+        for (int position = 0; position < 200; position++)
+        {
+            ChessGame game = Fixture.Place(levels, "");
+            for (int i = 0; i < 40; i++)
+            {
+                game.PlacePiece(PieceType.Pawn, random.Next(2) == 0 ? PieceColor.White : PieceColor.Black,
+                    random.Next(8), random.Next(8), random.Next(levels));
+            }
+
+            Piece knight = game.PlacePiece(PieceType.Knight, PieceColor.White, random.Next(8), random.Next(8),
+                random.Next(levels));
+            Assert.Equal(ModelReach(game, knight), knight.WhereCanMove(game));
+        }
+    }
+
+    private static MoveType[,,] ModelReach(ChessGame game, Piece knight)
+    {
+        var grid = new MoveType[ChessGame.LevelCount, 8, 8];
+        int[] columns = [1, 2, -1, -2, 1, 2, -1, -2];
+        int[] rows = [2, 1, 2, 1, -2, -1, -2, -1];
+        for (int jump = 0; jump < 8; jump++)
+        {
+            Mark(game, knight, grid, knight.Column + columns[jump], knight.Row + rows[jump], knight.Level);
+        }
+
+        (int Level, int Line)[] offsets = [(1, 2), (2, 1), (1, -2), (2, -1), (-1, 2), (-2, 1), (-1, -2), (-2, -1)];
+        foreach (bool frontal in new[] { true, false })
+        {
+            int line = frontal ? knight.Row : knight.Column;
+            foreach ((int firstLevel, int firstLine) in offsets)
+            {
+                int midLevel = knight.Level + firstLevel;
+                int midLine = line + firstLine;
+                if (!Mark(game, knight, grid, frontal, midLine, midLevel))
+                {
+                    continue;
+                }
+
+                foreach ((int secondLevel, int secondLine) in offsets)
+                {
+                    int level = midLevel + secondLevel;
+                    bool between = (knight.Level <= midLevel && midLevel <= level) || (level <= midLevel && midLevel <= knight.Level);
+                    bool turnsOnce = Math.Abs(firstLevel) == 2 && secondLevel == -Math.Sign(firstLevel);
+                    if (between || turnsOnce)
+                    {
+                        Mark(game, knight, grid, frontal, midLine + secondLine, level);
+                    }
+                }
+            }
+        }
+
+        return grid;
+    }
+
+    private static bool Mark(ChessGame game, Piece knight, MoveType[,,] grid, bool frontal, int line, int level) =>
+        frontal ? Mark(game, knight, grid, knight.Column, line, level) : Mark(game, knight, grid, line, knight.Row, level);
+
+    /// <summary>Marks a landing square by what stands on it; true when it is empty, so a second jump may follow.</summary>
+    private static bool Mark(ChessGame game, Piece knight, MoveType[,,] grid, int column, int row, int level)
+    {
+        if (column is < 0 or > 7 || row is < 0 or > 7 || level < 0 || level >= ChessGame.LevelCount)
+        {
+            return false;
+        }
+
+        Piece? other = game.GetPiece(column, row, level);
+        grid[level, row, column] = other == null ? MoveType.Can
+            : other.Color == knight.Color ? MoveType.CantBecauseAllyPieceIsThere : MoveType.Take;
+        return other == null;
     }
 }

@@ -19,18 +19,18 @@ public class QueenMovesTests
     [Fact]
     public void AloneInTheMiddleOfThreeLevelsAQueenClimbsAndWalksEveryLevel()
     {
-        var scene = new SelectingBoardManager();
-        ChessGame game = scene.Place(3, "wQ2d4");
-        scene.Selected = Fixture.At(game, "2d4");
-        MoveType[,,] grid = scene.Selected.WhereCanMove(game);
+        var scene = new RecordingBoardManager(3);
+        ChessGame game = Fixture.Place(3, "wQ2d4", boardManager: scene);
+        scene.CurrentPiece = Fixture.At(game, "2d4");
+        MoveType[,,] grid = scene.CurrentPiece.WhereCanMove(game);
 
         // 27 squares on its level; on each other level the square straight above or below and 27 beyond it.
         Assert.Equal(83, Fixture.SquaresWith(grid, MoveType.Can).Count);
         Assert.Equal(MoveType.CantReach, Fixture.Verdict(grid, "2d4"));
         Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "1d4"));
         Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "3d4"));
-        Assert.Equal(0, scene.MarkerOn("3d4"));
-        Assert.Equal(0, scene.MarkerOn("1d4"));
+        Assert.Equal(0, scene.Tile("3d4").Marker.moveCount);
+        Assert.Equal(0, scene.Tile("1d4").Marker.moveCount);
     }
 
     [Fact]

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Ui;
+
+namespace Chess;
+
+/// <summary>
+/// The level in focus: the board the orbit camera circles and the one drawn in the focused look.
+/// Sits on the main camera beside <see cref="MouseOrbiter"/>; gates drag orbiting on the held
+/// pointer, focuses levels 1 to 3 by the number keys and turns the camera to the side to move.
+/// </summary>
+public sealed class CameraManager : Behaviour
+{
+    /// <summary>The focused level; class-wide, so it outlives the scene (each game sets it on its first frame).</summary>
+    public static int currentLevel;
+
+    public const float WHITE_VIEW_YAW = 0f;
+    public const float BLACK_VIEW_YAW = 180f;
+
+    /// <summary>One per level, index = level (0 at the bottom): the orbit target of that level.</summary>
+    public SceneObject[] Boards = [];
+
+    /// <summary>Restyles one board in the focused (true) or the other look; set by the scene builder.</summary>
+    public Action<SceneObject, bool>? ApplyBoardFocus;
+
+    /// <summary>Orbiting by drag is allowed at all.</summary>
+    public bool RotationEnabled = true;
+
+    /// <summary>When on, the camera turns to the side to move at every change of turn.</summary>
+    public Toggle? AutoSwitchToggle;
+
+    private MouseOrbiter? mMouseOrbiter;
+
+    public MouseOrbiter? Orbiter => mMouseOrbiter;
+
+    /// <summary>Opening pitch of the game's camera: looking down on the board from White's side.</summary>
+    public const float START_PITCH = 35f;
+
+    public static int GetCurrentLevel() => currentLevel;
+
+    /// <summary>
+    /// The game scene's main camera: a perspective camera that sees the widest zoom of eight levels,
+    /// its orbiter (facing the board from White's side) and this manager over the given boards.
+    /// </summary>
+    public static CameraManager BuildMainCamera(World world, SceneObject[] boards, Action<SceneObject, bool>? applyBoardFocus)
+    {
+        SceneObject obj = world.CreateObject("Main Camera");
+        obj.Tag = "MainCamera";
+        obj.EulerAngles = new Vector3(START_PITCH, WHITE_VIEW_YAW, 0f);
+        obj.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.Near = 1f;
+            c.Far = 3000f;
+        });
+        obj.AddBehaviour<MouseOrbiter>();
+        return obj.AddBehaviour<CameraManager>(m =>
+        {
+            m.Boards = boards;
+            m.ApplyBoardFocus = applyBoardFocus;
+        });
+    }
+
+    /// <summary>Focuses a level: camera target and board looks. An out-of-range level only changes <see cref="currentLevel"/>.</summary>
+    public void SelectFocusLevel(int level)
+    {
+        currentLevel = level;
+        mMouseOrbiter ??= Owner.GetBehaviour<MouseOrbiter>();
+        if (level < 0 || level >= Boards.Length)
+        {
+            return;
+        }
+
+        if (mMouseOrbiter != null)
+        {
+            mMouseOrbiter.Target = Boards[level];
+        }
+
+        if (ApplyBoardFocus == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Boards.Length; i++)
+        {
+            ApplyBoardFocus(Boards[i], i == level);
+        }
+    }
+
+    /// <summary>With the automatic view switch on, turns the camera to face the board from that side.</summary>
+    public void SwitchPlayerView(PieceColor pc)
+    {
+        if (AutoSwitchToggle == null || !AutoSwitchToggle.IsOn || mMouseOrbiter == null)
+        {
+            return;
+        }
+
+        mMouseOrbiter.SyncOrbitX(pc == PieceColor.White ? WHITE_VIEW_YAW : BLACK_VIEW_YAW);
+    }
+
+    protected override void Awake() => mMouseOrbiter ??= Owner.GetBehaviour<MouseOrbiter>();
+
+    protected override void Update()
+    {
+        InputState input = World.Input;
+        if (mMouseOrbiter != null)
+        {
+            mMouseOrbiter.EnableOrbit = (input.GetMouseButton(MouseButton.Left) || input.TouchCount > 0) && RotationEnabled;
+        }
+
+        // The shortcuts deliberately skip the level panel and the level count.
+        if (input.GetKeyDown(Key.Digit1))
+        {
+            SelectFocusLevel(0);
+        }
+        else if (input.GetKeyDown(Key.Digit2))
+        {
+            SelectFocusLevel(1);
+        }
+        else if (input.GetKeyDown(Key.Digit3))
+        {
+            SelectFocusLevel(2);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Chess;
+
+/// <summary>
+/// The game settings record: what the settings menu fills in when a game is started and the game
+/// scene reads when it starts. Process-wide, it outlives scene loads and is not stored between runs.
+/// </summary>
+public partial class GameTypeSelection
+{
+    public static int LevelAmount = 2;
+    public static bool IsPlayer1AI;
+    public static bool IsPlayer2AI = true;
+    public static int Player1StartLevel;
+    public static int Player2StartLevel;
+    public static int Ambient;
+    public static int AIDiffLevel = 1;
+    public static ChessBoardManager.PieceVisualizationType pieceVisualizationType = ChessBoardManager.PieceVisualizationType.CHARACTER;
+    public static ChessBoardManager.GameMode gameMode = ChessBoardManager.GameMode.CHESS_CLASSICAL;
+    public static bool DidPlayerMakeChoice;
+}

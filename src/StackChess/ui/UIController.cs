@@ -1,0 +1,178 @@
+using System.Collections;
+using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Ui;
+using Quelm;
+
+namespace Chess;
+
+/// <summary>
+/// The HUD of the game scene: whose turn it is, the check and checkmate message that fades out, the
+/// result line and the knight's-tour explanation with its start-square hint.
+/// </summary>
+public sealed class UIController : Behaviour
+{
+    /// <summary>Whether the next knight's-tour game opens with its explanation box.</summary>
+    public static bool willWeShowInfoBox = true;
+
+    public Label? TurnNotifText;
+    public Label? CheckMateText;
+    public Label? GameOverNotifText;
+    public float FadeOutSpeed = 0.5f;
+    public SceneObject? infoBoxLandscape;
+    public SceneObject? infoBoxPortrait;
+    public SceneObject? KnightsTourStartTileInfoBox;
+    public string CheckStr = "CHECK";
+    public string CheckMateStr = "CHECK MATE";
+    public string DrawStr = "DRAW";
+    public string WinsStr = "wins";
+    public string BlackPlayer = "Red";
+    public string WhitePlayer = "Blue";
+    public ChessBoardManager? cbm;
+    public bool areWeShowingInfoBox;
+
+    private Color4 mTextDefColor = Color4.White;
+    private Color4 mFadeColor;
+
+    public void SetCurrentPlayer(PieceColor pColor)
+    {
+        if (TurnNotifText == null)
+        {
+            return;
+        }
+
+        if (pColor == PieceColor.Black)
+        {
+            TurnNotifText.Text = BlackPlayer;
+        }
+        else if (pColor == PieceColor.White)
+        {
+            TurnNotifText.Text = WhitePlayer;
+        }
+    }
+
+    public void SetCheckText(CheckState state)
+    {
+        if (CheckMateText == null)
+        {
+            return;
+        }
+
+        if (state == CheckState.CheckMate)
+        {
+            CheckMateText.Color = mTextDefColor;
+            CheckMateText.Text = CheckMateStr;
+        }
+        else if (state == CheckState.Check)
+        {
+            CheckMateText.Text = CheckStr;
+            CheckMateText.Color = mTextDefColor;
+        }
+        else
+        {
+            return;
+        }
+
+        StartRoutine(FadeCheckText());
+    }
+
+    public void SetGameOver(PieceColor winnerColor, bool isDraw)
+    {
+        string text;
+        if (isDraw)
+        {
+            text = DrawStr;
+        }
+        else if (winnerColor == PieceColor.White || winnerColor == PieceColor.Black)
+        {
+            text = (winnerColor == PieceColor.Black ? BlackPlayer : WhitePlayer) + " " + WinsStr;
+        }
+        else
+        {
+            return;
+        }
+
+        if (GameOverNotifText != null)
+        {
+            GameOverNotifText.Text = text;
+            GameOverNotifText.Owner.SetActive(true);
+        }
+    }
+
+    public void UndoGameOverText() => GameOverNotifText?.Owner.SetActive(false);
+
+    public void OpenInfoBox() => areWeShowingInfoBox = true;
+
+    public void CloseInfoBox()
+    {
+        areWeShowingInfoBox = false;
+        infoBoxLandscape?.SetActive(false);
+        infoBoxPortrait?.SetActive(false);
+        willWeShowInfoBox = false;
+        cbm ??= ChessBoardManager.Find(World);
+        if (cbm != null && cbm.IsGameModeKnightsTour())
+        {
+            cbm.isPlacingKnightForKnightsTour = true;
+            KnightsTourStartTileInfoBox?.SetActive(true);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (CheckMateText != null)
+        {
+            mTextDefColor = CheckMateText.Color;
+        }
+
+        GameOverNotifText?.Owner.SetActive(false);
+        cbm ??= ChessBoardManager.Find(World);
+        mFadeColor = new Color4(mTextDefColor.R, mTextDefColor.G, mTextDefColor.B, 0);
+        CheckMateText?.Color = mFadeColor;
+        if (!areWeShowingInfoBox && (cbm == null || !cbm.isPlacingKnightForKnightsTour))
+        {
+            KnightsTourStartTileInfoBox?.SetActive(false);
+        }
+    }
+
+    protected override void Start()
+    {
+        bool choice = GameTypeSelection.DidPlayerMakeChoice;
+        ChessBoardManager.PieceVisualizationType look = choice
+            ? GameTypeSelection.pieceVisualizationType
+            : cbm?.pieceVisualizationType ?? ChessBoardManager.PieceVisualizationType.CHARACTER;
+        if (look == ChessBoardManager.PieceVisualizationType.CLASSICAL)
+        {
+            WhitePlayer = Q_Language.GetDictionaryDefinition("white");
+            BlackPlayer = Q_Language.GetDictionaryDefinition("black");
+        }
+
+        if (TurnNotifText != null)
+        {
+            TurnNotifText.Text = WhitePlayer;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!areWeShowingInfoBox)
+        {
+            return;
+        }
+
+        bool landscape = World.Screen.Height < World.Screen.Width;
+        infoBoxLandscape?.SetActive(landscape);
+        infoBoxPortrait?.SetActive(!landscape);
+    }
+
+    private IEnumerator FadeCheckText()
+    {
+        float t = 0f;
+        while (t < 1f)
+        {
+            CheckMateText!.Color = Interp.Lerp(mTextDefColor, mFadeColor, t);
+            t += World.Time.DeltaTime * FadeOutSpeed;
+            yield return Wait.EndOfFrame;
+        }
+    }
+}

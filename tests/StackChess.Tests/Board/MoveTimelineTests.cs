@@ -1,0 +1,99 @@
+using System.Numerics;
+using Chess;
+
+namespace StackChess.Tests.Board;
+
+/// <summary>The move sequences hold their timelines to the frame on the headless host's 1/60 s step.</summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class MoveTimelineTests
+{
+    private const int WAIT_ATTACK_PAWN = 42;
+    private const int WAIT_DEATH_LESS_LEAD = 72;
+    private const int DEATH_PAWN = 120;
+
+    [Fact]
+    public void NormalWalkCommitsWhenItsTimerReachesOne()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4");
+        VisualPiece knight = game.Controller.GetActiveVisualPiece(6, 7, 0)!;
+        Assert.True(game.Driver.Click(knight.Owner, 0));
+        int clickFrame = ClickTile(game, 5, 5, 0);
+        int commit = RunUntil(game, () => game.Game.GetPiece(5, 5, 0) != null);
+        // The walk runs once at the click and then at the end of every frame until its timer reaches 1.
+        Assert.Equal(clickFrame + Iterations(1f, game) - 1, commit);
+        Assert.Equal(180f, knight.Owner.Yaw, 2);
+        Assert.Equal(VisualPieceState.Idle, knight.PieceState);
+    }
+
+    [Fact]
+    public void QueenTeleportsInOneAndAHalfSeconds()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1e7-1e5");
+        VisualPiece queen = game.Controller.GetActiveVisualPiece(3, 0, 0)!;
+        Assert.True(game.Driver.Click(queen.Owner, 0));
+        int clickFrame = ClickTile(game, 7, 4, 0);
+        int arrival = RunUntil(game, () => game.Controller.TeleportParticleFx2!.ActiveSelf);
+        int commit = RunUntil(game, () => game.Game.GetPiece(7, 4, 0) != null);
+        Assert.Equal(clickFrame + 75, arrival);
+        Assert.Equal(clickFrame + 90, commit);
+    }
+
+    [Fact]
+    public void MeleeCaptureApproachesStrikesWaitsAndWalksIn()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1d7-1d5");
+        VisualPiece pawn = game.Controller.GetActiveVisualPiece(4, 3, 0)!;
+        VisualPiece victim = game.Controller.GetActiveVisualPiece(3, 4, 0)!;
+        Assert.True(game.Driver.Click(pawn.Owner, 0));
+        Vector3 from = pawn.Owner.Position;
+        Vector3 to = game.Controller.GetVisualTile(3, 4, 0).Owner.Position;
+        int clickFrame = ClickAt(game, victim.Owner);
+        int death = RunUntil(game, () => victim.PieceState == VisualPieceState.Die);
+        int removal = RunUntil(game, () => !victim.Owner.ActiveSelf);
+        int commit = RunUntil(game, () => game.Game.GetPiece(3, 4, 0)?.Color == PieceColor.White);
+        int approachEnd = clickFrame + Iterations(1f - (10f / Vector3.Distance(from, to)), game) - 1;
+        Assert.Equal(approachEnd + WAIT_ATTACK_PAWN, death);
+        Assert.Equal(death + DEATH_PAWN, removal);
+        Assert.Equal(death + WAIT_DEATH_LESS_LEAD + Iterations(1f, game) - 1, commit);
+        Assert.True(removal < commit);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    /// <summary>How many steps of one frame's progress the timer needs to reach the limit, summed as the sequence sums it.</summary>
+    private static int Iterations(float limit, SceneGame game)
+    {
+        float step = game.Driver.World.Time.DeltaTime * game.Controller.PieceMoveSpeed;
+        float timer = 0f;
+        int count = 0;
+        while (timer < limit)
+        {
+            timer += step;
+            count++;
+        }
+
+        return count;
+    }
+
+    private static int ClickTile(SceneGame game, int column, int row, int level) =>
+        ClickAt(game, game.Controller.GetVisualTile(column, row, level).Owner);
+
+    /// <summary>Clicks the object and runs the frame the click lands in; that frame's number.</summary>
+    private static int ClickAt(SceneGame game, Engine.SceneObject target)
+    {
+        Vector2 pixel = game.Driver.Aim(target, 0)!.Value;
+        game.Driver.Host.Input.ClickAt(pixel);
+        game.Driver.Host.RunFrame();
+        Assert.True(game.Controller.DidMoveStart || !game.Controller.CanPlay, "the click started no move");
+        return game.Driver.World.FrameCount;
+    }
+
+    /// <summary>Runs frames until the condition holds after one; that frame's number.</summary>
+    private static int RunUntil(SceneGame game, Func<bool> condition)
+    {
+        Assert.True(game.Driver.Host.RunUntil(condition, GameDriver.MAX_MOVE_FRAMES));
+        return game.Driver.World.FrameCount;
+    }
+}

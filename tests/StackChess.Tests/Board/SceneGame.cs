@@ -1,0 +1,71 @@
+using System.Numerics;
+using Chess;
+
+namespace StackChess.Tests.Board;
+
+/// <summary>The game scene on the headless host, driven by a player's clicks, with the checks every move needs.</summary>
+internal sealed class SceneGame
+{
+    public SceneGame(int levels, int whiteLevel = 0, int blackLevel = 0,
+        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL)
+    {
+        UIController.willWeShowInfoBox = true;
+        Driver = new GameDriver(levels, whiteLevel, blackLevel, mode);
+    }
+
+    public GameDriver Driver { get; }
+
+    public ChessBoardManager Controller => Driver.Controller;
+
+    public ChessGame Game => Driver.Game;
+
+    /// <summary>Plays the moves one by one; after each, the rules board and the shown pieces agree.</summary>
+    public void Play(params string[] moves)
+    {
+        foreach (string move in moves)
+        {
+            Assert.True(Driver.PlayMove(move), "the scene refused " + move);
+            AssertBoardAndSceneAgree();
+        }
+    }
+
+    /// <summary>Every square: the rules piece and the shown visual piece are of the same kind and side, standing on its tile.</summary>
+    public void AssertBoardAndSceneAgree()
+    {
+        int shown = 0;
+        for (int level = 0; level < ChessGame.LevelCount; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    Piece? piece = Game.GetPiece(column, row, level);
+                    VisualPiece? visual = Controller.GetActiveVisualPiece(column, row, level);
+                    string square = ChessBoardManager.GetStringFromPosition(column, row, level);
+                    if (piece == null)
+                    {
+                        Assert.True(visual == null, "a piece is shown on the empty square " + square);
+                        continue;
+                    }
+
+                    Assert.True(visual != null, "nothing is shown on " + square);
+                    Assert.Equal((piece.Type, piece.Color), (visual!.PType, visual.PColor));
+                    Vector3 tile = Controller.GetVisualTile(column, row, level).Owner.Position;
+                    Assert.True(Vector3.Distance(tile, visual.Owner.Position) < 1e-3f, "the piece on " + square + " stands off its tile");
+                    shown++;
+                }
+            }
+        }
+
+        int active = 0;
+        foreach (VisualPiece visual in ChessBoardManager.VisualPieces)
+        {
+            if (!visual.IsDestroyed && visual.Owner.ActiveInHierarchy)
+            {
+                active++;
+            }
+        }
+
+        Assert.Equal(shown, active);
+    }
+}
