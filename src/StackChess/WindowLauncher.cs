@@ -102,5 +102,6 @@ public static class WindowLauncher
         GameScene.Register(world);
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);
+        ArtPreviewScene.Register(world);
     }
 }
