@@ -113,6 +113,12 @@ public sealed class Animator : Behaviour
             }
 
             Enter(DefaultState, 0);
+            AnimatorTransition? first = FindImmediate();
+            if (first != null)
+            {
+                Take(first, 0);
+            }
+
             ApplyPose();
             return;
         }

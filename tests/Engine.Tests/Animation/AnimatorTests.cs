@@ -84,6 +84,17 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ATriggerFiredBeforeTheFirstFrameIsTakenInIt()
+    {
+        var rig = new Rig();
+        rig.Machine();
+        rig.Animator.SetTrigger("Attack");
+        rig.Host.RunFrame();
+        Assert.True(rig.Animator.IsInState("Attack"));
+        Assert.Equal(0, rig.Animator.StateTime);
+    }
+
+    [Fact]
     public void EventsFireInTheFrameTheirTimeIsReachedAndRepeatWithEveryLoop()
     {
         var rig = new Rig();
