@@ -252,8 +252,8 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
             return;
         }
 
+        SkyArt.Apply(World, (int)SkyboxMaterials[ambient]);
         DirectionalLight? light = World.FindBehaviour<DirectionalLight>();
-        World.FindBehaviour<SkySettings>()?.ApplyPreset(SkyboxMaterials[ambient], light);
         if (light != null && ambient < skyboxLightingColors.Length)
         {
             light.Color = skyboxLightingColors[ambient];
