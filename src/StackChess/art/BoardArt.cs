@@ -57,7 +57,8 @@ public static class BoardArt
 
     /// <summary>
     /// One level's board at height level x 45: child "Tiles" with the 64 tiles in row-major order
-    /// (child row * 8 + column, each an overlay renderer and a collider the size of the square),
+    /// (child row * 8 + column, each an overlay renderer, off until the tile is lit, and a collider
+    /// the size of the square),
     /// "Glass", "Frame" and "FilesAndRanks". It starts in the look of a level out of focus.
     /// </summary>
     public static SceneObject BuildLevel(World world, int level)
@@ -89,6 +90,7 @@ public static class BoardArt
                     r.CastShadows = false;
                     r.ReceiveShadows = false;
                     r.SortOrder = 1;
+                    r.Enabled = false;
                 });
                 tile.AddBehaviour<BoxCollider>(c =>
                 {
