@@ -35,7 +35,7 @@ public sealed class CameraManager : Behaviour
     public MouseOrbiter? Orbiter => mMouseOrbiter;
 
     /// <summary>Opening pitch of the game's camera: looking down on the board from White's side.</summary>
-    public const float START_PITCH = 35f;
+    public const float START_PITCH = 40f;
 
     public static int GetCurrentLevel() => currentLevel;
 
@@ -50,7 +50,7 @@ public sealed class CameraManager : Behaviour
         obj.EulerAngles = new Vector3(START_PITCH, WHITE_VIEW_YAW, 0f);
         obj.AddBehaviour<Camera>(c =>
         {
-            c.FieldOfView = 50f;
+            c.FieldOfView = 56f;
             c.Near = 1f;
             c.Far = 3000f;
         });

@@ -37,7 +37,7 @@ public sealed class MouseOrbiter : Behaviour
     public SceneObject? Target;
 
     /// <summary>Desired distance from the target; always FirstDistance + the zoom once running.</summary>
-    public float Distance = 260f;
+    public float Distance = 175f;
 
     public float Xspeed = 12f;
     public float Yspeed = 6f;

@@ -3,7 +3,7 @@ namespace Chess;
 /// <summary>
 /// Counts the leaves of the legal-move tree. At every node each piece of the side to move offers the
 /// squares its legal grid marks playable; a pawn reaching row 0 or 7 offers four moves, one per new
-/// piece. Every move is committed as the game commits it and taken back from a snapshot.
+/// piece. Every move is committed as the game commits it and taken back from a saved position.
 /// </summary>
 internal sealed class PerftCounter
 {
@@ -11,7 +11,7 @@ internal sealed class PerftCounter
     private static readonly PieceType[] NO_PROMOTION = [0];
 
     private readonly ChessGame mGame;
-    private readonly List<GameSnapshot> mSnapshots = [];
+    private readonly List<GameState> mStates = [];
     private readonly List<List<(Piece Piece, MoveType[,,] Grid)>> mMoves = [];
 
     public PerftCounter(ChessGame game)
@@ -26,7 +26,7 @@ internal sealed class PerftCounter
     {
         var result = new List<(string, long)>();
         List<(Piece Piece, MoveType[,,] Grid)> moves = GenerateMoves(0);
-        GameSnapshot snapshot = Snapshot(0);
+        GameState saved = Save(0);
         foreach ((Piece piece, MoveType[,,] grid) in moves)
         {
             int fromColumn = piece.Column;
@@ -41,7 +41,7 @@ internal sealed class PerftCounter
                     {
                         ToolGame.Commit(mGame, piece, verdict, column, row, level, promotion);
                         count = Count(depth - 1, 1);
-                        snapshot.Restore();
+                        mGame.RestoreState(saved);
                     }
 
                     result.Add((Notation.Move(fromColumn, fromRow, fromLevel, column, row, level, promotion), count));
@@ -66,7 +66,7 @@ internal sealed class PerftCounter
             return total;
         }
 
-        GameSnapshot snapshot = Snapshot(ply);
+        GameState saved = Save(ply);
         foreach ((Piece piece, MoveType[,,] grid) in moves)
         {
             int levels = grid.GetLength(0);
@@ -87,7 +87,7 @@ internal sealed class PerftCounter
                         {
                             ToolGame.Commit(mGame, piece, verdict, column, row, level, promotion);
                             total += Count(depth - 1, ply + 1);
-                            snapshot.Restore();
+                            mGame.RestoreState(saved);
                         }
                     }
                 }
@@ -118,17 +118,17 @@ internal sealed class PerftCounter
         return moves;
     }
 
-    /// <summary>The snapshot of this ply, saved now, after the node's moves were generated.</summary>
-    private GameSnapshot Snapshot(int ply)
+    /// <summary>The saved position of this ply, saved now, after the node's moves were generated.</summary>
+    private GameState Save(int ply)
     {
-        while (mSnapshots.Count <= ply)
+        while (mStates.Count <= ply)
         {
-            mSnapshots.Add(new GameSnapshot(mGame));
+            mStates.Add(new GameState());
         }
 
-        GameSnapshot snapshot = mSnapshots[ply];
-        snapshot.Save();
-        return snapshot;
+        GameState state = mStates[ply];
+        mGame.SaveState(state);
+        return state;
     }
 
     private static long CountPlayable(Piece piece, MoveType[,,] grid)
