@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
@@ -84,13 +85,16 @@ public static class WindowLauncher
             return 1;
         }
 
-        using RaylibUiPainter? painter = RaylibUiPainter.Create(font, sprite => host.SpriteTexture(sprite));
-        if (painter == null)
+        if (host.Font == null)
         {
+            error.WriteLine($"The font {font.Path} could not be loaded; {Engine.Ui.FontLocator.INSTALL_HINT}.");
             return 1;
         }
 
+        var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
         host.UiPainter = painter.Paint;
+        using IAudioBackend audio = RaylibAudioBackend.Open();
+        world.Audio = audio;
 
         world.LoadScene(scene);
         return host.Run();
@@ -102,6 +106,7 @@ public static class WindowLauncher
         GameScene.Register(world);
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);
+        world.Scenes.Register(WidgetGalleryScene.NAME, WidgetGalleryScene.Build);
         ArtPreviewScene.Register(world);
     }
 }

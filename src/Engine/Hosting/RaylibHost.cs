@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Hosting.Raylib;
 using Engine.Input;
@@ -21,11 +22,14 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 
     private const float MAX_FRAME_SECONDS = 1f / 3f;
     private const int WARM_UP_FRAMES = 30;
+    private const int BATCH_BUFFERS = 24;
+    private const int BATCH_QUADS = 4096;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
 
     private readonly RaylibHostOptions mOptions;
     private readonly RaylibRenderer mRenderer;
+    private readonly unsafe RenderBatch* mBatch;
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
     private string? mCapturePath;
@@ -33,10 +37,16 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private int mRateFrames;
     private double mLastReport;
     private double mMeasureStart;
+    private long mMeasureAllocated;
     private bool mDisposed;
 
-    private RaylibHost(World world, RaylibHostOptions options, RaylibFont? font)
+    private unsafe RaylibHost(World world, RaylibHostOptions options, RaylibFont? font)
     {
+        // several vertex buffers in turn: refilling the one just drawn from would make a software
+        // renderer finish all queued drawing first
+        mBatch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *mBatch = Rlgl.LoadRenderBatch(BATCH_BUFFERS, BATCH_QUADS);
+        Rlgl.SetRenderBatchActive(mBatch);
         World = world;
         mOptions = options;
         Font = font;
@@ -105,7 +115,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         {
             double seconds = mRateClock.Elapsed.TotalSeconds - mMeasureStart;
             int measured = mFramesRun - WARM_UP_FRAMES;
-            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames");
+            long allocated = GC.GetTotalAllocatedBytes() - mMeasureAllocated;
+            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames, {allocated / measured} bytes allocated per frame");
         }
 
         return 0;
@@ -185,6 +196,13 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 
         mRenderer.Dispose();
         Font?.Dispose();
+        unsafe
+        {
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*mBatch);
+            NativeMemory.Free(mBatch);
+        }
+
         Rl.CloseWindow();
     }
 
@@ -221,6 +239,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         if (mFramesRun == WARM_UP_FRAMES)
         {
             mMeasureStart = now;
+            mMeasureAllocated = GC.GetTotalAllocatedBytes();
         }
 
         mRateFrames++;

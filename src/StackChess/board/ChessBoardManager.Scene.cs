@@ -399,6 +399,11 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         {
             PrintUndoBoard();
         }
+
+        if ((input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) && input.GetKeyDown(Key.Z))
+        {
+            UndoMove();
+        }
     }
 
     private static bool IsShown(VisualPiece piece) =>

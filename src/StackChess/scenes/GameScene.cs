@@ -200,6 +200,7 @@ public static class GameScene
         UIController controller = ui;
         AddCloseButton(boxLandscape, controller);
         AddCloseButton(boxPortrait, controller);
+        PromotionSelector.Build(canvas);
         return canvas;
     }
 

@@ -12,8 +12,16 @@ internal sealed class DrawItemOrder : IComparer<DrawItem>
     public static readonly DrawItemOrder Transparent = new(true);
 
     private readonly bool mBackToFront;
+    private readonly Comparison<DrawItem> mComparison;
 
-    private DrawItemOrder(bool backToFront) => mBackToFront = backToFront;
+    private DrawItemOrder(bool backToFront)
+    {
+        mBackToFront = backToFront;
+        mComparison = Compare;
+    }
+
+    /// <summary>Sorts the first count items in place without allocating.</summary>
+    public void Sort(DrawItem[] items, int count) => items.AsSpan(0, count).Sort(mComparison);
 
     public int Compare(DrawItem a, DrawItem b)
     {
@@ -55,7 +63,7 @@ internal sealed class DrawItemOrder : IComparer<DrawItem>
 
     private static int CompareBatch(in DrawItem a, in DrawItem b)
     {
-        int c = a.Kind.CompareTo(b.Kind);
+        int c = ((int)a.Kind).CompareTo((int)b.Kind);
         if (c != 0)
         {
             return c;

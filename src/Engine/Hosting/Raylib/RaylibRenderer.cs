@@ -23,13 +23,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly RaylibFont? mFont;
     private readonly Shader mLitShader;
     private readonly Shader mDepthShader;
-    private readonly Shader mSkyShader;
     private readonly RlMaterial mLitMaterial;
     private readonly RlMaterial mDepthMaterial;
     private readonly RenderTexture2D mShadowTarget;
     private readonly Texture2D mSoftDot;
     private readonly LitLocations mLit;
-    private readonly SkyLocations mSky;
+    private readonly RaylibSky mSkyPainter = new();
     private DrawItem[] mOpaque = new DrawItem[256];
     private DrawItem[] mTransparent = new DrawItem[256];
     private DrawItem[] mCasters = new DrawItem[256];
@@ -54,9 +53,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mFont = font;
         mLitShader = LoadShader(RaylibShaders.LIT_VERTEX, RaylibShaders.LIT_FRAGMENT);
         mDepthShader = LoadShader(RaylibShaders.DEPTH_VERTEX, RaylibShaders.DEPTH_FRAGMENT);
-        mSkyShader = Rl.LoadShaderFromMemory(null, RaylibShaders.SKY_FRAGMENT);
         mLit = new LitLocations(mLitShader);
-        mSky = new SkyLocations(mSkyShader);
 
         mShadowTarget = LoadShadowTarget(SHADOW_MAP_SIZE);
         mLitShader.Locs[(int)ShaderLocationIndex.MapMetalness] = Rl.GetShaderLocation(mLitShader, "shadowMap");
@@ -112,7 +109,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
 
         Rl.ClearBackground(Color.Black);
-        DrawSky(sky, light, lightDirection, view * projection, width, height);
+        DrawSky(sky, light, lightDirection, view, projection, width, height);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -125,15 +122,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetLighting(light, lightDirection, lightViewProjection);
-        Array.Sort(mOpaque, 0, mOpaqueCount, DrawItemOrder.Opaque);
+        DrawItemOrder.Opaque.Sort(mOpaque, mOpaqueCount);
         DrawMeshRuns(mOpaque, mOpaqueCount);
 
         CollectOverlays(registry);
-        Array.Sort(mTransparent, 0, mTransparentCount, DrawItemOrder.Transparent);
+        DrawItemOrder.Transparent.Sort(mTransparent, mTransparentCount);
         Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
 
@@ -154,7 +153,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.UnloadTexture(mShadowTarget.Depth.Id);
         Rl.UnloadShader(mLitShader);
         Rl.UnloadShader(mDepthShader);
-        Rl.UnloadShader(mSkyShader);
     }
 
     /// <summary>A GL projection (depth -1..1) with the same picture as the camera's own matrix.</summary>
@@ -351,7 +349,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        Array.Sort(mCasters, 0, mCasterCount, DrawItemOrder.Opaque);
+        DrawItemOrder.Opaque.Sort(mCasters, mCasterCount);
         int start = 0;
         while (start < mCasterCount)
         {
@@ -419,26 +417,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         max = Vector3.Max(max, c + extent);
     }
 
-    private void DrawSky(SkySettings? sky, DirectionalLight? light, Vector3 lightDirection, Matrix4x4 viewProjection, int width, int height)
+    private void DrawSky(SkySettings? sky, DirectionalLight? light, Vector3 lightDirection, Matrix4x4 view, Matrix4x4 projection, int width, int height)
     {
-        Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse);
-        Color4 top = sky?.TopColor ?? Color4.FromBytes(62, 120, 205);
-        Color4 horizon = sky?.HorizonColor ?? Color4.FromBytes(208, 226, 240);
-        Color4 bottom = sky?.BottomColor ?? Color4.FromBytes(160, 182, 205);
-        Color4 sun = light?.Color ?? Color4.White;
-        float glow = sky?.SunGlow ?? 1f;
-        Rl.SetShaderValueMatrix(mSkyShader, mSky.InverseViewProjection, Matrix4x4.Transpose(inverse));
-        Rl.SetShaderValue(mSkyShader, mSky.CameraPosition, mCameraPosition, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Rl.SetShaderValue(mSkyShader, mSky.Top, Rgb(top), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.Horizon, Rgb(horizon), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.Bottom, Rgb(bottom), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.SunDirection, lightDirection, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.SunColor, Rgb(sun) * glow, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.StarDensity, sky?.StarDensity ?? 0f, ShaderUniformDataType.Float);
-        Rl.BeginShaderMode(mSkyShader);
-        Rl.DrawRectangle(0, 0, width, height, Color.White);
-        Rl.EndShaderMode();
+        mSkyPainter.Draw(sky, light?.Color ?? Color4.White, lightDirection, view, projection, width, height, mSoftDot);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void SetLighting(DirectionalLight? light, Vector3 direction, Matrix4x4 lightViewProjection)
@@ -471,7 +453,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
 
-        Rlgl.SetBlendMode(material.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (material.Transparent || material.Additive)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(material.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        }
+        else
+        {
+            // nothing to mix with: skipping the blend saves reading every sample back
+            Rlgl.DisableColorBlend();
+        }
     }
 
     private void DrawMeshRuns(DrawItem[] items, int count)
@@ -747,18 +738,5 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public readonly int ReceiveShadows = Rl.GetShaderLocation(s, "receiveShadows");
         public readonly int ShadowTexel = Rl.GetShaderLocation(s, "shadowTexel");
         public readonly int ShadowNormalOffset = Rl.GetShaderLocation(s, "shadowNormalOffset");
-    }
-
-    private readonly struct SkyLocations(Shader s)
-    {
-        public readonly int InverseViewProjection = Rl.GetShaderLocation(s, "inverseViewProjection");
-        public readonly int CameraPosition = Rl.GetShaderLocation(s, "cameraPosition");
-        public readonly int ScreenSize = Rl.GetShaderLocation(s, "screenSize");
-        public readonly int Top = Rl.GetShaderLocation(s, "topColor");
-        public readonly int Horizon = Rl.GetShaderLocation(s, "horizonColor");
-        public readonly int Bottom = Rl.GetShaderLocation(s, "bottomColor");
-        public readonly int SunDirection = Rl.GetShaderLocation(s, "sunDirection");
-        public readonly int SunColor = Rl.GetShaderLocation(s, "sunColor");
-        public readonly int StarDensity = Rl.GetShaderLocation(s, "starDensity");
     }
 }
