@@ -113,9 +113,13 @@ public partial class AI : Behaviour
         mBlackStartLevel = blackStartLevel;
     }
 
-    /// <summary>Plays one move for <paramref name="_pColor"/>; the search and the clicks run as routines.</summary>
+    /// <summary>
+    /// Plays one move for <paramref name="_pColor"/>; the search and the clicks run as routines. A
+    /// turn still under way is ended first, so two turns never share the move lists.
+    /// </summary>
     public void StartAi(PieceColor _pColor)
     {
+        StopAI();
         PrepareTurn(_pColor);
         mSearchRoutine = StartRoutine(PlayCalculatedMove());
     }

@@ -10,7 +10,8 @@ namespace Chess;
 /// headless host, in simulated time. After every committed move it checks that the rules board and
 /// the shown pieces agree, that each side has exactly one king, and that a game of the rules tool
 /// kept beside the scene finds the move legal and reaches the same board. One line per game (result,
-/// moves, the longest search in real milliseconds), the search times over all turns, and a last line
+/// moves, the longest search in real milliseconds), the search times over all turns with the
+/// longest stretch of search work one frame carried, and a last line
 /// "games N, errors E"; exit code 1 when E is above 0.
 /// </summary>
 public static class SelfplayVerb
@@ -36,17 +37,18 @@ public static class SelfplayVerb
             GameTypeSelection.AIDiffLevel = (int)options.Difficulty;
             int errors = 0;
             var searches = new List<double>();
+            double longestStretch = 0;
             for (int game = 0; game < options.Games; game++)
             {
-                errors += PlayGame(options, game, output, searches);
+                errors += PlayGame(options, game, output, searches, ref longestStretch);
             }
 
             searches.Sort();
             if (searches.Count > 0)
             {
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "search per turn: median {0:0.0} ms, worst {1:0.0} ms over {2} turns", searches[searches.Count / 2],
-                    searches[^1], searches.Count));
+                    "search per turn: median {0:0.0} ms, worst {1:0.0} ms over {2} turns; longest stretch in one frame {3:0.0} ms",
+                    searches[searches.Count / 2], searches[^1], searches.Count, longestStretch));
             }
 
             output.WriteLine("games " + options.Games.ToString(CultureInfo.InvariantCulture) + ", errors "
@@ -73,7 +75,8 @@ public static class SelfplayVerb
     }
 
     /// <summary>Plays one game to its end or the move limit; gives the number of errors found (0 or 1: a game stops at its first).</summary>
-    private static int PlayGame(SelfplayOptions options, int index, TextWriter output, List<double> searches)
+    private static int PlayGame(SelfplayOptions options, int index, TextWriter output, List<double> searches,
+        ref double longestStretch)
     {
         using LogCapture log = Log.Capture();
         var driver = new GameDriver(options.Levels, options.WhiteLevel, options.BlackLevel, options.Mode,
@@ -111,6 +114,7 @@ public static class SelfplayVerb
             moves++;
             longest = Math.Max(longest, ai.SearchMilliseconds);
             searches.Add(ai.SearchMilliseconds);
+            longestStretch = Math.Max(longestStretch, ai.LongestSearchStepMilliseconds);
             fault = CheckMove(shadow, ai.LastPlayedMove) ?? CheckBoards(game, shadow, controller) ?? FirstError(log);
         }
 

@@ -16,7 +16,8 @@ public class SelfplayTests
         Assert.Equal(4, lines.Length);
         Assert.Matches(@"^game 1: unfinished, 10 moves, longest search \d+\.\d ms$", lines[0]);
         Assert.Matches(@"^game 2: unfinished, 10 moves, longest search \d+\.\d ms$", lines[1]);
-        Assert.Matches(@"^search per turn: median \d+\.\d ms, worst \d+\.\d ms over 20 turns$", lines[2]);
+        Assert.Matches(@"^search per turn: median \d+\.\d ms, worst \d+\.\d ms over 20 turns; longest stretch in one frame \d+\.\d ms$",
+            lines[2]);
         Assert.Equal("games 2, errors 0", lines[3]);
     }
 
