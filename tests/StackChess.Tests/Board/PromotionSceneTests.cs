@@ -109,6 +109,20 @@ public sealed class PromotionSceneTests
         Assert.IsType<BishopPiece>(game.Game.GetPiece(6, 7, 0));
     }
 
+    [Fact]
+    public void TheReplayVerbPressesTheButtonOfTheLetterAndUndoes()
+    {
+        string[] moves = [.. TO_G7, "1g7-1g8n", "undo", "1g7-1g8r", "1e8-1d7", "undo"];
+        string[] lines = Cli.ToolRun.Lines(["replay", "--mode", "AI_TEST_PROMOTION", "--moves", .. moves]);
+        Assert.Equal("....k.R.", Cli.ToolRun.Rank(lines, 1, 8));
+        Assert.Equal(".p......", Cli.ToolRun.Rank(lines, 1, 3));
+
+        // A letter on a move that does not promote is refused, as the rules tool refuses it.
+        Cli.ToolResult refused = Cli.ToolRun.Run("replay", "--moves", "1e2-1e4q");
+        Assert.Equal(2, refused.Code);
+        Assert.Equal("error: illegal move: 1e2-1e4q\n", refused.Error);
+    }
+
     private static SceneGame PawnOnG7()
     {
         var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
