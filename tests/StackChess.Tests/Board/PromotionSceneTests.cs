@@ -43,6 +43,47 @@ public sealed class PromotionSceneTests
     }
 
     [Fact]
+    public void TheComputerTakesTheQueenAfterASecondAndOnlyThenHandsTheTurnOver()
+    {
+        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1g5-1g6", "1e1-1f2"];
+        string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2", "1b2-1b1"];
+        for (int i = 0; i < black.Length - 1; i++)
+        {
+            game.Play(white[i]);
+            ComputerMoves.Play(game, black[i]);
+        }
+
+        game.Play(white[^1]);
+        ComputerMoves.Play(game, black[^1]);
+        PromotionSelector panel = PromotionSelector.Instance!;
+        Assert.True(PromotionSelector.IsOpen());
+        Assert.All(panel.Owner.GetBehavioursInChildren<Engine.Ui.Button>(true), b => Assert.False(b.Interactable));
+        Assert.True(panel.SelectQueen!.Selected);
+        Assert.False(game.Controller.CanPlay);
+
+        game.Driver.Host.RunSeconds(PromotionSelector.AI_CHOICE_DELAY - 0.2f);
+        Assert.True(PromotionSelector.IsOpen());
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(1, 0, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+
+        game.Driver.Host.RunSeconds(0.4f);
+        Assert.False(PromotionSelector.IsOpen());
+        Assert.IsType<QueenPiece>(game.Game.GetPiece(1, 0, 0));
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        Assert.True(game.Controller.CanPlay);
+        game.AssertBoardAndSceneAgree();
+
+        // The human's undo takes the computer's promotion back with the human move before it.
+        game.Driver.Undo();
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(1, 1, 0)!.Type);
+        Assert.Equal(PieceType.King, game.Game.GetPiece(4, 0, 0)!.Type);
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
     public void APromotionThatChecksShowsTheCheckAndHandsTheTurnOver()
     {
         SceneGame game = PawnOnG7();

@@ -51,6 +51,44 @@ public sealed class UndoSceneTests
     }
 
     [Fact]
+    public void AgainstTheComputerUndoTakesBackItsReplyWithTheHumanMove()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        game.Play("1e2-1e4");
+        ComputerMoves.Play(game, "1d7-1d5");
+        game.Play("1e4-1d5");
+        ComputerMoves.Play(game, "1d8-1d5");
+
+        game.Driver.Undo();
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 3, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.GetPiece(3, 4, 0)!.Color);
+        Assert.Equal(PieceType.Queen, game.Game.GetPiece(3, 7, 0)!.Type);
+
+        // The marker is on the piece now standing where the latest started move (the computer's) began.
+        Assert.Same(game.Controller.GetActiveVisualPiece(3, 7, 0)!.Owner, game.Controller.LastPlayedPieceMark!.Owner.Parent);
+        game.Play("1e4-1d5");
+        Assert.Equal(PieceColor.White, game.Game.GetPiece(3, 4, 0)!.Color);
+    }
+
+    [Fact]
+    public void NoUndoBeforeTheFirstHumanMoveWhenTheComputerPlaysWhite()
+    {
+        var game = new SceneGame(1);
+        game.Controller.whitePlayerType = PlayerType.AI;
+        ComputerMoves.Play(game, "1e2-1e4");
+        using LogCapture log = Log.Capture();
+
+        game.Driver.Undo();
+        Assert.Contains(log.Lines, l => l.Text == "We can't let undo now, because it's White AI's turn");
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 3, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        Assert.Equal(1, game.Controller.moveAmount);
+    }
+
+    [Fact]
     public void UndoWhileAMoveIsShownStopsItAndTheNextMoveCounts()
     {
         var game = new SceneGame(1);
