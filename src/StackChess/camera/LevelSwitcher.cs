@@ -38,8 +38,6 @@ public sealed class LevelSwitcher : Behaviour
     private int levelAmount;
     private IBoardLevels? chessBoardManager;
 
-    public int LevelAmount => levelAmount;
-
     /// <summary>
     /// Builds the panel under a canvas: eight level buttons spaced by the offset (the highest level at
     /// the top, those not in play switched off) and the zoom button, which steps the orbit camera's zoom.

@@ -52,10 +52,12 @@ public class ArrowSweepTests
         Assert.All(lists, l => Assert.All(l.tileArrows, a => Assert.False(a.IsShown)));
     }
 
-    [Fact]
-    public void AKnightsEightSquaresMakeEightListsOfOneArrowPointingAwayFromIt()
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void AKnightsEightSquaresMakeEightListsOfOneArrowPointingAwayFromIt(int fileDirection)
     {
-        var board = new HintBoard(1);
+        var board = new HintBoard(1, fileDirection);
         Piece knight = board.Game.PlacePiece(PieceType.Knight, PieceColor.White, 3, 3, 0);
         float start = board.World.Time.TimeSinceStart;
         board.Select(knight);

@@ -9,8 +9,8 @@ namespace StackChess.Tests.Hints;
 /// A scene of bare tiles with the real markers and arrows, and a controller stand-in that does for
 /// the hints what the game controller does: selects a piece, resets the markers, clears the flash
 /// list and the arrow lists, computes the move grid (the piece reports its move counts), files each
-/// reached tile's arrow by the tiles' rule and starts the flashing for bishops and knights. Files
-/// run along -x and ranks along +z, as seen from White's side.
+/// reached tile's arrow by the tiles' rule and starts the flashing for bishops and knights. Ranks
+/// run along +z; files along -x, as seen from White's side, unless asked otherwise.
 /// </summary>
 internal sealed class HintBoard : IChessBoardManager
 {
@@ -20,7 +20,8 @@ internal sealed class HintBoard : IChessBoardManager
     private readonly Tile[,,] mTiles;
     private Piece? mSelected;
 
-    public HintBoard(int levels)
+    /// <param name="fileDirection">-1: files run along -x (as seen from White's side); 1: along +x.</param>
+    public HintBoard(int levels, int fileDirection = -1)
     {
         World = new World(11);
         Host = new HeadlessHost(World);
@@ -36,7 +37,7 @@ internal sealed class HintBoard : IChessBoardManager
                 for (int column = 0; column < 8; column++)
                 {
                     SceneObject square = World.CreateObject("Tile", tiles);
-                    square.LocalPosition = new Vector3(-SQUARE * column, 0f, SQUARE * row);
+                    square.LocalPosition = new Vector3(fileDirection * SQUARE * column, 0f, SQUARE * row);
                     SceneObject marker = World.Instantiate(HintArt.MoveCountMarkerTemplate, square);
                     SceneObject arrow = World.Instantiate(HintArt.DirectionArrowTemplate, square);
                     TileArrow tileArrow = arrow.GetBehaviour<TileArrow>()!;
