@@ -84,6 +84,21 @@ public sealed class PromotionSceneTests
     }
 
     [Fact]
+    public void AfterAHumanPromotionTheComputerTakesItsTurn()
+    {
+        SceneGame game = PawnOnG7();
+        game.Controller.blackPlayerType = PlayerType.AI;
+        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        ai.Init(game.Game, AiDifficulty.EASY);
+        game.Play("1g7-1g8q");
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        Assert.True(game.Driver.Host.RunUntil(() => game.Controller.DidMoveStart, 60 * 5));
+        Assert.True(game.Driver.RunUntilMoveEnded());
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
     public void APromotionThatChecksShowsTheCheckAndHandsTheTurnOver()
     {
         SceneGame game = PawnOnG7();

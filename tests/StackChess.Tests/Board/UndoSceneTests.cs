@@ -74,6 +74,44 @@ public sealed class UndoSceneTests
     }
 
     [Fact]
+    public void UndoWhileTheComputerThinksStopsIt()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        ai.Init(game.Game, AiDifficulty.NORMAL);
+        Engine.Hosting.HeadlessHost host = game.Driver.Host;
+
+        // Once while it searches, once with its piece chosen and the square still to click.
+        foreach (bool pieceChosen in new[] { false, true })
+        {
+            game.Play("1e2-1e4");
+            ai.StartAi(PieceColor.Black);
+            if (pieceChosen)
+            {
+                Assert.True(host.RunUntil(() => game.Controller.IsPieceClicked, 120));
+            }
+
+            game.Driver.Undo();
+            host.RunSeconds(4f);
+
+            // A computer left running would still click its piece and show its reach.
+            Assert.Null(game.Controller.CurrentPiece);
+            Assert.False(game.Controller.SelectedQuad!.ActiveSelf);
+            game.AssertBoardAndSceneAgree();
+            Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+            Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 1, 0)!.Type);
+            Assert.Equal(0, game.Controller.moveAmount);
+            Assert.Empty(game.Controller.MovesList);
+            Assert.Equal(16, game.Game.FindAllPieces(PieceColor.Black).Count);
+            for (int column = 0; column < 8; column++)
+            {
+                Assert.Equal(PieceType.Pawn, game.Game.GetPiece(column, 6, 0)!.Type);
+            }
+        }
+    }
+
+    [Fact]
     public void NoUndoBeforeTheFirstHumanMoveWhenTheComputerPlaysWhite()
     {
         var game = new SceneGame(1);
