@@ -84,6 +84,33 @@ public sealed class PromotionSceneTests
     }
 
     [Fact]
+    public void TheComputerPlayerPromotesItsPawnToAQueen()
+    {
+        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        ai.Init(game.Game, AiDifficulty.HARD);
+        string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1e1-1f2"];
+        string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2"];
+        for (int i = 0; i < black.Length; i++)
+        {
+            game.Play(white[i]);
+            ComputerMoves.Play(game, black[i]);
+        }
+
+        game.Play("1g5-1g6");
+        ai.StartAi(PieceColor.Black);
+        Assert.True(game.Driver.Host.RunUntil(() => PromotionSelector.IsOpen(), 60 * 10));
+        float opened = game.Driver.World.Time.TimeSinceStart;
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(1, 0, 0)!.Type);
+        Assert.True(game.Driver.Host.RunUntil(() => !PromotionSelector.IsOpen(), 60 * 3));
+        Assert.Equal(PromotionSelector.AI_CHOICE_DELAY, game.Driver.World.Time.TimeSinceStart - opened, 0.05f);
+        Assert.IsType<QueenPiece>(game.Game.GetPiece(1, 0, 0));
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
     public void AfterAHumanPromotionTheComputerTakesItsTurn()
     {
         SceneGame game = PawnOnG7();
