@@ -94,6 +94,8 @@ public static class ArtPreviewScene
         {
             boards[level] = BoardArt.BuildLevel(world, level);
             BoardArt.ApplyFocus(boards[level], level == 0);
+            // as in the game, only the focused level shows its files and ranks
+            boards[level].FindChild("FilesAndRanks")!.SetActive(level == 0);
         }
 
         SceneObject tiles = boards[0].FindChild("Tiles")!;
@@ -128,7 +130,7 @@ public static class ArtPreviewScene
         for (int i = 0; i < 3; i++)
         {
             SceneObject arrow = EffectsArt.BuildDirectionArrow(world);
-            arrow.SetParent(tiles.GetChild(((1 + i) * 8) + 2 - 0));
+            arrow.SetParent(tiles.GetChild(((1 + i) * 8) + 2));
             arrow.LocalPosition = new Vector3(0, 0.6f, 0);
             arrow.SetActive(i == 1);
         }
@@ -185,7 +187,9 @@ public static class ArtPreviewScene
     private static void LightTile(World world, SceneObject tiles, int column, int row, Color4 color, Sprite numeral, Color4 tint)
     {
         SceneObject tile = tiles.GetChild((row * 8) + column);
-        tile.GetBehaviour<MeshRenderer>()!.Material.Color = color;
+        MeshRenderer overlay = tile.GetBehaviour<MeshRenderer>()!;
+        overlay.Material.Color = color;
+        overlay.Enabled = true;
         SceneObject marker = EffectsArt.BuildMoveCountMarker(world);
         marker.SetParent(tile);
         marker.LocalPosition = new Vector3(0, 0.56f, 0);
