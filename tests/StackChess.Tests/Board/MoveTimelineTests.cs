@@ -85,6 +85,44 @@ public sealed class MoveTimelineTests
     }
 
     [Fact]
+    public void QueenWaitsFlingsHerFireballAndTeleportsOntoHerVictim()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1d7-1d5", "1e4-1d5");
+        VisualPiece queen = game.Controller.GetActiveVisualPiece(3, 7, 0)!;
+        VisualPiece victim = game.Controller.GetActiveVisualPiece(3, 4, 0)!;
+        Assert.True(game.Driver.Click(queen.Owner, 0));
+        int clickFrame = ClickAt(game, victim.Owner);
+        Engine.SceneObject fireball = game.Controller.FireBallParticleFx!;
+        Assert.True(fireball.ActiveSelf);
+        int death = RunUntil(game, () => victim.PieceState == VisualPieceState.Die);
+        int gone = RunUntil(game, () => !fireball.ActiveSelf);
+        int commit = RunUntil(game, () => game.Game.GetPiece(3, 4, 0)?.Type == PieceType.Queen);
+        Assert.Equal(clickFrame + 90 + Iterations(1f, game, ChessBoardManager.FIREBALL_SPEED) - 1, death);
+        Assert.Equal(death + WAIT_DEATH_LESS_LEAD, gone);
+        Assert.Equal(gone + 90, commit);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void CastlingWalksKingAndRookSideBySideAndRecordsNothing()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1e7-1e5", "1g1-1f3", "1b8-1c6", "1f1-1c4", "1g8-1f6");
+        int history = game.Controller.MovesList.Count;
+        VisualPiece king = game.Controller.GetActiveVisualPiece(4, 0, 0)!;
+        VisualPiece rook = game.Controller.GetActiveVisualPiece(7, 0, 0)!;
+        Assert.True(game.Driver.Click(king.Owner, 0));
+        int clickFrame = ClickTile(game, 6, 0, 0);
+        Assert.Equal(VisualPieceState.Move, rook.PieceState);
+        int commit = RunUntil(game, () => game.Game.GetPiece(5, 0, 0)?.Type == PieceType.Rook);
+        Assert.Equal(clickFrame + Iterations(1f, game) - 1, commit);
+        Assert.Equal(history, game.Controller.MovesList.Count);
+        Assert.Equal((VisualPieceState.Idle, VisualPieceState.Idle), (king.PieceState, rook.PieceState));
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
     public void AVictimRemovedAfterAFastWalkLeavesTheCapturerOnItsSquare()
     {
         var game = new SceneGame(1);
