@@ -9,7 +9,8 @@ namespace Chess;
 
 /// <summary>
 /// Starts the game in a window. Options: --scene NAME (default the game scene),
-/// --frames N (exit 0 after N frames), --screenshot PATH (save the last frame first), --uncapped (no
+/// --frames N (exit 0 after N frames), --screenshot PATH (save the last frame first, at
+/// --screenshot-scale times the window size), --uncapped (no
 /// vsync or frame cap) and --fps (print the frame rate), for checks and benchmarks.
 /// </summary>
 public static class WindowLauncher
@@ -22,6 +23,7 @@ public static class WindowLauncher
         string scene = GameScene.NAME;
         int? frames = null;
         string? screenshot = null;
+        int screenshotScale = 1;
         bool uncapped = false;
         bool fps = false;
         for (int i = 0; i < args.Length; i++)
@@ -42,6 +44,10 @@ public static class WindowLauncher
                     screenshot = value;
                     i++;
                     break;
+                case "--screenshot-scale" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int scale) && scale is >= 1 and <= 4:
+                    screenshotScale = scale;
+                    i++;
+                    break;
                 case "--uncapped":
                     uncapped = true;
                     break;
@@ -50,7 +56,7 @@ public static class WindowLauncher
                     break;
                 default:
                     error.WriteLine($"unknown or incomplete option: {option}");
-                    error.WriteLine("usage: StackChess [--scene NAME] [--frames N] [--screenshot PATH] [--uncapped] [--fps]");
+                    error.WriteLine("usage: StackChess [--scene NAME] [--frames N] [--screenshot PATH [--screenshot-scale 1-4]] [--uncapped] [--fps]");
                     return 2;
             }
         }
@@ -74,6 +80,7 @@ public static class WindowLauncher
         {
             Frames = frames,
             ScreenshotPath = screenshot,
+            ScreenshotScale = screenshotScale,
             Uncapped = uncapped,
             ReportFrameRate = fps,
             FontPath = font.Path,

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
 using Engine;
+using Engine.Diagnostics;
+using Engine.Input;
 
 namespace Chess;
 
@@ -20,7 +22,16 @@ public partial class AI : Behaviour
     /// <summary>Real milliseconds of legality tests one frame may carry while the moves are collected.</summary>
     private const double COLLECT_BUDGET_MILLISECONDS = 6.0;
 
+    /// <summary>Game seconds before the computer starts acting on its chosen move.</summary>
+    private const float EXECUTE_DELAY = 0.01f;
+
+    /// <summary>Game seconds between the piece's click and the square's, and after a camera move.</summary>
+    private const float CLICK_DELAY = 1f;
+
     public ChessGame chessGame = new();
+    public ChessBoardManager? chessBoardManager;
+    public CameraManager? cameraManager;
+    public LevelSwitcher? levelSwitcher;
     public PieceColor aiColor;
     public PieceColor enemyColor;
     public List<Piece> ourPieces = [];
@@ -36,24 +47,57 @@ public partial class AI : Behaviour
     /// <summary>Moves of earlier turns, reused so collecting allocates nothing of its own.</summary>
     private readonly List<PossibleMove> mMovePool = [];
 
+    /// <summary>The score of each collected move, and whether the turn has tried to play it.</summary>
+    private readonly List<float> mScores = [];
+    private readonly List<bool> mTried = [];
+
     private Routine? mSearchRoutine;
     private PossibleMove? mBestMove;
     private MoveType[,,]? mFilterScratch;
+    private readonly PossibleMove mPlayedMove = new();
+
+    // Real time of the turn under way, and of the latest finished search.
     private long mSearchTicks;
     private long mCollectTicks;
     private long mLongestStepTicks;
+    private long mLastSearchTicks;
+    private long mLastCollectTicks;
+    private long mLastLongestStepTicks;
 
-    /// <summary>Real milliseconds the latest turn spent collecting and scoring, the pauses left out.</summary>
-    public double SearchMilliseconds => ToMilliseconds(mSearchTicks);
+    /// <summary>Real milliseconds the latest finished search spent collecting and scoring, the pauses left out.</summary>
+    public double SearchMilliseconds => ToMilliseconds(mLastSearchTicks);
 
-    /// <summary>Real milliseconds the latest turn spent collecting its legal moves.</summary>
-    public double CollectMilliseconds => ToMilliseconds(mCollectTicks);
+    /// <summary>Real milliseconds the latest finished search spent collecting its legal moves.</summary>
+    public double CollectMilliseconds => ToMilliseconds(mLastCollectTicks);
 
-    /// <summary>Real milliseconds of the longest stretch of the latest turn's search between two pauses.</summary>
-    public double LongestSearchStepMilliseconds => ToMilliseconds(mLongestStepTicks);
+    /// <summary>Real milliseconds of the longest stretch of the latest finished search between two pauses.</summary>
+    public double LongestSearchStepMilliseconds => ToMilliseconds(mLastLongestStepTicks);
+
+    /// <summary>Whether a turn is under way: searching or clicking.</summary>
+    public bool IsTurnRunning => mSearchRoutine is { IsDone: false };
+
+    /// <summary>A copy of the move whose square the computer clicked last, kept when the next turn collects.</summary>
+    public PossibleMove LastPlayedMove => mPlayedMove;
 
     /// <summary>The move the latest finished search chose.</summary>
     public PossibleMove? BestMove => mBestMove;
+
+    /// <summary>Whether the latest <see cref="ExecuteMove"/> found the piece and clicked it.</summary>
+    public bool MoveExecuted { get; private set; }
+
+    /// <summary>
+    /// Takes the game and its controller, finds the camera's level focus, and sets the difficulty.
+    /// Called once when the game scene is created.
+    /// </summary>
+    public void Init(ChessGame _mChessGame, AiDifficulty aiDiff)
+    {
+        chessGame = _mChessGame;
+        chessBoardManager = _mChessGame.BoardManager as ChessBoardManager;
+        cameraManager = World.FindBehaviour<CameraManager>(true);
+        levelSwitcher = World.FindBehaviour<LevelSwitcher>(true);
+        aiDifficulty = aiDiff;
+        ReadGameSettings();
+    }
 
     /// <summary>
     /// Takes the game of a run without a scene (tests, the search benchmark) with the start levels
@@ -69,9 +113,13 @@ public partial class AI : Behaviour
         mBlackStartLevel = blackStartLevel;
     }
 
-    /// <summary>Plays one move for <paramref name="_pColor"/>; the search and the clicks run as routines.</summary>
+    /// <summary>
+    /// Plays one move for <paramref name="_pColor"/>; the search and the clicks run as routines. A
+    /// turn still under way is ended first, so two turns never share the move lists.
+    /// </summary>
     public void StartAi(PieceColor _pColor)
     {
+        StopAI();
         PrepareTurn(_pColor);
         mSearchRoutine = StartRoutine(PlayCalculatedMove());
     }
@@ -82,6 +130,67 @@ public partial class AI : Behaviour
         StopRoutine(mSearchRoutine);
         mSearchRoutine = null;
     }
+
+    /// <summary>
+    /// Plays one move as a human would: after a moment (held while paused) the camera goes to the
+    /// piece's level and the piece is clicked; a second later, with the camera brought to the
+    /// destination's level if needed, the square is clicked. <see cref="MoveExecuted"/> tells
+    /// whether the piece could be clicked at all.
+    /// </summary>
+    public IEnumerator ExecuteMove(PossibleMove move)
+    {
+        MoveExecuted = false;
+        yield return Wait.Seconds(EXECUTE_DELAY);
+        while (bIsPaused)
+        {
+            yield return Wait.Frame;
+        }
+
+        Piece piece = move.piece!;
+        if (piece.Type == PieceType.Pawn)
+        {
+            Log.Info("Pawn score: " + piece.GetPoint().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        VisualPiece? visualPiece = chessBoardManager?.GetVisualPieceAtPosition(move.src);
+        if (visualPiece == null || chessBoardManager == null)
+        {
+            Log.Info("No visual piece could be found! At " + move.src.ToString());
+            yield break;
+        }
+
+        MoveCameraToDestinationLevel(move.src.level);
+        VisualTile tile = chessBoardManager.GetVisualTile(move.dst.column, move.dst.row, move.dst.level);
+        chessBoardManager.InformPieceClicked(visualPiece, PlayerType.AI);
+        MoveExecuted = true;
+        while (bIsPaused)
+        {
+            yield return Wait.Frame;
+        }
+
+        yield return Wait.Seconds(CLICK_DELAY);
+        if (!IsCameraAtDestinationLevel(move.dst.level))
+        {
+            MoveCameraToDestinationLevel(move.dst.level);
+            yield return Wait.Seconds(CLICK_DELAY);
+        }
+
+        mPlayedMove.piece = piece;
+        mPlayedMove.src.Copy(move.src);
+        mPlayedMove.dst.Copy(move.dst);
+        mPlayedMove.moveType = move.moveType;
+        chessBoardManager.InformTileClicked(tile, PlayerType.AI);
+    }
+
+    /// <summary>Brings the camera to a level, as a click on that level's button does.</summary>
+    public void MoveCameraToDestinationLevel(int level)
+    {
+        levelSwitcher ??= LevelSwitcher.Instance;
+        levelSwitcher?.LevelChangeClicked(level);
+    }
+
+    /// <summary>Whether the camera already shows the level.</summary>
+    public bool IsCameraAtDestinationLevel(int destinationLevel) => destinationLevel == CameraManager.currentLevel;
 
     /// <summary>The legal moves of every piece of ours: pieces in board order, destinations by row, column, level.</summary>
     public void CollectAllPossibleMoves()
@@ -123,6 +232,7 @@ public partial class AI : Behaviour
         possibleMoves ??= [];
         possibleMoves.Clear();
         mBestMove = null;
+        ReadGameSettings();
         mSearchTicks = 0;
         mCollectTicks = 0;
         mLongestStepTicks = 0;
@@ -226,11 +336,15 @@ public partial class AI : Behaviour
     {
         List<PossibleMove> moves = possibleMoves ?? [];
         mBestMove = moves.Count > 0 ? moves[0] : null;
+        mScores.Clear();
+        mTried.Clear();
         float maximum = float.MinValue;
         long stepStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < moves.Count; i++)
         {
             float score = CalculateMoveScore(moves[i], PRINT_BEST_MOVE_SCORE);
+            mScores.Add(score);
+            mTried.Add(false);
             if (score > maximum)
             {
                 mBestMove = moves[i];
@@ -246,12 +360,91 @@ public partial class AI : Behaviour
         }
 
         EndStep(stepStart, false);
+        mLastSearchTicks = mSearchTicks;
+        mLastCollectTicks = mCollectTicks;
+        mLastLongestStepTicks = mLongestStepTicks;
     }
 
+    /// <summary>
+    /// The turn: collect, score, play the best move. A move whose piece is not shown in the scene
+    /// cannot be clicked; the best of the remaining moves is played instead, so the turn never
+    /// stalls, and with none left the board goes to the other side if a human plays it.
+    /// </summary>
     private IEnumerator PlayCalculatedMove()
     {
         yield return Collect();
         yield return Search();
+        for (PossibleMove? move = NextBestUntried(); move != null; move = NextBestUntried())
+        {
+            yield return ExecuteMove(move);
+            if (MoveExecuted)
+            {
+                yield break;
+            }
+        }
+
+        HandOverUnplayableTurn();
+    }
+
+    /// <summary>
+    /// Ends a turn none of whose moves could be clicked: an error, and the turn passes to the other
+    /// side when a human plays it, so the game goes on.
+    /// </summary>
+    private void HandOverUnplayableTurn()
+    {
+        Log.Error("AI could not play any of its " + (possibleMoves?.Count ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " moves: no visual piece for them");
+        if (chessBoardManager != null && !chessGame.IsGameOver && chessGame.IsPlayerHuman(enemyColor))
+        {
+            chessGame.SetWhoseTurnIs(enemyColor);
+            chessBoardManager.SetPlayerTurnNotif(enemyColor);
+        }
+    }
+
+    /// <summary>The highest-scored move not tried yet this turn, the earliest of equal scores: first the search's choice.</summary>
+    private PossibleMove? NextBestUntried()
+    {
+        List<PossibleMove> moves = possibleMoves ?? [];
+        int best = -1;
+        for (int i = 0; i < mScores.Count; i++)
+        {
+            if (!mTried[i] && (best < 0 || mScores[i] > mScores[best]))
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            return null;
+        }
+
+        mTried[best] = true;
+        return moves[best];
+    }
+
+    /// <summary>F1 pauses the computer's move execution and resumes it.</summary>
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(Key.F1))
+        {
+            Log.Info(bIsPaused ? "Resuming AI" : "Paused AI");
+            bIsPaused = !bIsPaused;
+        }
+    }
+
+    /// <summary>The controller's game mode, level count and start levels, which the scoring reads.</summary>
+    private void ReadGameSettings()
+    {
+        if (chessBoardManager == null)
+        {
+            return;
+        }
+
+        mGameMode = chessBoardManager.gameMode;
+        mLevelAmount = chessBoardManager.LevelAmount;
+        mWhiteStartLevel = chessBoardManager.WhiteStartLevel;
+        mBlackStartLevel = chessBoardManager.BlackStartLevel;
     }
 
     private void EndStep(long stepStart, bool collecting)

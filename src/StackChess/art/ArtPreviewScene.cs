@@ -130,7 +130,7 @@ public static class ArtPreviewScene
         for (int i = 0; i < 3; i++)
         {
             SceneObject arrow = EffectsArt.BuildDirectionArrow(world);
-            arrow.SetParent(tiles.GetChild(((1 + i) * 8) + 2 - 0));
+            arrow.SetParent(tiles.GetChild(((1 + i) * 8) + 2));
             arrow.LocalPosition = new Vector3(0, 0.6f, 0);
             arrow.SetActive(i == 1);
         }

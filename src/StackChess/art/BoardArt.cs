@@ -74,7 +74,12 @@ public static class BoardArt
             r.CastShadows = false;
         });
         SceneObject frame = world.CreateObject("Frame", board);
-        frame.AddBehaviour<MeshRenderer>(r => r.Mesh = FRAME.Value);
+        // the frames of the levels above would stripe the focused glass with their shadows
+        frame.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = FRAME.Value;
+            r.CastShadows = false;
+        });
 
         SceneObject tiles = world.CreateObject("Tiles", board);
         for (int row = 0; row < 8; row++)

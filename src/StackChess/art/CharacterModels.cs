@@ -94,8 +94,7 @@ internal static class CharacterModels
         {
             Part(Limb(0.55f * thick, 0.45f * thick, 3.2f), sleeve, Vector3.Zero),
             Part(Sphere(0.85f * thick), p.Armour, Place(new Vector3(0, 0.05f, 0), new Vector3(1.05f, 0.8f, 1.05f))),
-            Part(MeshFactory.Torus(0.72f * thick, 0.14f, 8, 3), p.Trim, Place(new Vector3(0, -0.3f, 0))),
-            Part(Sphere(0.55f * thick), p.Leather, new Vector3(0, -3.45f, 0.05f)),
+            Part(MeshFactory.Sphere(0.55f * thick, 3, 6), p.Leather, new Vector3(0, -3.45f, 0.05f)),
         };
         m.AddRange(held);
         return Merge(m, "Arm");
@@ -134,11 +133,19 @@ internal static class CharacterModels
         t.Add(Part(MeshFactory.Torus(1.25f, 0.2f, 8, 3), p.Steel, Place(new Vector3(0, 5.05f, 0), new Vector3(1, 0.6f, 1))));
         t.Add(Part(Dot(0.22f), p.Trim, new Vector3(0, 6.18f, 0)));
 
-        Mesh shield = MeshFactory.Lathe([new(0, -0.2f), new(2.1f, -0.2f), new(2.1f, 0.05f), new(1.6f, 0.22f), new(0.6f, 0.3f), new(0, 0.32f)], 12, 50f);
+        Mesh shield = MeshFactory.Lathe([new(0, -0.2f), new(2.1f, -0.2f), new(2.1f, 0.12f), new(1.8f, 0.16f), new(0.6f, 0.3f), new(0, 0.32f)], 12, 50f);
+        // the shield's face in the team colour, its rim and boss in the trim
+        var shieldColors = new Color4[shield.VertexCount];
+        for (int i = 0; i < shieldColors.Length; i++)
+        {
+            Vector3 v = shield.Positions[i];
+            shieldColors[i] = (v.X * v.X) + (v.Z * v.Z) > 1.75f * 1.75f ? p.Trim : p.Armour;
+        }
+
+        var paintedShield = new Mesh("Shield", shield.Positions, shield.Normals, shield.Uvs, shield.Indices, shieldColors);
         MeshPart[] shieldParts =
         [
-            Part(shield, p.Armour, Place(new Vector3(0.75f, -2.1f, 0.65f), 80, 0, 0)),
-            Part(MeshFactory.Torus(2.05f, 0.16f, 8, 3), p.Trim, Place(new Vector3(0.75f, -2.1f, 0.65f), 80, 0, 0)),
+            new(paintedShield, Place(new Vector3(0.75f, -2.1f, 0.65f), 80, 0, 0)),
             Part(Sphere(0.5f), p.Trim, Place(new Vector3(0.75f, -2.18f, 1.05f), new Vector3(1, 1, 0.6f))),
         ];
         MeshPart[] spear =

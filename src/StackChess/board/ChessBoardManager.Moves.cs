@@ -522,6 +522,10 @@ public partial class ChessBoardManager
 
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         mCanPlay = true;
+        if (!mChessGame.IsItHumanTurn())
+        {
+            ComputerPlayer()?.StartAi(mChessGame.CurrentPlayer);
+        }
     }
 
     public void SetCheckState(CheckState state) => UICont?.SetCheckText(state);

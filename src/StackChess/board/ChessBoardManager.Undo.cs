@@ -39,10 +39,12 @@ public partial class ChessBoardManager
         mCurrentOpponentPiece = null;
         mVictimPiece = null;
         StopAllRoutines();
+        ComputerPlayer()?.StopAI();
 
         // A victim's pending removal would otherwise strike whatever piece the next capture aims at.
         CancelInvoke(nameof(DestroyPiece));
         HideSelectedQuad();
+        pieceNameShower?.Hide();
         TeleportParticleFx1?.SetActive(false);
         TeleportParticleFx2?.SetActive(false);
         ArrowFx?.SetActive(false);
@@ -63,6 +65,9 @@ public partial class ChessBoardManager
         AttachMarkerAfterUndo();
         LevelSwitcher.Instance?.LevelChangeClicked(mChessGame.UndoBoardLevel);
     }
+
+    /// <summary>The computer player of the scene, if one plays in it.</summary>
+    private AI? ComputerPlayer() => World.FindBehaviour<AI>();
 
     /// <summary>Destroys every shown scene piece and empties the live board; the snapshot stays.</summary>
     public void DeleteAllPieces()

@@ -24,13 +24,14 @@ internal sealed partial class GameDriver
     /// <summary>
     /// When the promotion panel is open after a move: a human side presses the button of
     /// <paramref name="kind"/> (the queen when none is given), a computer side waits for its own
-    /// choice. False when the panel does not close with the choice made.
+    /// choice. False when the panel does not close with the choice made, and for a kind given to a
+    /// move that does not promote, as the rules tool refuses it.
     /// </summary>
     public bool FinishPromotion(PieceType kind)
     {
         if (!PromotionSelector.IsOpen(World))
         {
-            return true;
+            return kind == 0;
         }
 
         PromotionSelector panel = PromotionSelector.Instance!;

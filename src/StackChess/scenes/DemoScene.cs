@@ -38,7 +38,7 @@ public static class DemoScene
         board.AddBehaviour<Turntable>();
         PlacePieces(world, board, new PieceMaterials());
 
-        SceneObject sparks = world.CreateObject("Sparks", board);
+        SceneObject sparks = world.CreateObject("Spark burst", board);
         sparks.LocalPosition = SquareCenter(3, 0) + new Vector3(0, 16, 0);
         sparks.SetActive(false);
         sparks.AddBehaviour<ParticleEffect>(p =>

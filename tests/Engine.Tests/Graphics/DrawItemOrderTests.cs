@@ -41,6 +41,11 @@ public class DrawItemOrderTests
         Assert.True(DrawItemOrder.SameBatch(items[1], items[2]));
         Assert.Equal("shiny", items[3].Material.Name);
         Assert.False(DrawItemOrder.SameBatch(items[2], items[3]));
+
+        var grain = Sprite.Generate("grain", 2, 2, (u, v) => Color4.White);
+        var walnut = new Material("walnut", Color4.White) { Shininess = 36, Texture = grain };
+        Assert.False(DrawItemOrder.SameBatch(Item("plain", 2, ivory), Item("grained", 2, walnut)));
+        Assert.True(DrawItemOrder.SameBatch(Item("grained", 2, walnut), Item("grained copy", 2, walnut.Clone())));
     }
 
     private static DrawItem Item(string name, int mesh, Material material, float depth = 0, float groupDepth = 0, int group = 0, int order = 0, DrawKind kind = DrawKind.Mesh) => new()

@@ -43,6 +43,89 @@ public sealed class PromotionSceneTests
     }
 
     [Fact]
+    public void TheComputerTakesTheQueenAfterASecondAndOnlyThenHandsTheTurnOver()
+    {
+        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1g5-1g6", "1e1-1f2"];
+        string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2", "1b2-1b1"];
+        for (int i = 0; i < black.Length - 1; i++)
+        {
+            game.Play(white[i]);
+            ComputerMoves.Play(game, black[i]);
+        }
+
+        game.Play(white[^1]);
+        ComputerMoves.Play(game, black[^1]);
+        PromotionSelector panel = PromotionSelector.Instance!;
+        Assert.True(PromotionSelector.IsOpen());
+        Assert.All(panel.Owner.GetBehavioursInChildren<Engine.Ui.Button>(true), b => Assert.False(b.Interactable));
+        Assert.True(panel.SelectQueen!.Selected);
+        Assert.False(game.Controller.CanPlay);
+
+        game.Driver.Host.RunSeconds(PromotionSelector.AI_CHOICE_DELAY - 0.2f);
+        Assert.True(PromotionSelector.IsOpen());
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(1, 0, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+
+        game.Driver.Host.RunSeconds(0.4f);
+        Assert.False(PromotionSelector.IsOpen());
+        Assert.IsType<QueenPiece>(game.Game.GetPiece(1, 0, 0));
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        Assert.True(game.Controller.CanPlay);
+        game.AssertBoardAndSceneAgree();
+
+        // The human's undo takes the computer's promotion back with the human move before it.
+        game.Driver.Undo();
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(1, 1, 0)!.Type);
+        Assert.Equal(PieceType.King, game.Game.GetPiece(4, 0, 0)!.Type);
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void TheComputerPlayerPromotesItsPawnToAQueen()
+    {
+        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        ai.Init(game.Game, AiDifficulty.HARD);
+        string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1e1-1f2"];
+        string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2"];
+        for (int i = 0; i < black.Length; i++)
+        {
+            game.Play(white[i]);
+            ComputerMoves.Play(game, black[i]);
+        }
+
+        game.Play("1g5-1g6");
+        ai.StartAi(PieceColor.Black);
+        Assert.True(game.Driver.Host.RunUntil(() => PromotionSelector.IsOpen(), 60 * 10));
+        float opened = game.Driver.World.Time.TimeSinceStart;
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(1, 0, 0)!.Type);
+        Assert.True(game.Driver.Host.RunUntil(() => !PromotionSelector.IsOpen(), 60 * 3));
+        Assert.Equal(PromotionSelector.AI_CHOICE_DELAY, game.Driver.World.Time.TimeSinceStart - opened, 0.05f);
+        Assert.IsType<QueenPiece>(game.Game.GetPiece(1, 0, 0));
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void AfterAHumanPromotionTheComputerTakesItsTurn()
+    {
+        SceneGame game = PawnOnG7();
+        game.Controller.blackPlayerType = PlayerType.AI;
+        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        ai.Init(game.Game, AiDifficulty.EASY);
+        game.Play("1g7-1g8q");
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        Assert.True(game.Driver.Host.RunUntil(() => game.Controller.DidMoveStart, 60 * 5));
+        Assert.True(game.Driver.RunUntilMoveEnded());
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
     public void APromotionThatChecksShowsTheCheckAndHandsTheTurnOver()
     {
         SceneGame game = PawnOnG7();
@@ -107,6 +190,20 @@ public sealed class PromotionSceneTests
         Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
         game.Play("1g7-1g8b");
         Assert.IsType<BishopPiece>(game.Game.GetPiece(6, 7, 0));
+    }
+
+    [Fact]
+    public void TheReplayVerbPressesTheButtonOfTheLetterAndUndoes()
+    {
+        string[] moves = [.. TO_G7, "1g7-1g8n", "undo", "1g7-1g8r", "1e8-1d7", "undo"];
+        string[] lines = Cli.ToolRun.Lines(["replay", "--mode", "AI_TEST_PROMOTION", "--moves", .. moves]);
+        Assert.Equal("....k.R.", Cli.ToolRun.Rank(lines, 1, 8));
+        Assert.Equal(".p......", Cli.ToolRun.Rank(lines, 1, 3));
+
+        // A letter on a move that does not promote is refused, as the rules tool refuses it.
+        Cli.ToolResult refused = Cli.ToolRun.Run("replay", "--moves", "1e2-1e4q");
+        Assert.Equal(2, refused.Code);
+        Assert.Equal("error: illegal move: 1e2-1e4q\n", refused.Error);
     }
 
     private static SceneGame PawnOnG7()

@@ -51,6 +51,82 @@ public sealed class UndoSceneTests
     }
 
     [Fact]
+    public void AgainstTheComputerUndoTakesBackItsReplyWithTheHumanMove()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        game.Play("1e2-1e4");
+        ComputerMoves.Play(game, "1d7-1d5");
+        game.Play("1e4-1d5");
+        ComputerMoves.Play(game, "1d8-1d5");
+
+        game.Driver.Undo();
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 3, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.GetPiece(3, 4, 0)!.Color);
+        Assert.Equal(PieceType.Queen, game.Game.GetPiece(3, 7, 0)!.Type);
+
+        // The marker is on the piece now standing where the latest started move (the computer's) began.
+        Assert.Same(game.Controller.GetActiveVisualPiece(3, 7, 0)!.Owner, game.Controller.LastPlayedPieceMark!.Owner.Parent);
+        game.Play("1e4-1d5");
+        Assert.Equal(PieceColor.White, game.Game.GetPiece(3, 4, 0)!.Color);
+    }
+
+    [Fact]
+    public void UndoWhileTheComputerThinksStopsIt()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        ai.Init(game.Game, AiDifficulty.NORMAL);
+        Engine.Hosting.HeadlessHost host = game.Driver.Host;
+
+        // Once while it searches, once with its piece chosen and the square still to click.
+        foreach (bool pieceChosen in new[] { false, true })
+        {
+            game.Play("1e2-1e4");
+            ai.StartAi(PieceColor.Black);
+            if (pieceChosen)
+            {
+                Assert.True(host.RunUntil(() => game.Controller.IsPieceClicked, 120));
+            }
+
+            game.Driver.Undo();
+            host.RunSeconds(4f);
+
+            // A computer left running would still click its piece and show its reach.
+            Assert.Null(game.Controller.CurrentPiece);
+            Assert.False(game.Controller.SelectedQuad!.ActiveSelf);
+            game.AssertBoardAndSceneAgree();
+            Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+            Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 1, 0)!.Type);
+            Assert.Equal(0, game.Controller.moveAmount);
+            Assert.Empty(game.Controller.MovesList);
+            Assert.Equal(16, game.Game.FindAllPieces(PieceColor.Black).Count);
+            for (int column = 0; column < 8; column++)
+            {
+                Assert.Equal(PieceType.Pawn, game.Game.GetPiece(column, 6, 0)!.Type);
+            }
+        }
+    }
+
+    [Fact]
+    public void NoUndoBeforeTheFirstHumanMoveWhenTheComputerPlaysWhite()
+    {
+        var game = new SceneGame(1);
+        game.Controller.whitePlayerType = PlayerType.AI;
+        ComputerMoves.Play(game, "1e2-1e4");
+        using LogCapture log = Log.Capture();
+
+        game.Driver.Undo();
+        Assert.Contains(log.Lines, l => l.Text == "We can't let undo now, because it's White AI's turn");
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 3, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        Assert.Equal(1, game.Controller.moveAmount);
+    }
+
+    [Fact]
     public void UndoWhileAMoveIsShownStopsItAndTheNextMoveCounts()
     {
         var game = new SceneGame(1);

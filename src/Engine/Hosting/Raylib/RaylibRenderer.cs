@@ -27,6 +27,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly RlMaterial mDepthMaterial;
     private readonly RenderTexture2D mShadowTarget;
     private readonly Texture2D mSoftDot;
+    private readonly Texture2D mWhite;
     private readonly LitLocations mLit;
     private readonly RaylibSky mSkyPainter = new();
     private DrawItem[] mOpaque = new DrawItem[256];
@@ -68,6 +69,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mSoftDot = Rl.LoadTextureFromImage(dot);
         Rl.UnloadImage(dot);
         Rl.SetTextureFilter(mSoftDot, TextureFilter.Bilinear);
+        mWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Instanced mesh draws of the last frame.</summary>
@@ -78,8 +80,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
 
-    /// <summary>Draws the scene of the world seen by its active camera into the current target.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws the scene of the world seen by its active camera into the window, or into a texture being drawn to.</summary>
+    public void Draw(World world, int width, int height, RenderTexture2D? target = null)
     {
         LastMeshDraws = 0;
         RenderRegistry registry = RenderRegistry.Of(world);
@@ -106,6 +108,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (mShadowsThisFrame)
         {
             lightViewProjection = ShadowPass(lightDirection);
+            if (target is RenderTexture2D texture)
+            {
+                // the shadow pass ends on the window: go back to the texture
+                Rl.BeginTextureMode(texture);
+            }
         }
 
         Rl.ClearBackground(Color.Black);
@@ -142,6 +149,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         ReleaseReferences();
+        mMeshes.EndFrame();
+        mTextures.EndFrame();
     }
 
     public void Dispose()
@@ -477,7 +486,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
 
             SetLook(items[start].Material, items[start].ReceiveShadows);
-            DrawInstances(items, start, end, mLitMaterial);
+            DrawInstances(items, start, end, LitMaterialFor(items[start].Material));
             start = end;
         }
     }
@@ -499,7 +508,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
                     Rlgl.DrawRenderBatchActive();
                     SetLook(item.Material, item.ReceiveShadows);
-                    DrawInstances(mTransparent, start, end, mLitMaterial);
+                    DrawInstances(mTransparent, start, end, LitMaterialFor(item.Material));
                     start = end;
                     continue;
                 case DrawKind.Sprite:
@@ -515,6 +524,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
             start++;
         }
+    }
+
+    /// <summary>The lit program with the material's image (or plain white) in its first texture slot.</summary>
+    private RlMaterial LitMaterialFor(Engine.Rendering.Material material)
+    {
+        mLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture != null ? mTextures.Get(material.Texture) : mWhite;
+        return mLitMaterial;
     }
 
     /// <summary>One instanced draw; each instance's colour rides in its matrix's spare row.</summary>

@@ -30,6 +30,7 @@ internal static class RaylibShaders
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightPosition;
+        out vec2 fragTexCoord;
         void main()
         {
     """ + INSTANCE_UNPACK + """
@@ -40,6 +41,7 @@ internal static class RaylibShaders
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             fragNormal = normalize(cofactor * vertexNormal);
             fragColor = tint * vertexColor;
+            fragTexCoord = vertexTexCoord;
             // looking the shadow up a little off the surface keeps a face from shadowing itself
             fragLightPosition = lightViewProjection * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0);
             gl_Position = mvp * world;
@@ -52,6 +54,8 @@ internal static class RaylibShaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLightPosition;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -90,7 +94,7 @@ internal static class RaylibShaders
 
         void main()
         {
-            vec4 base = fragColor;
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emissive, base.a);
