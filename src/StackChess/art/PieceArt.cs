@@ -99,20 +99,24 @@ public static class PieceArt
         }
 
         root.AddBehaviour<PieceSoundManager>();
-        AddStateMachine(root, CharacterClips.For(type));
+        // each figure breathes at its own pace, so an army at rest does not move as one (the game's
+        // own random numbers are left alone, so that seeded play stays the same)
+        float breath = 0.85f + (0.3f * Random.Shared.NextSingle());
+        AddStateMachine(root, CharacterClips.For(type), breath);
         if (rider != null)
         {
             rider.AddBehaviour<HorseRider>();
-            AddStateMachine(rider, CharacterClips.ForRider());
+            AddStateMachine(rider, CharacterClips.ForRider(), breath);
         }
 
         return root;
     }
 
-    private static void AddStateMachine(SceneObject obj, CharacterClipSet clips)
+    private static void AddStateMachine(SceneObject obj, CharacterClipSet clips, float idleSpeed)
     {
         Animator animator = obj.AddBehaviour<Animator>();
         AnimatorState idle = animator.AddState(IDLE, clips.Idle);
+        idle.Speed = idleSpeed;
         AnimatorState select = animator.AddState(SELECT, clips.Select);
         AnimatorState move = animator.AddState(MOVE, clips.Walk);
         AnimatorState attack = animator.AddState(ATTACK, clips.Attack);
