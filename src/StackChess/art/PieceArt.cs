@@ -60,6 +60,7 @@ public static class PieceArt
     {
         SceneObject root = world.CreateObject("Character");
         SceneObject pose = world.CreateObject(CharacterClips.POSE, root);
+        pose.LocalScale = new Vector3(FigureScale(type));
         var made = new Dictionary<string, SceneObject> { [""] = pose };
         SceneObject? rider = null;
         foreach (CharacterPart part in CharacterModels.Get(type, color))
@@ -131,6 +132,16 @@ public static class PieceArt
         attack.To(idle).AfterClip();
         animator.DefaultState = idle;
     }
+
+    /// <summary>The figures rank by size as the pieces do: the soldiers smallest, giant and king tallest.</summary>
+    private static float FigureScale(PieceType type) => type switch
+    {
+        PieceType.Pawn => 0.9f,
+        PieceType.Rook => 1.12f,
+        PieceType.Queen => 1.06f,
+        PieceType.King => 1.15f,
+        _ => 1f,
+    };
 
     private static Mesh ClassicalMesh(PieceType type) => type switch
     {
