@@ -407,9 +407,9 @@ public partial class ChessBoardManager
         bool promoting = PawnPromotionControl(mVisualTile!);
         mChessGame.Play(mCurrentPiece!, mover, mVisualTile!, !promoting);
         SetCheckState(mChessGame.CheckState);
-        if (promoting)
+        if (promoting && !PromotionSelector.IsOpen(World))
         {
-            // Until the promotion panel exists the pawn becomes a queen at once.
+            // A scene without the promotion panel: the pawn becomes a queen at once.
             OnPromotion(PieceType.Queen);
             mChessGame.FlipTurn();
             EndPromotionSelection();
@@ -421,7 +421,9 @@ public partial class ChessBoardManager
         else
         {
             SetPlayerTurnNotif(mChessGame.CurrentPlayer);
-            mCanPlay = true;
+
+            // While the promotion panel is open no piece may be clicked; its choice goes on from there.
+            mCanPlay = !promoting;
         }
 
         if (IsGameModeKnightsTour())
@@ -464,9 +466,17 @@ public partial class ChessBoardManager
         didMoveStart = false;
     }
 
-    /// <summary>True when the mover is a pawn that has reached row 0 or row 7.</summary>
-    public bool PawnPromotionControl(VisualTile vTile) =>
-        mCurrentPiece is { Type: PieceType.Pawn } && (vTile.Row == 7 || vTile.Row == 0);
+    /// <summary>True when the mover is a pawn that has reached row 0 or row 7; the promotion panel then opens.</summary>
+    public bool PawnPromotionControl(VisualTile vTile)
+    {
+        if (mCurrentPiece is not { Type: PieceType.Pawn } || (vTile.Row != 7 && vTile.Row != 0))
+        {
+            return false;
+        }
+
+        PromotionSelector.Find(World)?.Open(OnPromotion);
+        return true;
+    }
 
     /// <summary>The promoted pawn's successor replaces it on its square, in the rules and in the scene.</summary>
     public void OnPromotion(PieceType pieceType)
@@ -512,6 +522,10 @@ public partial class ChessBoardManager
 
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         mCanPlay = true;
+        if (!mChessGame.IsItHumanTurn())
+        {
+            ComputerPlayer()?.StartAi(mChessGame.CurrentPlayer);
+        }
     }
 
     public void SetCheckState(CheckState state) => UICont?.SetCheckText(state);

@@ -10,7 +10,7 @@ namespace Chess;
 /// the level in question, waits for the camera to settle, and clicks where the piece or tile can be
 /// seen; then it lets simulated time run until the move's sequence has ended.
 /// </summary>
-internal sealed class GameDriver
+internal sealed partial class GameDriver
 {
     /// <summary>Longest a move may take to show, in frames (a queen's capture of a rook lasts about 6 s).</summary>
     public const int MAX_MOVE_FRAMES = 60 * 20;
@@ -135,7 +135,7 @@ internal sealed class GameDriver
             return false;
         }
 
-        return RunUntilMoveEnded();
+        return RunUntilMoveEnded() && FinishPromotion(move.Promotion);
     }
 
     /// <summary>Plays a move written in the rules tool's notation ("1e2-1e4").</summary>
@@ -143,7 +143,7 @@ internal sealed class GameDriver
 
     /// <summary>Runs frames until the move under way has been committed (or the game has ended).</summary>
     public bool RunUntilMoveEnded() =>
-        Host.RunUntil(() => !Controller.DidMoveStart && (Controller.CanPlay || Game.IsGameOver), MAX_MOVE_FRAMES);
+        Host.RunUntil(() => !Controller.DidMoveStart && (Controller.CanPlay || Game.IsGameOver || PromotionSelector.IsOpen(World)), MAX_MOVE_FRAMES);
 
     /// <summary>Runs frames until the camera stands still.</summary>
     public void Settle()

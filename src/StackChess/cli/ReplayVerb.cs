@@ -7,11 +7,16 @@ namespace Chess;
 /// The <c>replay</c> verb: runs the game scene on the headless host with both sides human, plays each
 /// move by the clicks a player makes (the piece, then the destination tile; in a knight's tour the
 /// first token is the square the knight is placed on), lets simulated time run until the move's
-/// sequence has ended, and prints the live board as the <c>board</c> verb does.
+/// sequence has ended, and prints the live board as the <c>board</c> verb does. A promotion letter
+/// ("2b7-2b8n") presses that piece's button on the promotion panel (the queen's without one); the
+/// token <c>undo</c> presses Control+Z and waits until the board is rebuilt.
 /// </summary>
 public static class ReplayVerb
 {
     public const string NAME = "replay";
+
+    /// <summary>The token that presses Control+Z instead of playing a move.</summary>
+    public const string UNDO = "undo";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -64,6 +69,12 @@ public static class ReplayVerb
 
         for (int i = first; i < options.Moves.Count; i++)
         {
+            if (options.Moves[i] == UNDO)
+            {
+                driver.Undo();
+                continue;
+            }
+
             ParsedMove move = Notation.ParseMove(options.Moves[i], options.Levels);
             if (!driver.PlayMove(move))
             {

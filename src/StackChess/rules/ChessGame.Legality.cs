@@ -185,11 +185,16 @@ public partial class ChessGame
         return piece;
     }
 
-    /// <summary>Records which piece stands where before a human move, with the mover's level and side.</summary>
+    /// <summary>
+    /// Records which piece stands where before a human move, with the mover's level and side, and
+    /// every piece's history flags as they are now: later moves change the live pieces, and an undo
+    /// must rebuild them as they were.
+    /// </summary>
     public void UpdateUndoBoard(int levelTarget, PieceColor color)
     {
         UndoBoardLevel = levelTarget;
         undoBoardColor = color;
+        SaveState(mUndoState);
         for (int level = 0; level < LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
@@ -202,10 +207,14 @@ public partial class ChessGame
         }
     }
 
-    /// <summary>Puts a finished game back in progress at the start of an undo.</summary>
+    /// <summary>
+    /// Puts a finished game back in progress once an undo has rebuilt the snapshot's position and
+    /// given the move back to its side: the check state becomes that position's own, whether the side
+    /// to move stands in check there, so that castling and the HUD see the position as it now is.
+    /// </summary>
     public void UndoCheckMate()
     {
-        CheckState = DidIMakeCheck(CurrentPlayer) ? CheckState.Check : CheckState.NoCheck;
+        CheckState = DidIMakeCheck(GetOpponentColor(CurrentPlayer)) ? CheckState.Check : CheckState.NoCheck;
         IsGameOver = false;
         IsDraw = false;
         if (BoardManager != null)

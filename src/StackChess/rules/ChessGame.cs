@@ -25,6 +25,9 @@ public partial class ChessGame
 
     private bool mIsKnightsTour;
 
+    /// <summary>The pieces of the undo snapshot with their history flags as they were when it was taken.</summary>
+    private readonly GameState mUndoState = new();
+
     public ChessGame(IChessBoardManager? boardMan)
     {
         IsGameOver = false;
@@ -230,6 +233,12 @@ public partial class ChessGame
         }
     }
 
+    /// <summary>
+    /// Gives a piece rebuilt by an undo the history flags that <paramref name="original"/> had when the
+    /// undo snapshot was taken; false (and nothing changed) when <paramref name="original"/> was not in it.
+    /// </summary>
+    public bool RestoreRecordedFlags(Piece original, Piece rebuilt) => mUndoState.CopyRecordedFlags(original, rebuilt);
+
     public void print(string s) => Log.Info(s);
 
     public bool IsGameModeKnightsTour() => mIsKnightsTour;
@@ -288,23 +297,7 @@ public partial class ChessGame
                 continue;
             }
 
-            ref GameState.PieceRecord record = ref state.mPieces[count++];
-            record.Piece = piece;
-            record.Column = piece.Column;
-            record.Row = piece.Row;
-            record.Level = piece.Level;
-            record.FirstMove = piece.FirstMove;
-            record.TwoSquareMoved = piece.TwoSquareMoved;
-            if (piece is PawnPiece pawn)
-            {
-                record.Vertical = pawn.verticalMovementType;
-                record.Forward = pawn.forwardMovementType;
-                record.Skipped = pawn.skippedTilePosition;
-            }
-            else if (piece is KingPiece king)
-            {
-                record.TimesBetweenLevels = king.timesThatHeMovedBetweenLevels;
-            }
+            state.mPieces[count++].Capture(piece);
         }
 
         state.mPieceCount = count;
@@ -336,19 +329,7 @@ public partial class ChessGame
             ref GameState.PieceRecord record = ref state.mPieces[i];
             Piece piece = record.Piece;
             piece.RestoreSquare(record.Column, record.Row, record.Level);
-            piece.FirstMove = record.FirstMove;
-            piece.TwoSquareMoved = record.TwoSquareMoved;
-            if (piece is PawnPiece pawn)
-            {
-                pawn.verticalMovementType = record.Vertical;
-                pawn.forwardMovementType = record.Forward;
-                pawn.skippedTilePosition = record.Skipped!;
-            }
-            else if (piece is KingPiece king)
-            {
-                king.timesThatHeMovedBetweenLevels = record.TimesBetweenLevels;
-            }
-
+            record.ApplyFlags(piece);
             Board[record.Level, record.Row, record.Column].Piece = piece;
         }
 
@@ -402,6 +383,8 @@ public partial class ChessGame
                 }
             }
         }
+
+        SaveState(mUndoState);
     }
 
     private void PlaceClassicalArmies(int whiteStartLevel, int blackStartLevel)

@@ -1,0 +1,205 @@
+using Chess;
+using Engine.Diagnostics;
+
+namespace StackChess.Tests.Board;
+
+/// <summary>Control+Z in the running scene: the position before the latest human move comes back, pieces and rules alike.</summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class UndoSceneTests
+{
+    [Fact]
+    public void UndoTakesBackTheLatestMoveAndASecondUndoRestoresTheSameAgain()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1e7-1e5", "1g1-1f3");
+        int history = game.Controller.MovesList.Count;
+        using LogCapture log = Log.Capture();
+
+        game.Driver.Undo();
+        AssertUndone(game, "1g1", PieceColor.White, history - 1);
+        Assert.Contains(log.Lines, l => l.Text.StartsWith("Removing ", StringComparison.Ordinal));
+        Assert.Null(game.Game.GetPiece(5, 2, 0));
+
+        game.Driver.Undo();
+        AssertUndone(game, "1g1", PieceColor.White, history - 1);
+
+        // Play goes on from the restored position, counted and recorded as before.
+        game.Play("1b1-1c3");
+        Assert.Equal(history, game.Controller.MovesList.Count);
+        Assert.Equal(history, game.Controller.moveAmount);
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+    }
+
+    [Fact]
+    public void UndoRestoresThePiecesAsTheyWere()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1a7-1a6", "1e4-1e5", "1d7-1d5");
+
+        // The en passant open before White's move is open again after it is taken back.
+        game.Play("1h2-1h3");
+        game.Driver.Undo();
+        game.Play("1e5-1d6");
+        Assert.Null(game.Game.GetPiece(3, 4, 0));
+
+        // A pawn put back on its start square keeps its double step.
+        game.Play("1b7-1b5");
+        game.Driver.Undo();
+        Assert.True(game.Game.GetPiece(1, 6, 0)!.FirstMove);
+        game.Play("1b7-1b5");
+        Assert.False(((PawnPiece)game.Game.GetPiece(1, 4, 0)!).FirstMove);
+    }
+
+    [Fact]
+    public void AgainstTheComputerUndoTakesBackItsReplyWithTheHumanMove()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        game.Play("1e2-1e4");
+        ComputerMoves.Play(game, "1d7-1d5");
+        game.Play("1e4-1d5");
+        ComputerMoves.Play(game, "1d8-1d5");
+
+        game.Driver.Undo();
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 3, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.GetPiece(3, 4, 0)!.Color);
+        Assert.Equal(PieceType.Queen, game.Game.GetPiece(3, 7, 0)!.Type);
+
+        // The marker is on the piece now standing where the latest started move (the computer's) began.
+        Assert.Same(game.Controller.GetActiveVisualPiece(3, 7, 0)!.Owner, game.Controller.LastPlayedPieceMark!.Owner.Parent);
+        game.Play("1e4-1d5");
+        Assert.Equal(PieceColor.White, game.Game.GetPiece(3, 4, 0)!.Color);
+    }
+
+    [Fact]
+    public void UndoWhileTheComputerThinksStopsIt()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        ai.Init(game.Game, AiDifficulty.NORMAL);
+        Engine.Hosting.HeadlessHost host = game.Driver.Host;
+
+        // Once while it searches, once with its piece chosen and the square still to click.
+        foreach (bool pieceChosen in new[] { false, true })
+        {
+            game.Play("1e2-1e4");
+            ai.StartAi(PieceColor.Black);
+            if (pieceChosen)
+            {
+                Assert.True(host.RunUntil(() => game.Controller.IsPieceClicked, 120));
+            }
+
+            game.Driver.Undo();
+            host.RunSeconds(4f);
+
+            // A computer left running would still click its piece and show its reach.
+            Assert.Null(game.Controller.CurrentPiece);
+            Assert.False(game.Controller.SelectedQuad!.ActiveSelf);
+            game.AssertBoardAndSceneAgree();
+            Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+            Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 1, 0)!.Type);
+            Assert.Equal(0, game.Controller.moveAmount);
+            Assert.Empty(game.Controller.MovesList);
+            Assert.Equal(16, game.Game.FindAllPieces(PieceColor.Black).Count);
+            for (int column = 0; column < 8; column++)
+            {
+                Assert.Equal(PieceType.Pawn, game.Game.GetPiece(column, 6, 0)!.Type);
+            }
+        }
+    }
+
+    [Fact]
+    public void NoUndoBeforeTheFirstHumanMoveWhenTheComputerPlaysWhite()
+    {
+        var game = new SceneGame(1);
+        game.Controller.whitePlayerType = PlayerType.AI;
+        ComputerMoves.Play(game, "1e2-1e4");
+        using LogCapture log = Log.Capture();
+
+        game.Driver.Undo();
+        Assert.Contains(log.Lines, l => l.Text == "We can't let undo now, because it's White AI's turn");
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(4, 3, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        Assert.Equal(1, game.Controller.moveAmount);
+    }
+
+    [Fact]
+    public void UndoWhileAMoveIsShownStopsItAndTheNextMoveCounts()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1d7-1d5");
+        Assert.True(game.Driver.Click(game.Controller.GetActiveVisualPiece(4, 3, 0)!.Owner, 0));
+        Assert.True(game.Driver.Click(game.Controller.GetActiveVisualPiece(3, 4, 0)!.Owner, 0));
+        game.Driver.Host.RunSeconds(0.5f);
+        Assert.True(game.Controller.DidMoveStart);
+
+        game.Driver.Undo();
+        Assert.False(game.Controller.DidMoveStart);
+        game.Driver.Host.RunSeconds(5f);
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(3, 4, 0)!.Type);
+        Assert.Equal(PieceColor.Black, game.Game.GetPiece(3, 4, 0)!.Color);
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        Assert.Equal(2, game.Controller.moveAmount);
+
+        game.Play("1e4-1d5");
+        Assert.Equal(3, game.Controller.moveAmount);
+        Assert.Equal(3, game.Controller.MovesList.Count);
+        Assert.Equal(PieceColor.White, game.Game.GetPiece(3, 4, 0)!.Color);
+    }
+
+    [Fact]
+    public void UndoAfterAMateLetsPlayGoOn()
+    {
+        var game = new SceneGame(1);
+        game.Play("1f2-1f3", "1e7-1e5", "1g2-1g4", "1d8-1h4");
+        Assert.True(game.Game.IsGameOver);
+        UIController hud = game.Controller.UICont!;
+        Assert.True(hud.GameOverNotifText!.Owner.ActiveSelf);
+        Assert.Equal(hud.BlackPlayer + " " + hud.WinsStr, hud.GameOverNotifText.Text);
+
+        game.Driver.Undo();
+        Assert.False(game.Game.IsGameOver);
+        Assert.False(hud.GameOverNotifText.Owner.ActiveSelf);
+        Assert.Equal(CheckState.NoCheck, game.Game.CheckState);
+        Assert.Equal(hud.BlackPlayer, hud.TurnNotifText!.Text);
+        game.Play("1d8-1e7");
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+    }
+
+    [Fact]
+    public void UndoInTheKnightsTourFreesTheSquare()
+    {
+        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        game.Driver.CloseInfoBox();
+        Assert.True(game.Driver.Click(game.Controller.GetVisualTile(0, 0, 0).Owner, 0));
+        game.Play("1a1-1b3", "1b3-1c5");
+        Assert.True(game.Controller.GetVisualTile(2, 4, 0).isUsedInKnightsTour);
+
+        game.Driver.Undo();
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(PieceType.Knight, game.Game.GetPiece(1, 2, 0)!.Type);
+        Assert.False(game.Controller.GetVisualTile(2, 4, 0).isUsedInKnightsTour);
+        Assert.True(game.Controller.GetVisualTile(1, 2, 0).isUsedInKnightsTour);
+        game.Play("1b3-1c5");
+        Assert.True(game.Controller.GetVisualTile(2, 4, 0).isUsedInKnightsTour);
+    }
+
+    /// <summary>The scene shows the rules' position, the mover's piece is back, and the history lost one entry.</summary>
+    private static void AssertUndone(SceneGame game, string moverSquare, PieceColor toMove, int history)
+    {
+        game.AssertBoardAndSceneAgree();
+        (int column, int row, int level) = Rules.Fixture.Square(moverSquare);
+        Assert.NotNull(game.Game.GetPiece(column, row, level));
+        Assert.Equal(toMove, game.Game.CurrentPlayer);
+        Assert.Equal(history, game.Controller.MovesList.Count);
+        Assert.Equal(game.Controller.moveAmountBeforeUndo, game.Controller.moveAmount);
+        Assert.True(game.Controller.CanPlay);
+        Assert.False(game.Controller.DidMoveStart);
+        VisualPiece marked = game.Controller.GetActiveVisualPiece(column, row, level)!;
+        Assert.Same(marked.Owner, game.Controller.LastPlayedPieceMark!.Owner.Parent);
+    }
+}
