@@ -5,6 +5,8 @@ set -u
 cd "$(dirname "$0")"
 source scripts/prereqs.sh
 need_dotnet
+# The interface font (found through fontconfig) is needed by the tests too, and Xvfb by the window tests.
+need_xvfb
 
 passed=0
 failed=0

@@ -9,7 +9,7 @@ game=src/StackChess/bin/Debug/net10.0/StackChess.dll
 [ -f "$game" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-if ! timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --frames 120 --screenshot "$out/demo.png" >"$out/log.txt" 2>&1; then
+if ! timeout 180 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --scene Demo --frames 120 --screenshot "$out/demo.png" >"$out/log.txt" 2>&1; then
     cat "$out/log.txt"
     echo "the window run failed"
     exit 1

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Hosting.Raylib;
@@ -8,7 +9,8 @@ namespace Chess;
 
 /// <summary>
 /// Starts the game in a window. Options: --scene NAME (default the game scene),
-/// --frames N (exit 0 after N frames), --screenshot PATH (save the last frame first), --uncapped (no
+/// --frames N (exit 0 after N frames), --screenshot PATH (save the last frame first, at
+/// --screenshot-scale times the window size), --uncapped (no
 /// vsync or frame cap) and --fps (print the frame rate), for checks and benchmarks.
 /// </summary>
 public static class WindowLauncher
@@ -21,6 +23,7 @@ public static class WindowLauncher
         string scene = GameScene.NAME;
         int? frames = null;
         string? screenshot = null;
+        int screenshotScale = 1;
         bool uncapped = false;
         bool fps = false;
         for (int i = 0; i < args.Length; i++)
@@ -41,6 +44,10 @@ public static class WindowLauncher
                     screenshot = value;
                     i++;
                     break;
+                case "--screenshot-scale" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int scale) && scale is >= 1 and <= 4:
+                    screenshotScale = scale;
+                    i++;
+                    break;
                 case "--uncapped":
                     uncapped = true;
                     break;
@@ -49,7 +56,7 @@ public static class WindowLauncher
                     break;
                 default:
                     error.WriteLine($"unknown or incomplete option: {option}");
-                    error.WriteLine("usage: StackChess [--scene NAME] [--frames N] [--screenshot PATH] [--uncapped] [--fps]");
+                    error.WriteLine("usage: StackChess [--scene NAME] [--frames N] [--screenshot PATH [--screenshot-scale 1-4]] [--uncapped] [--fps]");
                     return 2;
             }
         }
@@ -73,6 +80,7 @@ public static class WindowLauncher
         {
             Frames = frames,
             ScreenshotPath = screenshot,
+            ScreenshotScale = screenshotScale,
             Uncapped = uncapped,
             ReportFrameRate = fps,
             FontPath = font.Path,
@@ -84,13 +92,16 @@ public static class WindowLauncher
             return 1;
         }
 
-        using RaylibUiPainter? painter = RaylibUiPainter.Create(font, sprite => host.SpriteTexture(sprite));
-        if (painter == null)
+        if (host.Font == null)
         {
+            error.WriteLine($"The font {font.Path} could not be loaded; {Engine.Ui.FontLocator.INSTALL_HINT}.");
             return 1;
         }
 
+        var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
         host.UiPainter = painter.Paint;
+        using IAudioBackend audio = RaylibAudioBackend.Open();
+        world.Audio = audio;
 
         world.LoadScene(scene);
         return host.Run();
@@ -102,5 +113,7 @@ public static class WindowLauncher
         GameScene.Register(world);
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);
+        world.Scenes.Register(WidgetGalleryScene.NAME, WidgetGalleryScene.Build);
+        ArtPreviewScene.Register(world);
     }
 }

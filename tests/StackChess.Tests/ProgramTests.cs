@@ -16,6 +16,7 @@ public class ProgramTests
     [InlineData("--frames", "many")]
     [InlineData("--screenshot")]
     [InlineData("--scene", "Nowhere")]
+    [InlineData("--screenshot", "a.png", "--screenshot-scale", "9")]
     [InlineData("--volume", "11")]
     public void Bad_window_options_are_refused_before_any_window_opens(params string[] args)
     {

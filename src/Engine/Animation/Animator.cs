@@ -72,7 +72,11 @@ public sealed class Animator : Behaviour
         return null;
     }
 
-    /// <summary>A transition taken from whatever state is current (except the target itself).</summary>
+    /// <summary>
+    /// A transition taken from whatever state is current. Into the current state itself it is taken
+    /// only on a trigger (the state starts over and the trigger is used up), never on booleans alone,
+    /// which would restart the state every frame.
+    /// </summary>
     public AnimatorTransition AddAnyStateTransition(AnimatorState target)
     {
         var transition = new AnimatorTransition(target);
@@ -113,6 +117,12 @@ public sealed class Animator : Behaviour
             }
 
             Enter(DefaultState, 0);
+            AnimatorTransition? first = FindImmediate();
+            if (first != null)
+            {
+                Take(first, 0);
+            }
+
             ApplyPose();
             return;
         }
@@ -148,7 +158,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < mAnyState.Count; i++)
         {
             AnimatorTransition transition = mAnyState[i];
-            if (transition.Target != CurrentState && transition.ExitTime == null && ConditionsHold(transition))
+            if ((transition.Target != CurrentState || transition.HasTrigger) && transition.ExitTime == null && ConditionsHold(transition))
             {
                 return transition;
             }

@@ -20,6 +20,9 @@ public sealed class AnimatorTransition
 
     internal List<AnimatorCondition> ConditionList => mConditions;
 
+    /// <summary>True when a trigger is among the conditions.</summary>
+    public bool HasTrigger { get; private set; }
+
     /// <summary>The fraction of the clip that must have played, or null to leave at any time.</summary>
     public float? ExitTime { get; private set; }
 
@@ -35,6 +38,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition OnTrigger(string trigger)
     {
         mConditions.Add(new AnimatorCondition(trigger, true, true));
+        HasTrigger = true;
         return this;
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Hosting.Raylib;
 using Engine.Input;
@@ -21,22 +22,33 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 
     private const float MAX_FRAME_SECONDS = 1f / 3f;
     private const int WARM_UP_FRAMES = 30;
+    private const int BATCH_BUFFERS = 24;
+    private const int MAX_CAPTURE_SCALE = 4;
+    private const int BATCH_QUADS = 4096;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
 
     private readonly RaylibHostOptions mOptions;
     private readonly RaylibRenderer mRenderer;
+    private readonly unsafe RenderBatch* mBatch;
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
     private string? mCapturePath;
+    private int mCaptureScale = 1;
     private int mFramesRun;
     private int mRateFrames;
     private double mLastReport;
     private double mMeasureStart;
+    private long mMeasureAllocated;
     private bool mDisposed;
 
-    private RaylibHost(World world, RaylibHostOptions options, RaylibFont? font)
+    private unsafe RaylibHost(World world, RaylibHostOptions options, RaylibFont? font)
     {
+        // several vertex buffers in turn: refilling the one just drawn from would make a software
+        // renderer finish all queued drawing first
+        mBatch = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+        *mBatch = Rlgl.LoadRenderBatch(BATCH_BUFFERS, BATCH_QUADS);
+        Rlgl.SetRenderBatchActive(mBatch);
         World = world;
         mOptions = options;
         Font = font;
@@ -105,7 +117,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         {
             double seconds = mRateClock.Elapsed.TotalSeconds - mMeasureStart;
             int measured = mFramesRun - WARM_UP_FRAMES;
-            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames");
+            long allocated = GC.GetTotalAllocatedBytes() - mMeasureAllocated;
+            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames, {allocated / measured} bytes allocated per frame");
         }
 
         return 0;
@@ -132,11 +145,12 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         if (mOptions.Frames == mFramesRun && mOptions.ScreenshotPath != null)
         {
             mCapturePath = mOptions.ScreenshotPath;
+            mCaptureScale = Math.Clamp(mOptions.ScreenshotScale, 1, MAX_CAPTURE_SCALE);
         }
 
         if (mCapturePath != null)
         {
-            SaveCapture(mCapturePath);
+            SaveCapture(mCapturePath, mCaptureScale, width, height);
             mCapturePath = null;
         }
 
@@ -159,14 +173,16 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// <summary>The uploaded texture of a sprite, for painters that draw images.</summary>
     public Texture2D? SpriteTexture(Sprite sprite) => mRenderer.SpriteTexture(sprite);
 
+    /// <summary>Saves the next frame; a super size of 2 or more draws it once more at that multiple of the window's size.</summary>
     public bool RequestCapture(string path, int superSize)
     {
-        if (superSize > 1)
+        if (superSize > MAX_CAPTURE_SCALE || string.IsNullOrEmpty(path))
         {
             return false;
         }
 
         mCapturePath = path;
+        mCaptureScale = Math.Max(superSize, 1);
         return true;
     }
 
@@ -185,13 +201,42 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 
         mRenderer.Dispose();
         Font?.Dispose();
+        unsafe
+        {
+            Rlgl.SetRenderBatchActive(null);
+            Rlgl.UnloadRenderBatch(*mBatch);
+            NativeMemory.Free(mBatch);
+        }
+
         Rl.CloseWindow();
     }
 
-    private void SaveCapture(string path)
+    private void SaveCapture(string path, int scale, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        Image image = Rl.LoadImageFromScreen();
+        Image image;
+        if (scale <= 1)
+        {
+            image = Rl.LoadImageFromScreen();
+        }
+        else
+        {
+            RenderTexture2D target = Rl.LoadRenderTexture(width * scale, height * scale);
+            Rl.BeginTextureMode(target);
+            mRenderer.Draw(World, width * scale, height * scale, target);
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(scale, scale, 1f);
+            UiPainter?.Invoke(World);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+            Rl.EndTextureMode();
+            image = Rl.LoadImageFromTexture(target.Texture);
+            // texture rows run bottom-up, and blending left partial alpha that a picture must not keep
+            Rl.ImageFlipVertical(ref image);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Rl.UnloadRenderTexture(target);
+        }
+
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder != null)
         {
@@ -221,12 +266,13 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         if (mFramesRun == WARM_UP_FRAMES)
         {
             mMeasureStart = now;
+            mMeasureAllocated = GC.GetTotalAllocatedBytes();
         }
 
         mRateFrames++;
         if (now - mLastReport >= 1.0)
         {
-            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws)");
+            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, shadow map drawn {mRenderer.ShadowPasses} times so far)");
             mRateFrames = 0;
             mLastReport = now;
         }

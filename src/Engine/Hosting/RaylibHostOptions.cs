@@ -16,6 +16,9 @@ public sealed class RaylibHostOptions
     /// <summary>Save the last frame to this PNG file before exiting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The last frame is saved at this multiple of the window's size (1: as shown).</summary>
+    public int ScreenshotScale { get; init; } = 1;
+
     /// <summary>No vsync and no frame cap: for measuring how fast frames can be drawn.</summary>
     public bool Uncapped { get; init; }
 

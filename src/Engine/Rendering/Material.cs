@@ -38,6 +38,9 @@ public sealed class Material
     /// <summary>Both faces are drawn (thin glass, leaves).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>An image over the mesh's texture coordinates, multiplied into the colour (wood grain); null for none.</summary>
+    public Sprite? Texture { get; set; }
+
     public Material Clone() => new(Name, Color)
     {
         Shininess = Shininess,
@@ -47,5 +50,6 @@ public sealed class Material
         Unlit = Unlit,
         Additive = Additive,
         DoubleSided = DoubleSided,
+        Texture = Texture,
     };
 }

@@ -24,6 +24,9 @@ public sealed class Dropdown : Selectable
 
     public float FontSize { get; set; } = UiStyle.LABEL_SIZE;
 
+    /// <summary>Height of one option in the open list, in reference pixels; 0 uses the dropdown's own height.</summary>
+    public float ItemHeight { get; set; }
+
     public bool IsOpen { get; private set; }
 
     /// <summary>The open list's rectangle (reference pixels) at the last layout.</summary>
@@ -49,6 +52,8 @@ public sealed class Dropdown : Selectable
 
     /// <summary>The selected option's text, or "" without options.</summary>
     public string CaptionText => mOptions.Count == 0 ? string.Empty : mOptions[Value];
+
+    private float ListItemHeight => ItemHeight > 0 ? ItemHeight : Rect.Rect.Height;
 
     public void SetValueWithoutNotify(int value) => mValue = Clamp(value);
 
@@ -87,7 +92,7 @@ public sealed class Dropdown : Selectable
             return -1;
         }
 
-        float itemHeight = Rect.Rect.Height;
+        float itemHeight = ListItemHeight;
         int index = (int)MathF.Floor((point.Y - ListRect.Y - LIST_PADDING) / itemHeight);
         return index >= 0 && index < mOptions.Count ? index : -1;
     }
@@ -114,7 +119,7 @@ public sealed class Dropdown : Selectable
     internal void LayOutList(UiRect canvas)
     {
         UiRect header = Rect.Rect;
-        float height = (mOptions.Count * header.Height) + (2 * LIST_PADDING);
+        float height = (mOptions.Count * ListItemHeight) + (2 * LIST_PADDING);
         float below = header.Bottom + LIST_GAP;
         float top = below + height <= canvas.Bottom || header.Y - LIST_GAP - height < canvas.Y ? below : header.Y - LIST_GAP - height;
         ListRect = new UiRect(header.X, top, header.Width, height);
@@ -156,7 +161,7 @@ public sealed class Dropdown : Selectable
         UiRect list = context.ToPixels(ListRect);
         context.List.RoundedRect(list, Radius * scale, Multiply(UiStyle.ListColor));
         context.List.RoundedRectOutline(list, Radius * scale, MathF.Max(1, UiStyle.OUTLINE * scale), Multiply(UiStyle.Outline));
-        float itemHeight = Rect.Rect.Height;
+        float itemHeight = ListItemHeight;
         for (int i = 0; i < mOptions.Count; i++)
         {
             var item = new UiRect(ListRect.X + LIST_PADDING, ListRect.Y + LIST_PADDING + (i * itemHeight), ListRect.Width - (2 * LIST_PADDING), itemHeight);

@@ -34,6 +34,9 @@ public sealed class Label : Widget
 
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>A soft dark copy just below and right of the text, for texts that stand on the 3-D scene without a panel.</summary>
+    public bool Shadow { get; set; }
+
     /// <summary>The smallest size <see cref="ShrinkToFit"/> goes down to.</summary>
     public float MinFontSize { get; set; } = 12;
 
@@ -42,6 +45,9 @@ public sealed class Label : Widget
 
     /// <summary>The size the text was laid out at (below <see cref="FontSize"/> when shrunk).</summary>
     public float ShownFontSize => mShownSize;
+
+    /// <summary>True when the last layout ran past the box (wider or taller), even after shrinking.</summary>
+    public bool Overflows { get; private set; }
 
     /// <summary>Lays the text out in its box (reference pixels) if anything changed since the last time.</summary>
     public void LayOut(ITextMeasurer measurer)
@@ -64,6 +70,8 @@ public sealed class Label : Widget
             mShownSize = MathF.Max(MinFontSize, mShownSize - 1);
             TextLayout.Break(mText, mShownSize, box.Width, Wrap, measurer, mLines);
         }
+
+        Overflows = !Fits(box, measurer);
     }
 
     internal override void Paint(UiPaintContext context)
@@ -95,6 +103,12 @@ public sealed class Label : Widget
                 _ => box.X,
             };
             var position = new Vector2(left, top + (i * lineHeight)) * scale;
+            if (Shadow)
+            {
+                Vector2 offset = new Vector2(UiStyle.TEXT_SHADOW_OFFSET) * mShownSize * scale;
+                context.List.Text(mText, line.Start, line.Length, position + offset, mShownSize * scale, UiStyle.TextShadow.WithAlpha(UiStyle.TextShadow.A * colour.A));
+            }
+
             context.List.Text(mText, line.Start, line.Length, position, mShownSize * scale, colour);
         }
     }

@@ -17,6 +17,9 @@ public static class UiStyle
     public const float CONTROL_RADIUS = 10;
     public const float OUTLINE = 2;
 
+    /// <summary>How far a label's shadow falls, as a fraction of its font size.</summary>
+    public const float TEXT_SHADOW_OFFSET = 0.05f;
+
     /// <summary>How much of their alpha the texts of a switched-off control keep.</summary>
     public const float DIMMED_ALPHA = 0.4f;
 
@@ -41,5 +44,7 @@ public static class UiStyle
 
     public static Color4 HoverOutline => Color4.FromBytes(255, 255, 255, 150);
 
-    public static Color4 ListColor => Color4.FromBytes(18, 20, 26, 240);
+    public static Color4 TextShadow => Color4.FromBytes(0, 0, 0, 140);
+
+    public static Color4 ListColor => Color4.FromBytes(18, 20, 26, 255);
 }

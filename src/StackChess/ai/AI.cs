@@ -54,18 +54,30 @@ public partial class AI : Behaviour
     private Routine? mSearchRoutine;
     private PossibleMove? mBestMove;
     private MoveType[,,]? mFilterScratch;
+    private readonly PossibleMove mPlayedMove = new();
+
+    // Real time of the turn under way, and of the latest finished search.
     private long mSearchTicks;
     private long mCollectTicks;
     private long mLongestStepTicks;
+    private long mLastSearchTicks;
+    private long mLastCollectTicks;
+    private long mLastLongestStepTicks;
 
-    /// <summary>Real milliseconds the latest turn spent collecting and scoring, the pauses left out.</summary>
-    public double SearchMilliseconds => ToMilliseconds(mSearchTicks);
+    /// <summary>Real milliseconds the latest finished search spent collecting and scoring, the pauses left out.</summary>
+    public double SearchMilliseconds => ToMilliseconds(mLastSearchTicks);
 
-    /// <summary>Real milliseconds the latest turn spent collecting its legal moves.</summary>
-    public double CollectMilliseconds => ToMilliseconds(mCollectTicks);
+    /// <summary>Real milliseconds the latest finished search spent collecting its legal moves.</summary>
+    public double CollectMilliseconds => ToMilliseconds(mLastCollectTicks);
 
-    /// <summary>Real milliseconds of the longest stretch of the latest turn's search between two pauses.</summary>
-    public double LongestSearchStepMilliseconds => ToMilliseconds(mLongestStepTicks);
+    /// <summary>Real milliseconds of the longest stretch of the latest finished search between two pauses.</summary>
+    public double LongestSearchStepMilliseconds => ToMilliseconds(mLastLongestStepTicks);
+
+    /// <summary>Whether a turn is under way: searching or clicking.</summary>
+    public bool IsTurnRunning => mSearchRoutine is { IsDone: false };
+
+    /// <summary>A copy of the move whose square the computer clicked last, kept when the next turn collects.</summary>
+    public PossibleMove LastPlayedMove => mPlayedMove;
 
     /// <summary>The move the latest finished search chose.</summary>
     public PossibleMove? BestMove => mBestMove;
@@ -101,9 +113,13 @@ public partial class AI : Behaviour
         mBlackStartLevel = blackStartLevel;
     }
 
-    /// <summary>Plays one move for <paramref name="_pColor"/>; the search and the clicks run as routines.</summary>
+    /// <summary>
+    /// Plays one move for <paramref name="_pColor"/>; the search and the clicks run as routines. A
+    /// turn still under way is ended first, so two turns never share the move lists.
+    /// </summary>
     public void StartAi(PieceColor _pColor)
     {
+        StopAI();
         PrepareTurn(_pColor);
         mSearchRoutine = StartRoutine(PlayCalculatedMove());
     }
@@ -159,6 +175,10 @@ public partial class AI : Behaviour
             yield return Wait.Seconds(CLICK_DELAY);
         }
 
+        mPlayedMove.piece = piece;
+        mPlayedMove.src.Copy(move.src);
+        mPlayedMove.dst.Copy(move.dst);
+        mPlayedMove.moveType = move.moveType;
         chessBoardManager.InformTileClicked(tile, PlayerType.AI);
     }
 
@@ -340,6 +360,9 @@ public partial class AI : Behaviour
         }
 
         EndStep(stepStart, false);
+        mLastSearchTicks = mSearchTicks;
+        mLastCollectTicks = mCollectTicks;
+        mLastLongestStepTicks = mLongestStepTicks;
     }
 
     /// <summary>

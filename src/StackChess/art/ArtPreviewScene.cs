@@ -30,6 +30,37 @@ public static class ArtPreviewScene
         world.Scenes.Register("ArtSunset", w => Build(w, true, false, SkyArt.SUNSET, 3));
         world.Scenes.Register("ArtNight", w => Build(w, false, false, SkyArt.NIGHT, 3));
         world.Scenes.Register("ArtEight", w => Build(w, true, false, SkyArt.DAY, 8));
+        world.Scenes.Register("ArtPoses", w => BuildPoses(w, PieceColor.White));
+        world.Scenes.Register("ArtPosesRed", w => BuildPoses(w, PieceColor.Black));
+    }
+
+    /// <summary>Every kind (files A to F) in every state (ranks 1 to 5: idle, select, move, attack, die).</summary>
+    public static void BuildPoses(World world, PieceColor color)
+    {
+        SceneObject cameraObject = world.CreateObject("Main Camera");
+        cameraObject.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 40f;
+            c.Near = 1f;
+            c.Far = 3000f;
+        });
+        cameraObject.Position = new Vector3(-6, 70, -70);
+        cameraObject.LookAt(new Vector3(12, 4, -12));
+        SkyArt.Apply(world, SkyArt.DAY);
+        SceneObject board = BoardArt.BuildLevel(world, 0);
+        BoardArt.ApplyFocus(board, true);
+        SceneObject tiles = board.FindChild("Tiles")!;
+        PieceType[] kinds = [PieceType.Pawn, PieceType.Knight, PieceType.Bishop, PieceType.Rook, PieceType.Queen, PieceType.King];
+        for (int k = 0; k < kinds.Length; k++)
+        {
+            for (int state = 0; state < PieceArt.TRIGGERS.Length; state++)
+            {
+                AddPiece(world, tiles, kinds[k], color, k, state, true);
+                SceneObject piece = tiles.GetChild((state * 8) + k).Children[^1];
+                piece.LocalRotation = Euler.ToQuaternion(0, 200f, 0);
+                SetTrigger(piece, PieceArt.TRIGGERS[state]);
+            }
+        }
     }
 
     public static void Build(World world, bool characters, bool close, int ambient, int levels)
@@ -48,7 +79,7 @@ public static class ArtPreviewScene
         }
         else if (levels > 3)
         {
-            cameraObject.Position = new Vector3(0, 260, -420);
+            cameraObject.Position = new Vector3(0, 330, -600);
             cameraObject.LookAt(new Vector3(0, 150, 0));
         }
         else
@@ -63,6 +94,8 @@ public static class ArtPreviewScene
         {
             boards[level] = BoardArt.BuildLevel(world, level);
             BoardArt.ApplyFocus(boards[level], level == 0);
+            // as in the game, only the focused level shows its files and ranks
+            boards[level].FindChild("FilesAndRanks")!.SetActive(level == 0);
         }
 
         SceneObject tiles = boards[0].FindChild("Tiles")!;
@@ -97,7 +130,7 @@ public static class ArtPreviewScene
         for (int i = 0; i < 3; i++)
         {
             SceneObject arrow = EffectsArt.BuildDirectionArrow(world);
-            arrow.SetParent(tiles.GetChild(((1 + i) * 8) + 2 - 0));
+            arrow.SetParent(tiles.GetChild(((1 + i) * 8) + 2));
             arrow.LocalPosition = new Vector3(0, 0.6f, 0);
             arrow.SetActive(i == 1);
         }
@@ -154,7 +187,9 @@ public static class ArtPreviewScene
     private static void LightTile(World world, SceneObject tiles, int column, int row, Color4 color, Sprite numeral, Color4 tint)
     {
         SceneObject tile = tiles.GetChild((row * 8) + column);
-        tile.GetBehaviour<MeshRenderer>()!.Material.Color = color;
+        MeshRenderer overlay = tile.GetBehaviour<MeshRenderer>()!;
+        overlay.Material.Color = color;
+        overlay.Enabled = true;
         SceneObject marker = EffectsArt.BuildMoveCountMarker(world);
         marker.SetParent(tile);
         marker.LocalPosition = new Vector3(0, 0.56f, 0);

@@ -32,18 +32,18 @@ internal static class ArtShapes
     public static Matrix4x4 Place(Vector3 at, float pitch = 0, float yaw = 0, float roll = 0) => Place(at, Vector3.One, pitch, yaw, roll);
 
     /// <summary>A rounded, tapering limb hanging from its pivot at the origin down to -length.</summary>
-    public static Mesh Limb(float topRadius, float bottomRadius, float length, int segments = 8)
+    public static Mesh Limb(float topRadius, float bottomRadius, float length, int segments = 7)
     {
         float b = bottomRadius;
         float t = topRadius;
         return MeshFactory.Lathe(
         [
-            new(0, -length), new(b * 0.7f, -length + (b * 0.05f)), new(b, -length + (b * 0.5f)),
-            new(t, -t * 0.4f), new(t * 0.7f, t * 0.35f), new(0, t * 0.5f),
-        ], segments, 60f);
+            new(0, -length), new(b * 0.8f, -length + (b * 0.1f)), new(b, -length + (b * 0.5f)),
+            new(t, -t * 0.4f), new(0, t * 0.5f),
+        ], segments, 70f);
     }
 
-    /// <summary>A box with its corners rounded off by a lathe-free trick: an extruded rounded rectangle.</summary>
+    /// <summary>A box with chamfered edges and corners: an extruded, bevelled, cut-cornered rectangle.</summary>
     public static Mesh RoundedBox(Vector3 size, float radius)
     {
         float hx = size.X * 0.5f;
@@ -53,9 +53,9 @@ internal static class ArtShapes
         Vector2[] corners = [new(hx - radius, hy - radius), new(-hx + radius, hy - radius), new(-hx + radius, -hy + radius), new(hx - radius, -hy + radius)];
         for (int c = 0; c < 4; c++)
         {
-            for (int i = 0; i <= 3; i++)
+            for (int i = 0; i <= 1; i++)
             {
-                float a = ((c * 90f) + (i * 30f)) * DEG;
+                float a = ((c * 90f) + (i * 90f)) * DEG;
                 outline.Add(corners[c] + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius));
             }
         }

@@ -57,7 +57,8 @@ public static class BoardArt
 
     /// <summary>
     /// One level's board at height level x 45: child "Tiles" with the 64 tiles in row-major order
-    /// (child row * 8 + column, each an overlay renderer and a collider the size of the square),
+    /// (child row * 8 + column, each an overlay renderer, off until the tile is lit, and a collider
+    /// the size of the square),
     /// "Glass", "Frame" and "FilesAndRanks". It starts in the look of a level out of focus.
     /// </summary>
     public static SceneObject BuildLevel(World world, int level)
@@ -73,7 +74,12 @@ public static class BoardArt
             r.CastShadows = false;
         });
         SceneObject frame = world.CreateObject("Frame", board);
-        frame.AddBehaviour<MeshRenderer>(r => r.Mesh = FRAME.Value);
+        // the frames of the levels above would stripe the focused glass with their shadows
+        frame.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = FRAME.Value;
+            r.CastShadows = false;
+        });
 
         SceneObject tiles = world.CreateObject("Tiles", board);
         for (int row = 0; row < 8; row++)
@@ -89,6 +95,7 @@ public static class BoardArt
                     r.CastShadows = false;
                     r.ReceiveShadows = false;
                     r.SortOrder = 1;
+                    r.Enabled = false;
                 });
                 tile.AddBehaviour<BoxCollider>(c =>
                 {

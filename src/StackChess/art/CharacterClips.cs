@@ -21,6 +21,9 @@ internal static class CharacterClips
     public const float SORCERESS_LAUNCH = 1.5f;
     public const string FOOTSTEP = "PlayFootStep";
 
+    /// <summary>The part that holds the whole figure, so a clip can topple or spin all of it.</summary>
+    public const string POSE = "Pose";
+
     private const float FALL_TIME = 0.8f;
     private const float SINK_TIME = 1.1f;
 
@@ -102,7 +105,7 @@ internal static class CharacterClips
         if (queen)
         {
             // the sorceress does not walk: she spins up in a swirl of light with her arms raised
-            walk.Track("", t => Yaw(720f * Span(t, 0f, 0.85f)).Then(Lift(1.2f * MathF.Sin(MathF.PI * t))))
+            walk.Track(POSE, t => Yaw(720f * Span(t, 0f, 0.85f)).Then(Lift(1.2f * MathF.Sin(MathF.PI * t))))
                 .Track("ArmL", t => Pitch(-140f * Span(t, 0f, 0.2f) * (1 - Span(t, 0.8f, 1f))))
                 .Track("ArmR", t => Pitch(-60f * Span(t, 0f, 0.2f) * (1 - Span(t, 0.8f, 1f))))
                 .Track("Robe", t => PartPose.Rest with { Scale = new Vector3(1 + (0.25f * MathF.Sin(MathF.PI * t)), 1, 1 + (0.25f * MathF.Sin(MathF.PI * t))) })
@@ -240,7 +243,7 @@ internal static class CharacterClips
     /// <summary>The fall (over the feet, about <paramref name="axis"/>), the stillness, then the sink through the glass.</summary>
     private static void AddFall(AnimationClip die, float length, Vector3 axis, float degrees, Vector3 lying)
     {
-        die.Track("", t =>
+        die.Track(POSE, t =>
         {
             float s = t * length;
             // falling speeds up like a real topple, with a small bounce as it lands

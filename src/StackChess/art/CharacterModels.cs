@@ -47,9 +47,12 @@ internal static class CharacterModels
         _ => King(p),
     };
 
-    private static Mesh Sphere(float r) => MeshFactory.Sphere(r, 6, 10);
+    private static Mesh Sphere(float r) => MeshFactory.Sphere(r, 4, 7);
 
-    private static Mesh Cyl(float r, float h, int seg = 10) => MeshFactory.Cylinder(r, h, seg);
+    /// <summary>A small bead (eyes, gems, studs): a handful of triangles is enough at its size.</summary>
+    private static Mesh Dot(float r) => MeshFactory.Sphere(r, 3, 5);
+
+    private static Mesh Cyl(float r, float h, int seg = 8) => MeshFactory.Cylinder(r, h, seg);
 
     /// <summary>An armoured torso from the hips (y 0) to the neck, with a belt; width scales x.</summary>
     private static void AddTorso(List<MeshPart> m, Color4 body, Color4 belt, float width, float depth)
@@ -58,9 +61,9 @@ internal static class CharacterModels
         [
             new(0, -0.4f), new(1.3f, -0.4f), new(1.4f, 0.5f), new(1.2f, 1.4f), new(1.5f, 2.6f),
             new(1.55f, 3.3f), new(1.05f, 3.85f), new(0.5f, 4.05f), new(0, 4.1f),
-        ], 12);
+        ], 10);
         m.Add(Part(torso, body, Place(Vector3.Zero, new Vector3(width, 1, depth))));
-        m.Add(Part(MeshFactory.Cylinder(1.46f, 0.55f, 12), belt, Place(new Vector3(0, 0.55f, 0), new Vector3(width, 1, depth))));
+        m.Add(Part(MeshFactory.Cylinder(1.46f, 0.55f, 8), belt, Place(new Vector3(0, 0.55f, 0), new Vector3(width, 1, depth))));
     }
 
     private static void AddHead(List<MeshPart> m, TeamPalette p, float y)
@@ -68,9 +71,9 @@ internal static class CharacterModels
         m.Add(Part(Cyl(0.45f, 0.7f, 8), p.Skin, new Vector3(0, y - 0.85f, 0)));
         m.Add(Part(Sphere(1.0f), p.Skin, Place(new Vector3(0, y, 0.05f), new Vector3(0.95f, 1.05f, 1f))));
         // eyes and nose give the face a front
-        m.Add(Part(Sphere(0.14f), Color4.FromBytes(30, 25, 25), new Vector3(0.36f, y + 0.1f, 0.88f)));
-        m.Add(Part(Sphere(0.14f), Color4.FromBytes(30, 25, 25), new Vector3(-0.36f, y + 0.1f, 0.88f)));
-        m.Add(Part(Sphere(0.18f), p.Skin, new Vector3(0, y - 0.12f, 1.0f)));
+        m.Add(Part(Dot(0.14f), Color4.FromBytes(30, 25, 25), new Vector3(0.36f, y + 0.1f, 0.88f)));
+        m.Add(Part(Dot(0.14f), Color4.FromBytes(30, 25, 25), new Vector3(-0.36f, y + 0.1f, 0.88f)));
+        m.Add(Part(Dot(0.18f), p.Skin, new Vector3(0, y - 0.12f, 1.0f)));
     }
 
     /// <summary>A leg with a boot; the pivot is the hip.</summary>
@@ -91,8 +94,7 @@ internal static class CharacterModels
         {
             Part(Limb(0.55f * thick, 0.45f * thick, 3.2f), sleeve, Vector3.Zero),
             Part(Sphere(0.85f * thick), p.Armour, Place(new Vector3(0, 0.05f, 0), new Vector3(1.05f, 0.8f, 1.05f))),
-            Part(MeshFactory.Torus(0.72f * thick, 0.14f, 12, 5), p.Trim, Place(new Vector3(0, -0.3f, 0))),
-            Part(Sphere(0.55f * thick), p.Leather, new Vector3(0, -3.45f, 0.05f)),
+            Part(MeshFactory.Sphere(0.55f * thick, 3, 6), p.Leather, new Vector3(0, -3.45f, 0.05f)),
         };
         m.AddRange(held);
         return Merge(m, "Arm");
@@ -127,15 +129,23 @@ internal static class CharacterModels
         t.Add(Part(RoundedBox(new Vector3(1.9f, 3.6f, 0.25f), 0.3f), p.Cloth, new Vector3(0, 1.3f, 1.12f)));
         t.Add(Part(MeshFactory.Box(new Vector3(0.32f, 2.6f, 0.1f)), p.Trim, new Vector3(0, 1.5f, 1.27f)));
         AddHead(t, p, 4.9f);
-        t.Add(Part(MeshFactory.Lathe([new(0, 0), new(1.08f, 0), new(1.0f, 0.6f), new(0.6f, 1.0f), new(0, 1.12f)], 12), p.Steel, new Vector3(0, 5.05f, 0)));
-        t.Add(Part(MeshFactory.Torus(1.25f, 0.2f, 14, 5), p.Steel, Place(new Vector3(0, 5.05f, 0), new Vector3(1, 0.6f, 1))));
-        t.Add(Part(Sphere(0.22f), p.Trim, new Vector3(0, 6.18f, 0)));
+        t.Add(Part(MeshFactory.Lathe([new(0, 0), new(1.08f, 0), new(1.0f, 0.6f), new(0.6f, 1.0f), new(0, 1.12f)], 10), p.Steel, new Vector3(0, 5.05f, 0)));
+        t.Add(Part(MeshFactory.Torus(1.25f, 0.2f, 8, 3), p.Steel, Place(new Vector3(0, 5.05f, 0), new Vector3(1, 0.6f, 1))));
+        t.Add(Part(Dot(0.22f), p.Trim, new Vector3(0, 6.18f, 0)));
 
-        Mesh shield = MeshFactory.Lathe([new(0, -0.2f), new(2.1f, -0.2f), new(2.1f, 0.05f), new(1.6f, 0.22f), new(0.6f, 0.3f), new(0, 0.32f)], 16, 50f);
+        Mesh shield = MeshFactory.Lathe([new(0, -0.2f), new(2.1f, -0.2f), new(2.1f, 0.12f), new(1.8f, 0.16f), new(0.6f, 0.3f), new(0, 0.32f)], 12, 50f);
+        // the shield's face in the team colour, its rim and boss in the trim
+        var shieldColors = new Color4[shield.VertexCount];
+        for (int i = 0; i < shieldColors.Length; i++)
+        {
+            Vector3 v = shield.Positions[i];
+            shieldColors[i] = (v.X * v.X) + (v.Z * v.Z) > 1.75f * 1.75f ? p.Trim : p.Armour;
+        }
+
+        var paintedShield = new Mesh("Shield", shield.Positions, shield.Normals, shield.Uvs, shield.Indices, shieldColors);
         MeshPart[] shieldParts =
         [
-            Part(shield, p.Armour, Place(new Vector3(0.75f, -2.1f, 0.65f), 80, 0, 0)),
-            Part(MeshFactory.Torus(2.05f, 0.16f, 16, 5), p.Trim, Place(new Vector3(0.75f, -2.1f, 0.65f), 80, 0, 0)),
+            new(paintedShield, Place(new Vector3(0.75f, -2.1f, 0.65f), 80, 0, 0)),
             Part(Sphere(0.5f), p.Trim, Place(new Vector3(0.75f, -2.18f, 1.05f), new Vector3(1, 1, 0.6f))),
         ];
         MeshPart[] spear =
@@ -155,9 +165,11 @@ internal static class CharacterModels
         AddTorso(t, p.Cloth, p.Leather, 0.95f, 0.8f);
         // the hood and its cape over the shoulders
         AddHead(t, p, 4.85f);
-        t.Add(Part(MeshFactory.Lathe([new(0, 3.3f), new(2.0f, 3.3f), new(1.9f, 3.7f), new(1.25f, 4.6f), new(1.25f, 5.3f), new(0.9f, 6.0f), new(0.25f, 6.7f), new(0, 6.8f)], 12), p.Armour, Place(new Vector3(0, 0, -0.22f), new Vector3(1, 1, 1.05f))));
-        t.Add(Part(MeshFactory.Torus(2.0f, 0.15f, 14, 5), p.Trim, new Vector3(0, 3.35f, -0.22f)));
-        t.Add(Part(MeshFactory.Cylinder(1.55f, 1.6f, 12), p.Armour, Place(new Vector3(0, -0.6f, 0), new Vector3(1, 1, 0.85f))));
+        t.Add(Part(MeshFactory.Lathe([new(0, 3.3f), new(2.0f, 3.3f), new(1.9f, 3.7f), new(1.3f, 4.4f), new(1.3f, 5.3f), new(1.1f, 5.95f), new(0.5f, 6.3f), new(0, 6.35f)], 10), p.Armour, Place(new Vector3(0, 0, -0.22f), new Vector3(1, 1, 1.05f))));
+        t.Add(Part(MeshFactory.Torus(2.0f, 0.15f, 8, 3), p.Trim, new Vector3(0, 3.35f, -0.22f)));
+        t.Add(Part(MeshFactory.Cone(0.55f, 1.6f, 8), p.Armour, Place(new Vector3(0, 5.9f, -1.15f), -125, 0, 0)));
+        t.Add(Part(MeshFactory.Torus(1.18f, 0.12f, 8, 3), p.Trim, Place(new Vector3(0, 4.85f, 0.3f), 75, 0, 0)));
+        t.Add(Part(MeshFactory.Cylinder(1.55f, 1.6f, 8), p.Armour, Place(new Vector3(0, -0.6f, 0), new Vector3(1, 1, 0.85f))));
         // quiver with fletched arrows, slung across the back
         t.Add(Part(Cyl(0.5f, 3.4f, 8), p.Leather, Place(new Vector3(0.5f, 2.4f, -1.45f), 0, 0, 25)));
         for (int i = 0; i < 3; i++)
@@ -170,19 +182,19 @@ internal static class CharacterModels
         for (int i = 0; i <= 12; i++)
         {
             float a = (i / 12f * 2f) - 1f;
-            bow.Add(new Vector2(1.5f * (1 - (a * a)) + 0.2f, a * 6.2f));
+            bow.Add(new Vector2((1.5f * (1 - (a * a))) + 0.3f - (0.15f * a * a), a * 6.2f));
         }
 
         for (int i = 12; i >= 0; i--)
         {
             float a = (i / 12f * 2f) - 1f;
-            bow.Add(new Vector2(1.5f * (1 - (a * a)) - 0.15f + (0.15f * a * a), a * 6.2f));
+            bow.Add(new Vector2((1.5f * (1 - (a * a))) - 0.3f + (0.2f * a * a), a * 6.2f));
         }
 
-        Mesh bowMesh = MeshFactory.Extrude(bow, 0.3f, 0.08f);
+        Mesh bowMesh = MeshFactory.Extrude(bow, 0.45f, 0.12f);
         MeshPart[] held =
         [
-            Part(bowMesh, p.Wood, InHand(Vector3.Zero)),
+            Part(bowMesh, p.Leather, InHand(Vector3.Zero)),
             Part(MeshFactory.Box(new Vector3(0.06f, 12.4f, 0.06f)), Color4.FromBytes(240, 235, 220), InHand(new Vector3(0, 0, 0.05f))),
             Part(Cyl(0.25f, 1.2f, 6), p.Trim, InHand(new Vector3(0, 0, 1.65f))),
         ];
@@ -198,7 +210,7 @@ internal static class CharacterModels
         var t = new List<MeshPart>();
         Mesh torso = MeshFactory.Lathe([new(0, -0.5f), new(1.6f, -0.5f), new(1.9f, 0.6f), new(2.2f, 2.2f), new(2.5f, 3.3f), new(1.6f, 3.9f), new(0, 4.0f)], 10, 35f);
         t.Add(Part(torso, p.Stone, Place(Vector3.Zero, new Vector3(1.25f, 1, 0.85f))));
-        t.Add(Part(MeshFactory.Cylinder(2.1f, 0.7f, 10), p.Armour, Place(new Vector3(0, 0.4f, 0), new Vector3(1.15f, 1, 0.85f))));
+        t.Add(Part(MeshFactory.Cylinder(2.1f, 0.7f, 8), p.Armour, Place(new Vector3(0, 0.4f, 0), new Vector3(1.15f, 1, 0.85f))));
         t.Add(Part(MeshFactory.Box(new Vector3(0.9f, 0.9f, 0.3f)), p.Trim, new Vector3(0, 0.4f, 1.85f)));
         // a rune glowing on the chest
         t.Add(Part(MeshFactory.Box(new Vector3(1.1f, 0.22f, 0.2f)), p.Glow, Place(new Vector3(0, 2.4f, 2.05f), 0, 0, 45)));
@@ -206,13 +218,13 @@ internal static class CharacterModels
         // a small head sunk between the towers, with glowing eyes
         t.Add(Part(RoundedBox(new Vector3(1.7f, 1.6f, 1.6f), 0.5f), p.Stone, new Vector3(0, 4.3f, 0.4f)));
         t.Add(Part(MeshFactory.Box(new Vector3(1.4f, 0.25f, 0.3f)), p.ArmourDark, new Vector3(0, 4.65f, 1.15f)));
-        t.Add(Part(Sphere(0.17f), p.Glow, new Vector3(0.35f, 4.45f, 1.2f)));
-        t.Add(Part(Sphere(0.17f), p.Glow, new Vector3(-0.35f, 4.45f, 1.2f)));
+        t.Add(Part(Dot(0.17f), p.Glow, new Vector3(0.35f, 4.45f, 1.2f)));
+        t.Add(Part(Dot(0.17f), p.Glow, new Vector3(-0.35f, 4.45f, 1.2f)));
         for (int side = -1; side <= 1; side += 2)
         {
             var at = new Vector3(side * 2.75f, 3.5f, 0);
-            t.Add(Part(MeshFactory.Cylinder(1.45f, 2.4f, 10), p.Stone, at));
-            t.Add(Part(MeshFactory.Cylinder(1.62f, 0.35f, 10), p.Armour, at + new Vector3(0, 1.2f, 0)));
+            t.Add(Part(MeshFactory.Cylinder(1.45f, 2.4f, 8), p.Stone, at));
+            t.Add(Part(MeshFactory.Cylinder(1.62f, 0.35f, 8), p.Armour, at + new Vector3(0, 1.2f, 0)));
             for (int k = 0; k < 4; k++)
             {
                 float a = (k * MathF.PI / 2) + (MathF.PI / 4);
@@ -224,7 +236,7 @@ internal static class CharacterModels
         [
             Part(Limb(0.95f, 0.8f, 3.6f, 8), p.Stone, Vector3.Zero),
             Part(RoundedBox(new Vector3(2.2f, 2.0f, 2.2f), 0.7f), p.Stone, new Vector3(0, -4.2f, 0.1f)),
-            Part(MeshFactory.Cylinder(1.05f, 0.45f, 10), p.Armour, new Vector3(0, -2.9f, 0)),
+            Part(MeshFactory.Cylinder(1.05f, 0.45f, 8), p.Armour, new Vector3(0, -2.9f, 0)),
         ], "GiantArm");
         Mesh leg = Merge(
         [
@@ -245,20 +257,20 @@ internal static class CharacterModels
         AddTorso(t, p.Armour, p.Trim, 0.88f, 0.75f);
         AddHead(t, p, 4.8f);
         // long hair and a tiara with a gem
-        t.Add(Part(MeshFactory.Lathe([new(0, 3.7f), new(1.25f, 3.9f), new(1.15f, 4.9f), new(0.9f, 5.6f), new(0, 5.95f)], 12), p.Leather, Place(new Vector3(0, 0, -0.3f), new Vector3(1.05f, 1, 0.9f))));
-        t.Add(Part(MeshFactory.Torus(0.95f, 0.13f, 14, 5), p.Trim, Place(new Vector3(0, 5.4f, 0.05f), 12, 0, 0)));
-        t.Add(Part(Sphere(0.25f), p.Glow, new Vector3(0, 5.6f, 1.0f)));
-        t.Add(Part(MeshFactory.Torus(1.45f, 0.16f, 14, 5), p.Trim, Place(new Vector3(0, 3.5f, 0), new Vector3(0.9f, 1, 0.78f))));
+        t.Add(Part(MeshFactory.Lathe([new(0, 3.7f), new(1.25f, 3.9f), new(1.15f, 4.9f), new(0.9f, 5.6f), new(0, 5.95f)], 10), p.Leather, Place(new Vector3(0, 0, -0.3f), new Vector3(1.05f, 1, 0.9f))));
+        t.Add(Part(MeshFactory.Torus(0.95f, 0.13f, 8, 3), p.Trim, Place(new Vector3(0, 5.4f, 0.05f), 12, 0, 0)));
+        t.Add(Part(Dot(0.25f), p.Glow, new Vector3(0, 5.6f, 1.0f)));
+        t.Add(Part(MeshFactory.Torus(1.45f, 0.16f, 8, 3), p.Trim, Place(new Vector3(0, 3.5f, 0), new Vector3(0.9f, 1, 0.78f))));
         Mesh robe = Merge(
         [
             Part(MeshFactory.Lathe([new(0, -HIP), new(2.7f, -HIP), new(2.6f, -HIP + 0.3f), new(1.8f, -1.5f), new(1.35f, 0.2f), new(0, 0.3f)], 14, 30f), p.Cloth, Vector3.Zero),
-            Part(MeshFactory.Torus(2.62f, 0.17f, 16, 5), p.Trim, new Vector3(0, -HIP + 0.25f, 0)),
+            Part(MeshFactory.Torus(2.62f, 0.17f, 8, 3), p.Trim, new Vector3(0, -HIP + 0.25f, 0)),
             Part(MeshFactory.Box(new Vector3(0.4f, 4.2f, 0.1f)), p.Trim, Place(new Vector3(0, -2.1f, 1.9f), -13, 0, 0)),
         ], "Robe");
         MeshPart[] staff =
         [
             Part(Cyl(0.2f, 15.5f, 6), p.Wood, InHand(new Vector3(0, 3.2f, 0))),
-            Part(MeshFactory.Torus(0.55f, 0.16f, 10, 5), p.Trim, InHand(new Vector3(0, 10.85f, 0))),
+            Part(MeshFactory.Torus(0.55f, 0.16f, 8, 3), p.Trim, InHand(new Vector3(0, 10.85f, 0))),
             Part(MeshFactory.Cone(0.45f, 1.0f, 6), p.Trim, InHand(new Vector3(0, 10.4f, 0), 180)),
         ];
         Mesh orb = Paint(MeshFactory.Sphere(0.95f, 8, 12), new Color4(1, 1, 1, 1));
@@ -278,7 +290,7 @@ internal static class CharacterModels
     {
         var t = new List<MeshPart>();
         AddTorso(t, p.Armour, p.Trim, 1.08f, 0.85f);
-        t.Add(Part(MeshFactory.Torus(1.5f, 0.18f, 14, 5), p.Trim, Place(new Vector3(0, 3.45f, 0), new Vector3(1.05f, 1, 0.85f))));
+        t.Add(Part(MeshFactory.Torus(1.5f, 0.18f, 8, 3), p.Trim, Place(new Vector3(0, 3.45f, 0), new Vector3(1.05f, 1, 0.85f))));
         t.Add(Part(MeshFactory.Box(new Vector3(0.5f, 2.2f, 0.2f)), p.Trim, new Vector3(0, 1.9f, 1.3f)));
         t.Add(Part(MeshFactory.Box(new Vector3(1.6f, 0.45f, 0.2f)), p.Trim, new Vector3(0, 2.45f, 1.3f)));
         AddHead(t, p, 4.9f);
@@ -289,20 +301,20 @@ internal static class CharacterModels
         {
             float a = k * MathF.Tau / 6;
             t.Add(Part(MeshFactory.Cone(0.28f, 0.8f, 4), p.Trim, new Vector3(MathF.Sin(a) * 1.02f, 6.55f, MathF.Cos(a) * 1.02f)));
-            t.Add(Part(Sphere(0.16f), p.Glow, new Vector3(MathF.Sin(a) * 1.1f, 5.85f, MathF.Cos(a) * 1.1f)));
+            t.Add(Part(Dot(0.16f), p.Glow, new Vector3(MathF.Sin(a) * 1.1f, 5.85f, MathF.Cos(a) * 1.1f)));
         }
 
         Mesh cape = Merge(
         [
-            Part(MeshFactory.Extrude([new(-1.9f, 0), new(1.9f, 0), new(2.9f, -7.2f), new(-2.9f, -7.2f)], 0.25f, 0.1f), p.Cloth, new Vector3(0, 0, 0)),
-            Part(MeshFactory.Box(new Vector3(4.0f, 0.35f, 0.4f)), p.Trim, new Vector3(0, -0.1f, 0.05f)),
+            Part(MeshFactory.Extrude([new(-1.6f, 0), new(1.6f, 0), new(2.1f, -3.5f), new(2.3f, -6.0f), new(0, -6.4f), new(-2.3f, -6.0f), new(-2.1f, -3.5f)], 0.25f, 0.1f), p.Cloth, new Vector3(0, 0, 0)),
+            Part(MeshFactory.Box(new Vector3(3.4f, 0.35f, 0.4f)), p.Trim, new Vector3(0, -0.1f, 0.05f)),
         ], "Cape");
         MeshPart[] sword =
         [
             Part(MeshFactory.Extrude([new(-0.3f, 0), new(0.3f, 0), new(0.26f, 5.6f), new(0, 6.4f), new(-0.26f, 5.6f)], 0.14f, 0.05f), p.Steel, InHand(new Vector3(0, 1.0f, 0), 10)),
             Part(MeshFactory.Box(new Vector3(2.2f, 0.3f, 0.4f)), p.Trim, InHand(new Vector3(0, 0.95f, 0), 10)),
             Part(Cyl(0.2f, 1.3f, 6), p.Leather, InHand(new Vector3(0, 0.2f, 0), 10)),
-            Part(Sphere(0.3f), p.Trim, InHand(new Vector3(0, -0.55f, 0), 10)),
+            Part(Dot(0.3f), p.Trim, InHand(new Vector3(0, -0.55f, 0), 10)),
         ];
         Mesh leg = Leg(p.ArmourDark, p.Armour, 1.05f);
         List<CharacterPart> parts = Humanoid(Merge(t, "King"), leg, leg, Arm(p, p.Armour, 1.05f), Arm(p, p.Armour, 1.05f, sword), 2.05f);
@@ -320,7 +332,7 @@ internal static class CharacterModels
             Part(MeshFactory.Lathe([new(0, -3.6f), new(1.1f, -3.4f), new(1.75f, -2.4f), new(1.9f, 0), new(1.75f, 2.4f), new(1.2f, 3.5f), new(0, 3.7f)], 12), coat, Place(Vector3.Zero, new Vector3(0.82f, 1, 0.95f), 90, 0, 0)),
             // barding in the team's colours, a saddle and a tail
             Part(MeshFactory.Lathe([new(1.62f, -2.2f), new(1.98f, -2.0f), new(2.02f, 1.7f), new(1.7f, 2.0f)], 12, 60f), p.Cloth, Place(new Vector3(0, -0.05f, 0), new Vector3(0.84f, 1, 0.97f), 90, 0, 0)),
-            Part(MeshFactory.Torus(1.98f, 0.12f, 14, 4), p.Trim, Place(new Vector3(0, 0, 1.75f), new Vector3(0.84f, 0.97f, 1), 90, 0, 0)),
+            Part(MeshFactory.Torus(1.98f, 0.12f, 8, 3), p.Trim, Place(new Vector3(0, 0, 1.75f), new Vector3(0.84f, 0.97f, 1), 90, 0, 0)),
             Part(RoundedBox(new Vector3(2.2f, 0.6f, 2.6f), 0.25f), p.Leather, new Vector3(0, 1.75f, -0.3f)),
             Part(MeshFactory.Cone(0.55f, 3.2f, 6), mane, Place(new Vector3(0, -0.4f, -4.4f), -150, 0, 0)),
         };
@@ -331,10 +343,10 @@ internal static class CharacterModels
             Part(RoundedBox(new Vector3(1.0f, 1.0f, 1.3f), 0.45f), Color4.FromBytes(95, 66, 46), new Vector3(0, 2.95f, 2.55f)),
             Part(MeshFactory.Cone(0.28f, 0.9f, 4), coat, new Vector3(0.38f, 4.25f, 0.45f)),
             Part(MeshFactory.Cone(0.28f, 0.9f, 4), coat, new Vector3(-0.38f, 4.25f, 0.45f)),
-            Part(Sphere(0.16f), Color4.FromBytes(20, 16, 14), new Vector3(0.62f, 3.6f, 1.25f)),
-            Part(Sphere(0.16f), Color4.FromBytes(20, 16, 14), new Vector3(-0.62f, 3.6f, 1.25f)),
+            Part(Dot(0.16f), Color4.FromBytes(20, 16, 14), new Vector3(0.62f, 3.6f, 1.25f)),
+            Part(Dot(0.16f), Color4.FromBytes(20, 16, 14), new Vector3(-0.62f, 3.6f, 1.25f)),
             Part(MeshFactory.Extrude([new(-0.6f, 4.0f), new(0.2f, 3.9f), new(-0.1f, 1.0f), new(-1.3f, -0.6f), new(-1.7f, 0.6f)], 0.4f, 0.12f), mane, Matrix4x4.CreateRotationY(-MathF.PI / 2)),
-            Part(MeshFactory.Torus(0.78f, 0.12f, 10, 4), p.Trim, Place(new Vector3(0, 2.8f, 1.9f), 80, 0, 0)),
+            Part(MeshFactory.Torus(0.78f, 0.12f, 8, 3), p.Trim, Place(new Vector3(0, 2.8f, 1.9f), 80, 0, 0)),
         };
         Mesh horseLeg = Merge(
         [
@@ -345,7 +357,7 @@ internal static class CharacterModels
         var r = new List<MeshPart>();
         AddTorso(r, p.Armour, p.Leather, 0.9f, 0.75f);
         AddHead(r, p, 4.8f);
-        r.Add(Part(MeshFactory.Lathe([new(0, 0), new(1.1f, 0), new(1.05f, 0.9f), new(0.6f, 1.35f), new(0, 1.45f)], 12), p.Steel, new Vector3(0, 4.75f, 0)));
+        r.Add(Part(MeshFactory.Lathe([new(0, 0), new(1.1f, 0), new(1.05f, 0.9f), new(0.6f, 1.35f), new(0, 1.45f)], 10), p.Steel, new Vector3(0, 4.75f, 0)));
         r.Add(Part(MeshFactory.Box(new Vector3(1.6f, 0.22f, 0.3f)), Color4.FromBytes(25, 25, 30), new Vector3(0, 5.0f, 1.02f)));
         r.Add(Part(MeshFactory.Cone(0.4f, 2.4f, 6), p.Cloth, Place(new Vector3(0, 6.4f, -0.5f), -35, 0, 0)));
         // the rider's legs astride the saddle

@@ -41,7 +41,7 @@ public static class PieceArt
         SceneObject root = world.CreateObject("Classical");
         SceneObject model = world.CreateObject("Model", root);
         // the turned pieces face +x; the knight looks three-quarters aside so its profile shows
-        model.LocalRotation = Euler.ToQuaternion(0, type == PieceType.Knight ? -65f : -90f, 0);
+        model.LocalRotation = Euler.ToQuaternion(0, type == PieceType.Knight ? -30f : -90f, 0);
         bool white = color == PieceColor.White;
         model.AddBehaviour<MeshRenderer>(r =>
         {
@@ -59,7 +59,8 @@ public static class PieceArt
     public static SceneObject BuildCharacter(World world, PieceType type, PieceColor color)
     {
         SceneObject root = world.CreateObject("Character");
-        var made = new Dictionary<string, SceneObject> { [""] = root };
+        SceneObject pose = world.CreateObject(CharacterClips.POSE, root);
+        var made = new Dictionary<string, SceneObject> { [""] = pose };
         SceneObject? rider = null;
         foreach (CharacterPart part in CharacterModels.Get(type, color))
         {

@@ -31,6 +31,23 @@ public static class SkyArt
         new(0.3f, -1f, 0.36f),
     ];
 
+    /// <summary>Sky colours (zenith, horizon, below), chosen to look well from above, where the camera mostly looks.</summary>
+    private static readonly Color4[][] SKIES =
+    [
+        [Color4.FromBytes(58, 118, 205), Color4.FromBytes(205, 225, 242), Color4.FromBytes(150, 186, 222)],
+        [Color4.FromBytes(72, 46, 126), Color4.FromBytes(252, 150, 76), Color4.FromBytes(104, 64, 136)],
+        [Color4.FromBytes(5, 9, 30), Color4.FromBytes(28, 42, 88), Color4.FromBytes(9, 14, 40)],
+    ];
+
+    private static readonly Color4[] AMBIENTS =
+    [
+        Color4.FromBytes(118, 128, 146),
+        Color4.FromBytes(120, 92, 118),
+        Color4.FromBytes(62, 74, 112),
+    ];
+
+    private static readonly Lazy<Mesh> STARS = new(BuildStarField);
+
     public static int PresetCount => PRESETS.Length;
 
     /// <summary>The scene's sun ("Sun", with its light and sky), made on first use.</summary>
@@ -53,6 +70,51 @@ public static class SkyArt
         return sun;
     }
 
+    /// <summary>
+    /// The night's stars all around the stack, below the horizon too, for the camera mostly looks
+    /// down: one mesh of small glints, drawn in one go.
+    /// </summary>
+    private static SceneObject FindOrCreateStars(World world, SceneObject sun)
+    {
+        SceneObject? stars = sun.FindChild("Stars");
+        if (stars != null)
+        {
+            return stars;
+        }
+
+        stars = world.CreateObject("Stars", sun);
+        stars.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = STARS.Value;
+            r.SharedMaterial = new Material("Stars", new Color4(0.9f, 0.93f, 1f, 1f)) { Unlit = true, Additive = true };
+            r.CastShadows = false;
+            r.ReceiveShadows = false;
+        });
+        return stars;
+    }
+
+    private static Mesh BuildStarField()
+    {
+        const int COUNT = 420;
+        const float RADIUS = 1400f;
+        var random = new Random(7);
+        Mesh glint = MeshFactory.Sphere(1f, 2, 4);
+        var parts = new List<MeshPart>(COUNT);
+        for (int i = 0; i < COUNT; i++)
+        {
+            float z = (2f * random.NextSingle()) - 1f;
+            float a = MathF.Tau * random.NextSingle();
+            float r = MathF.Sqrt(1f - (z * z));
+            var at = new Vector3(r * MathF.Cos(a), z, r * MathF.Sin(a)) * RADIUS;
+            float size = 1.6f + (3.2f * random.NextSingle() * random.NextSingle());
+            parts.Add(new MeshPart(glint, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at + new Vector3(0, 150f, 0))));
+        }
+
+        Mesh field = MeshFactory.Merge(parts);
+        field.Name = "Star field";
+        return field;
+    }
+
     /// <summary>Sets the sky and the sun to an ambient setting; a setting beyond the presets changes nothing.</summary>
     public static void Apply(World world, int ambient)
     {
@@ -65,7 +127,12 @@ public static class SkyArt
         DirectionalLight light = sun.GetBehaviour<DirectionalLight>()!;
         SkySettings sky = sun.GetBehaviour<SkySettings>()!;
         sky.ApplyPreset(PRESETS[ambient], light);
+        sky.TopColor = SKIES[ambient][0];
+        sky.HorizonColor = SKIES[ambient][1];
+        sky.BottomColor = SKIES[ambient][2];
         light.Color = LightColors[ambient];
+        light.AmbientColor = AMBIENTS[ambient];
         light.Direction = SUN_DIRECTIONS[ambient];
+        FindOrCreateStars(world, sun).SetActive(ambient == NIGHT);
     }
 }

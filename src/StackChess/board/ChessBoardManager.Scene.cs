@@ -252,8 +252,8 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
             return;
         }
 
+        SkyArt.Apply(World, (int)SkyboxMaterials[ambient]);
         DirectionalLight? light = World.FindBehaviour<DirectionalLight>();
-        World.FindBehaviour<SkySettings>()?.ApplyPreset(SkyboxMaterials[ambient], light);
         if (light != null && ambient < skyboxLightingColors.Length)
         {
             light.Color = skyboxLightingColors[ambient];
@@ -329,7 +329,8 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
 
     protected override void Awake()
     {
-        mCamMan = World.ActiveCamera?.Owner.GetBehaviour<CameraManager>();
+        // Both sit on the main camera; found by type, since the camera may not be awake yet.
+        mCamMan = World.FindBehaviour<CameraManager>();
         movesList = [];
         if (GameTypeSelection.DidPlayerMakeChoice)
         {
@@ -375,7 +376,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         SwitchSkybox(GameTypeSelection.Ambient);
         InitVisualTiles();
         mChessGame = new ChessGame(this);
-        mMouseOrbiter = World.ActiveCamera?.Owner.GetBehaviour<MouseOrbiter>();
+        mMouseOrbiter = World.FindBehaviour<MouseOrbiter>();
         World.Screen.AutoRotateToPortrait = true;
         World.Screen.AutoRotateToPortraitUpsideDown = true;
         World.Screen.RequestedOrientation = ScreenOrientation.AutoRotation;

@@ -13,7 +13,7 @@ public static class ClassicalPieceMeshes
 {
     public const float KING_HEIGHT = 16f;
     public const float BASE_RADIUS = 4.5f;
-    private const int SEGMENTS = 28;
+    private const int SEGMENTS = 20;
 
     public static Mesh King()
     {

@@ -38,7 +38,7 @@ public static class DemoScene
         board.AddBehaviour<Turntable>();
         PlacePieces(world, board, new PieceMaterials());
 
-        SceneObject sparks = world.CreateObject("Sparks", board);
+        SceneObject sparks = world.CreateObject("Spark burst", board);
         sparks.LocalPosition = SquareCenter(3, 0) + new Vector3(0, 16, 0);
         sparks.SetActive(false);
         sparks.AddBehaviour<ParticleEffect>(p =>
@@ -50,8 +50,41 @@ public static class DemoScene
             p.EndSize = 0.5f;
         });
 
+        AddMarkers(world, board);
         BuildInterface(world, board.GetBehaviour<Turntable>()!, sky, light, sparks);
     }
+
+    /// <summary>A glowing ring under the selected piece and a floating diamond over the last one moved.</summary>
+    private static void AddMarkers(World world, SceneObject board)
+    {
+        SceneObject ring = world.CreateObject("Selection", board);
+        ring.LocalPosition = SquareCenter(6, 0) + new Vector3(0, 0.25f, 0);
+        ring.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = MeshFactory.Torus(4.6f, 0.45f, 40, 8);
+            r.SharedMaterial = new Material("Selection glow", Color4.FromBytes(230, 185, 70, 200)) { Additive = true, Unlit = true };
+            r.CastShadows = false;
+        });
+
+        SceneObject diamond = world.CreateObject("Last move", board);
+        diamond.LocalPosition = SquareCenter(4, 3) + new Vector3(0, 14f, 0);
+        diamond.AddBehaviour<SpriteRenderer>(s =>
+        {
+            s.Sprite = DiamondSprite();
+            s.Size = 4.5f;
+            s.Color = Color4.FromBytes(255, 225, 140);
+        });
+        diamond.AddBehaviour<Hover>();
+    }
+
+    /// <summary>A diamond with a bright core and a soft rim.</summary>
+    private static Sprite DiamondSprite() => Sprite.Generate("Diamond", 64, 64, (u, v) =>
+    {
+        float d = MathF.Abs(u - 0.5f) + MathF.Abs(v - 0.5f) * 0.8f;
+        float alpha = Math.Clamp((0.46f - d) / 0.06f, 0f, 1f);
+        float core = Math.Clamp(1f - d * 2.2f, 0f, 1f);
+        return new Color4(1f, 0.85f + 0.15f * core, 0.55f + 0.45f * core, alpha);
+    });
 
     /// <summary>The title, and a panel with the ambient dropdown and a button that sets off sparks.</summary>
     private static void BuildInterface(World world, Turntable turntable, SkySettings sky, DirectionalLight light, SceneObject sparks)

@@ -30,20 +30,11 @@ public static class GameScene
 
     private static readonly SkyPreset[] SKIES = [SkyPreset.Day, SkyPreset.Sunset, SkyPreset.Night];
 
-    private static readonly Color4[] LIGHT_COLORS =
-    [
-        Color4.FromBytes(255, 246, 228), Color4.FromBytes(255, 184, 110), Color4.FromBytes(130, 160, 230),
-    ];
-
     public static void Register(World world) => world.Scenes.Register(NAME, Build);
 
     public static void Build(World world)
     {
-        var art = new GameSceneArt();
-        SceneObject sun = world.CreateObject("Sun");
-        DirectionalLight light = sun.AddBehaviour<DirectionalLight>();
-        world.CreateObject("Sky").AddBehaviour<SkySettings>(s => s.ApplyPreset(SkyPreset.Day, light));
-
+        SkyArt.FindOrCreateSun(world);
         SceneObject boardRoot = world.CreateObject("Board");
         boardRoot.Tag = ChessBoardManager.TAG;
         var levels = new SceneObject[ChessBoardManager.MAX_LEVELS];
@@ -51,10 +42,23 @@ public static class GameScene
         var labels = new SceneObject[ChessBoardManager.MAX_LEVELS];
         for (int level = 0; level < ChessBoardManager.MAX_LEVELS; level++)
         {
-            SceneObject board = art.BuildLevel(world, boardRoot, level);
+            SceneObject board = BoardArt.BuildLevel(world, level);
+            board.SetParent(boardRoot);
             boards[level] = board;
             levels[level] = board.FindChild("Tiles")!;
             labels[level] = board.FindChild("FilesAndRanks")!;
+            for (int i = 0; i < levels[level].ChildCount; i++)
+            {
+                int column = i % 8;
+                int row = i / 8;
+                int at = level;
+                levels[level].GetChild(i).AddBehaviour<VisualTile>(t =>
+                {
+                    t.Column = column;
+                    t.Row = row;
+                    t.Level = at;
+                });
+            }
         }
 
         SceneObject whiteFolder = world.CreateObject("WhitePieces");
@@ -62,7 +66,8 @@ public static class GameScene
         BuildArmy(world, PieceColor.White, whiteFolder);
         BuildArmy(world, PieceColor.Black, blackFolder);
 
-        SceneObject lastMove = GameSceneArt.BuildLastMoveMarker(world);
+        SceneObject lastMove = EffectsArt.BuildLastMoveMarker(world);
+        lastMove.AddBehaviour<LastPlayedPieceMark>(m => m.localPosition = new Vector3(0, EffectsArt.LAST_MOVE_MARKER_HEIGHT, 0));
         SceneObject hud = BuildHud(world, out UIController ui);
         world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
         world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
@@ -73,20 +78,20 @@ public static class GameScene
             m.FilesAndRanks = labels;
             m.PieceMoveSpeed = PIECE_MOVE_SPEED;
             m.UICont = ui;
-            m.SelectedQuad = GameSceneArt.BuildSelectionMarker(world);
-            m.HitParticleFx = GameSceneArt.BuildHit(world);
-            m.TeleportParticleFx1 = GameSceneArt.BuildTeleport(world, "TeleportParticleFx1");
-            m.TeleportParticleFx2 = GameSceneArt.BuildTeleport(world, "TeleportParticleFx2");
-            m.FireBallParticleFx = GameSceneArt.BuildFireball(world);
-            m.ArrowFx = GameSceneArt.BuildArrow(world);
+            m.SelectedQuad = EffectsArt.BuildSelectionMarker(world);
+            m.HitParticleFx = EffectsArt.BuildHit(world);
+            m.TeleportParticleFx1 = EffectsArt.BuildTeleport(world);
+            m.TeleportParticleFx2 = EffectsArt.BuildTeleport(world, true);
+            m.FireBallParticleFx = EffectsArt.BuildFireball(world);
+            m.ArrowFx = EffectsArt.BuildArrow(world);
             m.SkyboxMaterials = SKIES;
-            m.skyboxLightingColors = LIGHT_COLORS;
+            m.skyboxLightingColors = SkyArt.LightColors;
             m.pieceVisualizationType = ChessBoardManager.PieceVisualizationType.CHARACTER;
             m.WhitePiecesFolder = whiteFolder;
             m.BlackPiecesFolder = blackFolder;
             m.LastPlayedPieceMark = lastMove.GetBehaviour<LastPlayedPieceMark>();
-            m.moveCountShowerTemplate = GameSceneArt.MoveCountMarkerTemplate();
-            m.tileArrowTemplate = GameSceneArt.DirectionArrowTemplate();
+            m.moveCountShowerTemplate = HintArt.MoveCountMarkerTemplate;
+            m.tileArrowTemplate = HintArt.DirectionArrowTemplate;
             m.WhitePawn = Template(PieceType.Pawn, PieceColor.White);
             m.WhiteKnight = Template(PieceType.Knight, PieceColor.White);
             m.WhiteBishop = Template(PieceType.Bishop, PieceColor.White);
@@ -102,7 +107,11 @@ public static class GameScene
         });
 
         int levelsInPlay = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
-        BuildCamera(world, art, boards, hud, levelsInPlay);
+        CameraManager camera = CameraManager.BuildMainCamera(world, boards, BoardArt.ApplyFocus);
+        camera.Owner.EulerAngles = new Vector3(CAMERA_PITCH, CameraManager.WHITE_VIEW_YAW, 0);
+        camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
+        world.ActiveCamera = camera.GetBehaviour<Camera>();
+        LevelSwitcher.BuildPanel(hud, camera, levelsInPlay);
         if (GameOptions.PlayList.Length > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);
@@ -144,31 +153,6 @@ public static class GameScene
     {
         string name = (color == PieceColor.White ? "white_" : "black_") + GamePieces.Letter(type);
         return new Template(name, w => GamePieces.Build(w, name, type, color));
-    }
-
-    private static void BuildCamera(World world, GameSceneArt art, SceneObject[] boards, SceneObject hud, int levelsInPlay)
-    {
-        SceneObject cameraObject = world.CreateObject("Main Camera");
-        cameraObject.EulerAngles = new Vector3(CAMERA_PITCH, 0, 0);
-        cameraObject.AddBehaviour<Camera>(c =>
-        {
-            c.FieldOfView = 50f;
-            c.Near = 1f;
-            c.Far = 3000f;
-        });
-        cameraObject.AddBehaviour<MouseOrbiter>(o =>
-        {
-            o.Distance = CAMERA_DISTANCE;
-            o.YminLimit = 12f;
-            o.YmaxLimit = 80f;
-        });
-        CameraManager manager = cameraObject.AddBehaviour<CameraManager>(c =>
-        {
-            c.Boards = boards;
-            c.ApplyBoardFocus = art.ApplyFocus;
-        });
-        world.ActiveCamera = cameraObject.GetBehaviour<Camera>();
-        LevelSwitcher.BuildPanel(hud, manager, levelsInPlay);
     }
 
     private static SceneObject BuildHud(World world, out UIController ui)

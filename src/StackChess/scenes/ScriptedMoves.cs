@@ -7,13 +7,21 @@ namespace Chess;
 /// <summary>
 /// Plays a list of moves in the window through the controller's click entry points, as the computer
 /// player will, for benchmarks and screenshots: "1e2-1e4" plays a move (the piece, then its tile), a
-/// lone square such as "1c1" selects the piece there and the list stops with it selected. Each move
-/// starts once the one before has ended.
+/// lone square such as "1c1" selects the piece there and the list stops with it selected, "zoom"
+/// presses the zoom button, "hold:S", right after a move, stops game time S seconds after the move
+/// started, so that a picture shows that moment, and "fps", right after a move, logs the frame rate
+/// the window kept while that move was shown. Each move starts once the one before has ended.
 /// </summary>
 public sealed class ScriptedMoves : Behaviour
 {
     /// <summary>Pause before each click, in seconds of game time.</summary>
     public const float CLICK_PAUSE = 0.4f;
+
+    public const string ZOOM = "zoom";
+
+    public const string HOLD = "hold:";
+
+    public const string FPS = "fps";
 
     public IReadOnlyList<string> Tokens = [];
 
@@ -27,9 +35,32 @@ public sealed class ScriptedMoves : Behaviour
             yield break;
         }
 
-        foreach (string token in Tokens)
+        for (int i = 0; i < Tokens.Count; i++)
         {
+            string token = Tokens[i];
+            if (token == FPS)
+            {
+                continue;
+            }
+
+            if (token.StartsWith(HOLD, StringComparison.Ordinal))
+            {
+                if (float.TryParse(token.AsSpan(HOLD.Length), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float hold))
+                {
+                    yield return Wait.Seconds(hold);
+                }
+
+                World.Time.TimeScale = 0f;
+                yield break;
+            }
+
             yield return Wait.Seconds(CLICK_PAUSE);
+            if (token == ZOOM)
+            {
+                World.ActiveCamera?.Owner.GetBehaviour<MouseOrbiter>()?.SwitchZoom();
+                continue;
+            }
+
             string[] squares = token.Split('-');
             if (!TryParse(squares[0], out int column, out int row, out int level)
                 || controller.GetActiveVisualPiece(column, row, level) is not VisualPiece piece)
@@ -54,7 +85,22 @@ public sealed class ScriptedMoves : Behaviour
             }
 
             controller.InformTileClicked(controller.GetVisualTile(toColumn, toRow, toLevel), PlayerType.HUMAN);
+            bool holdNext = i + 1 < Tokens.Count && Tokens[i + 1].StartsWith(HOLD, StringComparison.Ordinal);
+            if (holdNext)
+            {
+                continue;
+            }
+
+            int startFrame = World.FrameCount;
+            float startTime = World.Time.RealTimeSinceStart;
             yield return Wait.Until(() => !controller.DidMoveStart && controller.CanPlay);
+            if (i + 1 < Tokens.Count && Tokens[i + 1] == FPS)
+            {
+                int frames = World.FrameCount - startFrame;
+                float seconds = World.Time.RealTimeSinceStart - startTime;
+                Log.Info("fps during " + token + ": " + (frames / seconds).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)
+                    + " over " + frames.ToString(System.Globalization.CultureInfo.InvariantCulture) + " frames");
+            }
         }
     }
 

@@ -84,6 +84,33 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ATriggerFiredBeforeTheFirstFrameIsTakenInIt()
+    {
+        var rig = new Rig();
+        rig.Machine();
+        rig.Animator.SetTrigger("Attack");
+        rig.Host.RunFrame();
+        Assert.True(rig.Animator.IsInState("Attack"));
+        Assert.Equal(0, rig.Animator.StateTime);
+    }
+
+    [Fact]
+    public void ATriggerIntoTheCurrentStateRestartsItAndIsUsedUp()
+    {
+        var rig = new Rig();
+        rig.Machine();
+        rig.Animator.SetTrigger("Move");
+        rig.Host.RunFrames(4);
+        Assert.Equal(0.3f, rig.Animator.StateTime, 5);
+
+        rig.Animator.SetTrigger("Move");
+        rig.Host.RunFrame();
+        Assert.True(rig.Animator.IsInState("Walk"));
+        Assert.Equal(0, rig.Animator.StateTime);
+        Assert.False(rig.Animator.IsTriggerSet("Move"));
+    }
+
+    [Fact]
     public void EventsFireInTheFrameTheirTimeIsReachedAndRepeatWithEveryLoop()
     {
         var rig = new Rig();

@@ -20,7 +20,7 @@ public class DrawItemOrderTests
             Item("near tile 2", 1, glass, depth: 14, groupDepth: 12, group: 3, order: 0),
         ];
 
-        Array.Sort(items, DrawItemOrder.Transparent);
+        DrawItemOrder.Transparent.Sort(items, items.Length);
 
         Assert.Equal(["far tile", "far tile 2", "loose sprite", "near tile 2", "near tile", "near marker"], items.Select(i => i.Source.ToString()));
         Assert.True(DrawItemOrder.SameBatch(items[0], items[1]));
@@ -35,12 +35,17 @@ public class DrawItemOrderTests
         var shiny = new Material("shiny", Color4.Black) { Shininess = 90 };
         DrawItem[] items = [Item("a", 2, ivory), Item("b", 1, ivory), Item("c", 2, shiny), Item("d", 2, ebony)];
 
-        Array.Sort(items, DrawItemOrder.Opaque);
+        DrawItemOrder.Opaque.Sort(items, items.Length);
 
         Assert.Equal(1, items[0].GpuMesh);
         Assert.True(DrawItemOrder.SameBatch(items[1], items[2]));
         Assert.Equal("shiny", items[3].Material.Name);
         Assert.False(DrawItemOrder.SameBatch(items[2], items[3]));
+
+        var grain = Sprite.Generate("grain", 2, 2, (u, v) => Color4.White);
+        var walnut = new Material("walnut", Color4.White) { Shininess = 36, Texture = grain };
+        Assert.False(DrawItemOrder.SameBatch(Item("plain", 2, ivory), Item("grained", 2, walnut)));
+        Assert.True(DrawItemOrder.SameBatch(Item("grained", 2, walnut), Item("grained copy", 2, walnut.Clone())));
     }
 
     private static DrawItem Item(string name, int mesh, Material material, float depth = 0, float groupDepth = 0, int group = 0, int order = 0, DrawKind kind = DrawKind.Mesh) => new()

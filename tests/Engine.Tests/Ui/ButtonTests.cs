@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Hosting;
 using Engine.Ui;
 
 namespace Engine.Tests.Ui;
@@ -91,6 +92,39 @@ public class ButtonTests
         scene.Click(new Vector2(640, 360));
         Assert.Equal(["above"], clicks);
         Assert.NotSame(above, below);
+    }
+
+    /// <summary>Writes down, in its frame step, the frame of the last click it was told of.</summary>
+    private sealed class ClickWatcher : Behaviour
+    {
+        public int ClickedFrame { get; set; } = -1;
+
+        public int SeenInFrame { get; private set; } = -1;
+
+        protected internal override void Update()
+        {
+            if (ClickedFrame == World.FrameCount)
+            {
+                SeenInFrame = World.FrameCount;
+            }
+        }
+    }
+
+    [Fact]
+    public void ClickHandlersRunBeforeTheFrameStepOfOtherBehaviours()
+    {
+        // The watcher is made before the canvas, so creation order alone would run it first.
+        var world = new World(1);
+        world.Screen.SetSize(1920, 1080);
+        var host = new HeadlessHost(world);
+        ClickWatcher watcher = world.CreateObject("Watcher").AddBehaviour<ClickWatcher>();
+        Canvas canvas = UiFactory.Canvas(world);
+        UiFactory.Button(canvas.Owner, "Start", "Start", UiFactory.At(960, 540, 400, 100), () => watcher.ClickedFrame = world.FrameCount);
+        host.RunFrame();
+        host.Input.ClickAt(new Vector2(960, 540));
+        host.RunFrames(2);
+        Assert.Equal(watcher.ClickedFrame, watcher.SeenInFrame);
+        Assert.True(watcher.SeenInFrame > 0);
     }
 
     [Fact]

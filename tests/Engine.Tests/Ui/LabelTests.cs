@@ -74,8 +74,40 @@ public class LabelTests
         label.LayOut(Measurer);
 
         Assert.True(label.ShownFontSize < 36);
+        Assert.False(label.Overflows);
         Assert.True(label.Lines[0].Width <= 200.5f);
         Assert.True(Measurer.MeasureWidth("Spielbrett auswählen", label.ShownFontSize + 1) > 200);
+    }
+
+    [Fact]
+    public void ALabelTellsWhenItsTextRunsPastItsBox()
+    {
+        var scene = new UiTestScene();
+        Label wide = UiFactory.Label(scene.Root, "Wide", "Schachbrettebenen", 36, UiFactory.At(500, 200, 120, 50));
+        wide.Wrap = false;
+        Label tall = UiFactory.Label(scene.Root, "Tall", "one two three four", 36, UiFactory.At(500, 400, 120, 50));
+        Label fine = UiFactory.Label(scene.Root, "Fine", "Şah", 36, UiFactory.At(500, 600, 120, 50));
+        scene.Host.RunFrame();
+        scene.Paint();
+        Assert.True(wide.Overflows);
+        Assert.True(tall.Overflows);
+        Assert.False(fine.Overflows);
+    }
+
+    [Fact]
+    public void AShadowedLabelDrawsADarkCopyFirstThatFadesWithIt()
+    {
+        var scene = new UiTestScene();
+        Label label = UiFactory.Label(scene.Root, "Turn", "Blue", 40, UiFactory.At(500, 500, 400, 60));
+        label.Shadow = true;
+        label.Color = label.Color.WithAlpha(0.5f);
+        scene.Host.RunFrame();
+
+        UiDrawList list = scene.Paint();
+        Assert.Equal(2, list.Count);
+        Assert.Equal(new Vector2(2, 2), new Vector2(list[0].Rect.X - list[1].Rect.X, list[0].Rect.Y - list[1].Rect.Y));
+        Assert.Equal(UiStyle.TextShadow.A * 0.5f, list[0].Color.A, 4);
+        Assert.Equal(0.5f, list[1].Color.A);
     }
 
     [Fact]

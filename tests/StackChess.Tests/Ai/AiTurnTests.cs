@@ -141,6 +141,37 @@ public sealed class AiTurnTests : IDisposable
     }
 
     [Fact]
+    public void ComputerPawnsBecomeQueensWithoutInput()
+    {
+        // Both sides are the computer's, so the promotion needs no choice; in this test the pawns run.
+        GameTypeSelection.IsPlayer1AI = true;
+        GameTypeSelection.IsPlayer2AI = true;
+        var scene = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        AI ai = Computer(scene, AiDifficulty.NORMAL);
+
+        for (int move = 0; move < 12 && !scene.Game.FindAllPieces().Exists(p => p.Type == PieceType.Queen); move++)
+        {
+            PieceColor mover = scene.Game.CurrentPlayer;
+            // The scene starts the computer after each move; where it does not, the test does.
+            Assert.True(scene.Driver.Host.RunUntil(() =>
+            {
+                if (!ai.IsTurnRunning && !scene.Controller.DidMoveStart && scene.Controller.CanPlay && scene.Game.CurrentPlayer == mover)
+                {
+                    ai.StartAi(mover);
+                }
+
+                return scene.Game.CurrentPlayer != mover && !scene.Controller.DidMoveStart && scene.Controller.CanPlay;
+            }, 60 * 30));
+            scene.AssertBoardAndSceneAgree();
+        }
+
+        // The first pawn to arrive stands on its last row as a queen.
+        Piece queen = Assert.Single(scene.Game.FindAllPieces(), p => p.Type == PieceType.Queen);
+        Assert.Equal(queen.Color == PieceColor.White ? 7 : 0, queen.Row);
+        Assert.Single(scene.Game.FindAllPieces(), p => p.Type == PieceType.Pawn);
+    }
+
+    [Fact]
     public void AMoveWhosePieceIsNotShownGivesWayToTheNextBest()
     {
         // In the promotion test the pawn's two moves score highest; the pawn is not shown.

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.Hosting.Raylib;
@@ -12,8 +13,16 @@ internal sealed class DrawItemOrder : IComparer<DrawItem>
     public static readonly DrawItemOrder Transparent = new(true);
 
     private readonly bool mBackToFront;
+    private readonly Comparison<DrawItem> mComparison;
 
-    private DrawItemOrder(bool backToFront) => mBackToFront = backToFront;
+    private DrawItemOrder(bool backToFront)
+    {
+        mBackToFront = backToFront;
+        mComparison = Compare;
+    }
+
+    /// <summary>Sorts the first count items in place without allocating.</summary>
+    public void Sort(DrawItem[] items, int count) => items.AsSpan(0, count).Sort(mComparison);
 
     public int Compare(DrawItem a, DrawItem b)
     {
@@ -55,7 +64,7 @@ internal sealed class DrawItemOrder : IComparer<DrawItem>
 
     private static int CompareBatch(in DrawItem a, in DrawItem b)
     {
-        int c = a.Kind.CompareTo(b.Kind);
+        int c = ((int)a.Kind).CompareTo((int)b.Kind);
         if (c != 0)
         {
             return c;
@@ -71,7 +80,7 @@ internal sealed class DrawItemOrder : IComparer<DrawItem>
         return c != 0 ? c : CompareLook(a.Material, b.Material);
     }
 
-    private static bool SameLook(Material a, Material b) => ReferenceEquals(a, b) || CompareLook(a, b) == 0;
+    private static bool SameLook(Material a, Material b) => ReferenceEquals(a, b) || (ReferenceEquals(a.Texture, b.Texture) && CompareLook(a, b) == 0);
 
     private static int CompareLook(Material? a, Material? b)
     {
@@ -119,6 +128,12 @@ internal sealed class DrawItemOrder : IComparer<DrawItem>
         if (c == 0)
         {
             c = a.Emissive.B.CompareTo(b.Emissive.B);
+        }
+
+        if (c == 0 && !ReferenceEquals(a.Texture, b.Texture))
+        {
+            // two images may share a hash code: they then sort as equals, and SameLook still parts them
+            c = (a.Texture == null ? 0 : RuntimeHelpers.GetHashCode(a.Texture) | 1).CompareTo(b.Texture == null ? 0 : RuntimeHelpers.GetHashCode(b.Texture) | 1);
         }
 
         return c;

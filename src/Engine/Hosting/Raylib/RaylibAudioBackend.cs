@@ -25,7 +25,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Opens the default audio device, or returns a silent backend after one warning.</summary>
     public static IAudioBackend Open()
     {
+        // Raylib's own complaint would make a second warning; ours is the one the player reads.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib_cs.Raylib.InitAudioDevice();
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             Log.Warning(NO_DEVICE_WARNING);

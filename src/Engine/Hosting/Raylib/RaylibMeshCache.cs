@@ -14,9 +14,42 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
 {
     private const int MAX_INDEXED_VERTICES = ushort.MaxValue;
 
+    /// <summary>A mesh not drawn for this many frames is taken off the GPU (it comes back if drawn again).</summary>
+    public const int UNUSED_FRAMES_BEFORE_RELEASE = 600;
+
     private readonly Dictionary<Engine.Rendering.Mesh, Entry> mEntries = new(ReferenceEqualityComparer.Instance);
     private readonly List<RlMesh> mGpuMeshes = [];
     private readonly Stack<int> mFreeIds = new();
+    private readonly List<Engine.Rendering.Mesh> mStale = [];
+    private int mFrame;
+
+    public int Count => mEntries.Count;
+
+    /// <summary>Counts a drawn frame and now and then releases meshes that are no longer drawn.</summary>
+    public void EndFrame()
+    {
+        mFrame++;
+        if (mFrame % 120 != 0)
+        {
+            return;
+        }
+
+        foreach (KeyValuePair<Engine.Rendering.Mesh, Entry> pair in mEntries)
+        {
+            if (mFrame - pair.Value.LastUsed > UNUSED_FRAMES_BEFORE_RELEASE)
+            {
+                mStale.Add(pair.Key);
+            }
+        }
+
+        foreach (Engine.Rendering.Mesh mesh in mStale)
+        {
+            Release(mEntries[mesh]);
+            mEntries.Remove(mesh);
+        }
+
+        mStale.Clear();
+    }
 
     /// <summary>The GPU mesh ids of a mesh's sub-meshes, uploading it first if needed.</summary>
     public int[] Get(Engine.Rendering.Mesh mesh)
@@ -25,6 +58,7 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
         {
             if (entry.Version == mesh.Version)
             {
+                entry.LastUsed = mFrame;
                 return entry.Ids;
             }
 
@@ -50,7 +84,7 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
             ids[s] = id;
         }
 
-        mEntries[mesh] = new Entry(mesh.Version, ids);
+        mEntries[mesh] = new Entry(mesh.Version, ids) { LastUsed = mFrame };
         return ids;
     }
 
@@ -151,5 +185,12 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private sealed record Entry(int Version, int[] Ids);
+    private sealed class Entry(int version, int[] ids)
+    {
+        public int Version { get; } = version;
+
+        public int[] Ids { get; } = ids;
+
+        public int LastUsed { get; set; }
+    }
 }

@@ -23,13 +23,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly RaylibFont? mFont;
     private readonly Shader mLitShader;
     private readonly Shader mDepthShader;
-    private readonly Shader mSkyShader;
     private readonly RlMaterial mLitMaterial;
     private readonly RlMaterial mDepthMaterial;
     private readonly RenderTexture2D mShadowTarget;
     private readonly Texture2D mSoftDot;
+    private readonly Texture2D mWhite;
     private readonly LitLocations mLit;
-    private readonly SkyLocations mSky;
+    private readonly RaylibSky mSkyPainter = new();
     private DrawItem[] mOpaque = new DrawItem[256];
     private DrawItem[] mTransparent = new DrawItem[256];
     private DrawItem[] mCasters = new DrawItem[256];
@@ -54,9 +54,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mFont = font;
         mLitShader = LoadShader(RaylibShaders.LIT_VERTEX, RaylibShaders.LIT_FRAGMENT);
         mDepthShader = LoadShader(RaylibShaders.DEPTH_VERTEX, RaylibShaders.DEPTH_FRAGMENT);
-        mSkyShader = Rl.LoadShaderFromMemory(null, RaylibShaders.SKY_FRAGMENT);
         mLit = new LitLocations(mLitShader);
-        mSky = new SkyLocations(mSkyShader);
 
         mShadowTarget = LoadShadowTarget(SHADOW_MAP_SIZE);
         mLitShader.Locs[(int)ShaderLocationIndex.MapMetalness] = Rl.GetShaderLocation(mLitShader, "shadowMap");
@@ -71,6 +69,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mSoftDot = Rl.LoadTextureFromImage(dot);
         Rl.UnloadImage(dot);
         Rl.SetTextureFilter(mSoftDot, TextureFilter.Bilinear);
+        mWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Instanced mesh draws of the last frame.</summary>
@@ -81,8 +80,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
 
-    /// <summary>Draws the scene of the world seen by its active camera into the current target.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws the scene of the world seen by its active camera into the window, or into a texture being drawn to.</summary>
+    public void Draw(World world, int width, int height, RenderTexture2D? target = null)
     {
         LastMeshDraws = 0;
         RenderRegistry registry = RenderRegistry.Of(world);
@@ -109,10 +108,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (mShadowsThisFrame)
         {
             lightViewProjection = ShadowPass(lightDirection);
+            if (target is RenderTexture2D texture)
+            {
+                // the shadow pass ends on the window: go back to the texture
+                Rl.BeginTextureMode(texture);
+            }
         }
 
         Rl.ClearBackground(Color.Black);
-        DrawSky(sky, light, lightDirection, view * projection, width, height);
+        DrawSky(sky, light, lightDirection, view, projection, width, height);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -125,15 +129,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
 
         SetLighting(light, lightDirection, lightViewProjection);
-        Array.Sort(mOpaque, 0, mOpaqueCount, DrawItemOrder.Opaque);
+        DrawItemOrder.Opaque.Sort(mOpaque, mOpaqueCount);
         DrawMeshRuns(mOpaque, mOpaqueCount);
 
         CollectOverlays(registry);
-        Array.Sort(mTransparent, 0, mTransparentCount, DrawItemOrder.Transparent);
+        DrawItemOrder.Transparent.Sort(mTransparent, mTransparentCount);
         Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
         DrawTransparent();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
 
@@ -143,6 +149,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         ReleaseReferences();
+        mMeshes.EndFrame();
+        mTextures.EndFrame();
     }
 
     public void Dispose()
@@ -154,7 +162,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.UnloadTexture(mShadowTarget.Depth.Id);
         Rl.UnloadShader(mLitShader);
         Rl.UnloadShader(mDepthShader);
-        Rl.UnloadShader(mSkyShader);
     }
 
     /// <summary>A GL projection (depth -1..1) with the same picture as the camera's own matrix.</summary>
@@ -351,7 +358,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        Array.Sort(mCasters, 0, mCasterCount, DrawItemOrder.Opaque);
+        DrawItemOrder.Opaque.Sort(mCasters, mCasterCount);
         int start = 0;
         while (start < mCasterCount)
         {
@@ -419,26 +426,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         max = Vector3.Max(max, c + extent);
     }
 
-    private void DrawSky(SkySettings? sky, DirectionalLight? light, Vector3 lightDirection, Matrix4x4 viewProjection, int width, int height)
+    private void DrawSky(SkySettings? sky, DirectionalLight? light, Vector3 lightDirection, Matrix4x4 view, Matrix4x4 projection, int width, int height)
     {
-        Matrix4x4.Invert(viewProjection, out Matrix4x4 inverse);
-        Color4 top = sky?.TopColor ?? Color4.FromBytes(62, 120, 205);
-        Color4 horizon = sky?.HorizonColor ?? Color4.FromBytes(208, 226, 240);
-        Color4 bottom = sky?.BottomColor ?? Color4.FromBytes(160, 182, 205);
-        Color4 sun = light?.Color ?? Color4.White;
-        float glow = sky?.SunGlow ?? 1f;
-        Rl.SetShaderValueMatrix(mSkyShader, mSky.InverseViewProjection, Matrix4x4.Transpose(inverse));
-        Rl.SetShaderValue(mSkyShader, mSky.CameraPosition, mCameraPosition, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.ScreenSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Rl.SetShaderValue(mSkyShader, mSky.Top, Rgb(top), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.Horizon, Rgb(horizon), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.Bottom, Rgb(bottom), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.SunDirection, lightDirection, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.SunColor, Rgb(sun) * glow, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mSkyShader, mSky.StarDensity, sky?.StarDensity ?? 0f, ShaderUniformDataType.Float);
-        Rl.BeginShaderMode(mSkyShader);
-        Rl.DrawRectangle(0, 0, width, height, Color.White);
-        Rl.EndShaderMode();
+        mSkyPainter.Draw(sky, light?.Color ?? Color4.White, lightDirection, view, projection, width, height, mSoftDot);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void SetLighting(DirectionalLight? light, Vector3 direction, Matrix4x4 lightViewProjection)
@@ -471,7 +462,16 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
         }
 
-        Rlgl.SetBlendMode(material.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        if (material.Transparent || material.Additive)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(material.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        }
+        else
+        {
+            // nothing to mix with: skipping the blend saves reading every sample back
+            Rlgl.DisableColorBlend();
+        }
     }
 
     private void DrawMeshRuns(DrawItem[] items, int count)
@@ -486,7 +486,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
 
             SetLook(items[start].Material, items[start].ReceiveShadows);
-            DrawInstances(items, start, end, mLitMaterial);
+            DrawInstances(items, start, end, LitMaterialFor(items[start].Material));
             start = end;
         }
     }
@@ -508,7 +508,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
                     Rlgl.DrawRenderBatchActive();
                     SetLook(item.Material, item.ReceiveShadows);
-                    DrawInstances(mTransparent, start, end, mLitMaterial);
+                    DrawInstances(mTransparent, start, end, LitMaterialFor(item.Material));
                     start = end;
                     continue;
                 case DrawKind.Sprite:
@@ -524,6 +524,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
             start++;
         }
+    }
+
+    /// <summary>The lit program with the material's image (or plain white) in its first texture slot.</summary>
+    private RlMaterial LitMaterialFor(Engine.Rendering.Material material)
+    {
+        mLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture != null ? mTextures.Get(material.Texture) : mWhite;
+        return mLitMaterial;
     }
 
     /// <summary>One instanced draw; each instance's colour rides in its matrix's spare row.</summary>
@@ -747,18 +754,5 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public readonly int ReceiveShadows = Rl.GetShaderLocation(s, "receiveShadows");
         public readonly int ShadowTexel = Rl.GetShaderLocation(s, "shadowTexel");
         public readonly int ShadowNormalOffset = Rl.GetShaderLocation(s, "shadowNormalOffset");
-    }
-
-    private readonly struct SkyLocations(Shader s)
-    {
-        public readonly int InverseViewProjection = Rl.GetShaderLocation(s, "inverseViewProjection");
-        public readonly int CameraPosition = Rl.GetShaderLocation(s, "cameraPosition");
-        public readonly int ScreenSize = Rl.GetShaderLocation(s, "screenSize");
-        public readonly int Top = Rl.GetShaderLocation(s, "topColor");
-        public readonly int Horizon = Rl.GetShaderLocation(s, "horizonColor");
-        public readonly int Bottom = Rl.GetShaderLocation(s, "bottomColor");
-        public readonly int SunDirection = Rl.GetShaderLocation(s, "sunDirection");
-        public readonly int SunColor = Rl.GetShaderLocation(s, "sunColor");
-        public readonly int StarDensity = Rl.GetShaderLocation(s, "starDensity");
     }
 }

@@ -30,6 +30,7 @@ internal static class RaylibShaders
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightPosition;
+        out vec2 fragTexCoord;
         void main()
         {
     """ + INSTANCE_UNPACK + """
@@ -40,6 +41,7 @@ internal static class RaylibShaders
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             fragNormal = normalize(cofactor * vertexNormal);
             fragColor = tint * vertexColor;
+            fragTexCoord = vertexTexCoord;
             // looking the shadow up a little off the surface keeps a face from shadowing itself
             fragLightPosition = lightViewProjection * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0);
             gl_Position = mvp * world;
@@ -52,6 +54,8 @@ internal static class RaylibShaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLightPosition;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -90,7 +94,7 @@ internal static class RaylibShaders
 
         void main()
         {
-            vec4 base = fragColor;
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emissive, base.a);
@@ -129,54 +133,6 @@ internal static class RaylibShaders
         void main()
         {
             finalColor = vec4(1.0);
-        }
-        """;
-
-    public const string SKY_FRAGMENT = """
-        #version 330
-        uniform mat4 inverseViewProjection;
-        uniform vec3 cameraPosition;
-        uniform vec2 screenSize;
-        uniform vec3 topColor;
-        uniform vec3 horizonColor;
-        uniform vec3 bottomColor;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform float starDensity;
-        out vec4 finalColor;
-
-        float hash(vec3 p)
-        {
-            p = fract(p * 0.3183099 + 0.1);
-            p *= 17.0;
-            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-        }
-
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - cameraPosition);
-            float up = dir.y;
-            vec3 color = up >= 0.0
-                ? mix(horizonColor, topColor, pow(clamp(up, 0.0, 1.0), 0.55))
-                : mix(horizonColor, bottomColor, pow(clamp(-up, 0.0, 1.0), 0.45));
-            float sun = max(dot(dir, -sunDirection), 0.0);
-            color += sunColor * (pow(sun, 12.0) * 0.25 + pow(sun, 400.0) * 0.8);
-            if (starDensity > 0.0 && up > -0.05)
-            {
-                vec3 cellPosition = dir * 220.0;
-                vec3 cell = floor(cellPosition);
-                float h = hash(cell);
-                if (h > 1.0 - starDensity)
-                {
-                    vec3 center = cell + 0.5 + (vec3(hash(cell + 1.7), hash(cell + 3.1), hash(cell + 5.3)) - 0.5) * 0.5;
-                    float d = length(cellPosition - center);
-                    float twinkle = 0.55 + 0.45 * hash(cell + 9.9);
-                    color += vec3(0.9, 0.93, 1.0) * twinkle * smoothstep(0.22, 0.0, d) * smoothstep(-0.05, 0.15, up);
-                }
-            }
-            finalColor = vec4(color, 1.0);
         }
         """;
 }

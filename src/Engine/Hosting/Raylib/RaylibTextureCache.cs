@@ -7,7 +7,11 @@ namespace Engine.Hosting.Raylib;
 /// <summary>Uploaded sprites, made on first draw and again when a sprite's version changes.</summary>
 internal sealed unsafe class RaylibTextureCache : IDisposable
 {
-    private readonly Dictionary<Sprite, (int Version, Texture2D Texture)> mTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, (int Version, Texture2D Texture, int LastUsed)> mTextures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> mStale = [];
+    private int mFrame;
+
+    public int Count => mTextures.Count;
 
     public Texture2D Get(Sprite sprite)
     {
@@ -15,6 +19,11 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
         {
             if (entry.Version == sprite.Version)
             {
+                if (entry.LastUsed != mFrame)
+                {
+                    mTextures[sprite] = (entry.Version, entry.Texture, mFrame);
+                }
+
                 return entry.Texture;
             }
 
@@ -37,8 +46,34 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
 
         Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
-        mTextures[sprite] = (sprite.Version, texture);
+        mTextures[sprite] = (sprite.Version, texture, mFrame);
         return texture;
+    }
+
+    /// <summary>Counts a drawn frame and now and then releases sprites that are no longer drawn.</summary>
+    public void EndFrame()
+    {
+        mFrame++;
+        if (mFrame % 120 != 0)
+        {
+            return;
+        }
+
+        foreach (var pair in mTextures)
+        {
+            if (mFrame - pair.Value.LastUsed > RaylibMeshCache.UNUSED_FRAMES_BEFORE_RELEASE)
+            {
+                mStale.Add(pair.Key);
+            }
+        }
+
+        foreach (Sprite sprite in mStale)
+        {
+            Rl.UnloadTexture(mTextures[sprite].Texture);
+            mTextures.Remove(sprite);
+        }
+
+        mStale.Clear();
     }
 
     public void Dispose()

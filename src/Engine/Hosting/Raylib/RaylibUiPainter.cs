@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Diagnostics;
 using Engine.Rendering;
 using Engine.Ui;
 using Raylib_cs;
@@ -8,56 +7,35 @@ using Color = Raylib_cs.Color;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// Draws the interface of a world over the 3-D picture with Raylib: rounded panels, outlines, the
-/// interface font (loaded once with every letter the languages need, mip-mapped and filtered, so small
-/// and large sizes stay smooth), sprites, arrows and check marks. Call <see cref="Paint"/> inside the
-/// frame's drawing, after the scene.
+/// Draws the interface of a world over the 3-D picture with Raylib: rounded panels, outlines, text in
+/// the window's font (its mip-mapped, filtered atlas keeps small and large sizes smooth), sprites,
+/// arrows and check marks. The host calls <see cref="Paint"/> inside the frame's drawing, after the
+/// scene.
 /// </summary>
-public sealed class RaylibUiPainter : IDisposable
+public sealed class RaylibUiPainter
 {
-    /// <summary>The pixel size the glyphs are rasterised at; smaller text is drawn from the mip levels.</summary>
-    public const int FONT_BASE_SIZE = 64;
     private const int CORNER_SEGMENTS = 8;
 
     private readonly UiDrawList mList = new();
+    private readonly RaylibFont mFont;
     private readonly Func<Sprite, Texture2D?>? mTextures;
-    private Font mFont;
 
-    private RaylibUiPainter(Font font, Func<Sprite, Texture2D?>? textures)
+    /// <summary>The code point drawn for each character: its own, or "?" where the font lacks it.</summary>
+    private readonly int[] mDrawn = new int[char.MaxValue + 1];
+
+    /// <summary>A painter writing in <paramref name="font"/>; <paramref name="textures"/> gives the uploaded texture of a sprite, for images.</summary>
+    public unsafe RaylibUiPainter(RaylibFont font, Func<Sprite, Texture2D?>? textures = null)
     {
         mFont = font;
         mTextures = textures;
         Measurer = new RaylibTextMeasurer(font);
+        for (int c = 0; c <= char.MaxValue; c++)
+        {
+            mDrawn[c] = font.Font.Glyphs[font.GlyphIndex(c)].Value;
+        }
     }
 
     public RaylibTextMeasurer Measurer { get; }
-
-    /// <summary>
-    /// Loads the interface font found by <see cref="FontLocator"/>. Returns null, with the lookup's
-    /// message logged as an error, when there is no usable font: the game then says so and exits.
-    /// <paramref name="textures"/> gives the uploaded texture of a sprite, for images.
-    /// </summary>
-    public static unsafe RaylibUiPainter? Create(FontLookup lookup, Func<Sprite, Texture2D?>? textures = null)
-    {
-        if (!lookup.Found)
-        {
-            Log.Error(lookup.Message);
-            return null;
-        }
-
-        int[] codepoints = FontLocator.Codepoints();
-        Font font = Raylib_cs.Raylib.LoadFontEx(lookup.Path!, FONT_BASE_SIZE, codepoints, codepoints.Length);
-        if (font.GlyphCount < codepoints.Length / 2 || font.Texture.Id == 0)
-        {
-            Log.Error($"The font {lookup.Path} could not be loaded; {FontLocator.INSTALL_HINT}.");
-            return null;
-        }
-
-        Raylib_cs.Raylib.GenTextureMipmaps(&font.Texture);
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Log.Info(lookup.Message);
-        return new RaylibUiPainter(font, textures);
-    }
 
     /// <summary>Lays out and draws every canvas of <paramref name="world"/>.</summary>
     public void Paint(World world)
@@ -94,15 +72,6 @@ public sealed class RaylibUiPainter : IDisposable
                     Raylib_cs.Raylib.DrawLineEx(command.A, command.B, command.Thickness, ToColor(command.Color));
                     break;
             }
-        }
-    }
-
-    public void Dispose()
-    {
-        if (mFont.Texture.Id != 0)
-        {
-            Raylib_cs.Raylib.UnloadFont(mFont);
-            mFont = default;
         }
     }
 
@@ -149,7 +118,7 @@ public sealed class RaylibUiPainter : IDisposable
             char c = text[i];
             if (c != ' ')
             {
-                Raylib_cs.Raylib.DrawTextCodepoint(mFont, Measurer.Has(c) ? c : '?', new Vector2(x, y), size, color);
+                Raylib_cs.Raylib.DrawTextCodepoint(mFont.Font, mDrawn[c], new Vector2(x, y), size, color);
             }
 
             x += Measurer.CharAdvance(c, size);

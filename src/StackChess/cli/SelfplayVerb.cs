@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+
+namespace Chess;
+
+/// <summary>
+/// The <c>selfplay</c> verb: the computer against itself through the whole game scene on the
+/// headless host, in simulated time. After every committed move it checks that the rules board and
+/// the shown pieces agree, that each side has exactly one king, and that a game of the rules tool
+/// kept beside the scene finds the move legal and reaches the same board. One line per game (result,
+/// moves, the longest search in real milliseconds), the search times over all turns with the
+/// longest stretch of search work one frame carried, and a last line
+/// "games N, errors E"; exit code 1 when E is above 0.
+/// </summary>
+public static class SelfplayVerb
+{
+    public const string NAME = "selfplay";
+    public const int EXIT_ERRORS = 1;
+
+    /// <summary>Simulated seconds a turn may take, search, clicks and sequence together, before it counts as stalled.</summary>
+    private const float TURN_TIMEOUT_SECONDS = 120f;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        LogLevel? echo = Log.EchoLevel;
+        Log.EchoLevel = null;
+        bool whiteAi = GameTypeSelection.IsPlayer1AI;
+        bool blackAi = GameTypeSelection.IsPlayer2AI;
+        int difficulty = GameTypeSelection.AIDiffLevel;
+        try
+        {
+            SelfplayOptions options = SelfplayOptions.Parse(args);
+            GameTypeSelection.IsPlayer1AI = true;
+            GameTypeSelection.IsPlayer2AI = true;
+            GameTypeSelection.AIDiffLevel = (int)options.Difficulty;
+            int errors = 0;
+            var searches = new List<double>();
+            double longestStretch = 0;
+            for (int game = 0; game < options.Games; game++)
+            {
+                errors += PlayGame(options, game, output, searches, ref longestStretch);
+            }
+
+            searches.Sort();
+            if (searches.Count > 0)
+            {
+                output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "search per turn: median {0:0.0} ms, worst {1:0.0} ms over {2} turns; longest stretch in one frame {3:0.0} ms",
+                    searches[searches.Count / 2], searches[^1], searches.Count, longestStretch));
+            }
+
+            output.WriteLine("games " + options.Games.ToString(CultureInfo.InvariantCulture) + ", errors "
+                + errors.ToString(CultureInfo.InvariantCulture));
+            return errors > 0 ? EXIT_ERRORS : RulesTool.EXIT_OK;
+        }
+        catch (ToolInputException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return RulesTool.EXIT_BAD_INPUT;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error.WriteLine("error: internal fault: " + e.GetType().Name + ": " + e.Message);
+            return RulesTool.EXIT_FAULT;
+        }
+        finally
+        {
+            Log.EchoLevel = echo;
+            GameTypeSelection.IsPlayer1AI = whiteAi;
+            GameTypeSelection.IsPlayer2AI = blackAi;
+            GameTypeSelection.AIDiffLevel = difficulty;
+        }
+    }
+
+    /// <summary>Plays one game to its end or the move limit; gives the number of errors found (0 or 1: a game stops at its first).</summary>
+    private static int PlayGame(SelfplayOptions options, int index, TextWriter output, List<double> searches,
+        ref double longestStretch)
+    {
+        using LogCapture log = Log.Capture();
+        var driver = new GameDriver(options.Levels, options.WhiteLevel, options.BlackLevel, options.Mode,
+            ChessBoardManager.PieceVisualizationType.CLASSICAL);
+        driver.World.Random.Reseed(options.Seed + index);
+        ChessBoardManager controller = driver.Controller;
+        ChessGame game = driver.Game;
+        AI ai = ComputerOf(driver, options.Difficulty);
+        var shadow = new ChessGame();
+        shadow.InitBoard(options.Levels, controller.WhiteStartLevel, controller.BlackStartLevel, options.Mode);
+        int turnFrames = (int)(TURN_TIMEOUT_SECONDS / driver.Host.FixedStep);
+        int moves = 0;
+        double longest = 0;
+        string? fault = null;
+        while (fault == null && moves < options.MaxMoves && !game.IsGameOver)
+        {
+            PieceColor mover = game.CurrentPlayer;
+            bool committed = driver.Host.RunUntil(() =>
+            {
+                // The controller starts the computer after each move; a scene that does not is started here.
+                if (!ai.IsTurnRunning && !controller.DidMoveStart && controller.CanPlay && game.CurrentPlayer == mover)
+                {
+                    ai.StartAi(mover);
+                }
+
+                return (game.CurrentPlayer != mover || game.IsGameOver) && !controller.DidMoveStart
+                    && (controller.CanPlay || game.IsGameOver);
+            }, turnFrames);
+            if (!committed)
+            {
+                fault = "no move was committed within " + TURN_TIMEOUT_SECONDS.ToString(CultureInfo.InvariantCulture) + " s";
+                break;
+            }
+
+            moves++;
+            longest = Math.Max(longest, ai.SearchMilliseconds);
+            searches.Add(ai.SearchMilliseconds);
+            longestStretch = Math.Max(longestStretch, ai.LongestSearchStepMilliseconds);
+            fault = CheckMove(shadow, ai.LastPlayedMove) ?? CheckBoards(game, shadow, controller) ?? FirstError(log);
+        }
+
+        string result = fault != null ? "error after " + moves.ToString(CultureInfo.InvariantCulture) + " moves: " + fault
+            : Result(game);
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "game {0}: {1}, {2} moves, longest search {3:0.0} ms",
+            index + 1, result, moves, longest));
+        return fault != null ? 1 : 0;
+    }
+
+    /// <summary>The scene's computer player, or one joined to the scene as the controller would have it.</summary>
+    private static AI ComputerOf(GameDriver driver, AiDifficulty difficulty)
+    {
+        AI? ai = driver.World.FindBehaviour<AI>();
+        if (ai != null)
+        {
+            return ai;
+        }
+
+        ai = driver.World.CreateObject("AI").AddBehaviour<AI>();
+        ai.Init(driver.Game, difficulty);
+        return ai;
+    }
+
+    /// <summary>Plays the move on the tool's game if it is legal there with the same verdict; else what is wrong.</summary>
+    private static string? CheckMove(ChessGame shadow, PossibleMove played)
+    {
+        Position from = played.src;
+        Position to = played.dst;
+        string text = ChessBoardManager.GetStringFromPosition(from.column, from.row, from.level) + "-"
+            + ChessBoardManager.GetStringFromPosition(to.column, to.row, to.level);
+        Piece? piece = shadow.GetPiece(from);
+        if (piece == null || piece.Color != shadow.CurrentPlayer || played.piece == null || piece.Type != played.piece.Type)
+        {
+            return "the rules tool has no such piece to move for " + text;
+        }
+
+        MoveType verdict = ToolGame.LegalGrid(shadow, piece)[to.level, to.row, to.column];
+        if (!ToolGame.IsPlayable(verdict) || verdict != played.moveType)
+        {
+            return "the rules tool finds " + text + " " + verdict + ", the computer played it as " + played.moveType;
+        }
+
+        ToolGame.Commit(shadow, piece, verdict, to.column, to.row, to.level, PieceType.Queen);
+        return null;
+    }
+
+    /// <summary>The scene's rules board, the tool's board and the shown pieces agree square by square; one king a side.</summary>
+    private static string? CheckBoards(ChessGame game, ChessGame shadow, ChessBoardManager controller)
+    {
+        int pieces = 0;
+        int whiteKings = 0;
+        int blackKings = 0;
+        for (int level = 0; level < ChessGame.LevelCount; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    string square = ChessBoardManager.GetStringFromPosition(column, row, level);
+                    Piece? piece = game.GetPiece(column, row, level);
+                    Piece? expected = shadow.GetPiece(column, row, level);
+                    VisualPiece? shown = controller.GetActiveVisualPiece(column, row, level);
+                    if (piece?.Type != expected?.Type || piece?.Color != expected?.Color)
+                    {
+                        return "the rules tool's board differs on " + square;
+                    }
+
+                    if (piece == null)
+                    {
+                        if (shown != null)
+                        {
+                            return "a piece is shown on the empty square " + square;
+                        }
+
+                        continue;
+                    }
+
+                    if (shown == null || shown.PType != piece.Type || shown.PColor != piece.Color)
+                    {
+                        return "the piece on " + square + " is not shown as it is";
+                    }
+
+                    if (Vector3.Distance(shown.Owner.Position, controller.GetVisualTile(column, row, level).Owner.Position) > 1e-3f)
+                    {
+                        return "the piece on " + square + " stands off its tile";
+                    }
+
+                    pieces++;
+                    if (piece.Type == PieceType.King)
+                    {
+                        whiteKings += piece.Color == PieceColor.White ? 1 : 0;
+                        blackKings += piece.Color == PieceColor.Black ? 1 : 0;
+                    }
+                }
+            }
+        }
+
+        if (whiteKings != 1 || blackKings != 1)
+        {
+            return "kings on the board: white " + whiteKings.ToString(CultureInfo.InvariantCulture) + ", black "
+                + blackKings.ToString(CultureInfo.InvariantCulture);
+        }
+
+        int active = 0;
+        foreach (VisualPiece visual in ChessBoardManager.VisualPieces)
+        {
+            if (!visual.IsDestroyed && !visual.Owner.IsDestroyPending && visual.Owner.ActiveInHierarchy)
+            {
+                active++;
+            }
+        }
+
+        return active == pieces ? null : active.ToString(CultureInfo.InvariantCulture) + " pieces shown for "
+            + pieces.ToString(CultureInfo.InvariantCulture) + " on the board";
+    }
+
+    private static string? FirstError(LogCapture log)
+    {
+        foreach (LogLine line in log.Lines)
+        {
+            if (line.Level == LogLevel.Error)
+            {
+                return "logged error \"" + line.Text + "\"";
+            }
+        }
+
+        return null;
+    }
+
+    private static string Result(ChessGame game)
+    {
+        if (!game.IsGameOver)
+        {
+            return "unfinished";
+        }
+
+        if (game.IsDraw)
+        {
+            return "draw";
+        }
+
+        return (game.WinnerPlayer == PieceColor.White ? "white" : "black") + " mates";
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text.RegularExpressions;
+using StackChess.Tests.Cli;
+
+namespace StackChess.Tests.Ai;
+
+/// <summary>The selfplay verb: computer against computer through the game scene, checked after every move.</summary>
+[Collection(StaticStateCollection.NAME)]
+public class SelfplayTests
+{
+    [Fact]
+    public void GamesRunToTheMoveLimitWithoutErrors()
+    {
+        string[] lines = ToolRun.Lines("selfplay", "--games", "2", "--levels", "2", "--white-level", "1", "--black-level", "2",
+            "--difficulty", "HARD", "--max-moves", "10", "--seed", "3");
+
+        Assert.Equal(4, lines.Length);
+        Assert.Matches(@"^game 1: unfinished, 10 moves, longest search \d+\.\d ms$", lines[0]);
+        Assert.Matches(@"^game 2: unfinished, 10 moves, longest search \d+\.\d ms$", lines[1]);
+        Assert.Matches(@"^search per turn: median \d+\.\d ms, worst \d+\.\d ms over 20 turns; longest stretch in one frame \d+\.\d ms$",
+            lines[2]);
+        Assert.Equal("games 2, errors 0", lines[3]);
+    }
+
+    [Fact]
+    public void AGameEndsByItsResult()
+    {
+        // A queen and a rook against a bare king: the game ends long before the limit.
+        string[] lines = ToolRun.Lines("selfplay", "--levels", "1", "--mode", "AI_TEST_1_QUEEN_1_ROOK", "--difficulty", "NORMAL");
+
+        Match game = Regex.Match(lines[0], @"^game 1: (black mates|draw), (\d+) moves, ");
+        Assert.True(game.Success, lines[0]);
+        Assert.InRange(int.Parse(game.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 199);
+        Assert.Equal("games 1, errors 0", lines[^1]);
+    }
+
+    [Theory]
+    [InlineData("--levels", "9", "error: option --levels wants a whole number from 1 to 8: 9")]
+    [InlineData("--difficulty", "HARDER", "error: unknown difficulty: HARDER (EASY, NORMAL or HARD)")]
+    [InlineData("--mode", "KNIGHTS_TOUR_CLASSICAL_RULES", "error: the computer does not play the knight's tour")]
+    [InlineData("--white-level", "4", "error: a start level lies above the 3 levels")]
+    [InlineData("--speed", "2", "error: unknown option: --speed")]
+    public void BadOptionsAreRefused(string option, string value, string message)
+    {
+        ToolResult result = ToolRun.Run("selfplay", "--levels", "3", option, value);
+
+        Assert.Equal(2, result.Code);
+        Assert.Equal(message + "\n", result.Error);
+        Assert.Equal("", result.Output);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Chess;
+using Engine;
+using Engine.Rendering;
+
+namespace StackChess.Tests.Art;
+
+public class BoardArtTests
+{
+    [Fact]
+    public void TilesStandInRowMajorOrderOnTheirSquaresWithCollidersTheSizeOfASquare()
+    {
+        var world = new World();
+        SceneObject board = BoardArt.BuildLevel(world, 2);
+
+        Assert.Equal(2 * BoardArt.LEVEL_HEIGHT, board.Position.Y);
+        SceneObject tiles = board.FindChild("Tiles")!;
+        Assert.Equal(64, tiles.ChildCount);
+        for (int row = 0; row < 8; row++)
+        {
+            for (int column = 0; column < 8; column++)
+            {
+                SceneObject tile = tiles.GetChild((row * 8) + column);
+                Vector3 expected = new Vector3((3.5f - column) * 12f, 90f, (row - 3.5f) * 12f);
+                Assert.True(Vector3.Distance(expected, tile.Position) < 1e-4f, $"{tile.Name} stands at {tile.Position}");
+                Assert.Equal(new Vector3(12f, BoardArt.GLASS_THICKNESS, 12f), tile.GetBehaviour<BoxCollider>()!.Size);
+                Assert.NotNull(tile.GetBehaviour<MeshRenderer>());
+            }
+        }
+
+        Assert.Equal("A1", tiles.GetChild(0).Name);
+        Assert.Equal("H8", tiles.GetChild(63).Name);
+        // White looks along +z, so file A must lie on the left of the screen, which is +x
+        Assert.True(tiles.GetChild(0).Position.X > tiles.GetChild(7).Position.X);
+        Assert.Equal(32, board.FindChild("FilesAndRanks")!.ChildCount);
+        Assert.NotNull(board.FindChild("Frame")!.GetBehaviour<MeshRenderer>());
+    }
+
+    [Fact]
+    public void FocusSwitchesTheGlassAndTheWoodBetweenTheirTwoLooks()
+    {
+        var world = new World();
+        SceneObject board = BoardArt.BuildLevel(world, 0);
+        MeshRenderer glass = board.FindChild("Glass")!.GetBehaviour<MeshRenderer>()!;
+        MeshRenderer frame = board.FindChild("Frame")!.GetBehaviour<MeshRenderer>()!;
+        Assert.Same(BoardArt.Glasses[2], glass.GetSharedMaterial(0));
+
+        BoardArt.ApplyFocus(board, true);
+        Assert.Same(BoardArt.Glasses[0], glass.GetSharedMaterial(0));
+        Assert.Same(BoardArt.Glasses[1], glass.GetSharedMaterial(1));
+        Assert.Same(BoardArt.Woods[0], frame.GetSharedMaterial(0));
+
+        BoardArt.ApplyFocus(board, false);
+        Assert.Same(BoardArt.Glasses[3], glass.GetSharedMaterial(1));
+        Assert.Same(BoardArt.Woods[1], frame.GetSharedMaterial(0));
+        Assert.True(BoardArt.Glasses[2].Color.A < BoardArt.Glasses[0].Color.A * 0.6f);
+    }
+}
