@@ -193,6 +193,19 @@ public sealed class PromotionSceneTests
     }
 
     [Fact]
+    public void AChoiceWithoutAPieceIsLoggedAndStillPassesTheTurn()
+    {
+        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        Assert.Null(game.Controller.CurrentPiece);
+        using Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture();
+        PromotionSelector.Find(game.Driver.World)!.Open(game.Controller.OnPromotion);
+        Assert.True(game.Driver.FinishPromotion(PieceType.Rook));
+        Assert.Contains(log.Lines, l => l.Text == "Piece doesn't exist for promotion");
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
     public void TheReplayVerbPressesTheButtonOfTheLetterAndUndoes()
     {
         string[] moves = [.. TO_G7, "1g7-1g8n", "undo", "1g7-1g8r", "1e8-1d7", "undo"];
