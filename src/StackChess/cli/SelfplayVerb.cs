@@ -83,6 +83,9 @@ public static class SelfplayVerb
             ChessBoardManager.PieceVisualizationType.CLASSICAL);
         driver.World.Random.Reseed(options.Seed + index);
         ChessBoardManager controller = driver.Controller;
+        // Both sides are the computer's, as the settings record says; the promotion panel then chooses on its own.
+        controller.whitePlayerType = PlayerType.AI;
+        controller.blackPlayerType = PlayerType.AI;
         ChessGame game = driver.Game;
         AI ai = ComputerOf(driver, options.Difficulty);
         var shadow = new ChessGame();
