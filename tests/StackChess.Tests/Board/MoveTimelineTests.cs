@@ -62,10 +62,45 @@ public sealed class MoveTimelineTests
         game.AssertBoardAndSceneAgree();
     }
 
-    /// <summary>How many steps of one frame's progress the timer needs to reach the limit, summed as the sequence sums it.</summary>
-    private static int Iterations(float limit, SceneGame game)
+    [Fact]
+    public void BishopShootsAnArrowThatIsSeenOnlyInFlight()
     {
-        float step = game.Driver.World.Time.DeltaTime * game.Controller.PieceMoveSpeed;
+        var game = new SceneGame(1);
+        game.Play("1e2-1e3", "1b7-1b5");
+        VisualPiece bishop = game.Controller.GetActiveVisualPiece(5, 0, 0)!;
+        VisualPiece victim = game.Controller.GetActiveVisualPiece(1, 4, 0)!;
+        Assert.True(game.Driver.Click(bishop.Owner, 0));
+        int clickFrame = ClickAt(game, victim.Owner);
+        Assert.Equal(VisualPieceState.Attack, bishop.PieceState);
+        Engine.SceneObject arrow = game.Controller.ArrowFx!;
+        Assert.False(arrow.ActiveSelf);
+        int shot = RunUntil(game, () => arrow.ActiveSelf);
+        int impact = RunUntil(game, () => !arrow.ActiveSelf);
+        Assert.Equal(clickFrame + 66, shot);
+        Assert.Equal(shot + Iterations(1f, game, ChessBoardManager.ARROW_SPEED) - 1, impact);
+        Assert.Equal(VisualPieceState.Die, victim.PieceState);
+        Assert.True(game.Driver.RunUntilMoveEnded());
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(PieceType.Bishop, game.Game.GetPiece(1, 4, 0)!.Type);
+    }
+
+    [Fact]
+    public void AVictimRemovedAfterAFastWalkLeavesTheCapturerOnItsSquare()
+    {
+        var game = new SceneGame(1);
+        game.Controller.PieceMoveSpeed = 5f;
+        game.Play("1e2-1e4", "1d7-1d5");
+        Assert.True(game.Driver.PlayMove("1e4-1d5"));
+        // The walk in lasts 0.2 s, so the removal comes after the commit: the square keeps the pawn that took.
+        game.Driver.Host.RunSeconds(1.5f);
+        Assert.Equal(PieceColor.White, game.Game.GetPiece(3, 4, 0)!.Color);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    /// <summary>How many steps of one frame's progress the timer needs to reach the limit, summed as the sequence sums it.</summary>
+    private static int Iterations(float limit, SceneGame game, float speed = 0f)
+    {
+        float step = game.Driver.World.Time.DeltaTime * (speed > 0f ? speed : game.Controller.PieceMoveSpeed);
         float timer = 0f;
         int count = 0;
         while (timer < limit)
