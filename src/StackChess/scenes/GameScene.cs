@@ -71,6 +71,7 @@ public static class GameScene
         SceneObject hud = BuildHud(world, out UIController ui);
         world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
         world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
+        world.CreateObject("AI").AddBehaviour<AI>();
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
