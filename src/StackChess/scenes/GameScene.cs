@@ -19,8 +19,8 @@ public static class GameScene
     public const float PIECE_MOVE_SPEED = 1f;
 
     /// <summary>The camera's home distance from the focused board and its starting pitch.</summary>
-    public const float CAMERA_DISTANCE = 175f;
-    public const float CAMERA_PITCH = 32f;
+    public const float CAMERA_DISTANCE = 270f;
+    public const float CAMERA_PITCH = 25f;
 
     private static readonly PieceType[] BACK_ROW =
     [
