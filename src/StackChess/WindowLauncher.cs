@@ -8,10 +8,10 @@ using Engine.Hosting.Raylib;
 namespace Chess;
 
 /// <summary>
-/// Starts the game in a window. Options: --scene NAME (default the game scene),
-/// --frames N (exit 0 after N frames), --screenshot PATH (save the last frame first, at
-/// --screenshot-scale times the window size), --uncapped (no
-/// vsync or frame cap) and --fps (print the frame rate), for checks and benchmarks.
+/// Starts the game in a window. Options: --scene NAME (default the game scene), --frames N (exit 0
+/// after N frames), --screenshot PATH (save the last frame first, at --screenshot-scale times the
+/// window size), --uncapped (no vsync or frame cap) and --fps (print the frame rate), for checks and
+/// benchmarks.
 /// </summary>
 public static class WindowLauncher
 {

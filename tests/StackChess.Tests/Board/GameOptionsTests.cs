@@ -19,6 +19,17 @@ public sealed class GameOptionsTests
         Assert.Equal(["--frames", "10"], rest);
     }
 
+    [Theory]
+    [InlineData("ai", "human", "HARD", true, false, AiDifficulty.HARD)]
+    [InlineData("human", "ai", "EASY", false, true, AiDifficulty.EASY)]
+    public void PlayerTypesAndDifficultyGoIntoTheRecord(string white, string black, string difficulty, bool whiteAi, bool blackAi,
+        AiDifficulty expected)
+    {
+        Assert.Null(GameOptions.Apply(["--white", white, "--black", black, "--difficulty", difficulty], []));
+        Assert.True(GameTypeSelection.DidPlayerMakeChoice);
+        Assert.Equal((whiteAi, blackAi, (int)expected), (GameTypeSelection.IsPlayer1AI, GameTypeSelection.IsPlayer2AI, GameTypeSelection.AIDiffLevel));
+    }
+
     [Fact]
     public void TheAmbientAloneIsNoChoice()
     {
@@ -35,6 +46,9 @@ public sealed class GameOptionsTests
     [InlineData("--mode", "5")]
     [InlineData("--look", "fancy")]
     [InlineData("--ambient", "3")]
+    [InlineData("--white", "robot")]
+    [InlineData("--difficulty", "1")]
+    [InlineData("--difficulty", "hard")]
     public void BadValuesAreRefused(params string[] args)
     {
         var error = new StringWriter();

@@ -76,8 +76,7 @@ public sealed class PromotionSceneTests
     public void TheComputerPlayerPromotesItsPawnToAQueen()
     {
         var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
-        game.Controller.blackPlayerType = PlayerType.AI;
-        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        AI ai = game.Driver.World.FindBehaviour<AI>()!;
         ai.Init(game.Game, AiDifficulty.HARD);
         string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1e1-1f2"];
         string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2"];
@@ -88,6 +87,9 @@ public sealed class PromotionSceneTests
         }
 
         game.Play("1g5-1g6");
+
+        // Black's moves so far were scripted; from here the computer plays Black.
+        game.Controller.blackPlayerType = PlayerType.AI;
         ai.StartAi(PieceColor.Black);
         Assert.True(game.Driver.Host.RunUntil(() => PromotionSelector.IsOpen(), 60 * 10));
         float opened = game.Driver.World.Time.TimeSinceStart;
@@ -104,8 +106,6 @@ public sealed class PromotionSceneTests
     {
         SceneGame game = PawnOnG7();
         game.Controller.blackPlayerType = PlayerType.AI;
-        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
-        ai.Init(game.Game, AiDifficulty.EASY);
         game.Play("1g7-1g8q");
         Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
         Assert.True(game.Driver.Host.RunUntil(() => game.Controller.DidMoveStart, 60 * 5));

@@ -80,6 +80,26 @@ public sealed class SelectionTests
         Assert.Equal(0, game.Controller.BlackStartLevel);
     }
 
+    [Fact]
+    public void WithoutAChoiceTheSceneKeepsItsOwnValuesButTakesTheAmbient()
+    {
+        GameTypeSelection.DidPlayerMakeChoice = false;
+        GameTypeSelection.Ambient = 2;
+        var world = new Engine.World(1);
+        GameScene.Register(world);
+        var host = new Engine.Hosting.HeadlessHost(world);
+        world.LoadScene(GameScene.NAME);
+        host.RunFrames(2);
+        GameTypeSelection.Ambient = 0;
+        ChessBoardManager controller = ChessBoardManager.Find(world)!;
+        Assert.Equal(3, controller.LevelAmount);
+        Assert.Equal(3, ChessGame.LevelCount);
+        Assert.False(controller.Levels[3].Parent!.ActiveSelf);
+        Assert.True(controller.Levels[2].Parent!.ActiveSelf);
+        Assert.Equal(SkyPreset.Night, world.FindBehaviour<SkySettings>()!.Preset);
+        Assert.Equal(SkyArt.LightColors[2], world.FindBehaviour<DirectionalLight>()!.Color);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, "1a1")]
     [InlineData(4, 3, 0, "1e4")]

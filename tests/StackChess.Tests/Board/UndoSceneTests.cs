@@ -84,8 +84,7 @@ public sealed class UndoSceneTests
     {
         var game = new SceneGame(1);
         game.Controller.blackPlayerType = PlayerType.AI;
-        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
-        ai.Init(game.Game, AiDifficulty.NORMAL);
+        AI ai = game.Driver.World.FindBehaviour<AI>()!;
         Engine.Hosting.HeadlessHost host = game.Driver.Host;
 
         // Once while it searches, once with its piece chosen and the square still to click.

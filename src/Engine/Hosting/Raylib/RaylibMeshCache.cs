@@ -104,7 +104,11 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
     {
         foreach (int id in entry.Ids)
         {
-            Rl.UnloadMesh(mGpuMeshes[id]);
+            if (mGpuMeshes[id].VaoId != 0)
+            {
+                Rl.UnloadMesh(mGpuMeshes[id]);
+            }
+
             mGpuMeshes[id] = default;
             mFreeIds.Push(id);
         }
@@ -113,6 +117,12 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
     /// <summary>Copies one sub-mesh's triangles into raylib's layout; large ones are drawn unindexed.</summary>
     private static RlMesh Upload(Engine.Rendering.Mesh mesh, SubMesh sub)
     {
+        if (sub.Count == 0)
+        {
+            // nothing to draw: an empty entry (no vertex array) that the renderer skips
+            return default;
+        }
+
         int[] source = mesh.Indices;
         var remap = new Dictionary<int, int>();
         var order = new List<int>();

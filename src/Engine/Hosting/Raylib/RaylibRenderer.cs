@@ -210,6 +210,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Matrix4x4 world = renderer.Owner.LocalToWorld;
             for (int s = 0; s < ids.Length; s++)
             {
+                if (mMeshes[ids[s]].VaoId == 0)
+                {
+                    continue;
+                }
+
                 Engine.Rendering.Material material = renderer.MaterialForSubMesh(s);
                 var item = new DrawItem
                 {
