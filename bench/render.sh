@@ -18,7 +18,14 @@ for scene in Demo Stress Game; do
     for mode in capped uncapped; do
         extra=()
         [ "$mode" = uncapped ] && extra=(--uncapped)
-        line=$(xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" dotnet "$game" --scene "$scene" --frames "$frames" --fps "${extra[@]}" 2>/dev/null | grep 'average fps' || echo "run failed")
+        # a virtual display may fail to start when parallel runs race for its number: try again
+        line="run failed"
+        for attempt in 1 2 3; do
+            if found=$(xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" dotnet "$game" --scene "$scene" --frames "$frames" --fps "${extra[@]}" 2>/dev/null | grep 'average fps'); then
+                line=$found
+                break
+            fi
+        done
         printf '%-7s %-9s %s\n' "$scene" "$mode" "$line"
     done
 done

@@ -33,7 +33,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     public SceneObject? ArrowFx;
     public PlayerType whitePlayerType = PlayerType.HUMAN;
 
-    /// <summary>Both sides are human until the computer player joins the scene.</summary>
+    /// <summary>Black is the computer's unless the settings record says otherwise.</summary>
     public PlayerType blackPlayerType = PlayerType.AI;
     public int WhiteStartLevel;
     public int BlackStartLevel;

@@ -81,6 +81,26 @@ public sealed class SelectionTests
     }
 
     [Fact]
+    public void TheFarRankOfAFocusedBoardUnderAnotherCanBeClickedFromTheHomeView()
+    {
+        var game = new SceneGame(3, mode: ChessBoardManager.GameMode.AI_TEST_2_ROOKS);
+        game.Driver.Settle();
+        VisualTile far = game.Controller.GetVisualTile(3, 7, 0);
+        Engine.Camera camera = game.Driver.Camera;
+        System.Numerics.Vector3 screen = camera.WorldToScreen(far.Owner.Position);
+        Assert.True(game.Driver.World.Raycast(camera.ScreenPointToRay(new System.Numerics.Vector2(screen.X, screen.Y)), out Engine.PickHit hit));
+        Assert.Equal(far.Owner, hit.Object);
+        // A lit tile of another level still takes the pointer.
+        VisualPiece king = game.Controller.GetActiveVisualPiece(4, 0, 0)!;
+        Assert.True(game.Driver.Click(king.Owner, 0));
+        VisualTile above = game.Controller.GetVisualTile(4, 0, 1);
+        Assert.True(above.isClickable);
+        game.Driver.Host.RunFrame();
+        Assert.True(above.tileCollider!.Enabled);
+        Assert.False(game.Controller.GetVisualTile(0, 7, 1).tileCollider!.Enabled);
+    }
+
+    [Fact]
     public void WithoutAChoiceTheSceneKeepsItsOwnValuesButTakesTheAmbient()
     {
         GameTypeSelection.DidPlayerMakeChoice = false;
