@@ -105,7 +105,7 @@ public sealed class CameraManager : Behaviour
     /// How high above board <paramref name="level"/> the orbit centre sits at the given zoom. At home
     /// it is the middle of three levels in play: the focused one and the two above it, or, near the top
     /// of the stack, the top three. Zooming out draws it toward the middle of the whole stack in play,
-    /// so the widest zoom shows all of it.
+    /// so the widest zoom shows all of it; zooming in draws it down to the focused board's pieces.
     /// </summary>
     public float TargetLiftOf(int level, float zoom)
     {
@@ -113,8 +113,10 @@ public sealed class CameraManager : Behaviour
         int first = Math.Clamp(level, 0, Math.Max(0, levelsInPlay - FRAMED_LEVELS));
         int last = Math.Min(first + FRAMED_LEVELS, levelsInPlay) - 1;
         float framed = MiddleHeight(first, last);
-        float stack = MiddleHeight(0, levelsInPlay - 1);
-        return Interp.Lerp(framed, stack, zoom / MouseOrbiter.FAR_PRESET) - Boards[level].Position.Y;
+        float centre = zoom >= 0f
+            ? Interp.Lerp(framed, MiddleHeight(0, levelsInPlay - 1), zoom / MouseOrbiter.FAR_PRESET)
+            : Interp.Lerp(framed, MiddleHeight(level, level), zoom / -(mMouseOrbiter?.ZoomInLimit ?? 1f));
+        return centre - Boards[level].Position.Y;
     }
 
     /// <summary>With the automatic view switch on, turns the camera to face the board from that side.</summary>
