@@ -59,6 +59,11 @@ public sealed class VisualPiece : Behaviour, IVisualPiece
         ChessBoardManager.PieceVisualizationType look = CBM?.pieceVisualizationType ?? ChessBoardManager.PieceVisualizationType.CHARACTER;
         character?.SetActive(look == ChessBoardManager.PieceVisualizationType.CHARACTER);
         classicalChessPiece?.SetActive(look == ChessBoardManager.PieceVisualizationType.CLASSICAL);
+        SceneObject? shown = look == ChessBoardManager.PieceVisualizationType.CLASSICAL ? classicalChessPiece : character;
+        if (shown != null)
+        {
+            PieceColliders.Fit(Owner, shown);
+        }
         fileRankIndicator = World.FindBehaviour<FileRankIndicator>(true);
         pieceNameShower = World.FindBehaviour<PieceNameShower>(true);
         renderers ??= [.. Owner.GetBehavioursInChildren<MeshRenderer>(true)];

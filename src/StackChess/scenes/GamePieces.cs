@@ -1,14 +1,10 @@
-using System.Numerics;
 using Engine;
 
 namespace Chess;
 
-/// <summary>A visual piece of the game scene: its collider, its animated character and its classical model.</summary>
+/// <summary>A visual piece of the game scene: its animated character and its classical model (the piece fits its pointer boxes to the one it shows).</summary>
 internal static class GamePieces
 {
-    /// <summary>The pointer's target: a box around the figure, standing on the square.</summary>
-    private static readonly Vector3 COLLIDER_SIZE = new(9f, 14f, 9f);
-
     /// <summary>The kind letter of an object name ("white_N_0").</summary>
     public static string Letter(PieceType type) => type switch
     {
@@ -23,11 +19,6 @@ internal static class GamePieces
     public static SceneObject Build(World world, string name, PieceType type, PieceColor color)
     {
         SceneObject root = world.CreateObject(name);
-        root.AddBehaviour<BoxCollider>(c =>
-        {
-            c.Center = new Vector3(0, COLLIDER_SIZE.Y * 0.5f, 0);
-            c.Size = COLLIDER_SIZE;
-        });
         SceneObject character = PieceArt.BuildCharacter(world, type, color);
         character.SetParent(root);
         SceneObject classical = PieceArt.BuildClassical(world, type, color);
