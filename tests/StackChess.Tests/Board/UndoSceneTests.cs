@@ -1,4 +1,6 @@
+using System.Numerics;
 using Chess;
+using Engine;
 using Engine.Diagnostics;
 
 namespace StackChess.Tests.Board;
@@ -191,6 +193,56 @@ public sealed class UndoSceneTests
         Assert.True(game.Controller.GetVisualTile(1, 2, 0).isUsedInKnightsTour);
         game.Play("1b3-1c5");
         Assert.True(game.Controller.GetVisualTile(2, 4, 0).isUsedInKnightsTour);
+    }
+
+    [Fact]
+    public void AfterUndoingTheComputersReplyTheMarkerSitsOnThePieceThatMadeIt()
+    {
+        var game = new SceneGame(1, blackAi: true);
+        game.Play("1e2-1e4");
+        ChessBoardManager controller = game.Controller;
+        Assert.True(game.Driver.Host.RunUntil(
+            () => game.Game.CurrentPlayer == PieceColor.White && controller.CanPlay && !controller.DidMoveStart, GameDriver.MAX_MOVE_FRAMES));
+        Position reply = controller.MovesList[^1].move.src;
+
+        game.Driver.Undo();
+        game.AssertBoardAndSceneAgree();
+
+        // The latest started move is the computer's reply: the marker is on its piece, back on the square it left.
+        VisualPiece replier = controller.GetVisualPieceAtPosition(reply)!;
+        Assert.Equal(PieceColor.Black, replier.PColor);
+        SceneObject mark = controller.LastPlayedPieceMark!.Owner;
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Same(replier.Owner, mark.Parent);
+        Vector3 square = controller.GetVisualTile(reply.column, reply.row, reply.level).Owner.Position;
+        Assert.True(MathF.Abs(mark.Position.X - square.X) < 1e-3f && MathF.Abs(mark.Position.Z - square.Z) < 1e-3f);
+    }
+
+    [Fact]
+    public void AfterAnUndoTheMarkerHidesWhenNoPieceStandsWhereTheLatestMoveBegan()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        game.Play("1e2-1e4");
+        ComputerMoves.Play(game, "1b8-1c6");
+        game.Play("1g1-1f3");
+        ComputerMoves.Play(game, "1a7-1a6");
+        game.Play("1f1-1c4");
+        ComputerMoves.Play(game, "1g8-1f6");
+        game.Play("1e1-1g1");
+        Assert.Equal(PieceType.Rook, game.Game.GetPiece(5, 0, 0)!.Type);
+        ComputerMoves.Play(game, "1f6-1g4");
+
+        // Castling takes no snapshot, so the undo goes back to before the bishop's move, when f6 was empty.
+        game.Driver.Undo();
+        game.AssertBoardAndSceneAgree();
+        Assert.Null(game.Game.GetPiece(5, 5, 0));
+        SceneObject mark = game.Controller.LastPlayedPieceMark!.Owner;
+        Assert.False(mark.ActiveInHierarchy);
+
+        game.Play("1f1-1c4");
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Same(game.Controller.GetActiveVisualPiece(2, 3, 0)!.Owner, mark.Parent);
     }
 
     /// <summary>The scene shows the rules' position, the mover's piece is back, and the history lost one entry.</summary>
