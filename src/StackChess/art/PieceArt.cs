@@ -35,8 +35,14 @@ public static class PieceArt
     /// <summary>The one material of every figure: white, the colours ride in the vertices.</summary>
     private static readonly Material FIGURE = new("Figure", new Color4(1, 1, 1, 1)) { Shininess = 26f, Specular = 0.28f };
 
+    /// <summary>The figures' own faint glow at night, so both teams stand out from the dark glass and sky.</summary>
+    private static readonly Color4 MOONLIT = Color4.FromBytes(30, 34, 44);
+
     private static readonly Material[] ORBS = [Orb(TeamPalette.Blue), Orb(TeamPalette.Red)];
     private static readonly Lazy<Sprite> HALO = new(() => Sprite.SoftDot(64));
+
+    /// <summary>Matches the figures to an ambient setting: at night they catch a little of the moonlight of their own.</summary>
+    public static void ApplyAmbient(int ambient) => FIGURE.Emissive = ambient == SkyArt.NIGHT ? MOONLIT : new Color4(0, 0, 0, 1);
 
     /// <summary>The classical model of a piece: a child "Model" with the turned mesh.</summary>
     public static SceneObject BuildClassical(World world, PieceType type, PieceColor color)
