@@ -124,10 +124,10 @@ public partial class AI : Behaviour
         mSearchRoutine = StartRoutine(PlayCalculatedMove());
     }
 
-    /// <summary>Ends the search and the move execution where they stand.</summary>
+    /// <summary>Ends the search and the move execution where they stand; the component runs no other routines.</summary>
     public void StopAI()
     {
-        StopRoutine(mSearchRoutine);
+        StopAllRoutines();
         mSearchRoutine = null;
     }
 

@@ -50,7 +50,7 @@ internal static class CharacterModels
     private static Mesh Sphere(float r) => MeshFactory.Sphere(r, 4, 7);
 
     /// <summary>A small bead (eyes, gems, studs): a handful of triangles is enough at its size.</summary>
-    private static Mesh Dot(float r) => MeshFactory.Sphere(r, 3, 5);
+    private static Mesh Dot(float r) => MeshFactory.Sphere(r, 2, 5);
 
     private static Mesh Cyl(float r, float h, int seg = 8) => MeshFactory.Cylinder(r, h, seg);
 
@@ -296,11 +296,11 @@ internal static class CharacterModels
         AddHead(t, p, 4.9f);
         // beard and crown
         t.Add(Part(MeshFactory.Cone(0.75f, 1.3f, 8), p.Stone, Place(new Vector3(0, 4.0f, 0.62f), 200, 0, 0)));
-        t.Add(Part(MeshFactory.Lathe([new(0, 0), new(1.02f, 0), new(1.12f, 0.75f), new(0.95f, 0.75f), new(0.88f, 0.15f), new(0, 0.15f)], 14, 20f), p.Trim, new Vector3(0, 5.45f, 0)));
+        t.Add(Part(MeshFactory.Lathe([new(0, 0), new(1.02f, 0), new(1.12f, 0.75f), new(0.95f, 0.75f), new(0.88f, 0.15f), new(0, 0.15f)], 14, 20f), p.Crown, new Vector3(0, 5.45f, 0)));
         for (int k = 0; k < 6; k++)
         {
             float a = k * MathF.Tau / 6;
-            t.Add(Part(MeshFactory.Cone(0.28f, 0.8f, 4), p.Trim, new Vector3(MathF.Sin(a) * 1.02f, 6.55f, MathF.Cos(a) * 1.02f)));
+            t.Add(Part(MeshFactory.Cone(0.28f, 0.8f, 4), p.Crown, new Vector3(MathF.Sin(a) * 1.02f, 6.55f, MathF.Cos(a) * 1.02f)));
             t.Add(Part(Dot(0.16f), p.Glow, new Vector3(MathF.Sin(a) * 1.1f, 5.85f, MathF.Cos(a) * 1.1f)));
         }
 

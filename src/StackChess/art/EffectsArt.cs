@@ -12,7 +12,7 @@ namespace Chess;
 public static class EffectsArt
 {
     /// <summary>Where the last-move diamond floats above the piece it sits on.</summary>
-    public const float LAST_MOVE_MARKER_HEIGHT = 19f;
+    public const float LAST_MOVE_MARKER_HEIGHT = 21.5f;
 
     /// <summary>Tints of the move-count numerals: other pieces, sideways plane, frontal plane.</summary>
     public static readonly Color4 MARKER_WHITE = Color4.FromBytes(255, 250, 235);

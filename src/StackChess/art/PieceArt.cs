@@ -60,6 +60,7 @@ public static class PieceArt
     {
         SceneObject root = world.CreateObject("Character");
         SceneObject pose = world.CreateObject(CharacterClips.POSE, root);
+        pose.LocalScale = new Vector3(FigureScale(type));
         var made = new Dictionary<string, SceneObject> { [""] = pose };
         SceneObject? rider = null;
         foreach (CharacterPart part in CharacterModels.Get(type, color))
@@ -99,20 +100,24 @@ public static class PieceArt
         }
 
         root.AddBehaviour<PieceSoundManager>();
-        AddStateMachine(root, CharacterClips.For(type));
+        // each figure breathes at its own pace, so an army at rest does not move as one (the game's
+        // own random numbers are left alone, so that seeded play stays the same)
+        float breath = 0.85f + (0.3f * Random.Shared.NextSingle());
+        AddStateMachine(root, CharacterClips.For(type), breath);
         if (rider != null)
         {
             rider.AddBehaviour<HorseRider>();
-            AddStateMachine(rider, CharacterClips.ForRider());
+            AddStateMachine(rider, CharacterClips.ForRider(), breath);
         }
 
         return root;
     }
 
-    private static void AddStateMachine(SceneObject obj, CharacterClipSet clips)
+    private static void AddStateMachine(SceneObject obj, CharacterClipSet clips, float idleSpeed)
     {
         Animator animator = obj.AddBehaviour<Animator>();
         AnimatorState idle = animator.AddState(IDLE, clips.Idle);
+        idle.Speed = idleSpeed;
         AnimatorState select = animator.AddState(SELECT, clips.Select);
         AnimatorState move = animator.AddState(MOVE, clips.Walk);
         AnimatorState attack = animator.AddState(ATTACK, clips.Attack);
@@ -127,6 +132,16 @@ public static class PieceArt
         attack.To(idle).AfterClip();
         animator.DefaultState = idle;
     }
+
+    /// <summary>The figures rank by size as the pieces do: the soldiers smallest, giant and king tallest.</summary>
+    private static float FigureScale(PieceType type) => type switch
+    {
+        PieceType.Pawn => 0.9f,
+        PieceType.Rook => 1.12f,
+        PieceType.Queen => 1.06f,
+        PieceType.King => 1.15f,
+        _ => 1f,
+    };
 
     private static Mesh ClassicalMesh(PieceType type) => type switch
     {

@@ -2,7 +2,7 @@ using Engine.Rendering;
 
 namespace Chess;
 
-/// <summary>The colours of one character team: Blue plays White, Red plays Black.</summary>
+/// <summary>The colours of one character team: Blue plays White, Red plays Black. Both kings wear gold, the red one older.</summary>
 public sealed record TeamPalette(
     Color4 Armour,
     Color4 ArmourDark,
@@ -13,7 +13,8 @@ public sealed record TeamPalette(
     Color4 Wood,
     Color4 Steel,
     Color4 Stone,
-    Color4 Glow)
+    Color4 Glow,
+    Color4 Crown)
 {
     /// <summary>Steel-blue armour with gold trim.</summary>
     public static readonly TeamPalette Blue = new(
@@ -26,7 +27,8 @@ public sealed record TeamPalette(
         Wood: Color4.FromBytes(150, 108, 64),
         Steel: Color4.FromBytes(205, 212, 222),
         Stone: Color4.FromBytes(168, 166, 160),
-        Glow: Color4.FromBytes(120, 200, 255));
+        Glow: Color4.FromBytes(120, 200, 255),
+        Crown: Color4.FromBytes(236, 190, 72));
 
     /// <summary>Crimson with dark iron.</summary>
     public static readonly TeamPalette Red = new(
@@ -39,7 +41,8 @@ public sealed record TeamPalette(
         Wood: Color4.FromBytes(112, 76, 46),
         Steel: Color4.FromBytes(128, 128, 138),
         Stone: Color4.FromBytes(96, 90, 88),
-        Glow: Color4.FromBytes(255, 110, 60));
+        Glow: Color4.FromBytes(255, 110, 60),
+        Crown: Color4.FromBytes(196, 146, 58));
 
     public static TeamPalette Of(PieceColor color) => color == PieceColor.White ? Blue : Red;
 }

@@ -424,6 +424,10 @@ public partial class ChessBoardManager
 
             // While the promotion panel is open no piece may be clicked; its choice goes on from there.
             mCanPlay = !promoting;
+            if (!promoting && !mChessGame.IsItHumanTurn())
+            {
+                mAI?.StartAi(mChessGame.CurrentPlayer);
+            }
         }
 
         if (IsGameModeKnightsTour())
@@ -461,6 +465,10 @@ public partial class ChessBoardManager
         {
             SetPlayerTurnNotif(mChessGame.CurrentPlayer);
             mCanPlay = true;
+            if (!mChessGame.IsItHumanTurn())
+            {
+                mAI?.StartAi(mChessGame.CurrentPlayer);
+            }
         }
 
         didMoveStart = false;
@@ -524,7 +532,7 @@ public partial class ChessBoardManager
         mCanPlay = true;
         if (!mChessGame.IsItHumanTurn())
         {
-            ComputerPlayer()?.StartAi(mChessGame.CurrentPlayer);
+            mAI?.StartAi(mChessGame.CurrentPlayer);
         }
     }
 

@@ -33,8 +33,8 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     public SceneObject? ArrowFx;
     public PlayerType whitePlayerType = PlayerType.HUMAN;
 
-    /// <summary>Both sides are human until the computer player joins the scene.</summary>
-    public PlayerType blackPlayerType = PlayerType.HUMAN;
+    /// <summary>Black is the computer's unless the settings record says otherwise.</summary>
+    public PlayerType blackPlayerType = PlayerType.AI;
     public int WhiteStartLevel;
     public int BlackStartLevel;
     public SkyPreset[] SkyboxMaterials = [];
@@ -75,6 +75,12 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     private Vector3 mTilePos;
     private VisualTile? mVisualTile;
     private ChessGame mChessGame = new();
+
+    /// <summary>The computer player of the scene, if it has one; it plays the sides whose type is AI.</summary>
+    private AI? mAI;
+
+    /// <summary>The computer's difficulty: the settings record's choice, else the computer's own.</summary>
+    private AiDifficulty mDifficulty;
     private bool mCanPlay = true;
     private bool mCheckMate;
     private MouseOrbiter? mMouseOrbiter;
@@ -331,10 +337,15 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     {
         // Both sit on the main camera; found by type, since the camera may not be awake yet.
         mCamMan = World.FindBehaviour<CameraManager>();
+        mAI = World.FindBehaviour<AI>();
+        mDifficulty = mAI?.aiDifficulty ?? AiDifficulty.NORMAL;
         movesList = [];
         if (GameTypeSelection.DidPlayerMakeChoice)
         {
             LevelAmount = GameTypeSelection.LevelAmount;
+            whitePlayerType = GameTypeSelection.IsPlayer1AI ? PlayerType.AI : PlayerType.HUMAN;
+            blackPlayerType = GameTypeSelection.IsPlayer2AI ? PlayerType.AI : PlayerType.HUMAN;
+            mDifficulty = (AiDifficulty)GameTypeSelection.AIDiffLevel;
             WhiteStartLevel = GameTypeSelection.Player1StartLevel;
             BlackStartLevel = GameTypeSelection.Player2StartLevel;
             pieceVisualizationType = GameTypeSelection.pieceVisualizationType;
@@ -376,6 +387,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         SwitchSkybox(GameTypeSelection.Ambient);
         InitVisualTiles();
         mChessGame = new ChessGame(this);
+        mAI?.Init(mChessGame, mDifficulty);
         mMouseOrbiter = World.FindBehaviour<MouseOrbiter>();
         World.Screen.AutoRotateToPortrait = true;
         World.Screen.AutoRotateToPortraitUpsideDown = true;
@@ -390,6 +402,10 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         mChessGame.DeleteUnAssignedVisualPieces();
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         MakeAllTilesActive();
+        if (whitePlayerType == PlayerType.AI)
+        {
+            mAI?.StartAi(PieceColor.White);
+        }
     }
 
     protected override void Update()

@@ -39,7 +39,7 @@ public partial class ChessBoardManager
         mCurrentOpponentPiece = null;
         mVictimPiece = null;
         StopAllRoutines();
-        ComputerPlayer()?.StopAI();
+        mAI?.StopAI();
 
         // A victim's pending removal would otherwise strike whatever piece the next capture aims at.
         CancelInvoke(nameof(DestroyPiece));
@@ -67,8 +67,6 @@ public partial class ChessBoardManager
     }
 
     /// <summary>The computer player of the scene, if one plays in it.</summary>
-    private AI? ComputerPlayer() => World.FindBehaviour<AI>();
-
     /// <summary>Destroys every shown scene piece and empties the live board; the snapshot stays.</summary>
     public void DeleteAllPieces()
     {

@@ -25,6 +25,11 @@ public static class PieceIcons
 
     private static readonly Vector3 LIGHT = Vector3.Normalize(new Vector3(-0.45f, 0.7f, 0.75f));
 
+    /// <summary>Icons already rendered, by kind and colours: they never change, so every scene shares them.</summary>
+    private static readonly Dictionary<(PieceType, Color4, Color4), Sprite> CACHE = [];
+
+    private static readonly Lock CACHE_LOCK = new();
+
     /// <summary>The mesh of a piece kind, or none for a kind without one.</summary>
     public static Mesh? MeshOf(PieceType type) => type switch
     {
@@ -37,7 +42,22 @@ public static class PieceIcons
         _ => null,
     };
 
-    /// <summary>An icon of the piece kind in the body colour, outlined in the rim colour.</summary>
+    /// <summary>The icon of the piece kind in the body colour, outlined in the rim colour, rendered on first use.</summary>
+    public static Sprite Get(PieceType type, Color4 body, Color4 rim)
+    {
+        lock (CACHE_LOCK)
+        {
+            if (!CACHE.TryGetValue((type, body, rim), out Sprite? sprite))
+            {
+                sprite = Render(type, body, rim);
+                CACHE[(type, body, rim)] = sprite;
+            }
+
+            return sprite;
+        }
+    }
+
+    /// <summary>Renders an icon of the piece kind in the body colour, outlined in the rim colour.</summary>
     public static Sprite Render(PieceType type, Color4 body, Color4 rim)
     {
         Mesh mesh = MeshOf(type) ?? ClassicalPieceMeshes.Pawn();
@@ -152,23 +172,12 @@ public static class PieceIcons
     /// <summary>Adds the rim around the covered samples and averages the samples down to icon pixels.</summary>
     private static Sprite Resolve(string name, int size, Vector4[] color, Color4 rim)
     {
-        int radius = SUPERSAMPLE * 2;
+        bool[] near = Dilate(color, size, SUPERSAMPLE * 2);
         var outlined = new Vector4[color.Length];
         var rimColor = new Vector4(rim.R, rim.G, rim.B, rim.A);
-        for (int y = 0; y < size; y++)
+        for (int i = 0; i < color.Length; i++)
         {
-            for (int x = 0; x < size; x++)
-            {
-                int index = (y * size) + x;
-                if (color[index].W > 0)
-                {
-                    outlined[index] = color[index];
-                }
-                else if (IsNear(color, size, x, y, radius))
-                {
-                    outlined[index] = rimColor;
-                }
-            }
+            outlined[i] = color[i].W > 0 ? color[i] : near[i] ? rimColor : Vector4.Zero;
         }
 
         var bytes = new byte[SIZE * SIZE * 4];
@@ -203,27 +212,62 @@ public static class PieceIcons
         return new Sprite("Icon " + name, SIZE, SIZE, bytes);
     }
 
-    private static bool IsNear(Vector4[] color, int size, int x, int y, int radius)
+    /// <summary>The samples within <paramref name="radius"/> (across, then down) of a covered one.</summary>
+    private static bool[] Dilate(Vector4[] color, int size, int radius)
     {
-        for (int dy = -radius; dy <= radius; dy++)
+        var across = new bool[color.Length];
+        for (int y = 0; y < size; y++)
         {
-            int yy = y + dy;
-            if (yy < 0 || yy >= size)
+            int last = int.MinValue / 2;
+            for (int x = 0; x < size; x++)
             {
-                continue;
+                if (color[(y * size) + x].W > 0)
+                {
+                    last = x;
+                }
+
+                across[(y * size) + x] = x - last <= radius;
             }
 
-            for (int dx = -radius; dx <= radius; dx++)
+            last = int.MaxValue / 2;
+            for (int x = size - 1; x >= 0; x--)
             {
-                int xx = x + dx;
-                if (xx >= 0 && xx < size && (dx * dx) + (dy * dy) <= radius * radius && color[(yy * size) + xx].W > 0)
+                if (color[(y * size) + x].W > 0)
                 {
-                    return true;
+                    last = x;
                 }
+
+                across[(y * size) + x] |= last - x <= radius;
             }
         }
 
-        return false;
+        var near = new bool[color.Length];
+        for (int x = 0; x < size; x++)
+        {
+            int last = int.MinValue / 2;
+            for (int y = 0; y < size; y++)
+            {
+                if (across[(y * size) + x])
+                {
+                    last = y;
+                }
+
+                near[(y * size) + x] = y - last <= radius;
+            }
+
+            last = int.MaxValue / 2;
+            for (int y = size - 1; y >= 0; y--)
+            {
+                if (across[(y * size) + x])
+                {
+                    last = y;
+                }
+
+                near[(y * size) + x] |= last - y <= radius;
+            }
+        }
+
+        return near;
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

@@ -23,6 +23,9 @@ public sealed class PromotionSelector : Behaviour
     private const float GAP = 24f;
     private const float ICON_SIZE = 150f;
 
+    /// <summary>The light outline that keeps a dark piece visible on the dark panel.</summary>
+    private static readonly Color4 ICON_RIM = Color4.FromBytes(255, 255, 255, 150);
+
     /// <summary>The kinds on the buttons, left to right.</summary>
     private static readonly PieceType[] CHOICES = [PieceType.Queen, PieceType.Rook, PieceType.Bishop, PieceType.Knight];
 
@@ -184,6 +187,14 @@ public sealed class PromotionSelector : Behaviour
         SelectBishop?.AddListener(SelectBishopClicked);
     }
 
+    /// <summary>The icons of both sides are made now, in the look of the game, so that opening the panel costs nothing.</summary>
+    protected override void Start()
+    {
+        mBoardManager ??= ChessBoardManager.Find(World);
+        SideIcons(PieceColor.White);
+        SideIcons(PieceColor.Black);
+    }
+
     protected override void OnDestroy()
     {
         if (Instance == this)
@@ -206,33 +217,40 @@ public sealed class PromotionSelector : Behaviour
         CloseInstance(true);
     }
 
-    /// <summary>Shows the four pieces in the colours of the side that promotes, in the look of the game.</summary>
+    /// <summary>Shows the four pieces in the colours of the side that promotes.</summary>
     private void ShowIconsOf(PieceColor side)
     {
-        int index = side == PieceColor.Black ? 1 : 0;
-        if (mSideIcons[index] == null)
-        {
-            bool classical = mBoardManager?.pieceVisualizationType == ChessBoardManager.PieceVisualizationType.CLASSICAL;
-            Color4 body = (classical, side) switch
-            {
-                (true, PieceColor.White) => Color4.FromBytes(236, 226, 204),
-                (true, _) => Color4.FromBytes(58, 52, 50),
-                (false, PieceColor.White) => Color4.FromBytes(86, 132, 200),
-                _ => Color4.FromBytes(190, 44, 50),
-            };
-            var sprites = new Sprite[CHOICES.Length];
-            for (int i = 0; i < CHOICES.Length; i++)
-            {
-                sprites[i] = PieceIcons.Render(CHOICES[i], body, Color4.FromBytes(255, 255, 255, 150));
-            }
-
-            mSideIcons[index] = sprites;
-        }
-
-        Sprite[] icons = mSideIcons[index]!;
+        Sprite[] icons = SideIcons(side);
         for (int i = 0; i < Icons.Length && i < icons.Length; i++)
         {
             Icons[i].Sprite = icons[i];
         }
+    }
+
+    /// <summary>The four icons in a side's colours, in the look of the game (classical wood or the characters' team colours).</summary>
+    private Sprite[] SideIcons(PieceColor side)
+    {
+        int index = side == PieceColor.Black ? 1 : 0;
+        if (mSideIcons[index] is Sprite[] ready)
+        {
+            return ready;
+        }
+
+        bool classical = mBoardManager?.pieceVisualizationType == ChessBoardManager.PieceVisualizationType.CLASSICAL;
+        Color4 body = (classical, side) switch
+        {
+            (true, PieceColor.White) => Color4.FromBytes(236, 226, 204),
+            (true, _) => Color4.FromBytes(58, 52, 50),
+            (false, PieceColor.White) => Color4.FromBytes(86, 132, 200),
+            _ => Color4.FromBytes(190, 44, 50),
+        };
+        var sprites = new Sprite[CHOICES.Length];
+        for (int i = 0; i < CHOICES.Length; i++)
+        {
+            sprites[i] = PieceIcons.Get(CHOICES[i], body, ICON_RIM);
+        }
+
+        mSideIcons[index] = sprites;
+        return sprites;
     }
 }

@@ -8,6 +8,7 @@ namespace Chess;
 /// One clickable square of the 3-D board. It shows the selected piece's verdict for the square as a
 /// coloured, see-through overlay, is clickable only where the piece may go, carries the square's
 /// move-count marker and direction arrow, and remembers whether the tour's knight has been here.
+/// Off the focused level only a lit tile takes the pointer.
 /// </summary>
 public sealed class VisualTile : Behaviour, IVisualTile
 {
@@ -154,6 +155,24 @@ public sealed class VisualTile : Behaviour, IVisualTile
     }
 
     public Position GetPosition() => new(Column, Row, Level);
+
+    /// <summary>
+    /// The tile takes the pointer while its level is in focus or while it is lit. A dark tile of a
+    /// level above would otherwise catch the clicks meant for the far half of the focused board.
+    /// </summary>
+    protected override void Update()
+    {
+        if (tileCollider == null)
+        {
+            return;
+        }
+
+        bool pickable = Level == CameraManager.currentLevel || (renderer != null && renderer.Enabled);
+        if (tileCollider.Enabled != pickable)
+        {
+            tileCollider.Enabled = pickable;
+        }
+    }
 
     protected override void OnPointerDown()
     {

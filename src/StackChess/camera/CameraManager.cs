@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Core;
 using Engine.Input;
 using Engine.Ui;
 
@@ -30,12 +31,22 @@ public sealed class CameraManager : Behaviour
     /// <summary>When on, the camera turns to the side to move at every change of turn.</summary>
     public Toggle? AutoSwitchToggle;
 
+    /// <summary>How many levels the home view frames: the focused one and its neighbours in play.</summary>
+    public const int FRAMED_LEVELS = 3;
+
+    /// <summary>Half the tallest piece: the orbit centre sits this high above the middle of the framed boards.</summary>
+    public const float PIECE_MIDDLE_HEIGHT = 8f;
+
     private MouseOrbiter? mMouseOrbiter;
+    private IBoardLevels? chessBoardManager;
 
     public MouseOrbiter? Orbiter => mMouseOrbiter;
 
     /// <summary>Opening pitch of the game's camera: looking down on the board from White's side.</summary>
     public const float START_PITCH = 40f;
+
+    /// <summary>Vertical field of view: narrow enough that the levels above the focused one are not blown up.</summary>
+    public const float FIELD_OF_VIEW = 36f;
 
     public static int GetCurrentLevel() => currentLevel;
 
@@ -50,7 +61,7 @@ public sealed class CameraManager : Behaviour
         obj.EulerAngles = new Vector3(START_PITCH, WHITE_VIEW_YAW, 0f);
         obj.AddBehaviour<Camera>(c =>
         {
-            c.FieldOfView = 56f;
+            c.FieldOfView = FIELD_OF_VIEW;
             c.Near = 1f;
             c.Far = 3000f;
         });
@@ -67,6 +78,7 @@ public sealed class CameraManager : Behaviour
     {
         currentLevel = level;
         mMouseOrbiter ??= Owner.GetBehaviour<MouseOrbiter>();
+        chessBoardManager ??= World.FindBehaviour<IBoardLevels>();
         if (level < 0 || level >= Boards.Length)
         {
             return;
@@ -75,6 +87,7 @@ public sealed class CameraManager : Behaviour
         if (mMouseOrbiter != null)
         {
             mMouseOrbiter.Target = Boards[level];
+            mMouseOrbiter.TargetLift = TargetLiftOf(level, mMouseOrbiter.Zoom);
         }
 
         if (ApplyBoardFocus == null)
@@ -88,6 +101,24 @@ public sealed class CameraManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// How high above board <paramref name="level"/> the orbit centre sits at the given zoom. At home
+    /// it is the middle of three levels in play: the focused one and the two above it, or, near the top
+    /// of the stack, the top three. Zooming out draws it toward the middle of the whole stack in play,
+    /// so the widest zoom shows all of it; zooming in draws it down to the focused board's pieces.
+    /// </summary>
+    public float TargetLiftOf(int level, float zoom)
+    {
+        int levelsInPlay = Math.Clamp(chessBoardManager?.LevelAmount ?? Boards.Length, 1, Boards.Length);
+        int first = Math.Clamp(level, 0, Math.Max(0, levelsInPlay - FRAMED_LEVELS));
+        int last = Math.Min(first + FRAMED_LEVELS, levelsInPlay) - 1;
+        float framed = MiddleHeight(first, last);
+        float centre = zoom >= 0f
+            ? Interp.Lerp(framed, MiddleHeight(0, levelsInPlay - 1), zoom / MouseOrbiter.FAR_PRESET)
+            : Interp.Lerp(framed, MiddleHeight(level, level), zoom / -(mMouseOrbiter?.ZoomInLimit ?? 1f));
+        return centre - Boards[level].Position.Y;
+    }
+
     /// <summary>With the automatic view switch on, turns the camera to face the board from that side.</summary>
     public void SwitchPlayerView(PieceColor pc)
     {
@@ -99,7 +130,13 @@ public sealed class CameraManager : Behaviour
         mMouseOrbiter.SyncOrbitX(pc == PieceColor.White ? WHITE_VIEW_YAW : BLACK_VIEW_YAW);
     }
 
-    protected override void Awake() => mMouseOrbiter ??= Owner.GetBehaviour<MouseOrbiter>();
+    private float MiddleHeight(int first, int last) => ((Boards[first].Position.Y + Boards[last].Position.Y) * 0.5f) + PIECE_MIDDLE_HEIGHT;
+
+    protected override void Awake()
+    {
+        mMouseOrbiter ??= Owner.GetBehaviour<MouseOrbiter>();
+        chessBoardManager ??= World.FindBehaviour<IBoardLevels>();
+    }
 
     protected override void Update()
     {
@@ -107,6 +144,10 @@ public sealed class CameraManager : Behaviour
         if (mMouseOrbiter != null)
         {
             mMouseOrbiter.EnableOrbit = (input.GetMouseButton(MouseButton.Left) || input.TouchCount > 0) && RotationEnabled;
+            if (currentLevel >= 0 && currentLevel < Boards.Length)
+            {
+                mMouseOrbiter.TargetLift = TargetLiftOf(currentLevel, mMouseOrbiter.Zoom);
+            }
         }
 
         // The shortcuts deliberately skip the level panel and the level count.

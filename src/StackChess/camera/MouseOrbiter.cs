@@ -36,6 +36,9 @@ public sealed class MouseOrbiter : Behaviour
     /// <summary>The object orbited; none: no zoom, smoothing or placement.</summary>
     public SceneObject? Target;
 
+    /// <summary>Height of the orbit centre above the target, so that more than the target's own plane is framed.</summary>
+    public float TargetLift;
+
     /// <summary>Desired distance from the target; always FirstDistance + the zoom once running.</summary>
     public float Distance = 175f;
 
@@ -305,7 +308,7 @@ public sealed class MouseOrbiter : Behaviour
             offset = new Vector3(mOffset.X, mOffset.Y, -d);
         }
 
-        Vector3 centre = Target.Position;
+        Vector3 centre = Target.Position + new Vector3(0f, TargetLift, 0f);
         if (Lerp)
         {
             float k = didGameStart ? 1f : GAME_PRE_START_SPEED_FACTOR;

@@ -20,9 +20,13 @@ internal sealed partial class GameDriver
     private static readonly float[] VIEW_YAWS = [0f, 180f, 90f, 270f, 45f, 135f, 225f, 315f];
 
     public GameDriver(int levels, int whiteLevel, int blackLevel, ChessBoardManager.GameMode mode,
-        ChessBoardManager.PieceVisualizationType look = ChessBoardManager.PieceVisualizationType.CHARACTER, int ambient = 0)
+        ChessBoardManager.PieceVisualizationType look = ChessBoardManager.PieceVisualizationType.CHARACTER, int ambient = 0,
+        bool whiteAi = false, bool blackAi = false, AiDifficulty difficulty = AiDifficulty.NORMAL)
     {
         GameTypeSelection.DidPlayerMakeChoice = true;
+        GameTypeSelection.IsPlayer1AI = whiteAi;
+        GameTypeSelection.IsPlayer2AI = blackAi;
+        GameTypeSelection.AIDiffLevel = (int)difficulty;
         GameTypeSelection.LevelAmount = levels;
         GameTypeSelection.Player1StartLevel = whiteLevel;
         GameTypeSelection.Player2StartLevel = blackLevel;

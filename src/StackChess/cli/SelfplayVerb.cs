@@ -32,9 +32,6 @@ public static class SelfplayVerb
         try
         {
             SelfplayOptions options = SelfplayOptions.Parse(args);
-            GameTypeSelection.IsPlayer1AI = true;
-            GameTypeSelection.IsPlayer2AI = true;
-            GameTypeSelection.AIDiffLevel = (int)options.Difficulty;
             int errors = 0;
             var searches = new List<double>();
             double longestStretch = 0;
@@ -80,11 +77,11 @@ public static class SelfplayVerb
     {
         using LogCapture log = Log.Capture();
         var driver = new GameDriver(options.Levels, options.WhiteLevel, options.BlackLevel, options.Mode,
-            ChessBoardManager.PieceVisualizationType.CLASSICAL);
+            ChessBoardManager.PieceVisualizationType.CLASSICAL, whiteAi: true, blackAi: true, difficulty: options.Difficulty);
         driver.World.Random.Reseed(options.Seed + index);
         ChessBoardManager controller = driver.Controller;
         ChessGame game = driver.Game;
-        AI ai = ComputerOf(driver, options.Difficulty);
+        AI ai = driver.World.FindBehaviour<AI>()!;
         var shadow = new ChessGame();
         shadow.InitBoard(options.Levels, controller.WhiteStartLevel, controller.BlackStartLevel, options.Mode);
         int turnFrames = (int)(TURN_TIMEOUT_SECONDS / driver.Host.FixedStep);
@@ -94,14 +91,9 @@ public static class SelfplayVerb
         while (fault == null && moves < options.MaxMoves && !game.IsGameOver)
         {
             PieceColor mover = game.CurrentPlayer;
+            // The controller starts the computer at the start and after each move; a turn that never ends is a fault.
             bool committed = driver.Host.RunUntil(() =>
             {
-                // The controller starts the computer after each move; a scene that does not is started here.
-                if (!ai.IsTurnRunning && !controller.DidMoveStart && controller.CanPlay && game.CurrentPlayer == mover)
-                {
-                    ai.StartAi(mover);
-                }
-
                 return (game.CurrentPlayer != mover || game.IsGameOver) && !controller.DidMoveStart
                     && (controller.CanPlay || game.IsGameOver);
             }, turnFrames);
@@ -123,20 +115,6 @@ public static class SelfplayVerb
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "game {0}: {1}, {2} moves, longest search {3:0.0} ms",
             index + 1, result, moves, longest));
         return fault != null ? 1 : 0;
-    }
-
-    /// <summary>The scene's computer player, or one joined to the scene as the controller would have it.</summary>
-    private static AI ComputerOf(GameDriver driver, AiDifficulty difficulty)
-    {
-        AI? ai = driver.World.FindBehaviour<AI>();
-        if (ai != null)
-        {
-            return ai;
-        }
-
-        ai = driver.World.CreateObject("AI").AddBehaviour<AI>();
-        ai.Init(driver.Game, difficulty);
-        return ai;
     }
 
     /// <summary>Plays the move on the tool's game if it is legal there with the same verdict; else what is wrong.</summary>

@@ -74,6 +74,31 @@ public static class GameOptions
                         ? ChessBoardManager.PieceVisualizationType.CLASSICAL
                         : ChessBoardManager.PieceVisualizationType.CHARACTER;
                     break;
+                case "--white":
+                case "--black":
+                    if (value != "ai" && value != "human")
+                    {
+                        return "bad value for " + option + ": " + value + " (ai or human)";
+                    }
+
+                    if (option == "--white")
+                    {
+                        GameTypeSelection.IsPlayer1AI = value == "ai";
+                    }
+                    else
+                    {
+                        GameTypeSelection.IsPlayer2AI = value == "ai";
+                    }
+
+                    break;
+                case "--difficulty":
+                    if (value == null || char.IsDigit(value[0]) || !Enum.TryParse(value, false, out AiDifficulty difficulty) || !Enum.IsDefined(difficulty))
+                    {
+                        return "bad value for --difficulty: " + value + " (EASY, NORMAL or HARD)";
+                    }
+
+                    GameTypeSelection.AIDiffLevel = (int)difficulty;
+                    break;
                 case "--play":
                     PlayList = value?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) ?? [];
                     i++;

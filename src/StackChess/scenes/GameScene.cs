@@ -18,9 +18,9 @@ public static class GameScene
     /// <summary>Progress of a walk per second: every walk lasts 1 / 1.0 s, longer than the 0.8 s a victim's removal needs.</summary>
     public const float PIECE_MOVE_SPEED = 1f;
 
-    /// <summary>The camera's home distance from the focused board and its starting pitch.</summary>
-    public const float CAMERA_DISTANCE = 175f;
-    public const float CAMERA_PITCH = 32f;
+    /// <summary>The camera's home distance from its orbit centre above the focused board, and its starting pitch: three levels fill the window at home and the widest zoom step shows eight.</summary>
+    public const float CAMERA_DISTANCE = 270f;
+    public const float CAMERA_PITCH = 25f;
 
     private static readonly PieceType[] BACK_ROW =
     [
@@ -71,6 +71,7 @@ public static class GameScene
         SceneObject hud = BuildHud(world, out UIController ui);
         world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
         world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
+        world.CreateObject("AI").AddBehaviour<AI>();
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {

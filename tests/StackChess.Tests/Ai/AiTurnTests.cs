@@ -147,6 +147,8 @@ public sealed class AiTurnTests : IDisposable
         GameTypeSelection.IsPlayer1AI = true;
         GameTypeSelection.IsPlayer2AI = true;
         var scene = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        scene.Controller.whitePlayerType = PlayerType.AI;
+        scene.Controller.blackPlayerType = PlayerType.AI;
         AI ai = Computer(scene, AiDifficulty.NORMAL);
 
         for (int move = 0; move < 12 && !scene.Game.FindAllPieces().Exists(p => p.Type == PieceType.Queen); move++)

@@ -125,6 +125,25 @@ public class MoveScoringTests
     }
 
     [Fact]
+    public void ThePrintoutNamesEachTermAndTheTotal()
+    {
+        ChessGame game = Fixture.Place(1, "wK1a1 bR1b7 bR1h2 bK1h8", PieceColor.Black);
+        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        PossibleMove move = AiFixture.Move(ai, "1h8-1g8");
+        using LogCapture log = Log.Capture();
+
+        float score = ai.CalculateMoveScore(move, true);
+
+        string[] lines = log.Lines.Select(l => l.Text).ToArray();
+        Assert.Equal("Printing scores for " + move.ToString(), lines[0]);
+        Assert.Equal(new[] { "Scholar's Mate score: 0", "Capture score: 0", "Escaping from dangerous square score: 0",
+            "Stair mate score: 0", "Immobilizing enemy King score: 100", "Enemy threat score: 0" }, lines[1..7]);
+        Assert.StartsWith("Randomized score: ", lines[7]);
+        Assert.Equal("Total: " + score.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + "\n", lines[8]);
+        Assert.Equal(9, lines.Length);
+    }
+
+    [Fact]
     public void TheKingIsNotImmobilizedWhileItHasAnUncoveredSquare()
     {
         ChessGame game = Fixture.Place(1, "wK1a1 bR1b7 bR1h2 bK1h8", PieceColor.Black);

@@ -77,6 +77,19 @@ public sealed class GamePlayTests
     }
 
     [Fact]
+    public void APawnOnTheLastRowBecomesAQueenAndTheTurnPasses()
+    {
+        var game = new SceneGame(1);
+        game.Play("1g2-1g4", "1h7-1h5", "1g4-1h5", "1g7-1g6", "1h5-1g6", "1f8-1g7", "1g6-1f7", "1e8-1f8", "1f7-1g8");
+        VisualPiece queen = game.Controller.GetActiveVisualPiece(6, 7, 0)!;
+        Assert.Equal((PieceType.Queen, PieceColor.White), (queen.PType, queen.PColor));
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        Assert.Equal(CheckState.Check, game.Game.CheckState);
+        Assert.Equal(queen.Owner, game.Controller.LastPlayedPieceMark!.Owner.Parent);
+        Assert.True(game.Controller.CanPlay);
+    }
+
+    [Fact]
     public void ARefusedMoveLeavesTheGameAlone()
     {
         var game = new SceneGame(1);

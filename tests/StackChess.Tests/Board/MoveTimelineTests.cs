@@ -62,10 +62,83 @@ public sealed class MoveTimelineTests
         game.AssertBoardAndSceneAgree();
     }
 
-    /// <summary>How many steps of one frame's progress the timer needs to reach the limit, summed as the sequence sums it.</summary>
-    private static int Iterations(float limit, SceneGame game)
+    [Fact]
+    public void BishopShootsAnArrowThatIsSeenOnlyInFlight()
     {
-        float step = game.Driver.World.Time.DeltaTime * game.Controller.PieceMoveSpeed;
+        var game = new SceneGame(1);
+        game.Play("1e2-1e3", "1b7-1b5");
+        VisualPiece bishop = game.Controller.GetActiveVisualPiece(5, 0, 0)!;
+        VisualPiece victim = game.Controller.GetActiveVisualPiece(1, 4, 0)!;
+        Assert.True(game.Driver.Click(bishop.Owner, 0));
+        int clickFrame = ClickAt(game, victim.Owner);
+        Assert.Equal(VisualPieceState.Attack, bishop.PieceState);
+        Engine.SceneObject arrow = game.Controller.ArrowFx!;
+        Assert.False(arrow.ActiveSelf);
+        int shot = RunUntil(game, () => arrow.ActiveSelf);
+        int impact = RunUntil(game, () => !arrow.ActiveSelf);
+        Assert.Equal(clickFrame + 66, shot);
+        Assert.Equal(shot + Iterations(1f, game, ChessBoardManager.ARROW_SPEED) - 1, impact);
+        Assert.Equal(VisualPieceState.Die, victim.PieceState);
+        Assert.True(game.Driver.RunUntilMoveEnded());
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(PieceType.Bishop, game.Game.GetPiece(1, 4, 0)!.Type);
+    }
+
+    [Fact]
+    public void QueenWaitsFlingsHerFireballAndTeleportsOntoHerVictim()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1d7-1d5", "1e4-1d5");
+        VisualPiece queen = game.Controller.GetActiveVisualPiece(3, 7, 0)!;
+        VisualPiece victim = game.Controller.GetActiveVisualPiece(3, 4, 0)!;
+        Assert.True(game.Driver.Click(queen.Owner, 0));
+        int clickFrame = ClickAt(game, victim.Owner);
+        Engine.SceneObject fireball = game.Controller.FireBallParticleFx!;
+        Assert.True(fireball.ActiveSelf);
+        int death = RunUntil(game, () => victim.PieceState == VisualPieceState.Die);
+        int gone = RunUntil(game, () => !fireball.ActiveSelf);
+        int commit = RunUntil(game, () => game.Game.GetPiece(3, 4, 0)?.Type == PieceType.Queen);
+        Assert.Equal(clickFrame + 90 + Iterations(1f, game, ChessBoardManager.FIREBALL_SPEED) - 1, death);
+        Assert.Equal(death + WAIT_DEATH_LESS_LEAD, gone);
+        Assert.Equal(gone + 90, commit);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void CastlingWalksKingAndRookSideBySideAndRecordsNothing()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1e7-1e5", "1g1-1f3", "1b8-1c6", "1f1-1c4", "1g8-1f6");
+        int history = game.Controller.MovesList.Count;
+        VisualPiece king = game.Controller.GetActiveVisualPiece(4, 0, 0)!;
+        VisualPiece rook = game.Controller.GetActiveVisualPiece(7, 0, 0)!;
+        Assert.True(game.Driver.Click(king.Owner, 0));
+        int clickFrame = ClickTile(game, 6, 0, 0);
+        Assert.Equal(VisualPieceState.Move, rook.PieceState);
+        int commit = RunUntil(game, () => game.Game.GetPiece(5, 0, 0)?.Type == PieceType.Rook);
+        Assert.Equal(clickFrame + Iterations(1f, game) - 1, commit);
+        Assert.Equal(history, game.Controller.MovesList.Count);
+        Assert.Equal((VisualPieceState.Idle, VisualPieceState.Idle), (king.PieceState, rook.PieceState));
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void AVictimRemovedAfterAFastWalkLeavesTheCapturerOnItsSquare()
+    {
+        var game = new SceneGame(1);
+        game.Controller.PieceMoveSpeed = 5f;
+        game.Play("1e2-1e4", "1d7-1d5");
+        Assert.True(game.Driver.PlayMove("1e4-1d5"));
+        // The walk in lasts 0.2 s, so the removal comes after the commit: the square keeps the pawn that took.
+        game.Driver.Host.RunSeconds(1.5f);
+        Assert.Equal(PieceColor.White, game.Game.GetPiece(3, 4, 0)!.Color);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    /// <summary>How many steps of one frame's progress the timer needs to reach the limit, summed as the sequence sums it.</summary>
+    private static int Iterations(float limit, SceneGame game, float speed = 0f)
+    {
+        float step = game.Driver.World.Time.DeltaTime * (speed > 0f ? speed : game.Controller.PieceMoveSpeed);
         float timer = 0f;
         int count = 0;
         while (timer < limit)

@@ -45,18 +45,7 @@ public sealed class PromotionSceneTests
     [Fact]
     public void TheComputerTakesTheQueenAfterASecondAndOnlyThenHandsTheTurnOver()
     {
-        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
-        game.Controller.blackPlayerType = PlayerType.AI;
-        string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1g5-1g6", "1e1-1f2"];
-        string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2", "1b2-1b1"];
-        for (int i = 0; i < black.Length - 1; i++)
-        {
-            game.Play(white[i]);
-            ComputerMoves.Play(game, black[i]);
-        }
-
-        game.Play(white[^1]);
-        ComputerMoves.Play(game, black[^1]);
+        SceneGame game = ComputerPromotes();
         PromotionSelector panel = PromotionSelector.Instance!;
         Assert.True(PromotionSelector.IsOpen());
         Assert.All(panel.Owner.GetBehavioursInChildren<Engine.Ui.Button>(true), b => Assert.False(b.Interactable));
@@ -87,8 +76,7 @@ public sealed class PromotionSceneTests
     public void TheComputerPlayerPromotesItsPawnToAQueen()
     {
         var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
-        game.Controller.blackPlayerType = PlayerType.AI;
-        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
+        AI ai = game.Driver.World.FindBehaviour<AI>()!;
         ai.Init(game.Game, AiDifficulty.HARD);
         string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1e1-1f2"];
         string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2"];
@@ -99,6 +87,9 @@ public sealed class PromotionSceneTests
         }
 
         game.Play("1g5-1g6");
+
+        // Black's moves so far were scripted; from here the computer plays Black.
+        game.Controller.blackPlayerType = PlayerType.AI;
         ai.StartAi(PieceColor.Black);
         Assert.True(game.Driver.Host.RunUntil(() => PromotionSelector.IsOpen(), 60 * 10));
         float opened = game.Driver.World.Time.TimeSinceStart;
@@ -115,8 +106,6 @@ public sealed class PromotionSceneTests
     {
         SceneGame game = PawnOnG7();
         game.Controller.blackPlayerType = PlayerType.AI;
-        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
-        ai.Init(game.Game, AiDifficulty.EASY);
         game.Play("1g7-1g8q");
         Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
         Assert.True(game.Driver.Host.RunUntil(() => game.Controller.DidMoveStart, 60 * 5));
@@ -193,6 +182,19 @@ public sealed class PromotionSceneTests
     }
 
     [Fact]
+    public void AChoiceWithoutAPieceIsLoggedAndStillPassesTheTurn()
+    {
+        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        Assert.Null(game.Controller.CurrentPiece);
+        using Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture();
+        PromotionSelector.Find(game.Driver.World)!.Open(game.Controller.OnPromotion);
+        Assert.True(game.Driver.FinishPromotion(PieceType.Rook));
+        Assert.Contains(log.Lines, l => l.Text == "Piece doesn't exist for promotion");
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
     public void TheReplayVerbPressesTheButtonOfTheLetterAndUndoes()
     {
         string[] moves = [.. TO_G7, "1g7-1g8n", "undo", "1g7-1g8r", "1e8-1d7", "undo"];
@@ -204,6 +206,37 @@ public sealed class PromotionSceneTests
         Cli.ToolResult refused = Cli.ToolRun.Run("replay", "--moves", "1e2-1e4q");
         Assert.Equal(2, refused.Code);
         Assert.Equal("error: illegal move: 1e2-1e4q\n", refused.Error);
+    }
+
+    [Fact]
+    public void UndoBeforeTheComputersChoiceWithdrawsIt()
+    {
+        SceneGame game = ComputerPromotes();
+        game.Driver.Host.RunSeconds(0.5f);
+        game.Driver.Undo();
+        Assert.False(PromotionSelector.IsOpen());
+        game.Driver.Host.RunSeconds(2f);
+        Assert.Equal(PieceType.Pawn, game.Game.GetPiece(1, 1, 0)!.Type);
+        Assert.Null(game.Game.GetPiece(1, 0, 0));
+        Assert.DoesNotContain(game.Game.FindAllPieces(), p => p.Type == PieceType.Queen);
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    /// <summary>Black, played through the computer's clicks, has just moved its pawn onto b1; the panel is open.</summary>
+    private static SceneGame ComputerPromotes()
+    {
+        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1g5-1g6", "1e1-1f2"];
+        string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2", "1b2-1b1"];
+        for (int i = 0; i < black.Length; i++)
+        {
+            game.Play(white[i]);
+            ComputerMoves.Play(game, black[i]);
+        }
+
+        return game;
     }
 
     private static SceneGame PawnOnG7()

@@ -7,10 +7,11 @@ namespace StackChess.Tests.Board;
 internal sealed class SceneGame
 {
     public SceneGame(int levels, int whiteLevel = 0, int blackLevel = 0,
-        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL)
+        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL, bool whiteAi = false, bool blackAi = false,
+        AiDifficulty difficulty = AiDifficulty.NORMAL)
     {
         UIController.willWeShowInfoBox = true;
-        Driver = new GameDriver(levels, whiteLevel, blackLevel, mode);
+        Driver = new GameDriver(levels, whiteLevel, blackLevel, mode, whiteAi: whiteAi, blackAi: blackAi, difficulty: difficulty);
     }
 
     public GameDriver Driver { get; }

@@ -57,6 +57,12 @@ public sealed class UndoSceneTests
         game.Controller.blackPlayerType = PlayerType.AI;
         game.Play("1e2-1e4");
         ComputerMoves.Play(game, "1d7-1d5");
+
+        // The computer's pawn, put back on its start square, may step two squares again.
+        game.Driver.Undo();
+        Assert.True(game.Game.GetPiece(3, 6, 0)!.FirstMove);
+        game.Play("1e2-1e4");
+        ComputerMoves.Play(game, "1d7-1d5");
         game.Play("1e4-1d5");
         ComputerMoves.Play(game, "1d8-1d5");
 
@@ -78,8 +84,7 @@ public sealed class UndoSceneTests
     {
         var game = new SceneGame(1);
         game.Controller.blackPlayerType = PlayerType.AI;
-        AI ai = game.Driver.World.CreateObject("AI").AddBehaviour<AI>();
-        ai.Init(game.Game, AiDifficulty.NORMAL);
+        AI ai = game.Driver.World.FindBehaviour<AI>()!;
         Engine.Hosting.HeadlessHost host = game.Driver.Host;
 
         // Once while it searches, once with its piece chosen and the square still to click.

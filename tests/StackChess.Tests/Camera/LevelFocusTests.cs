@@ -88,6 +88,40 @@ public class LevelFocusTests
     }
 
     [Theory]
+    [InlineData(1, 0, 0, 0, 8f)]
+    [InlineData(3, 0, 0, 0, 53f)]
+    [InlineData(3, 2, 0, 0, 53f)]
+    [InlineData(8, 3, 0, 0, 188f)]
+    [InlineData(8, 7, 0, 0, 278f)]
+    [InlineData(8, 0, 2, 0, 165.5f)]
+    [InlineData(3, 0, 0, 13, 8f)]
+    public void TheCameraFramesThreeLevelsFromTheFocusTheWholeStackZoomedOutAndTheFocusZoomedIn(
+        int levels, int level, int zoomPresses, int notchesIn, float centreHeight)
+    {
+        // Boards stand 45 apart; the centre sits 8 above the middle of the boards framed.
+        Build(levels, boards: levels);
+        mCamMan.SelectFocusLevel(level);
+        for (int i = 0; i < zoomPresses; i++)
+        {
+            mOrbiter.SwitchZoom();
+        }
+
+        for (int i = 0; i < notchesIn; i++)
+        {
+            mHost.Input.Scroll(1);
+            mHost.RunFrame();
+        }
+
+        mHost.RunFrame();
+        SceneObject camera = mCamMan.Owner;
+        Vector3 centre = camera.Position + (camera.Forward * mOrbiter.Distance);
+        Assert.Same(mBoards[level], mOrbiter.Target);
+        Assert.Equal(0f, centre.X, 3);
+        Assert.Equal(centreHeight, centre.Y, 3);
+        Assert.Equal(0f, centre.Z, 3);
+    }
+
+    [Theory]
     [InlineData(8)]
     [InlineData(4)]
     [InlineData(1)]

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using Chess;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Hosting.Raylib;
+
+// Frame times of the game scene in the window host while the computer plays itself: the frames of
+// its search (from the start of a turn to the click on the piece) against all other frames.
+// Usage: AiWindowBench [levels] [frames] [difficulty]
+int levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
+int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
+AiDifficulty difficulty = args.Length > 2 ? Enum.Parse<AiDifficulty>(args[2]) : AiDifficulty.HARD;
+Log.EchoLevel = LogLevel.Warning;
+GameTypeSelection.DidPlayerMakeChoice = true;
+GameTypeSelection.LevelAmount = levels;
+GameTypeSelection.Player1StartLevel = 0;
+GameTypeSelection.Player2StartLevel = levels - 1;
+GameTypeSelection.IsPlayer1AI = true;
+GameTypeSelection.IsPlayer2AI = true;
+GameTypeSelection.AIDiffLevel = (int)difficulty;
+GameTypeSelection.pieceVisualizationType = ChessBoardManager.PieceVisualizationType.CLASSICAL;
+
+var world = new World(1);
+WindowLauncher.RegisterScenes(world);
+var font = Engine.Ui.FontLocator.Find();
+using RaylibHost? host = RaylibHost.Open(world, new RaylibHostOptions
+{
+    FontPath = font.Path,
+    FontCodepoints = Engine.Ui.FontLocator.Codepoints(),
+});
+if (host == null || host.Font == null)
+{
+    Console.Error.WriteLine("no window");
+    return 1;
+}
+
+var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
+host.UiPainter = painter.Paint;
+world.LoadScene(GameScene.NAME);
+host.RunFrames(2);
+ChessBoardManager controller = ChessBoardManager.Find(world)!;
+controller.whitePlayerType = PlayerType.AI;
+controller.blackPlayerType = PlayerType.AI;
+AI? ai = world.FindBehaviour<AI>();
+if (ai == null)
+{
+    ai = world.CreateObject("AI").AddBehaviour<AI>();
+    ai.Init(controller.GetChessGame(), difficulty);
+}
+
+var search = new List<double>();
+var other = new List<double>();
+int turns = 0;
+for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
+{
+    ChessGame game = controller.GetChessGame();
+    if (!ai.IsTurnRunning && !controller.DidMoveStart && controller.CanPlay)
+    {
+        ai.StartAi(game.CurrentPlayer);
+        turns++;
+    }
+
+    bool searching = ai.IsTurnRunning && !controller.IsPieceClicked && !controller.DidMoveStart;
+    long start = Stopwatch.GetTimestamp();
+    if (!host.RunFrame())
+    {
+        break;
+    }
+
+    (searching ? search : other).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+}
+
+search.Sort();
+other.Sort();
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+    "{0} levels, {1}, {2} turns: frames during the search {3}, median {4:0.0} ms, longest {5:0.0} ms; other frames {6}, median {7:0.0} ms, longest {8:0.0} ms",
+    levels, difficulty, turns, search.Count, search.Count > 0 ? search[search.Count / 2] : 0, search.Count > 0 ? search[^1] : 0,
+    other.Count, other.Count > 0 ? other[other.Count / 2] : 0, other.Count > 0 ? other[^1] : 0));
+return 0;

@@ -1,0 +1,12 @@
+#!/usr/bin/env bash
+# Frame times of the game scene in the window host (virtual display, software OpenGL, 1280x720,
+# vsync as in play) while the computer plays itself: the frames of its search against all others.
+# Usage: bench/ai-window.sh [levels] [frames] [EASY|NORMAL|HARD]
+set -eu
+cd "$(dirname "$0")/.."
+source scripts/prereqs.sh
+need_dotnet
+need_xvfb
+dotnet build bench/AiWindowBench/AiWindowBench.csproj -c Release -nologo -v quiet >/dev/null
+echo "$(nproc) cores, load average $(cut -d" " -f1-3 /proc/loadavg)"
+xvfb-run -a -s "-screen 0 1280x720x24" dotnet bench/AiWindowBench/bin/Release/net10.0/AiWindowBench.dll "$@"

@@ -1,0 +1,37 @@
+using Chess;
+using StackChess.Tests.Board;
+
+namespace StackChess.Tests.Ai;
+
+/// <summary>The game scene starts the computer by itself for the sides the settings record gives it.</summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class ComputerInTheSceneTests
+{
+    [Fact]
+    public void TheComputerPlaysBothSidesWithNoOneStartingIt()
+    {
+        var game = new SceneGame(1, whiteAi: true, blackAi: true, difficulty: AiDifficulty.EASY);
+        Assert.Equal(PlayerType.AI, game.Controller.whitePlayerType);
+        Assert.Equal(PlayerType.AI, game.Controller.blackPlayerType);
+
+        // Four moves, each searched, clicked and shown, without the test touching the computer.
+        Assert.True(game.Driver.Host.RunUntil(() => game.Controller.MovesList.Count >= 4 && !game.Controller.DidMoveStart, 60 * 60));
+        Assert.Equal(0, game.Controller.HumanMoveAmount);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void AHumanWhiteAgainstTheComputerGetsAReplyAfterEachMove()
+    {
+        var game = new SceneGame(1, blackAi: true);
+        Assert.Equal(PlayerType.HUMAN, game.Controller.whitePlayerType);
+        foreach (string move in new[] { "1e2-1e4", "1d2-1d4" })
+        {
+            int before = game.Controller.MovesList.Count;
+            game.Play(move);
+            Assert.True(game.Driver.Host.RunUntil(() => game.Controller.MovesList.Count == before + 2 && !game.Controller.DidMoveStart
+                && game.Game.CurrentPlayer == PieceColor.White && game.Controller.CanPlay, 60 * 30));
+            game.AssertBoardAndSceneAgree();
+        }
+    }
+}
