@@ -26,15 +26,22 @@ public static class BoardArt
     private const string FILES = "ABCDEFGH";
     private const float FRAME_TOP = 0.35f;
 
+    /// <summary>Line height of every file letter and rank number: as large as the 5-unit bar allows.</summary>
+    private const float LABEL_SIZE = 4.3f;
+
     private static readonly Lazy<Mesh> GLASS = new(BuildGlassMesh);
     private static readonly Lazy<Mesh> FRAME = new(BuildFrameMesh);
     private static readonly Lazy<Mesh> OVERLAY = new(BuildOverlayMesh);
 
-    /// <summary>The walnut of the frame: [0] on the focused level, [1] on the others.</summary>
+    /// <summary>
+    /// The walnut of the frame: [0] on the focused level, [1] on the others. The sun and the sky's fill
+    /// together light a top face to about 1.4 times its colour, so the base is that much darker for
+    /// the lit frame to read as walnut (115, 72, 42).
+    /// </summary>
     public static readonly Material[] Woods =
     [
-        new("Walnut", Color4.FromBytes(115, 72, 42)) { Shininess = 30f, Specular = 0.3f, Emissive = Color4.FromBytes(16, 9, 4) },
-        new("Walnut, other level", Color4.FromBytes(70, 46, 30, 165)) { Shininess = 16f, Specular = 0.12f, Transparent = true },
+        new("Walnut", Color4.FromBytes(82, 51, 30)) { Shininess = 14f, Specular = 0.14f },
+        new("Walnut, other level", Color4.FromBytes(52, 33, 21, 175)) { Shininess = 10f, Specular = 0.06f, Transparent = true },
     ];
 
     /// <summary>The glass: light and dark on the focused level ([0], [1]), then on the others ([2], [3]).</summary>
@@ -136,7 +143,10 @@ public static class BoardArt
     /// <summary>The square's name as the board shows it: file letter, then rank number (A1 .. H8).</summary>
     public static string SquareName(int column, int row) => FILES[column] + (row + 1).ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Files along White's and Black's edges, ranks along both sides, each read from the nearer player.</summary>
+    /// <summary>
+    /// Files along White's and Black's edges, each read from its own player; the ranks on both sides
+    /// read upright for White, who looks at both side bars from the near end.
+    /// </summary>
     private static void BuildLabels(World world, SceneObject board)
     {
         SceneObject labels = world.CreateObject("FilesAndRanks", board);
@@ -154,7 +164,7 @@ public static class BoardArt
             AddLabel(world, labels, file, new Vector3(along, y, -edge), forWhite);
             AddLabel(world, labels, file, new Vector3(along, y, edge), forBlack);
             AddLabel(world, labels, rank, new Vector3(edge, y, across), forWhite);
-            AddLabel(world, labels, rank, new Vector3(-edge, y, across), forBlack);
+            AddLabel(world, labels, rank, new Vector3(-edge, y, across), forWhite);
         }
     }
 
@@ -166,7 +176,7 @@ public static class BoardArt
         label.AddBehaviour<TextMesh>(t =>
         {
             t.Text = text;
-            t.CharacterSize = 3.4f;
+            t.CharacterSize = LABEL_SIZE;
             t.Color = ENGRAVING;
         });
     }

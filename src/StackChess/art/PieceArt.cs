@@ -24,16 +24,25 @@ public static class PieceArt
     /// <summary>The triggers every character's state machine answers, in the order of the states.</summary>
     public static readonly string[] TRIGGERS = [IDLE, SELECT, MOVE, ATTACK, DIE];
 
-    private static readonly Material IVORY = new("Ivory", Color4.FromBytes(235, 225, 200)) { Shininess = 40f, Specular = 0.35f };
-    private static readonly Material EBONY = new("Ebony", Color4.FromBytes(40, 35, 35)) { Shininess = 60f, Specular = 0.5f };
+    // the sun and the sky's fill light a top face to about 1.4 times its colour: the bases are darker
+    // so that the lit pieces read as ivory (235, 225, 200) and ebony (40, 35, 35), and a little glow of
+    // their own keeps the shaded sides from going grey
+    private static readonly Material IVORY = new("Ivory", Color4.FromBytes(150, 144, 129)) { Shininess = 24f, Specular = 0.06f, Emissive = Color4.FromBytes(28, 26, 20) };
+    private static readonly Material EBONY = new("Ebony", Color4.FromBytes(27, 23, 23)) { Shininess = 40f, Specular = 0.22f, Emissive = Color4.FromBytes(3, 3, 3) };
     private static readonly Material IVORY_DETAIL = new("Ivory detail", Color4.FromBytes(70, 52, 40)) { Shininess = 60f, Specular = 0.5f };
     private static readonly Material EBONY_DETAIL = new("Ebony detail", Color4.FromBytes(160, 138, 110)) { Shininess = 60f, Specular = 0.5f };
 
     /// <summary>The one material of every figure: white, the colours ride in the vertices.</summary>
     private static readonly Material FIGURE = new("Figure", new Color4(1, 1, 1, 1)) { Shininess = 26f, Specular = 0.28f };
 
+    /// <summary>The figures' own faint glow at night, so both teams stand out from the dark glass and sky.</summary>
+    private static readonly Color4 MOONLIT = Color4.FromBytes(30, 34, 44);
+
     private static readonly Material[] ORBS = [Orb(TeamPalette.Blue), Orb(TeamPalette.Red)];
     private static readonly Lazy<Sprite> HALO = new(() => Sprite.SoftDot(64));
+
+    /// <summary>Matches the figures to an ambient setting: at night they catch a little of the moonlight of their own.</summary>
+    public static void ApplyAmbient(int ambient) => FIGURE.Emissive = ambient == SkyArt.NIGHT ? MOONLIT : new Color4(0, 0, 0, 1);
 
     /// <summary>The classical model of a piece: a child "Model" with the turned mesh.</summary>
     public static SceneObject BuildClassical(World world, PieceType type, PieceColor color)

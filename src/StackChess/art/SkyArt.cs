@@ -19,7 +19,7 @@ public static class SkyArt
     [
         Color4.FromBytes(255, 246, 228),
         Color4.FromBytes(255, 184, 110),
-        Color4.FromBytes(140, 170, 235),
+        Color4.FromBytes(182, 196, 228),
     ];
 
     private static readonly SkyPreset[] PRESETS = [SkyPreset.Day, SkyPreset.Sunset, SkyPreset.Night];
@@ -43,7 +43,7 @@ public static class SkyArt
     [
         Color4.FromBytes(118, 128, 146),
         Color4.FromBytes(120, 92, 118),
-        Color4.FromBytes(62, 74, 112),
+        Color4.FromBytes(74, 82, 112),
     ];
 
     private static readonly Lazy<Mesh> STARS = new(BuildStarField);
@@ -134,5 +134,6 @@ public static class SkyArt
         light.AmbientColor = AMBIENTS[ambient];
         light.Direction = SUN_DIRECTIONS[ambient];
         FindOrCreateStars(world, sun).SetActive(ambient == NIGHT);
+        PieceArt.ApplyAmbient(ambient);
     }
 }

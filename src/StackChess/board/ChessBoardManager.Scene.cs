@@ -400,6 +400,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         mChessGame.InitBoard(LevelAmount, WhiteStartLevel, BlackStartLevel, gameMode);
         InitVisualPieces(WhiteStartLevel, BlackStartLevel);
         mChessGame.DeleteUnAssignedVisualPieces();
+        mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         MakeAllTilesActive();
         if (whitePlayerType == PlayerType.AI)

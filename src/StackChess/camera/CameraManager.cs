@@ -130,6 +130,26 @@ public sealed class CameraManager : Behaviour
         mMouseOrbiter.SyncOrbitX(pc == PieceColor.White ? WHITE_VIEW_YAW : BLACK_VIEW_YAW);
     }
 
+    /// <summary>
+    /// The opening view for who plays: two people at one screen take turns, so the camera turns to
+    /// each side to move; against the computer it stays with the human side (its switch can still be
+    /// turned on); the computer against itself is watched from both sides.
+    /// </summary>
+    public void ChooseViewFor(PlayerType white, PlayerType black)
+    {
+        bool oneHuman = (white == PlayerType.HUMAN) != (black == PlayerType.HUMAN);
+        AutoSwitchToggle?.SetIsOnWithoutNotify(!oneHuman);
+        mMouseOrbiter ??= Owner.GetBehaviour<MouseOrbiter>();
+        if (oneHuman)
+        {
+            // The orbit takes its yaw from the camera when it starts, and keeps it once running.
+            float yaw = white == PlayerType.HUMAN ? WHITE_VIEW_YAW : BLACK_VIEW_YAW;
+            Vector3 angles = Owner.EulerAngles;
+            Owner.EulerAngles = new Vector3(angles.X, yaw, angles.Z);
+            mMouseOrbiter?.SyncOrbitX(yaw);
+        }
+    }
+
     private float MiddleHeight(int first, int last) => ((Boards[first].Position.Y + Boards[last].Position.Y) * 0.5f) + PIECE_MIDDLE_HEIGHT;
 
     protected override void Awake()

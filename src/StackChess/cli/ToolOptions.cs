@@ -46,13 +46,13 @@ internal sealed class ToolOptions
     {
         if (args.Count == 0)
         {
-            throw new ToolInputException("no verb given (the verbs are perft, grid and board)");
+            throw new ToolInputException("no verb given (the verbs are perft, grid, board, replay and selfplay)");
         }
 
         var options = new ToolOptions { Verb = args[0] };
         if (options.Verb != PERFT && options.Verb != GRID && options.Verb != BOARD)
         {
-            throw new ToolInputException("unknown verb: " + options.Verb + " (the verbs are perft, grid and board)");
+            throw new ToolInputException("unknown verb: " + options.Verb + " (the verbs are perft, grid, board, replay and selfplay)");
         }
 
         var seen = new HashSet<string>(StringComparer.Ordinal);

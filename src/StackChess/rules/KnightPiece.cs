@@ -163,15 +163,7 @@ public class KnightPiece : Piece
         if (chessGame.IsGameModeKnightsTour())
         {
             // The tour's knight ignores pieces; only squares it has already used stop it.
-            if (chessGame.IsSquareVisited(c, r, l))
-            {
-                movable[l, r, c] = MoveType.Threat;
-                return false;
-            }
-
-            ShowMoveCountOnSquare(c, r, l, moveCount);
-            movable[l, r, c] = MoveType.Can;
-            return true;
+            return MarkTourSquare(c, r, l, movable, chessGame, moveCount);
         }
 
         if (c == Column && r == Row && l == Level)
@@ -185,23 +177,7 @@ public class KnightPiece : Piece
             return false;
         }
 
-        Piece? other = chessGame.Board[l, r, c].Piece;
-        if (other == null)
-        {
-            ShowMoveCountOnSquare(c, r, l, moveCount);
-            movable[l, r, c] = MoveType.Can;
-            return true;
-        }
-
-        if (other.Color != ownColor)
-        {
-            ShowMoveCountOnSquare(c, r, l, moveCount);
-            movable[l, r, c] = MoveType.Take;
-            return false;
-        }
-
-        movable[l, r, c] = MoveType.CantBecauseAllyPieceIsThere;
-        return false;
+        return MarkByOccupant(c, r, l, movable, chessGame, ownColor, moveCount);
     }
 
     /// <summary>

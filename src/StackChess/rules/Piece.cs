@@ -154,15 +154,7 @@ public class Piece
                 return false;
             }
 
-            if (chessGame.IsSquareVisited(c, r, l))
-            {
-                movable[l, r, c] = MoveType.Threat;
-                return false;
-            }
-
-            ShowMoveCountOnSquare(c, r, l, moveCount);
-            movable[l, r, c] = MoveType.Can;
-            return true;
+            return MarkTourSquare(c, r, l, movable, chessGame, moveCount);
         }
 
         if (!BoundaryCheck(c, r, l) || (c == Column && r == Row && l == Level))
@@ -170,6 +162,30 @@ public class Piece
             return false;
         }
 
+        return MarkByOccupant(c, r, l, movable, chessGame, ownColor, moveCount);
+    }
+
+    /// <summary>A tour square: used ones are <see cref="MoveType.Threat"/> and stop the walk, fresh ones are free.</summary>
+    protected bool MarkTourSquare(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame, int moveCount)
+    {
+        if (chessGame.IsSquareVisited(c, r, l))
+        {
+            movable[l, r, c] = MoveType.Threat;
+            return false;
+        }
+
+        ShowMoveCountOnSquare(c, r, l, moveCount);
+        movable[l, r, c] = MoveType.Can;
+        return true;
+    }
+
+    /// <summary>
+    /// The verdict of a square by what stands on it: free (the walk goes on), an enemy to take, or an
+    /// own piece in the way.
+    /// </summary>
+    protected bool MarkByOccupant(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame, PieceColor ownColor,
+        int moveCount)
+    {
         Piece? other = chessGame.Board[l, r, c].Piece;
         if (other == null)
         {

@@ -55,4 +55,29 @@ public class BoardArtTests
         Assert.Same(BoardArt.Woods[1], frame.GetSharedMaterial(0));
         Assert.True(BoardArt.Glasses[2].Color.A < BoardArt.Glasses[0].Color.A * 0.6f);
     }
+
+    [Fact]
+    public void LabelsReadUprightForWhiteExceptTheFarFilesAndAllShareOneSize()
+    {
+        var world = new World();
+        SceneObject labels = BoardArt.BuildLevel(world, 0).FindChild("FilesAndRanks")!;
+        float farEdge = (BoardArt.BOARD_SIZE * 0.5f) + 1f;
+        float size = labels.GetChild(0).GetBehaviour<TextMesh>()!.CharacterSize;
+        int forWhite = 0;
+        foreach (SceneObject label in labels.Children)
+        {
+            TextMesh text = label.GetBehaviour<TextMesh>()!;
+            Assert.Equal(size, text.CharacterSize);
+            Vector3 right = Vector3.Transform(Vector3.UnitX, label.LocalRotation);
+            Vector3 up = Vector3.Transform(Vector3.UnitY, label.LocalRotation);
+            bool farFile = label.LocalPosition.Z > farEdge;
+            // White looks along +z with -x on the right: upright text runs to -x, its top away along +z
+            Vector3 wantRight = farFile ? Vector3.UnitX : -Vector3.UnitX;
+            Vector3 wantUp = farFile ? -Vector3.UnitZ : Vector3.UnitZ;
+            Assert.True(Vector3.Distance(wantRight, right) < 1e-4f && Vector3.Distance(wantUp, up) < 1e-4f, $"{label.Name} at {label.LocalPosition} runs {right}, top {up}");
+            forWhite += farFile ? 0 : 1;
+        }
+
+        Assert.Equal(24, forWhite);
+    }
 }

@@ -457,6 +457,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rl.SetShaderValue(mLitShader, mLit.Specular, material.Specular, ShaderUniformDataType.Float);
         Rl.SetShaderValue(mLitShader, mLit.Emissive, Rgb(material.Emissive), ShaderUniformDataType.Vec3);
         Rl.SetShaderValue(mLitShader, mLit.Unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Rl.SetShaderValue(mLitShader, mLit.Textured, material.Texture != null ? 1 : 0, ShaderUniformDataType.Int);
         Rl.SetShaderValue(mLitShader, mLit.ReceiveShadows, receiveShadows && mShadowsThisFrame ? 1 : 0, ShaderUniformDataType.Int);
         if (material.DoubleSided)
         {
@@ -756,6 +757,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public readonly int Specular = Rl.GetShaderLocation(s, "specularStrength");
         public readonly int Emissive = Rl.GetShaderLocation(s, "emissive");
         public readonly int Unlit = Rl.GetShaderLocation(s, "unlit");
+        public readonly int Textured = Rl.GetShaderLocation(s, "textured");
         public readonly int ReceiveShadows = Rl.GetShaderLocation(s, "receiveShadows");
         public readonly int ShadowTexel = Rl.GetShaderLocation(s, "shadowTexel");
         public readonly int ShadowNormalOffset = Rl.GetShaderLocation(s, "shadowNormalOffset");

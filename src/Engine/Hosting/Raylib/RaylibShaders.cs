@@ -56,6 +56,7 @@ internal static class RaylibShaders
         in vec4 fragLightPosition;
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        uniform int textured;
         uniform sampler2D shadowMap;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -94,7 +95,7 @@ internal static class RaylibShaders
 
         void main()
         {
-            vec4 base = fragColor * texture(texture0, fragTexCoord);
+            vec4 base = textured == 1 ? fragColor * texture(texture0, fragTexCoord) : fragColor;
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emissive, base.a);
