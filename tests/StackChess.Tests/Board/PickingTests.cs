@@ -21,10 +21,11 @@ public sealed class PickingTests
     {
         var game = new SceneGame(1, look: look);
         game.Driver.Settle();
+        Freeze(game);
         var sight = new SceneSight(game);
 
-        // (column, row): the front rank, the pawns that show beside it, and Black's side across the
-        // board (the d2 and e2 pawns hide behind the queen and the king from here).
+        // (column, row): the front rank, a pawn that shows beside it, and Black's side across the
+        // board. The d2 and e2 pawns show from here at most as slivers beside the queen and the king.
         (int Column, int Row)[] pieces = [(3, 0), (6, 0), (4, 0), (0, 0), (7, 1), (4, 6), (3, 6), (6, 7)];
         foreach ((int column, int row) in pieces)
         {
@@ -42,10 +43,11 @@ public sealed class PickingTests
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void OnTheDFileTheSquaresBeforeThePawnAreTheirOwn(ChessBoardManager.PieceVisualizationType look)
+    public void OnTheDFileThePawnAndTheSquaresBeforeItAreEachTheirOwn(ChessBoardManager.PieceVisualizationType look)
     {
         var game = new SceneGame(1, look: look);
         game.Driver.Settle();
+        Freeze(game);
         var sight = new SceneSight(game);
         ChessBoardManager controller = game.Controller;
         VisualPiece pawn = controller.GetActiveVisualPiece(3, 1, 0)!;
@@ -56,21 +58,28 @@ public sealed class PickingTests
         Click(game, sight.SquareMiddle(d4));
         Assert.False(controller.IsPieceClicked);
 
-        // The pawn, selected where it shows, lights both squares before it; back in the home view each
-        // takes the click where it shows.
+        // The pawn, selected where it shows, lights the squares before it; back in the home view
+        // (from where the pawn shows at most beside the queen) each takes the click where it shows.
+        game.Driver.World.Time.TimeScale = 1f;
         float home = game.Driver.Orbiter.GetSyncOrbitX();
         Assert.True(game.Driver.Click(pawn.Owner, 0));
-        Assert.Same(pawn, controller.CurrentVisualPiece);
-        Assert.True(d3.isClickable && d4.isClickable);
         game.Driver.Orbiter.SyncOrbitX(home);
         game.Driver.Settle();
+        Freeze(game);
         sight = new SceneSight(game);
+        Assert.Same(pawn, controller.CurrentVisualPiece);
+        Assert.True(d3.isClickable && d4.isClickable);
+
         Assert.True(Hover(game, sight.SquareMiddle(d4)) == d4.Owner, "d4 reaches " + game.Driver.World.HoveredObject);
         Click(game, sight.SquareMiddle(d3));
         Assert.True(controller.DidMoveStart, "the lit d3 cannot be clicked");
+        game.Driver.World.Time.TimeScale = 1f;
         Assert.True(game.Driver.RunUntilMoveEnded());
         Assert.Equal(PieceType.Pawn, game.Game.GetPiece(3, 2, 0)!.Type);
     }
+
+    /// <summary>The figures hold still in the pose the sight sees (and the colliders were fitted near).</summary>
+    private static void Freeze(SceneGame game) => game.Driver.World.Time.TimeScale = 0f;
 
     private static string Square(int column, int row) => ChessBoardManager.GetStringFromPosition(column, row, 0);
 
