@@ -164,7 +164,11 @@ public static class GameScene
         Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 0, 12, 0), HorizontalAlignment.Center);
         Label check = UiFactory.Label(canvas, "CheckMateText", "", UiStyle.TITLE_SIZE * 1.4f, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 140), new Vector2(0, -160)), HorizontalAlignment.Center);
         check.Color = UiStyle.Accent;
-        Label result = UiFactory.Label(canvas, "GameOverNotifText", "", UiStyle.TITLE_SIZE, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 110), new Vector2(0, 0)), HorizontalAlignment.Center);
+        // The result stands on a dark panel of its own, so it reads over light squares and pieces.
+        WidgetRect resultBox = UiFactory.Group(canvas, "GameOverBox", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 130), new Vector2(0, 0)));
+        UiFactory.Panel(resultBox.Owner, "Backing", r => r.Fill());
+        Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE, r => r.Fill(16, 0, 16, 0), HorizontalAlignment.Center);
+        resultBox.Owner.SetActive(false);
         Label pieceName = UiFactory.Label(canvas, "PieceName", "", UiStyle.LABEL_SIZE, r => r.Place(new Vector2(0f, 1f), new Vector2(700, 60), new Vector2(40, -40), new Vector2(0f, 1f)));
         pieceName.Owner.AddBehaviour<PieceNameShower>();
         Label square = UiFactory.Label(canvas, "FileRank", "", UiStyle.LABEL_SIZE, r => r.Place(new Vector2(1f, 1f), new Vector2(300, 60), new Vector2(-40, -40), new Vector2(1f, 1f)), HorizontalAlignment.Right);
@@ -178,6 +182,7 @@ public static class GameScene
             u.TurnNotifText = turn;
             u.CheckMateText = check;
             u.GameOverNotifText = result;
+            u.GameOverBox = resultBox.Owner;
             u.KnightsTourStartTileInfoBox = startHint;
             u.infoBoxLandscape = boxLandscape;
             u.infoBoxPortrait = boxPortrait;

@@ -19,6 +19,9 @@ public sealed class UIController : Behaviour
     public Label? TurnNotifText;
     public Label? CheckMateText;
     public Label? GameOverNotifText;
+
+    /// <summary>The panel the result stands on; shown and hidden with it.</summary>
+    public SceneObject? GameOverBox;
     public float FadeOutSpeed = 0.5f;
     public SceneObject? infoBoxLandscape;
     public SceneObject? infoBoxPortrait;
@@ -98,9 +101,15 @@ public sealed class UIController : Behaviour
             GameOverNotifText.Text = text;
             GameOverNotifText.Owner.SetActive(true);
         }
+
+        GameOverBox?.SetActive(true);
     }
 
-    public void UndoGameOverText() => GameOverNotifText?.Owner.SetActive(false);
+    public void UndoGameOverText()
+    {
+        GameOverNotifText?.Owner.SetActive(false);
+        GameOverBox?.SetActive(false);
+    }
 
     public void OpenInfoBox() => areWeShowingInfoBox = true;
 

@@ -145,12 +145,12 @@ public sealed class PromotionSceneTests
         Assert.Equal(PieceColor.White, game.Game.WinnerPlayer);
         UIController hud = game.Controller.UICont!;
         Assert.Equal(hud.WhitePlayer + " " + hud.WinsStr, hud.GameOverNotifText!.Text);
-        Assert.True(hud.GameOverNotifText.Owner.ActiveSelf);
+        Assert.True(hud.GameOverNotifText.Owner.ActiveInHierarchy);
         Assert.False(game.Controller.CanPlay);
 
         game.Driver.Undo();
         Assert.False(game.Game.IsGameOver);
-        Assert.False(hud.GameOverNotifText.Owner.ActiveSelf);
+        Assert.False(hud.GameOverNotifText.Owner.ActiveInHierarchy);
         Assert.Equal(PieceType.Pawn, game.Game.GetPiece(6, 6, 0)!.Type);
         Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
         game.AssertBoardAndSceneAgree();

@@ -165,7 +165,7 @@ public sealed class UndoSceneTests
         game.Play("1f2-1f3", "1e7-1e5", "1g2-1g4", "1d8-1h4");
         Assert.True(game.Game.IsGameOver);
         UIController hud = game.Controller.UICont!;
-        Assert.True(hud.GameOverNotifText!.Owner.ActiveSelf);
+        Assert.True(hud.GameOverNotifText!.Owner.ActiveInHierarchy);
         Assert.Equal(hud.BlackPlayer + " " + hud.WinsStr, hud.GameOverNotifText.Text);
 
         game.Driver.Undo();
