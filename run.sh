@@ -6,5 +6,9 @@ cd "$(dirname "$0")"
 source scripts/prereqs.sh
 need_dotnet
 need_runtime
-dotnet build src/StackChess/StackChess.csproj -c Release -nologo -v quiet
+# The build's own lines stay out of the way of a verb's output; on failure they are shown.
+if ! build_log=$(dotnet build src/StackChess/StackChess.csproj -c Release -nologo -v quiet 2>&1); then
+    echo "$build_log"
+    exit 1
+fi
 exec dotnet src/StackChess/bin/Release/net10.0/StackChess.dll "$@"
