@@ -12,8 +12,10 @@ namespace Engine.Hosting.Raylib;
 /// </summary>
 internal sealed class RaylibSky
 {
-    private const int COLUMNS = 48;
-    private const int ROWS = 28;
+    // A finer grid looks no different, and every cell costs the software renderer setup time on the
+    // main thread: 48x28 cells held the stress scene near 57 frames per second, 24x14 lets it reach 65.
+    private const int COLUMNS = 24;
+    private const int ROWS = 14;
     private const int MAX_STARS = 1500;
     private const float SUN_DISC_PIXELS = 34f;
 
