@@ -12,8 +12,8 @@ public partial class ChessGame
 {
     private const int SQUARES_PER_LEVEL = 64;
 
-    /// <summary>The tiles of the kings under test, reused so the check test allocates nothing but grids.</summary>
-    private readonly List<Tile> mKingTiles = new(2);
+    /// <summary>The kings under the check test, reused so the test allocates nothing but grids.</summary>
+    private readonly List<Piece> mCheckedKings = new(2);
 
     /// <summary>The kings of the side whose moves are being tried, gathered once per grid.</summary>
     private readonly List<Piece> mTrialKings = new(2);
@@ -381,17 +381,17 @@ public partial class ChessGame
     private bool DidIMakeCheck(PieceColor currentColor)
     {
         PieceColor kingColor = GetOpponentColor(currentColor);
-        mKingTiles.Clear();
+        mCheckedKings.Clear();
         foreach (Tile tile in mTiles)
         {
             Piece? piece = tile.Piece;
             if (piece != null && piece.Type == PieceType.King && piece.Color == kingColor)
             {
-                mKingTiles.Add(tile);
+                mCheckedKings.Add(piece);
             }
         }
 
-        if (mKingTiles.Count == 0)
+        if (mCheckedKings.Count == 0)
         {
             return false;
         }
@@ -399,30 +399,37 @@ public partial class ChessGame
         foreach (Tile tile in mTiles)
         {
             Piece? attacker = tile.Piece;
-            if (attacker == null || attacker.Color != currentColor || attacker.Type == PieceType.King
-                || !MightTakeAKing(attacker))
+            if (attacker != null && attacker.Color == currentColor && attacker.Type != PieceType.King
+                && TakesAKing(attacker, mCheckedKings))
             {
-                continue;
-            }
-
-            MoveType[,,] movable = attacker.WhereCanMove(this);
-            foreach (Tile king in mKingTiles)
-            {
-                if (movable[king.Level, king.Row, king.Column] == MoveType.Take)
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
         return false;
     }
 
-    private bool MightTakeAKing(Piece attacker)
+    /// <summary>
+    /// Whether the raw grid of <paramref name="attacker"/> gives <see cref="MoveType.Take"/> on one of the
+    /// kings; the grid is computed only when the attacker's kind could reach one of their squares.
+    /// </summary>
+    private bool TakesAKing(Piece attacker, List<Piece> kings)
     {
-        foreach (Tile king in mKingTiles)
+        bool mightTake = false;
+        foreach (Piece king in kings)
         {
-            if (MightTake(attacker, king.Column, king.Row, king.Level))
+            mightTake |= MightTake(attacker, king.Column, king.Row, king.Level);
+        }
+
+        if (!mightTake)
+        {
+            return false;
+        }
+
+        MoveType[,,] movable = attacker.WhereCanMove(this);
+        foreach (Piece king in kings)
+        {
+            if (movable[king.Level, king.Row, king.Column] == MoveType.Take)
             {
                 return true;
             }
@@ -510,29 +517,7 @@ public partial class ChessGame
     {
         foreach (Piece attacker in mTrialAttackers)
         {
-            if (attacker == captured || attacker == victim || !MightTakeATrialKing(attacker))
-            {
-                continue;
-            }
-
-            MoveType[,,] movable = attacker.WhereCanMove(this);
-            foreach (Piece king in mTrialKings)
-            {
-                if (movable[king.Level, king.Row, king.Column] == MoveType.Take)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private bool MightTakeATrialKing(Piece attacker)
-    {
-        foreach (Piece king in mTrialKings)
-        {
-            if (MightTake(attacker, king.Column, king.Row, king.Level))
+            if (attacker != captured && attacker != victim && TakesAKing(attacker, mTrialKings))
             {
                 return true;
             }
