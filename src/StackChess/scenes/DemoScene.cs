@@ -19,23 +19,7 @@ public static class DemoScene
 
     public static void Build(World world)
     {
-        SceneObject cameraObject = world.CreateObject("Main Camera");
-        cameraObject.AddBehaviour<Camera>(c =>
-        {
-            c.FieldOfView = 38f;
-            c.Near = 1f;
-            c.Far = 2000f;
-        });
-        cameraObject.Position = new Vector3(0, 112, 142);
-        cameraObject.LookAt(new Vector3(0, -4, 4));
-
-        SceneObject sun = world.CreateObject("Sun");
-        DirectionalLight light = sun.AddBehaviour<DirectionalLight>();
-        SkySettings sky = sun.AddBehaviour<SkySettings>();
-        sky.ApplyPreset(SkyPreset.Day, light);
-
-        SceneObject board = BuildBoard(world, "Board", Vector3.Zero, true);
-        board.AddBehaviour<Turntable>();
+        SceneObject board = BuildStage(world, SkyPreset.Day, out SkySettings sky, out DirectionalLight light);
         PlacePieces(world, board, new PieceMaterials());
 
         SceneObject sparks = world.CreateObject("Spark burst", board);
@@ -52,6 +36,32 @@ public static class DemoScene
 
         AddMarkers(world, board);
         BuildInterface(world, board.GetBehaviour<Turntable>()!, sky, light, sparks);
+    }
+
+    /// <summary>
+    /// The camera, the sun with its sky and the slowly turning board that the demonstration and the
+    /// widget gallery stand on; gives the board.
+    /// </summary>
+    public static SceneObject BuildStage(World world, SkyPreset preset, out SkySettings sky, out DirectionalLight light)
+    {
+        SceneObject cameraObject = world.CreateObject("Main Camera");
+        cameraObject.AddBehaviour<Camera>(c =>
+        {
+            c.FieldOfView = 38f;
+            c.Near = 1f;
+            c.Far = 2000f;
+        });
+        cameraObject.Position = new Vector3(0, 112, 142);
+        cameraObject.LookAt(new Vector3(0, -4, 4));
+
+        SceneObject sun = world.CreateObject("Sun");
+        light = sun.AddBehaviour<DirectionalLight>();
+        sky = sun.AddBehaviour<SkySettings>();
+        sky.ApplyPreset(preset, light);
+
+        SceneObject board = BuildBoard(world, "Board", Vector3.Zero, true);
+        board.AddBehaviour<Turntable>();
+        return board;
     }
 
     /// <summary>A glowing ring under the selected piece and a floating diamond over the last one moved.</summary>

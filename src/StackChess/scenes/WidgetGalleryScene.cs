@@ -18,19 +18,7 @@ public static class WidgetGalleryScene
 
     public static void Build(World world)
     {
-        SceneObject cameraObject = world.CreateObject("Main Camera");
-        cameraObject.AddBehaviour<Camera>(c =>
-        {
-            c.FieldOfView = 38f;
-            c.Near = 1f;
-            c.Far = 2000f;
-        });
-        cameraObject.Position = new Vector3(0, 112, 142);
-        cameraObject.LookAt(new Vector3(0, -4, 4));
-        SceneObject sun = world.CreateObject("Sun");
-        DirectionalLight light = sun.AddBehaviour<DirectionalLight>();
-        sun.AddBehaviour<SkySettings>().ApplyPreset(SkyPreset.Sunset, light);
-        DemoScene.BuildBoard(world, "Board", Vector3.Zero, true).AddBehaviour<Turntable>();
+        DemoScene.BuildStage(world, SkyPreset.Sunset, out _, out _);
 
         Canvas canvas = UiFactory.Canvas(world);
         Panel panel = UiFactory.Panel(canvas.Owner, "Settings", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1040, 860)));
