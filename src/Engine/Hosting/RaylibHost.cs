@@ -12,9 +12,9 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a world in a window: a resizable 1280x720 window titled "StackChess" at 60 frames per
-/// second with 4x multisampling and vsync. Each frame it reads the keyboard, mouse and touches into
-/// the world's input, runs the world's frame, draws the scene and then the interface, and carries
-/// out a requested screen capture. F11 and Alt+Enter switch between window and full screen.
+/// second with vsync. Each frame it reads the keyboard, mouse and touches into the world's input,
+/// runs the world's frame, draws the scene into a picture of its own, smooths that picture's edges
+/// onto the window, draws the interface over it, and carries out a requested screen capture. F11 and Alt+Enter switch between window and full screen.
 /// </summary>
 public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 {
@@ -30,6 +30,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 
     private readonly RaylibHostOptions mOptions;
     private readonly RaylibRenderer mRenderer;
+    private readonly RaylibEdgeSmoothing mSmoothing = new();
     private readonly unsafe RenderBatch* mBatch;
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
@@ -78,7 +79,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
         {
             flags |= ConfigFlags.VSyncHint;
@@ -153,7 +154,11 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Rl.BeginDrawing();
         if (visible)
         {
-            mRenderer.Draw(World, width, height);
+            RenderTexture2D scene = mSmoothing.Target(width, height);
+            Rl.BeginTextureMode(scene);
+            mRenderer.Draw(World, width, height, scene);
+            Rl.EndTextureMode();
+            mSmoothing.Present(width, height);
             UiPainter?.Invoke(World);
         }
 
@@ -216,6 +221,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         mRenderer.Dispose();
+        mSmoothing.Dispose();
         Font?.Dispose();
         unsafe
         {
@@ -288,7 +294,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         mRateFrames++;
         if (now - mLastReport >= 1.0)
         {
-            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, shadow map drawn {mRenderer.ShadowPasses} times so far)");
+            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, {mRenderer.LastTriangles} triangles, shadow map drawn {mRenderer.ShadowPasses} times so far)");
             mRateFrames = 0;
             mLastReport = now;
         }

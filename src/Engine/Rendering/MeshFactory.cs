@@ -161,10 +161,22 @@ public static class MeshFactory
 
             v += Vector2.Distance(points[e], points[e + 1]);
             int endRing = AddRing(b, points[e + 1], endNormals[e], segments, 1 - v / totalLength);
-            for (int j = 0; j < segments; j++)
+            // a ring on the axis is one point: each quad touching it is a single triangle (the
+            // other would have no area and still cost a renderer its setup)
+            bool startOnAxis = points[e].X < 1e-6f;
+            bool endOnAxis = points[e + 1].X < 1e-6f;
+            for (int j = 0; j < segments && !(startOnAxis && endOnAxis); j++)
             {
                 // lower ring at startRing, upper ring at endRing
-                b.AddQuad(startRing + j, startRing + j + 1, endRing + j + 1, endRing + j);
+                if (!startOnAxis)
+                {
+                    b.AddTriangle(startRing + j, startRing + j + 1, endRing + j + 1);
+                }
+
+                if (!endOnAxis)
+                {
+                    b.AddTriangle(startRing + j, endRing + j + 1, endRing + j);
+                }
             }
 
             previousEndRing = endRing;

@@ -37,10 +37,8 @@ public class MeshFactoryTests
         {
             Vector3 a = mesh.Positions[ix[t]];
             Vector3 faceNormal = Vector3.Cross(mesh.Positions[ix[t + 1]] - a, mesh.Positions[ix[t + 2]] - a);
-            if (faceNormal.LengthSquared() < 1e-8f)
-            {
-                continue;
-            }
+            // a triangle with no area shows nothing and still costs a renderer its setup
+            Assert.True(faceNormal.LengthSquared() > 1e-10f, $"{name}: triangle {t / 3} has no area");
 
             Vector3 vertexNormals = mesh.Normals[ix[t]] + mesh.Normals[ix[t + 1]] + mesh.Normals[ix[t + 2]];
             Assert.True(Vector3.Dot(faceNormal, vertexNormals) > 0, $"{name}: triangle {t / 3} faces inwards");

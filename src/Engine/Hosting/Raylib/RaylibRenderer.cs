@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Hosting.Raylib;
 
@@ -75,6 +76,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Instanced mesh draws of the last frame.</summary>
     public int LastMeshDraws { get; private set; }
 
+    /// <summary>Triangles sent to the GPU last frame, the shadow map's included.</summary>
+    public int LastTriangles { get; private set; }
+
     /// <summary>How often the shadow map has been drawn; frames where no caster moved reuse it.</summary>
     public int ShadowPasses { get; private set; }
 
@@ -84,6 +88,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public void Draw(World world, int width, int height, RenderTexture2D? target = null)
     {
         LastMeshDraws = 0;
+        LastTriangles = 0;
         RenderRegistry registry = RenderRegistry.Of(world);
         Camera? camera = world.ActiveCamera;
         DirectionalLight? light = registry.Light;
@@ -361,16 +366,27 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(lightView));
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
 
         DrawItemOrder.Opaque.Sort(mCasters, mCasterCount);
         int start = 0;
         while (start < mCasterCount)
         {
+            bool doubleSided = mCasters[start].Material.DoubleSided;
             int end = start + 1;
-            while (end < mCasterCount && mCasters[end].GpuMesh == mCasters[start].GpuMesh)
+            while (end < mCasterCount && mCasters[end].GpuMesh == mCasters[start].GpuMesh && mCasters[end].Material.DoubleSided == doubleSided)
             {
                 end++;
+            }
+
+            // the sun sees a closed shape's far side only through its near side: only open,
+            // two-sided surfaces need both sides in the map
+            if (doubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
             }
 
             DrawInstances(mCasters, start, end, mDepthMaterial);
@@ -560,11 +576,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             mInstances[i] = Matrix4x4.Transpose(m);
         }
 
+        RlMesh mesh = mMeshes[items[start].GpuMesh];
         fixed (Matrix4x4* transforms = mInstances)
         {
-            Rl.DrawMeshInstanced(mMeshes[items[start].GpuMesh], material, transforms, count);
+            Rl.DrawMeshInstanced(mesh, material, transforms, count);
         }
 
+        LastTriangles += mesh.TriangleCount * count;
         LastMeshDraws++;
     }
 

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Hosting.Raylib;
+
+/// <summary>
+/// Smooths the stair-steps along the scene's edges after it is drawn, in one pass over the
+/// picture: where the brightness around a pixel changes sharply, the pixel is blended along the
+/// edge's direction. Multisampling costs a software renderer four times the depth and blend work
+/// on every pixel and a resolve on top; this pass costs one read of the picture.
+/// </summary>
+internal sealed class RaylibEdgeSmoothing : IDisposable
+{
+    private const string FRAGMENT = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texelSize;
+        out vec4 finalColor;
+
+        float brightness(vec3 c)
+        {
+            return dot(c, vec3(0.299, 0.587, 0.114));
+        }
+
+        vec3 at(vec2 uv)
+        {
+            return texture(texture0, uv).rgb;
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 middle = at(uv);
+            // the four diagonal neighbours, each read between four pixels by the bilinear filter
+            float nw = brightness(at(uv + vec2(-0.5, -0.5) * texelSize));
+            float ne = brightness(at(uv + vec2(0.5, -0.5) * texelSize));
+            float sw = brightness(at(uv + vec2(-0.5, 0.5) * texelSize));
+            float se = brightness(at(uv + vec2(0.5, 0.5) * texelSize));
+            float m = brightness(middle);
+            float darkest = min(m, min(min(nw, ne), min(sw, se)));
+            float brightest = max(m, max(max(nw, ne), max(sw, se)));
+            if (brightest - darkest < max(0.04, brightest * 0.15))
+            {
+                finalColor = vec4(middle, 1.0);
+                return;
+            }
+
+            // the edge runs across the steepest change: blend along it, never across it
+            vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float damp = max((nw + ne + sw + se) * 0.03, 1.0 / 128.0);
+            along *= 1.0 / (min(abs(along.x), abs(along.y)) + damp);
+            along = clamp(along, vec2(-6.0), vec2(6.0)) * texelSize;
+            vec3 near = 0.5 * (at(uv - along / 6.0) + at(uv + along / 6.0));
+            vec3 far = 0.5 * near + 0.25 * (at(uv - along * 0.5) + at(uv + along * 0.5));
+            float farBrightness = brightness(far);
+            // a blend that leaves the neighbours' range has crossed another edge: keep the short one
+            finalColor = vec4(farBrightness < darkest || farBrightness > brightest ? near : far, 1.0);
+        }
+        """;
+
+    private readonly Shader mShader;
+    private readonly int mTexelLocation;
+    private RenderTexture2D mScene;
+    private bool mHasScene;
+
+    public RaylibEdgeSmoothing()
+    {
+        mShader = Rl.LoadShaderFromMemory(null, FRAGMENT);
+        mTexelLocation = Rl.GetShaderLocation(mShader, "texelSize");
+    }
+
+    /// <summary>The picture the scene is drawn into, remade when the window's size changes.</summary>
+    public RenderTexture2D Target(int width, int height)
+    {
+        if (!mHasScene || mScene.Texture.Width != width || mScene.Texture.Height != height)
+        {
+            if (mHasScene)
+            {
+                Rl.UnloadRenderTexture(mScene);
+            }
+
+            mScene = Rl.LoadRenderTexture(width, height);
+            // the diagonal reads fall between pixels and need the filter to mix them
+            Rl.SetTextureFilter(mScene.Texture, TextureFilter.Bilinear);
+            mHasScene = true;
+        }
+
+        return mScene;
+    }
+
+    /// <summary>Draws the scene's picture, smoothed, over the whole of the current target.</summary>
+    public void Present(int width, int height)
+    {
+        var texel = new Vector2(1f / mScene.Texture.Width, 1f / mScene.Texture.Height);
+        Rl.SetShaderValue(mShader, mTexelLocation, texel, ShaderUniformDataType.Vec2);
+        Rl.BeginShaderMode(mShader);
+        Rlgl.DisableColorBlend();
+        // texture rows run bottom-up: a negative height turns the picture the right way up
+        var source = new Rectangle(0, 0, mScene.Texture.Width, -mScene.Texture.Height);
+        Rl.DrawTexturePro(mScene.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rl.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (mHasScene)
+        {
+            Rl.UnloadRenderTexture(mScene);
+        }
+
+        Rl.UnloadShader(mShader);
+    }
+}
