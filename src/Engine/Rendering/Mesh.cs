@@ -54,6 +54,20 @@ public sealed class Mesh
 
     public Vector3 BoundsCenter => (BoundsMin + BoundsMax) * 0.5f;
 
+    /// <summary>
+    /// A simpler stand-in of the same shape with the same sub-meshes, or null: the window host draws
+    /// it instead when this mesh covers only a few pixels, and into the shadow map, where the
+    /// difference cannot be seen.
+    /// </summary>
+    public Mesh? Coarse { get; set; }
+
+    /// <summary>
+    /// What the window host draws into the shadow map in this mesh's place, or null for its coarse
+    /// stand-in (or itself): only the outline counts there, so one plain shape may serve several
+    /// meshes that differ only in colour.
+    /// </summary>
+    public Mesh? ShadowCaster { get; set; }
+
     /// <summary>Grows with every change so that an uploaded copy knows it is stale.</summary>
     public int Version { get; private set; }
 

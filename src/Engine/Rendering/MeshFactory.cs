@@ -11,6 +11,40 @@ public static class MeshFactory
     /// <summary>Neighbouring faces meeting at a sharper angle than this keep a hard edge.</summary>
     public const float DEFAULT_CREASE_DEGREES = 40f;
 
+    /// <summary>Curved shapes built inside <see cref="WithDetail"/> scale their segment counts by this.</summary>
+    [ThreadStatic]
+    private static float mDetail;
+
+    /// <summary>The detail curved shapes are built at now: 1 outside <see cref="WithDetail"/>.</summary>
+    public static float Detail => mDetail <= 0f ? 1f : mDetail;
+
+    /// <summary>The fewest segments around a curved shape inside <see cref="WithDetail"/>.</summary>
+    [ThreadStatic]
+    private static int mFewestAround;
+
+    /// <summary>
+    /// Builds coarser shapes, for the stand-ins of small meshes: segment counts around every curved
+    /// shape are scaled by <paramref name="detail"/> (0.1 to 1) but never drop below
+    /// <paramref name="fewestAround"/> (nor below a smaller count asked for), rings along a sphere
+    /// never below three, and extrusions lose their bevels.
+    /// </summary>
+    public static T WithDetail<T>(float detail, int fewestAround, Func<T> build)
+    {
+        float outerDetail = mDetail;
+        int outerFewest = mFewestAround;
+        mDetail = Math.Clamp(detail, 0.1f, 1f);
+        mFewestAround = Math.Max(fewestAround, 3);
+        try
+        {
+            return build();
+        }
+        finally
+        {
+            mDetail = outerDetail;
+            mFewestAround = outerFewest;
+        }
+    }
+
     public static Mesh Box(Vector3 size)
     {
         var b = new MeshBuilder();
@@ -58,6 +92,7 @@ public static class MeshFactory
 
     public static Mesh Sphere(float radius, int rings = 16, int segments = 32)
     {
+        rings = Scaled(rings, 3);
         var profile = new Vector2[rings + 1];
         for (int i = 0; i <= rings; i++)
         {
@@ -73,6 +108,7 @@ public static class MeshFactory
     /// <summary>A ring around the Y axis: a circle of radius <paramref name="tubeRadius"/> swept at <paramref name="radius"/>.</summary>
     public static Mesh Torus(float radius, float tubeRadius, int segments = 32, int sides = 12)
     {
+        sides = Scaled(sides, 3);
         var profile = new Vector2[sides + 1];
         for (int i = 0; i <= sides; i++)
         {
@@ -101,6 +137,8 @@ public static class MeshFactory
         {
             throw new ArgumentException("a lathe needs at least three segments");
         }
+
+        segments = Scaled(segments, mFewestAround);
 
         var points = new List<Vector2>(profile.Count);
         foreach (Vector2 p in profile)
@@ -226,7 +264,8 @@ public static class MeshFactory
 
         SmoothEdgeNormals(edgeNormals, true, creaseDegrees, out Vector2[] startNormals, out Vector2[] endNormals);
 
-        bevel = Math.Clamp(bevel, 0f, depth * 0.45f);
+        // a bevel only catches the light on a shape big enough to show it
+        bevel = mDetail > 0f && mDetail < 1f ? 0f : Math.Clamp(bevel, 0f, depth * 0.45f);
         float h = depth * 0.5f;
         var inset = new Vector2[n];
         for (int k = 0; k < n; k++)
@@ -439,6 +478,17 @@ public static class MeshFactory
                 startNormals[after] = shared;
             }
         }
+    }
+
+    /// <summary>A segment count under the current detail; full detail when none is set.</summary>
+    private static int Scaled(int count, int least)
+    {
+        if (mDetail <= 0f || mDetail >= 1f)
+        {
+            return count;
+        }
+
+        return Math.Max(Math.Min(count, least), (int)MathF.Round(count * mDetail));
     }
 
     private static int AddRing(MeshBuilder b, Vector2 point, Vector2 normal, int segments, float v)

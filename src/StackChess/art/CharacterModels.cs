@@ -20,21 +20,54 @@ internal static class CharacterModels
     /// <summary>The rider's lance points forward and a little up from the couched arm.</summary>
     private const float LANCE_PITCH = 88f;
 
+    /// <summary>
+    /// Seen from the usual distance a figure is a few dozen pixels tall: about half the segments
+    /// around each rounded part draw the same picture for half the triangles.
+    /// </summary>
+    private const float COARSE_DETAIL = 0.55f;
+
+    /// <summary>The sun's map has a few texels across a figure: its outline needs fewer still.</summary>
+    private const float SHADOW_DETAIL = 0.35f;
+
     private static readonly Lazy<CharacterPart[]>[] CACHE = BuildCache();
 
     public static IReadOnlyList<CharacterPart> Get(PieceType type, PieceColor color) => CACHE[(((int)type - 1) * 2) + (int)color].Value;
 
     private static Lazy<CharacterPart[]>[] BuildCache()
     {
+        // a shadow has no colour: both teams' figures of a kind throw the same one
+        var casters = new Lazy<CharacterPart[]>[6];
+        for (int k = 0; k < 6; k++)
+        {
+            var type = (PieceType)(k + 1);
+            casters[k] = new Lazy<CharacterPart[]>(() => MeshFactory.WithDetail(SHADOW_DETAIL, 4, () => Build(type, TeamPalette.Blue)));
+        }
+
         var cache = new Lazy<CharacterPart[]>[12];
         for (int i = 0; i < 12; i++)
         {
             var type = (PieceType)((i / 2) + 1);
             TeamPalette p = i % 2 == 0 ? TeamPalette.Blue : TeamPalette.Red;
-            cache[i] = new Lazy<CharacterPart[]>(() => Build(type, p));
+            Lazy<CharacterPart[]> shadow = casters[i / 2];
+            cache[i] = new Lazy<CharacterPart[]>(() => WithStandIns(Build(type, p), MeshFactory.WithDetail(COARSE_DETAIL, 5, () => Build(type, p)), shadow.Value));
         }
 
         return cache;
+    }
+
+    /// <summary>Gives each part's mesh the same part's meshes from the coarse and the shadow builds.</summary>
+    private static CharacterPart[] WithStandIns(CharacterPart[] full, CharacterPart[] coarse, CharacterPart[] shadow)
+    {
+        for (int i = 0; i < full.Length; i++)
+        {
+            if (full[i].Mesh is { } mesh)
+            {
+                mesh.Coarse = coarse[i].Mesh;
+                mesh.ShadowCaster = shadow[i].Mesh;
+            }
+        }
+
+        return full;
     }
 
     private static CharacterPart[] Build(PieceType type, TeamPalette p) => type switch

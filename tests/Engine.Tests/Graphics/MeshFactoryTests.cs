@@ -18,6 +18,8 @@ public class MeshFactoryTests
         { "concave extrusion", () => MeshFactory.Extrude(L_SHAPE, 2f), 12f },
         { "clockwise extrusion", () => MeshFactory.Extrude([.. L_SHAPE.Reverse()], 2f), 12f },
         { "bevelled extrusion", () => MeshFactory.Extrude(L_SHAPE, 2f, 0.2f), float.NaN },
+        { "coarse sphere", () => MeshFactory.WithDetail(0.3f, 4, () => MeshFactory.Sphere(2f, 16, 32)), float.NaN },
+        { "coarse torus", () => MeshFactory.WithDetail(0.3f, 4, () => MeshFactory.Torus(3f, 1f, 8, 3)), float.NaN },
     };
 
     [Theory]
@@ -75,6 +77,33 @@ public class MeshFactoryTests
         Assert.Equal(4 * (SEGMENTS + 1), creased.VertexCount);
         Assert.Equal(3 * SEGMENTS * 2, smooth.TriangleCount);
         Assert.Contains(creased.Normals, n => n == Vector3.UnitY);
+    }
+
+    [Fact]
+    public void Coarser_detail_scales_segments_down_to_a_floor_and_ends_with_its_scope()
+    {
+        // a closed cylinder of n segments: n triangles in each cap, 2n in the side
+        static int Segments(Mesh cylinder) => cylinder.TriangleCount / 4;
+
+        Assert.Equal(32, Segments(MeshFactory.Cylinder(1f, 2f, 32)));
+        Assert.Equal(16, Segments(MeshFactory.WithDetail(0.5f, 5, () => MeshFactory.Cylinder(1f, 2f, 32))));
+        Assert.Equal(5, Segments(MeshFactory.WithDetail(0.3f, 5, () => MeshFactory.Cylinder(1f, 2f, 8))));
+        Assert.Equal(4, Segments(MeshFactory.WithDetail(0.3f, 5, () => MeshFactory.Cylinder(1f, 2f, 4))));
+        Mesh inner = MeshFactory.WithDetail(0.5f, 5, () => MeshFactory.WithDetail(0.25f, 4, () => MeshFactory.Cylinder(1f, 2f, 32)));
+        Mesh outerAgain = MeshFactory.WithDetail(0.5f, 5, () =>
+        {
+            MeshFactory.WithDetail(0.25f, 4, () => MeshFactory.Cylinder(1f, 2f, 32));
+            return MeshFactory.Cylinder(1f, 2f, 32);
+        });
+        Assert.Equal(8, Segments(inner));
+        Assert.Equal(16, Segments(outerAgain));
+        Assert.Equal(1f, MeshFactory.Detail);
+        Assert.Equal(32, Segments(MeshFactory.Cylinder(1f, 2f, 32)));
+
+        Mesh plain = MeshFactory.Extrude(L_SHAPE, 2f);
+        Mesh coarseBevelled = MeshFactory.WithDetail(0.5f, 5, () => MeshFactory.Extrude(L_SHAPE, 2f, 0.2f));
+        Assert.Equal(plain.TriangleCount, coarseBevelled.TriangleCount);
+        Assert.Equal(plain.BoundsMax, coarseBevelled.BoundsMax);
     }
 
     [Fact]

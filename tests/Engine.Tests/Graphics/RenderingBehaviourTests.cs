@@ -182,4 +182,33 @@ public class RenderingBehaviourTests
             }
         }
     }
+
+    [Fact]
+    public void A_mesh_s_size_on_screen_matches_the_camera_and_grows_with_its_scale()
+    {
+        var world = new World(1);
+        world.Screen.SetSize(1280, 720);
+        SceneObject eye = world.CreateObject("camera");
+        Camera camera = eye.AddBehaviour<Camera>();
+        eye.Position = new Vector3(0, 0, 50);
+        eye.LookAt(Vector3.Zero);
+        Mesh box = MeshFactory.Box(new Vector3(2, 2, 2));
+        float pixelsPerUnit = RaylibRenderer.GlProjection(camera, camera.Aspect).M22 * 720 * 0.5f;
+        Vector3 forward = -Vector3.UnitZ;
+
+        // the box's diagonal laid across the view at the box's depth
+        float half = MathF.Sqrt(3f);
+        float expected = Vector2.Distance(Flat(camera.WorldToScreen(new Vector3(-half, 0, 0))), Flat(camera.WorldToScreen(new Vector3(half, 0, 0))));
+        float near = RaylibRenderer.PixelsAcross(box, Matrix4x4.Identity, eye.Position, forward, false, pixelsPerUnit);
+        Assert.InRange(near, expected * 0.99f, expected * 1.01f);
+
+        float doubled = RaylibRenderer.PixelsAcross(box, Matrix4x4.CreateScale(2f), eye.Position, forward, false, pixelsPerUnit);
+        float farther = RaylibRenderer.PixelsAcross(box, Matrix4x4.CreateTranslation(0, 0, -50), eye.Position, forward, false, pixelsPerUnit);
+        float behind = RaylibRenderer.PixelsAcross(box, Matrix4x4.CreateTranslation(0, 0, 60), eye.Position, forward, false, pixelsPerUnit);
+        Assert.InRange(doubled, near * 1.99f, near * 2.01f);
+        Assert.InRange(farther, near * 0.49f, near * 0.51f);
+        Assert.True(float.IsFinite(behind) && behind > near, "a mesh at or behind the eye counts as large, never as nothing");
+    }
+
+    private static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);
 }

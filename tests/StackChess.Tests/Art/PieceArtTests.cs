@@ -23,6 +23,41 @@ public class PieceArtTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
+    public void EveryCharacterPartHasASmallerStandInOfTheSameShapeAndOneShadowForBothTeams(PieceType type, PieceColor color)
+    {
+        IReadOnlyList<CharacterPart> parts = CharacterModels.Get(type, color);
+        IReadOnlyList<CharacterPart> otherTeam = CharacterModels.Get(type, color == PieceColor.White ? PieceColor.Black : PieceColor.White);
+
+        for (int i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            string name = $"{type} {parts[i].Name}";
+            Mesh coarse = mesh.Coarse ?? throw new Xunit.Sdk.XunitException($"{name} has no coarse stand-in");
+            Mesh shadow = mesh.ShadowCaster ?? throw new Xunit.Sdk.XunitException($"{name} has no shadow caster");
+            Assert.True(coarse.TriangleCount <= mesh.TriangleCount, $"{name}: {coarse.TriangleCount} coarse triangles, {mesh.TriangleCount} full");
+            Assert.True(shadow.TriangleCount <= coarse.TriangleCount, $"{name}: {shadow.TriangleCount} shadow triangles, {coarse.TriangleCount} coarse");
+            float size = (mesh.BoundsMax - mesh.BoundsMin).Length();
+            foreach (Mesh stand in new[] { coarse, shadow })
+            {
+                // polygons sit inside the circles they stand for, so the outline may shrink a little
+                Assert.InRange((stand.BoundsMin - mesh.BoundsMin).Length(), 0f, size * 0.12f);
+                Assert.InRange((stand.BoundsMax - mesh.BoundsMax).Length(), 0f, size * 0.12f);
+            }
+
+            Assert.Same(shadow, otherTeam[i].Mesh!.ShadowCaster);
+        }
+
+        int full = parts.Sum(p => p.Mesh?.TriangleCount ?? 0);
+        int small = parts.Sum(p => p.Mesh?.Coarse?.TriangleCount ?? 0);
+        Assert.True(small < full * 0.75f, $"{type}: the stand-ins keep {small} of {full} triangles");
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
     public void EveryKindBuildsBothLooksAndItsCharacterAnswersEveryTriggerWithoutMissingParts(PieceType type, PieceColor color)
     {
         using LogCapture log = Log.Capture();

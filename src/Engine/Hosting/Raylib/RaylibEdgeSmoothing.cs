@@ -24,39 +24,30 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
             return dot(c, vec3(0.299, 0.587, 0.114));
         }
 
-        vec3 at(vec2 uv)
-        {
-            return texture(texture0, uv).rgb;
-        }
-
         void main()
         {
-            vec2 uv = fragTexCoord;
-            vec3 middle = at(uv);
-            // the four diagonal neighbours, each read between four pixels by the bilinear filter
-            float nw = brightness(at(uv + vec2(-0.5, -0.5) * texelSize));
-            float ne = brightness(at(uv + vec2(0.5, -0.5) * texelSize));
-            float sw = brightness(at(uv + vec2(-0.5, 0.5) * texelSize));
-            float se = brightness(at(uv + vec2(0.5, 0.5) * texelSize));
+            // whole pixels are read without the filter, which a software renderer does far faster
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 middle = texelFetch(texture0, p, 0).rgb;
+            float nw = brightness(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float ne = brightness(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float sw = brightness(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float se = brightness(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
             float m = brightness(middle);
             float darkest = min(m, min(min(nw, ne), min(sw, se)));
             float brightest = max(m, max(max(nw, ne), max(sw, se)));
-            if (brightest - darkest < max(0.04, brightest * 0.15))
-            {
-                finalColor = vec4(middle, 1.0);
-                return;
-            }
 
             // the edge runs across the steepest change: blend along it, never across it
             vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
             float damp = max((nw + ne + sw + se) * 0.03, 1.0 / 128.0);
             along *= 1.0 / (min(abs(along.x), abs(along.y)) + damp);
-            along = clamp(along, vec2(-6.0), vec2(6.0)) * texelSize;
-            vec3 near = 0.5 * (at(uv - along / 6.0) + at(uv + along / 6.0));
-            vec3 far = 0.5 * near + 0.25 * (at(uv - along * 0.5) + at(uv + along * 0.5));
-            float farBrightness = brightness(far);
-            // a blend that leaves the neighbours' range has crossed another edge: keep the short one
-            finalColor = vec4(farBrightness < darkest || farBrightness > brightest ? near : far, 1.0);
+            along = clamp(along, vec2(-4.0), vec2(4.0)) * texelSize;
+            vec2 uv = gl_FragCoord.xy * texelSize;
+            vec3 blended = 0.5 * (texture(texture0, uv - along * 0.25).rgb + texture(texture0, uv + along * 0.25).rgb);
+            // flat places keep their pixel as it is
+            bool edge = brightest - darkest >= max(0.04, brightest * 0.15);
+            finalColor = vec4(edge ? blended : middle, 1.0);
         }
         """;
 

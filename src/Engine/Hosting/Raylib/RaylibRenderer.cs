@@ -19,6 +19,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private const int INSTANCE_ATTRIBUTE_LOCATION = 8;
     private const float DEG_TO_RAD = MathF.PI / 180f;
 
+    /// <summary>A mesh with a coarse stand-in is drawn with it when it is less than this many pixels across.</summary>
+    private const float COARSE_BELOW_PIXELS = 48f;
+
     private readonly RaylibMeshCache mMeshes = new();
     private readonly RaylibTextureCache mTextures = new();
     private readonly RaylibFont? mFont;
@@ -42,6 +45,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private Vector3 mCameraForward;
     private Vector3 mCameraRight;
     private Vector3 mCameraUp;
+    private bool mOrthographic;
+    private float mPixelsPerUnit;
     private bool mShadowsThisFrame;
     private bool mShadowMapValid;
     private float mShadowTexelSize;
@@ -105,6 +110,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mCameraRight = new Vector3(view.M11, view.M21, view.M31);
         mCameraUp = new Vector3(view.M12, view.M22, view.M32);
         mCameraForward = -new Vector3(view.M13, view.M23, view.M33);
+        mOrthographic = camera.Orthographic;
+        // a unit at depth 1 spans this many pixels
+        mPixelsPerUnit = projection.M22 * height * 0.5f;
 
         Collect(registry);
         Vector3 lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.2f));
@@ -211,8 +219,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 continue;
             }
 
-            int[] ids = mMeshes.Get(renderer.Mesh);
             Matrix4x4 world = renderer.Owner.LocalToWorld;
+            Engine.Rendering.Mesh? coarse = CoarseFor(renderer.Mesh);
+            int[] ids = mMeshes.Get(coarse != null && LooksSmall(renderer.Mesh, world) ? coarse : renderer.Mesh);
+            int[] casterIds = CasterIds(renderer.Mesh, coarse, ids);
             for (int s = 0; s < ids.Length; s++)
             {
                 if (mMeshes[ids[s]].VaoId == 0)
@@ -233,7 +243,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 };
                 if (renderer.CastShadows && !material.Additive)
                 {
-                    Append(ref mCasters, ref mCasterCount, item);
+                    DrawItem caster = item;
+                    caster.GpuMesh = casterIds[s];
+                    Append(ref mCasters, ref mCasterCount, caster);
                 }
 
                 if (material.Transparent || material.Additive)
@@ -247,6 +259,39 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>A mesh's coarse stand-in, when it has one that can take the same materials.</summary>
+    private static Engine.Rendering.Mesh? CoarseFor(Engine.Rendering.Mesh mesh) =>
+        mesh.Coarse is { } coarse && coarse.SubMeshes.Count == mesh.SubMeshes.Count ? coarse : null;
+
+    /// <summary>What the mesh draws into the shadow map: its own caster, else its coarse stand-in, else what is shown.</summary>
+    private int[] CasterIds(Engine.Rendering.Mesh mesh, Engine.Rendering.Mesh? coarse, int[] shown)
+    {
+        if (mesh.ShadowCaster is { } caster && caster.SubMeshes.Count == mesh.SubMeshes.Count)
+        {
+            return mMeshes.Get(caster);
+        }
+
+        return coarse != null ? mMeshes.Get(coarse) : shown;
+    }
+
+    private bool LooksSmall(Engine.Rendering.Mesh mesh, in Matrix4x4 world) =>
+        PixelsAcross(mesh, world, mCameraPosition, mCameraForward, mOrthographic, mPixelsPerUnit) < COARSE_BELOW_PIXELS;
+
+    /// <summary>
+    /// About how many pixels across a mesh placed so covers: its bounds' diagonal, scaled by the
+    /// placement's largest axis, over its depth in front of the camera (any depth when orthographic).
+    /// </summary>
+    internal static float PixelsAcross(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Vector3 cameraPosition, Vector3 cameraForward, bool orthographic, float pixelsPerUnit)
+    {
+        Vector3 center = Vector3.Transform(mesh.BoundsCenter, world);
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        float diameter = (mesh.BoundsMax - mesh.BoundsMin).Length() * scale;
+        float depth = orthographic ? 1f : MathF.Max(Vector3.Dot(center - cameraPosition, cameraForward), 1e-3f);
+        return diameter * pixelsPerUnit / depth;
     }
 
     /// <summary>Sprites, text and particles all go with the transparent meshes.</summary>
