@@ -40,6 +40,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private int mRateFrames;
     private double mLastReport;
     private double mMeasureStart;
+    private double mLastFrameEnd;
+    private double mLongestFrame;
     private long mMeasureAllocated;
     private bool mDisposed;
 
@@ -125,7 +127,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             double seconds = mRateClock.Elapsed.TotalSeconds - mMeasureStart;
             int measured = mFramesRun - WARM_UP_FRAMES;
             long allocated = GC.GetTotalAllocatedBytes() - mMeasureAllocated;
-            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames, {allocated / measured} bytes allocated per frame");
+            Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames, longest frame {mLongestFrame * 1000:F1} ms, {allocated / measured} bytes allocated per frame");
         }
 
         return 0;
@@ -290,6 +292,12 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             mMeasureStart = now;
             mMeasureAllocated = GC.GetTotalAllocatedBytes();
         }
+        else if (mFramesRun > WARM_UP_FRAMES)
+        {
+            mLongestFrame = Math.Max(mLongestFrame, now - mLastFrameEnd);
+        }
+
+        mLastFrameEnd = now;
 
         mRateFrames++;
         if (now - mLastReport >= 1.0)

@@ -10,7 +10,7 @@ namespace Chess;
 /// lone square such as "1c1" selects the piece there and the list stops with it selected, "zoom"
 /// presses the zoom button, "hold:S", right after a move, stops game time S seconds after the move
 /// started, so that a picture shows that moment, and "fps", right after a move, logs the frame rate
-/// the window kept while that move was shown. Each move starts once the one before has ended.
+/// the window kept while that move was shown and its longest frame. Each move starts once the one before has ended.
 /// </summary>
 public sealed class ScriptedMoves : Behaviour
 {
@@ -93,13 +93,20 @@ public sealed class ScriptedMoves : Behaviour
 
             int startFrame = World.FrameCount;
             float startTime = World.Time.RealTimeSinceStart;
-            yield return Wait.Until(() => !controller.DidMoveStart && controller.CanPlay);
+            float longest = 0f;
+            while (controller.DidMoveStart || !controller.CanPlay)
+            {
+                yield return Wait.Frame;
+                longest = MathF.Max(longest, World.Time.UnscaledDeltaTime);
+            }
+
             if (i + 1 < Tokens.Count && Tokens[i + 1] == FPS)
             {
                 int frames = World.FrameCount - startFrame;
                 float seconds = World.Time.RealTimeSinceStart - startTime;
-                Log.Info("fps during " + token + ": " + (frames / seconds).ToString("F1", System.Globalization.CultureInfo.InvariantCulture)
-                    + " over " + frames.ToString(System.Globalization.CultureInfo.InvariantCulture) + " frames");
+                System.Globalization.CultureInfo invariant = System.Globalization.CultureInfo.InvariantCulture;
+                Log.Info("fps during " + token + ": " + (frames / seconds).ToString("F1", invariant)
+                    + " over " + frames.ToString(invariant) + " frames, longest frame " + (longest * 1000f).ToString("F1", invariant) + " ms");
             }
         }
     }
