@@ -53,16 +53,22 @@ if (ai == null)
 var search = new List<double>();
 var other = new List<double>();
 int turns = 0;
+bool wasSearching = false;
 for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 {
     ChessGame game = controller.GetChessGame();
     if (!ai.IsTurnRunning && !controller.DidMoveStart && controller.CanPlay)
     {
         ai.StartAi(game.CurrentPlayer);
-        turns++;
     }
 
     bool searching = ai.IsTurnRunning && !controller.IsPieceClicked && !controller.DidMoveStart;
+    if (searching && !wasSearching)
+    {
+        turns++;
+    }
+
+    wasSearching = searching;
     long start = Stopwatch.GetTimestamp();
     if (!host.RunFrame())
     {
@@ -75,7 +81,8 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 search.Sort();
 other.Sort();
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-    "{0} levels, {1}, {2} turns: frames during the search {3}, median {4:0.0} ms, longest {5:0.0} ms; other frames {6}, median {7:0.0} ms, longest {8:0.0} ms",
+    "{0} levels, {1}, {2} turns: frames during the search {3}, median {4:0.0} ms, longest {5:0.0} ms, {9} over 17 ms; other frames {6}, median {7:0.0} ms, longest {8:0.0} ms, {10} over 17 ms",
     levels, difficulty, turns, search.Count, search.Count > 0 ? search[search.Count / 2] : 0, search.Count > 0 ? search[^1] : 0,
-    other.Count, other.Count > 0 ? other[other.Count / 2] : 0, other.Count > 0 ? other[^1] : 0));
+    other.Count, other.Count > 0 ? other[other.Count / 2] : 0, other.Count > 0 ? other[^1] : 0,
+    search.Count(t => t > 17.0), other.Count(t => t > 17.0)));
 return 0;

@@ -65,6 +65,12 @@ public sealed partial class World
     /// picks nothing in the scene behind it.</summary>
     public Func<bool>? PointerOverWidget { get; set; }
 
+    /// <summary>
+    /// Whether the host runs the frames as real time passes (the window), so that long work may go
+    /// on beside them on another thread; false under the headless host's simulated time.
+    /// </summary>
+    public bool RunsInRealTime { get; set; }
+
     /// <summary>Saving screenshots; provided by the window host, null without one.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 

@@ -57,6 +57,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Font = font;
         mRenderer = new RaylibRenderer(font);
         world.ScreenCapture = this;
+        world.RunsInRealTime = true;
         world.Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
     }
 

@@ -44,6 +44,13 @@ public partial class AI : Behaviour
     public bool bIsPaused;
     public AiDifficulty aiDifficulty = AiDifficulty.NORMAL;
 
+    /// <summary>
+    /// Whether the stretches of the search run on a worker thread while the frames go on (in the
+    /// window, where a stretch would otherwise lengthen its frame); the pauses between them and the
+    /// chosen move are the same either way. Tests and tools run them in the frame.
+    /// </summary>
+    public bool bSearchInBackground;
+
     /// <summary>Moves of earlier turns, reused so collecting allocates nothing of its own.</summary>
     private readonly List<PossibleMove> mMovePool = [];
 
@@ -52,6 +59,9 @@ public partial class AI : Behaviour
     private readonly List<bool> mTried = [];
 
     private Routine? mSearchRoutine;
+
+    /// <summary>The stretch of collecting or scoring under way on the worker thread, if any.</summary>
+    private Task<bool>? mStretch;
     private PossibleMove? mBestMove;
     private MoveType[,,]? mFilterScratch;
     private readonly PossibleMove mPlayedMove = new();
@@ -72,6 +82,9 @@ public partial class AI : Behaviour
 
     /// <summary>Real milliseconds of the longest stretch of the latest finished search between two pauses.</summary>
     public double LongestSearchStepMilliseconds => ToMilliseconds(mLastLongestStepTicks);
+
+    /// <summary>Whether a stretch of the search is running on the worker thread now.</summary>
+    public bool IsStretchRunning => mStretch is { IsCompleted: false };
 
     /// <summary>Whether a turn is under way: searching or clicking.</summary>
     public bool IsTurnRunning => mSearchRoutine is { IsDone: false };
@@ -129,7 +142,36 @@ public partial class AI : Behaviour
     {
         StopAllRoutines();
         mSearchRoutine = null;
+        FinishBackgroundStretch();
     }
+
+    /// <summary>
+    /// Waits for a stretch of the search running on the worker (a few milliseconds at most), so
+    /// that the board can be read or changed: the search tries moves on the real board.
+    /// </summary>
+    public void FinishBackgroundStretch()
+    {
+        Task<bool>? stretch = mStretch;
+        mStretch = null;
+        if (stretch == null)
+        {
+            return;
+        }
+
+        try
+        {
+            stretch.Wait();
+        }
+        catch (AggregateException e)
+        {
+            // the turn it belonged to is over; what went wrong is still worth knowing
+            Log.Error("AI search failed: " + e.InnerException?.Message);
+        }
+    }
+
+    protected override void Awake() => bSearchInBackground = World.RunsInRealTime;
+
+    protected override void OnDestroy() => FinishBackgroundStretch();
 
     /// <summary>
     /// Plays one move as a human would: after a moment (held while paused) the camera goes to the
@@ -366,14 +408,39 @@ public partial class AI : Behaviour
     }
 
     /// <summary>
+    /// Runs each stretch of <paramref name="steps"/> (the work up to its next wait) on the worker
+    /// while the frames go on, and keeps each wait it asks for between two stretches.
+    /// </summary>
+    private IEnumerator InBackground(IEnumerator steps)
+    {
+        while (true)
+        {
+            Task<bool> stretch = Task.Run(steps.MoveNext);
+            mStretch = stretch;
+            while (!stretch.IsCompleted)
+            {
+                yield return Wait.Frame;
+            }
+
+            mStretch = null;
+            if (!stretch.GetAwaiter().GetResult())
+            {
+                yield break;
+            }
+
+            yield return steps.Current;
+        }
+    }
+
+    /// <summary>
     /// The turn: collect, score, play the best move. A move whose piece is not shown in the scene
     /// cannot be clicked; the best of the remaining moves is played instead, so the turn never
     /// stalls, and with none left the board goes to the other side if a human plays it.
     /// </summary>
     private IEnumerator PlayCalculatedMove()
     {
-        yield return Collect();
-        yield return Search();
+        yield return bSearchInBackground ? InBackground(Collect()) : Collect();
+        yield return bSearchInBackground ? InBackground(Search()) : Search();
         for (PossibleMove? move = NextBestUntried(); move != null; move = NextBestUntried())
         {
             yield return ExecuteMove(move);

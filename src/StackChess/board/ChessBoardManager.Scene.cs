@@ -315,7 +315,11 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     }
 
     /// <summary>Logs the undo snapshot.</summary>
-    public void PrintUndoBoard() => mChessGame.PrintBoardAtLatestPlayerInput();
+    public void PrintUndoBoard()
+    {
+        mAI?.FinishBackgroundStretch();
+        mChessGame.PrintBoardAtLatestPlayerInput();
+    }
 
     bool IChessBoardManager.IsItCurrentPiece(Piece piece) => IsItCurrentPiece(piece);
 

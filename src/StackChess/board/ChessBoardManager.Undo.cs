@@ -11,6 +11,8 @@ public partial class ChessBoardManager
 {
     public void UndoMove()
     {
+        // the computer may be trying moves on the board on its worker thread
+        mAI?.FinishBackgroundStretch();
         if (HumanMoveAmount == 0 && whitePlayerType == PlayerType.AI)
         {
             Log.Info("We can't let undo now, because it's White AI's turn");

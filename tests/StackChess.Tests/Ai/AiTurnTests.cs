@@ -102,6 +102,46 @@ public sealed class AiTurnTests : IDisposable
     }
 
     [Fact]
+    public void OnTheWorkerThreadTheSearchChoosesTheSameMoveAndStoppingWaitsForIt()
+    {
+        string Chosen(bool background)
+        {
+            var scene = new SceneGame(3, 0, 2);
+            AI ai = Computer(scene, AiDifficulty.HARD);
+            ai.bSearchInBackground = background;
+            ai.StartAi(PieceColor.White);
+            // the worker takes real time while the headless frames fly by
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!scene.Controller.DidMoveStart && clock.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                scene.Driver.Host.RunFrame();
+            }
+
+            Assert.True(scene.Controller.DidMoveStart);
+            return ai.BestMove!.src + " to " + ai.BestMove!.dst;
+        }
+
+        Assert.Equal(Chosen(false), Chosen(true));
+
+        var stopped = new SceneGame(3, 0, 2);
+        AI computer = Computer(stopped, AiDifficulty.HARD);
+        computer.bSearchInBackground = true;
+        using LogCapture log = Log.Capture();
+        string before = Rows(stopped.Game);
+        computer.StartAi(PieceColor.White);
+        // the first stretch (collecting) takes milliseconds: stop it while it runs
+        Assert.True(computer.IsStretchRunning);
+        computer.StopAI();
+
+        Assert.False(computer.IsStretchRunning);
+        Assert.Equal(before, Rows(stopped.Game));
+        stopped.Driver.Host.RunFrames(60);
+        Assert.False(stopped.Controller.DidMoveStart);
+        stopped.AssertBoardAndSceneAgree();
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void F1HoldsTheTurnBeforeThePieceIsClickedUntilPressedAgain()
     {
         var scene = new SceneGame(1);
@@ -215,6 +255,25 @@ public sealed class AiTurnTests : IDisposable
     }
 
     /// <summary>The scene's computer player, or one added to the scene as the controller would have it.</summary>
+    /// <summary>Every square's piece, as text, to compare a whole board.</summary>
+    private static string Rows(ChessGame game)
+    {
+        var text = new System.Text.StringBuilder();
+        for (int level = 0; level < ChessGame.LevelCount; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    Chess.Piece? piece = game.Board[level, row, column].Piece;
+                    text.Append(piece == null ? "." : piece.Color + piece.Type.ToString() + piece.Column + piece.Row + piece.Level + ";");
+                }
+            }
+        }
+
+        return text.ToString();
+    }
+
     private static AI Computer(SceneGame scene, AiDifficulty difficulty)
     {
         World world = scene.Driver.World;
