@@ -25,14 +25,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly RaylibMeshCache mMeshes = new();
     private readonly RaylibTextureCache mTextures = new();
     private readonly RaylibFont? mFont;
-    private readonly Shader mLitShader;
+    private readonly LitProgram mPlain;
+    private readonly LitProgram mTextured;
     private readonly Shader mDepthShader;
-    private readonly RlMaterial mLitMaterial;
     private readonly RlMaterial mDepthMaterial;
     private readonly RenderTexture2D mShadowTarget;
     private readonly Texture2D mSoftDot;
     private readonly Texture2D mWhite;
-    private readonly LitLocations mLit;
     private readonly RaylibSky mSkyPainter = new();
     private DrawItem[] mOpaque = new DrawItem[256];
     private DrawItem[] mTransparent = new DrawItem[256];
@@ -58,16 +57,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public RaylibRenderer(RaylibFont? font)
     {
         mFont = font;
-        mLitShader = LoadShader(RaylibShaders.LIT_VERTEX, RaylibShaders.LIT_FRAGMENT);
         mDepthShader = LoadShader(RaylibShaders.DEPTH_VERTEX, RaylibShaders.DEPTH_FRAGMENT);
-        mLit = new LitLocations(mLitShader);
-
         mShadowTarget = LoadShadowTarget(SHADOW_MAP_SIZE);
-        mLitShader.Locs[(int)ShaderLocationIndex.MapMetalness] = Rl.GetShaderLocation(mLitShader, "shadowMap");
-
-        mLitMaterial = Rl.LoadMaterialDefault();
-        mLitMaterial.Shader = mLitShader;
-        mLitMaterial.Maps[(int)MaterialMapIndex.Metalness].Texture = mShadowTarget.Depth;
+        mPlain = new LitProgram(false, mShadowTarget.Depth);
+        mTextured = new LitProgram(true, mShadowTarget.Depth);
         mDepthMaterial = Rl.LoadMaterialDefault();
         mDepthMaterial.Shader = mDepthShader;
 
@@ -173,7 +166,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rl.UnloadTexture(mSoftDot);
         Rlgl.UnloadFramebuffer(mShadowTarget.Id);
         Rlgl.UnloadTexture(mShadowTarget.Depth.Id);
-        Rl.UnloadShader(mLitShader);
+        Rl.UnloadShader(mPlain.Shader);
+        Rl.UnloadShader(mTextured.Shader);
         Rl.UnloadShader(mDepthShader);
     }
 
@@ -503,23 +497,30 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Color4 color = light?.Color ?? Color4.White;
         float intensity = light?.Intensity ?? 1f;
         Color4 ambient = light?.AmbientColor ?? new Color4(0.45f, 0.45f, 0.5f, 1f);
-        Rl.SetShaderValue(mLitShader, mLit.LightDirection, direction, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mLitShader, mLit.LightColor, Rgb(color) * intensity, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mLitShader, mLit.Ambient, Rgb(ambient), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mLitShader, mLit.ViewPosition, mCameraPosition, ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mLitShader, mLit.ShadowTexel, 1f / SHADOW_MAP_SIZE, ShaderUniformDataType.Float);
-        Rl.SetShaderValueMatrix(mLitShader, mLit.LightViewProjection, Matrix4x4.Transpose(lightViewProjection));
-        Rl.SetShaderValue(mLitShader, mLit.ShadowNormalOffset, mShadowTexelSize * 1.5f, ShaderUniformDataType.Float);
+        foreach (LitProgram program in (ReadOnlySpan<LitProgram>)[mPlain, mTextured])
+        {
+            Shader shader = program.Shader;
+            LitLocations at = program.At;
+            Rl.SetShaderValue(shader, at.LightDirection, direction, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(shader, at.LightColor, Rgb(color) * intensity, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(shader, at.Ambient, Rgb(ambient), ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(shader, at.ViewPosition, mCameraPosition, ShaderUniformDataType.Vec3);
+            Rl.SetShaderValue(shader, at.ShadowTexel, 1f / SHADOW_MAP_SIZE, ShaderUniformDataType.Float);
+            Rl.SetShaderValueMatrix(shader, at.LightViewProjection, Matrix4x4.Transpose(lightViewProjection));
+            Rl.SetShaderValue(shader, at.ShadowNormalOffset, mShadowTexelSize * 1.5f, ShaderUniformDataType.Float);
+        }
     }
 
     private void SetLook(Engine.Rendering.Material material, bool receiveShadows)
     {
-        Rl.SetShaderValue(mLitShader, mLit.Shininess, MathF.Max(material.Shininess, 1f), ShaderUniformDataType.Float);
-        Rl.SetShaderValue(mLitShader, mLit.Specular, material.Specular, ShaderUniformDataType.Float);
-        Rl.SetShaderValue(mLitShader, mLit.Emissive, Rgb(material.Emissive), ShaderUniformDataType.Vec3);
-        Rl.SetShaderValue(mLitShader, mLit.Unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Rl.SetShaderValue(mLitShader, mLit.Textured, material.Texture != null ? 1 : 0, ShaderUniformDataType.Int);
-        Rl.SetShaderValue(mLitShader, mLit.ReceiveShadows, receiveShadows && mShadowsThisFrame ? 1 : 0, ShaderUniformDataType.Int);
+        LitProgram program = material.Texture != null ? mTextured : mPlain;
+        Shader shader = program.Shader;
+        LitLocations at = program.At;
+        Rl.SetShaderValue(shader, at.Shininess, MathF.Max(material.Shininess, 1f), ShaderUniformDataType.Float);
+        Rl.SetShaderValue(shader, at.Specular, material.Specular, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(shader, at.Emissive, Rgb(material.Emissive), ShaderUniformDataType.Vec3);
+        Rl.SetShaderValue(shader, at.Unlit, material.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Rl.SetShaderValue(shader, at.ReceiveShadows, receiveShadows && mShadowsThisFrame ? 1 : 0, ShaderUniformDataType.Int);
         if (material.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
@@ -596,8 +597,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The lit program with the material's image (or plain white) in its first texture slot.</summary>
     private RlMaterial LitMaterialFor(Engine.Rendering.Material material)
     {
-        mLitMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture != null ? mTextures.Get(material.Texture) : mWhite;
-        return mLitMaterial;
+        if (material.Texture == null)
+        {
+            return mPlain.Material;
+        }
+
+        mTextured.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = mTextures.Get(material.Texture);
+        return mTextured.Material;
     }
 
     /// <summary>One instanced draw; each instance's colour rides in its matrix's spare row.</summary>
@@ -809,6 +815,27 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return new Color(r, g, b, a);
     }
 
+    /// <summary>One lit program with its uniform locations and the raylib material that draws with it.</summary>
+    private sealed class LitProgram
+    {
+        public LitProgram(bool textured, Texture2D shadowMap)
+        {
+            Shader = LoadShader(RaylibShaders.LitVertex(textured), RaylibShaders.LitFragment(textured));
+            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Rl.GetShaderLocation(Shader, "shadowMap");
+            At = new LitLocations(Shader);
+            RlMaterial material = Rl.LoadMaterialDefault();
+            material.Shader = Shader;
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap;
+            Material = material;
+        }
+
+        public Shader Shader { get; }
+
+        public LitLocations At { get; }
+
+        public RlMaterial Material { get; }
+    }
+
     private readonly struct LitLocations(Shader s)
     {
         public readonly int LightViewProjection = Rl.GetShaderLocation(s, "lightViewProjection");
@@ -820,7 +847,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public readonly int Specular = Rl.GetShaderLocation(s, "specularStrength");
         public readonly int Emissive = Rl.GetShaderLocation(s, "emissive");
         public readonly int Unlit = Rl.GetShaderLocation(s, "unlit");
-        public readonly int Textured = Rl.GetShaderLocation(s, "textured");
         public readonly int ReceiveShadows = Rl.GetShaderLocation(s, "receiveShadows");
         public readonly int ShadowTexel = Rl.GetShaderLocation(s, "shadowTexel");
         public readonly int ShadowNormalOffset = Rl.GetShaderLocation(s, "shadowNormalOffset");

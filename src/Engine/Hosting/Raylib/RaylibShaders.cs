@@ -16,21 +16,28 @@ internal static class RaylibShaders
         model[3][3] = 1.0;
     """;
 
-    public const string LIT_VERTEX = """
-        #version 330
+    /// <summary>The lit vertex program; with a texture it also passes the texture coordinates on.</summary>
+    public static string LitVertex(bool textured) => "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + LIT_VERTEX_BODY;
+
+    /// <summary>The lit fragment program; with a texture it multiplies the colour by the image.</summary>
+    public static string LitFragment(bool textured) => "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + LIT_FRAGMENT_BODY;
+
+    // Every value passed from the vertex to the fragment program costs a software renderer setup
+    // work for each triangle: the untextured program passes no texture coordinates, and the
+    // shadow map's coordinates are worked out per fragment from the position.
+    private const string LIT_VERTEX_BODY = """
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 lightViewProjection;
-        uniform float shadowNormalOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec4 fragLightPosition;
+        #ifdef TEXTURED
+        in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
+        #endif
         void main()
         {
     """ + INSTANCE_UNPACK + """
@@ -41,23 +48,24 @@ internal static class RaylibShaders
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             fragNormal = normalize(cofactor * vertexNormal);
             fragColor = tint * vertexColor;
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
-            // looking the shadow up a little off the surface keeps a face from shadowing itself
-            fragLightPosition = lightViewProjection * vec4(world.xyz + fragNormal * shadowNormalOffset, 1.0);
+            #endif
             gl_Position = mvp * world;
         }
         """;
 
-    public const string LIT_FRAGMENT = """
-        #version 330
+    private const string LIT_FRAGMENT_BODY = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec4 fragLightPosition;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform int textured;
+        #endif
         uniform sampler2D shadowMap;
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -70,32 +78,40 @@ internal static class RaylibShaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        float shadowTap(vec2 uv, float depth)
+        float shadowTap(ivec2 texel, float depth)
         {
-            return depth > texture(shadowMap, uv).r ? 0.0 : 1.0;
+            return depth > texelFetch(shadowMap, texel, 0).r ? 0.0 : 1.0;
         }
 
         // the four texels around the point, compared and blended by the point's place between
         // them: the shadow's edge is smooth instead of stepped
-        float shadowFactor(float nDotL)
+        float shadowFactor(vec3 n)
         {
-            vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
+            // looking the shadow up a little off the surface keeps a face from shadowing itself
+            vec4 light = lightViewProjection * vec4(fragPosition + n * shadowNormalOffset, 1.0);
+            vec3 p = light.xyz / light.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float depth = p.z - 0.0015;
             vec2 st = p.xy / shadowTexel - 0.5;
             vec2 cell = floor(st);
             vec2 f = st - cell;
-            vec2 uv = (cell + 0.5) * shadowTexel;
-            float a = shadowTap(uv, depth);
-            float b = shadowTap(uv + vec2(shadowTexel, 0.0), depth);
-            float c = shadowTap(uv + vec2(0.0, shadowTexel), depth);
-            float d = shadowTap(uv + vec2(shadowTexel, shadowTexel), depth);
+            ivec2 last = textureSize(shadowMap, 0) - 1;
+            ivec2 c0 = clamp(ivec2(cell), ivec2(0), last);
+            ivec2 c1 = clamp(ivec2(cell) + 1, ivec2(0), last);
+            float a = shadowTap(c0, depth);
+            float b = shadowTap(ivec2(c1.x, c0.y), depth);
+            float c = shadowTap(ivec2(c0.x, c1.y), depth);
+            float d = shadowTap(c1, depth);
             return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
 
         void main()
         {
-            vec4 base = textured == 1 ? fragColor * texture(texture0, fragTexCoord) : fragColor;
+            #ifdef TEXTURED
+            vec4 base = fragColor * texture(texture0, fragTexCoord);
+            #else
+            vec4 base = fragColor;
+            #endif
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emissive, base.a);
@@ -108,7 +124,7 @@ internal static class RaylibShaders
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(l + v);
             float highlight = nDotL > 0.0 ? specularStrength * pow(max(dot(n, h), 0.0), shininess) : 0.0;
-            float lit = (receiveShadows == 1 && nDotL > 0.0) ? shadowFactor(nDotL) : 1.0;
+            float lit = (receiveShadows == 1 && nDotL > 0.0) ? shadowFactor(n) : 1.0;
             // a sky-and-ground ambient: faces turned up catch a little more of it
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 color = base.rgb * (ambient + lightColor * nDotL * lit) + lightColor * highlight * lit + emissive;
