@@ -29,7 +29,10 @@ public static class BoardArt
     /// <summary>Line height of every file letter and rank number: as large as the 5-unit bar allows.</summary>
     private const float LABEL_SIZE = 4.3f;
 
-    private static readonly Lazy<Mesh> GLASS = new(BuildGlassMesh);
+    private static readonly Lazy<Mesh> GLASS = new(() => BuildGlassMesh(true));
+
+    /// <summary>The squares of the levels out of focus: their top faces only, which is all a faint pane shows.</summary>
+    private static readonly Lazy<Mesh> PANES = new(() => BuildGlassMesh(false));
     private static readonly Lazy<Mesh> FRAME = new(BuildFrameMesh);
     private static readonly Lazy<Mesh> OVERLAY = new(BuildOverlayMesh);
 
@@ -121,7 +124,12 @@ public static class BoardArt
     public static void ApplyFocus(SceneObject level, bool focused)
     {
         int glass = focused ? 0 : 2;
-        level.FindChild("Glass")?.GetBehaviour<MeshRenderer>()?.SetSharedMaterials(Glasses[glass], Glasses[glass + 1]);
+        if (level.FindChild("Glass")?.GetBehaviour<MeshRenderer>() is { } panes)
+        {
+            panes.Mesh = focused ? GLASS.Value : PANES.Value;
+            panes.SetSharedMaterials(Glasses[glass], Glasses[glass + 1]);
+        }
+
         level.FindChild("Frame")?.GetBehaviour<MeshRenderer>()?.SetSharedMaterials(Woods[focused ? 0 : 1]);
         SceneObject? labels = level.FindChild("FilesAndRanks");
         if (labels == null)
@@ -184,14 +192,18 @@ public static class BoardArt
     private static Material Glass(string name, Color4 color) => new(name, color) { Transparent = true, Shininess = 110f, Specular = 0.95f };
 
     /// <summary>The squares as one mesh: light squares in the first slot, dark in the second (A1 is dark).</summary>
-    private static Mesh BuildGlassMesh()
+    private static Mesh BuildGlassMesh(bool solid)
     {
         // a slightly smaller top than bottom bevels each square so the grid catches the light
         Mesh square = MeshFactory.Lathe(
-        [
-            new(0, -GLASS_THICKNESS), new(SQUARE_SIZE * 0.7071f, -GLASS_THICKNESS),
-            new(SQUARE_SIZE * 0.7071f, -0.18f), new((SQUARE_SIZE * 0.7071f) - 0.25f, 0), new(0, 0),
-        ], 4, 10f);
+            solid
+                ? [
+                    new(0, -GLASS_THICKNESS), new(SQUARE_SIZE * 0.7071f, -GLASS_THICKNESS),
+                    new(SQUARE_SIZE * 0.7071f, -0.18f), new((SQUARE_SIZE * 0.7071f) - 0.25f, 0), new(0, 0),
+                ]
+                : [new((SQUARE_SIZE * 0.7071f) - 0.25f, 0), new(0, 0)],
+            4,
+            10f);
         Matrix4x4 square45 = Matrix4x4.CreateRotationY(MathF.PI / 4);
         var light = new List<MeshPart>(32);
         var dark = new List<MeshPart>(32);
@@ -209,7 +221,7 @@ public static class BoardArt
             new MeshPart(MeshFactory.Merge(light), Matrix4x4.Identity),
             new MeshPart(MeshFactory.Merge(dark), Matrix4x4.Identity),
         ], true);
-        glass.Name = "Glass squares";
+        glass.Name = solid ? "Glass squares" : "Glass panes";
         return glass;
     }
 

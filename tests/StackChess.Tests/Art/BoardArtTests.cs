@@ -45,12 +45,20 @@ public class BoardArtTests
         MeshRenderer frame = board.FindChild("Frame")!.GetBehaviour<MeshRenderer>()!;
         Assert.Same(BoardArt.Glasses[2], glass.GetSharedMaterial(0));
 
+        Mesh panes = glass.Mesh!;
+
         BoardArt.ApplyFocus(board, true);
+        // the focused level's squares are bevelled slabs, the others' flat panes of the same tops
+        Mesh squares = glass.Mesh!;
+        Assert.True(panes.TriangleCount * 4 <= squares.TriangleCount, $"{panes.TriangleCount} against {squares.TriangleCount}");
+        Assert.Equal(squares.BoundsMax.Y, panes.BoundsMax.Y, 3);
+        Assert.Equal(2, panes.SubMeshes.Count);
         Assert.Same(BoardArt.Glasses[0], glass.GetSharedMaterial(0));
         Assert.Same(BoardArt.Glasses[1], glass.GetSharedMaterial(1));
         Assert.Same(BoardArt.Woods[0], frame.GetSharedMaterial(0));
 
         BoardArt.ApplyFocus(board, false);
+        Assert.Same(panes, glass.Mesh);
         Assert.Same(BoardArt.Glasses[3], glass.GetSharedMaterial(1));
         Assert.Same(BoardArt.Woods[1], frame.GetSharedMaterial(0));
         Assert.True(BoardArt.Glasses[2].Color.A < BoardArt.Glasses[0].Color.A * 0.6f);
