@@ -21,6 +21,21 @@ public class PieceArtTests
         return data;
     }
 
+    [Fact]
+    public void EveryTurnedPieceHasSmallerStandInsWithItsMaterialSlots()
+    {
+        foreach (Mesh mesh in new[] { SharedMeshes.Pawn, SharedMeshes.Knight, SharedMeshes.Bishop, SharedMeshes.Rook, SharedMeshes.Queen, SharedMeshes.King })
+        {
+            Mesh coarse = mesh.Coarse!;
+            Mesh shadow = mesh.ShadowCaster!;
+            Assert.True(coarse.TriangleCount < mesh.TriangleCount * 0.7f, $"{mesh.Name}: {coarse.TriangleCount} of {mesh.TriangleCount}");
+            Assert.True(shadow.TriangleCount < coarse.TriangleCount, $"{mesh.Name}: shadow {shadow.TriangleCount}, coarse {coarse.TriangleCount}");
+            Assert.Equal(mesh.SubMeshes.Count, coarse.SubMeshes.Count);
+            Assert.Equal(mesh.SubMeshes.Count, shadow.SubMeshes.Count);
+            Assert.Equal(mesh.BoundsMax.Y, coarse.BoundsMax.Y, 2);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void EveryCharacterPartHasASmallerStandInOfTheSameShapeAndOneShadowForBothTeams(PieceType type, PieceColor color)
