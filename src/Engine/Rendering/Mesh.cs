@@ -68,6 +68,15 @@ public sealed class Mesh
     /// </summary>
     public Mesh? ShadowCaster { get; set; }
 
+    /// <summary>The diagonal of the bounds under a placement, scaled by its largest axis (an upper bound for any turn).</summary>
+    public float DiameterUnder(in Matrix4x4 placement)
+    {
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(placement.M11, placement.M12, placement.M13).LengthSquared(), new Vector3(placement.M21, placement.M22, placement.M23).LengthSquared()),
+            new Vector3(placement.M31, placement.M32, placement.M33).LengthSquared()));
+        return (BoundsMax - BoundsMin).Length() * scale;
+    }
+
     /// <summary>Grows with every change so that an uploaded copy knows it is stale.</summary>
     public int Version { get; private set; }
 

@@ -71,22 +71,12 @@ internal static class ArtShapes
         if (MeshFactory.Detail < 1f)
         {
             // a coarse stand-in is only drawn a few pixels across: eyes, studs and gems vanish there
-            List<MeshPart> kept = parts.FindAll(part => Across(part) >= SMALLEST_COARSE_PART);
+            List<MeshPart> kept = parts.FindAll(part => part.Mesh.DiameterUnder(part.Transform) >= SMALLEST_COARSE_PART);
             parts = kept.Count > 0 ? kept : parts;
         }
 
         Mesh mesh = MeshFactory.Merge(parts);
         mesh.Name = name;
         return mesh;
-    }
-
-    /// <summary>The diagonal of a part's bounds as placed.</summary>
-    private static float Across(MeshPart part)
-    {
-        Matrix4x4 m = part.Transform;
-        float scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), new Vector3(m.M21, m.M22, m.M23).LengthSquared()),
-            new Vector3(m.M31, m.M32, m.M33).LengthSquared()));
-        return (part.Mesh.BoundsMax - part.Mesh.BoundsMin).Length() * scale;
     }
 }

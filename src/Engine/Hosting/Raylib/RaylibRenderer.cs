@@ -280,10 +280,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     internal static float PixelsAcross(Engine.Rendering.Mesh mesh, in Matrix4x4 world, Vector3 cameraPosition, Vector3 cameraForward, bool orthographic, float pixelsPerUnit)
     {
         Vector3 center = Vector3.Transform(mesh.BoundsCenter, world);
-        float scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        float diameter = (mesh.BoundsMax - mesh.BoundsMin).Length() * scale;
+        float diameter = mesh.DiameterUnder(world);
         float depth = orthographic ? 1f : MathF.Max(Vector3.Dot(center - cameraPosition, cameraForward), 1e-3f);
         return diameter * pixelsPerUnit / depth;
     }
