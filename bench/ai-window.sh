@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame times of the game scene in the window host (virtual display, software OpenGL, 1280x720,
 # vsync as in play) while the computer plays itself: the frames of its search against all others.
-# Usage: bench/ai-window.sh [levels] [frames] [EASY|NORMAL|HARD]
+# "uncapped" drops the 60 fps cap, so each frame's time is its own work.
+# Usage: bench/ai-window.sh [levels] [frames] [EASY|NORMAL|HARD] [uncapped]
 set -eu
 cd "$(dirname "$0")/.."
 source scripts/prereqs.sh

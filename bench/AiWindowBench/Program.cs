@@ -8,10 +8,12 @@ using Engine.Hosting.Raylib;
 
 // Frame times of the game scene in the window host while the computer plays itself: the frames of
 // its search (from the start of a turn to the click on the piece) against all other frames.
-// Usage: AiWindowBench [levels] [frames] [difficulty]
+// "uncapped" as the fourth argument drops the 60 fps cap, so a frame's time is its own work.
+// Usage: AiWindowBench [levels] [frames] [difficulty] [uncapped]
 int levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
 AiDifficulty difficulty = args.Length > 2 ? Enum.Parse<AiDifficulty>(args[2]) : AiDifficulty.HARD;
+bool uncapped = args.Length > 3 && args[3] == "uncapped";
 Log.EchoLevel = LogLevel.Warning;
 GameTypeSelection.DidPlayerMakeChoice = true;
 GameTypeSelection.LevelAmount = levels;
@@ -27,6 +29,7 @@ WindowLauncher.RegisterScenes(world);
 var font = Engine.Ui.FontLocator.Find();
 using RaylibHost? host = RaylibHost.Open(world, new RaylibHostOptions
 {
+    Uncapped = uncapped,
     FontPath = font.Path,
     FontCodepoints = Engine.Ui.FontLocator.Codepoints(),
 });
@@ -54,6 +57,7 @@ var search = new List<double>();
 var other = new List<double>();
 int turns = 0;
 bool wasSearching = false;
+int slowWithCollection = 0;
 for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 {
     ChessGame game = controller.GetChessGame();
@@ -70,12 +74,18 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 
     wasSearching = searching;
     long start = Stopwatch.GetTimestamp();
+    int collections = GC.CollectionCount(0);
     if (!host.RunFrame())
     {
         break;
     }
 
-    (searching ? search : other).Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    (searching ? search : other).Add(milliseconds);
+    if (milliseconds > 17.0 && GC.CollectionCount(0) != collections)
+    {
+        slowWithCollection++;
+    }
 }
 
 search.Sort();
@@ -85,4 +95,5 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     levels, difficulty, turns, search.Count, search.Count > 0 ? search[search.Count / 2] : 0, search.Count > 0 ? search[^1] : 0,
     other.Count, other.Count > 0 ? other[other.Count / 2] : 0, other.Count > 0 ? other[^1] : 0,
     search.Count(t => t > 17.0), other.Count(t => t > 17.0)));
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 17 ms with a garbage collection in them: {0}", slowWithCollection));
 return 0;
