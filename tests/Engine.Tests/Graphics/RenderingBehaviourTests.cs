@@ -211,4 +211,33 @@ public class RenderingBehaviourTests
     }
 
     private static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);
+
+    [Fact]
+    public void A_caster_s_shift_bounds_how_far_any_of_its_points_moved()
+    {
+        Mesh box = MeshFactory.Box(new Vector3(2, 4, 2));
+        Matrix4x4 then = Matrix4x4.CreateTranslation(10, 0, 5);
+        Matrix4x4[] nows =
+        [
+            then,
+            Matrix4x4.CreateTranslation(0.3f, 0, 0) * then,
+            Matrix4x4.CreateRotationY(0.05f) * then,
+            Matrix4x4.CreateRotationX(0.02f) * Matrix4x4.CreateTranslation(0, 0.1f, 0) * then,
+            Matrix4x4.CreateScale(1.03f) * then,
+        ];
+
+        foreach (Matrix4x4 now in nows)
+        {
+            float bound = RaylibRenderer.FarthestShift(box, now, then);
+            float farthest = 0f;
+            foreach (Vector3 p in box.Positions)
+            {
+                farthest = MathF.Max(farthest, Vector3.Distance(Vector3.Transform(p, now), Vector3.Transform(p, then)));
+            }
+
+            Assert.InRange(bound, farthest - 1e-4f, (farthest * 3f) + 1e-4f);
+        }
+
+        Assert.Equal(0f, RaylibRenderer.FarthestShift(box, then, then));
+    }
 }

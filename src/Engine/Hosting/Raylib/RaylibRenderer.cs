@@ -22,6 +22,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>A mesh with a coarse stand-in is drawn with it when it is less than this many pixels across.</summary>
     private const float COARSE_BELOW_PIXELS = 48f;
 
+    /// <summary>The grid, in world units, that the sun's view is fitted to.</summary>
+    private const float SHADOW_FIT_STEP = 4f;
+
     private readonly RaylibMeshCache mMeshes = new();
     private readonly RaylibTextureCache mTextures = new();
     private readonly RaylibFont? mFont;
@@ -354,6 +357,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             GrowBounds(mTransparent[i], ref min, ref max);
         }
 
+        // bounds snapped outward to a coarse grid keep the sun's view still while figures sway inside it
+        min = new Vector3(MathF.Floor(min.X / SHADOW_FIT_STEP), MathF.Floor(min.Y / SHADOW_FIT_STEP), MathF.Floor(min.Z / SHADOW_FIT_STEP)) * SHADOW_FIT_STEP;
+        max = new Vector3(MathF.Ceiling(max.X / SHADOW_FIT_STEP), MathF.Ceiling(max.Y / SHADOW_FIT_STEP), MathF.Ceiling(max.Z / SHADOW_FIT_STEP)) * SHADOW_FIT_STEP;
         Vector3 center = (min + max) * 0.5f;
         float radius = MathF.Max((max - min).Length() * 0.5f, 1f);
         Vector3 up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -434,6 +440,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return lightViewProjection;
     }
 
+    /// <summary>
+    /// Whether every caster is where it was when the map was drawn, to within half a texel of the
+    /// map: a figure's idle sway does not need a new map every frame, and the map's soft edges hide
+    /// the difference.
+    /// </summary>
     private bool CastersUnchanged()
     {
         if (mCasterCount != mShadowCasterCount)
@@ -441,15 +452,34 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             return false;
         }
 
+        float tolerance = mShadowTexelSize * 0.5f;
         for (int i = 0; i < mCasterCount; i++)
         {
-            if (mCasters[i].GpuMesh != mShadowCasterMeshes[i] || mCasters[i].World != mShadowCasterPlaces[i])
+            ref DrawItem caster = ref mCasters[i];
+            if (caster.GpuMesh != mShadowCasterMeshes[i]
+                || FarthestShift(((MeshRenderer)caster.Source).Mesh!, caster.World, mShadowCasterPlaces[i]) > tolerance)
             {
                 return false;
             }
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// An upper bound of how far any point of the mesh moves between two placements: the change of
+    /// the linear part times the farthest reach of the bounds, plus the change of the translation.
+    /// </summary>
+    internal static float FarthestShift(Engine.Rendering.Mesh mesh, in Matrix4x4 now, in Matrix4x4 then)
+    {
+        Vector3 reach = Vector3.Max(Vector3.Abs(mesh.BoundsMin), Vector3.Abs(mesh.BoundsMax));
+        Matrix4x4 d = now - then;
+        // the Frobenius norm bounds the largest stretch of the linear part
+        float linear = MathF.Sqrt(
+            (d.M11 * d.M11) + (d.M12 * d.M12) + (d.M13 * d.M13)
+            + (d.M21 * d.M21) + (d.M22 * d.M22) + (d.M23 * d.M23)
+            + (d.M31 * d.M31) + (d.M32 * d.M32) + (d.M33 * d.M33));
+        return (linear * reach.Length()) + new Vector3(d.M41, d.M42, d.M43).Length();
     }
 
     private void RememberCasters()
