@@ -13,8 +13,9 @@ namespace Engine.Hosting;
 /// <summary>
 /// Runs a world in a window: a resizable 1280x720 window titled "StackChess" at 60 frames per
 /// second with vsync. Each frame it reads the keyboard, mouse and touches into the world's input,
-/// runs the world's frame, draws the scene into a picture of its own, smooths that picture's edges
-/// onto the window, draws the interface over it, and carries out a requested screen capture. F11 and Alt+Enter switch between window and full screen.
+/// runs the world's frame, draws the scene and then the interface into a picture of its own,
+/// copies that picture onto the window with its edges smoothed, and carries out a requested screen
+/// capture. F11 and Alt+Enter switch between window and full screen.
 /// </summary>
 public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 {
@@ -160,9 +161,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             RenderTexture2D scene = mSmoothing.Target(width, height);
             Rl.BeginTextureMode(scene);
             mRenderer.Draw(World, width, height, scene);
+            UiPainter?.Invoke(World);
             Rl.EndTextureMode();
             mSmoothing.Present(width, height);
-            UiPainter?.Invoke(World);
         }
 
         mFramesRun++;

@@ -5,9 +5,9 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// Smooths the stair-steps along the scene's edges after it is drawn, in one pass over the
-/// picture: where the brightness around a pixel changes sharply, the pixel is blended along the
-/// edge's direction. Multisampling costs a software renderer four times the depth and blend work
+/// Smooths the stair-steps along the edges of the scene and its interface after they are drawn,
+/// in one pass over the picture: where the brightness around a pixel changes sharply, the pixel is
+/// blended along the edge's direction. Multisampling costs a software renderer four times the depth and blend work
 /// on every pixel and a resolve on top; this pass costs one read of the picture.
 /// </summary>
 internal sealed class RaylibEdgeSmoothing : IDisposable
