@@ -19,13 +19,7 @@ public sealed class Mesh
     public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color4[]? colors = null, SubMesh[]? subMeshes = null)
     {
         Name = name;
-        mPositions = positions;
-        mNormals = normals;
-        mUvs = uvs;
-        mIndices = indices;
-        mColors = colors;
-        mSubMeshes = subMeshes ?? [new SubMesh(0, indices.Length)];
-        Validate();
+        Assign(positions, normals, uvs, indices, colors, subMeshes);
         ComputeBounds();
     }
 
@@ -83,13 +77,7 @@ public sealed class Mesh
     /// <summary>Replaces the geometry; the host uploads it again before the next draw.</summary>
     public void SetData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color4[]? colors = null, SubMesh[]? subMeshes = null)
     {
-        mPositions = positions;
-        mNormals = normals;
-        mUvs = uvs;
-        mIndices = indices;
-        mColors = colors;
-        mSubMeshes = subMeshes ?? [new SubMesh(0, indices.Length)];
-        Validate();
+        Assign(positions, normals, uvs, indices, colors, subMeshes);
         MarkChanged();
     }
 
@@ -98,6 +86,19 @@ public sealed class Mesh
     {
         ComputeBounds();
         Version++;
+    }
+
+    /// <summary>Takes the geometry (a single sub-mesh over every index unless given) and checks it.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(mPositions), nameof(mNormals), nameof(mUvs), nameof(mIndices), nameof(mSubMeshes))]
+    private void Assign(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color4[]? colors, SubMesh[]? subMeshes)
+    {
+        mPositions = positions;
+        mNormals = normals;
+        mUvs = uvs;
+        mIndices = indices;
+        mColors = colors;
+        mSubMeshes = subMeshes ?? [new SubMesh(0, indices.Length)];
+        Validate();
     }
 
     private void Validate()

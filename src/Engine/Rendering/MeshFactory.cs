@@ -265,7 +265,7 @@ public static class MeshFactory
         SmoothEdgeNormals(edgeNormals, true, creaseDegrees, out Vector2[] startNormals, out Vector2[] endNormals);
 
         // a bevel only catches the light on a shape big enough to show it
-        bevel = mDetail > 0f && mDetail < 1f ? 0f : Math.Clamp(bevel, 0f, depth * 0.45f);
+        bevel = Detail < 1f ? 0f : Math.Clamp(bevel, 0f, depth * 0.45f);
         float h = depth * 0.5f;
         var inset = new Vector2[n];
         for (int k = 0; k < n; k++)
@@ -483,12 +483,8 @@ public static class MeshFactory
     /// <summary>A segment count under the current detail; full detail when none is set.</summary>
     private static int Scaled(int count, int least)
     {
-        if (mDetail <= 0f || mDetail >= 1f)
-        {
-            return count;
-        }
-
-        return Math.Max(Math.Min(count, least), (int)MathF.Round(count * mDetail));
+        float detail = Detail;
+        return detail >= 1f ? count : Math.Max(Math.Min(count, least), (int)MathF.Round(count * detail));
     }
 
     private static int AddRing(MeshBuilder b, Vector2 point, Vector2 normal, int segments, float v)

@@ -34,7 +34,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly RlMaterial mDepthMaterial;
     private readonly RenderTexture2D mShadowTarget;
     private readonly Texture2D mSoftDot;
-    private readonly Texture2D mWhite;
     private readonly RaylibSky mSkyPainter = new();
     private DrawItem[] mOpaque = new DrawItem[256];
     private DrawItem[] mTransparent = new DrawItem[256];
@@ -71,7 +70,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mSoftDot = Rl.LoadTextureFromImage(dot);
         Rl.UnloadImage(dot);
         Rl.SetTextureFilter(mSoftDot, TextureFilter.Bilinear);
-        mWhite = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Instanced mesh draws of the last frame.</summary>
@@ -85,8 +83,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
 
-    /// <summary>Draws the scene of the world seen by its active camera into the window, or into a texture being drawn to.</summary>
-    public void Draw(World world, int width, int height, RenderTexture2D? target = null)
+    /// <summary>Draws the scene of the world seen by its active camera into the texture being drawn to.</summary>
+    public void Draw(World world, int width, int height, RenderTexture2D target)
     {
         LastMeshDraws = 0;
         LastTriangles = 0;
@@ -117,11 +115,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (mShadowsThisFrame)
         {
             lightViewProjection = ShadowPass(lightDirection);
-            if (target is RenderTexture2D texture)
-            {
-                // the shadow pass ends on the window: go back to the texture
-                Rl.BeginTextureMode(texture);
-            }
+            // the shadow pass ends on the window: go back to the texture
+            Rl.BeginTextureMode(target);
         }
 
         Rl.ClearBackground(Color.Black);
@@ -540,7 +535,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void SetLook(Engine.Rendering.Material material, bool receiveShadows)
     {
-        LitProgram program = material.Texture != null ? mTextured : mPlain;
+        LitProgram program = ProgramFor(material);
         Shader shader = program.Shader;
         LitLocations at = program.At;
         Rl.SetShaderValue(shader, at.Shininess, MathF.Max(material.Shininess, 1f), ShaderUniformDataType.Float);
@@ -621,16 +616,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    /// <summary>The lit program with the material's image (or plain white) in its first texture slot.</summary>
+    /// <summary>The lit program for a material: the textured one only when it has an image.</summary>
+    private LitProgram ProgramFor(Engine.Rendering.Material material) => material.Texture != null ? mTextured : mPlain;
+
+    /// <summary>The raylib material of the material's lit program, with its image in the first texture slot.</summary>
     private RlMaterial LitMaterialFor(Engine.Rendering.Material material)
     {
-        if (material.Texture == null)
+        if (material.Texture != null)
         {
-            return mPlain.Material;
+            mTextured.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = mTextures.Get(material.Texture);
         }
 
-        mTextured.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = mTextures.Get(material.Texture);
-        return mTextured.Material;
+        return ProgramFor(material).Material;
     }
 
     /// <summary>One instanced draw; each instance's colour rides in its matrix's spare row.</summary>
