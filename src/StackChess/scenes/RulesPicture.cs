@@ -46,7 +46,7 @@ public static class RulesPicture
     public static MoveType[,,] Moves(PieceType type, out (int Column, int Row, int Level)[] targets)
     {
         var game = new ChessGame();
-        game.InitEmptyBoard(LEVELS, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(LEVELS, GameMode.CHESS_CLASSICAL);
         (int column, int row, int level) = SquareOf(type);
         Piece piece = game.PlacePiece(type, PieceColor.White, column, row, level);
         targets = TargetsOf(type);

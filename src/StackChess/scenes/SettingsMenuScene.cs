@@ -47,7 +47,7 @@ public static class SettingsMenuScene
         Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), DEFAULT_LOOK_OPTION));
 
         float y = Y(8) + 18;
-        Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 90), () => menu.StartGame((int)ChessBoardManager.GameMode.CHESS_CLASSICAL));
+        Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 90), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
         y += 108;
         MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
         y += 36;
@@ -55,7 +55,7 @@ public static class SettingsMenuScene
         Button? firstTest = null;
         for (int i = 0; i < tests.Length; i++)
         {
-            int mode = (int)ChessBoardManager.GameMode.AI_TEST_2_ROOKS + i;
+            int mode = (int)GameMode.AI_TEST_2_ROOKS + i;
             Button test = SmallButton(form, "AITestButton" + (i + 1), tests[i], MenuUi.Cell(LABEL_X + (i * 228), y, 216, 62), () => menu.StartGame(mode));
             firstTest ??= test;
         }
@@ -63,8 +63,8 @@ public static class SettingsMenuScene
         y += 78;
         MenuUi.Text(form, "KnightsTours", "knightsTours", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
         y += 36;
-        SmallButton(form, "KnightsTourVornButton", "tourVorn", MenuUi.Cell(LABEL_X, y, 444, 62), () => menu.StartGame((int)ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES));
-        SmallButton(form, "KnightsTourClassicalButton", "tourClassical", MenuUi.Cell(LABEL_X + 456, y, 444, 62), () => menu.StartGame((int)ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES));
+        SmallButton(form, "KnightsTourVornButton", "tourVorn", MenuUi.Cell(LABEL_X, y, 444, 62), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_VORN_RULES));
+        SmallButton(form, "KnightsTourClassicalButton", "tourClassical", MenuUi.Cell(LABEL_X + 456, y, 444, 62), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_CLASSICAL_RULES));
 
         MenuUi.CornerButton(canvas, "RulesButton", "rules", Vector2.Zero, menu.OpenRules);
         MenuUi.CornerButton(canvas, "QuitButton", "quit", new Vector2(1f, 0f), menu.Quit);

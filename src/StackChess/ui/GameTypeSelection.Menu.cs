@@ -48,7 +48,7 @@ public partial class GameTypeSelection : Behaviour
     public void StartGame(int intGameMode)
     {
         Click();
-        gameMode = (ChessBoardManager.GameMode)intGameMode;
+        gameMode = (GameMode)intGameMode;
         Log.Info("Game mode: " + gameMode);
         World.LoadScene(GameScene.NAME);
     }
@@ -172,8 +172,8 @@ public partial class GameTypeSelection : Behaviour
         if (PieceVisualizationTypeDropdown != null)
         {
             pieceVisualizationType = PieceVisualizationTypeDropdown.Value == 0
-                ? ChessBoardManager.PieceVisualizationType.CLASSICAL
-                : ChessBoardManager.PieceVisualizationType.CHARACTER;
+                ? PieceVisualizationType.CLASSICAL
+                : PieceVisualizationType.CHARACTER;
         }
     }
 

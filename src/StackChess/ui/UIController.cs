@@ -163,10 +163,10 @@ public sealed class UIController : Behaviour
         DrawStr = Q_Language.GetDictionaryDefinition("draw");
         WinsStr = Q_Language.GetDictionaryDefinition("wins");
         bool choice = GameTypeSelection.DidPlayerMakeChoice;
-        ChessBoardManager.PieceVisualizationType look = choice
+        PieceVisualizationType look = choice
             ? GameTypeSelection.pieceVisualizationType
-            : cbm?.pieceVisualizationType ?? ChessBoardManager.PieceVisualizationType.CHARACTER;
-        bool classical = look == ChessBoardManager.PieceVisualizationType.CLASSICAL;
+            : cbm?.pieceVisualizationType ?? PieceVisualizationType.CHARACTER;
+        bool classical = look == PieceVisualizationType.CLASSICAL;
         WhitePlayer = new Q_Dizgi(classical ? "white" : "blue").s;
         BlackPlayer = new Q_Dizgi(classical ? "black" : "red").s;
 
