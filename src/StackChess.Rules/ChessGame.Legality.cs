@@ -134,7 +134,7 @@ public partial class ChessGame
     /// <summary>Puts the promoted piece on its own square, replacing the pawn there.</summary>
     public void Promotion(Piece piece)
     {
-        piece.UseNames(PieceNames);
+        Adopt(piece);
         Board[piece.Level, piece.Row, piece.Column].Piece = piece;
     }
 
@@ -154,7 +154,7 @@ public partial class ChessGame
             Piece? rook = Board[level, row, kingSide ? 7 : 0].Piece;
             if (rook == null)
             {
-                RulesLog.Error("No rook to castle with at " + Board[level, row, kingSide ? 7 : 0].Name);
+                Log?.Error("No rook to castle with at " + Board[level, row, kingSide ? 7 : 0].Name);
                 return piece;
             }
 
@@ -167,7 +167,7 @@ public partial class ChessGame
         {
             if (EnPassantPawn == null)
             {
-                RulesLog.Info("EnPassantPawn is null");
+                Log?.Info("EnPassantPawn is null");
                 return piece;
             }
 
