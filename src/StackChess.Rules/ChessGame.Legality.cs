@@ -242,8 +242,7 @@ public partial class ChessGame
     public bool CheckIfItIsHumanPlayersTurn() => IsPlayerHuman(CurrentPlayer);
 
     /// <summary>
-    /// Whether a piece of <paramref name="attacker"/>'s side (kings included when
-    /// <paramref name="kingsAttack"/>) could ever write <see cref="MoveType.Take"/> on the square:
+    /// Whether <paramref name="attacker"/> could ever write <see cref="MoveType.Take"/> on the square:
     /// every kind reaches only squares of this shape, so any other piece need not be computed.
     /// </summary>
     internal static bool MightTake(Piece attacker, int column, int row, int level)

@@ -141,7 +141,7 @@ public partial class ChessGame
     }
 
     /// <summary>Creates the rules piece of a scene piece on its square (the undo rebuild, the tour's knight).</summary>
-    public Piece CreatePiece(IVisualPiece visualPiece, bool canPawnMoveTwoSquares, int id) =>
+    public Piece CreatePiece(IVisualPiece visualPiece, int id) =>
         PlacePiece(visualPiece.PType, visualPiece.PColor, visualPiece.Column, visualPiece.Row, visualPiece.Level, id);
 
     /// <summary>The pieces of one side, level 0 up, row 0 to 7, column 0 to 7.</summary>

@@ -72,7 +72,7 @@ public class GameSetUpTests
         var game = new ChessGame();
         game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
         int next = game.NextPieceId;
-        Piece piece = game.CreatePiece(new SceneStandIn(PieceType.Knight, PieceColor.Black, 6, 7, 0), false, 12);
+        Piece piece = game.CreatePiece(new SceneStandIn(PieceType.Knight, PieceColor.Black, 6, 7, 0), 12);
 
         Assert.IsType<KnightPiece>(piece);
         Assert.Equal(12, piece.id);
