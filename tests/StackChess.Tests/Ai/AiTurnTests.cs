@@ -72,6 +72,9 @@ public sealed class AiTurnTests : IDisposable
     public void ForAnotherLevelTheCameraMovesFirstAndTheSquareIsClickedASecondLater()
     {
         var scene = new SceneGame(2, 0, 1);
+        // the computer against itself: the view follows its moves (against a person it stays put)
+        scene.Controller.whitePlayerType = PlayerType.AI;
+        scene.Controller.blackPlayerType = PlayerType.AI;
         AI ai = Computer(scene, AiDifficulty.NORMAL);
         int pieceFrame = ClickFrames(scene, ai, "1e2-2e2", out int tileFrame, out int cameraFrame);
 
