@@ -199,9 +199,15 @@ public sealed class AI : Behaviour
         chessBoardManager.InformTileClicked(tile, PlayerType.AI);
     }
 
-    /// <summary>Brings the camera to a level, as a click on that level's button does.</summary>
+    /// <summary>Brings the camera to a level, as a click on that level's button does; only when the
+    /// computer plays itself: against a person the view stays where that person put it.</summary>
     public void MoveCameraToDestinationLevel(int level)
     {
+        if (chessBoardManager != null && (chessBoardManager.whitePlayerType == PlayerType.HUMAN || chessBoardManager.blackPlayerType == PlayerType.HUMAN))
+        {
+            return;
+        }
+
         levelSwitcher ??= LevelSwitcher.Instance;
         levelSwitcher?.LevelChangeClicked(level);
     }

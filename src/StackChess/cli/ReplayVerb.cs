@@ -92,7 +92,7 @@ public static class ReplayVerb
 
         public int BlackLevel { get; private set; }
 
-        public ChessBoardManager.GameMode Mode { get; private set; } = ChessBoardManager.GameMode.CHESS_CLASSICAL;
+        public GameMode Mode { get; private set; } = GameMode.CHESS_CLASSICAL;
 
         public List<string> Moves { get; } = [];
 
@@ -122,7 +122,7 @@ public static class ReplayVerb
                         black = value;
                         break;
                     case "--mode":
-                        options.Mode = Enum.TryParse(value, false, out ChessBoardManager.GameMode mode) && Enum.IsDefined(mode) && !char.IsDigit(value[0])
+                        options.Mode = Enum.TryParse(value, false, out GameMode mode) && Enum.IsDefined(mode) && !char.IsDigit(value[0])
                             ? mode
                             : throw new ToolInputException("unknown mode: " + value);
                         break;

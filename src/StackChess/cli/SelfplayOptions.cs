@@ -19,7 +19,7 @@ internal sealed class SelfplayOptions
     /// <summary>Black's start level, 0-based.</summary>
     public int BlackLevel { get; private set; }
 
-    public ChessBoardManager.GameMode Mode { get; private set; } = ChessBoardManager.GameMode.CHESS_CLASSICAL;
+    public GameMode Mode { get; private set; } = GameMode.CHESS_CLASSICAL;
 
     public AiDifficulty Difficulty { get; private set; } = AiDifficulty.NORMAL;
 
@@ -54,7 +54,7 @@ internal sealed class SelfplayOptions
                     options.BlackLevel = Number(option, value, 1, ChessBoardManager.MAX_LEVELS) - 1;
                     break;
                 case "--mode":
-                    if (!Enum.TryParse(value, false, out ChessBoardManager.GameMode mode) || !Enum.IsDefined(mode)
+                    if (!Enum.TryParse(value, false, out GameMode mode) || !Enum.IsDefined(mode)
                         || char.IsDigit(value[0]))
                     {
                         throw new ToolInputException("unknown mode: " + value);
@@ -87,7 +87,7 @@ internal sealed class SelfplayOptions
             throw new ToolInputException("a start level lies above the " + options.Levels.ToString(CultureInfo.InvariantCulture) + " levels");
         }
 
-        if (options.Mode is ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES or ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES)
+        if (options.Mode is GameMode.KNIGHTS_TOUR_VORN_RULES or GameMode.KNIGHTS_TOUR_CLASSICAL_RULES)
         {
             throw new ToolInputException("the computer does not play the knight's tour");
         }

@@ -22,7 +22,7 @@ internal sealed class ToolOptions
     /// <summary>Start level of Black's army, 0-based.</summary>
     public int BlackLevel { get; private set; }
 
-    public ChessBoardManager.GameMode Mode { get; private set; } = ChessBoardManager.GameMode.CHESS_CLASSICAL;
+    public GameMode Mode { get; private set; } = GameMode.CHESS_CLASSICAL;
 
     public string? Fen { get; private set; }
 
@@ -216,9 +216,9 @@ internal sealed class ToolOptions
         return number;
     }
 
-    private static ChessBoardManager.GameMode ParseMode(string value)
+    private static GameMode ParseMode(string value)
     {
-        foreach (ChessBoardManager.GameMode mode in Enum.GetValues<ChessBoardManager.GameMode>())
+        foreach (GameMode mode in Enum.GetValues<GameMode>())
         {
             if (mode.ToString() == value)
             {

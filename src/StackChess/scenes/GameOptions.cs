@@ -57,7 +57,7 @@ public static class GameOptions
                     black = Number(value, 1, ChessBoardManager.MAX_LEVELS) ?? -1;
                     break;
                 case "--mode":
-                    if (value == null || char.IsDigit(value[0]) || !Enum.TryParse(value, false, out ChessBoardManager.GameMode mode) || !Enum.IsDefined(mode))
+                    if (value == null || char.IsDigit(value[0]) || !Enum.TryParse(value, false, out GameMode mode) || !Enum.IsDefined(mode))
                     {
                         return "unknown mode: " + value;
                     }
@@ -71,8 +71,8 @@ public static class GameOptions
                     }
 
                     GameTypeSelection.pieceVisualizationType = value == "classical"
-                        ? ChessBoardManager.PieceVisualizationType.CLASSICAL
-                        : ChessBoardManager.PieceVisualizationType.CHARACTER;
+                        ? PieceVisualizationType.CLASSICAL
+                        : PieceVisualizationType.CHARACTER;
                     break;
                 case "--white":
                 case "--black":

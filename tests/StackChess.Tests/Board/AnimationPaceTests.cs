@@ -67,7 +67,7 @@ public sealed class AnimationPaceTests
     [MemberData(nameof(Paces))]
     public void HumanAndComputerPromotions(float pace)
     {
-        SceneGame game = Paced(new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION), pace);
+        SceneGame game = Paced(new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION), pace);
         string[] white = ["1g2-1g4", "1g4-1g5", "1g5-1g6", "1g6-1g7"];
         string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2"];
         for (int i = 0; i < white.Length; i++)

@@ -14,8 +14,8 @@ public sealed class GameOptionsTests
             "--look", "classical", "--ambient", "2", "--frames", "10"], rest));
         Assert.True(GameTypeSelection.DidPlayerMakeChoice);
         Assert.Equal((5, 1, 4, 2), (GameTypeSelection.LevelAmount, GameTypeSelection.Player1StartLevel, GameTypeSelection.Player2StartLevel, GameTypeSelection.Ambient));
-        Assert.Equal(ChessBoardManager.GameMode.AI_TEST_2_ROOKS, GameTypeSelection.gameMode);
-        Assert.Equal(ChessBoardManager.PieceVisualizationType.CLASSICAL, GameTypeSelection.pieceVisualizationType);
+        Assert.Equal(GameMode.AI_TEST_2_ROOKS, GameTypeSelection.gameMode);
+        Assert.Equal(PieceVisualizationType.CLASSICAL, GameTypeSelection.pieceVisualizationType);
         Assert.Equal(["--frames", "10"], rest);
     }
 

@@ -21,6 +21,50 @@ internal sealed class FenPosition
     /// <summary>The square an en-passant capture lands on, or null.</summary>
     public (int Column, int Row)? EnPassantSquare { get; private set; }
 
+    /// <summary>Sets up a one-level game of the mode from the position, with the side to move it names.</summary>
+    public void SetUp(ChessGame game, GameMode mode)
+    {
+        game.InitEmptyBoard(1, mode);
+        foreach (PlacedPiece placed in Pieces)
+        {
+            Piece piece = game.PlacePiece(placed.Type, placed.Color, placed.Column, placed.Row, 0);
+            piece.FirstMove = IsUnmoved(placed);
+        }
+
+        if (EnPassantSquare is (int column, int row))
+        {
+            // The pawn in front of the skipped square has just made its double step.
+            int pawnRow = ToMove == PieceColor.Black ? row + 1 : row - 1;
+            var pawn = (PawnPiece)game.GetPiece(column, pawnRow, 0)!;
+            pawn.TwoSquareMoved = true;
+            pawn.forwardMovementType = ForwardMovementType.TWO;
+            pawn.skippedTilePosition.Set(column, row, 0);
+        }
+
+        game.SetWhoseTurnIs(ToMove);
+    }
+
+    private bool IsUnmoved(PlacedPiece piece)
+    {
+        bool white = piece.Color == PieceColor.White;
+        int homeRow = white ? 0 : 7;
+        switch (piece.Type)
+        {
+            case PieceType.Pawn:
+                return piece.Row == (white ? 1 : 6);
+            case PieceType.King:
+                return piece.Column == 4 && piece.Row == homeRow
+                    && (white ? WhiteKingSide || WhiteQueenSide : BlackKingSide || BlackQueenSide);
+            case PieceType.Rook when piece.Row == homeRow && piece.Column == 0:
+                return white ? WhiteQueenSide : BlackQueenSide;
+            case PieceType.Rook when piece.Row == homeRow && piece.Column == 7:
+                return white ? WhiteKingSide : BlackKingSide;
+            default:
+                return false;
+        }
+    }
+
+
     public static FenPosition Parse(string fen)
     {
         string[] fields = fen.Split(' ', StringSplitOptions.RemoveEmptyEntries);

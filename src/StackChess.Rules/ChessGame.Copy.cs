@@ -11,7 +11,7 @@ public partial class ChessGame
     /// </summary>
     public ChessGame CopyPosition()
     {
-        var copy = new ChessGame();
+        var copy = new ChessGame { PieceNames = PieceNames };
         copy.CreateGrids(LevelCount, GameMode);
         var state = new GameState();
         SaveState(state);
