@@ -25,7 +25,7 @@ foreach (int levels in levelCounts)
     {
         var random = new RandomSource(1000 + g);
         var game = new ChessGame();
-        game.InitBoard(levels, 0, levels - 1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(levels, 0, levels - 1, GameMode.CHESS_CLASSICAL);
         var ai = new AiSearch(game, difficulty, 0, levels - 1, random.Range, Log.Info);
         for (int move = 0; move < maxMoves && !game.IsGameOver; move++)
         {

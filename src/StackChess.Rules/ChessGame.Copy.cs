@@ -7,11 +7,12 @@ public partial class ChessGame
     /// A standalone game (no controller, so no scene, marker or hint is reachable from it) with this
     /// game's position: a fresh piece with the same id and history flags on every square, the side to
     /// move, the check state, the result, the pawn open to en passant and the tour's used squares.
-    /// Its undo snapshot is its own position. Nothing of this game is shared with the copy.
+    /// Its undo snapshot is its own position; it logs where this game logs. No piece, square or list of
+    /// this game is shared with the copy.
     /// </summary>
     public ChessGame CopyPosition()
     {
-        var copy = new ChessGame { PieceNames = PieceNames };
+        var copy = new ChessGame { PieceNames = PieceNames, Log = Log };
         copy.CreateGrids(LevelCount, GameMode);
         var state = new GameState();
         SaveState(state);
@@ -32,6 +33,7 @@ public partial class ChessGame
             }
         }
 
+        copy.NextPieceId = NextPieceId;
         copy.CurrentPlayer = CurrentPlayer;
         copy.CheckState = CheckState;
         copy.WinnerPlayer = WinnerPlayer;

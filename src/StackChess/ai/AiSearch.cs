@@ -98,7 +98,7 @@ public partial class AiSearch
         enemyKing = FirstKing(enemyPieces) ?? enemyKing;
         ourKing = FirstKing(ourPieces) ?? ourKing;
         mGameMode = chessGame.GameMode;
-        mLevelAmount = ChessGame.LevelCount;
+        mLevelAmount = chessGame.LevelCount;
         ForgetTurnGrids();
         possibleMoves ??= [];
         possibleMoves.Clear();
@@ -135,7 +135,7 @@ public partial class AiSearch
     /// </summary>
     public IEnumerator Collect()
     {
-        int levels = ChessGame.LevelCount;
+        int levels = chessGame.LevelCount;
         long budget = (long)(COLLECT_BUDGET_MILLISECONDS * Stopwatch.Frequency / 1000.0);
         long stepStart = Stopwatch.GetTimestamp();
         for (int p = 0; p < ourPieces.Count; p++)

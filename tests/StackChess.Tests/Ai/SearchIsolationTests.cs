@@ -51,7 +51,7 @@ public sealed class SearchIsolationTests
         ChessGame rules = game.Game;
         var text = new StringBuilder();
         text.Append(rules.CurrentPlayer).Append(rules.CheckState).Append(rules.IsGameOver).Append(rules.EnPassantPawn?.id).Append('|');
-        for (int level = 0; level < ChessGame.LevelCount; level++)
+        for (int level = 0; level < rules.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {
