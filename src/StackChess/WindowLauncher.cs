@@ -59,7 +59,7 @@ public static class WindowLauncher
                 default:
                     error.WriteLine($"unknown or incomplete option: {option}");
                     error.WriteLine("usage: StackChess [--levels N] [--white-level A] [--black-level B] [--mode NAME] [--look classical|characters]");
-                    error.WriteLine("                  [--ambient 0-2] [--white ai|human] [--black ai|human] [--difficulty EASY|NORMAL|HARD] [--play LIST]");
+                    error.WriteLine("                  [--ambient 0-2] [--white ai|human] [--black ai|human] [--difficulty EASY|NORMAL|HARD|EXPERT] [--move-time MS] [--play LIST]");
                     error.WriteLine("                  [--scene NAME] [--frames N] [--screenshot PATH [--screenshot-scale 1-4]] [--uncapped] [--fps]");
                     error.WriteLine("       StackChess perft|grid|board|replay|selfplay [options]   (see README.md)");
                     return 2;

@@ -395,6 +395,14 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         InitVisualTiles();
         mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance, Log = PlatformRulesLog.Instance };
         mAI?.Init(mChessGame, mDifficulty);
+        if (mAI != null)
+        {
+            mAI.expertMoveMilliseconds = GameTypeSelection.ExpertMoveMilliseconds;
+            mAI.whiteDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.WhiteAIDiffLevel >= 0
+                ? (AiDifficulty)GameTypeSelection.WhiteAIDiffLevel : null;
+            mAI.blackDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.BlackAIDiffLevel >= 0
+                ? (AiDifficulty)GameTypeSelection.BlackAIDiffLevel : null;
+        }
         mMouseOrbiter = World.FindBehaviour<MouseOrbiter>();
         World.Screen.AutoRotateToPortrait = true;
         World.Screen.AutoRotateToPortraitUpsideDown = true;

@@ -4,8 +4,9 @@ namespace Chess;
 
 /// <summary>
 /// The options of the <c>selfplay</c> verb: --games N, --levels N, --white-level A, --black-level B
-/// (1-based, as the levels are shown), --mode NAME, --difficulty EASY|NORMAL|HARD, --seed S and
-/// --max-moves M.
+/// (1-based, as the levels are shown), --mode NAME, --difficulty EASY|NORMAL|HARD|EXPERT (both sides),
+/// --white-difficulty D and --black-difficulty D (one side), --move-time MS (the EXPERT's thinking
+/// time per move), --seed S and --max-moves M.
 /// </summary>
 internal sealed class SelfplayOptions
 {
@@ -22,6 +23,15 @@ internal sealed class SelfplayOptions
     public GameMode Mode { get; private set; } = GameMode.CHESS_CLASSICAL;
 
     public AiDifficulty Difficulty { get; private set; } = AiDifficulty.NORMAL;
+
+    /// <summary>White's difficulty when given on its own, else <see cref="Difficulty"/>'s.</summary>
+    public AiDifficulty? WhiteDifficulty { get; private set; }
+
+    /// <summary>Black's difficulty when given on its own, else <see cref="Difficulty"/>'s.</summary>
+    public AiDifficulty? BlackDifficulty { get; private set; }
+
+    /// <summary>Real milliseconds the EXPERT computer thinks per move.</summary>
+    public int MoveTime { get; private set; } = AI.EXPERT_MOVE_MILLISECONDS;
 
     public int Seed { get; private set; } = 1;
 
@@ -63,13 +73,16 @@ internal sealed class SelfplayOptions
                     options.Mode = mode;
                     break;
                 case "--difficulty":
-                    if (!Enum.TryParse(value, false, out AiDifficulty difficulty) || !Enum.IsDefined(difficulty)
-                        || char.IsDigit(value[0]))
-                    {
-                        throw new ToolInputException("unknown difficulty: " + value + " (EASY, NORMAL or HARD)");
-                    }
-
-                    options.Difficulty = difficulty;
+                    options.Difficulty = ParseDifficulty(value);
+                    break;
+                case "--white-difficulty":
+                    options.WhiteDifficulty = ParseDifficulty(value);
+                    break;
+                case "--black-difficulty":
+                    options.BlackDifficulty = ParseDifficulty(value);
+                    break;
+                case "--move-time":
+                    options.MoveTime = Number(option, value, 1, 600_000);
                     break;
                 case "--seed":
                     options.Seed = Number(option, value, int.MinValue, int.MaxValue);
@@ -93,6 +106,17 @@ internal sealed class SelfplayOptions
         }
 
         return options;
+    }
+
+    private static AiDifficulty ParseDifficulty(string value)
+    {
+        if (!Enum.TryParse(value, false, out AiDifficulty difficulty) || !Enum.IsDefined(difficulty)
+            || char.IsDigit(value[0]))
+        {
+            throw new ToolInputException("unknown difficulty: " + value + " (EASY, NORMAL, HARD or EXPERT)");
+        }
+
+        return difficulty;
     }
 
     private static int Number(string option, string value, int min, int max)

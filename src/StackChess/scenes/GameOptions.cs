@@ -97,10 +97,19 @@ public static class GameOptions
                 case "--difficulty":
                     if (value == null || char.IsDigit(value[0]) || !Enum.TryParse(value, false, out AiDifficulty difficulty) || !Enum.IsDefined(difficulty))
                     {
-                        return "bad value for --difficulty: " + value + " (EASY, NORMAL or HARD)";
+                        return "bad value for --difficulty: " + value + " (EASY, NORMAL, HARD or EXPERT)";
                     }
 
                     GameTypeSelection.AIDiffLevel = (int)difficulty;
+                    break;
+                case "--move-time":
+                    int? moveTime = Number(value, 1, 600_000);
+                    if (moveTime == null)
+                    {
+                        return "bad value for --move-time: " + value + " (milliseconds, 1..600000)";
+                    }
+
+                    GameTypeSelection.ExpertMoveMilliseconds = moveTime.Value;
                     break;
                 case "--play":
                     OpensGame = true;
