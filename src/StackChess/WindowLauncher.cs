@@ -64,6 +64,9 @@ public static class WindowLauncher
             }
         }
 
+        // the music is rendered once and kept on disk; the effects are ready within moments of the start
+        GameSounds.Cache = new ClipCache(ClipCache.DefaultDirectory());
+        GameSounds.RenderInBackground();
         var world = new World();
         RegisterScenes(world);
         if (world.Scenes.IndexOf(scene) < 0)

@@ -72,6 +72,8 @@ public static class GameScene
         world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
         world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
+        SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
+        GameAudio.AddMusicPlayer(world, false);
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
@@ -113,6 +115,7 @@ public static class GameScene
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
         world.ActiveCamera = camera.GetBehaviour<Camera>();
         LevelSwitcher.BuildPanel(hud, camera, levelsInPlay);
+        GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-32, 24), new Vector2(1f, 0f)));
         if (GameOptions.PlayList.Length > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);

@@ -71,6 +71,7 @@ public sealed class UIController : Behaviour
         {
             CheckMateText.Text = CheckStr;
             CheckMateText.Color = mTextDefColor;
+            SfxManager.PlayCheck();
         }
         else
         {
@@ -96,6 +97,7 @@ public sealed class UIController : Behaviour
             return;
         }
 
+        SfxManager.PlayGameOver(isDraw);
         if (GameOverNotifText != null)
         {
             GameOverNotifText.Text = text;
