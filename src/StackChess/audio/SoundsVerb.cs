@@ -33,6 +33,8 @@ public static class SoundsVerb
         }
 
         var clock = Stopwatch.StartNew();
+        // the clips are independent: render them side by side, then write them in order
+        Parallel.ForEach(GameSounds.All, clip => _ = clip.Samples);
         foreach (AudioClip clip in GameSounds.All)
         {
             string path = Path.Combine(folder, clip.Name + ".wav");
