@@ -11,7 +11,7 @@ namespace Chess;
 /// Starts the game in a window. Options: --scene NAME (default the game scene), --frames N (exit 0
 /// after N frames), --screenshot PATH (save the last frame first, at --screenshot-scale times the
 /// window size), --uncapped (no vsync or frame cap) and --fps (print the frame rate), for checks and
-/// benchmarks.
+/// benchmarks; --low-graphics leaves the picture's edges unsmoothed, for weak machines.
 /// </summary>
 public static class WindowLauncher
 {
@@ -26,6 +26,7 @@ public static class WindowLauncher
         int screenshotScale = 1;
         bool uncapped = false;
         bool fps = false;
+        bool lowGraphics = false;
         for (int i = 0; i < args.Length; i++)
         {
             string option = args[i];
@@ -54,11 +55,14 @@ public static class WindowLauncher
                 case "--fps":
                     fps = true;
                     break;
+                case "--low-graphics":
+                    lowGraphics = true;
+                    break;
                 default:
                     error.WriteLine($"unknown or incomplete option: {option}");
                     error.WriteLine("usage: StackChess [--levels N] [--white-level A] [--black-level B] [--mode NAME] [--look classical|characters]");
                     error.WriteLine("                  [--ambient 0-2] [--white ai|human] [--black ai|human] [--difficulty EASY|NORMAL|HARD] [--play LIST]");
-                    error.WriteLine("                  [--scene NAME] [--frames N] [--screenshot PATH [--screenshot-scale 1-4]] [--uncapped] [--fps]");
+                    error.WriteLine("                  [--scene NAME] [--frames N] [--screenshot PATH [--screenshot-scale 1-4]] [--uncapped] [--fps] [--low-graphics]");
                     error.WriteLine("       StackChess perft|grid|board|replay|selfplay [options]   (see README.md)");
                     return 2;
             }
@@ -109,6 +113,7 @@ public static class WindowLauncher
         using IAudioBackend audio = RaylibAudioBackend.Open();
         world.Audio = audio;
 
+        DiagnosticsTools.Build(world, lowGraphics);
         world.LoadScene(scene);
         return host.Run();
     }

@@ -178,6 +178,13 @@ public static class GameScene
         square.Owner.AddBehaviour<FileRankIndicator>();
         SceneObject startHint = UiFactory.Label(canvas, "KnightsTourStartTileInfoBox", "Choose the knight's first square", UiStyle.LABEL_SIZE,
             r => r.Place(new Vector2(0.5f, 1f), new Vector2(800, 60), new Vector2(0, -110), new Vector2(0.5f, 1f)), HorizontalAlignment.Center).Owner;
+        // the hint breathes, so the eye finds it
+        startHint.AddBehaviour<Dovrik.GuiAlphaTween>(t =>
+        {
+            t.Min = 0.35f;
+            t.Max = 1f;
+            t.Speed = 0.9f;
+        });
         SceneObject boxLandscape = InfoBox(canvas, "InfoBoxLandscape", new Vector2(1100, 420));
         SceneObject boxPortrait = InfoBox(canvas, "InfoBoxPortrait", new Vector2(640, 760));
         ui = canvas.AddBehaviour<UIController>(u =>
