@@ -31,7 +31,7 @@ public partial class AI
     private const float THREAT_RANDOM_MIN = 0.8f;
     private const float THREAT_RANDOM_MAX = 1.0f;
 
-    private ChessBoardManager.GameMode mGameMode;
+    private GameMode mGameMode;
     private int mLevelAmount;
     private int mWhiteStartLevel;
     private int mBlackStartLevel;
@@ -474,7 +474,7 @@ public partial class AI
         float randomized = World.Random.Range(0f, RANDOM_NORMAL_MAX);
         score += randomized;
         PrintTerm(printScores, "Randomized score: ", randomized);
-        if (mGameMode == ChessBoardManager.GameMode.AI_TEST_PROMOTION && piece.Type == PieceType.Pawn)
+        if (mGameMode == GameMode.AI_TEST_PROMOTION && piece.Type == PieceType.Pawn)
         {
             score += PROMOTION_TEST_PAWN_SCORE;
         }

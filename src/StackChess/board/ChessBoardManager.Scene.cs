@@ -390,7 +390,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         pieceNameShower = World.FindBehaviour<PieceNameShower>(true);
         SwitchSkybox(GameTypeSelection.Ambient);
         InitVisualTiles();
-        mChessGame = new ChessGame(this);
+        mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance };
         mAI?.Init(mChessGame, mDifficulty);
         mMouseOrbiter = World.FindBehaviour<MouseOrbiter>();
         World.Screen.AutoRotateToPortrait = true;

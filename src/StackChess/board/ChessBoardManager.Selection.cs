@@ -96,8 +96,7 @@ public partial class ChessBoardManager
 
         if (isPlacingKnightForKnightsTour)
         {
-            var knight = new KnightPiece(PieceColor.White, vTile.Column, vTile.Row, vTile.Level, -1);
-            mChessGame.Board[vTile.Level, vTile.Row, vTile.Column].Piece = knight;
+            Piece knight = mChessGame.PlacePiece(PieceType.Knight, PieceColor.White, vTile.Column, vTile.Row, vTile.Level);
             VisualPiece vPiece = CreatePiece(knight, vTile.Level, vTile.Row, vTile.Column, 0);
             isPlacingKnightForKnightsTour = false;
             InformPieceClicked(vPiece, PlayerType.HUMAN);

@@ -19,8 +19,8 @@ internal sealed partial class GameDriver
     private const int MAX_SETTLE_FRAMES = 60 * 8;
     private static readonly float[] VIEW_YAWS = [0f, 180f, 90f, 270f, 45f, 135f, 225f, 315f];
 
-    public GameDriver(int levels, int whiteLevel, int blackLevel, ChessBoardManager.GameMode mode,
-        ChessBoardManager.PieceVisualizationType look = ChessBoardManager.PieceVisualizationType.CHARACTER, int ambient = 0,
+    public GameDriver(int levels, int whiteLevel, int blackLevel, GameMode mode,
+        PieceVisualizationType look = PieceVisualizationType.CHARACTER, int ambient = 0,
         bool whiteAi = false, bool blackAi = false, AiDifficulty difficulty = AiDifficulty.NORMAL)
     {
         GameTypeSelection.DidPlayerMakeChoice = true;

@@ -91,7 +91,7 @@ public static class ReplayVerb
 
         public int BlackLevel { get; private set; }
 
-        public ChessBoardManager.GameMode Mode { get; private set; } = ChessBoardManager.GameMode.CHESS_CLASSICAL;
+        public GameMode Mode { get; private set; } = GameMode.CHESS_CLASSICAL;
 
         public List<string> Moves { get; } = [];
 
@@ -101,7 +101,7 @@ public static class ReplayVerb
             var options = new ReplayOptions
             {
                 Levels = line.Number("--levels", 1, ToolOptions.MAX_LEVELS, 1),
-                Mode = line.Enumeration("--mode", "mode", ChessBoardManager.GameMode.CHESS_CLASSICAL),
+                Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL),
             };
             options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
             options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;

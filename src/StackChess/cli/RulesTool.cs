@@ -81,7 +81,7 @@ public static class RulesTool
         (int column, int row, int level) = Notation.ParseSquare(options.Square!, options.Levels);
         Piece piece = game.GetPiece(column, row, level)
             ?? throw new ToolInputException("no piece on " + options.Square);
-        MoveType[,,] grid = options.Raw ? game.SelectPiece(piece) : ToolGame.LegalGrid(game, piece);
+        MoveType[,,] grid = options.Raw ? game.SelectPiece(piece) : GameMoves.LegalGrid(game, piece);
         BoardPrinter.PrintGrid(output, grid);
     }
 }

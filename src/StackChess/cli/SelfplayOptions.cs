@@ -19,7 +19,7 @@ internal sealed class SelfplayOptions
     /// <summary>Black's start level, 0-based.</summary>
     public int BlackLevel { get; private set; }
 
-    public ChessBoardManager.GameMode Mode { get; private set; } = ChessBoardManager.GameMode.CHESS_CLASSICAL;
+    public GameMode Mode { get; private set; } = GameMode.CHESS_CLASSICAL;
 
     public AiDifficulty Difficulty { get; private set; } = AiDifficulty.NORMAL;
 
@@ -34,14 +34,14 @@ internal sealed class SelfplayOptions
         {
             Games = line.Number("--games", 1, int.MaxValue, 1),
             Levels = line.Number("--levels", 1, ChessBoardManager.MAX_LEVELS, 3),
-            Mode = line.Enumeration("--mode", "mode", ChessBoardManager.GameMode.CHESS_CLASSICAL),
+            Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL),
             Difficulty = line.Enumeration("--difficulty", "difficulty", AiDifficulty.NORMAL),
             Seed = line.Number("--seed", int.MinValue, int.MaxValue, 1),
             MaxMoves = line.Number("--max-moves", 1, int.MaxValue, 200),
         };
         options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
         options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;
-        if (options.Mode is ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES or ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES)
+        if (options.Mode is GameMode.KNIGHTS_TOUR_VORN_RULES or GameMode.KNIGHTS_TOUR_CLASSICAL_RULES)
         {
             throw new ToolInputException("the computer does not play the knight's tour");
         }

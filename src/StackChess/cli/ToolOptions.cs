@@ -27,7 +27,7 @@ internal sealed class ToolOptions
     /// <summary>Start level of Black's army, 0-based.</summary>
     public int BlackLevel { get; private set; }
 
-    public ChessBoardManager.GameMode Mode { get; private set; } = ChessBoardManager.GameMode.CHESS_CLASSICAL;
+    public GameMode Mode { get; private set; } = GameMode.CHESS_CLASSICAL;
 
     public string? Fen { get; private set; }
 
@@ -66,7 +66,7 @@ internal sealed class ToolOptions
         options.Levels = line.Number("--levels", 1, MAX_LEVELS, 1);
         options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
         options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;
-        options.Mode = line.Enumeration("--mode", "mode", ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        options.Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL);
         options.Fen = line.Value("--fen");
         if (line.Value("--place") is string place)
         {

@@ -35,7 +35,7 @@ internal static class Usage
           --help                   this text
 
         """
-        + "modes: " + string.Join(", ", Enum.GetNames<ChessBoardManager.GameMode>()) + "\n"
+        + "modes: " + string.Join(", ", Enum.GetNames<GameMode>()) + "\n"
         + "difficulties: " + string.Join(", ", Enum.GetNames<AiDifficulty>()) + "\n"
         + "the log: " + LogFile.DefaultPath() + "\n";
 }

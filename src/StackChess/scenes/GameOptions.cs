@@ -39,7 +39,7 @@ public static class GameOptions
         int levels = line.Number("--levels", 1, ChessBoardManager.MAX_LEVELS, scene.LevelAmount);
         int white = line.Number("--white-level", 1, levels, scene.WhiteStartLevel + 1) - 1;
         int black = line.Number("--black-level", 1, levels, scene.BlackStartLevel + 1) - 1;
-        ChessBoardManager.GameMode mode = line.Enumeration("--mode", "mode", scene.gameMode);
+        GameMode mode = line.Enumeration("--mode", "mode", scene.gameMode);
         string? look = line.Choice("--look", "classical", "characters");
         string? whitePlayer = line.Choice("--white", "ai", "human");
         string? blackPlayer = line.Choice("--black", "ai", "human");
@@ -64,8 +64,8 @@ public static class GameOptions
         GameTypeSelection.gameMode = mode;
         GameTypeSelection.pieceVisualizationType = look switch
         {
-            "classical" => ChessBoardManager.PieceVisualizationType.CLASSICAL,
-            "characters" => ChessBoardManager.PieceVisualizationType.CHARACTER,
+            "classical" => PieceVisualizationType.CLASSICAL,
+            "characters" => PieceVisualizationType.CHARACTER,
             _ => scene.pieceVisualizationType,
         };
         GameTypeSelection.IsPlayer1AI = whitePlayer == null ? scene.whitePlayerType == PlayerType.AI : whitePlayer == "ai";

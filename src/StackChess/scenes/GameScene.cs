@@ -87,7 +87,7 @@ public static class GameScene
             m.ArrowFx = EffectsArt.BuildArrow(world);
             m.SkyboxMaterials = SKIES;
             m.skyboxLightingColors = SkyArt.LightColors;
-            m.pieceVisualizationType = ChessBoardManager.PieceVisualizationType.CHARACTER;
+            m.pieceVisualizationType = PieceVisualizationType.CHARACTER;
             m.WhitePiecesFolder = whiteFolder;
             m.BlackPiecesFolder = blackFolder;
             m.LastPlayedPieceMark = lastMove.GetBehaviour<LastPlayedPieceMark>();

@@ -147,10 +147,10 @@ public sealed class UIController : Behaviour
     protected override void Start()
     {
         bool choice = GameTypeSelection.DidPlayerMakeChoice;
-        ChessBoardManager.PieceVisualizationType look = choice
+        PieceVisualizationType look = choice
             ? GameTypeSelection.pieceVisualizationType
-            : cbm?.pieceVisualizationType ?? ChessBoardManager.PieceVisualizationType.CHARACTER;
-        if (look == ChessBoardManager.PieceVisualizationType.CLASSICAL)
+            : cbm?.pieceVisualizationType ?? PieceVisualizationType.CHARACTER;
+        if (look == PieceVisualizationType.CLASSICAL)
         {
             WhitePlayer = Q_Language.GetDictionaryDefinition("white");
             BlackPlayer = Q_Language.GetDictionaryDefinition("black");

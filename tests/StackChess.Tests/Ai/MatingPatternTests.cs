@@ -191,7 +191,7 @@ public class MatingPatternTests
     private static ChessGame Classical()
     {
         var game = new ChessGame();
-        game.InitBoard(1, 0, 0, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(1, 0, 0, GameMode.CHESS_CLASSICAL);
         return game;
     }
 }

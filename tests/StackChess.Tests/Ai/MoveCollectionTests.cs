@@ -169,7 +169,7 @@ public class MoveCollectionTests
         for (int n = 0; n < 4; n++)
         {
             var game = new ChessGame();
-            game.InitBoard(levels, 0, levels - 1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+            game.InitBoard(levels, 0, levels - 1, GameMode.CHESS_CLASSICAL);
             for (int ply = 0; ply < 12 + (n * 6) && !game.IsGameOver; ply++)
             {
                 var moves = new List<(Piece Piece, int Column, int Row, int Level, MoveType Verdict)>();

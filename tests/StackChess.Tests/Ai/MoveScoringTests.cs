@@ -189,7 +189,7 @@ public class MoveScoringTests
         const string POSITION = "wK1e1 wP1g2 bK1e8 bP1b6";
         ChessGame classical = Fixture.Place(1, POSITION, PieceColor.Black);
         float plain = Score(classical, move);
-        ChessGame test = Fixture.Place(1, POSITION, PieceColor.Black, ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        ChessGame test = Fixture.Place(1, POSITION, PieceColor.Black, GameMode.AI_TEST_PROMOTION);
 
         // The same seed draws the same random terms, so only the bonus differs.
         Assert.Equal(plain + extra, Score(test, move), 4);

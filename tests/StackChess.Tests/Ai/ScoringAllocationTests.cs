@@ -14,7 +14,7 @@ public class ScoringAllocationTests
     {
         // Three levels in the middle of a game, no piece attacked, so no log line is written.
         var game = new ChessGame();
-        game.InitBoard(3, 0, 2, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(3, 0, 2, GameMode.CHESS_CLASSICAL);
         Fixture.Play(game, "1e2-1e4");
         Fixture.Play(game, "3d7-3d5");
         Fixture.Play(game, "1g1-1f3");

@@ -83,7 +83,7 @@ public sealed class SelectionTests
     [Fact]
     public void TheFarRankOfAFocusedBoardUnderAnotherCanBeClickedFromTheHomeView()
     {
-        var game = new SceneGame(3, mode: ChessBoardManager.GameMode.AI_TEST_2_ROOKS);
+        var game = new SceneGame(3, mode: GameMode.AI_TEST_2_ROOKS);
         game.Driver.Settle();
         VisualTile far = game.Controller.GetVisualTile(3, 7, 0);
         Engine.Camera camera = game.Driver.Camera;

@@ -48,7 +48,7 @@ internal sealed class HintBoard : IChessBoardManager
         }
 
         Game = new ChessGame(this);
-        Game.InitEmptyBoard(levels, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        Game.InitEmptyBoard(levels, GameMode.CHESS_CLASSICAL);
         Host.RunFrame();
     }
 

@@ -41,7 +41,7 @@ public class BoardRecordTests
     public void TilePrintsThePieceLetterOrADot()
     {
         var game = new ChessGame();
-        game.InitEmptyBoard(1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
         game.PlacePiece(PieceType.Knight, PieceColor.Black, 1, 7, 0);
         game.PlacePiece(PieceType.King, PieceColor.White, 4, 0, 0);
         game.PlacePiece(PieceType.Queen, PieceColor.Black, 3, 7, 0);
@@ -57,7 +57,7 @@ public class BoardRecordTests
         Assert.Equal("Invalid move, it has no piece", new PossibleMove().ToString());
 
         var game = new ChessGame();
-        game.InitEmptyBoard(2, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(2, GameMode.CHESS_CLASSICAL);
         Piece rook = game.PlacePiece(PieceType.Rook, PieceColor.White, 0, 0, 0, 7);
         var move = new PossibleMove(rook, rook.GetPosition(), new Position(0, 0, 1), MoveType.Can);
         string pieceText = Q_Language.GetDictionaryDefinition("white") + " " + Q_Language.GetDictionaryDefinition("rook");

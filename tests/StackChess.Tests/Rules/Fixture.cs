@@ -9,7 +9,7 @@ namespace StackChess.Tests.Rules;
 internal static class Fixture
 {
     public static ChessGame Place(int levels, string pieces, PieceColor toMove = PieceColor.White,
-        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL,
+        GameMode mode = GameMode.CHESS_CLASSICAL,
         IChessBoardManager? boardManager = null)
     {
         var game = new ChessGame(boardManager);
@@ -101,7 +101,7 @@ internal static class Fixture
     {
         string[] fields = fen.Split(' ');
         var game = new ChessGame();
-        game.InitEmptyBoard(1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
         string[] ranks = fields[0].Split('/');
         for (int i = 0; i < 8; i++)
         {

@@ -11,7 +11,7 @@ public class GameSetUpTests
     {
         var game = new ChessGame();
         int firstId = Piece.NextId;
-        game.InitBoard(4, 0, 3, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(4, 0, 3, GameMode.CHESS_CLASSICAL);
 
         Assert.Equal(4, ChessGame.LevelCount);
         Assert.Equal(new[] { 4, 8, 8 }, new[] { game.Board.GetLength(0), game.Board.GetLength(1), game.Board.GetLength(2) });
@@ -34,7 +34,7 @@ public class GameSetUpTests
     public void SnapshotHoldsTheSamePiecesOnDistinctTiles()
     {
         var game = new ChessGame();
-        game.InitBoard(2, 0, 1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(2, 0, 1, GameMode.CHESS_CLASSICAL);
         for (int level = 0; level < 2; level++)
         {
             for (int row = 0; row < 8; row++)
@@ -52,13 +52,13 @@ public class GameSetUpTests
     }
 
     [Theory]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_2_ROOKS, "K@0e1 r@2a8 k@2e8 r@2h8")]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_2_BISHOPS, "K@0e1 b@2c8 k@2e8 b@2f8")]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_PROMOTION, "K@0e1 P@0g2 p@2b7 k@2e8")]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_1_QUEEN_1_ROOK, "K@0e1 q@2d8 k@2e8 r@2h8")]
-    [InlineData(ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES, "")]
-    [InlineData(ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES, "")]
-    public void EachModePlacesItsOwnSetUp(ChessBoardManager.GameMode mode, string expected)
+    [InlineData(GameMode.AI_TEST_2_ROOKS, "K@0e1 r@2a8 k@2e8 r@2h8")]
+    [InlineData(GameMode.AI_TEST_2_BISHOPS, "K@0e1 b@2c8 k@2e8 b@2f8")]
+    [InlineData(GameMode.AI_TEST_PROMOTION, "K@0e1 P@0g2 p@2b7 k@2e8")]
+    [InlineData(GameMode.AI_TEST_1_QUEEN_1_ROOK, "K@0e1 q@2d8 k@2e8 r@2h8")]
+    [InlineData(GameMode.KNIGHTS_TOUR_VORN_RULES, "")]
+    [InlineData(GameMode.KNIGHTS_TOUR_CLASSICAL_RULES, "")]
+    public void EachModePlacesItsOwnSetUp(GameMode mode, string expected)
     {
         var game = new ChessGame();
         game.InitBoard(3, 0, 2, mode);
@@ -71,7 +71,7 @@ public class GameSetUpTests
     public void CreatePieceKeepsTheGivenIdAndTheCounter()
     {
         var game = new ChessGame();
-        game.InitEmptyBoard(1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
         int next = Piece.NextId;
         Piece piece = game.CreatePiece(new SceneStandIn(PieceType.Knight, PieceColor.Black, 6, 7, 0), false, 12);
 
@@ -86,7 +86,7 @@ public class GameSetUpTests
     public void SnapshotDumpShowsBlacksBackRowFirst()
     {
         var game = new ChessGame();
-        game.InitBoard(1, 0, 0, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(1, 0, 0, GameMode.CHESS_CLASSICAL);
         using var capture = Log.Capture();
         game.PrintBoardAtLatestPlayerInput();
 

@@ -5,8 +5,8 @@ namespace StackChess.Tests.Rules;
 [Collection(StaticStateCollection.NAME)]
 public class KnightMovesTests
 {
-    private const ChessBoardManager.GameMode VORN = ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES;
-    private const ChessBoardManager.GameMode CLASSICAL_TOUR = ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES;
+    private const GameMode VORN = GameMode.KNIGHTS_TOUR_VORN_RULES;
+    private const GameMode CLASSICAL_TOUR = GameMode.KNIGHTS_TOUR_CLASSICAL_RULES;
 
     private static readonly string[] OWN_LEVEL_JUMPS_FROM_1D4 = ["1b3", "1b5", "1c2", "1c6", "1e2", "1e6", "1f3", "1f5"];
 

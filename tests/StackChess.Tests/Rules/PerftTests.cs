@@ -23,7 +23,7 @@ public class PerftTests
     public void TheClassicalStartOfSetUpMatchesTheFen()
     {
         var game = new ChessGame();
-        game.InitBoard(1, 0, 0, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(1, 0, 0, GameMode.CHESS_CLASSICAL);
         Assert.Equal(400, Perft.Count(game, 2));
     }
 

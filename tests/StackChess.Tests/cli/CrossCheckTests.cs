@@ -73,7 +73,7 @@ public class CrossCheckTests
             }
 
             string move = here[random.Next(here.Length)];
-            ToolGame.Play(game, move);
+            GameMoves.Play(game, move);
             moves.Add(ChessJsForm(move));
         }
     }

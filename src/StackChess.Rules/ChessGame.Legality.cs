@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Chess;
 
 /// <summary>
@@ -134,7 +132,11 @@ public partial class ChessGame
     }
 
     /// <summary>Puts the promoted piece on its own square, replacing the pawn there.</summary>
-    public void Promotion(Piece piece) => Board[piece.Level, piece.Row, piece.Column].Piece = piece;
+    public void Promotion(Piece piece)
+    {
+        piece.UseNames(PieceNames);
+        Board[piece.Level, piece.Row, piece.Column].Piece = piece;
+    }
 
     /// <summary>
     /// Plays a whole move as the game carries it out: an en-passant capture takes its victim
@@ -152,7 +154,7 @@ public partial class ChessGame
             Piece? rook = Board[level, row, kingSide ? 7 : 0].Piece;
             if (rook == null)
             {
-                Log.Error("No rook to castle with at " + Board[level, row, kingSide ? 7 : 0].Name);
+                RulesLog.Error("No rook to castle with at " + Board[level, row, kingSide ? 7 : 0].Name);
                 return piece;
             }
 
@@ -165,7 +167,7 @@ public partial class ChessGame
         {
             if (EnPassantPawn == null)
             {
-                Log.Info("EnPassantPawn is null");
+                RulesLog.Info("EnPassantPawn is null");
                 return piece;
             }
 

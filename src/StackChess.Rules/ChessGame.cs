@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Chess;
 
 /// <summary>
@@ -71,30 +69,33 @@ public partial class ChessGame
 
     public IChessBoardManager? BoardManager { get; private set; }
 
-    public ChessBoardManager.GameMode GameMode { get; private set; }
+    /// <summary>The words of the piece names; the game hands in its dictionary, English otherwise.</summary>
+    public IPieceNames PieceNames { get; set; } = EnglishPieceNames.Instance;
+
+    public GameMode GameMode { get; private set; }
 
     /// <summary>Creates both grids for the level count and places the pieces of the game mode.</summary>
-    public void InitBoard(int levelCount, int whiteStartLevel, int blackStartLevel, ChessBoardManager.GameMode gameMode)
+    public void InitBoard(int levelCount, int whiteStartLevel, int blackStartLevel, GameMode gameMode)
     {
         CreateGrids(levelCount, gameMode);
         switch (gameMode)
         {
-            case ChessBoardManager.GameMode.CHESS_CLASSICAL:
+            case GameMode.CHESS_CLASSICAL:
                 PlaceClassicalArmies(whiteStartLevel, blackStartLevel);
                 break;
-            case ChessBoardManager.GameMode.AI_TEST_2_ROOKS:
+            case GameMode.AI_TEST_2_ROOKS:
                 PlaceTestSetUp(whiteStartLevel, blackStartLevel, PieceType.Rook, 0, PieceType.Rook, 7);
                 break;
-            case ChessBoardManager.GameMode.AI_TEST_2_BISHOPS:
+            case GameMode.AI_TEST_2_BISHOPS:
                 PlaceTestSetUp(whiteStartLevel, blackStartLevel, PieceType.Bishop, 2, PieceType.Bishop, 5);
                 break;
-            case ChessBoardManager.GameMode.AI_TEST_PROMOTION:
+            case GameMode.AI_TEST_PROMOTION:
                 PlacePiece(PieceType.King, PieceColor.White, 4, 0, whiteStartLevel);
                 PlacePiece(PieceType.Pawn, PieceColor.White, 6, 1, whiteStartLevel);
                 PlacePiece(PieceType.King, PieceColor.Black, 4, 7, blackStartLevel);
                 PlacePiece(PieceType.Pawn, PieceColor.Black, 1, 6, blackStartLevel);
                 break;
-            case ChessBoardManager.GameMode.AI_TEST_1_QUEEN_1_ROOK:
+            case GameMode.AI_TEST_1_QUEEN_1_ROOK:
                 PlaceTestSetUp(whiteStartLevel, blackStartLevel, PieceType.Queen, 3, PieceType.Rook, 7);
                 break;
             default:
@@ -106,7 +107,7 @@ public partial class ChessGame
     }
 
     /// <summary>Creates both grids with no piece on them; pieces then come from <see cref="PlacePiece"/>.</summary>
-    public void InitEmptyBoard(int levelCount, ChessBoardManager.GameMode gameMode)
+    public void InitEmptyBoard(int levelCount, GameMode gameMode)
     {
         CreateGrids(levelCount, gameMode);
         CopyBoardIntoSnapshot();
@@ -133,6 +134,7 @@ public partial class ChessGame
             piece.id = id;
         }
 
+        piece.UseNames(PieceNames);
         Board[level, row, column].Piece = piece;
         return piece;
     }
@@ -239,7 +241,7 @@ public partial class ChessGame
     /// </summary>
     public bool RestoreRecordedFlags(Piece original, Piece rebuilt) => mUndoState.CopyRecordedFlags(original, rebuilt);
 
-    public void print(string s) => Log.Info(s);
+    public void print(string s) => RulesLog.Info(s);
 
     public bool IsGameModeKnightsTour() => mIsKnightsTour;
 
@@ -343,12 +345,12 @@ public partial class ChessGame
         mVisitedCount = state.mVisitedCount;
     }
 
-    private void CreateGrids(int levelCount, ChessBoardManager.GameMode gameMode)
+    private void CreateGrids(int levelCount, GameMode gameMode)
     {
         LevelCount = levelCount;
         GameMode = gameMode;
-        mIsKnightsTour = gameMode == ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES
-            || gameMode == ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES;
+        mIsKnightsTour = gameMode == GameMode.KNIGHTS_TOUR_VORN_RULES
+            || gameMode == GameMode.KNIGHTS_TOUR_CLASSICAL_RULES;
         Board = new Tile[levelCount, 8, 8];
         BoardAtLatestPlayerInput = new Tile[levelCount, 8, 8];
         mTiles = new Tile[levelCount * 64];

@@ -1,5 +1,3 @@
-using Quelm;
-
 namespace Chess;
 
 /// <summary>The queen: a queen combines the rook's lines and climbs with the bishop's vertical diagonals.</summary>
@@ -16,7 +14,6 @@ public class QueenPiece : Piece
     {
         Type = PieceType.Queen;
         Point = 9;
-        name = Q_Language.GetDictionaryDefinition("queen");
     }
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)

@@ -1,6 +1,3 @@
-using Engine.Diagnostics;
-using Quelm;
-
 namespace Chess;
 
 /// <summary>
@@ -27,7 +24,6 @@ public class KingPiece : Piece
     {
         Type = PieceType.King;
         Point = 100;
-        name = Q_Language.GetDictionaryDefinition("king");
     }
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
@@ -58,7 +54,7 @@ public class KingPiece : Piece
                 if (timesThatHeMovedBetweenLevels >= limitForHisBetweenLevelsMoves
                     && ChessGame.LevelCount == RESTRICTED_LEVEL_COUNT)
                 {
-                    Log.Info("King moved between levels too much");
+                    RulesLog.Info("King moved between levels too much");
                 }
             }
         }

@@ -1,6 +1,3 @@
-using Engine.Diagnostics;
-using Quelm;
-
 namespace Chess;
 
 /// <summary>
@@ -25,7 +22,6 @@ public class PawnPiece : Piece
     {
         Type = PieceType.Pawn;
         Point = 1;
-        name = Q_Language.GetDictionaryDefinition("pawn");
         skippedTilePosition = new Position(0, 0, 0);
     }
 
@@ -59,7 +55,7 @@ public class PawnPiece : Piece
             FirstMove = false;
             if (TwoSquareMoved)
             {
-                Log.Info("We are resetting TwoSquareMoved for " + ToStringWithPosition());
+                RulesLog.Info("We are resetting TwoSquareMoved for " + ToStringWithPosition());
             }
 
             TwoSquareMoved = false;

@@ -1,5 +1,3 @@
-using Quelm;
-
 namespace Chess;
 
 /// <summary>The bishop: a bishop walks the diagonals of its level and of the two vertical planes through it, bending at most once.</summary>
@@ -10,7 +8,6 @@ public class BishopPiece : Piece
     {
         Type = PieceType.Bishop;
         Point = 3;
-        name = Q_Language.GetDictionaryDefinition("bishop");
     }
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)

@@ -1,6 +1,3 @@
-using Engine.Diagnostics;
-using Quelm;
-
 namespace Chess;
 
 /// <summary>
@@ -21,8 +18,11 @@ public class Piece
     /// <summary>The game controller, taken from the game on the first line-walk step; none without a scene.</summary>
     protected IChessBoardManager? cbm;
 
-    /// <summary>Localized name of the kind, looked up once, so a later change of language keeps it.</summary>
-    protected string name = "";
+    /// <summary>Where the words of <see cref="ToString"/> come from; English until a game hands in its own.</summary>
+    private IPieceNames mNames = EnglishPieceNames.Instance;
+
+    /// <summary>Name of the kind, looked up once, so a later change of language keeps it.</summary>
+    private string? mName;
 
     public Piece(PieceColor color, int column, int row, int level, int id)
     {
@@ -68,7 +68,25 @@ public class Piece
 
     /// <summary>The localized colour word and the piece's name, such as "White Rook".</summary>
     public override string ToString() =>
-        Q_Language.GetDictionaryDefinition(Color == PieceColor.White ? "white" : "black") + " " + name;
+        mNames.Get(Color == PieceColor.White ? "white" : "black") + " " + (mName ??= NameKey() is string key ? mNames.Get(key) : "");
+
+    /// <summary>Takes the words of the piece's name from <paramref name="names"/> from now on.</summary>
+    public void UseNames(IPieceNames names)
+    {
+        mNames = names;
+        mName = null;
+    }
+
+    private string? NameKey() => Type switch
+    {
+        PieceType.Pawn => "pawn",
+        PieceType.Knight => "knight",
+        PieceType.Bishop => "bishop",
+        PieceType.Rook => "rook",
+        PieceType.Queen => "queen",
+        PieceType.King => "king",
+        _ => null,
+    };
 
     public string ToStringWithPosition() => ToString() + " " + GetPosition().ToString();
 
@@ -106,7 +124,7 @@ public class Piece
             FirstMove = false;
             if (TwoSquareMoved)
             {
-                Log.Info("We are resetting TwoSquareMoved for " + ToString());
+                RulesLog.Info("We are resetting TwoSquareMoved for " + ToString());
             }
 
             TwoSquareMoved = false;
@@ -367,23 +385,23 @@ public class Piece
 
             if (marker.moveCount < 0)
             {
-                marker.SetColor(MoveCountShower.MoveCountColor.WHITE);
+                marker.SetColor(MoveCountColor.WHITE);
                 marker.SetAsAlwaysShown();
             }
             else
             {
-                marker.SetColor(column == Column ? MoveCountShower.MoveCountColor.BLUE : MoveCountShower.MoveCountColor.RED);
+                marker.SetColor(column == Column ? MoveCountColor.BLUE : MoveCountColor.RED);
                 cbm.AddToMoveCountFlash(marker);
             }
         }
         else if (Type == PieceType.Knight)
         {
-            marker.SetColor(column == Column ? MoveCountShower.MoveCountColor.BLUE : MoveCountShower.MoveCountColor.RED);
+            marker.SetColor(column == Column ? MoveCountColor.BLUE : MoveCountColor.RED);
             cbm.AddToMoveCountFlash(marker);
         }
         else
         {
-            marker.SetColor(MoveCountShower.MoveCountColor.WHITE);
+            marker.SetColor(MoveCountColor.WHITE);
             marker.SetAsAlwaysShown();
         }
     }

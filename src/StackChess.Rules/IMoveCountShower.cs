@@ -12,7 +12,7 @@ public interface IMoveCountShower
 
     void ShowMoveCount(int moveCount);
 
-    void SetColor(MoveCountShower.MoveCountColor color);
+    void SetColor(MoveCountColor color);
 
     void SetAsAlwaysShown();
 }

@@ -1,6 +1,3 @@
-using Engine.Diagnostics;
-using Quelm;
-
 namespace Chess;
 
 /// <summary>The knight: a knight jumps on its level and across levels in the two vertical planes, where it may jump twice.</summary>
@@ -33,7 +30,6 @@ public class KnightPiece : Piece
     {
         Type = PieceType.Knight;
         Point = 3;
-        name = Q_Language.GetDictionaryDefinition("knight");
     }
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
@@ -136,7 +132,7 @@ public class KnightPiece : Piece
                 }
                 else if (movable[l, r, c] == MoveType.Can)
                 {
-                    Log.Info(new Position(c, r, l).ToString() + " is already Can");
+                    RulesLog.Info(new Position(c, r, l).ToString() + " is already Can");
                     return true;
                 }
                 else
@@ -229,7 +225,7 @@ public class KnightPiece : Piece
 
     /// <summary>A third jump is never made, and the classical tour allows no second jump.</summary>
     private static bool MayJumpAgain(int moveCount, ChessGame chessGame) =>
-        moveCount <= 1 && !(moveCount > 0 && chessGame.GameMode == ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        moveCount <= 1 && !(moveCount > 0 && chessGame.GameMode == GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
 
     /// <summary>Records an allowed turning pair's square, which a refused pair may have forbidden before.</summary>
     private void AllowTurningPair(int c, int r, int l)

@@ -21,6 +21,50 @@ internal sealed class FenPosition
     /// <summary>The square an en-passant capture lands on, or null.</summary>
     public (int Column, int Row)? EnPassantSquare { get; private set; }
 
+    /// <summary>Sets up a one-level game of the mode from the position, with the side to move it names.</summary>
+    public void SetUp(ChessGame game, GameMode mode)
+    {
+        game.InitEmptyBoard(1, mode);
+        foreach (PlacedPiece placed in Pieces)
+        {
+            Piece piece = game.PlacePiece(placed.Type, placed.Color, placed.Column, placed.Row, 0);
+            piece.FirstMove = IsUnmoved(placed);
+        }
+
+        if (EnPassantSquare is (int column, int row))
+        {
+            // The pawn in front of the skipped square has just made its double step.
+            int pawnRow = ToMove == PieceColor.Black ? row + 1 : row - 1;
+            var pawn = (PawnPiece)game.GetPiece(column, pawnRow, 0)!;
+            pawn.TwoSquareMoved = true;
+            pawn.forwardMovementType = ForwardMovementType.TWO;
+            pawn.skippedTilePosition.Set(column, row, 0);
+        }
+
+        game.SetWhoseTurnIs(ToMove);
+    }
+
+    private bool IsUnmoved(PlacedPiece piece)
+    {
+        bool white = piece.Color == PieceColor.White;
+        int homeRow = white ? 0 : 7;
+        switch (piece.Type)
+        {
+            case PieceType.Pawn:
+                return piece.Row == (white ? 1 : 6);
+            case PieceType.King:
+                return piece.Column == 4 && piece.Row == homeRow
+                    && (white ? WhiteKingSide || WhiteQueenSide : BlackKingSide || BlackQueenSide);
+            case PieceType.Rook when piece.Row == homeRow && piece.Column == 0:
+                return white ? WhiteQueenSide : BlackQueenSide;
+            case PieceType.Rook when piece.Row == homeRow && piece.Column == 7:
+                return white ? WhiteKingSide : BlackKingSide;
+            default:
+                return false;
+        }
+    }
+
+
     public static FenPosition Parse(string fen)
     {
         string[] fields = fen.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -38,6 +82,7 @@ internal sealed class FenPosition
             _ => throw Invalid(fen, "the side to move is not w or b"),
         };
         position.ReadCastling(fen, fields[2]);
+        position.CheckCastlingPieces(fen);
         position.ReadEnPassant(fen, fields[3]);
         return position;
     }
@@ -124,6 +169,27 @@ internal sealed class FenPosition
             }
         }
     }
+
+    /// <summary>A castling right needs its king and its rook on their start squares.</summary>
+    private void CheckCastlingPieces(string fen)
+    {
+        (bool Right, PieceColor Color, int RookColumn, string Name)[] rights =
+        [
+            (WhiteKingSide, PieceColor.White, 7, "K"), (WhiteQueenSide, PieceColor.White, 0, "Q"),
+            (BlackKingSide, PieceColor.Black, 7, "k"), (BlackQueenSide, PieceColor.Black, 0, "q"),
+        ];
+        foreach ((bool right, PieceColor color, int rookColumn, string name) in rights)
+        {
+            int homeRow = color == PieceColor.White ? 0 : 7;
+            if (right && (!Stands(PieceType.King, color, 4, homeRow) || !Stands(PieceType.Rook, color, rookColumn, homeRow)))
+            {
+                throw Invalid(fen, "the castling right " + name + " needs the king and the rook on their start squares");
+            }
+        }
+    }
+
+    private bool Stands(PieceType type, PieceColor color, int column, int row) =>
+        Pieces.Exists(p => p.Type == type && p.Color == color && p.Column == column && p.Row == row);
 
     private void ReadEnPassant(string fen, string square)
     {

@@ -34,12 +34,12 @@ internal sealed class PerftCounter
             int fromLevel = piece.Level;
             ForEachPlayable(grid, (verdict, column, row, level) =>
             {
-                foreach (PieceType promotion in ToolGame.IsPromotion(piece, row) ? PROMOTIONS : NO_PROMOTION)
+                foreach (PieceType promotion in GameMoves.IsPromotion(piece, row) ? PROMOTIONS : NO_PROMOTION)
                 {
                     long count = 1;
                     if (depth > 1)
                     {
-                        ToolGame.Commit(mGame, piece, verdict, column, row, level, promotion);
+                        GameMoves.Commit(mGame, piece, verdict, column, row, level, promotion);
                         count = Count(depth - 1, 1);
                         mGame.RestoreState(saved);
                     }
@@ -77,15 +77,15 @@ internal sealed class PerftCounter
                     for (int column = 0; column < 8; column++)
                     {
                         MoveType verdict = grid[level, row, column];
-                        if (!ToolGame.IsPlayable(verdict))
+                        if (!GameMoves.IsPlayable(verdict))
                         {
                             continue;
                         }
 
-                        PieceType[] promotions = ToolGame.IsPromotion(piece, row) ? PROMOTIONS : NO_PROMOTION;
+                        PieceType[] promotions = GameMoves.IsPromotion(piece, row) ? PROMOTIONS : NO_PROMOTION;
                         foreach (PieceType promotion in promotions)
                         {
-                            ToolGame.Commit(mGame, piece, verdict, column, row, level, promotion);
+                            GameMoves.Commit(mGame, piece, verdict, column, row, level, promotion);
                             total += Count(depth - 1, ply + 1);
                             mGame.RestoreState(saved);
                         }
@@ -112,7 +112,7 @@ internal sealed class PerftCounter
         moves.Clear();
         foreach (Piece piece in mGame.FindAllPieces(mGame.CurrentPlayer))
         {
-            moves.Add((piece, ToolGame.LegalGrid(mGame, piece)));
+            moves.Add((piece, GameMoves.LegalGrid(mGame, piece)));
         }
 
         return moves;
@@ -141,9 +141,9 @@ internal sealed class PerftCounter
             {
                 for (int column = 0; column < 8; column++)
                 {
-                    if (ToolGame.IsPlayable(grid[level, row, column]))
+                    if (GameMoves.IsPlayable(grid[level, row, column]))
                     {
-                        count += ToolGame.IsPromotion(piece, row) ? PROMOTIONS.Length : 1;
+                        count += GameMoves.IsPromotion(piece, row) ? PROMOTIONS.Length : 1;
                     }
                 }
             }
@@ -162,7 +162,7 @@ internal sealed class PerftCounter
                 for (int column = 0; column < 8; column++)
                 {
                     MoveType verdict = grid[level, row, column];
-                    if (ToolGame.IsPlayable(verdict))
+                    if (GameMoves.IsPlayable(verdict))
                     {
                         action(verdict, column, row, level);
                     }

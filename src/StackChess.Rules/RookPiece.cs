@@ -1,5 +1,3 @@
-using Quelm;
-
 namespace Chess;
 
 /// <summary>
@@ -16,7 +14,6 @@ public class RookPiece : Piece
     {
         Type = PieceType.Rook;
         Point = 5;
-        name = Q_Language.GetDictionaryDefinition("rook");
     }
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
