@@ -52,7 +52,7 @@ row "10 bad window options" 2 "error: --frames must be a whole number from 1 to 
 row "10 bad window options" 2 "error: --frames needs a value" --frames
 row "10 bad window options" 2 "error: --screenshot-scale must be a whole number from 1 to 4: 5" --screenshot x.png --screenshot-scale 5
 row "10 bad window options" 2 "error: unexpected argument: stray" --frames 1 stray
-row "10 bad window options" 2 "error: unknown scene: Nope (one of Game, *)" --scene Nope
+row "10 bad window options" 2 "error: unknown scene: Nope (one of *Game*)" --scene Nope
 row "11 repeated options" 2 "error: option given twice: --levels" --levels 3 --levels 2
 row "11 repeated options" 2 "error: option given twice: --levels" selfplay --levels 3 --levels 2
 row "11 repeated options" 2 "error: option given twice: --levels" replay --levels 3 --levels 2

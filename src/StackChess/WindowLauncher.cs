@@ -8,7 +8,7 @@ namespace Chess;
 
 /// <summary>
 /// Starts the game in a window. Besides the game options (<see cref="GameOptions"/>): --scene NAME
-/// (default the game scene), --frames N (exit 0 after N frames), --screenshot PATH (save the last
+/// (default the language menu, or the game scene when game options were given), --frames N (exit 0 after N frames), --screenshot PATH (save the last
 /// frame first, at --screenshot-scale times the window size), --uncapped (no vsync or frame cap),
 /// --fps (print the frame rate) and --verbose (every log line on the terminal, not only warnings
 /// and errors). Every log line also goes to the log file.
@@ -39,7 +39,9 @@ public static class WindowLauncher
         try
         {
             line = ParseOptions(args);
-            scene = line.Value("--scene") ?? GameScene.NAME;
+            GameOptions.Apply(line);
+            // The player's walk starts at the language menu; game options open the game they describe.
+            scene = line.Value("--scene") ?? (GameOptions.OpensGame ? GameScene.NAME : LanguageMenuScene.NAME);
             if (world.Scenes.IndexOf(scene) < 0)
             {
                 throw new ToolInputException("unknown scene: " + scene + " (one of " + string.Join(", ", world.Scenes.Names) + ")");
@@ -53,7 +55,6 @@ public static class WindowLauncher
 
             frames = line.Has("--frames") ? line.Number("--frames", 1, int.MaxValue, 1) : null;
             screenshotScale = line.Number("--screenshot-scale", 1, 4, 1);
-            GameOptions.Apply(line);
         }
         catch (ToolInputException e)
         {
@@ -103,6 +104,10 @@ public static class WindowLauncher
     /// <summary>Every scene the window can show, by name.</summary>
     public static void RegisterScenes(World world)
     {
+        world.Scenes.Register(LanguageMenuScene.NAME, LanguageMenuScene.Build);
+        world.Scenes.Register(MainMenuScene.NAME, MainMenuScene.Build);
+        world.Scenes.Register(RulesScene.NAME, RulesScene.Build);
+        world.Scenes.Register(SettingsMenuScene.NAME, SettingsMenuScene.Build);
         GameScene.Register(world);
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);

@@ -25,7 +25,7 @@ internal static class Usage
           --difficulty NAME        the computer's strength (default NORMAL)
           --play LIST              moves the game plays by itself
         the window:
-          --scene NAME             the scene to show (default Game)
+          --scene NAME             the scene to show (default the language menu, Game with game options)
           --frames N               exit after N frames
           --screenshot PATH        save the last frame as PNG first
           --screenshot-scale 1-4   draw that frame at this multiple of the window's size

@@ -18,6 +18,9 @@ public static class GameOptions
     /// <summary>Moves the next game scene plays by itself; empty for a normal game.</summary>
     public static string[] PlayList { get; private set; } = [];
 
+    /// <summary>Whether set-up options were given, so the window opens the game scene rather than the menus.</summary>
+    public static bool OpensGame { get; private set; }
+
     /// <summary>Reads the window's command line and writes its game options into the record; gives the problem, if any.</summary>
     public static string? Apply(IReadOnlyList<string> args)
     {
@@ -46,6 +49,7 @@ public static class GameOptions
         AiDifficulty difficulty = line.Enumeration("--difficulty", "difficulty", new AI().aiDifficulty);
         int? ambient = line.Has("--ambient") ? line.Number("--ambient", 0, 2, 0) : null;
         PlayList = Notation.SplitList(line.Value("--play") ?? "");
+        OpensGame = line.HasAny(VALUE_OPTIONS) || line.HasAny(LIST_OPTIONS);
         if (ambient != null)
         {
             // The scene always reads the ambient, chosen or not.
