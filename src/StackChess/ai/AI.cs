@@ -121,7 +121,7 @@ public partial class AI : Behaviour
         chessGame = _mChessGame;
         aiDifficulty = aiDiff;
         mGameMode = _mChessGame.GameMode;
-        mLevelAmount = ChessGame.LevelCount;
+        mLevelAmount = _mChessGame.LevelCount;
         mWhiteStartLevel = whiteStartLevel;
         mBlackStartLevel = blackStartLevel;
     }
@@ -294,7 +294,7 @@ public partial class AI : Behaviour
     /// </summary>
     private IEnumerator Collect()
     {
-        int levels = ChessGame.LevelCount;
+        int levels = chessGame.LevelCount;
         long budget = (long)(COLLECT_BUDGET_MILLISECONDS * Stopwatch.Frequency / 1000.0);
         long stepStart = Stopwatch.GetTimestamp();
         for (int p = 0; p < ourPieces.Count; p++)

@@ -262,7 +262,7 @@ public sealed class AiTurnTests : IDisposable
     private static string Rows(ChessGame game)
     {
         var text = new System.Text.StringBuilder();
-        for (int level = 0; level < ChessGame.LevelCount; level++)
+        for (int level = 0; level < game.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {
@@ -292,7 +292,7 @@ public sealed class AiTurnTests : IDisposable
     /// </summary>
     private static int ClickFrames(SceneGame scene, AI ai, string text, out int tileFrame, out int cameraFrame)
     {
-        ParsedMove parsed = Notation.ParseMove(text, ChessGame.LevelCount);
+        ParsedMove parsed = Notation.ParseMove(text, scene.Game.LevelCount);
         Piece piece = scene.Game.GetPiece(parsed.FromColumn, parsed.FromRow, parsed.FromLevel)!;
         var move = new PossibleMove(piece, piece.GetPosition(), new Position(parsed.ToColumn, parsed.ToRow, parsed.ToLevel),
             MoveType.Can);
