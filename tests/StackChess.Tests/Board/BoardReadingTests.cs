@@ -93,7 +93,7 @@ public sealed class BoardReadingTests
     private static SceneObject Thing(ChessBoardManager controller, string name)
     {
         string[] parts = name.Split(' ');
-        ParsedMove square = Notation.ParseMove(parts[^1] + "-" + parts[^1], ChessGame.LevelCount);
+        ParsedMove square = Notation.ParseMove(parts[^1] + "-" + parts[^1], controller.LevelAmount);
         return parts.Length == 1
             ? controller.GetVisualTile(square.FromColumn, square.FromRow, square.FromLevel).Owner
             : controller.GetActiveVisualPiece(square.FromColumn, square.FromRow, square.FromLevel)!.Owner;
