@@ -113,6 +113,9 @@ public static class GameScene
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
         world.ActiveCamera = camera.GetBehaviour<Camera>();
         LevelSwitcher.BuildPanel(hud, camera, levelsInPlay);
+        BoardMarks.Build(world);
+        world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
+        BoardPicking.Install(world);
         if (GameOptions.PlayList.Length > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);
