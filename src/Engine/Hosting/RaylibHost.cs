@@ -20,6 +20,7 @@ namespace Engine.Hosting;
 public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 {
     public const string WINDOW_FAILED = "The window could not be opened (no display or no OpenGL 3.3).";
+    public const int EXIT_CAPTURE_FAILED = 1;
 
     private const float MAX_FRAME_SECONDS = 1f / 3f;
     private const int WARM_UP_FRAMES = 30;
@@ -28,6 +29,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private const int BATCH_QUADS = 4096;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
+    private static readonly Key[] mKeyOfCode = BuildKeyOfCode();
+
+    /// <summary>Raylib's (and the window system's) button numbers: left, right, middle.</summary>
+    private static readonly Input.MouseButton[] mButtonOfCode = [Input.MouseButton.Left, Input.MouseButton.Right, Input.MouseButton.Middle];
 
     private readonly RaylibHostOptions mOptions;
     private readonly RaylibRenderer mRenderer;
@@ -36,6 +41,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
     private string? mCapturePath;
+    private bool mOptionCapture;
+    private bool mOptionCaptureFailed;
     private int mCaptureScale = 1;
     private int mFramesRun;
     private int mRateFrames;
@@ -60,6 +67,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         world.ScreenCapture = this;
         world.RunsInRealTime = true;
         world.Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (!RaylibInputEvents.Install())
+        {
+            Log.Info("Input is polled once a frame: a click within one frame may be missed.");
+        }
     }
 
     public World World { get; }
@@ -82,7 +93,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             return null;
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
         {
@@ -96,6 +107,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             Log.Error(WINDOW_FAILED);
             return null;
         }
+
+        // The start-up notes (the OpenGL driver and its limits) are in the log; from here on only trouble.
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 200);
@@ -113,7 +127,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         return new RaylibHost(world, options, font);
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or the frame count is reached.</summary>
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or the frame count is reached. Gives the
+    /// exit code: 0, or 1 when the screenshot the options asked for could not be saved.
+    /// </summary>
     public int Run()
     {
         while (mOptions.Frames == null || mFramesRun < mOptions.Frames)
@@ -132,7 +149,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames, longest frame {mLongestFrame * 1000:F1} ms, {allocated / measured} bytes allocated per frame");
         }
 
-        return 0;
+        return mOptionCaptureFailed ? EXIT_CAPTURE_FAILED : 0;
     }
 
     public bool RunFrame()
@@ -171,11 +188,14 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         {
             mCapturePath = mOptions.ScreenshotPath;
             mCaptureScale = Math.Clamp(mOptions.ScreenshotScale, 1, MAX_CAPTURE_SCALE);
+            mOptionCapture = true;
         }
 
         if (mCapturePath != null && visible)
         {
-            SaveCapture(mCapturePath, mCaptureScale, width, height);
+            bool saved = SaveCapture(mCapturePath, mCaptureScale, width, height);
+            mOptionCaptureFailed |= mOptionCapture && !saved;
+            mOptionCapture = false;
             mCapturePath = null;
         }
 
@@ -237,8 +257,24 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Rl.CloseWindow();
     }
 
-    private void SaveCapture(string path, int scale, int width, int height)
+    /// <summary>Saves the frame just drawn as PNG; false (with the reason logged) when it cannot be written there.</summary>
+    private bool SaveCapture(string path, int scale, int width, int height)
     {
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be saved: {path}: {e.Message}");
+            return false;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Image image;
         if (scale <= 1)
@@ -263,12 +299,6 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             Rl.UnloadRenderTexture(target);
         }
 
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         bool saved = Rl.ExportImage(image, path);
         Rl.UnloadImage(image);
         if (saved)
@@ -279,6 +309,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         {
             Log.Error($"Screenshot could not be saved: {path}");
         }
+
+        return saved;
     }
 
     private void ReportRate()
@@ -319,20 +351,57 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
     }
 
+    /// <summary>
+    /// Fills the frame's input. Every press counts, also one released within the same frame: the
+    /// keys pressed come from Raylib's queue of presses, the mouse buttons and the wheel from the
+    /// window system's events, in the order they came (where those cannot be had, Raylib's pressed
+    /// and released flags stand in).
+    /// </summary>
     private void ReadInput(InputState input)
     {
         input.BeginFrame();
+        for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            Key key = (uint)code < (uint)mKeyOfCode.Length ? mKeyOfCode[code] : Key.None;
+            if (key != Key.None)
+            {
+                // released and pressed again within the frame is a press all the same
+                input.SetKey(key, false);
+                input.SetKey(key, true);
+            }
+        }
+
         foreach ((Key key, KeyboardKey raylibKey) in mKeyMap)
         {
             input.SetKey(key, Rl.IsKeyDown(raylibKey));
         }
 
-        input.SetMouseButton(Input.MouseButton.Left, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(Input.MouseButton.Right, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(Input.MouseButton.Middle, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        if (RaylibInputEvents.Installed)
+        {
+            foreach ((int button, int action) in RaylibInputEvents.Buttons)
+            {
+                if ((uint)button < (uint)mButtonOfCode.Length)
+                {
+                    input.SetMouseButton(mButtonOfCode[button], action == RaylibInputEvents.PRESS);
+                }
+            }
+        }
+
+        for (int i = 0; i < mButtonOfCode.Length; i++)
+        {
+            var raylibButton = (Raylib_cs.MouseButton)i;
+            if (!RaylibInputEvents.Installed && Rl.IsMouseButtonPressed(raylibButton))
+            {
+                input.SetMouseButton(mButtonOfCode[i], true);
+            }
+
+            input.SetMouseButton(mButtonOfCode[i], Rl.IsMouseButtonDown(raylibButton));
+        }
+
         Vector2 mouse = Rl.GetMousePosition();
         input.SetPointerPosition(mouse);
-        Vector2 wheel = Rl.GetMouseWheelMoveV();
+        Vector2 wheel = RaylibInputEvents.Installed ? RaylibInputEvents.Scroll : Rl.GetMouseWheelMoveV();
+        RaylibInputEvents.Clear();
         if (wheel != Vector2.Zero)
         {
             input.AddScroll(wheel);
@@ -343,8 +412,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         for (int i = 0; i < count; i++)
         {
             Vector2 position = Rl.GetTouchPosition(i);
-            // a lone "touch" under a held mouse button is the mouse itself, already read above
-            if (count == 1 && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left) && Vector2.DistanceSquared(position, mouse) < 1f)
+            // a lone "touch" at the pointer is the mouse itself, already read above
+            if (count == 1 && Vector2.DistanceSquared(position, mouse) < 1f)
             {
                 continue;
             }
@@ -353,6 +422,17 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         input.SetTouchPoints(mTouches.AsSpan(0, kept));
+    }
+
+    private static Key[] BuildKeyOfCode()
+    {
+        var keys = new Key[512];
+        foreach ((Key key, KeyboardKey raylibKey) in mKeyMap)
+        {
+            keys[(int)raylibKey] = key;
+        }
+
+        return keys;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -58,7 +58,7 @@ public sealed class SfxManager : Behaviour
     /// <summary>A classical piece set down on its square (the characters' own steps say as much).</summary>
     public static void PlayPieceDown()
     {
-        if (cbm?.pieceVisualizationType == ChessBoardManager.PieceVisualizationType.CLASSICAL)
+        if (cbm?.pieceVisualizationType == PieceVisualizationType.CLASSICAL)
         {
             PlayAudioClip(GameSounds.PieceDowns[Random.Shared.Next(GameSounds.PieceDowns.Length)]);
         }

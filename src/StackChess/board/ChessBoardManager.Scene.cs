@@ -74,6 +74,10 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     private Piece? mCurrentPiece;
     private Vector3 mTilePos;
     private VisualTile? mVisualTile;
+
+    /// <summary>The pawn waiting on its last row for the promotion choice, and its visual piece.</summary>
+    private Piece? mPromotingPiece;
+    private VisualPiece? mPromotingVisual;
     private ChessGame mChessGame = new();
 
     /// <summary>The computer player of the scene, if it has one; it plays the sides whose type is AI.</summary>
@@ -205,7 +209,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
             vPiece.Owner.Yaw = 180f;
         }
 
-        Piece piece = mChessGame.CreatePiece(vPiece, false, id);
+        Piece piece = mChessGame.CreatePiece(vPiece, id);
         piece.FirstMove = !DidPieceMakeAMove(pieceToCopy);
         piece.TwoSquareMoved = pieceToCopy.TwoSquareMoved;
         if (piece is PawnPiece pawn && pieceToCopy is PawnPiece original)
@@ -317,7 +321,6 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     /// <summary>Logs the undo snapshot.</summary>
     public void PrintUndoBoard()
     {
-        mAI?.FinishBackgroundStretch();
         mChessGame.PrintBoardAtLatestPlayerInput();
     }
 
@@ -390,7 +393,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         pieceNameShower = World.FindBehaviour<PieceNameShower>(true);
         SwitchSkybox(GameTypeSelection.Ambient);
         InitVisualTiles();
-        mChessGame = new ChessGame(this);
+        mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance, Log = PlatformRulesLog.Instance };
         mAI?.Init(mChessGame, mDifficulty);
         mMouseOrbiter = World.FindBehaviour<MouseOrbiter>();
         World.Screen.AutoRotateToPortrait = true;

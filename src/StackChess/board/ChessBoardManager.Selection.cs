@@ -14,8 +14,6 @@ public partial class ChessBoardManager
 
     public void InformPieceClicked(VisualPiece vPiece, PlayerType clickerPlayerType)
     {
-        // the computer may be trying moves on the board on its worker thread
-        mAI?.FinishBackgroundStretch();
         bool tourOver = IsGameModeKnightsTour() && mChessGame.IsGameOver;
         if (!(mCanPlay || tourOver) || mCheckMate)
         {
@@ -86,8 +84,6 @@ public partial class ChessBoardManager
 
     public void InformTileClicked(VisualTile vTile, PlayerType playerType)
     {
-        // the computer may be trying moves on the board on its worker thread
-        mAI?.FinishBackgroundStretch();
         if (playerType == PlayerType.HUMAN && !mChessGame.IsItHumanTurn())
         {
             Log.Info("Player tried to make a move while it's AI's turn");
@@ -96,8 +92,7 @@ public partial class ChessBoardManager
 
         if (isPlacingKnightForKnightsTour)
         {
-            var knight = new KnightPiece(PieceColor.White, vTile.Column, vTile.Row, vTile.Level, -1);
-            mChessGame.Board[vTile.Level, vTile.Row, vTile.Column].Piece = knight;
+            Piece knight = mChessGame.PlacePiece(PieceType.Knight, PieceColor.White, vTile.Column, vTile.Row, vTile.Level);
             VisualPiece vPiece = CreatePiece(knight, vTile.Level, vTile.Row, vTile.Column, 0);
             isPlacingKnightForKnightsTour = false;
             InformPieceClicked(vPiece, PlayerType.HUMAN);
@@ -115,12 +110,7 @@ public partial class ChessBoardManager
         switch (vTile.CurrentMoveType)
         {
             case MoveType.Can:
-                StartNormalMoveRoutine();
-                if (IsGameModeKnightsTour())
-                {
-                    vTile.isUsedInKnightsTour = true;
-                }
-
+                DoNormalMove();
                 break;
             case MoveType.Take:
                 DoTakeMove();
@@ -136,7 +126,7 @@ public partial class ChessBoardManager
 
     public void SetMovableTiles(MoveType[,,] movable, Piece sourcePiece)
     {
-        int levels = ChessGame.LevelCount;
+        int levels = mChessGame.LevelCount;
         for (int level = 0; level < levels; level++)
         {
             for (int row = 0; row < 8; row++)
@@ -151,7 +141,7 @@ public partial class ChessBoardManager
 
     public void SetOpponentPossibleTiles(MoveType[,,] movable, Piece sourcePiece)
     {
-        int levels = ChessGame.LevelCount;
+        int levels = mChessGame.LevelCount;
         for (int level = 0; level < levels; level++)
         {
             for (int row = 0; row < 8; row++)

@@ -236,7 +236,7 @@ public sealed class PromotionSelector : Behaviour
             return ready;
         }
 
-        bool classical = mBoardManager?.pieceVisualizationType == ChessBoardManager.PieceVisualizationType.CLASSICAL;
+        bool classical = mBoardManager?.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
         Color4 body = (classical, side) switch
         {
             (true, PieceColor.White) => Color4.FromBytes(236, 226, 204),

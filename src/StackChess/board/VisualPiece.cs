@@ -61,10 +61,10 @@ public sealed class VisualPiece : Behaviour, IVisualPiece
         }
 
         SetAnimationState(VisualPieceState.Idle);
-        ChessBoardManager.PieceVisualizationType look = CBM?.pieceVisualizationType ?? ChessBoardManager.PieceVisualizationType.CHARACTER;
-        character?.SetActive(look == ChessBoardManager.PieceVisualizationType.CHARACTER);
-        classicalChessPiece?.SetActive(look == ChessBoardManager.PieceVisualizationType.CLASSICAL);
-        SceneObject? shown = look == ChessBoardManager.PieceVisualizationType.CLASSICAL ? classicalChessPiece : character;
+        PieceVisualizationType look = CBM?.pieceVisualizationType ?? PieceVisualizationType.CHARACTER;
+        character?.SetActive(look == PieceVisualizationType.CHARACTER);
+        classicalChessPiece?.SetActive(look == PieceVisualizationType.CLASSICAL);
+        SceneObject? shown = look == PieceVisualizationType.CLASSICAL ? classicalChessPiece : character;
         if (shown != null)
         {
             PieceColliders.Fit(Owner, shown);

@@ -19,8 +19,8 @@ internal sealed partial class GameDriver
     private const int MAX_SETTLE_FRAMES = 60 * 8;
     private static readonly float[] VIEW_YAWS = [0f, 180f, 90f, 270f, 45f, 135f, 225f, 315f];
 
-    public GameDriver(int levels, int whiteLevel, int blackLevel, ChessBoardManager.GameMode mode,
-        ChessBoardManager.PieceVisualizationType look = ChessBoardManager.PieceVisualizationType.CHARACTER, int ambient = 0,
+    public GameDriver(int levels, int whiteLevel, int blackLevel, GameMode mode,
+        PieceVisualizationType look = PieceVisualizationType.CHARACTER, int ambient = 0,
         bool whiteAi = false, bool blackAi = false, AiDifficulty difficulty = AiDifficulty.NORMAL)
     {
         GameTypeSelection.DidPlayerMakeChoice = true;
@@ -128,14 +128,14 @@ internal sealed partial class GameDriver
             return false;
         }
 
-        int moves = controller.moveAmount;
+        Piece? mover = Game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel);
 
         // A piece standing on the tile hides it; clicking the piece there is the same as clicking its tile.
         VisualPiece? victim = controller.GetActiveVisualPiece(move.ToColumn, move.ToRow, move.ToLevel);
         SceneObject target = victim != null ? victim.Owner : tile.Owner;
-        if (!Click(target, move.ToLevel) || (!controller.DidMoveStart && controller.moveAmount == moves && controller.CanPlay))
+        if (!Click(target, move.ToLevel) || (mover != null && Game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel) == mover))
         {
-            // A castling records no move; it shows as input switched off.
+            // A chosen move is in the rules at once: its piece has left its square.
             return false;
         }
 
@@ -143,7 +143,7 @@ internal sealed partial class GameDriver
     }
 
     /// <summary>Plays a move written in the rules tool's notation ("1e2-1e4").</summary>
-    public bool PlayMove(string text) => PlayMove(Notation.ParseMove(text, ChessGame.LevelCount));
+    public bool PlayMove(string text) => PlayMove(Notation.ParseMove(text, Game.LevelCount));
 
     /// <summary>Runs frames until the move under way has been committed (or the game has ended).</summary>
     public bool RunUntilMoveEnded() =>

@@ -40,13 +40,13 @@ public static class RulesTool
         }
         catch (ToolInputException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine(ToolErrors.Line(e.Message));
             return EXIT_BAD_INPUT;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A fault of our own: say so in one line rather than with a stack trace.
-            error.WriteLine("error: internal fault: " + e.GetType().Name + ": " + e.Message);
+            error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             return EXIT_FAULT;
         }
         finally
@@ -81,7 +81,7 @@ public static class RulesTool
         (int column, int row, int level) = Notation.ParseSquare(options.Square!, options.Levels);
         Piece piece = game.GetPiece(column, row, level)
             ?? throw new ToolInputException("no piece on " + options.Square);
-        MoveType[,,] grid = options.Raw ? game.SelectPiece(piece) : ToolGame.LegalGrid(game, piece);
+        MoveType[,,] grid = options.Raw ? game.SelectPiece(piece) : GameMoves.LegalGrid(game, piece);
         BoardPrinter.PrintGrid(output, grid);
     }
 }

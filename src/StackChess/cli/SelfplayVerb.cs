@@ -54,12 +54,12 @@ public static class SelfplayVerb
         }
         catch (ToolInputException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine(ToolErrors.Line(e.Message));
             return RulesTool.EXIT_BAD_INPUT;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            error.WriteLine("error: internal fault: " + e.GetType().Name + ": " + e.Message);
+            error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             return RulesTool.EXIT_FAULT;
         }
         finally
@@ -77,7 +77,7 @@ public static class SelfplayVerb
     {
         using LogCapture log = Log.Capture();
         var driver = new GameDriver(options.Levels, options.WhiteLevel, options.BlackLevel, options.Mode,
-            ChessBoardManager.PieceVisualizationType.CLASSICAL, whiteAi: true, blackAi: true, difficulty: options.Difficulty);
+            PieceVisualizationType.CLASSICAL, whiteAi: true, blackAi: true, difficulty: options.Difficulty);
         driver.World.Random.Reseed(options.Seed + index);
         ChessBoardManager controller = driver.Controller;
         ChessGame game = driver.Game;
@@ -130,13 +130,13 @@ public static class SelfplayVerb
             return "the rules tool has no such piece to move for " + text;
         }
 
-        MoveType verdict = ToolGame.LegalGrid(shadow, piece)[to.level, to.row, to.column];
-        if (!ToolGame.IsPlayable(verdict) || verdict != played.moveType)
+        MoveType verdict = GameMoves.LegalGrid(shadow, piece)[to.level, to.row, to.column];
+        if (!GameMoves.IsPlayable(verdict) || verdict != played.moveType)
         {
             return "the rules tool finds " + text + " " + verdict + ", the computer played it as " + played.moveType;
         }
 
-        ToolGame.Commit(shadow, piece, verdict, to.column, to.row, to.level, PieceType.Queen);
+        GameMoves.Commit(shadow, piece, verdict, to.column, to.row, to.level, PieceType.Queen);
         return null;
     }
 
@@ -146,7 +146,7 @@ public static class SelfplayVerb
         int pieces = 0;
         int whiteKings = 0;
         int blackKings = 0;
-        for (int level = 0; level < ChessGame.LevelCount; level++)
+        for (int level = 0; level < game.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {

@@ -9,7 +9,7 @@ namespace Chess;
 /// II (two strokes) while a piece is selected, tinted white, red or blue, and that can blink a
 /// number of 0.25-second steps before it stays on.
 /// </summary>
-public partial class MoveCountShower : Behaviour, IMoveCountShower
+public class MoveCountShower : Behaviour, IMoveCountShower
 {
     /// <summary>Length of one blink step, seconds.</summary>
     public const float FLASH_TIME = 0.25f;

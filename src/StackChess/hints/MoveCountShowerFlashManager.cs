@@ -47,14 +47,14 @@ public sealed class MoveCountShowerFlashManager : Behaviour
     public static void StartFlashing()
     {
         state = State.RED_I;
-        StartFlashingMCSs(0, MoveCountShower.MoveCountColor.RED, FLASH_AMOUNT);
-        HideMCSs(1, MoveCountShower.MoveCountColor.RED);
-        HideMCSs(0, MoveCountShower.MoveCountColor.BLUE);
-        HideMCSs(1, MoveCountShower.MoveCountColor.BLUE);
+        StartFlashingMCSs(0, MoveCountColor.RED, FLASH_AMOUNT);
+        HideMCSs(1, MoveCountColor.RED);
+        HideMCSs(0, MoveCountColor.BLUE);
+        HideMCSs(1, MoveCountColor.BLUE);
     }
 
     /// <summary>Blinks one group and schedules the next step for when its blinking is over.</summary>
-    public static void StartFlashingMCSs(int moveCount, MoveCountShower.MoveCountColor color, int flashAmount)
+    public static void StartFlashingMCSs(int moveCount, MoveCountColor color, int flashAmount)
     {
         for (int i = 0; i < moveCountShowerList.Count; i++)
         {
@@ -76,7 +76,7 @@ public sealed class MoveCountShowerFlashManager : Behaviour
         sequencer.Invoke(nameof(ReportMcsFlashEnd), flashAmount * MoveCountShower.FLASH_TIME);
     }
 
-    public static void HideMCSs(int moveCount, MoveCountShower.MoveCountColor color)
+    public static void HideMCSs(int moveCount, MoveCountColor color)
     {
         for (int i = 0; i < moveCountShowerList.Count; i++)
         {
@@ -100,11 +100,11 @@ public sealed class MoveCountShowerFlashManager : Behaviour
                 break;
             case State.WAIT_BETWEEN_RED_I_AND_II:
                 state = State.RED_II;
-                StartFlashingMCSs(1, MoveCountShower.MoveCountColor.RED, FLASH_AMOUNT);
+                StartFlashingMCSs(1, MoveCountColor.RED, FLASH_AMOUNT);
                 break;
             case State.RED_II:
                 state = State.BLUE_I;
-                StartFlashingMCSs(0, MoveCountShower.MoveCountColor.BLUE, FLASH_AMOUNT);
+                StartFlashingMCSs(0, MoveCountColor.BLUE, FLASH_AMOUNT);
                 break;
             case State.BLUE_I:
                 state = State.WAIT_BETWEEN_BLUE_I_AND_II;
@@ -112,7 +112,7 @@ public sealed class MoveCountShowerFlashManager : Behaviour
                 break;
             case State.WAIT_BETWEEN_BLUE_I_AND_II:
                 state = State.BLUE_II;
-                StartFlashingMCSs(1, MoveCountShower.MoveCountColor.BLUE, LAST_GROUP_FLASH_AMOUNT);
+                StartFlashingMCSs(1, MoveCountColor.BLUE, LAST_GROUP_FLASH_AMOUNT);
                 break;
         }
     }

@@ -13,7 +13,7 @@ public partial class GameTypeSelection
     public static int Player2StartLevel;
     public static int Ambient;
     public static int AIDiffLevel = 1;
-    public static ChessBoardManager.PieceVisualizationType pieceVisualizationType = ChessBoardManager.PieceVisualizationType.CHARACTER;
-    public static ChessBoardManager.GameMode gameMode = ChessBoardManager.GameMode.CHESS_CLASSICAL;
+    public static PieceVisualizationType pieceVisualizationType = PieceVisualizationType.CHARACTER;
+    public static GameMode gameMode = GameMode.CHESS_CLASSICAL;
     public static bool DidPlayerMakeChoice;
 }

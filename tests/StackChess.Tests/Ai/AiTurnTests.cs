@@ -34,11 +34,11 @@ public sealed class AiTurnTests : IDisposable
     // Frames of 4 ms: the search's pause of 0.01 s of real time lasts 3 frames, and so does the
     // 0.01 s of game time before the piece is clicked, unless the game runs at half speed (5 frames).
     // Seven moves: pauses after moves 0 and 5.
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_PROMOTION, 7, 1f, 3 + 3 + 3)]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_PROMOTION, 7, 0.5f, 3 + 3 + 5)]
+    [InlineData(GameMode.AI_TEST_PROMOTION, 7, 1f, 3 + 3 + 3)]
+    [InlineData(GameMode.AI_TEST_PROMOTION, 7, 0.5f, 3 + 3 + 5)]
     // Five moves: one pause, after move 0.
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_2_ROOKS, 5, 1f, 3 + 3)]
-    public void TheSearchPausesAfterEveryFifthMoveInRealTime(ChessBoardManager.GameMode mode, int moves, float timeScale,
+    [InlineData(GameMode.AI_TEST_2_ROOKS, 5, 1f, 3 + 3)]
+    public void TheSearchPausesAfterEveryFifthMoveInRealTime(GameMode mode, int moves, float timeScale,
         int framesToClick)
     {
         var scene = new SceneGame(1, mode: mode);
@@ -72,6 +72,9 @@ public sealed class AiTurnTests : IDisposable
     public void ForAnotherLevelTheCameraMovesFirstAndTheSquareIsClickedASecondLater()
     {
         var scene = new SceneGame(2, 0, 1);
+        // the computer against itself: the view follows its moves (against a person it stays put)
+        scene.Controller.whitePlayerType = PlayerType.AI;
+        scene.Controller.blackPlayerType = PlayerType.AI;
         AI ai = Computer(scene, AiDifficulty.NORMAL);
         int pieceFrame = ClickFrames(scene, ai, "1e2-2e2", out int tileFrame, out int cameraFrame);
 
@@ -186,7 +189,7 @@ public sealed class AiTurnTests : IDisposable
         // Both sides are the computer's, so the promotion needs no choice; in this test the pawns run.
         GameTypeSelection.IsPlayer1AI = true;
         GameTypeSelection.IsPlayer2AI = true;
-        var scene = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        var scene = new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION);
         scene.Controller.whitePlayerType = PlayerType.AI;
         scene.Controller.blackPlayerType = PlayerType.AI;
         AI ai = Computer(scene, AiDifficulty.NORMAL);
@@ -217,7 +220,7 @@ public sealed class AiTurnTests : IDisposable
     public void AMoveWhosePieceIsNotShownGivesWayToTheNextBest()
     {
         // In the promotion test the pawn's two moves score highest; the pawn is not shown.
-        var scene = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        var scene = new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION);
         AI ai = Computer(scene, AiDifficulty.NORMAL);
         scene.Controller.GetActiveVisualPiece(6, 1, 0)!.Owner.SetActive(false);
         using LogCapture log = Log.Capture();
@@ -238,7 +241,7 @@ public sealed class AiTurnTests : IDisposable
     [Fact]
     public void WithNoMoveShownTheBoardGoesToTheHumanSide()
     {
-        var scene = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        var scene = new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION);
         AI ai = Computer(scene, AiDifficulty.NORMAL);
         scene.Controller.GetActiveVisualPiece(6, 1, 0)!.Owner.SetActive(false);
         scene.Controller.GetActiveVisualPiece(4, 0, 0)!.Owner.SetActive(false);
@@ -259,7 +262,7 @@ public sealed class AiTurnTests : IDisposable
     private static string Rows(ChessGame game)
     {
         var text = new System.Text.StringBuilder();
-        for (int level = 0; level < ChessGame.LevelCount; level++)
+        for (int level = 0; level < game.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {
@@ -289,7 +292,7 @@ public sealed class AiTurnTests : IDisposable
     /// </summary>
     private static int ClickFrames(SceneGame scene, AI ai, string text, out int tileFrame, out int cameraFrame)
     {
-        ParsedMove parsed = Notation.ParseMove(text, ChessGame.LevelCount);
+        ParsedMove parsed = Notation.ParseMove(text, scene.Game.LevelCount);
         Piece piece = scene.Game.GetPiece(parsed.FromColumn, parsed.FromRow, parsed.FromLevel)!;
         var move = new PossibleMove(piece, piece.GetPosition(), new Position(parsed.ToColumn, parsed.ToRow, parsed.ToLevel),
             MoveType.Can);

@@ -14,16 +14,16 @@ public class ScoringAllocationTests
     {
         // Three levels in the middle of a game, no piece attacked, so no log line is written.
         var game = new ChessGame();
-        game.InitBoard(3, 0, 2, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(3, 0, 2, GameMode.CHESS_CLASSICAL);
         Fixture.Play(game, "1e2-1e4");
         Fixture.Play(game, "3d7-3d5");
         Fixture.Play(game, "1g1-1f3");
         Fixture.Play(game, "3b8-3c6");
-        AI ai = AiFixture.Turn(game, difficulty, PieceColor.White);
+        AiSearch ai = AiFixture.Turn(game, difficulty, PieceColor.White);
         ai.FindBestMove();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _ = new MoveType[ChessGame.LevelCount, 8, 8];
+        _ = new MoveType[game.LevelCount, 8, 8];
         long grid = GC.GetAllocatedBytesForCurrentThread() - before;
 
         int scored = 0;

@@ -51,7 +51,7 @@ public sealed class SoundEffectTests
         game.Play("1g8-1f6");
         Assert.Contains(heard.Started, s => s.StartsWith("Hoof", StringComparison.Ordinal));
 
-        var tour = new SceneGame(1, mode: ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        var tour = new SceneGame(1, mode: GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
         var silence = new HeardSounds();
         tour.Driver.World.Audio = silence;
         tour.Driver.CloseInfoBox();
@@ -65,7 +65,7 @@ public sealed class SoundEffectTests
     [Fact]
     public void AClassicalPieceIsHeardWhenItIsSetDown()
     {
-        var game = new SceneGame(1, look: ChessBoardManager.PieceVisualizationType.CLASSICAL);
+        var game = new SceneGame(1, look: PieceVisualizationType.CLASSICAL);
         var heard = new HeardSounds();
         game.Driver.World.Audio = heard;
         game.Play("1e2-1e4");

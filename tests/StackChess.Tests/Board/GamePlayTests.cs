@@ -57,7 +57,7 @@ public sealed class GamePlayTests
     [Fact]
     public void KnightsTourPlacementAndFirstMoves()
     {
-        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        var game = new SceneGame(1, mode: GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
         Assert.Empty(game.Controller.GetChessGame().FindAllPieces());
         Assert.Empty(game.Driver.World.FindBehaviours<VisualPiece>());
         game.Driver.CloseInfoBox();

@@ -12,12 +12,12 @@ namespace StackChess.Tests.Board;
 [Collection(StaticStateCollection.NAME)]
 public sealed class PickingTests
 {
-    public static TheoryData<ChessBoardManager.PieceVisualizationType> Looks =>
-        [ChessBoardManager.PieceVisualizationType.CLASSICAL, ChessBoardManager.PieceVisualizationType.CHARACTER];
+    public static TheoryData<PieceVisualizationType> Looks =>
+        [PieceVisualizationType.CLASSICAL, PieceVisualizationType.CHARACTER];
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void WhatShowsOfAModelReachesItsPieceAndWhatShowsOfASquareItsTile(ChessBoardManager.PieceVisualizationType look)
+    public void WhatShowsOfAModelReachesItsPieceAndWhatShowsOfASquareItsTile(PieceVisualizationType look)
     {
         var game = new SceneGame(1, look: look);
         game.Driver.Settle();
@@ -43,7 +43,7 @@ public sealed class PickingTests
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void OnTheDFileThePawnAndTheSquaresBeforeItAreEachTheirOwn(ChessBoardManager.PieceVisualizationType look)
+    public void OnTheDFileThePawnAndTheSquaresBeforeItAreEachTheirOwn(PieceVisualizationType look)
     {
         var game = new SceneGame(1, look: look);
         game.Driver.Settle();

@@ -75,7 +75,7 @@ public sealed class PromotionSceneTests
     [Fact]
     public void TheComputerPlayerPromotesItsPawnToAQueen()
     {
-        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        var game = new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION);
         AI ai = game.Driver.World.FindBehaviour<AI>()!;
         ai.Init(game.Game, AiDifficulty.HARD);
         string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1e1-1f2"];
@@ -184,7 +184,7 @@ public sealed class PromotionSceneTests
     [Fact]
     public void AChoiceWithoutAPieceIsLoggedAndStillPassesTheTurn()
     {
-        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        var game = new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION);
         Assert.Null(game.Controller.CurrentPiece);
         using Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture();
         PromotionSelector.Find(game.Driver.World)!.Open(game.Controller.OnPromotion);
@@ -226,7 +226,7 @@ public sealed class PromotionSceneTests
     /// <summary>Black, played through the computer's clicks, has just moved its pawn onto b1; the panel is open.</summary>
     private static SceneGame ComputerPromotes()
     {
-        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        var game = new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION);
         game.Controller.blackPlayerType = PlayerType.AI;
         string[] white = ["1g2-1g3", "1g3-1g4", "1g4-1g5", "1g5-1g6", "1e1-1f2"];
         string[] black = ["1b7-1b5", "1b5-1b4", "1b4-1b3", "1b3-1b2", "1b2-1b1"];
@@ -241,7 +241,7 @@ public sealed class PromotionSceneTests
 
     private static SceneGame PawnOnG7()
     {
-        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.AI_TEST_PROMOTION);
+        var game = new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION);
         game.Play(TO_G7);
         return game;
     }

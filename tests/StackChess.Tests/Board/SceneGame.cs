@@ -7,9 +7,9 @@ namespace StackChess.Tests.Board;
 internal sealed class SceneGame
 {
     public SceneGame(int levels, int whiteLevel = 0, int blackLevel = 0,
-        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL, bool whiteAi = false, bool blackAi = false,
+        GameMode mode = GameMode.CHESS_CLASSICAL, bool whiteAi = false, bool blackAi = false,
         AiDifficulty difficulty = AiDifficulty.NORMAL,
-        ChessBoardManager.PieceVisualizationType look = ChessBoardManager.PieceVisualizationType.CHARACTER)
+        PieceVisualizationType look = PieceVisualizationType.CHARACTER)
     {
         UIController.willWeShowInfoBox = true;
         Driver = new GameDriver(levels, whiteLevel, blackLevel, mode, look, whiteAi: whiteAi, blackAi: blackAi, difficulty: difficulty);
@@ -35,7 +35,7 @@ internal sealed class SceneGame
     public void AssertBoardAndSceneAgree()
     {
         int shown = 0;
-        for (int level = 0; level < ChessGame.LevelCount; level++)
+        for (int level = 0; level < Game.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {

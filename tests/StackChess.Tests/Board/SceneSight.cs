@@ -20,7 +20,7 @@ internal sealed class SceneSight
     public SceneSight(SceneGame game)
     {
         mDriver = game.Driver;
-        bool classical = game.Controller.pieceVisualizationType == ChessBoardManager.PieceVisualizationType.CLASSICAL;
+        bool classical = game.Controller.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
         foreach (VisualPiece piece in ChessBoardManager.VisualPieces)
         {
             if (piece.IsDestroyed || !piece.Owner.ActiveInHierarchy || piece.Level != 0)

@@ -83,7 +83,7 @@ public sealed class SelectionTests
     [Fact]
     public void TheFarRankOfAFocusedBoardUnderAnotherCanBeClickedFromTheHomeView()
     {
-        var game = new SceneGame(3, mode: ChessBoardManager.GameMode.AI_TEST_2_ROOKS);
+        var game = new SceneGame(3, mode: GameMode.AI_TEST_2_ROOKS);
         game.Driver.Settle();
         VisualTile far = game.Controller.GetVisualTile(3, 7, 0);
         Engine.Camera camera = game.Driver.Camera;
@@ -113,7 +113,7 @@ public sealed class SelectionTests
         GameTypeSelection.Ambient = 0;
         ChessBoardManager controller = ChessBoardManager.Find(world)!;
         Assert.Equal(3, controller.LevelAmount);
-        Assert.Equal(3, ChessGame.LevelCount);
+        Assert.Equal(3, controller.GetChessGame().LevelCount);
         Assert.False(controller.Levels[3].Parent!.ActiveSelf);
         Assert.True(controller.Levels[2].Parent!.ActiveSelf);
         Assert.Equal(SkyPreset.Night, world.FindBehaviour<SkySettings>()!.Preset);

@@ -180,7 +180,7 @@ public sealed class UndoSceneTests
     [Fact]
     public void UndoInTheKnightsTourFreesTheSquare()
     {
-        var game = new SceneGame(1, mode: ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        var game = new SceneGame(1, mode: GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
         game.Driver.CloseInfoBox();
         Assert.True(game.Driver.Click(game.Controller.GetVisualTile(0, 0, 0).Owner, 0));
         game.Play("1a1-1b3", "1b3-1c5");

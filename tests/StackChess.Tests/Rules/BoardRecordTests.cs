@@ -1,9 +1,8 @@
 using Chess;
-using Quelm;
+
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class BoardRecordTests
 {
     [Fact]
@@ -41,7 +40,7 @@ public class BoardRecordTests
     public void TilePrintsThePieceLetterOrADot()
     {
         var game = new ChessGame();
-        game.InitEmptyBoard(1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
         game.PlacePiece(PieceType.Knight, PieceColor.Black, 1, 7, 0);
         game.PlacePiece(PieceType.King, PieceColor.White, 4, 0, 0);
         game.PlacePiece(PieceType.Queen, PieceColor.Black, 3, 7, 0);
@@ -57,10 +56,10 @@ public class BoardRecordTests
         Assert.Equal("Invalid move, it has no piece", new PossibleMove().ToString());
 
         var game = new ChessGame();
-        game.InitEmptyBoard(2, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(2, GameMode.CHESS_CLASSICAL);
         Piece rook = game.PlacePiece(PieceType.Rook, PieceColor.White, 0, 0, 0, 7);
         var move = new PossibleMove(rook, rook.GetPosition(), new Position(0, 0, 1), MoveType.Can);
-        string pieceText = Q_Language.GetDictionaryDefinition("white") + " " + Q_Language.GetDictionaryDefinition("rook");
+        const string pieceText = "White Rook";
         Assert.Equal(pieceText, rook.ToString());
         Assert.Equal(pieceText + " Src: Ax1 L:1 Dst: Ax1 L:2 Can", move.ToString());
 

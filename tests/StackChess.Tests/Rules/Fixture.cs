@@ -9,10 +9,10 @@ namespace StackChess.Tests.Rules;
 internal static class Fixture
 {
     public static ChessGame Place(int levels, string pieces, PieceColor toMove = PieceColor.White,
-        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL,
+        GameMode mode = GameMode.CHESS_CLASSICAL,
         IChessBoardManager? boardManager = null)
     {
-        var game = new ChessGame(boardManager);
+        var game = new ChessGame(boardManager) { Log = PlatformRulesLog.Instance };
         game.InitEmptyBoard(levels, mode);
         foreach (string text in pieces.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -101,7 +101,7 @@ internal static class Fixture
     {
         string[] fields = fen.Split(' ');
         var game = new ChessGame();
-        game.InitEmptyBoard(1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
         string[] ranks = fields[0].Split('/');
         for (int i = 0; i < 8; i++)
         {

@@ -3,17 +3,16 @@ using Engine.Diagnostics;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class GameSetUpTests
 {
     [Fact]
     public void ClassicalArmiesStandOnTheirStartLevelsWithIdsInPlacementOrder()
     {
         var game = new ChessGame();
-        int firstId = Piece.NextId;
-        game.InitBoard(4, 0, 3, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        int firstId = game.NextPieceId;
+        game.InitBoard(4, 0, 3, GameMode.CHESS_CLASSICAL);
 
-        Assert.Equal(4, ChessGame.LevelCount);
+        Assert.Equal(4, game.LevelCount);
         Assert.Equal(new[] { 4, 8, 8 }, new[] { game.Board.GetLength(0), game.Board.GetLength(1), game.Board.GetLength(2) });
         Assert.Equal(32, game.FindAllPieces().Count);
         Assert.All(game.FindAllPieces(PieceColor.White), p => Assert.Equal(0, p.Level));
@@ -26,7 +25,7 @@ public class GameSetUpTests
         Assert.Equal(Enumerable.Range(firstId, 16), white.Select(p => p.id));
         Assert.Equal(firstId + 16, game.GetPiece(0, 7, 3)!.id);
         Assert.Equal(firstId + 31, game.GetPiece(7, 6, 3)!.id);
-        Assert.Equal(firstId + 32, Piece.NextId);
+        Assert.Equal(firstId + 32, game.NextPieceId);
         Assert.All(game.FindAllPieces(), p => Assert.True(p.FirstMove && !p.TwoSquareMoved));
     }
 
@@ -34,7 +33,7 @@ public class GameSetUpTests
     public void SnapshotHoldsTheSamePiecesOnDistinctTiles()
     {
         var game = new ChessGame();
-        game.InitBoard(2, 0, 1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(2, 0, 1, GameMode.CHESS_CLASSICAL);
         for (int level = 0; level < 2; level++)
         {
             for (int row = 0; row < 8; row++)
@@ -52,13 +51,13 @@ public class GameSetUpTests
     }
 
     [Theory]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_2_ROOKS, "K@0e1 r@2a8 k@2e8 r@2h8")]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_2_BISHOPS, "K@0e1 b@2c8 k@2e8 b@2f8")]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_PROMOTION, "K@0e1 P@0g2 p@2b7 k@2e8")]
-    [InlineData(ChessBoardManager.GameMode.AI_TEST_1_QUEEN_1_ROOK, "K@0e1 q@2d8 k@2e8 r@2h8")]
-    [InlineData(ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES, "")]
-    [InlineData(ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES, "")]
-    public void EachModePlacesItsOwnSetUp(ChessBoardManager.GameMode mode, string expected)
+    [InlineData(GameMode.AI_TEST_2_ROOKS, "K@0e1 r@2a8 k@2e8 r@2h8")]
+    [InlineData(GameMode.AI_TEST_2_BISHOPS, "K@0e1 b@2c8 k@2e8 b@2f8")]
+    [InlineData(GameMode.AI_TEST_PROMOTION, "K@0e1 P@0g2 p@2b7 k@2e8")]
+    [InlineData(GameMode.AI_TEST_1_QUEEN_1_ROOK, "K@0e1 q@2d8 k@2e8 r@2h8")]
+    [InlineData(GameMode.KNIGHTS_TOUR_VORN_RULES, "")]
+    [InlineData(GameMode.KNIGHTS_TOUR_CLASSICAL_RULES, "")]
+    public void EachModePlacesItsOwnSetUp(GameMode mode, string expected)
     {
         var game = new ChessGame();
         game.InitBoard(3, 0, 2, mode);
@@ -71,13 +70,13 @@ public class GameSetUpTests
     public void CreatePieceKeepsTheGivenIdAndTheCounter()
     {
         var game = new ChessGame();
-        game.InitEmptyBoard(1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
-        int next = Piece.NextId;
-        Piece piece = game.CreatePiece(new SceneStandIn(PieceType.Knight, PieceColor.Black, 6, 7, 0), false, 12);
+        game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
+        int next = game.NextPieceId;
+        Piece piece = game.CreatePiece(new SceneStandIn(PieceType.Knight, PieceColor.Black, 6, 7, 0), 12);
 
         Assert.IsType<KnightPiece>(piece);
         Assert.Equal(12, piece.id);
-        Assert.Equal(next, Piece.NextId);
+        Assert.Equal(next, game.NextPieceId);
         Assert.Same(piece, game.GetPiece(6, 7, 0));
         Assert.Same(piece, game.GetPieceFromVisualPiece(new SceneStandIn(PieceType.Pawn, PieceColor.White, 6, 7, 0)));
     }
@@ -85,8 +84,8 @@ public class GameSetUpTests
     [Fact]
     public void SnapshotDumpShowsBlacksBackRowFirst()
     {
-        var game = new ChessGame();
-        game.InitBoard(1, 0, 0, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        var game = new ChessGame { Log = PlatformRulesLog.Instance };
+        game.InitBoard(1, 0, 0, GameMode.CHESS_CLASSICAL);
         using var capture = Log.Capture();
         game.PrintBoardAtLatestPlayerInput();
 

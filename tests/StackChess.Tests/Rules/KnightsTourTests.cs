@@ -3,7 +3,6 @@ using Engine.Diagnostics;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class KnightsTourTests
 {
     private static readonly (int Column, int Row)[] JUMPS = [(1, 2), (2, 1), (-1, 2), (-2, 1), (1, -2), (2, -1), (-1, -2), (-2, -1)];
@@ -12,7 +11,7 @@ public class KnightsTourTests
     public void VisitingEverySquareOfOneLevelSucceedsOnTheLastJump()
     {
         List<(int Column, int Row)> tour = WarnsdorffTour();
-        ChessGame game = Fixture.Place(1, "", PieceColor.White, ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES);
+        ChessGame game = Fixture.Place(1, "", PieceColor.White, GameMode.KNIGHTS_TOUR_VORN_RULES);
         Piece knight = game.PlacePiece(PieceType.Knight, PieceColor.White, tour[0].Column, tour[0].Row, 0, 0);
         game.SetSquareVisited(tour[0].Column, tour[0].Row, 0, true);
 
@@ -38,7 +37,7 @@ public class KnightsTourTests
     {
         var scene = new RecordingBoardManager(1);
         var game = new ChessGame(scene);
-        game.InitEmptyBoard(1, ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        game.InitEmptyBoard(1, GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
         Piece knight = game.PlacePiece(PieceType.Knight, PieceColor.White, 0, 0, 0, 0);
         scene.Tile("1a1").isUsedInKnightsTour = true;
 
@@ -57,7 +56,7 @@ public class KnightsTourTests
     [Fact]
     public void AKnightWithNoUnusedSquareLeftFailsTheTourAsADraw()
     {
-        ChessGame game = Fixture.Place(1, "", PieceColor.White, ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES);
+        ChessGame game = Fixture.Place(1, "", PieceColor.White, GameMode.KNIGHTS_TOUR_VORN_RULES);
         Piece knight = game.PlacePiece(PieceType.Knight, PieceColor.White, 1, 2, 0, 0);
         game.SetSquareVisited(1, 2, 0, true);
         game.SetSquareVisited(2, 1, 0, true);

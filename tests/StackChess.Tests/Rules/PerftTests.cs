@@ -2,7 +2,6 @@ using Chess;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class PerftTests
 {
     private const string START = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1";
@@ -23,7 +22,7 @@ public class PerftTests
     public void TheClassicalStartOfSetUpMatchesTheFen()
     {
         var game = new ChessGame();
-        game.InitBoard(1, 0, 0, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(1, 0, 0, GameMode.CHESS_CLASSICAL);
         Assert.Equal(400, Perft.Count(game, 2));
     }
 

@@ -2,11 +2,10 @@ using Chess;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class SceneSeamTests
 {
     private static ChessGame Game(RecordingBoardManager scene, int levels, string pieces,
-        ChessBoardManager.GameMode mode = ChessBoardManager.GameMode.CHESS_CLASSICAL)
+        GameMode mode = GameMode.CHESS_CLASSICAL)
     {
         ChessGame bare = Fixture.Place(levels, pieces, PieceColor.White, mode);
         var game = new ChessGame(scene);
@@ -55,7 +54,7 @@ public class SceneSeamTests
     public void TheSceneTileSaysWhichSquaresATourHasUsed()
     {
         var scene = new RecordingBoardManager(1);
-        ChessGame game = Game(scene, 1, "wR1a1 bP1a4", ChessBoardManager.GameMode.KNIGHTS_TOUR_VORN_RULES);
+        ChessGame game = Game(scene, 1, "wR1a1 bP1a4", GameMode.KNIGHTS_TOUR_VORN_RULES);
         scene.Tile("1a6").isUsedInKnightsTour = true;
         MoveType[,,] grid = Fixture.At(game, "1a1").WhereCanMove(game);
 
@@ -69,7 +68,7 @@ public class SceneSeamTests
     [Fact]
     public void WithoutASceneTheCallerMarksUsedSquares()
     {
-        ChessGame game = Fixture.Place(1, "wR1a1", PieceColor.White, ChessBoardManager.GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        ChessGame game = Fixture.Place(1, "wR1a1", PieceColor.White, GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
         game.SetSquareVisited(0, 2, 0, true);
         MoveType[,,] grid = Fixture.At(game, "1a1").WhereCanMove(game);
         Assert.Equal(MoveType.Threat, Fixture.Verdict(grid, "1a3"));

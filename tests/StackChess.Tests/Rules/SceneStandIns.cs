@@ -114,7 +114,7 @@ internal sealed class RecordingMarker : IMoveCountShower
         Calls.Add("Show " + count);
     }
 
-    public void SetColor(MoveCountShower.MoveCountColor color) => Calls.Add(color.ToString());
+    public void SetColor(MoveCountColor color) => Calls.Add(color.ToString());
 
     public void SetAsAlwaysShown() => Calls.Add("AlwaysShown");
 }

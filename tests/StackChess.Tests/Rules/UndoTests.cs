@@ -2,7 +2,6 @@ using Chess;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class UndoTests
 {
     [Fact]
@@ -96,7 +95,7 @@ public class UndoTests
     {
         var scene = new RecordingBoardManager(1);
         var game = new ChessGame(scene);
-        game.InitEmptyBoard(1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
         game.PlacePiece(PieceType.King, PieceColor.White, 6, 0, 0);
         game.PlacePiece(PieceType.Rook, PieceColor.White, 0, 0, 0);
         game.PlacePiece(PieceType.King, PieceColor.Black, 6, 7, 0);

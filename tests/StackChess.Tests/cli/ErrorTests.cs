@@ -3,7 +3,6 @@ using System.Diagnostics;
 namespace StackChess.Tests.Cli;
 
 /// <summary>Bad input ends the tool with exit code 2 and one "error: " line naming the offending value.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class ErrorTests
 {
     public static TheoryData<string[], string> Cases => new()
@@ -16,11 +15,12 @@ public class ErrorTests
         { ["board", "--levels", "9"], "error: --levels must be a whole number from 1 to 8: 9" },
         { ["board", "--levels", "-1"], "error: --levels must be a whole number from 1 to 8: -1" },
         { ["board", "--levels", "2", "--black-level", "3"], "error: --black-level must be a whole number from 1 to 2: 3" },
-        { ["board", "--mode", "CHESS"], "error: unknown mode: CHESS" },
+        { ["board", "--mode", "CHESS"], "error: unknown mode: CHESS (one of CHESS_CLASSICAL, AI_TEST_2_ROOKS, AI_TEST_2_BISHOPS, AI_TEST_PROMOTION, AI_TEST_1_QUEEN_1_ROOK, KNIGHTS_TOUR_VORN_RULES, KNIGHTS_TOUR_CLASSICAL_RULES)" },
         { ["board", "--depth", "3"], "error: option --depth does not apply to board" },
         { ["perft"], "error: perft needs --depth" },
-        { ["perft", "--depth", "0"], "error: --depth must be a whole number of at least 1: 0" },
-        { ["perft", "--depth", "two"], "error: --depth must be a whole number of at least 1: two" },
+        { ["perft", "--depth", "0"], "error: --depth must be a whole number from 1 to 12: 0" },
+        { ["perft", "--depth", "13"], "error: --depth must be a whole number from 1 to 12: 13" },
+        { ["perft", "--depth", "two"], "error: --depth must be a whole number from 1 to 12: two" },
         { ["grid"], "error: grid needs --square" },
         { ["grid", "--square", "1z4"], "error: unknown square: 1z4" },
         { ["grid", "--square", "2e4"], "error: square off the board: 2e4 (the game has 1 level)" },
@@ -44,6 +44,22 @@ public class ErrorTests
             "error: FEN does not parse: rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR b KQkq e3 (no pawn can just have made a double step over e3)" },
         { ["board", "--fen", "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkK -"],
             "error: FEN does not parse: rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkK - (a castling right is repeated)" },
+        { ["board", "--fen", "r3k2r/8/8/8/8/8/8/R4K1R w KQkq - 0 1"], "error: FEN does not parse: r3k2r/8/8/8/8/8/8/R4K1R w KQkq - 0 1 "
+            + "(the castling right K needs the king and the rook on their start squares)" },
+        { ["board", "--fen", "1r2k3/8/8/8/8/8/8/4K3 w q - 0 1"], "error: FEN does not parse: 1r2k3/8/8/8/8/8/8/4K3 w q - 0 1 "
+            + "(the castling right q needs the king and the rook on their start squares)" },
+        // Positions that cannot arise in play are refused before anything is played from them.
+        { ["board", "--place", ""], "error: impossible position: each side needs one king, not white 0 and black 0" },
+        { ["board", "--place", "wK1e1"], "error: impossible position: each side needs one king, not white 1 and black 0" },
+        { ["board", "--place", "wK1e1 wK1a1 bK1e8"], "error: impossible position: each side needs one king, not white 2 and black 1" },
+        { ["board", "--place", "wK1e1 bK1e2"], "error: impossible position: black is not to move and yet stands in check" },
+        { ["board", "--levels", "3", "--place", "wK1e1 bK3e8 bP2c1"], "error: impossible position: a pawn stands on the first or last rank: 2c1" },
+        { ["board", "--fen", "4k2P/8/8/8/8/8/8/4K3 w - - 0 1"], "error: impossible position: a pawn stands on the first or last rank: 1h8" },
+        { ["board", "--place", "wK1e1 bK1e8 bQ1e2", "--to-move", "b", "--moves", "1e2-1e1"],
+            "error: impossible position: white is not to move and yet stands in check" },
+        { ["board", "--mode", "KNIGHTS_TOUR_VORN_RULES", "--place", "wN1a1 wP1b8"], "error: impossible position: a pawn stands on the first or last rank: 1b8" },
+        // Control characters in the input are shown escaped, so the error stays one line.
+        { ["board", "--moves", "1e2-1e4\n\u001b[31m"], "error: unknown move: 1e2-1e4\\n\\u001b[31m" },
         { ["board", "--moves", "1e2-1e5"], "error: illegal move: 1e2-1e5" },
         { ["board", "--moves", "1e7-1e5"], "error: illegal move: 1e7-1e5" },
         { ["board", "--moves", "1e4-1e5"], "error: illegal move: 1e4-1e5" },

@@ -28,6 +28,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         // Raylib's own complaint would make a second warning; ours is the one the player reads.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Silence();
         Raylib_cs.Raylib.InitAudioDevice();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())

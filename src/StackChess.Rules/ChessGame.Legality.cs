@@ -1,0 +1,598 @@
+namespace Chess;
+
+/// <summary>
+/// Legality, check, checkmate, draws, the knight's tour result, the commit of a move and the undo
+/// snapshot. Everything is computed afresh from the live board by running the pieces' own move
+/// generation; a trial move changes the board and the piece's square for the test and restores
+/// both before it returns.
+/// </summary>
+public partial class ChessGame
+{
+    private const int SQUARES_PER_LEVEL = 64;
+
+    /// <summary>The kings under the check test, reused so the test allocates nothing but grids.</summary>
+    private readonly List<Piece> mCheckedKings = new(2);
+
+    /// <summary>The kings of the side whose moves are being tried, gathered once per grid.</summary>
+    private readonly List<Piece> mTrialKings = new(2);
+
+    /// <summary>The pieces of the other side in board order, gathered once per grid.</summary>
+    private readonly List<Piece> mTrialAttackers = new(16);
+
+    /// <summary>The piece's raw move grid, without the legality filter.</summary>
+    public MoveType[,,] SelectPiece(Piece piece) => piece.WhereCanMove(this);
+
+    /// <summary>
+    /// Turns every playable verdict whose move would leave the piece's own king attacked into
+    /// <see cref="MoveType.Threat"/>. An en-passant capture is tried with its victim off the board,
+    /// and castling with the whole castling made (king and rook on their squares) as well as with the
+    /// king alone on the square it crosses.
+    /// </summary>
+    public void MarkIllegalMoves(Piece piece, MoveType[,,] movable)
+    {
+        if (!PrepareTrials(piece))
+        {
+            // No king of this side can be attacked, so no move is ever illegal.
+            return;
+        }
+
+        Piece? victim = EnPassantPawn;
+        int levels = LevelCount;
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    MoveType verdict = movable[level, row, column];
+                    if (verdict != MoveType.CantReach && IsPlayable(verdict)
+                        && IsIllegal(piece, verdict, level, row, column, victim))
+                    {
+                        movable[level, row, column] = MoveType.Threat;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Judges whether the side that just moved (<see cref="CurrentPlayer"/>) gives check, and
+    /// ends the game with its win when the other side has no legal reply.
+    /// </summary>
+    public void CheckIfChecked() => JudgeCheckBy(CurrentPlayer);
+
+    /// <summary>
+    /// Sets the check state of a set-up position for the side to move, as if the other side had just
+    /// moved into it.
+    /// </summary>
+    public void JudgeSideToMove() => JudgeCheckBy(GetOpponentColor(CurrentPlayer));
+
+    /// <summary>True when the other side of <paramref name="currentColor"/> has no legal move.</summary>
+    public bool CheckMateControl(PieceColor currentColor) => !AreTherePossibleMoves(GetOpponentColor(currentColor));
+
+    /// <summary>Whether any piece of the side has a legal move, looked for in board order.</summary>
+    public bool AreTherePossibleMoves(PieceColor currentColor)
+    {
+        foreach (Tile tile in mTiles)
+        {
+            Piece? piece = tile.Piece;
+            if (piece == null || piece.Color != currentColor)
+            {
+                continue;
+            }
+
+            MoveType[,,] movable = piece.WhereCanMove(this);
+            if (HasLegalMove(piece, movable))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Commits a move whose animation has finished: the piece goes to the tile's square, whatever
+    /// stood there is dropped, the en-passant flags are cleared and the position is judged. With
+    /// <paramref name="flipTurn"/> false (the king's half of a castling, a pawn about to promote) the
+    /// move is not complete yet: only the check state is set and no end of the game is decided.
+    /// </summary>
+    public void Play(Piece piece, IVisualPiece? vPiece, IVisualTile vTile, bool flipTurn)
+    {
+        Play(piece, vTile.Column, vTile.Row, vTile.Level, flipTurn, vPiece);
+    }
+
+    /// <summary>The same commit for a game without a scene.</summary>
+    public void Play(Piece piece, int column, int row, int level, bool flipTurn) =>
+        Play(piece, column, row, level, flipTurn, null);
+
+    /// <summary>
+    /// Judges a complete move: check or checkmate, then the knight's tour result or a draw. The
+    /// promotion calls it once the new piece stands on the board.
+    /// </summary>
+    public void JudgePosition()
+    {
+        CheckIfChecked();
+        if (mIsKnightsTour)
+        {
+            if (CheckIfKnightsTourSucceeded())
+            {
+                IsGameOver = true;
+                WinnerPlayer = CurrentPlayer;
+            }
+            else if (CheckIfKnightsTourFailed())
+            {
+                EndInDraw();
+            }
+        }
+        else if (CheckIfDraw() && !IsGameOver)
+        {
+            EndInDraw();
+        }
+    }
+
+    /// <summary>Puts the promoted piece on its own square, replacing the pawn there.</summary>
+    public void Promotion(Piece piece)
+    {
+        Adopt(piece);
+        Board[piece.Level, piece.Row, piece.Column].Piece = piece;
+    }
+
+    /// <summary>
+    /// Plays a whole move as the game carries it out: an en-passant capture takes its victim
+    /// (<see cref="EnPassantPawn"/>, found when the mover's grid was computed) off the board, a
+    /// castling commits the king and then its rook, and a pawn reaching row 0 or 7 becomes a new piece
+    /// of <paramref name="promotion"/> before the position is judged and the turn passes. With no
+    /// <paramref name="promotion"/> the player chooses it later: the pawn stands on its last row, only
+    /// the check state is set and the turn stays until <see cref="Promotion"/>, <see cref="JudgePosition"/>
+    /// and <see cref="FlipTurn"/> complete the move. Returns the piece that stands on the destination afterwards.
+    /// </summary>
+    public Piece CommitMove(Piece piece, int column, int row, int level, MoveType verdict,
+        PieceType? promotion = PieceType.Queen)
+    {
+        if (verdict == MoveType.Castling)
+        {
+            bool kingSide = column == 6;
+            Piece? rook = Board[level, row, kingSide ? 7 : 0].Piece;
+            if (rook == null)
+            {
+                Log?.Error("No rook to castle with at " + Board[level, row, kingSide ? 7 : 0].Name);
+                return piece;
+            }
+
+            Play(piece, column, row, level, false);
+            Play(rook, kingSide ? 5 : 3, row, level, true);
+            return piece;
+        }
+
+        if (verdict == MoveType.EnPassant)
+        {
+            if (EnPassantPawn == null)
+            {
+                Log?.Info("EnPassantPawn is null");
+                return piece;
+            }
+
+            Board[EnPassantPawn.Level, EnPassantPawn.Row, EnPassantPawn.Column].Piece = null;
+        }
+
+        if (piece.Type == PieceType.Pawn && (row == 0 || row == 7))
+        {
+            Play(piece, column, row, level, false);
+            if (promotion is not PieceType kind)
+            {
+                return piece;
+            }
+
+            Piece promoted = PlacePiece(kind, piece.Color, column, row, level);
+            JudgePosition();
+            FlipTurn();
+            return promoted;
+        }
+
+        Play(piece, column, row, level, true);
+        return piece;
+    }
+
+    /// <summary>
+    /// Records which piece stands where before a human move, with the mover's level and side, and
+    /// every piece's history flags as they are now: later moves change the live pieces, and an undo
+    /// must rebuild them as they were.
+    /// </summary>
+    public void UpdateUndoBoard(int levelTarget, PieceColor color)
+    {
+        UndoBoardLevel = levelTarget;
+        undoBoardColor = color;
+        SaveState(mUndoState);
+        for (int level = 0; level < LevelCount; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    BoardAtLatestPlayerInput[level, row, column].Piece = Board[level, row, column].Piece;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Puts a finished game back in progress once an undo has rebuilt the snapshot's position and
+    /// given the move back to its side: the check state becomes that position's own, whether the side
+    /// to move stands in check there, so that castling and the HUD see the position as it now is.
+    /// </summary>
+    public void UndoCheckMate()
+    {
+        CheckState = DidIMakeCheck(GetOpponentColor(CurrentPlayer)) ? CheckState.Check : CheckState.NoCheck;
+        IsGameOver = false;
+        IsDraw = false;
+        if (BoardManager != null)
+        {
+            BoardManager.SetCheckText(CheckState);
+            BoardManager.UndoGameOverText();
+        }
+    }
+
+    public bool IsPlayerHuman(PieceColor pColor)
+    {
+        if (BoardManager == null)
+        {
+            return true;
+        }
+
+        PlayerType player = pColor == PieceColor.White ? BoardManager.WhitePlayerType : BoardManager.BlackPlayerType;
+        return player == PlayerType.HUMAN;
+    }
+
+    public bool IsItHumanTurn() => IsPlayerHuman(CurrentPlayer);
+
+    public bool CheckIfItIsHumanPlayersTurn() => IsPlayerHuman(CurrentPlayer);
+
+    /// <summary>
+    /// Whether <paramref name="attacker"/> could ever write <see cref="MoveType.Take"/> on the square:
+    /// every kind reaches only squares of this shape, so any other piece need not be computed.
+    /// </summary>
+    internal static bool MightTake(Piece attacker, int column, int row, int level)
+    {
+        int dc = Math.Abs(column - attacker.Column);
+        int dr = Math.Abs(row - attacker.Row);
+        int dl = Math.Abs(level - attacker.Level);
+        switch (attacker.Type)
+        {
+            case PieceType.Pawn:
+                return row == attacker.Row + (attacker.Color == PieceColor.White ? 1 : -1) && dc <= 1 && dl <= 2;
+            case PieceType.Knight:
+                // On its own level only the chess squares; across levels only its two vertical planes.
+                return dl == 0 ? (dc == 1 && dr == 2) || (dc == 2 && dr == 1) : dc == 0 || dr == 0;
+            case PieceType.Bishop:
+                return (dl == 0 && dc == dr) || dc == 0 || dr == 0;
+            case PieceType.Rook:
+                return dc == 0 || dr == 0;
+            case PieceType.Queen:
+                return dc == 0 || dr == 0 || dc == dr;
+            case PieceType.King:
+                return dc <= 1 && dr <= 1 && dl <= 1;
+            default:
+                return true;
+        }
+    }
+
+    private static bool IsPlayable(MoveType verdict) =>
+        verdict == MoveType.Can || verdict == MoveType.Take || verdict == MoveType.Castling
+        || verdict == MoveType.EnPassant;
+
+    private void Play(Piece piece, int column, int row, int level, bool flipTurn, IVisualPiece? vPiece)
+    {
+        Board[piece.Level, piece.Row, piece.Column].Piece = null;
+        piece.Move(column, row, level, false);
+        vPiece?.Move(column, row, level);
+        Board[level, row, column].Piece = piece;
+        ResetEnPassantFlags();
+        if (!flipTurn)
+        {
+            // Half a move: the castling's rook or the promoted piece is still to come.
+            CheckState = DidIMakeCheck(CurrentPlayer) ? CheckState.Check : CheckState.NoCheck;
+            return;
+        }
+
+        JudgePosition();
+        if (!IsGameOver && !mIsKnightsTour)
+        {
+            FlipTurn();
+        }
+    }
+
+    private void JudgeCheckBy(PieceColor mover)
+    {
+        CheckState = CheckState.NoCheck;
+        if (DidIMakeCheck(mover))
+        {
+            if (AreTherePossibleMoves(GetOpponentColor(mover)))
+            {
+                CheckState = CheckState.Check;
+            }
+            else
+            {
+                IsGameOver = true;
+                CheckState = CheckState.CheckMate;
+                WinnerPlayer = mover;
+            }
+        }
+    }
+
+    private void EndInDraw()
+    {
+        IsGameOver = true;
+        IsDraw = true;
+        print("IsDraw: True");
+    }
+
+    private bool CheckIfDraw()
+    {
+        if (mIsKnightsTour || IsGameOver || CheckState == CheckState.Check || CheckState == CheckState.CheckMate)
+        {
+            return false;
+        }
+
+        int white = 0;
+        int black = 0;
+        foreach (Tile tile in mTiles)
+        {
+            if (tile.Piece != null)
+            {
+                if (tile.Piece.Color == PieceColor.White)
+                {
+                    white++;
+                }
+                else
+                {
+                    black++;
+                }
+            }
+        }
+
+        if (white == 1 && black == 1)
+        {
+            return true;
+        }
+
+        return !AreTherePossibleMoves(GetOpponentColor(CurrentPlayer));
+    }
+
+    private bool CheckIfKnightsTourSucceeded()
+    {
+        int moveAmount = BoardManager != null ? BoardManager.MoveAmount : mVisitedCount - 1;
+        return moveAmount >= (LevelCount * SQUARES_PER_LEVEL) - 1;
+    }
+
+    private bool CheckIfKnightsTourFailed() => !AreTherePossibleMoves(CurrentPlayer);
+
+    /// <summary>Clears the en-passant exposure of the side that did not just move.</summary>
+    private void ResetEnPassantFlags()
+    {
+        EnPassantPawn = null;
+        PieceColor other = GetOpponentColor(CurrentPlayer);
+        foreach (Tile tile in mTiles)
+        {
+            if (tile.Piece != null && tile.Piece.Color == other)
+            {
+                tile.Piece.TwoSquareMoved = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the raw grid of some piece of <paramref name="currentColor"/>, kings aside (a king
+    /// never gives check), gives <see cref="MoveType.Take"/> on a king of the other side; pieces are
+    /// tried in board order and only those whose kind could reach a king are computed.
+    /// </summary>
+    private bool DidIMakeCheck(PieceColor currentColor)
+    {
+        PieceColor kingColor = GetOpponentColor(currentColor);
+        mCheckedKings.Clear();
+        foreach (Tile tile in mTiles)
+        {
+            Piece? piece = tile.Piece;
+            if (piece != null && piece.Type == PieceType.King && piece.Color == kingColor)
+            {
+                mCheckedKings.Add(piece);
+            }
+        }
+
+        if (mCheckedKings.Count == 0)
+        {
+            return false;
+        }
+
+        foreach (Tile tile in mTiles)
+        {
+            Piece? attacker = tile.Piece;
+            if (attacker != null && attacker.Color == currentColor && attacker.Type != PieceType.King
+                && TakesAKing(attacker, mCheckedKings))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the raw grid of <paramref name="attacker"/> gives <see cref="MoveType.Take"/> on one of the
+    /// kings; the grid is computed only when the attacker's kind could reach one of their squares.
+    /// </summary>
+    private bool TakesAKing(Piece attacker, List<Piece> kings)
+    {
+        bool mightTake = false;
+        foreach (Piece king in kings)
+        {
+            mightTake |= MightTake(attacker, king.Column, king.Row, king.Level);
+        }
+
+        if (!mightTake)
+        {
+            return false;
+        }
+
+        MoveType[,,] movable = attacker.WhereCanMove(this);
+        foreach (Piece king in kings)
+        {
+            if (movable[king.Level, king.Row, king.Column] == MoveType.Take)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether some playable verdict of the grid survives the legality test.</summary>
+    private bool HasLegalMove(Piece piece, MoveType[,,] movable)
+    {
+        bool hasKing = PrepareTrials(piece);
+        Piece? victim = EnPassantPawn;
+        int levels = LevelCount;
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    MoveType verdict = movable[level, row, column];
+                    if (verdict != MoveType.CantReach && IsPlayable(verdict)
+                        && (!hasKing || !IsIllegal(piece, verdict, level, row, column, victim)))
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private bool IsIllegal(Piece piece, MoveType verdict, int level, int row, int column, Piece? victim)
+    {
+        switch (verdict)
+        {
+            case MoveType.Castling:
+                return IsIllegalCastling(piece, level, row, column)
+                    || IsIllegalMove(piece, level, row, column == 6 ? 5 : 3);
+            case MoveType.EnPassant:
+                return IsIllegalEnPassant(piece, level, row, column, victim);
+            default:
+                return IsIllegalMove(piece, level, row, column);
+        }
+    }
+
+    /// <summary>
+    /// Gathers the kings of the piece's side and the pieces of the other side for the trial moves of
+    /// one grid: a trial moves only the piece (and a castling rook) and takes off at most the captured
+    /// piece and an en-passant victim, so the rest of the other side stays as gathered. False when the
+    /// side has no king.
+    /// </summary>
+    private bool PrepareTrials(Piece piece)
+    {
+        mTrialKings.Clear();
+        mTrialAttackers.Clear();
+        foreach (Tile tile in mTiles)
+        {
+            Piece? other = tile.Piece;
+            if (other == null)
+            {
+                continue;
+            }
+
+            if (other.Color != piece.Color)
+            {
+                mTrialAttackers.Add(other);
+            }
+            else if (other.Type == PieceType.King)
+            {
+                mTrialKings.Add(other);
+            }
+        }
+
+        return mTrialKings.Count > 0;
+    }
+
+    /// <summary>
+    /// The check test of a trial position: does the raw grid of a piece of the other side, kings
+    /// included, give <see cref="MoveType.Take"/> on a king of the trying side? The pieces the trial
+    /// took off the board attack nothing.
+    /// </summary>
+    private bool IsAttackedInTrial(Piece? captured, Piece? victim)
+    {
+        foreach (Piece attacker in mTrialAttackers)
+        {
+            if (attacker != captured && attacker != victim && TakesAKing(attacker, mTrialKings))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Does moving the piece to (c, r, l) leave its own king attacked? A piece captured by the trial attacks nothing.</summary>
+    private bool IsIllegalMove(Piece piece, int l, int r, int c, Piece? victim = null)
+    {
+        int fromColumn = piece.Column;
+        int fromRow = piece.Row;
+        int fromLevel = piece.Level;
+        Tile from = Board[fromLevel, fromRow, fromColumn];
+        Tile to = Board[l, r, c];
+        Piece? captured = to.Piece;
+        from.Piece = null;
+        to.Piece = piece;
+        piece.Move(c, r, l, true);
+        bool result = IsAttackedInTrial(captured, victim);
+        piece.Move(fromColumn, fromRow, fromLevel, true);
+        from.Piece = piece;
+        to.Piece = captured;
+        return result;
+    }
+
+    /// <summary>The en-passant capture tried with the victim pawn off the board.</summary>
+    private bool IsIllegalEnPassant(Piece piece, int l, int r, int c, Piece? victim)
+    {
+        if (victim == null || victim.Color == piece.Color)
+        {
+            return IsIllegalMove(piece, l, r, c);
+        }
+
+        Tile victimTile = Board[victim.Level, victim.Row, victim.Column];
+        if (victimTile.Piece != victim)
+        {
+            return IsIllegalMove(piece, l, r, c);
+        }
+
+        victimTile.Piece = null;
+        bool result = IsIllegalMove(piece, l, r, c, victim);
+        victimTile.Piece = victim;
+        return result;
+    }
+
+    /// <summary>The castling tried whole: the king on its square and the rook on column 5 or 3 beside it.</summary>
+    private bool IsIllegalCastling(Piece king, int l, int r, int c)
+    {
+        bool kingSide = c == 6;
+        Tile rookFrom = Board[l, r, kingSide ? 7 : 0];
+        Piece? rook = rookFrom.Piece;
+        if (rook == null)
+        {
+            return IsIllegalMove(king, l, r, c);
+        }
+
+        int rookColumn = kingSide ? 5 : 3;
+        Tile rookTo = Board[l, r, rookColumn];
+        rookFrom.Piece = null;
+        rookTo.Piece = rook;
+        rook.Move(rookColumn, r, l, true);
+        bool result = IsIllegalMove(king, l, r, c);
+        rook.Move(rookFrom.Column, r, l, true);
+        rookTo.Piece = null;
+        rookFrom.Piece = rook;
+        return result;
+    }
+}

@@ -1,0 +1,66 @@
+namespace Chess;
+
+/// <summary>
+/// Moves as the rules tool, perft and the tests play them on a game of the rules alone: the legal grid
+/// of a piece as the game shows it, a commit as the game makes it, and a move in the tool's notation.
+/// </summary>
+internal static class GameMoves
+{
+    /// <summary>The legal move grid of a piece, as the game shows it to the player.</summary>
+    public static MoveType[,,] LegalGrid(ChessGame game, Piece piece)
+    {
+        MoveType[,,] grid = piece.WhereCanMove(game);
+        game.MarkIllegalMoves(piece, grid);
+        return grid;
+    }
+
+    /// <summary>
+    /// Commits a move as the game does (<see cref="ChessGame.CommitMove"/>), after marking its square
+    /// used in a knight's tour as pressing the tile does. Afterwards the other side is to move, also
+    /// after a move that ended the game (in a knight's tour White stays to move).
+    /// </summary>
+    public static void Commit(ChessGame game, Piece piece, MoveType verdict, int column, int row, int level,
+        PieceType promotion)
+    {
+        PieceColor mover = piece.Color;
+        if (game.IsGameModeKnightsTour())
+        {
+            game.SetSquareVisited(column, row, level, true);
+        }
+
+        game.CommitMove(piece, column, row, level, verdict, promotion);
+        if (!game.IsGameModeKnightsTour())
+        {
+            game.SetWhoseTurnIs(game.GetOpponentColor(mover));
+        }
+    }
+
+    public static bool IsPlayable(MoveType verdict) =>
+        verdict is MoveType.Can or MoveType.Take or MoveType.Castling or MoveType.EnPassant;
+
+    public static bool IsPromotion(Piece piece, int row) => piece.Type == PieceType.Pawn && (row == 0 || row == 7);
+
+    /// <summary>Plays a move written in the tool's notation; it must be legal for the side to move.</summary>
+    public static void Play(ChessGame game, string text) => PlayMove(game, Notation.ParseMove(text, game.Board.GetLength(0)));
+
+    public static void PlayMove(ChessGame game, ParsedMove move)
+    {
+        Piece? piece = game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel);
+        if (piece == null || piece.Color != game.CurrentPlayer)
+        {
+            throw Illegal(move);
+        }
+
+        MoveType verdict = LegalGrid(game, piece)[move.ToLevel, move.ToRow, move.ToColumn];
+        bool promotes = IsPromotion(piece, move.ToRow);
+        if (!IsPlayable(verdict) || (move.Promotion != 0 && !promotes))
+        {
+            throw Illegal(move);
+        }
+
+        Commit(game, piece, verdict, move.ToColumn, move.ToRow, move.ToLevel,
+            move.Promotion == 0 ? PieceType.Queen : move.Promotion);
+    }
+
+    private static ToolInputException Illegal(ParsedMove move) => new("illegal move: " + move.Text);
+}

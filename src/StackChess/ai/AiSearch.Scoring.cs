@@ -1,0 +1,594 @@
+using System.Globalization;
+
+namespace Chess;
+
+/// <summary>
+/// The move score: a sum of weighted terms for material won, leaving or entering attacked squares,
+/// the safety of the other pieces, the enemy king's freedom, threats, pawn advance, the two mating
+/// patterns and a little chance. The difficulty decides which terms take part.
+/// </summary>
+public partial class AiSearch
+{
+    public const float CO_VALUE_FOR_CAPTURING_PIECE = 2.0f;
+    public const float CO_VALUE_PAWN_CAPTURING_ENEMY = 3.0f;
+    public const float CO_VALUE_FOR_ENDANGERING_THE_PIECE = 1.1f;
+    public const float CO_VALUE_FOR_ESCAPING_FROM_DANGEROUS_SOURCE = 1.2f;
+    public const float CO_VALUE_FOR_ENDANGERING_AN_ENEMY_PIECE = 0.5f;
+    public const float CO_VALUE_IMMOBILIZING_KING = 1.0f;
+    public const float CO_VALUE_PAWN_FORWARD_MOVEMENT = 1.0f;
+    public const float ENEMY_KING_POSSIBLE_MOVE_SCORE = 0.1f;
+    public const float RANDOM_NORMAL_MAX = 0.001f;
+    public const float RANDOM_EASY_MAX = 10.0f;
+    public const bool PRINT_BEST_MOVE_SCORE = false;
+
+    /// <summary>Saving the own king by taking its attacker, in the hard game.</summary>
+    private const float SAVING_KING_SCORE = 140f;
+
+    /// <summary>Any pawn move in the promotion test, so the pawns run.</summary>
+    private const float PROMOTION_TEST_PAWN_SCORE = 10f;
+
+    private const float THREAT_RANDOM_MIN = 0.8f;
+    private const float THREAT_RANDOM_MAX = 1.0f;
+
+    private GameMode mGameMode;
+    private int mLevelAmount;
+    private int mWhiteStartLevel;
+    private int mBlackStartLevel;
+
+    /// <summary>
+    /// The enemy pieces' grids of this turn, by their index in <see cref="enemyPieces"/>, computed on
+    /// first use. An enemy grid reads only the board's tiles, the enemy piece and the check state, none
+    /// of which change during a turn (a hypothetical placement moves only a piece's coordinates), so
+    /// each is computed once a turn instead of at every safety test.
+    /// </summary>
+    private MoveType[,,]?[] mEnemyGrids = [];
+
+    /// <summary>Our pieces' raw grids from their own squares, by index in <see cref="ourPieces"/>, kept while collecting.</summary>
+    private MoveType[,,]?[] mOwnGrids = [];
+
+    private int mOwnGridCount;
+
+    /// <summary>Squares of the enemy king's raw grid: -1 until counted this turn.</summary>
+    private int mEnemyKingMoveCount = -1;
+
+    /// <summary>The enemy king's squares that the legality filter is asked about, reused.</summary>
+    private MoveType[,,]? mKingScratch;
+
+    /// <summary>The move being scored and its piece's grid from the destination, shared by the terms of one score.</summary>
+    private PossibleMove? mScoringMove;
+
+    private MoveType[,,]? mMovedGrid;
+
+    /// <summary>A square for the safety tests of the other pieces, reused.</summary>
+    private readonly Position mSquare = new();
+
+    /// <summary>Where a piece imagined elsewhere really stands, to put it back; placements never nest.</summary>
+    private readonly Position mHome = new();
+
+    /// <summary>The score of one legal move of ours; higher is better.</summary>
+    public float CalculateMoveScore(PossibleMove possibleMove, bool printScores)
+    {
+        mScoringMove = possibleMove;
+        mMovedGrid = null;
+        try
+        {
+            return Score(possibleMove, printScores);
+        }
+        finally
+        {
+            mScoringMove = null;
+            mMovedGrid = null;
+        }
+    }
+
+    /// <summary>Whether no enemy piece attacks or covers the square; the piece is not consulted.</summary>
+    public bool IsPositionSafe(Position pos, Piece ourPiece)
+    {
+        for (int i = 0; i < enemyPieces.Count; i++)
+        {
+            Piece enemy = enemyPieces[i];
+            if (enemy is PawnPiece pawn)
+            {
+                if (pawn.CouldPawnCaptureEnemyIfEnemyWasThere(pos))
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            MoveType verdict = EnemyGrid(i)[pos.level, pos.row, pos.column];
+            if (verdict == MoveType.Can || verdict == MoveType.Take || verdict == MoveType.CantBecauseAllyPieceIsThere)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The safety of the square with the piece imagined there.</summary>
+    public bool WouldPieceBeSafeAtPosition(Position pos, Piece ourPiece)
+    {
+        Imagine(ourPiece, pos);
+        bool safe = IsPositionSafe(pos, ourPiece);
+        ourPiece.SetPosition(mHome);
+        return safe;
+    }
+
+    /// <summary>Material won; in the hard game only when the capturer would be safe where it lands.</summary>
+    public float CalculateCaptureScore(PossibleMove possibleMove)
+    {
+        if (possibleMove.moveType == MoveType.EnPassant)
+        {
+            return 1f;
+        }
+
+        // Only a capture scores; the safety test below would not change a zero.
+        if (possibleMove.moveType != MoveType.Take)
+        {
+            return 0f;
+        }
+
+        Piece piece = possibleMove.piece!;
+        if (aiDifficulty == AiDifficulty.HARD && !WouldPieceBeSafeAtPosition(possibleMove.dst, piece))
+        {
+            return 0f;
+        }
+
+        Piece? victim = chessGame.GetPiece(possibleMove.dst);
+        if (victim == null)
+        {
+            return 0f;
+        }
+
+        float score = victim.GetPoint() * CO_VALUE_FOR_CAPTURING_PIECE;
+        if (piece.Type == PieceType.Pawn)
+        {
+            score *= CO_VALUE_PAWN_CAPTURING_ENEMY;
+        }
+
+        return score;
+    }
+
+    /// <summary>The penalty for moving onto an attacked square.</summary>
+    public float CalculateAvoidingScore(PossibleMove possibleMove) =>
+        possibleMove.piece!.GetPoint() * CO_VALUE_FOR_ENDANGERING_THE_PIECE;
+
+    /// <summary>The bonus for leaving an attacked square for a safe one.</summary>
+    public float CalculateEscapingFromDangerousSquareScore(PossibleMove possibleMove)
+    {
+        Piece piece = possibleMove.piece!;
+        if (IsPositionSafe(possibleMove.src, piece))
+        {
+            return 0f;
+        }
+
+        if (WouldPieceBeSafeAtPosition(possibleMove.dst, piece))
+        {
+            return piece.GetPoint() * CO_VALUE_FOR_ESCAPING_FROM_DANGEROUS_SOURCE;
+        }
+
+        Info(piece.ToString() + " wouldn't be safe at " + possibleMove.dst.ToString());
+        return 0f;
+    }
+
+    /// <summary>Whether every other piece of ours stands on a square no enemy attacks.</summary>
+    public bool WillHisFriendsBeSafe(PossibleMove possibleMove, bool printLog)
+    {
+        Position square = mSquare;
+        for (int i = 0; i < ourPieces.Count; i++)
+        {
+            Piece friend = ourPieces[i];
+            if (ReferenceEquals(friend, possibleMove.piece))
+            {
+                continue;
+            }
+
+            square.SetAsPiecePosition(friend);
+            if (!IsPositionSafe(square, friend))
+            {
+                if (printLog)
+                {
+                    Info(friend.ToString() + " is in danger at " + square.ToString());
+                }
+
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>A penalty for each square the enemy king could step to, the legality filter left out.</summary>
+    public float CalculateEnemyKingNotHavingPossibleMoveScore(PossibleMove possibleMove)
+    {
+        if (enemyKing == null)
+        {
+            return 0f;
+        }
+
+        // The enemy king's grid reads nothing the hypothetical placement changes: counted once a turn.
+        if (mEnemyKingMoveCount < 0)
+        {
+            MoveType[,,] grid = EnemyGrid(enemyKing);
+            int count = 0;
+            foreach (MoveType verdict in grid)
+            {
+                if (verdict == MoveType.Can || verdict == MoveType.Take || verdict == MoveType.Castling)
+                {
+                    count++;
+                }
+            }
+
+            mEnemyKingMoveCount = count;
+        }
+
+        return -mEnemyKingMoveCount * ENEMY_KING_POSSIBLE_MOVE_SCORE;
+    }
+
+    /// <summary>
+    /// Whether, with the piece on the destination, every square the enemy king may legally step to
+    /// is one the piece reaches.
+    /// </summary>
+    public bool WillWeImmobilizeEnemyKing(PossibleMove move)
+    {
+        if (enemyKing == null)
+        {
+            return false;
+        }
+
+        Piece piece = move.piece!;
+        MoveType[,,] ours = MovedGrid(move);
+        MoveType[,,] kingGrid = EnemyGrid(enemyKing);
+        MoveType[,,] open = KingScratch(kingGrid);
+        // Only the king's squares the piece does not reach can decide; ask the legality filter about those alone.
+        bool anyOpen = false;
+        int levels = kingGrid.GetLength(0);
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    MoveType reach = ours[level, row, column];
+                    bool open1 = kingGrid[level, row, column] == MoveType.Can && reach != MoveType.Can
+                        && reach != MoveType.Take;
+                    open[level, row, column] = open1 ? MoveType.Can : MoveType.CantReach;
+                    anyOpen |= open1;
+                }
+            }
+        }
+
+        if (!anyOpen)
+        {
+            return true;
+        }
+
+        Imagine(piece, move.dst);
+        chessGame.MarkIllegalMoves(enemyKing, open);
+        piece.SetPosition(mHome);
+        foreach (MoveType verdict in open)
+        {
+            if (verdict == MoveType.Can)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Half the value of the enemy pieces the piece would attack from the destination, a little varied.</summary>
+    public float CalculateThreatingEnemyPieceScore(PossibleMove possibleMove)
+    {
+        MoveType[,,] grid = MovedGrid(possibleMove);
+        float sum = 0f;
+        for (int i = 0; i < enemyPieces.Count; i++)
+        {
+            Piece enemy = enemyPieces[i];
+            MoveType verdict = grid[enemy.Level, enemy.Row, enemy.Column];
+            if (verdict == MoveType.EnPassant)
+            {
+                sum += 1f;
+            }
+            else if (verdict == MoveType.Take)
+            {
+                sum += enemy.GetPoint();
+            }
+        }
+
+        return sum * CO_VALUE_FOR_ENDANGERING_AN_ENEMY_PIECE * Random(THREAT_RANDOM_MIN, THREAT_RANDOM_MAX);
+    }
+
+    /// <summary>A pawn changing row.</summary>
+    public bool IsPawnMovingForward(PossibleMove possibleMove) =>
+        possibleMove.piece!.Type == PieceType.Pawn && possibleMove.src.row != possibleMove.dst.row;
+
+    /// <summary>Taking the piece that attacks our king.</summary>
+    public float CalculateSavingKingScore(PossibleMove possibleMove)
+    {
+        Piece? target = chessGame.GetPiece(possibleMove.dst);
+        if (target == null || ourKing == null)
+        {
+            return 0f;
+        }
+
+        MoveType[,,] grid = target.Color == enemyColor ? EnemyGrid(target) : target.WhereCanMove(chessGame);
+        if (grid[ourKing.Level, ourKing.Row, ourKing.Column] != MoveType.Take)
+        {
+            return 0f;
+        }
+
+        Info("We will save King with " + possibleMove.ToString());
+        return SAVING_KING_SCORE;
+    }
+
+    /// <summary>Whether a piece of ours other than a pawn or knight stands attacked, the mover counted on its destination.</summary>
+    public bool WillThereBeEndangeredNonPawnAndNonKnightPiece(PossibleMove possibleMove)
+    {
+        Position square = mSquare;
+        for (int i = 0; i < ourPieces.Count; i++)
+        {
+            Piece piece = ourPieces[i];
+            if (piece.Type == PieceType.Pawn || piece.Type == PieceType.Knight)
+            {
+                continue;
+            }
+
+            if (ReferenceEquals(piece, possibleMove.piece))
+            {
+                square.Copy(possibleMove.dst);
+            }
+            else
+            {
+                square.SetAsPiecePosition(piece);
+            }
+
+            if (!IsPositionSafe(square, piece))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether another legal move captures more than twice the moving piece's value.</summary>
+    public bool AreWeAbleToCaptureEnemyPieceWithAnotherMove(PossibleMove currentPossibleMove)
+    {
+        if (possibleMoves == null)
+        {
+            return false;
+        }
+
+        float limit = 2f * currentPossibleMove.piece!.GetPoint();
+        for (int i = 0; i < possibleMoves.Count; i++)
+        {
+            PossibleMove other = possibleMoves[i];
+            if (!ReferenceEquals(other, currentPossibleMove) && CalculateCaptureScore(other) > limit)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private float Score(PossibleMove move, bool printScores)
+    {
+        Piece piece = move.piece!;
+        if (printScores)
+        {
+            Info("Printing scores for " + move.ToString());
+        }
+
+        float scholar = aiDifficulty switch
+        {
+            AiDifficulty.HARD => CalculateScholarsMateScoreHard(move),
+            AiDifficulty.NORMAL => CalculateScholarsMateScoreNormal(move),
+            _ => CalculateScholarsMateScoreEasy(move),
+        };
+        float score = scholar;
+        PrintTerm(printScores, "Scholar's Mate score: ", scholar);
+        bool destinationSafe = IsPositionSafe(move.dst, piece);
+        if (scholar > 0f)
+        {
+            bool endangered = WillThereBeEndangeredNonPawnAndNonKnightPiece(move);
+            bool betterCapture = AreWeAbleToCaptureEnemyPieceWithAnotherMove(move);
+            if (!endangered && !betterCapture)
+            {
+                return scholar;
+            }
+
+            score = 0f;
+        }
+
+        if (aiDifficulty == AiDifficulty.EASY && piece.Type != PieceType.Queen)
+        {
+            return Random(0f, RANDOM_EASY_MAX);
+        }
+
+        float capture = CalculateCaptureScore(move);
+        score += capture;
+        PrintTerm(printScores, "Capture score: ", capture);
+        if (aiDifficulty == AiDifficulty.NORMAL)
+        {
+            score += Random(0f, RANDOM_NORMAL_MAX);
+        }
+
+        if (destinationSafe)
+        {
+            score += CalculateEscapingFromDangerousSquareScore(move);
+            if (printScores)
+            {
+                PrintTerm(true, "Escaping from dangerous square score: ", CalculateEscapingFromDangerousSquareScore(move));
+            }
+
+            if (WillHisFriendsBeSafe(move, printScores))
+            {
+                score += CalculateEnemyKingNotHavingPossibleMoveScore(move);
+                float stair = CalculateStairMateScore(move, false);
+                score += stair;
+                PrintTerm(printScores, "Stair mate score: ", stair);
+                float immobilizing = 0f;
+                if (WillWeImmobilizeEnemyKing(move))
+                {
+                    immobilizing = enemyKing!.GetPoint() * CO_VALUE_IMMOBILIZING_KING;
+                    score += immobilizing;
+                }
+
+                PrintTerm(printScores, "Immobilizing enemy King score: ", immobilizing);
+                if (stair <= 0f)
+                {
+                    float threat = CalculateThreatingEnemyPieceScore(move);
+                    score += threat;
+                    PrintTerm(printScores, "Enemy threat score: ", threat);
+                }
+            }
+
+            if (IsPawnMovingForward(move))
+            {
+                score += piece.GetPoint() * CO_VALUE_PAWN_FORWARD_MOVEMENT;
+            }
+        }
+        else
+        {
+            score -= CalculateAvoidingScore(move);
+            if (printScores)
+            {
+                PrintTerm(true, "Avoiding score: ", CalculateAvoidingScore(move));
+            }
+        }
+
+        if (aiDifficulty == AiDifficulty.HARD)
+        {
+            score += CalculateSavingKingScore(move);
+            if (printScores)
+            {
+                PrintTerm(true, "Saving King score: ", CalculateSavingKingScore(move));
+            }
+        }
+
+        float randomized = Random(0f, RANDOM_NORMAL_MAX);
+        score += randomized;
+        PrintTerm(printScores, "Randomized score: ", randomized);
+        if (mGameMode == GameMode.AI_TEST_PROMOTION && piece.Type == PieceType.Pawn)
+        {
+            score += PROMOTION_TEST_PAWN_SCORE;
+        }
+
+        if (printScores)
+        {
+            Info("Total: " + score.ToString("0.000", CultureInfo.InvariantCulture) + "\n");
+        }
+
+        return score;
+    }
+
+    private void PrintTerm(bool printScores, string label, float value)
+    {
+        if (printScores)
+        {
+            Info(label + value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Forgets the grids of the previous turn.</summary>
+    private void ForgetTurnGrids()
+    {
+        if (mEnemyGrids.Length < enemyPieces.Count)
+        {
+            mEnemyGrids = new MoveType[,,]?[enemyPieces.Count];
+        }
+        else
+        {
+            Array.Clear(mEnemyGrids);
+        }
+
+        mOwnGridCount = 0;
+        mEnemyKingMoveCount = -1;
+    }
+
+    /// <summary>Keeps a copy of our piece's raw grid, before the legality filter writes into it.</summary>
+    private void KeepOwnGrid(int index, MoveType[,,] raw)
+    {
+        if (mOwnGrids.Length <= index)
+        {
+            Array.Resize(ref mOwnGrids, Math.Max(index + 1, mOwnGrids.Length * 2));
+        }
+
+        MoveType[,,]? kept = mOwnGrids[index];
+        if (kept == null || kept.Length != raw.Length)
+        {
+            kept = new MoveType[raw.GetLength(0), 8, 8];
+            mOwnGrids[index] = kept;
+        }
+
+        Array.Copy(raw, kept, raw.Length);
+        mOwnGridCount = index + 1;
+    }
+
+    /// <summary>Our piece's raw grid from its own square.</summary>
+    private MoveType[,,] OwnGrid(Piece piece)
+    {
+        int index = ourPieces.IndexOf(piece);
+        return index >= 0 && index < mOwnGridCount ? mOwnGrids[index]! : piece.WhereCanMove(chessGame);
+    }
+
+    private MoveType[,,] EnemyGrid(int index)
+    {
+        if (index >= mEnemyGrids.Length)
+        {
+            return enemyPieces[index].WhereCanMove(chessGame);
+        }
+
+        return mEnemyGrids[index] ??= enemyPieces[index].WhereCanMove(chessGame);
+    }
+
+    private MoveType[,,] EnemyGrid(Piece enemy)
+    {
+        int index = enemyPieces.IndexOf(enemy);
+        return index >= 0 ? EnemyGrid(index) : enemy.WhereCanMove(chessGame);
+    }
+
+    /// <summary>The moving piece's grid with the piece imagined on the destination, computed once per score.</summary>
+    private MoveType[,,] MovedGrid(PossibleMove move)
+    {
+        if (mMovedGrid != null && ReferenceEquals(move, mScoringMove))
+        {
+            return mMovedGrid;
+        }
+
+        Piece piece = move.piece!;
+        Imagine(piece, move.dst);
+        MoveType[,,] grid = piece.WhereCanMove(chessGame);
+        piece.SetPosition(mHome);
+        if (ReferenceEquals(move, mScoringMove))
+        {
+            mMovedGrid = grid;
+        }
+
+        return grid;
+    }
+
+    /// <summary>
+    /// Puts the piece's coordinates on the square without touching the board, its real square kept
+    /// in <see cref="mHome"/> for the caller to restore.
+    /// </summary>
+    private void Imagine(Piece piece, Position pos)
+    {
+        mHome.SetAsPiecePosition(piece);
+        piece.SetPosition(pos);
+    }
+
+    private MoveType[,,] KingScratch(MoveType[,,] shape)
+    {
+        if (mKingScratch == null || mKingScratch.Length != shape.Length)
+        {
+            mKingScratch = new MoveType[shape.GetLength(0), 8, 8];
+        }
+
+        return mKingScratch;
+    }
+}
