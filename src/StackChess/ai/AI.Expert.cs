@@ -15,6 +15,9 @@ public sealed partial class AI
     /// <summary>Real milliseconds the EXPERT computer thinks per move unless set otherwise.</summary>
     public const int EXPERT_MOVE_MILLISECONDS = 1000;
 
+    /// <summary>The longest move time the options take: ten minutes.</summary>
+    public const int MAX_EXPERT_MOVE_MILLISECONDS = 600_000;
+
     /// <summary>Real milliseconds the EXPERT computer thinks per move.</summary>
     public int expertMoveMilliseconds = EXPERT_MOVE_MILLISECONDS;
 

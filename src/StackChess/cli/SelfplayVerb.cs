@@ -40,8 +40,8 @@ public static class SelfplayVerb
         try
         {
             SelfplayOptions options = SelfplayOptions.Parse(args);
-            GameTypeSelection.WhiteAIDiffLevel = (int)(options.WhiteDifficulty ?? options.Difficulty);
-            GameTypeSelection.BlackAIDiffLevel = (int)(options.BlackDifficulty ?? options.Difficulty);
+            GameTypeSelection.WhiteAIDiffLevel = (int)options.WhiteDifficulty;
+            GameTypeSelection.BlackAIDiffLevel = (int)options.BlackDifficulty;
             GameTypeSelection.ExpertMoveMilliseconds = options.MoveTime;
             int errors = 0;
             var searches = new List<double>();
@@ -68,12 +68,12 @@ public static class SelfplayVerb
         }
         catch (ToolInputException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine(ToolErrors.Line(e.Message));
             return RulesTool.EXIT_BAD_INPUT;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            error.WriteLine("error: internal fault: " + e.GetType().Name + ": " + e.Message);
+            error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             return RulesTool.EXIT_FAULT;
         }
         finally

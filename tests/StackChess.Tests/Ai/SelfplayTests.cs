@@ -50,12 +50,15 @@ public class SelfplayTests
     }
 
     [Theory]
-    [InlineData("--levels", "9", "error: option --levels wants a whole number from 1 to 8: 9")]
-    [InlineData("--difficulty", "HARDER", "error: unknown difficulty: HARDER (EASY, NORMAL, HARD or EXPERT)")]
+    [InlineData("--levels", "2", "error: option given twice: --levels")]
+    [InlineData("--games", "0", "error: --games must be a whole number from 1 to 2147483647: 0")]
+    [InlineData("--difficulty", "HARDER", "error: unknown difficulty: HARDER (one of EASY, NORMAL, HARD, EXPERT)")]
     [InlineData("--mode", "KNIGHTS_TOUR_CLASSICAL_RULES", "error: the computer does not play the knight's tour")]
-    [InlineData("--white-level", "4", "error: a start level lies above the 3 levels")]
-    [InlineData("--black-difficulty", "3", "error: unknown difficulty: 3 (EASY, NORMAL, HARD or EXPERT)")]
-    [InlineData("--move-time", "0", "error: option --move-time wants a whole number from 1 to 600000: 0")]
+    [InlineData("--white-level", "4", "error: --white-level must be a whole number from 1 to 3: 4")]
+    [InlineData("--difficulty", " HARD", "error: unknown difficulty:  HARD (one of EASY, NORMAL, HARD, EXPERT)")]
+    [InlineData("--black-difficulty", "3", "error: unknown difficulty: 3 (one of EASY, NORMAL, HARD, EXPERT)")]
+    [InlineData("--move-time", "0", "error: --move-time must be a whole number from 1 to 600000: 0")]
+    [InlineData("--mode", "AI_TEST_2_ROOKS,AI_TEST_2_BISHOPS", "error: unknown mode: AI_TEST_2_ROOKS,AI_TEST_2_BISHOPS (one of CHESS_CLASSICAL, AI_TEST_2_ROOKS, AI_TEST_2_BISHOPS, AI_TEST_PROMOTION, AI_TEST_1_QUEEN_1_ROOK, KNIGHTS_TOUR_VORN_RULES, KNIGHTS_TOUR_CLASSICAL_RULES)")]
     [InlineData("--speed", "2", "error: unknown option: --speed")]
     public void BadOptionsAreRefused(string option, string value, string message)
     {
