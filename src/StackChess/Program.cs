@@ -30,6 +30,11 @@ public static class Program
             return ReplayVerb.Run(args, output, error);
         }
 
+        if (args[0] == SoundsVerb.NAME)
+        {
+            return SoundsVerb.Run(args, output, error);
+        }
+
         if (args[0] == SelfplayVerb.NAME)
         {
             return SelfplayVerb.Run(args, output, error);

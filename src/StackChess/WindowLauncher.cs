@@ -10,15 +10,16 @@ namespace Chess;
 /// Starts the game in a window. Besides the game options (<see cref="GameOptions"/>): --scene NAME
 /// (default the language menu, or the game scene when game options were given), --frames N (exit 0 after N frames), --screenshot PATH (save the last
 /// frame first, at --screenshot-scale times the window size), --uncapped (no vsync or frame cap),
-/// --fps (print the frame rate) and --verbose (every log line on the terminal, not only warnings
-/// and errors). Every log line also goes to the log file.
+/// --fps (print the frame rate), --verbose (every log line on the terminal, not only warnings
+/// and errors) and --low-graphics (the picture's edges left unsmoothed, for weak machines). Every
+/// log line also goes to the log file.
 /// </summary>
 public static class WindowLauncher
 {
     public const int EXIT_NO_WINDOW = 1;
 
     private static readonly string[] VALUE_OPTIONS = [.. GameOptions.VALUE_OPTIONS, "--scene", "--frames", "--screenshot", "--screenshot-scale"];
-    private static readonly string[] FLAG_OPTIONS = ["--uncapped", "--fps", "--verbose"];
+    private static readonly string[] FLAG_OPTIONS = ["--uncapped", "--fps", "--verbose", "--low-graphics"];
 
     /// <summary>Window runs take only options; anything else is a verb of the rules tool.</summary>
     public static bool IsWindowRun(string[] args) => args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal);
@@ -94,9 +95,13 @@ public static class WindowLauncher
 
         var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
         host.UiPainter = painter.Paint;
+        // the music is rendered once and kept on disk; the effects are ready moments after the start
+        GameSounds.Cache = new ClipCache(ClipCache.DefaultDirectory());
+        GameSounds.RenderInBackground();
         using IAudioBackend audio = RaylibAudioBackend.Open();
         world.Audio = audio;
 
+        DiagnosticsTools.Build(world, line.Flag("--low-graphics"));
         world.LoadScene(scene);
         return host.Run();
     }

@@ -180,7 +180,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             mRenderer.Draw(World, width, height, scene);
             UiPainter?.Invoke(World);
             Rl.EndTextureMode();
-            mSmoothing.Present(width, height);
+            mSmoothing.Present(width, height, World.SmoothsEdges);
         }
 
         mFramesRun++;
