@@ -114,6 +114,7 @@ public static class GameScene
         world.ActiveCamera = camera.GetBehaviour<Camera>();
         LevelSwitcher.BuildPanel(hud, camera, levelsInPlay);
         BoardMarks.Build(world);
+        HudBadges.Build(hud);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
         if (GameOptions.PlayList.Length > 0)
