@@ -294,6 +294,7 @@ internal sealed class MovePresenter
         float yaw = DefaultYaw(king.PColor);
         Stand(king, kingTarget, yaw);
         Stand(rook, rookTarget, yaw);
+        SfxManager.PlayPieceDown();
         mMover = null;
         mTile = null;
         mBoard.Turn.EndPlayCastling();
@@ -323,6 +324,7 @@ internal sealed class MovePresenter
         VisualPiece mover = mMover!;
         RemoveVictim(mVictim);
         Stand(mover, mTile!, DefaultYaw(mover.PColor));
+        SfxManager.PlayPieceDown();
         mMover = null;
         mVictim = null;
         mTile = null;
