@@ -9,7 +9,7 @@ namespace Chess;
 /// most valuable piece by the least valuable, two killer moves per ply, then by history); a
 /// transposition table keyed by <see cref="ExpertZobrist"/> saves searching a position twice; the
 /// leaves are settled by a capture-only quiescence search. A move is tried by committing it as the
-/// game does and taken back from a saved state; a move that leaves its own king attacked is dropped
+/// game does, judged by the search itself, and taken back from a saved state; a move that leaves its own king attacked is dropped
 /// there, so only legal moves are ever scored or played. Pawns reaching the last row become queens,
 /// as the computer's promotion panel chooses. Everything is allocated once per search object, except
 /// the grids the pieces hand out.
@@ -190,9 +190,9 @@ public sealed class ExpertSearch
                 int move = moves[i];
                 TryMove(move, mover);
                 int score;
-                if (mGame.IsGameOver)
+                if (IsCapture(move) && OnlyKingsLeft())
                 {
-                    score = mGame.IsDraw ? 0 : MATE - 1;
+                    score = 0;
                 }
                 else if (i == 0)
                 {
@@ -327,9 +327,9 @@ public sealed class ExpertSearch
 
             legal++;
             int score;
-            if (mGame.IsGameOver)
+            if (IsCapture(move) && OnlyKingsLeft())
             {
-                score = mGame.IsDraw ? 0 : MATE - (ply + 1);
+                score = 0;
             }
             else if (legal == 1)
             {
@@ -376,7 +376,7 @@ public sealed class ExpertSearch
 
         if (legal == 0)
         {
-            // the rules judged this position playable, so this is only reached past the search's ply limit
+            // checkmate or stalemate
             return inCheck ? -(MATE - ply) : 0;
         }
 
@@ -431,8 +431,7 @@ public sealed class ExpertSearch
                 continue;
             }
 
-            int score = mGame.IsGameOver ? (mGame.IsDraw ? 0 : MATE - (ply + qply + 1))
-                : -Quiesce(-beta, -alpha, ply, qply + 1);
+            int score = OnlyKingsLeft() ? 0 : -Quiesce(-beta, -alpha, ply, qply + 1);
             mGame.RestoreState(saved);
             if (mAborted)
             {
@@ -535,13 +534,40 @@ public sealed class ExpertSearch
         return count;
     }
 
-    /// <summary>Commits the move as the game does; false when it leaves the mover's own king attacked.</summary>
+    /// <summary>
+    /// Commits the move as the game does, but leaves the judging to the search (a mate or a
+    /// stalemate is a node without a legal move); false when it leaves the mover's own king attacked.
+    /// </summary>
     private bool TryMove(int move, PieceColor mover)
     {
         Piece piece = PieceOn(From(move))!;
         int to = To(move);
-        mGame.CommitMove(piece, to & 7, (to >> 3) & 7, to >> 6, Verdict(move), PieceType.Queen);
+        mGame.CommitMoveUnjudged(piece, to & 7, (to >> 3) & 7, to >> 6, Verdict(move));
         return !mGame.IsKingAttacked(mover);
+    }
+
+    private static bool IsCapture(int move) => Verdict(move) is MoveType.Take or MoveType.EnPassant;
+
+    /// <summary>Two bare kings: the rules call it a draw at once.</summary>
+    private bool OnlyKingsLeft()
+    {
+        Tile[,,] board = mGame.Board;
+        int levels = mGame.LevelCount;
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    if (board[level, row, column].Piece is { Type: not PieceType.King })
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        return true;
     }
 
     private int OrderScore(int move, int tableMove, int ply)
