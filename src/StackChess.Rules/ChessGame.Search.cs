@@ -83,6 +83,17 @@ public partial class ChessGame
         FlipTurn();
     }
 
+    /// <summary>
+    /// Hands the turn to the other side without a move, as a search's null move: the en-passant
+    /// chances end as after a move, and the side to move is not in check (the side passing was not).
+    /// </summary>
+    public void PassTurnUnjudged()
+    {
+        ResetEnPassantFlags();
+        CheckState = CheckState.NoCheck;
+        FlipTurn();
+    }
+
     /// <summary>A real move of one piece on the board, whatever stood on its destination dropped.</summary>
     private void Shift(Piece piece, int column, int row, int level)
     {

@@ -31,6 +31,18 @@ public sealed class ExpertSearch
     /// <summary>Moves of a node beyond which the quiet ones are searched one ply shallower first.</summary>
     private const int REDUCE_AFTER = 3;
 
+    /// <summary>Moves of a node beyond which the quiet ones are searched two plies shallower first.</summary>
+    private const int REDUCE_MORE_AFTER = 12;
+
+    /// <summary>How much shallower the answer to a passed turn is searched.</summary>
+    private const int NULL_MOVE_REDUCTION = 2;
+
+    /// <summary>
+    /// By remaining depth, how far the standing score may lie below alpha before quiet moves that
+    /// give no check are not searched at all: they would not bring it back.
+    /// </summary>
+    private static readonly int[] FUTILITY_MARGIN = [0, 150, 450];
+
     private const int TABLE_MOVE_ORDER = 1 << 30;
     private const int CAPTURE_ORDER = 1 << 24;
     private const int KILLER_ORDER = 1 << 22;
@@ -196,14 +208,14 @@ public sealed class ExpertSearch
                 }
                 else if (i == 0)
                 {
-                    score = -Search(depth - 1, -INFINITY, -alpha, 1);
+                    score = -Search(depth - 1, -INFINITY, -alpha, 1, true);
                 }
                 else
                 {
-                    score = -Search(depth - 1, -alpha - 1, -alpha, 1);
+                    score = -Search(depth - 1, -alpha - 1, -alpha, 1, true);
                     if (score > alpha && !mAborted)
                     {
-                        score = -Search(depth - 1, -INFINITY, -alpha, 1);
+                        score = -Search(depth - 1, -INFINITY, -alpha, 1, true);
                     }
                 }
 
@@ -267,7 +279,7 @@ public sealed class ExpertSearch
         }
     }
 
-    private int Search(int depth, int alpha, int beta, int ply)
+    private int Search(int depth, int alpha, int beta, int ply, bool mayPass)
     {
         if (OutOfTime())
         {
@@ -300,6 +312,30 @@ public sealed class ExpertSearch
             }
         }
 
+        bool principal = beta - alpha > 1;
+        int standing = inCheck ? -INFINITY : ExpertEvaluation.ForSideToMove(mGame);
+        if (mayPass && !principal && !inCheck && depth > NULL_MOVE_REDUCTION && standing >= beta
+            && Math.Abs(beta) < MATE_BOUND && HasPieceBesidesPawns(mGame.CurrentPlayer))
+        {
+            // If even passing keeps the score above beta, a real move will too.
+            GameState beforePass = mStates[ply];
+            mGame.SaveState(beforePass);
+            mGame.PassTurnUnjudged();
+            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION, -beta, -beta + 1, ply + 1, false);
+            mGame.RestoreState(beforePass);
+            if (mAborted)
+            {
+                return 0;
+            }
+
+            if (passed >= beta)
+            {
+                return passed >= MATE_BOUND ? beta : passed;
+            }
+        }
+
+        bool futile = !principal && !inCheck && depth < FUTILITY_MARGIN.Length
+            && standing + FUTILITY_MARGIN[depth] <= alpha;
         int count = Generate(ply, false);
         int[] moves = mMoves[ply];
         int[] order = mOrder[ply];
@@ -326,6 +362,13 @@ public sealed class ExpertSearch
             }
 
             legal++;
+            if (futile && quiet && mGame.CheckState == CheckState.NoCheck)
+            {
+                mGame.RestoreState(saved);
+                best = Math.Max(best, standing + FUTILITY_MARGIN[depth]);
+                continue;
+            }
+
             int score;
             if (IsCapture(move) && OnlyKingsLeft())
             {
@@ -333,16 +376,20 @@ public sealed class ExpertSearch
             }
             else if (legal == 1)
             {
-                score = -Search(depth - 1, -beta, -alpha, ply + 1);
+                score = -Search(depth - 1, -beta, -alpha, ply + 1, true);
             }
             else
             {
-                int reduction = quiet && !inCheck && depth >= 3 && legal > REDUCE_AFTER
-                    && mGame.CheckState == CheckState.NoCheck ? 1 : 0;
-                score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1);
+                int reduction = 0;
+                if (quiet && !inCheck && depth >= 3 && legal > REDUCE_AFTER && mGame.CheckState == CheckState.NoCheck)
+                {
+                    reduction = legal > REDUCE_MORE_AFTER && depth >= 4 ? 2 : 1;
+                }
+
+                score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
                 if (score > alpha && !mAborted && (reduction > 0 || score < beta))
                 {
-                    score = -Search(depth - 1, -beta, -alpha, ply + 1);
+                    score = -Search(depth - 1, -beta, -alpha, ply + 1, true);
                 }
             }
 
@@ -544,6 +591,29 @@ public sealed class ExpertSearch
         int to = To(move);
         mGame.CommitMoveUnjudged(piece, to & 7, (to >> 3) & 7, to >> 6, Verdict(move));
         return !mGame.IsKingAttacked(mover);
+    }
+
+    /// <summary>Whether the side has a piece other than pawns and its king, without which passing could be its best.</summary>
+    private bool HasPieceBesidesPawns(PieceColor side)
+    {
+        Tile[,,] board = mGame.Board;
+        int levels = mGame.LevelCount;
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    if (board[level, row, column].Piece is { Type: not (PieceType.Pawn or PieceType.King) } piece
+                        && piece.Color == side)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
     }
 
     private static bool IsCapture(int move) => Verdict(move) is MoveType.Take or MoveType.EnPassant;
