@@ -61,9 +61,16 @@ internal sealed class HouseInterstitial(HouseAdNetwork network, World world, str
         // the dim veil catches the pointer, so nothing under the card is clicked
         UiFactory.Image(mOverlay, "Veil", r => r.Fill(), new Color4(0.02f, 0.02f, 0.05f, 0.82f));
         Panel panel = UiFactory.Panel(mOverlay, "Card", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 520)));
+        panel.Owner.AddBehaviour<AdaptiveCard>(a =>
+        {
+            a.SideClearance = 30;
+            a.Height = 520;
+            a.NarrowHeight = 760;
+        });
         Label title = UiFactory.Label(panel.Owner, "Title", card.Title, UiStyle.TITLE_SIZE * 0.8f, r => r.Fill(48, 40, 48, 380), HorizontalAlignment.Center);
         title.Color = UiStyle.Accent;
-        UiFactory.Label(panel.Owner, "Text", card.Text, UiStyle.BUTTON_TEXT_SIZE, r => r.Fill(64, 150, 64, 150), HorizontalAlignment.Center);
+        UiFactory.Label(panel.Owner, "Text", card.Text, UiStyle.BUTTON_TEXT_SIZE, r => r.Fill(64, 150, 64, 150), HorizontalAlignment.Center).ShrinkToFit = true;
+        title.ShrinkToFit = true;
         Label mark = UiFactory.Label(panel.Owner, "AdMark", "Ad", UiStyle.SMALL_SIZE, r => r.Place(new Vector2(0f, 0f), new Vector2(80, 40), new Vector2(20, 14), new Vector2(0f, 0f)));
         mark.Color = UiStyle.DimTextColor;
         UiFactory.Button(panel.Owner, "Store", "Desktop edition", r => r.Place(new Vector2(0.5f, 1f), new Vector2(340, 80), new Vector2(-190, -36), new Vector2(0.5f, 1f)), OpenStore);
