@@ -37,3 +37,9 @@ need_xvfb() {
     command -v dpkg >/dev/null 2>&1 || return 0
     apt_install xvfb xauth fontconfig fonts-dejavu-core libgl1 libglx-mesa0 libgl1-mesa-dri
 }
+
+# Real X events for the window tests that click.
+need_xdotool() {
+    command -v dpkg >/dev/null 2>&1 || return 0
+    apt_install xdotool
+}

@@ -26,7 +26,7 @@ foreach (int levels in levelCounts)
         var world = new World(1000 + g);
         AI ai = world.CreateObject("AI").AddBehaviour<AI>();
         var game = new ChessGame();
-        game.InitBoard(levels, 0, levels - 1, ChessBoardManager.GameMode.CHESS_CLASSICAL);
+        game.InitBoard(levels, 0, levels - 1, GameMode.CHESS_CLASSICAL);
         ai.Init(game, difficulty, 0, levels - 1);
         for (int move = 0; move < maxMoves && !game.IsGameOver; move++)
         {

@@ -22,7 +22,7 @@ GameTypeSelection.Player2StartLevel = levels - 1;
 GameTypeSelection.IsPlayer1AI = true;
 GameTypeSelection.IsPlayer2AI = true;
 GameTypeSelection.AIDiffLevel = (int)difficulty;
-GameTypeSelection.pieceVisualizationType = ChessBoardManager.PieceVisualizationType.CLASSICAL;
+GameTypeSelection.pieceVisualizationType = PieceVisualizationType.CLASSICAL;
 
 var world = new World(1);
 WindowLauncher.RegisterScenes(world);

@@ -12,7 +12,7 @@ public class BishopPiece : Piece
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
     {
-        MoveType[,,] movable = CreateMoveGrid();
+        MoveType[,,] movable = chessGame.CreateMoveGrid();
         SameLevelCheck(movable, chessGame);
         DimensionCheck(movable, chessGame);
         CheckAllEnPassantes(movable, chessGame);
@@ -50,7 +50,7 @@ public class BishopPiece : Piece
     public void CheckAllEnPassantes(MoveType[,,] movable, ChessGame chessGame)
     {
         // On a single level every double step is two rows forward, which a bishop never takes.
-        if (ChessGame.LevelCount == 1)
+        if (chessGame.LevelCount == 1)
         {
             return;
         }
@@ -59,7 +59,7 @@ public class BishopPiece : Piece
         {
             for (int column = 0; column < 8; column++)
             {
-                for (int level = 0; level < ChessGame.LevelCount; level++)
+                for (int level = 0; level < chessGame.LevelCount; level++)
                 {
                     // Only an enemy pawn that has just made a double step can be taken; skip the rest cheaply.
                     if (chessGame.Board[level, row, column].Piece is PawnPiece { TwoSquareMoved: true } pawn

@@ -134,7 +134,7 @@ public partial class ChessGame
     /// <summary>Puts the promoted piece on its own square, replacing the pawn there.</summary>
     public void Promotion(Piece piece)
     {
-        piece.UseNames(PieceNames);
+        Adopt(piece);
         Board[piece.Level, piece.Row, piece.Column].Piece = piece;
     }
 
@@ -154,7 +154,7 @@ public partial class ChessGame
             Piece? rook = Board[level, row, kingSide ? 7 : 0].Piece;
             if (rook == null)
             {
-                RulesLog.Error("No rook to castle with at " + Board[level, row, kingSide ? 7 : 0].Name);
+                Log?.Error("No rook to castle with at " + Board[level, row, kingSide ? 7 : 0].Name);
                 return piece;
             }
 
@@ -167,7 +167,7 @@ public partial class ChessGame
         {
             if (EnPassantPawn == null)
             {
-                RulesLog.Info("EnPassantPawn is null");
+                Log?.Info("EnPassantPawn is null");
                 return piece;
             }
 
@@ -242,8 +242,7 @@ public partial class ChessGame
     public bool CheckIfItIsHumanPlayersTurn() => IsPlayerHuman(CurrentPlayer);
 
     /// <summary>
-    /// Whether a piece of <paramref name="attacker"/>'s side (kings included when
-    /// <paramref name="kingsAttack"/>) could ever write <see cref="MoveType.Take"/> on the square:
+    /// Whether <paramref name="attacker"/> could ever write <see cref="MoveType.Take"/> on the square:
     /// every kind reaches only squares of this shape, so any other piece need not be computed.
     /// </summary>
     internal static bool MightTake(Piece attacker, int column, int row, int level)

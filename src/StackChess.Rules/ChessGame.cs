@@ -2,8 +2,8 @@ namespace Chess;
 
 /// <summary>
 /// The rules-side state of one game: the board grid, the undo snapshot, the side to move, the check
-/// state, the result and the pawn that may be taken en passant. One game exists at a time, since
-/// every piece's range test reads the class-wide <see cref="LevelCount"/>.
+/// state, the result, the pawn that may be taken en passant and the counter of piece ids. Games share
+/// nothing, so any number of them can run side by side.
 /// </summary>
 public partial class ChessGame
 {
@@ -40,8 +40,14 @@ public partial class ChessGame
     {
     }
 
-    /// <summary>The number of levels of the current game, read by every range test.</summary>
-    public static int LevelCount { get; private set; }
+    /// <summary>The number of levels of this game, read by every range test.</summary>
+    public int LevelCount { get; private set; }
+
+    /// <summary>The id the next piece placed without one will take; never reset, so ids stay unique within the game.</summary>
+    public int NextPieceId { get; private set; }
+
+    /// <summary>Where the rules write their log lines; none unless the game connects one.</summary>
+    public IRulesLog? Log { get; set; }
 
     public Tile[,,] Board { get; private set; } = new Tile[0, 8, 8];
 
@@ -129,18 +135,13 @@ public partial class ChessGame
             PieceType.King => new KingPiece(color, column, row, level, id),
             _ => new Piece(PieceColor.White, 0, 0, 0, id),
         };
-        if (id >= 0)
-        {
-            piece.id = id;
-        }
-
-        piece.UseNames(PieceNames);
+        Adopt(piece);
         Board[level, row, column].Piece = piece;
         return piece;
     }
 
     /// <summary>Creates the rules piece of a scene piece on its square (the undo rebuild, the tour's knight).</summary>
-    public Piece CreatePiece(IVisualPiece visualPiece, bool canPawnMoveTwoSquares, int id) =>
+    public Piece CreatePiece(IVisualPiece visualPiece, int id) =>
         PlacePiece(visualPiece.PType, visualPiece.PColor, visualPiece.Column, visualPiece.Row, visualPiece.Level, id);
 
     /// <summary>The pieces of one side, level 0 up, row 0 to 7, column 0 to 7.</summary>
@@ -241,7 +242,25 @@ public partial class ChessGame
     /// </summary>
     public bool RestoreRecordedFlags(Piece original, Piece rebuilt) => mUndoState.CopyRecordedFlags(original, rebuilt);
 
-    public void print(string s) => RulesLog.Info(s);
+    public void print(string s) => Log?.Info(s);
+
+    /// <summary>Whether the square lies on this game's stack.</summary>
+    public bool IsOnBoard(int column, int row, int level) =>
+        (uint)column < 8u && (uint)row < 8u && (uint)level < (uint)LevelCount;
+
+    /// <summary>A fresh move grid for this game, every square <see cref="MoveType.CantReach"/>.</summary>
+    public MoveType[,,] CreateMoveGrid() => new MoveType[LevelCount, 8, 8];
+
+    /// <summary>Makes the piece one of this game's: it takes the next id if it has none, and the game's names and log.</summary>
+    private void Adopt(Piece piece)
+    {
+        if (piece.id < 0)
+        {
+            piece.id = NextPieceId++;
+        }
+
+        piece.Game = this;
+    }
 
     public bool IsGameModeKnightsTour() => mIsKnightsTour;
 

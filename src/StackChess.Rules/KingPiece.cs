@@ -28,13 +28,13 @@ public class KingPiece : Piece
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
     {
-        MoveType[,,] movable = CreateMoveGrid();
+        MoveType[,,] movable = chessGame.CreateMoveGrid();
         SameLevelCheck(Level, movable, chessGame, false);
         MoveVerticalCheck(movable, chessGame);
         CastlingCheck(movable, chessGame);
-        if (!IsHeAbleToMakeCrossMovesBetweenLevels())
+        if (!IsHeAbleToMakeCrossMovesBetweenLevels(chessGame))
         {
-            DisableCrossMovesBetweenLevels(movable);
+            DisableCrossMovesBetweenLevels(movable, chessGame);
         }
 
         return movable;
@@ -52,9 +52,9 @@ public class KingPiece : Piece
             {
                 timesThatHeMovedBetweenLevels++;
                 if (timesThatHeMovedBetweenLevels >= limitForHisBetweenLevelsMoves
-                    && ChessGame.LevelCount == RESTRICTED_LEVEL_COUNT)
+                    && Game?.LevelCount == RESTRICTED_LEVEL_COUNT)
                 {
-                    RulesLog.Info("King moved between levels too much");
+                    Game.Log?.Info("King moved between levels too much");
                 }
             }
         }
@@ -62,11 +62,11 @@ public class KingPiece : Piece
         base.Move(column, row, level, fakeMove);
     }
 
-    private bool IsHeAbleToMakeCrossMovesBetweenLevels() =>
-        timesThatHeMovedBetweenLevels < limitForHisBetweenLevelsMoves || ChessGame.LevelCount != RESTRICTED_LEVEL_COUNT;
+    private bool IsHeAbleToMakeCrossMovesBetweenLevels(ChessGame chessGame) =>
+        timesThatHeMovedBetweenLevels < limitForHisBetweenLevelsMoves || chessGame.LevelCount != RESTRICTED_LEVEL_COUNT;
 
     /// <summary>Takes the four diagonal squares of each adjacent level away again.</summary>
-    private void DisableCrossMovesBetweenLevels(MoveType[,,] movable)
+    private void DisableCrossMovesBetweenLevels(MoveType[,,] movable, ChessGame chessGame)
     {
         for (int dc = -1; dc <= 1; dc += 2)
         {
@@ -74,12 +74,12 @@ public class KingPiece : Piece
             {
                 int c = Column + dc;
                 int r = Row + dr;
-                if (BoundaryCheck(c, r, Level + 1))
+                if (chessGame.IsOnBoard(c, r, Level + 1))
                 {
                     movable[Level + 1, r, c] = MoveType.CantReach;
                 }
 
-                if (BoundaryCheck(c, r, Level - 1))
+                if (chessGame.IsOnBoard(c, r, Level - 1))
                 {
                     movable[Level - 1, r, c] = MoveType.CantReach;
                 }
@@ -109,7 +109,7 @@ public class KingPiece : Piece
     private void MoveVerticalCheck(MoveType[,,] movable, ChessGame chessGame)
     {
         int above = Level + 1;
-        if (above < ChessGame.LevelCount)
+        if (above < chessGame.LevelCount)
         {
             Piece? piece = chessGame.Board[above, Row, Column].Piece;
             if (piece != null)

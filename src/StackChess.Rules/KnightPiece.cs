@@ -34,7 +34,7 @@ public class KnightPiece : Piece
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
     {
-        MoveType[,,] movable = CreateMoveGrid();
+        MoveType[,,] movable = chessGame.CreateMoveGrid();
         forbiddenPositions.Clear();
         strangeRuleAllowedPositions.Clear();
         SameLevelCheck(movable, chessGame);
@@ -116,7 +116,7 @@ public class KnightPiece : Piece
         PieceColor ownColor, int moveCount, int sourceLevel)
     {
         cbm ??= chessGame.BoardManager;
-        if (!BoundaryCheck(c, r, l))
+        if (!chessGame.IsOnBoard(c, r, l))
         {
             return false;
         }
@@ -132,7 +132,7 @@ public class KnightPiece : Piece
                 }
                 else if (movable[l, r, c] == MoveType.Can)
                 {
-                    RulesLog.Info(new Position(c, r, l).ToString() + " is already Can");
+                    chessGame.Log?.Info(new Position(c, r, l).ToString() + " is already Can");
                     return true;
                 }
                 else
@@ -212,7 +212,7 @@ public class KnightPiece : Piece
         {
             for (int row = 0; row < 8; row++)
             {
-                for (int level = 0; level < ChessGame.LevelCount; level++)
+                for (int level = 0; level < chessGame.LevelCount; level++)
                 {
                     if (chessGame.IsSquareVisited(column, row, level))
                     {

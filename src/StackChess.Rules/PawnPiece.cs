@@ -37,7 +37,7 @@ public class PawnPiece : Piece
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
     {
         cbm ??= chessGame.BoardManager;
-        MoveType[,,] movable = CreateMoveGrid();
+        MoveType[,,] movable = chessGame.CreateMoveGrid();
         PawnMove(movable, chessGame);
         return movable;
     }
@@ -55,7 +55,7 @@ public class PawnPiece : Piece
             FirstMove = false;
             if (TwoSquareMoved)
             {
-                RulesLog.Info("We are resetting TwoSquareMoved for " + ToStringWithPosition());
+                Game?.Log?.Info("We are resetting TwoSquareMoved for " + ToStringWithPosition());
             }
 
             TwoSquareMoved = false;
@@ -160,7 +160,7 @@ public class PawnPiece : Piece
     /// <summary>A step without capture: only onto an empty square.</summary>
     private MoveType MoveCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame)
     {
-        if (!BoundaryCheck(c, r, l))
+        if (!chessGame.IsOnBoard(c, r, l))
         {
             return MoveType.CantReach;
         }
@@ -185,7 +185,7 @@ public class PawnPiece : Piece
     /// <summary>A capturing step: <see cref="MoveType.Take"/> on an enemy, else <see cref="MoveType.PawnCanNotTake"/>.</summary>
     private MoveType AttackMoveCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame, PieceColor ownColor)
     {
-        if (!BoundaryCheck(c, r, l))
+        if (!chessGame.IsOnBoard(c, r, l))
         {
             return MoveType.CantReach;
         }
@@ -204,7 +204,7 @@ public class PawnPiece : Piece
     private void EnPassantCheckBetween2Levels(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
         PieceColor ownColor)
     {
-        if (!BoundaryCheck(c, r, l) || chessGame.Board[l, r, c].Piece is not PawnPiece pawn)
+        if (!chessGame.IsOnBoard(c, r, l) || chessGame.Board[l, r, c].Piece is not PawnPiece pawn)
         {
             return;
         }
@@ -227,7 +227,7 @@ public class PawnPiece : Piece
                 return;
         }
 
-        if (!BoundaryCheck(c, r, targetLevel) || chessGame.Board[targetLevel, r, c].Piece != null)
+        if (!chessGame.IsOnBoard(c, r, targetLevel) || chessGame.Board[targetLevel, r, c].Piece != null)
         {
             return;
         }

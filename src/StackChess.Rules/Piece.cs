@@ -7,9 +7,6 @@ namespace Chess;
 /// </summary>
 public class Piece
 {
-    /// <summary>Next id to hand out; never reset, so a later game in the same run goes on counting.</summary>
-    private static int idCounter;
-
     public int id = -1;
 
     /// <summary>Material value of the kind.</summary>
@@ -18,20 +15,12 @@ public class Piece
     /// <summary>The game controller, taken from the game on the first line-walk step; none without a scene.</summary>
     protected IChessBoardManager? cbm;
 
-    /// <summary>Where the words of <see cref="ToString"/> come from; English until a game hands in its own.</summary>
-    private IPieceNames mNames = EnglishPieceNames.Instance;
-
     /// <summary>Name of the kind, looked up once, so a later change of language keeps it.</summary>
     private string? mName;
 
     public Piece(PieceColor color, int column, int row, int level, int id)
     {
-        if (id < 0)
-        {
-            this.id = idCounter;
-            idCounter++;
-        }
-
+        this.id = id;
         Color = color;
         Column = column;
         Row = row;
@@ -61,21 +50,16 @@ public class Piece
     /// <summary>The latest real move was a double step that exposes the piece to en passant.</summary>
     public bool TwoSquareMoved { get; set; }
 
-    /// <summary>The id the next piece constructed with a negative id will take.</summary>
-    public static int NextId => idCounter;
+    /// <summary>The game the piece was placed in (its names and log come from there); none until it is placed.</summary>
+    public ChessGame? Game { get; internal set; }
 
     public virtual float GetPoint() => Point;
 
     /// <summary>The localized colour word and the piece's name, such as "White Rook".</summary>
     public override string ToString() =>
-        mNames.Get(Color == PieceColor.White ? "white" : "black") + " " + (mName ??= NameKey() is string key ? mNames.Get(key) : "");
+        Names.Get(Color == PieceColor.White ? "white" : "black") + " " + (mName ??= NameKey() is string key ? Names.Get(key) : "");
 
-    /// <summary>Takes the words of the piece's name from <paramref name="names"/> from now on.</summary>
-    public void UseNames(IPieceNames names)
-    {
-        mNames = names;
-        mName = null;
-    }
+    private IPieceNames Names => Game?.PieceNames ?? EnglishPieceNames.Instance;
 
     private string? NameKey() => Type switch
     {
@@ -111,7 +95,7 @@ public class Piece
     }
 
     /// <summary>The raw move grid: every square's verdict before the legality filter.</summary>
-    public virtual MoveType[,,] WhereCanMove(ChessGame chessGame) => CreateMoveGrid();
+    public virtual MoveType[,,] WhereCanMove(ChessGame chessGame) => chessGame.CreateMoveGrid();
 
     /// <summary>
     /// Puts the piece on a square. A trial move of the legality test (<paramref name="fakeMove"/>
@@ -124,7 +108,7 @@ public class Piece
             FirstMove = false;
             if (TwoSquareMoved)
             {
-                RulesLog.Info("We are resetting TwoSquareMoved for " + ToString());
+                Game?.Log?.Info("We are resetting TwoSquareMoved for " + ToString());
             }
 
             TwoSquareMoved = false;
@@ -138,13 +122,6 @@ public class Piece
     /// <summary>Sets the square and nothing else, so a caller can try a square and put the piece back.</summary>
     public void SetPosition(Position position) => SetSquare(position.column, position.row, position.level);
 
-    public static bool BoundaryCheck(int col, int row, int level) =>
-        (uint)col < 8u && (uint)row < 8u && (uint)level < (uint)ChessGame.LevelCount;
-
-    public static bool BoundaryCheck(Position pos) => BoundaryCheck(pos.column, pos.row, pos.level);
-
-    /// <summary>A fresh move grid for the current level count, every square <see cref="MoveType.CantReach"/>.</summary>
-    protected static MoveType[,,] CreateMoveGrid() => new MoveType[ChessGame.LevelCount, 8, 8];
 
     /// <summary>Puts the piece back on a saved square (<see cref="ChessGame.RestoreState"/>).</summary>
     internal void RestoreSquare(int column, int row, int level) => SetSquare(column, row, level);
@@ -167,7 +144,7 @@ public class Piece
         if (chessGame.IsGameModeKnightsTour())
         {
             // The tour's knight ignores pieces; only squares it has already used stop it.
-            if (!BoundaryCheck(c, r, l))
+            if (!chessGame.IsOnBoard(c, r, l))
             {
                 return false;
             }
@@ -175,7 +152,7 @@ public class Piece
             return MarkTourSquare(c, r, l, movable, chessGame, moveCount);
         }
 
-        if (!BoundaryCheck(c, r, l) || (c == Column && r == Row && l == Level))
+        if (!chessGame.IsOnBoard(c, r, l) || (c == Column && r == Row && l == Level))
         {
             return false;
         }
@@ -233,7 +210,7 @@ public class Piece
     /// </summary>
     protected void EnPassantCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame, PieceColor ownColor)
     {
-        if (!BoundaryCheck(c, r, l) || chessGame.Board[l, r, c].Piece is not PawnPiece pawn)
+        if (!chessGame.IsOnBoard(c, r, l) || chessGame.Board[l, r, c].Piece is not PawnPiece pawn)
         {
             return;
         }
@@ -284,7 +261,7 @@ public class Piece
     protected void EnPassantCheckBetween1Level(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
         PieceColor ownColor)
     {
-        if (!BoundaryCheck(c, r, l))
+        if (!chessGame.IsOnBoard(c, r, l))
         {
             return;
         }
@@ -297,7 +274,7 @@ public class Piece
         }
 
         int targetRow = Color == PieceColor.White ? Row + 1 : Row - 1;
-        if (!BoundaryCheck(c, targetRow, pawn.Level) || chessGame.Board[pawn.Level, targetRow, c].Piece != null)
+        if (!chessGame.IsOnBoard(c, targetRow, pawn.Level) || chessGame.Board[pawn.Level, targetRow, c].Piece != null)
         {
             return;
         }
@@ -310,11 +287,6 @@ public class Piece
     protected void ShowMoveCountOnSquare(int column, int row, int level, int moveCount)
     {
         if (cbm == null || !cbm.IsItCurrentPiece(this))
-        {
-            return;
-        }
-
-        if ((uint)column > 7u || (uint)row > 7u || level < 0 || level >= ChessGame.LevelCount)
         {
             return;
         }

@@ -18,7 +18,7 @@ public class QueenPiece : Piece
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
     {
-        MoveType[,,] movable = CreateMoveGrid();
+        MoveType[,,] movable = chessGame.CreateMoveGrid();
         SameLevelCheck(Level, movable, chessGame);
         DimensionCheck(movable, chessGame);
         MoveVerticalCheck(movable, chessGame);
@@ -68,7 +68,7 @@ public class QueenPiece : Piece
     /// </summary>
     public void MoveVerticalCheck(MoveType[,,] movable, ChessGame chessGame)
     {
-        for (int level = Level + 1; level < ChessGame.LevelCount; level++)
+        for (int level = Level + 1; level < chessGame.LevelCount; level++)
         {
             Piece? blocker = chessGame.Board[level, Row, Column].Piece;
             if (blocker != null)

@@ -18,7 +18,7 @@ public class RookPiece : Piece
 
     public override MoveType[,,] WhereCanMove(ChessGame chessGame)
     {
-        MoveType[,,] movable = CreateMoveGrid();
+        MoveType[,,] movable = chessGame.CreateMoveGrid();
         MoveCheck(Level, movable, chessGame);
         MoveVerticalCheck(movable, chessGame);
         return movable;
@@ -48,7 +48,7 @@ public class RookPiece : Piece
     /// <summary>Climbs up, then down, through the free squares straight above and below.</summary>
     private void MoveVerticalCheck(MoveType[,,] movable, ChessGame chessGame)
     {
-        for (int l = Level + 1; l < ChessGame.LevelCount; l++)
+        for (int l = Level + 1; l < chessGame.LevelCount; l++)
         {
             if (!ClimbTo(l, movable, chessGame))
             {

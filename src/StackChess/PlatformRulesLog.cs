@@ -1,9 +1,8 @@
-using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 
 namespace Chess;
 
-/// <summary>Carries the rules' log lines into the platform's log, unchanged.</summary>
+/// <summary>Carries the log lines of a game of the rules into the platform's log, unchanged; the game hands it to every game it runs.</summary>
 public sealed class PlatformRulesLog : IRulesLog
 {
     public static readonly PlatformRulesLog Instance = new();
@@ -15,8 +14,4 @@ public sealed class PlatformRulesLog : IRulesLog
     public void Info(string text) => Log.Info(text);
 
     public void Error(string text) => Log.Error(text);
-
-    /// <summary>Connects the rules to the platform's log as soon as the game's code is loaded, before anything runs.</summary>
-    [ModuleInitializer]
-    internal static void Connect() => RulesLog.Sink = Instance;
 }

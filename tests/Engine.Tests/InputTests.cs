@@ -54,6 +54,33 @@ public class InputTests
         Assert.Equal(new Vector2(100, 50), input.PointerPosition);
     }
 
+    /// <summary>A press released within the same frame still counts: the object under the pointer is
+    /// pressed, a button clicked, and a modifier tapped together with a key holds for it.</summary>
+    [Fact]
+    public void PressesReleasedWithinTheirFrameCount()
+    {
+        var t = new TestWorld();
+        InputState input = t.World.Input;
+        t.World.CreateObject("camera").AddBehaviour<Camera>();
+        Probe piece = t.AddProbe("piece");
+        piece.Owner.Position = new Vector3(0, 0, 10);
+        piece.Owner.AddBehaviour<BoxCollider>();
+        t.Host.RunFrame();
+        t.Take();
+
+        t.Host.Input.TapAt(new Vector2(640, 360));
+        t.Host.Input.TapKeys(Key.LeftControl, Key.Z);
+        bool undo = false;
+        piece.WhenUpdate = _ => undo |= input.GetKey(Key.LeftControl) && input.GetKeyDown(Key.Z);
+        t.Host.RunFrame();
+        Assert.Contains("piece.Down", t.Take());
+        Assert.True(undo);
+        Assert.True(input.GetMouseButtonDown(MouseButton.Left) && input.GetMouseButtonUp(MouseButton.Left));
+
+        t.Host.RunFrame();
+        Assert.False(input.GetKey(Key.LeftControl) || input.GetMouseButton(MouseButton.Left));
+    }
+
     [Fact]
     public void PinchReportsTwoTouchesWhosePhasesAndMovementsAddUp()
     {

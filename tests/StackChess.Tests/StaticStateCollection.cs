@@ -1,8 +1,8 @@
 namespace StackChess.Tests;
 
 /// <summary>
-/// Tests that touch process-wide state (the language in force, the rules' level count and piece id
-/// counter) run one after another in this collection.
+/// Tests that touch process-wide state (the language in force, the class-wide hint lists, the scene
+/// settings record) run one after another in this collection; the rules keep no such state.
 /// </summary>
 [CollectionDefinition(NAME, DisableParallelization = true)]
 public sealed class StaticStateCollection

@@ -7,7 +7,7 @@ namespace Engine;
 /// <summary>
 /// An object of the scene graph: a name, a tag, activation, a place among parent and ordered
 /// children, a local placement (position, rotation, scale) and its behaviours. Created through
-/// <see cref="World.CreateObject"/> or <see cref="World.Instantiate(Template)"/>.
+/// <see cref="World.CreateObject"/> or <see cref="World.Instantiate(Template, SceneObject?)"/>.
 /// </summary>
 /// <remarks>
 /// Coordinates are right-handed: y is up and an object faces along its local +z axis, so an

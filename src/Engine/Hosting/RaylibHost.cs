@@ -28,6 +28,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private const int BATCH_QUADS = 4096;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
+    private static readonly Key[] mKeyOfCode = BuildKeyOfCode();
+
+    /// <summary>Raylib's (and the window system's) button numbers: left, right, middle.</summary>
+    private static readonly Input.MouseButton[] mButtonOfCode = [Input.MouseButton.Left, Input.MouseButton.Right, Input.MouseButton.Middle];
 
     private readonly RaylibHostOptions mOptions;
     private readonly RaylibRenderer mRenderer;
@@ -60,6 +64,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         world.ScreenCapture = this;
         world.RunsInRealTime = true;
         world.Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (!RaylibInputEvents.Install())
+        {
+            Log.Info("Input is polled once a frame: a click within one frame may be missed.");
+        }
     }
 
     public World World { get; }
@@ -319,20 +327,57 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
     }
 
+    /// <summary>
+    /// Fills the frame's input. Every press counts, also one released within the same frame: the
+    /// keys pressed come from Raylib's queue of presses, the mouse buttons and the wheel from the
+    /// window system's events, in the order they came (where those cannot be had, Raylib's pressed
+    /// and released flags stand in).
+    /// </summary>
     private void ReadInput(InputState input)
     {
         input.BeginFrame();
+        for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
+        {
+            Key key = (uint)code < (uint)mKeyOfCode.Length ? mKeyOfCode[code] : Key.None;
+            if (key != Key.None)
+            {
+                // released and pressed again within the frame is a press all the same
+                input.SetKey(key, false);
+                input.SetKey(key, true);
+            }
+        }
+
         foreach ((Key key, KeyboardKey raylibKey) in mKeyMap)
         {
             input.SetKey(key, Rl.IsKeyDown(raylibKey));
         }
 
-        input.SetMouseButton(Input.MouseButton.Left, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left));
-        input.SetMouseButton(Input.MouseButton.Right, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        input.SetMouseButton(Input.MouseButton.Middle, Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        if (RaylibInputEvents.Installed)
+        {
+            foreach ((int button, int action) in RaylibInputEvents.Buttons)
+            {
+                if ((uint)button < (uint)mButtonOfCode.Length)
+                {
+                    input.SetMouseButton(mButtonOfCode[button], action == RaylibInputEvents.PRESS);
+                }
+            }
+        }
+
+        for (int i = 0; i < mButtonOfCode.Length; i++)
+        {
+            var raylibButton = (Raylib_cs.MouseButton)i;
+            if (!RaylibInputEvents.Installed && Rl.IsMouseButtonPressed(raylibButton))
+            {
+                input.SetMouseButton(mButtonOfCode[i], true);
+            }
+
+            input.SetMouseButton(mButtonOfCode[i], Rl.IsMouseButtonDown(raylibButton));
+        }
+
         Vector2 mouse = Rl.GetMousePosition();
         input.SetPointerPosition(mouse);
-        Vector2 wheel = Rl.GetMouseWheelMoveV();
+        Vector2 wheel = RaylibInputEvents.Installed ? RaylibInputEvents.Scroll : Rl.GetMouseWheelMoveV();
+        RaylibInputEvents.Clear();
         if (wheel != Vector2.Zero)
         {
             input.AddScroll(wheel);
@@ -343,8 +388,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         for (int i = 0; i < count; i++)
         {
             Vector2 position = Rl.GetTouchPosition(i);
-            // a lone "touch" under a held mouse button is the mouse itself, already read above
-            if (count == 1 && Rl.IsMouseButtonDown(Raylib_cs.MouseButton.Left) && Vector2.DistanceSquared(position, mouse) < 1f)
+            // a lone "touch" at the pointer is the mouse itself, already read above
+            if (count == 1 && Vector2.DistanceSquared(position, mouse) < 1f)
             {
                 continue;
             }
@@ -353,6 +398,17 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         input.SetTouchPoints(mTouches.AsSpan(0, kept));
+    }
+
+    private static Key[] BuildKeyOfCode()
+    {
+        var keys = new Key[512];
+        foreach ((Key key, KeyboardKey raylibKey) in mKeyMap)
+        {
+            keys[(int)raylibKey] = key;
+        }
+
+        return keys;
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -35,7 +35,9 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => mKeyDown[(int)key];
 
-    public bool GetKey(Key key) => mKeyHeld[(int)key];
+    /// <summary>The key is held now or went down this frame: a modifier tapped together with a key
+    /// within one frame (Control+Z typed quickly) still counts as held for it.</summary>
+    public bool GetKey(Key key) => mKeyHeld[(int)key] || mKeyDown[(int)key];
 
     public bool GetKeyUp(Key key) => mKeyUp[(int)key];
 

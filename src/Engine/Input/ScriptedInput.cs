@@ -33,6 +33,29 @@ public sealed class ScriptedInput
         At(Math.Max(frames, 1)).Actions.Add(input => input.SetKey(key, false));
     }
 
+    /// <summary>The keys go down in this order and all up again within the next frame, as a quick
+    /// typist's Control+Z reaches a host that reads its input once a frame.</summary>
+    public void TapKeys(params Key[] keys) => At(0).Actions.Add(input =>
+    {
+        foreach (Key key in keys)
+        {
+            input.SetKey(key, true);
+        }
+
+        foreach (Key key in keys)
+        {
+            input.SetKey(key, false);
+        }
+    });
+
+    /// <summary>The pointer moves to the pixel and the button goes down and up within the next frame (a tap).</summary>
+    public void TapAt(Vector2 pixels, MouseButton button = MouseButton.Left) => At(0).Actions.Add(input =>
+    {
+        input.SetPointerPosition(pixels);
+        input.SetMouseButton(button, true);
+        input.SetMouseButton(button, false);
+    });
+
     public void MovePointer(Vector2 pixels) => At(0).Actions.Add(input => input.SetPointerPosition(pixels));
 
     /// <summary>The pointer moves to the pixel and the button goes down in the next frame, up in the one after.</summary>

@@ -62,7 +62,7 @@ public static class UiFactory
         return dropdown;
     }
 
-    /// <summary>Placement helper: a box of <paramref name="size"/> whose centre sits at <paramref name="position"/> from the parent's top-left corner.</summary>
+    /// <summary>Placement helper: a box <paramref name="width"/> by <paramref name="height"/> whose centre sits at (<paramref name="x"/>, <paramref name="y"/>) from the parent's top-left corner.</summary>
     public static Action<WidgetRect> At(float x, float y, float width, float height) =>
         r => r.Place(Vector2.Zero, new Vector2(width, height), new Vector2(x, y), new Vector2(0.5f, 0.5f));
 

@@ -123,7 +123,7 @@ public partial class AI
                 break;
         }
 
-        bool cutOnBoard = Piece.BoundaryCheck(cutColumn, cutRow, cutLevel);
+        bool cutOnBoard = chessGame.IsOnBoard(cutColumn, cutRow, cutLevel);
         for (int i = 0; i < ourPieces.Count && !covered; i++)
         {
             Piece partner = ourPieces[i];

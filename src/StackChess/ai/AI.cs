@@ -121,7 +121,7 @@ public partial class AI : Behaviour
         chessGame = _mChessGame;
         aiDifficulty = aiDiff;
         mGameMode = _mChessGame.GameMode;
-        mLevelAmount = ChessGame.LevelCount;
+        mLevelAmount = _mChessGame.LevelCount;
         mWhiteStartLevel = whiteStartLevel;
         mBlackStartLevel = blackStartLevel;
     }
@@ -224,9 +224,15 @@ public partial class AI : Behaviour
         chessBoardManager.InformTileClicked(tile, PlayerType.AI);
     }
 
-    /// <summary>Brings the camera to a level, as a click on that level's button does.</summary>
+    /// <summary>Brings the camera to a level, as a click on that level's button does; only when the
+    /// computer plays itself: against a person the view stays where that person put it.</summary>
     public void MoveCameraToDestinationLevel(int level)
     {
+        if (chessBoardManager != null && (chessBoardManager.whitePlayerType == PlayerType.HUMAN || chessBoardManager.blackPlayerType == PlayerType.HUMAN))
+        {
+            return;
+        }
+
         levelSwitcher ??= LevelSwitcher.Instance;
         levelSwitcher?.LevelChangeClicked(level);
     }
@@ -288,7 +294,7 @@ public partial class AI : Behaviour
     /// </summary>
     private IEnumerator Collect()
     {
-        int levels = ChessGame.LevelCount;
+        int levels = chessGame.LevelCount;
         long budget = (long)(COLLECT_BUDGET_MILLISECONDS * Stopwatch.Frequency / 1000.0);
         long stepStart = Stopwatch.GetTimestamp();
         for (int p = 0; p < ourPieces.Count; p++)

@@ -205,7 +205,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
             vPiece.Owner.Yaw = 180f;
         }
 
-        Piece piece = mChessGame.CreatePiece(vPiece, false, id);
+        Piece piece = mChessGame.CreatePiece(vPiece, id);
         piece.FirstMove = !DidPieceMakeAMove(pieceToCopy);
         piece.TwoSquareMoved = pieceToCopy.TwoSquareMoved;
         if (piece is PawnPiece pawn && pieceToCopy is PawnPiece original)
@@ -390,7 +390,7 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         pieceNameShower = World.FindBehaviour<PieceNameShower>(true);
         SwitchSkybox(GameTypeSelection.Ambient);
         InitVisualTiles();
-        mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance };
+        mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance, Log = PlatformRulesLog.Instance };
         mAI?.Init(mChessGame, mDifficulty);
         mMouseOrbiter = World.FindBehaviour<MouseOrbiter>();
         World.Screen.AutoRotateToPortrait = true;

@@ -135,7 +135,7 @@ public partial class ChessBoardManager
 
     public void SetMovableTiles(MoveType[,,] movable, Piece sourcePiece)
     {
-        int levels = ChessGame.LevelCount;
+        int levels = mChessGame.LevelCount;
         for (int level = 0; level < levels; level++)
         {
             for (int row = 0; row < 8; row++)
@@ -150,7 +150,7 @@ public partial class ChessBoardManager
 
     public void SetOpponentPossibleTiles(MoveType[,,] movable, Piece sourcePiece)
     {
-        int levels = ChessGame.LevelCount;
+        int levels = mChessGame.LevelCount;
         for (int level = 0; level < levels; level++)
         {
             for (int row = 0; row < 8; row++)

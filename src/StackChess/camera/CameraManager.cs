@@ -9,7 +9,7 @@ namespace Chess;
 /// <summary>
 /// The level in focus: the board the orbit camera circles and the one drawn in the focused look.
 /// Sits on the main camera beside <see cref="MouseOrbiter"/>; gates drag orbiting on the held
-/// pointer, focuses levels 1 to 3 by the number keys and turns the camera to the side to move.
+/// pointer, focuses levels 1 to 3 in play by the number keys and turns the camera to the side to move.
 /// </summary>
 public sealed class CameraManager : Behaviour
 {
@@ -150,6 +150,26 @@ public sealed class CameraManager : Behaviour
         }
     }
 
+    private static readonly Key[] FOCUS_KEYS = [Key.Digit1, Key.Digit2, Key.Digit3];
+
+    private void FocusByKey(int level)
+    {
+        chessBoardManager ??= World.FindBehaviour<IBoardLevels>();
+        if (level >= (chessBoardManager?.LevelAmount ?? Boards.Length))
+        {
+            return;
+        }
+
+        if (LevelSwitcher.Instance is LevelSwitcher switcher && switcher.World == World)
+        {
+            switcher.LevelChangeClicked(level);
+        }
+        else
+        {
+            SelectFocusLevel(level);
+        }
+    }
+
     private float MiddleHeight(int first, int last) => ((Boards[first].Position.Y + Boards[last].Position.Y) * 0.5f) + PIECE_MIDDLE_HEIGHT;
 
     protected override void Awake()
@@ -170,18 +190,14 @@ public sealed class CameraManager : Behaviour
             }
         }
 
-        // The shortcuts deliberately skip the level panel and the level count.
-        if (input.GetKeyDown(Key.Digit1))
+        // The number keys focus a level in play as its button on the level panel does.
+        for (int level = 0; level < FOCUS_KEYS.Length; level++)
         {
-            SelectFocusLevel(0);
-        }
-        else if (input.GetKeyDown(Key.Digit2))
-        {
-            SelectFocusLevel(1);
-        }
-        else if (input.GetKeyDown(Key.Digit3))
-        {
-            SelectFocusLevel(2);
+            if (input.GetKeyDown(FOCUS_KEYS[level]))
+            {
+                FocusByKey(level);
+                break;
+            }
         }
     }
 }

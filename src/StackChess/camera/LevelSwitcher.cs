@@ -36,6 +36,7 @@ public sealed class LevelSwitcher : Behaviour
     private static readonly Lazy<Sprite> TurnSprite = new(MakeTurnArrow);
 
     private int levelAmount;
+    private int mMarkedLevel = -1;
     private IBoardLevels? chessBoardManager;
 
     /// <summary>
@@ -95,6 +96,44 @@ public sealed class LevelSwitcher : Behaviour
             return;
         }
 
+        ShowLevel(level);
+        CamMan?.SelectFocusLevel(level);
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        chessBoardManager = World.FindBehaviour<IBoardLevels>();
+    }
+
+    /// <summary>
+    /// The panel moves up by one button per level not in play, and the game opens on White's start
+    /// level. Both wait for the first frame, when the controller has taken the level count and start
+    /// levels from the game settings.
+    /// </summary>
+    protected override void Start()
+    {
+        chessBoardManager ??= World.FindBehaviour<IBoardLevels>();
+        levelAmount = chessBoardManager?.LevelAmount ?? MAX_LEVELS;
+        WidgetRect rect = Owner.GetBehaviour<WidgetRect>() ?? Owner.AddBehaviour<WidgetRect>();
+        rect.Position -= new Vector2(0f, ZoomButtonOffset * (MAX_LEVELS - levelAmount));
+        LevelChangeClicked(chessBoardManager?.WhiteStartLevel ?? 0);
+    }
+
+    /// <summary>The panel follows the focus whoever changed it (a key, the computer, a click elsewhere).</summary>
+    protected override void LateUpdate()
+    {
+        int level = CameraManager.currentLevel;
+        if (level != mMarkedLevel && level >= 0 && level < LevelButtons.Length)
+        {
+            ShowLevel(level);
+        }
+    }
+
+    /// <summary>The panel's side of a focus: the level's button marked, its labels shown, the zoom button beside it.</summary>
+    private void ShowLevel(int level)
+    {
+        mMarkedLevel = level;
         for (int i = 0; i < LevelButtons.Length; i++)
         {
             SceneObject button = LevelButtons[i].Owner;
@@ -120,28 +159,6 @@ public sealed class LevelSwitcher : Behaviour
             ZoomButton.Owner.SetParent(LevelButtons[level].Owner, true);
             ZoomButton.Rect.Position = new Vector2(ZoomButtonOffset, 0f);
         }
-
-        CamMan?.SelectFocusLevel(level);
-    }
-
-    protected override void Awake()
-    {
-        Instance = this;
-        chessBoardManager = World.FindBehaviour<IBoardLevels>();
-    }
-
-    /// <summary>
-    /// The panel moves up by one button per level not in play, and the game opens on White's start
-    /// level. Both wait for the first frame, when the controller has taken the level count and start
-    /// levels from the game settings.
-    /// </summary>
-    protected override void Start()
-    {
-        chessBoardManager ??= World.FindBehaviour<IBoardLevels>();
-        levelAmount = chessBoardManager?.LevelAmount ?? MAX_LEVELS;
-        WidgetRect rect = Owner.GetBehaviour<WidgetRect>() ?? Owner.AddBehaviour<WidgetRect>();
-        rect.Position -= new Vector2(0f, ZoomButtonOffset * (MAX_LEVELS - levelAmount));
-        LevelChangeClicked(chessBoardManager?.WhiteStartLevel ?? 0);
     }
 
     protected override void OnDestroy()

@@ -74,7 +74,8 @@ public sealed class MouseOrbiter : Behaviour
     private bool didGameStart;
     private float mIntensity;
     private float mDecaySpeed;
-    private Vector3 mDefaultPos;
+    private Vector3 mLerpedCentre;
+    private bool bHasCentre;
     private Vector2 mLastPointer;
 
     public override int ExecutionOrder => CAMERA_ORDER;
@@ -177,12 +178,11 @@ public sealed class MouseOrbiter : Behaviour
         YmaxLimit = 360f;
     }
 
-    /// <summary>Shakes the camera around where it was last placed; the intensity falls by decaySpeed per second.</summary>
+    /// <summary>Shakes the camera around where it is placed; the intensity falls by decaySpeed per second.</summary>
     public void ShakeCamera(float intensity, float decaySpeed)
     {
         mIntensity = intensity;
         mDecaySpeed = decaySpeed;
-        mDefaultPos = mPosition;
     }
 
     protected override void Awake()
@@ -288,10 +288,11 @@ public sealed class MouseOrbiter : Behaviour
 
         mY = ClampAngle(mY, YminLimit, YmaxLimit);
         float dt = World.Time.DeltaTime;
+        Vector3 shake = Vector3.Zero;
         if (mIntensity > 0f)
         {
             mIntensity -= mDecaySpeed * dt;
-            mPosition = mDefaultPos + (World.Random.InsideUnitSphere() * mIntensity);
+            shake = World.Random.InsideUnitSphere() * mIntensity;
         }
 
         float d = Lerp ? mLerpedDistance : Distance;
@@ -311,19 +312,23 @@ public sealed class MouseOrbiter : Behaviour
         Vector3 centre = Target.Position + new Vector3(0f, TargetLift, 0f);
         if (Lerp)
         {
+            // The turn and the centre are smoothed, and the camera stands where the smoothed turn puts
+            // it: the centre stays in the middle of the view all along a swing to the other side.
             float k = didGameStart ? 1f : GAME_PRE_START_SPEED_FACTOR;
             float t = Interp.Clamp01(k * dt * LerpSpeed);
             mRotation = Interp.Slerp(mRotation, goal, t);
-            mPosition = Interp.Lerp(mPosition, Vector3.Transform(offset, mRotation) + centre, t);
+            mLerpedCentre = bHasCentre ? Interp.Lerp(mLerpedCentre, centre, t) : centre;
         }
         else
         {
             mRotation = goal;
-            mPosition = Vector3.Transform(offset, goal) + centre;
+            mLerpedCentre = centre;
         }
 
+        bHasCentre = true;
+        mPosition = Vector3.Transform(offset, mRotation) + mLerpedCentre;
+        Owner.Position = mPosition + shake;
         Owner.Rotation = mRotation;
-        Owner.Position = mPosition;
     }
 
     /// <summary>

@@ -143,7 +143,7 @@ internal sealed partial class GameDriver
     }
 
     /// <summary>Plays a move written in the rules tool's notation ("1e2-1e4").</summary>
-    public bool PlayMove(string text) => PlayMove(Notation.ParseMove(text, ChessGame.LevelCount));
+    public bool PlayMove(string text) => PlayMove(Notation.ParseMove(text, Game.LevelCount));
 
     /// <summary>Runs frames until the move under way has been committed (or the game has ended).</summary>
     public bool RunUntilMoveEnded() =>

@@ -146,7 +146,7 @@ public static class SelfplayVerb
         int pieces = 0;
         int whiteKings = 0;
         int blackKings = 0;
-        for (int level = 0; level < ChessGame.LevelCount; level++)
+        for (int level = 0; level < game.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {

@@ -5,7 +5,7 @@ internal static class ToolGame
 {
     public static ChessGame Create(ToolOptions options)
     {
-        var game = new ChessGame();
+        var game = new ChessGame { Log = PlatformRulesLog.Instance };
         if (options.Fen != null)
         {
             FenPosition.Parse(options.Fen).SetUp(game, options.Mode);

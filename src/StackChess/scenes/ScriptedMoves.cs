@@ -62,7 +62,8 @@ public sealed class ScriptedMoves : Behaviour
             }
 
             string[] squares = token.Split('-');
-            if (!TryParse(squares[0], out int column, out int row, out int level)
+            int levels = controller.GetChessGame().LevelCount;
+            if (!TryParse(squares[0], levels, out int column, out int row, out int level)
                 || controller.GetActiveVisualPiece(column, row, level) is not VisualPiece piece)
             {
                 Log.Warning("No piece to play on " + squares[0]);
@@ -77,7 +78,7 @@ public sealed class ScriptedMoves : Behaviour
             }
 
             yield return Wait.Seconds(CLICK_PAUSE);
-            if (!TryParse(squares[1], out int toColumn, out int toRow, out int toLevel)
+            if (!TryParse(squares[1], levels, out int toColumn, out int toRow, out int toLevel)
                 || !controller.GetVisualTile(toColumn, toRow, toLevel).isClickable)
             {
                 Log.Warning("The scene refuses " + token);
@@ -112,7 +113,7 @@ public sealed class ScriptedMoves : Behaviour
     }
 
     /// <summary>A square in the game's notation ("1e4"), on a level in play.</summary>
-    private static bool TryParse(string text, out int column, out int row, out int level)
+    private static bool TryParse(string text, int levels, out int column, out int row, out int level)
     {
         column = row = level = -1;
         if (text.Length != 3)
@@ -123,6 +124,6 @@ public sealed class ScriptedMoves : Behaviour
         level = text[0] - '1';
         column = text[1] - 'a';
         row = text[2] - '1';
-        return (uint)level < (uint)ChessGame.LevelCount && (uint)column < 8u && (uint)row < 8u;
+        return (uint)level < (uint)levels && (uint)column < 8u && (uint)row < 8u;
     }
 }

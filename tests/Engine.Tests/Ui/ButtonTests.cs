@@ -49,6 +49,12 @@ public class ButtonTests
         caption.RaycastTarget = true;
         scene.Click(new Vector2(640, 360));
         Assert.Equal(2, clicks.Count);
+
+        // pressed and released within one frame
+        scene.Host.Input.TapAt(new Vector2(640, 360));
+        scene.Host.RunFrame();
+        Assert.Equal(4, clicks.Count);
+        Assert.False(button.IsPressed);
     }
 
     [Fact]

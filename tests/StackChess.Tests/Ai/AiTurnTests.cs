@@ -72,6 +72,9 @@ public sealed class AiTurnTests : IDisposable
     public void ForAnotherLevelTheCameraMovesFirstAndTheSquareIsClickedASecondLater()
     {
         var scene = new SceneGame(2, 0, 1);
+        // the computer against itself: the view follows its moves (against a person it stays put)
+        scene.Controller.whitePlayerType = PlayerType.AI;
+        scene.Controller.blackPlayerType = PlayerType.AI;
         AI ai = Computer(scene, AiDifficulty.NORMAL);
         int pieceFrame = ClickFrames(scene, ai, "1e2-2e2", out int tileFrame, out int cameraFrame);
 
@@ -259,7 +262,7 @@ public sealed class AiTurnTests : IDisposable
     private static string Rows(ChessGame game)
     {
         var text = new System.Text.StringBuilder();
-        for (int level = 0; level < ChessGame.LevelCount; level++)
+        for (int level = 0; level < game.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {
@@ -289,7 +292,7 @@ public sealed class AiTurnTests : IDisposable
     /// </summary>
     private static int ClickFrames(SceneGame scene, AI ai, string text, out int tileFrame, out int cameraFrame)
     {
-        ParsedMove parsed = Notation.ParseMove(text, ChessGame.LevelCount);
+        ParsedMove parsed = Notation.ParseMove(text, scene.Game.LevelCount);
         Piece piece = scene.Game.GetPiece(parsed.FromColumn, parsed.FromRow, parsed.FromLevel)!;
         var move = new PossibleMove(piece, piece.GetPosition(), new Position(parsed.ToColumn, parsed.ToRow, parsed.ToLevel),
             MoveType.Can);

@@ -34,4 +34,19 @@ public sealed class ComputerInTheSceneTests
             game.AssertBoardAndSceneAgree();
         }
     }
+
+    /// <summary>Against a person the computer's reply leaves the view on the level that person chose.</summary>
+    [Fact]
+    public void TheComputersReplyDoesNotMoveTheHumansView()
+    {
+        var game = new SceneGame(8, whiteLevel: 0, blackLevel: 7, blackAi: true, difficulty: AiDifficulty.EASY);
+        game.Play("1e2-1e4");
+        int levelsSeen = 0;
+        Assert.True(game.Driver.Host.RunUntil(() =>
+        {
+            levelsSeen |= 1 << CameraManager.currentLevel;
+            return game.Controller.MovesList.Count == 2 && !game.Controller.DidMoveStart && game.Controller.CanPlay;
+        }, 60 * 30));
+        Assert.Equal(1, levelsSeen);
+    }
 }

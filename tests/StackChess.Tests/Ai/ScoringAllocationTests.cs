@@ -23,7 +23,7 @@ public class ScoringAllocationTests
         ai.FindBestMove();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        _ = new MoveType[ChessGame.LevelCount, 8, 8];
+        _ = new MoveType[game.LevelCount, 8, 8];
         long grid = GC.GetAllocatedBytesForCurrentThread() - before;
 
         int scored = 0;

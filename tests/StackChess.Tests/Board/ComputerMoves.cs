@@ -10,7 +10,7 @@ internal static class ComputerMoves
 {
     public static void Play(SceneGame game, string text)
     {
-        ParsedMove move = Notation.ParseMove(text, ChessGame.LevelCount);
+        ParsedMove move = Notation.ParseMove(text, game.Game.LevelCount);
         ChessBoardManager controller = game.Controller;
         VisualPiece piece = controller.GetActiveVisualPiece(move.FromColumn, move.FromRow, move.FromLevel)!;
         controller.InformPieceClicked(piece, PlayerType.AI);

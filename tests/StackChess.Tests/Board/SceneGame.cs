@@ -35,7 +35,7 @@ internal sealed class SceneGame
     public void AssertBoardAndSceneAgree()
     {
         int shown = 0;
-        for (int level = 0; level < ChessGame.LevelCount; level++)
+        for (int level = 0; level < Game.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {

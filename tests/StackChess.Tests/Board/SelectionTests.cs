@@ -113,7 +113,7 @@ public sealed class SelectionTests
         GameTypeSelection.Ambient = 0;
         ChessBoardManager controller = ChessBoardManager.Find(world)!;
         Assert.Equal(3, controller.LevelAmount);
-        Assert.Equal(3, ChessGame.LevelCount);
+        Assert.Equal(3, controller.GetChessGame().LevelCount);
         Assert.False(controller.Levels[3].Parent!.ActiveSelf);
         Assert.True(controller.Levels[2].Parent!.ActiveSelf);
         Assert.Equal(SkyPreset.Night, world.FindBehaviour<SkySettings>()!.Preset);

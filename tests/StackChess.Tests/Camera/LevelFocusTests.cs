@@ -51,7 +51,7 @@ public class LevelFocusTests
     }
 
     [Fact]
-    public void NumberKeysFocusWithoutTouchingThePanelOrCheckingTheLevelCount()
+    public void NumberKeysFocusLevelsInPlayAndThePanelAlwaysMarksTheFocus()
     {
         Build(levels: 3, boards: 3);
         mOrbiter.SwitchZoom();
@@ -67,13 +67,18 @@ public class LevelFocusTests
         mHost.RunFrames(2);
         Assert.Equal(1, CameraManager.currentLevel);
         Assert.Same(mBoards[1], mOrbiter.Target);
-        AssertPanelMarks(0);
+        AssertPanelMarks(1);
+
+        // a focus changed past the panel (as the computer or a click elsewhere may) is marked too
+        mCamMan.SelectFocusLevel(2);
+        mHost.RunFrame();
+        AssertPanelMarks(2);
 
         mBoard.LevelAmount = 1;
-        mHost.Input.PressKey(Key.Digit3);
+        mHost.Input.PressKey(Key.Digit2);
         mHost.RunFrames(2);
         Assert.Equal(2, CameraManager.currentLevel);
-        Assert.Same(mBoards[2], mOrbiter.Target);
+        AssertPanelMarks(2);
     }
 
     [Fact]

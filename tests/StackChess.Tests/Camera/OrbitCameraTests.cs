@@ -195,4 +195,28 @@ public class OrbitCameraTests
         rig.Host.RunFrames(5);
         Assert.True(Vector3.Distance(settled, rig.CameraObject.Position) < 1e-3f);
     }
+
+    /// <summary>The turn to the other side, sampled every frame: the board in focus never leaves the view.</summary>
+    [Fact]
+    public void ASwingToTheOtherSideKeepsTheFocusedBoardInTheMiddleOfTheView()
+    {
+        var rig = new OrbitRig(lerp: true);
+        rig.Host.Input.PressKey(Key.Space);
+        rig.Host.RunSeconds(3f);
+        Engine.Camera camera = rig.CameraObject.GetBehaviour<Engine.Camera>()!;
+        float width = rig.World.Screen.Width;
+        float height = rig.World.Screen.Height;
+        float farthest = 0f;
+        rig.Orbiter.SyncOrbitX(180f);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            rig.Host.RunFrame();
+            Vector3 seen = camera.WorldToScreen(rig.Target.Position);
+            Assert.True(seen.Z > 0f && seen.X >= 0f && seen.X <= width && seen.Y >= 0f && seen.Y <= height, "frame " + frame + ": the board's centre shows at " + seen);
+            farthest = MathF.Max(farthest, Vector2.Distance(new Vector2(seen.X, seen.Y), new Vector2(width, height) * 0.5f));
+        }
+
+        Assert.True(farthest < height * 0.1f, "the centre strayed " + farthest + " pixels from the middle");
+        Assert.True(rig.CameraObject.Forward.Z < -0.5f, "the camera did not turn to the other side");
+    }
 }

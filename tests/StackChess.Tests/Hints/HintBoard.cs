@@ -20,6 +20,7 @@ internal sealed class HintBoard : IChessBoardManager
     private readonly Tile[,,] mTiles;
     private Piece? mSelected;
 
+    /// <param name="levels">The number of boards in the stack.</param>
     /// <param name="fileDirection">-1: files run along -x (as seen from White's side); 1: along +x.</param>
     public HintBoard(int levels, int fileDirection = -1)
     {

@@ -6,7 +6,6 @@ namespace StackChess.Tests.Rules;
 /// The legality test computes only the pieces whose kind could reach a king at all; these tests
 /// hold that shortcut to the pieces' own move generation.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public class AttackShortcutTests
 {
     [Theory]

@@ -1,9 +1,8 @@
 using Chess;
-using Quelm;
+
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class BoardRecordTests
 {
     [Fact]
@@ -60,7 +59,7 @@ public class BoardRecordTests
         game.InitEmptyBoard(2, GameMode.CHESS_CLASSICAL);
         Piece rook = game.PlacePiece(PieceType.Rook, PieceColor.White, 0, 0, 0, 7);
         var move = new PossibleMove(rook, rook.GetPosition(), new Position(0, 0, 1), MoveType.Can);
-        string pieceText = Q_Language.GetDictionaryDefinition("white") + " " + Q_Language.GetDictionaryDefinition("rook");
+        const string pieceText = "White Rook";
         Assert.Equal(pieceText, rook.ToString());
         Assert.Equal(pieceText + " Src: Ax1 L:1 Dst: Ax1 L:2 Can", move.ToString());
 

@@ -12,7 +12,7 @@ internal static class Fixture
         GameMode mode = GameMode.CHESS_CLASSICAL,
         IChessBoardManager? boardManager = null)
     {
-        var game = new ChessGame(boardManager);
+        var game = new ChessGame(boardManager) { Log = PlatformRulesLog.Instance };
         game.InitEmptyBoard(levels, mode);
         foreach (string text in pieces.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {

@@ -3,7 +3,6 @@ using Engine.Diagnostics;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class GameEndTests
 {
     [Fact]
@@ -85,7 +84,7 @@ public class GameEndTests
     public void APromotedPieceTakesTheNextIdAndPassesTheTurn()
     {
         ChessGame game = Fixture.Place(1, "wK1a1 wP1e7 bK1h5");
-        int next = Piece.NextId;
+        int next = game.NextPieceId;
         Fixture.Play(game, "1e7-1e8", PieceType.Knight);
         Piece knight = Fixture.At(game, "1e8");
         Assert.IsType<KnightPiece>(knight);

@@ -3,17 +3,16 @@ using Engine.Diagnostics;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class GameSetUpTests
 {
     [Fact]
     public void ClassicalArmiesStandOnTheirStartLevelsWithIdsInPlacementOrder()
     {
         var game = new ChessGame();
-        int firstId = Piece.NextId;
+        int firstId = game.NextPieceId;
         game.InitBoard(4, 0, 3, GameMode.CHESS_CLASSICAL);
 
-        Assert.Equal(4, ChessGame.LevelCount);
+        Assert.Equal(4, game.LevelCount);
         Assert.Equal(new[] { 4, 8, 8 }, new[] { game.Board.GetLength(0), game.Board.GetLength(1), game.Board.GetLength(2) });
         Assert.Equal(32, game.FindAllPieces().Count);
         Assert.All(game.FindAllPieces(PieceColor.White), p => Assert.Equal(0, p.Level));
@@ -26,7 +25,7 @@ public class GameSetUpTests
         Assert.Equal(Enumerable.Range(firstId, 16), white.Select(p => p.id));
         Assert.Equal(firstId + 16, game.GetPiece(0, 7, 3)!.id);
         Assert.Equal(firstId + 31, game.GetPiece(7, 6, 3)!.id);
-        Assert.Equal(firstId + 32, Piece.NextId);
+        Assert.Equal(firstId + 32, game.NextPieceId);
         Assert.All(game.FindAllPieces(), p => Assert.True(p.FirstMove && !p.TwoSquareMoved));
     }
 
@@ -72,12 +71,12 @@ public class GameSetUpTests
     {
         var game = new ChessGame();
         game.InitEmptyBoard(1, GameMode.CHESS_CLASSICAL);
-        int next = Piece.NextId;
-        Piece piece = game.CreatePiece(new SceneStandIn(PieceType.Knight, PieceColor.Black, 6, 7, 0), false, 12);
+        int next = game.NextPieceId;
+        Piece piece = game.CreatePiece(new SceneStandIn(PieceType.Knight, PieceColor.Black, 6, 7, 0), 12);
 
         Assert.IsType<KnightPiece>(piece);
         Assert.Equal(12, piece.id);
-        Assert.Equal(next, Piece.NextId);
+        Assert.Equal(next, game.NextPieceId);
         Assert.Same(piece, game.GetPiece(6, 7, 0));
         Assert.Same(piece, game.GetPieceFromVisualPiece(new SceneStandIn(PieceType.Pawn, PieceColor.White, 6, 7, 0)));
     }
@@ -85,7 +84,7 @@ public class GameSetUpTests
     [Fact]
     public void SnapshotDumpShowsBlacksBackRowFirst()
     {
-        var game = new ChessGame();
+        var game = new ChessGame { Log = PlatformRulesLog.Instance };
         game.InitBoard(1, 0, 0, GameMode.CHESS_CLASSICAL);
         using var capture = Log.Capture();
         game.PrintBoardAtLatestPlayerInput();

@@ -3,7 +3,6 @@ using Engine.Diagnostics;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class KingMovesTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Chess;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class KnightMovesTests
 {
     private const GameMode VORN = GameMode.KNIGHTS_TOUR_VORN_RULES;
@@ -156,7 +155,7 @@ public class KnightMovesTests
 
     private static MoveType[,,] ModelReach(ChessGame game, Piece knight)
     {
-        var grid = new MoveType[ChessGame.LevelCount, 8, 8];
+        var grid = new MoveType[game.LevelCount, 8, 8];
         int[] columns = [1, 2, -1, -2, 1, 2, -1, -2];
         int[] rows = [2, 1, 2, 1, -2, -1, -2, -1];
         for (int jump = 0; jump < 8; jump++)
@@ -199,7 +198,7 @@ public class KnightMovesTests
     /// <summary>Marks a landing square by what stands on it; true when it is empty, so a second jump may follow.</summary>
     private static bool Mark(ChessGame game, Piece knight, MoveType[,,] grid, int column, int row, int level)
     {
-        if (column is < 0 or > 7 || row is < 0 or > 7 || level < 0 || level >= ChessGame.LevelCount)
+        if (column is < 0 or > 7 || row is < 0 or > 7 || level < 0 || level >= game.LevelCount)
         {
             return false;
         }

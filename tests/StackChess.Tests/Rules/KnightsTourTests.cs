@@ -3,7 +3,6 @@ using Engine.Diagnostics;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class KnightsTourTests
 {
     private static readonly (int Column, int Row)[] JUMPS = [(1, 2), (2, 1), (-1, 2), (-2, 1), (1, -2), (2, -1), (-1, -2), (-2, -1)];

@@ -3,7 +3,6 @@ using Chess;
 namespace StackChess.Tests.Rules;
 
 /// <summary>Move generation allocates its fresh grid and nothing else, however many squares it walks.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class MoveGenerationAllocationTests
 {
     [Theory]
@@ -23,7 +22,7 @@ public class MoveGenerationAllocationTests
         long generation = GC.GetAllocatedBytesForCurrentThread() - before;
 
         before = GC.GetAllocatedBytesForCurrentThread();
-        var alone = new MoveType[ChessGame.LevelCount, 8, 8];
+        var alone = new MoveType[game.LevelCount, 8, 8];
         long gridOnly = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(gridOnly, generation);

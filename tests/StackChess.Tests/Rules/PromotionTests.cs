@@ -7,7 +7,6 @@ namespace StackChess.Tests.Rules;
 /// move, the chosen piece replaces the pawn through <see cref="ChessGame.Promotion"/>, the position is
 /// judged in full and only then does the turn pass.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public class PromotionTests
 {
     [Theory]

@@ -2,7 +2,6 @@ using Chess;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class QueenMovesTests
 {
     [Fact]

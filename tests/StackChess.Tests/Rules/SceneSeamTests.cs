@@ -2,7 +2,6 @@ using Chess;
 
 namespace StackChess.Tests.Rules;
 
-[Collection(StaticStateCollection.NAME)]
 public class SceneSeamTests
 {
     private static ChessGame Game(RecordingBoardManager scene, int levels, string pieces,

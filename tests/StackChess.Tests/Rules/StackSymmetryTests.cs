@@ -7,7 +7,6 @@ namespace StackChess.Tests.Rules;
 /// stack turned upside down, or mirrored in its ranks with the colours swapped, has the same move
 /// tree. This holds every piece kind's level moves to both directions of the stack.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public class StackSymmetryTests
 {
     private const string KINDS = "PNBRQ";

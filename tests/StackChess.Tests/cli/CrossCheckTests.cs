@@ -6,7 +6,6 @@ namespace StackChess.Tests.Cli;
 /// On one level the rules are standard chess: the legal moves of many positions reached by seeded
 /// random games must be exactly those chess.js finds.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public class CrossCheckTests
 {
     private const int GAMES_PER_START = 6;

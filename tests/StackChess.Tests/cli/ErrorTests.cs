@@ -3,7 +3,6 @@ using System.Diagnostics;
 namespace StackChess.Tests.Cli;
 
 /// <summary>Bad input ends the tool with exit code 2 and one "error: " line naming the offending value.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class ErrorTests
 {
     public static TheoryData<string[], string> Cases => new()

@@ -1,7 +1,6 @@
 namespace StackChess.Tests.Cli;
 
 /// <summary>The fixed text layouts of the grid and board verbs.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class OutputTests
 {
     [Fact]

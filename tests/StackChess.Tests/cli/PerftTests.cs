@@ -1,7 +1,6 @@
 namespace StackChess.Tests.Cli;
 
 /// <summary>Leaf counts of the legal-move tree, against the published numbers of standard positions.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class PerftTests
 {
     private const string KIWIPETE = "r3k2r/p1ppqpb1/bn2pnp1/3PN3/1p2P3/2N2Q1p/PPPBBPPP/R3K2R w KQkq - 0 1";

@@ -1,7 +1,6 @@
 namespace StackChess.Tests.Cli;
 
 /// <summary>The set-up options and the moves played through the game's commit path, seen through the verbs.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class SetUpTests
 {
     private const string CASTLING = "r3k2r/8/8/8/8/8/8/R3K2R w KQkq - 0 1";

@@ -1,0 +1,49 @@
+#!/usr/bin/env bash
+# A plain `xdotool click` (press and release with no delay, so both arrive within one frame) on
+# White's b1 knight in a real window selects it: its squares light up green in the last frame.
+set -u
+cd "$(dirname "$0")/../.."
+source scripts/prereqs.sh
+need_xvfb
+need_xdotool
+game=src/StackChess/bin/Debug/net10.0/StackChess.dll
+[ -f "$game" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+
+# Runs inside the virtual display: the game, and once its window shows, one click on the knight.
+cat >"$out/play.sh" <<'INNER'
+game=$1; out=$2
+dotnet "$game" --levels 3 --white human --black human --frames 600 --screenshot "$out/after.png" >"$out/log.txt" 2>&1 &
+pid=$!
+xdotool search --sync --name StackChess >/dev/null
+sleep 4
+xdotool mousemove 506 612 click 1
+wait $pid
+INNER
+
+ran=0
+for attempt in 1 2 3; do
+    if timeout 180 xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" bash "$out/play.sh" "$game" "$out"; then
+        ran=1
+        break
+    fi
+    grep -q "Failed to open display\|could not be opened" "$out/log.txt" || break
+done
+if [ $ran -ne 1 ] || [ ! -s "$out/after.png" ]; then
+    cat "$out/log.txt"
+    echo "the window run failed"
+    exit 1
+fi
+
+python3 - "$out/after.png" <<'PY'
+import sys
+sys.path.insert(0, "scripts")
+from pngcheck import read_png
+width, height, channels, rows = read_png(sys.argv[1])
+# the move overlay's green: far more green than red or blue (sky, glass and wood never are)
+green = sum(1 for row in rows for i in range(0, len(row), channels)
+            if row[i + 1] > row[i] + 60 and row[i + 1] > row[i + 2] + 40)
+print(f"lit green pixels after the click: {green}")
+sys.exit(0 if green > 2000 else 1)
+PY
