@@ -64,6 +64,7 @@ public static class WindowLauncher
             }
         }
 
+        GameStorage.UseUserFolders();
         var world = new World();
         RegisterScenes(world);
         if (world.Scenes.IndexOf(scene) < 0)

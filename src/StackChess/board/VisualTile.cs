@@ -174,7 +174,10 @@ public sealed class VisualTile : Behaviour, IVisualTile
         }
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPointerDown() => Press();
+
+    /// <summary>What a click on the tile does; the keyboard cursor presses it too.</summary>
+    public void Press()
     {
         if (!isClickable)
         {

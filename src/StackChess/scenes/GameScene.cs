@@ -113,6 +113,7 @@ public static class GameScene
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
         world.ActiveCamera = camera.GetBehaviour<Camera>();
         LevelSwitcher.BuildPanel(hud, camera, levelsInPlay);
+        PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
         if (GameOptions.PlayList.Length > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);

@@ -2,7 +2,6 @@ using Chess;
 
 namespace StackChess.Tests.Saves;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class MoveListTests
 {
     [Fact]

@@ -3,7 +3,6 @@ using Engine.Diagnostics;
 
 namespace StackChess.Tests.Saves;
 
-[Collection(StaticStateCollection.NAME)]
 public sealed class SavedGameFileTests : IDisposable
 {
     private readonly string mFolder = SavedGames.ScratchFolder();
