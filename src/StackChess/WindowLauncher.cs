@@ -8,7 +8,8 @@ using Engine.Hosting.Raylib;
 namespace Chess;
 
 /// <summary>
-/// Starts the game in a window. Options: --scene NAME (default the game scene), --frames N (exit 0
+/// Starts the game in a window. Options: --scene NAME (default the language menu, or the game scene
+/// when game set-up options were given), --frames N (exit 0
 /// after N frames), --screenshot PATH (save the last frame first, at --screenshot-scale times the
 /// window size), --uncapped (no vsync or frame cap) and --fps (print the frame rate), for checks and
 /// benchmarks.
@@ -20,7 +21,8 @@ public static class WindowLauncher
 
     public static int Run(string[] args, TextWriter error)
     {
-        string scene = GameScene.NAME;
+        // The player's walk starts at the language menu; set-up options open the game they describe.
+        string scene = GameOptions.OpensGame ? GameScene.NAME : LanguageMenuScene.NAME;
         int? frames = null;
         string? screenshot = null;
         int screenshotScale = 1;
@@ -114,6 +116,10 @@ public static class WindowLauncher
     /// <summary>Every scene the window can show, by name.</summary>
     public static void RegisterScenes(World world)
     {
+        world.Scenes.Register(LanguageMenuScene.NAME, LanguageMenuScene.Build);
+        world.Scenes.Register(MainMenuScene.NAME, MainMenuScene.Build);
+        world.Scenes.Register(RulesScene.NAME, RulesScene.Build);
+        world.Scenes.Register(SettingsMenuScene.NAME, SettingsMenuScene.Build);
         GameScene.Register(world);
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);

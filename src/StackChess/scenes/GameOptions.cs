@@ -15,6 +15,9 @@ public static class GameOptions
     /// <summary>Moves the next game scene plays by itself; empty for a normal game.</summary>
     public static string[] PlayList { get; private set; } = [];
 
+    /// <summary>Whether set-up options were given, so the window opens the game scene rather than the menus.</summary>
+    public static bool OpensGame { get; private set; }
+
     public static int Run(string[] args, TextWriter error)
     {
         var windowArgs = new List<string>();
@@ -100,6 +103,7 @@ public static class GameOptions
                     GameTypeSelection.AIDiffLevel = (int)difficulty;
                     break;
                 case "--play":
+                    OpensGame = true;
                     PlayList = value?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) ?? [];
                     i++;
                     continue;
@@ -112,6 +116,7 @@ public static class GameOptions
 
                     // The scene always reads the ambient, chosen or not.
                     GameTypeSelection.Ambient = ambient.Value;
+                    OpensGame = true;
                     i++;
                     continue;
                 default:
@@ -134,6 +139,7 @@ public static class GameOptions
 
         if (any)
         {
+            OpensGame = true;
             GameTypeSelection.DidPlayerMakeChoice = true;
             GameTypeSelection.LevelAmount = levels;
             GameTypeSelection.Player1StartLevel = (white ?? 1) - 1;
