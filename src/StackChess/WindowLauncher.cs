@@ -110,7 +110,9 @@ public static class WindowLauncher
         world.Audio = audio;
 
         world.LoadScene(scene);
-        return host.Run();
+        int code = host.Run();
+        AutoSaver.SaveOnClose(world);
+        return code;
     }
 
     /// <summary>Every scene the window can show, by name.</summary>

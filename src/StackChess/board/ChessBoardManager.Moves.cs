@@ -119,7 +119,9 @@ public partial class ChessBoardManager
         VisualTile rookTarget = GetVisualTile(rookTargetColumn, row, level);
         InitCastlingPlay(rookPiece, kingTarget.Owner.Position, rookTarget.Owner.Position);
         mMoverIsHuman = mChessGame.IsItHumanTurn();
+        Record.Begin(mCurrentPiece!, destination, row, level, MoveType.Castling);
         mChessGame.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
+        RecordCommitted();
         StartRoutine(StartCastlingMove(rook, rookPiece, kingTarget, rookTarget));
     }
 
@@ -379,7 +381,9 @@ public partial class ChessBoardManager
             tile.isUsedInKnightsTour = true;
         }
 
+        Record.Begin(mCurrentPiece!, tile.Column, tile.Row, tile.Level, verdict);
         mChessGame.CommitMove(mCurrentPiece!, tile.Column, tile.Row, tile.Level, verdict, null);
+        RecordCommitted();
     }
 
     /// <summary>Input off, the mover turned, the move counted, recorded once, marked, and for a human move the undo snapshot taken.</summary>
@@ -415,6 +419,7 @@ public partial class ChessBoardManager
         if (human && (mChessGame.EnPassantPawn == null || recordedNow))
         {
             mChessGame.UpdateUndoBoard(mover.Level, mover.PColor);
+            Record.SnapshotTaken();
         }
     }
 
@@ -435,6 +440,7 @@ public partial class ChessBoardManager
     {
         VisualPiece mover = mCurrentVisualPiece!;
         Piece piece = mCurrentPiece!;
+        mMoveShowing = false;
         if (mMoverIsHuman)
         {
             HumanMoveAmount++;
@@ -486,6 +492,7 @@ public partial class ChessBoardManager
     public void EndPlayCastling(Piece rook, VisualPiece rookPiece, VisualTile kingTarget, VisualTile rookTarget)
     {
         VisualPiece king = mCurrentVisualPiece!;
+        mMoveShowing = false;
         if (mMoverIsHuman)
         {
             HumanMoveAmount++;
@@ -562,6 +569,7 @@ public partial class ChessBoardManager
         mChessGame.Promotion(promoted);
         LastPlayedPieceMark?.AttachToVisualPiece(newVisual);
         mChessGame.JudgePosition();
+        Record.Promoted(pieceType, mChessGame);
         SetCheckState(mChessGame.CheckState);
     }
 

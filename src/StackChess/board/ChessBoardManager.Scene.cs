@@ -410,7 +410,11 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         MakeAllTilesActive();
-        if (whitePlayerType == PlayerType.AI)
+        if (SavedGameResume.Take() is SavedGame save)
+        {
+            Resume(save);
+        }
+        else if (whitePlayerType == PlayerType.AI)
         {
             mAI?.StartAi(PieceColor.White);
         }

@@ -93,6 +93,7 @@ public partial class ChessBoardManager
         if (isPlacingKnightForKnightsTour)
         {
             Piece knight = mChessGame.PlacePiece(PieceType.Knight, PieceColor.White, vTile.Column, vTile.Row, vTile.Level);
+            Record.Placed(vTile.Column, vTile.Row, vTile.Level);
             VisualPiece vPiece = CreatePiece(knight, vTile.Level, vTile.Row, vTile.Column, 0);
             isPlacingKnightForKnightsTour = false;
             InformPieceClicked(vPiece, PlayerType.HUMAN);

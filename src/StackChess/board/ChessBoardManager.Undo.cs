@@ -64,6 +64,8 @@ public partial class ChessBoardManager
         mChessGame.UndoCheckMate();
         AttachMarkerAfterUndo();
         LevelSwitcher.Instance?.LevelChangeClicked(mChessGame.UndoBoardLevel);
+        mMoveShowing = false;
+        Record.TookBack();
     }
 
     /// <summary>The computer player of the scene, if one plays in it.</summary>

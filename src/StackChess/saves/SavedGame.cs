@@ -40,11 +40,14 @@ public sealed class SavedGame
     public int MoveAmountBeforeUndo;
     public int HumanMoveAmount;
 
-    /// <summary>The controller's history of started moves: the move and the move count it started as.</summary>
-    public List<(string Move, int MoveAmount)> History = [];
+    /// <summary>The controller's history of started moves, entries of moves an undo took back included, as it keeps them.</summary>
+    public List<HistoryEntry> History = [];
 
     /// <summary>The source square of the latest started move, where the last-move marker goes after an undo; null before any.</summary>
     public string? MarkSquare;
+
+    /// <summary>The square of the piece the last-move marker sits on; null while it is hidden.</summary>
+    public string? MarkOn;
 
     /// <summary>Whether <see cref="Moves"/> starts with the tour's placed knight rather than a move.</summary>
     public bool StartsWithPlacement =>
@@ -85,23 +88,21 @@ public sealed class SavedGame
             json.WriteNumber("moveAmountBeforeUndo", MoveAmountBeforeUndo);
             json.WriteNumber("humanMoveAmount", HumanMoveAmount);
             json.WriteStartArray("history");
-            foreach ((string move, int amount) in History)
+            foreach (HistoryEntry entry in History)
             {
                 json.WriteStartObject();
-                json.WriteString("move", move);
-                json.WriteNumber("moveAmount", amount);
+                json.WriteString("piece", entry.Piece);
+                json.WriteNumber("id", entry.PieceId);
+                json.WriteString("from", entry.From);
+                json.WriteString("to", entry.To);
+                json.WriteString("verdict", entry.Verdict.ToString());
+                json.WriteNumber("moveAmount", entry.MoveAmount);
                 json.WriteEndObject();
             }
 
             json.WriteEndArray();
-            if (MarkSquare != null)
-            {
-                json.WriteString("markSquare", MarkSquare);
-            }
-            else
-            {
-                json.WriteNull("markSquare");
-            }
+            WriteSquare(json, "markSquare", MarkSquare);
+            WriteSquare(json, "markOn", MarkOn);
 
             json.WriteEndObject();
             json.WriteEndObject();
@@ -169,22 +170,53 @@ public sealed class SavedGame
                     throw new SavedGameException("a history entry is not an object");
                 }
 
-                save.History.Add((Text(entry, "move"), Int(entry, "moveAmount", 0, int.MaxValue)));
+                string piece = Text(entry, "piece");
+                if (piece.Length != 2 || (piece[0] != 'w' && piece[0] != 'b') || Notation.PieceTypeOfLetter(piece[1]) == 0)
+                {
+                    throw new SavedGameException("unknown piece: " + piece);
+                }
+
+                save.History.Add(new HistoryEntry(piece, Int(entry, "id", 0, int.MaxValue), Square(entry, "from", save.Levels)!,
+                    Square(entry, "to", save.Levels)!, Name<MoveType>(entry, "verdict"), Int(entry, "moveAmount", 0, int.MaxValue)));
             }
 
-            if (!undo.TryGetProperty("markSquare", out JsonElement mark))
-            {
-                throw new SavedGameException("markSquare missing");
-            }
-
-            save.MarkSquare = mark.ValueKind switch
-            {
-                JsonValueKind.Null => null,
-                JsonValueKind.String => mark.GetString(),
-                _ => throw new SavedGameException("markSquare is not a square"),
-            };
+            save.MarkSquare = Square(undo, "markSquare", save.Levels, true);
+            save.MarkOn = Square(undo, "markOn", save.Levels, true);
             return save;
         }
+    }
+
+    private static void WriteSquare(Utf8JsonWriter json, string name, string? square)
+    {
+        if (square != null)
+        {
+            json.WriteString(name, square);
+        }
+        else
+        {
+            json.WriteNull(name);
+        }
+    }
+
+    /// <summary>A square of the game's notation on the save's stack (null only where <paramref name="nullable"/>).</summary>
+    private static string? Square(JsonElement parent, string name, int levels, bool nullable = false)
+    {
+        if (nullable && parent.TryGetProperty(name, out JsonElement value) && value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        string text = Text(parent, name);
+        try
+        {
+            Notation.ParseSquare(text, levels);
+        }
+        catch (ToolInputException e)
+        {
+            throw new SavedGameException(e.Message);
+        }
+
+        return text;
     }
 
     private static JsonElement Child(JsonElement parent, string name, JsonValueKind kind)

@@ -32,6 +32,7 @@ public static class SavedGamePlayer
                 {
                     (int column, int row, int level) = Notation.ParseSquare(save.Moves[0], save.Levels);
                     game.PlacePiece(PieceType.Knight, PieceColor.White, column, row, level);
+                    game.SetSquareVisited(column, row, level, true);
                     continue;
                 }
 

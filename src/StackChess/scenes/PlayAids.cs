@@ -1,12 +1,12 @@
 using Engine;
-using Quelm;
 using Engine.Rendering;
+using Quelm;
 
 namespace Chess;
 
 /// <summary>
-/// The game scene's aids beyond the board itself: the keyboard cursor and the move list with its
-/// button on the HUD.
+/// The game scene's aids beyond the board itself: the keyboard cursor, the move list with its
+/// button on the HUD and the autosave.
 /// </summary>
 public static class PlayAids
 {
@@ -21,6 +21,7 @@ public static class PlayAids
             k.Marker = EffectsArt.BuildSelectionMarker(world, "KeyboardCursorRing", CURSOR_COLOR);
         });
         string title = Q_Language.GetDictionaryDefinition(MoveListPanel.TITLE_KEY);
-        MoveListPanel.Build(hud, GameStorage.Preferences, title, title);
+        MoveListPanel.Build(hud, GameStorage.Preferences, title, title).Bind(controller.Record.List);
+        world.CreateObject("AutoSaver").AddBehaviour<AutoSaver>(a => a.Controller = controller);
     }
 }

@@ -23,8 +23,9 @@ internal static class SavedGames
         MoveAmount = moves.Length,
         MoveAmountBeforeUndo = Math.Max(0, moves.Length - 1),
         HumanMoveAmount = moves.Length,
-        History = [.. moves.Select((m, i) => (m, i + 1))],
+        History = [.. moves.Select((m, i) => new HistoryEntry(i % 2 == 0 ? "wP" : "bP", i, m[..3], m[4..7], MoveType.Can, i + 1))],
         MarkSquare = moves.Length > 0 ? moves[^1][..3] : null,
+        MarkOn = moves.Length > 0 ? moves[^1][4..7] : null,
     };
 
     public static string ScratchFolder() => Path.Combine(Path.GetTempPath(), "stackchess-saves-" + Guid.NewGuid().ToString("N"));
