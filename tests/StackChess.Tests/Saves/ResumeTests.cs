@@ -1,6 +1,9 @@
 using System.Text;
 using Chess;
+using Engine;
 using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Ui;
 using StackChess.Tests.Board;
 
 namespace StackChess.Tests.Saves;
@@ -71,6 +74,29 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
+    public void TheMainMenuOffersContinueOnlyForASaveAndTellsOnceOfOneSetAside()
+    {
+        SceneGame first = Play(1, GameMode.CHESS_CLASSICAL, ["1e2-1e4", "1e7-1e5", "1g1-1f3"]);
+        (World world, HeadlessHost host) = OpenMenu();
+        Assert.Null(world.Find("SaveSetAside"));
+        Button button = world.Find("Continue")!.GetBehaviour<Button>()!;
+        button.Click();
+        host.RunFrames(30);
+        ChessBoardManager controller = ChessBoardManager.Find(world)!;
+        Assert.Equal(PieceColor.Black, controller.GetChessGame().CurrentPlayer);
+        Assert.Equal(first.Controller.Record.List.ToString(), controller.Record.List.ToString());
+        Assert.Equal(PieceType.Knight, controller.GetChessGame().GetPiece(5, 2, 0)?.Type);
+
+        File.WriteAllText(GameStorage.Saves!.FilePath, "{ torn");
+        (world, _) = OpenMenu();
+        Assert.Null(world.Find("Continue"));
+        Assert.NotNull(world.Find("SaveSetAside"));
+        Assert.True(File.Exists(GameStorage.Saves.BadPath));
+        (world, _) = OpenMenu();
+        Assert.Null(world.Find("SaveSetAside"));
+    }
+
+    [Fact]
     public void AFinishedGameClearsTheSave()
     {
         SceneGame game = Play(1, GameMode.CHESS_CLASSICAL, ["1f2-1f3", "1e7-1e5", "1g2-1g4"]);
@@ -78,6 +104,16 @@ public sealed class ResumeTests : IDisposable
         game.Play("1d8-1h4");
         Assert.True(game.Game.IsGameOver);
         Assert.False(GameStorage.Saves.Exists);
+    }
+
+    private static (World World, HeadlessHost Host) OpenMenu()
+    {
+        var world = new World(1);
+        WindowLauncher.RegisterScenes(world);
+        var host = new HeadlessHost(world);
+        world.LoadScene(MainMenuScene.NAME);
+        host.RunFrames(2);
+        return (world, host);
     }
 
     private static SceneGame Play(int levels, GameMode mode, string[] moves)
