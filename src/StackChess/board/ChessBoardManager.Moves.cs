@@ -448,6 +448,7 @@ public partial class ChessBoardManager
 
         pieceNameShower?.Hide();
         mover.Owner.Position = mTilePos;
+        SfxManager.PlayPieceDown();
         RotateToDefault();
         mover.SetAnimationState(VisualPieceState.Idle);
         mPieceClicked = false;
@@ -500,6 +501,7 @@ public partial class ChessBoardManager
 
         king.Owner.Position = kingTarget.Owner.Position;
         rookPiece.Owner.Position = rookTarget.Owner.Position;
+        SfxManager.PlayPieceDown();
         RotateToDefaultCastling(rookPiece);
         king.SetAnimationState(VisualPieceState.Idle);
         rookPiece.SetAnimationState(VisualPieceState.Idle);

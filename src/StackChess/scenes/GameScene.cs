@@ -72,6 +72,8 @@ public static class GameScene
         world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
         world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
+        SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
+        GameAudio.AddMusicPlayer(world, false);
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
@@ -116,6 +118,7 @@ public static class GameScene
         BoardMarks.Build(world);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
+        GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-32, 24), new Vector2(1f, 0f)));
         PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
         if (GameOptions.PlayList.Length > 0)
         {
@@ -191,7 +194,15 @@ public static class GameScene
         keyHints.Owner.AddBehaviour<HideInSquareScreen>();
 
         Panel startHint = UiFactory.Panel(canvas, "KnightsTourStartTileInfoBox", r => r.Place(new Vector2(0.5f, 1f), new Vector2(860, 76), new Vector2(0, -80), new Vector2(0.5f, 1f)));
-        MenuUi.Text(startHint.Owner, "Text", "knightsTourStartHint", UiStyle.LABEL_SIZE, r => r.Fill(20, 0, 20, 0), HorizontalAlignment.Center);
+        Label startHintText = MenuUi.Text(startHint.Owner, "Text", "knightsTourStartHint", UiStyle.LABEL_SIZE, r => r.Fill(20, 0, 20, 0), HorizontalAlignment.Center);
+        // the hint breathes, so the eye finds it
+        startHint.Owner.AddBehaviour<Dovrik.GuiAlphaTween>(t =>
+        {
+            t.GuiObj = startHintText;
+            t.Min = 0.35f;
+            t.Max = 1f;
+            t.Speed = 0.9f;
+        });
         SceneObject boxLandscape = InfoBox(canvas, "InfoBoxLandscape", new Vector2(1200, 560));
         SceneObject boxPortrait = InfoBox(canvas, "InfoBoxPortrait", new Vector2(980, 1100));
         ui = canvas.AddBehaviour<UIController>(u =>

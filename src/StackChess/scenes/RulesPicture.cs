@@ -102,8 +102,12 @@ public static class RulesPicture
     private static Vector2 Project(float x, float z, int level) =>
         new((WIDTH * 0.5f) + ((x - z) * HALF_WIDTH), TOP + ((LEVELS - 1 - level) * LEVEL_GAP) + ((x + z) * HALF_HEIGHT) + (FRAME * 2 * HALF_HEIGHT));
 
-    /// <summary>The colour at a point: the highest level covering it wins, as seen from above.</summary>
-    private static Color4 Sample(float px, float py, MoveType[,,] grid, int homeColumn, int homeRow, int homeLevel)
+    /// <summary>
+    /// The level seen at a point of the picture and the point's place in that level's plane (frame
+    /// included: -FRAME to 8 + FRAME), or level -1 where no level is; the highest level covering a point
+    /// hides those below it, as seen from above.
+    /// </summary>
+    public static (int Level, float X, float Z) Locate(float px, float py)
     {
         for (int level = LEVELS - 1; level >= 0; level--)
         {
@@ -112,47 +116,56 @@ public static class RulesPicture
             float w = (py - origin.Y) / HALF_HEIGHT;
             float x = (u + w) * 0.5f;
             float z = (w - u) * 0.5f;
-            if (x < -FRAME || x > 8 + FRAME || z < -FRAME || z > 8 + FRAME)
+            if (x >= -FRAME && x <= 8 + FRAME && z >= -FRAME && z <= 8 + FRAME)
             {
-                continue;
+                return (level, x, z);
             }
-
-            if (x < 0 || x >= 8 || z < 0 || z >= 8)
-            {
-                // the walnut frame, lighter along its outer edge
-                float edge = MathF.Min(MathF.Min(x + FRAME, 8 + FRAME - x), MathF.Min(z + FRAME, 8 + FRAME - z));
-                return Color4.Lerp(WALNUT, Color4.White, edge < 0.08f ? 0.25f : 0f);
-            }
-
-            int column = (int)x;
-            int row = 7 - (int)z;
-            Color4 square = (column + row) % 2 == 0 ? DARK : LIGHT;
-            MoveType verdict = grid[level, row, column];
-            if (column == homeColumn && row == homeRow && level == homeLevel)
-            {
-                square = Color4.Lerp(square, HOME, 0.75f);
-            }
-            else if (verdict is MoveType.Take or MoveType.EnPassant)
-            {
-                square = Color4.Lerp(square, TAKE, 0.7f);
-            }
-            else if (verdict is MoveType.Can or MoveType.Castling)
-            {
-                square = Color4.Lerp(square, MOVE, 0.62f);
-            }
-
-            // a fine seam between squares keeps the grid readable at a small size
-            float fx = x - MathF.Floor(x);
-            float fz = z - MathF.Floor(z);
-            if (fx < 0.035f || fx > 0.965f || fz < 0.035f || fz > 0.965f)
-            {
-                square = Color4.Lerp(square, Color4.Black, 0.25f);
-            }
-
-            return square with { A = 0.94f };
         }
 
-        return new Color4(0, 0, 0, 0);
+        return (-1, 0, 0);
+    }
+
+    private static Color4 Sample(float px, float py, MoveType[,,] grid, int homeColumn, int homeRow, int homeLevel)
+    {
+        (int level, float x, float z) = Locate(px, py);
+        if (level < 0)
+        {
+            return new Color4(0, 0, 0, 0);
+        }
+
+        if (x < 0 || x >= 8 || z < 0 || z >= 8)
+        {
+            // the walnut frame, lighter along its outer edge
+            float edge = MathF.Min(MathF.Min(x + FRAME, 8 + FRAME - x), MathF.Min(z + FRAME, 8 + FRAME - z));
+            return Color4.Lerp(WALNUT, Color4.White, edge < 0.08f ? 0.25f : 0f);
+        }
+
+        int column = (int)x;
+        int row = 7 - (int)z;
+        Color4 square = (column + row) % 2 == 0 ? DARK : LIGHT;
+        MoveType verdict = grid[level, row, column];
+        if (column == homeColumn && row == homeRow && level == homeLevel)
+        {
+            square = Color4.Lerp(square, HOME, 0.75f);
+        }
+        else if (verdict is MoveType.Take or MoveType.EnPassant)
+        {
+            square = Color4.Lerp(square, TAKE, 0.7f);
+        }
+        else if (verdict is MoveType.Can or MoveType.Castling)
+        {
+            square = Color4.Lerp(square, MOVE, 0.62f);
+        }
+
+        // a fine seam between squares keeps the grid readable at a small size
+        float fx = x - MathF.Floor(x);
+        float fz = z - MathF.Floor(z);
+        if (fx < 0.035f || fx > 0.965f || fz < 0.035f || fz > 0.965f)
+        {
+            square = Color4.Lerp(square, Color4.Black, 0.25f);
+        }
+
+        return square with { A = 0.94f };
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

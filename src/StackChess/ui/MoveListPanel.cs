@@ -23,6 +23,9 @@ public sealed class MoveListPanel : Behaviour
     public const float TOP = 130f;
     public const float MARGIN = 24f;
 
+    /// <summary>The button's distance from the right edge: left of the music button in the corner.</summary>
+    public const float BUTTON_RIGHT = 132f;
+
     private readonly Label[] mLines = new Label[VISIBLE_LINES];
     private MoveList mMoves = new();
     private Preferences? mPreferences;
@@ -48,7 +51,7 @@ public sealed class MoveListPanel : Behaviour
         MoveListPanel list = canvas.World.CreateObject("MoveList", canvas).AddBehaviour<MoveListPanel>();
         list.mPreferences = preferences;
         list.mToggle = UiFactory.Button(canvas, "MoveListButton", caption,
-            r => r.Place(new Vector2(1f, 0f), new Vector2(200, 70), new Vector2(-MARGIN, MARGIN + 14), new Vector2(1f, 0f)), list.Toggle);
+            r => r.Place(new Vector2(1f, 0f), new Vector2(200, 70), new Vector2(-BUTTON_RIGHT, MARGIN + 7), new Vector2(1f, 0f)), list.Toggle);
         float height = (VISIBLE_LINES * LINE_HEIGHT) + 80;
         Panel panel = UiFactory.Panel(canvas, "MoveListPanel",
             r => r.Place(new Vector2(1f, 0f), new Vector2(WIDTH, height), new Vector2(-MARGIN, TOP), new Vector2(1f, 0f)));

@@ -9,5 +9,10 @@ public sealed class PieceNameShower : HudLabel
 
     public void SetText(string pieceName) => Show(strSelectedPieceText + pieceName);
 
-    protected override void Start() => strSelectedPieceText = new Q_Dizgi("selectedPiece").s;
+    /// <summary>The prefix is looked up when the label is made: the label starts hidden, so a first-frame lookup would never run.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        strSelectedPieceText = new Q_Dizgi("selectedPiece").s;
+    }
 }

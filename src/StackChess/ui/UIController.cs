@@ -73,6 +73,7 @@ public sealed class UIController : Behaviour
         {
             CheckMateText.Text = CheckStr;
             CheckMateText.Color = mTextDefColor;
+            SfxManager.PlayCheck();
         }
         else
         {
@@ -98,6 +99,7 @@ public sealed class UIController : Behaviour
             return;
         }
 
+        SfxManager.PlayGameOver(isDraw);
         if (GameOverNotifText != null)
         {
             GameOverNotifText.Text = text;
