@@ -1,12 +1,11 @@
 using Engine;
 using Engine.Rendering;
-using Quelm;
 
 namespace Chess;
 
 /// <summary>
-/// The game scene's aids beyond the board itself: the keyboard cursor, the move list with its
-/// button on the HUD and the autosave.
+/// The game scene's aids beyond the board itself: the animation pace the player chose, the keyboard
+/// cursor, the move list with its button on the HUD and the autosave.
 /// </summary>
 public static class PlayAids
 {
@@ -15,13 +14,15 @@ public static class PlayAids
 
     public static void Build(World world, SceneObject hud, ChessBoardManager controller)
     {
+        controller.AnimationSpeed = AnimationPaceSetting.Factor(AnimationPaceSetting.Read(GameStorage.Preferences));
         world.CreateObject("KeyboardCursor").AddBehaviour<KeyboardCursor>(k =>
         {
             k.Controller = controller;
             k.Marker = EffectsArt.BuildSelectionMarker(world, "KeyboardCursorRing", CURSOR_COLOR);
         });
-        string title = Q_Language.GetDictionaryDefinition(MoveListPanel.TITLE_KEY);
-        MoveListPanel.Build(hud, GameStorage.Preferences, title, title).Bind(controller.Record.List);
+        MoveListPanel moveList = MoveListPanel.Build(hud, GameStorage.Preferences);
+        moveList.Bind(controller.Record.List);
+        world.FindBehaviour<MouseOrbiter>(true)?.WheelTaken = moveList.IsPointerOverPanel;
         world.CreateObject("AutoSaver").AddBehaviour<AutoSaver>(a => a.Controller = controller);
     }
 }

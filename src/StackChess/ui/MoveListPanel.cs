@@ -15,16 +15,21 @@ public sealed class MoveListPanel : Behaviour
     /// <summary>The preference that keeps the choice: 1 shown, 0 hidden.</summary>
     public const string PREFERENCE = "ShowMoveList";
 
-    /// <summary>The dictionary key of the panel's title and of its button's caption.</summary>
+    /// <summary>The dictionary key of the panel's title and of its button's caption ("Moves").</summary>
     public const string TITLE_KEY = "moveList";
-    public const int VISIBLE_LINES = 12;
-    public const float LINE_HEIGHT = 40f;
+    public const int VISIBLE_LINES = 11;
+    public const float LINE_HEIGHT = 38f;
     public const float WIDTH = 440f;
-    public const float TOP = 130f;
-    public const float MARGIN = 24f;
 
-    /// <summary>The button's distance from the right edge: left of the music button in the corner.</summary>
-    public const float BUTTON_RIGHT = 132f;
+    /// <summary>The button's place and size: under the column of game buttons in the top right corner, as wide as it.</summary>
+    public const float BUTTON_TOP = 356f;
+    public const float BUTTON_WIDTH = 230f;
+    public const float BUTTON_HEIGHT = 64f;
+    public const float GAP = 12f;
+    public const float MARGIN = 28f;
+
+    /// <summary>The panel's top, under its button.</summary>
+    public const float TOP = BUTTON_TOP + BUTTON_HEIGHT + (3 * GAP);
 
     private readonly Label[] mLines = new Label[VISIBLE_LINES];
     private MoveList mMoves = new();
@@ -46,24 +51,28 @@ public sealed class MoveListPanel : Behaviour
     public WidgetRect? PanelRect => mPanel?.GetBehaviour<WidgetRect>();
 
     /// <summary>Builds the button and the panel under a HUD canvas, shown or hidden as the preferences say.</summary>
-    public static MoveListPanel Build(SceneObject canvas, Preferences? preferences, string title, string caption)
+    public static MoveListPanel Build(SceneObject canvas, Preferences? preferences)
     {
         MoveListPanel list = canvas.World.CreateObject("MoveList", canvas).AddBehaviour<MoveListPanel>();
         list.mPreferences = preferences;
-        list.mToggle = UiFactory.Button(canvas, "MoveListButton", caption,
-            r => r.Place(new Vector2(1f, 0f), new Vector2(200, 70), new Vector2(-BUTTON_RIGHT, MARGIN + 7), new Vector2(1f, 0f)), list.Toggle);
-        float height = (VISIBLE_LINES * LINE_HEIGHT) + 80;
+
+        // On a backing of its own, as the game buttons above it stand on theirs.
+        Panel backing = UiFactory.Panel(canvas, "MoveListButtonBacking",
+            r => r.Place(new Vector2(1f, 0f), new Vector2(BUTTON_WIDTH + (2 * GAP), BUTTON_HEIGHT + (2 * GAP)), new Vector2(-MARGIN, BUTTON_TOP), new Vector2(1f, 0f)));
+        list.mToggle = MenuUi.Button(backing.Owner, "MoveListButton", TITLE_KEY, MenuUi.Cell(GAP, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), list.Toggle);
+        list.mToggle.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
+        float height = (VISIBLE_LINES * LINE_HEIGHT) + 76;
         Panel panel = UiFactory.Panel(canvas, "MoveListPanel",
             r => r.Place(new Vector2(1f, 0f), new Vector2(WIDTH, height), new Vector2(-MARGIN, TOP), new Vector2(1f, 0f)));
         panel.RaycastTarget = true;
         list.mPanel = panel.Owner;
-        UiFactory.Label(panel.Owner, "Title", title, UiStyle.LABEL_SIZE,
-            r => r.Place(new Vector2(0f, 0f), new Vector2(WIDTH - 40, 56), new Vector2(20, 12), new Vector2(0f, 0f)));
+        MenuUi.Text(panel.Owner, "Title", TITLE_KEY, UiStyle.LABEL_SIZE,
+            r => r.Place(new Vector2(0f, 0f), new Vector2(WIDTH - 40, 52), new Vector2(20, 8), new Vector2(0f, 0f)));
         for (int i = 0; i < VISIBLE_LINES; i++)
         {
-            float y = 68 + (i * LINE_HEIGHT);
+            float y = 64 + (i * LINE_HEIGHT);
             Label line = UiFactory.Label(panel.Owner, "Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "",
-                UiStyle.LABEL_SIZE * 0.8f, r => r.Place(new Vector2(0f, 0f), new Vector2(WIDTH - 40, LINE_HEIGHT), new Vector2(20, y), new Vector2(0f, 0f)));
+                UiStyle.LABEL_SIZE * 0.9f, r => r.Place(new Vector2(0f, 0f), new Vector2(WIDTH - 40, LINE_HEIGHT), new Vector2(20, y), new Vector2(0f, 0f)));
             line.Wrap = false;
             line.ShrinkToFit = true;
             list.mLines[i] = line;
