@@ -176,7 +176,7 @@ public sealed class VisualTile : Behaviour, IVisualTile
 
     protected override void OnPointerDown() => Press();
 
-    /// <summary>What a click on the tile does; the keyboard cursor presses it too.</summary>
+    /// <summary>What a pointer press on the tile does (the stack map's squares press it too): a clickable tile plays.</summary>
     public void Press()
     {
         if (!isClickable)
