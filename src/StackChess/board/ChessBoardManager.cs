@@ -280,6 +280,15 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         View.InitVisualTiles();
         mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance, Log = PlatformRulesLog.Instance };
         Computer?.Init(mChessGame, mDifficulty);
+        if (Computer != null)
+        {
+            Computer.expertMoveMilliseconds = GameTypeSelection.ExpertMoveMilliseconds;
+            Computer.whiteDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.WhiteAIDiffLevel >= 0
+                ? (AiDifficulty)GameTypeSelection.WhiteAIDiffLevel : null;
+            Computer.blackDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.BlackAIDiffLevel >= 0
+                ? (AiDifficulty)GameTypeSelection.BlackAIDiffLevel : null;
+        }
+
         Orbiter = World.FindBehaviour<MouseOrbiter>();
         World.Screen.AutoRotateToPortrait = true;
         World.Screen.AutoRotateToPortraitUpsideDown = true;
