@@ -150,7 +150,10 @@ public sealed class ExpertSearch
         return best == 0 ? null : ToPossibleMove(best);
     }
 
-    /// <summary>The legal moves of the root, kept in the first ply's list; gives their number.</summary>
+    /// <summary>
+    /// The legal moves of the root, kept in the first ply's list; gives their number. A stop asked
+    /// for meanwhile ends the sorting out early, as the search's result is no longer wanted.
+    /// </summary>
     private int RootMoves()
     {
         int count = Generate(0, false);
@@ -159,7 +162,7 @@ public sealed class ExpertSearch
         GameState saved = mStates[0];
         mGame.SaveState(saved);
         int legal = 0;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && !mStopRequested; i++)
         {
             bool isLegal = TryMove(moves[i], mover);
             mGame.RestoreState(saved);
