@@ -145,6 +145,47 @@ public sealed class AiTurnTests : IDisposable
     }
 
     [Fact]
+    public void TheExpertThinksOnTheWorkerWhileFramesGoOnThenClicksItsMove()
+    {
+        var scene = new SceneGame(8, 0, 7);
+        AI ai = Computer(scene, AiDifficulty.EXPERT);
+        ai.expertMoveMilliseconds = 300;
+        ai.bSearchInBackground = true;
+        using LogCapture log = Log.Capture();
+        ai.StartAi(PieceColor.White);
+        int framesWhileThinking = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!scene.Controller.DidMoveStart && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            framesWhileThinking += ai.IsExpertSearchRunning ? 1 : 0;
+            scene.Driver.Host.RunFrame();
+        }
+
+        Assert.True(scene.Controller.DidMoveStart);
+        Assert.True(framesWhileThinking > 1, "the frames stood still during the search");
+        Assert.True(scene.Driver.RunUntilMoveEnded());
+        PossibleMove played = ai.LastPlayedMove;
+        Assert.Same(played.piece, scene.Game.GetPiece(played.dst));
+        Assert.Equal(PieceColor.Black, scene.Game.CurrentPlayer);
+        scene.AssertBoardAndSceneAgree();
+
+        // stopped in the middle of its thinking, it plays nothing and leaves the board alone
+        string before = Rows(scene.Game);
+        ai.expertMoveMilliseconds = 60_000;
+        ai.StartAi(PieceColor.Black);
+        scene.Driver.Host.RunFrames(3);
+        Assert.True(ai.IsExpertSearchRunning);
+        clock.Restart();
+        ai.StopAI();
+        // a search that ignored the stop would think out its whole minute
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the search did not stop when asked");
+        Assert.False(ai.IsExpertSearchRunning);
+        scene.Driver.Host.RunFrames(60);
+        Assert.Equal(before, Rows(scene.Game));
+        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void F1HoldsTheTurnBeforeThePieceIsClickedUntilPressedAgain()
     {
         var scene = new SceneGame(1);
