@@ -109,6 +109,7 @@ public sealed class AI : Behaviour
         mTurnRandom.Reseed(World.Random.Range(0, int.MaxValue));
         mSearch ??= new AiSearch(chessGame, aiDifficulty, 0, 0, mTurnRandom.Range, Log.Info);
         mSearch.aiDifficulty = aiDifficulty;
+        mSearch.CountedStretches = !World.RunsInRealTime;
         if (chessBoardManager != null)
         {
             mSearch.SetStartLevels(chessBoardManager.WhiteStartLevel, chessBoardManager.BlackStartLevel);
