@@ -358,7 +358,8 @@ internal sealed class Monkey
         GameTypeSelection.gameMode = modes[mRandom.Next(modes.Length)];
         GameTypeSelection.IsPlayer1AI = mRandom.Next(4) == 0;
         GameTypeSelection.IsPlayer2AI = mRandom.Next(4) != 0;
-        GameTypeSelection.AIDiffLevel = mRandom.Next(3);
+        // EASY to HARD: the EXPERT searches by real time, which a replay could not repeat.
+        GameTypeSelection.AIDiffLevel = mRandom.Next((int)AiDifficulty.EXPERT);
         GameTypeSelection.pieceVisualizationType = mRandom.Next(2) == 0 ? PieceVisualizationType.CHARACTER : PieceVisualizationType.CLASSICAL;
         GameTypeSelection.Ambient = mRandom.Next(3);
         World.LoadScene(GameScene.NAME);
