@@ -77,7 +77,9 @@ internal sealed class Monkey
         }
         catch (Exception e)
         {
-            return "exception " + e.GetType().Name + ": " + e.Message + " at " + e.StackTrace?.Split('\n')[0].Trim();
+            // the innermost frames say where; the whole trace would not fit the one line
+            string[] frames = (e.StackTrace ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            return "exception " + e.GetType().Name + ": " + e.Message + " " + string.Join(" ", frames.Take(3).Select(f => f.Trim()));
         }
     }
 
@@ -152,8 +154,7 @@ internal sealed class Monkey
             else if (roll < 79)
             {
                 mEvent = "key";
-                mEvent = "key";
-                Host.Input.PressKey(KEYS[mRandom.Next(KEYS.Length)]);
+                PressKey();
             }
             else if (roll < 82)
             {
@@ -198,8 +199,7 @@ internal sealed class Monkey
         }
         else if (roll < 76)
         {
-            mEvent = "key";
-            Host.Input.PressKey(KEYS[mRandom.Next(KEYS.Length)]);
+            PressKey();
         }
         else if (roll < 82)
         {
@@ -327,6 +327,13 @@ internal sealed class Monkey
     {
         var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
         Host.Input.Pinch(centre, 50 + mRandom.Next(300), 50 + mRandom.Next(300), 2 + mRandom.Next(20));
+    }
+
+    private void PressKey()
+    {
+        Key key = KEYS[mRandom.Next(KEYS.Length)];
+        mEvent = "key " + key;
+        Host.Input.PressKey(key);
     }
 
     private void SpamUndo()

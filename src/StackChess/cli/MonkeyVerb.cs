@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Chess;
 
@@ -27,6 +28,11 @@ public static class MonkeyVerb
             int events = line.Number("--events", 1, int.MaxValue, 1000);
             int seed = line.Number("--seed", int.MinValue, int.MaxValue, 1);
             using LogCapture log = Log.Capture();
+            // The monkey's clicks change settings; they go to a store of its own, never the player's.
+            string store = Path.Combine(Path.GetTempPath(), "stackchess-monkey-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture)
+                + "-" + seed.ToString(CultureInfo.InvariantCulture));
+            Preferences.StandIn(new Preferences(store));
+            using var cleanUp = new FolderRemoval(store);
             var monkey = new Monkey(seed, log);
             for (int e = 1; e <= events; e++)
             {
@@ -66,6 +72,18 @@ public static class MonkeyVerb
         {
             Log.EchoLevel = echo;
             saved.Restore();
+            Preferences.StandIn(null);
+        }
+    }
+
+    private sealed class FolderRemoval(string folder) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 
