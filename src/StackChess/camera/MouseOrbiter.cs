@@ -55,6 +55,9 @@ public sealed class MouseOrbiter : Behaviour
     public float LerpSpeed = 5f;
     public bool ZoomScroll = true;
 
+    /// <summary>Whether a panel under the pointer takes the wheel for itself (the move list scrolls with it).</summary>
+    public Func<bool>? WheelTaken;
+
     /// <summary>Change of the zoom per frame in which a wheel notch or a pinch is seen.</summary>
     public float ZoomSpeed = 12f;
 
@@ -93,17 +96,6 @@ public sealed class MouseOrbiter : Behaviour
 
     /// <summary>The zoom offset: 0 at home, below 0 nearer, above 0 farther.</summary>
     public float Zoom => mZoom;
-
-    /// <summary>Reading gives the lower pitch limit; writing locks the pitch to the value.</summary>
-    public float FixedLimit
-    {
-        get => YminLimit;
-        set
-        {
-            YminLimit = value;
-            YmaxLimit = value;
-        }
-    }
 
     /// <summary>Pitch clamp: wrapped into [0, 360] first, so a pitch just below 0 lands at the top limit.</summary>
     internal static float ClampAngle(float angle, float min, float max)
@@ -161,24 +153,6 @@ public sealed class MouseOrbiter : Behaviour
     /// <summary>Back to the home distance; the zoom offset is kept, so the next wheel step goes on from it.</summary>
     public void ResetDistance() => Distance = FirstDistance;
 
-    public void SetFixedCueCamLimits()
-    {
-        YminLimit = 10f;
-        YmaxLimit = 45f;
-    }
-
-    public void SetFreeCueCamLimits()
-    {
-        YminLimit = 5f;
-        YmaxLimit = 90f;
-    }
-
-    public void SetTopCameraLimits()
-    {
-        YminLimit = -360f;
-        YmaxLimit = 360f;
-    }
-
     /// <summary>Shakes the camera around where it is placed; the intensity falls by decaySpeed per second.</summary>
     public void ShakeCamera(float intensity, float decaySpeed)
     {
@@ -230,12 +204,13 @@ public sealed class MouseOrbiter : Behaviour
         if (ZoomScroll)
         {
             float pinch = TouchZoom();
-            if (input.ScrollDelta.Y > 0f || pinch < 0f)
+            float wheel = WheelTaken?.Invoke() == true ? 0f : input.ScrollDelta.Y;
+            if (wheel > 0f || pinch < 0f)
             {
                 mZoom = MathF.Max(mZoom - ZoomSpeed, -ZoomInLimit);
                 Distance = mZoom + FirstDistance;
             }
-            else if (input.ScrollDelta.Y < 0f || pinch > 0f)
+            else if (wheel < 0f || pinch > 0f)
             {
                 mZoom = MathF.Min(mZoom + ZoomSpeed, ZoomOutLimit);
                 Distance = mZoom + FirstDistance;
