@@ -10,13 +10,11 @@ public class BishopPiece : Piece
         Point = 3;
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         SameLevelCheck(movable, chessGame);
         DimensionCheck(movable, chessGame);
         CheckAllEnPassantes(movable, chessGame);
-        return movable;
     }
 
     /// <summary>The four diagonals of the bishop's own level, as in chess.</summary>

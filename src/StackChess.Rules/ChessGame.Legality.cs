@@ -19,6 +19,16 @@ public partial class ChessGame
     /// <summary>The pieces of the other side in board order, gathered once per grid.</summary>
     private readonly List<Piece> mTrialAttackers = new(16);
 
+    /// <summary>
+    /// The pieces of the other side, in board order, that a trial move of a piece other than the king
+    /// must ask: those that reach a king with the piece lifted off its square, and those whose answer
+    /// needs their whole grid. Any other attacker only loses squares when the piece lands elsewhere.
+    /// </summary>
+    private readonly List<Piece> mTrialCheckers = new(16);
+
+    /// <summary>The grid of the piece under the test for any legal move, reused so the test allocates nothing.</summary>
+    private MoveType[,,] mPossibleGrid = new MoveType[0, 8, 8];
+
     /// <summary>The piece's raw move grid, without the legality filter.</summary>
     public MoveType[,,] SelectPiece(Piece piece) => piece.WhereCanMove(this);
 
@@ -81,8 +91,8 @@ public partial class ChessGame
                 continue;
             }
 
-            MoveType[,,] movable = piece.WhereCanMove(this);
-            if (HasLegalMove(piece, movable))
+            piece.WhereCanMove(this, mPossibleGrid);
+            if (HasLegalMove(piece, mPossibleGrid))
             {
                 return true;
             }
@@ -412,7 +422,7 @@ public partial class ChessGame
 
     /// <summary>
     /// Whether the raw grid of <paramref name="attacker"/> gives <see cref="MoveType.Take"/> on one of the
-    /// kings; the grid is computed only when the attacker's kind could reach one of their squares.
+    /// kings; nothing is computed unless the attacker's kind could reach one of their squares.
     /// </summary>
     private bool TakesAKing(Piece attacker, List<Piece> kings)
     {
@@ -427,10 +437,24 @@ public partial class ChessGame
             return false;
         }
 
-        MoveType[,,] movable = attacker.WhereCanMove(this);
+        if (NeedsWholeGrid(attacker))
+        {
+            attacker.WhereCanMove(this, mAttackGrid);
+            foreach (Piece king in kings)
+            {
+                if (mAttackGrid[king.Level, king.Row, king.Column] == MoveType.Take)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         foreach (Piece king in kings)
         {
-            if (movable[king.Level, king.Row, king.Column] == MoveType.Take)
+            if (MightTake(attacker, king.Column, king.Row, king.Level)
+                && GivesTake(attacker, king.Column, king.Row, king.Level))
             {
                 return true;
             }
@@ -481,13 +505,14 @@ public partial class ChessGame
     /// <summary>
     /// Gathers the kings of the piece's side and the pieces of the other side for the trial moves of
     /// one grid: a trial moves only the piece (and a castling rook) and takes off at most the captured
-    /// piece and an en-passant victim, so the rest of the other side stays as gathered. False when the
-    /// side has no king.
+    /// piece and an en-passant victim, so the rest of the other side stays as gathered. For a piece
+    /// other than a king it also picks <see cref="mTrialCheckers"/>. False when the side has no king.
     /// </summary>
     private bool PrepareTrials(Piece piece)
     {
         mTrialKings.Clear();
         mTrialAttackers.Clear();
+        mTrialCheckers.Clear();
         foreach (Tile tile in mTiles)
         {
             Piece? other = tile.Piece;
@@ -506,7 +531,52 @@ public partial class ChessGame
             }
         }
 
-        return mTrialKings.Count > 0;
+        if (mTrialKings.Count == 0)
+        {
+            return false;
+        }
+
+        if (piece.Type != PieceType.King)
+        {
+            PickTrialCheckers(piece);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Lifts the piece off its square and keeps the attackers that then reach a king. A move puts the
+    /// piece on one other square, or on a captured attacker's, and a line, a climb or a bent path only
+    /// ever ends sooner for a square filled, so no other attacker of this kind can reach a king after
+    /// any move of the piece. A knight's refused second jump can take a square back, so a knight is
+    /// always kept, as is a piece whose whole grid is computed.
+    /// </summary>
+    private void PickTrialCheckers(Piece piece)
+    {
+        Tile from = Board[piece.Level, piece.Row, piece.Column];
+        from.Piece = null;
+        foreach (Piece attacker in mTrialAttackers)
+        {
+            if (NeedsWholeGrid(attacker) ? MightTakeAKing(attacker) : TakesAKing(attacker, mTrialKings))
+            {
+                mTrialCheckers.Add(attacker);
+            }
+        }
+
+        from.Piece = piece;
+    }
+
+    private bool MightTakeAKing(Piece attacker)
+    {
+        foreach (Piece king in mTrialKings)
+        {
+            if (MightTake(attacker, king.Column, king.Row, king.Level))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -514,9 +584,11 @@ public partial class ChessGame
     /// included, give <see cref="MoveType.Take"/> on a king of the trying side? The pieces the trial
     /// took off the board attack nothing.
     /// </summary>
-    private bool IsAttackedInTrial(Piece? captured, Piece? victim)
+    private bool IsAttackedInTrial(Piece mover, Piece? captured, Piece? victim)
     {
-        foreach (Piece attacker in mTrialAttackers)
+        // A king's move changes the square attacked, and an en-passant victim taken off frees its square.
+        List<Piece> attackers = mover.Type == PieceType.King || victim != null ? mTrialAttackers : mTrialCheckers;
+        foreach (Piece attacker in attackers)
         {
             if (attacker != captured && attacker != victim && TakesAKing(attacker, mTrialKings))
             {
@@ -539,7 +611,7 @@ public partial class ChessGame
         from.Piece = null;
         to.Piece = piece;
         piece.Move(c, r, l, true);
-        bool result = IsAttackedInTrial(captured, victim);
+        bool result = IsAttackedInTrial(piece, captured, victim);
         piece.Move(fromColumn, fromRow, fromLevel, true);
         from.Piece = piece;
         to.Piece = captured;

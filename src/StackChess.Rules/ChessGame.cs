@@ -148,6 +148,14 @@ public partial class ChessGame
     public List<Piece> FindAllPieces(PieceColor pieceColor)
     {
         var pieces = new List<Piece>();
+        FindAllPieces(pieceColor, pieces);
+        return pieces;
+    }
+
+    /// <summary>The pieces of one side in board order, written into <paramref name="pieces"/> after clearing it.</summary>
+    public void FindAllPieces(PieceColor pieceColor, List<Piece> pieces)
+    {
+        pieces.Clear();
         foreach (Tile tile in mTiles)
         {
             if (tile.Piece != null && tile.Piece.Color == pieceColor)
@@ -155,8 +163,6 @@ public partial class ChessGame
                 pieces.Add(tile.Piece);
             }
         }
-
-        return pieces;
     }
 
     public List<Piece> FindAllPieces()
@@ -375,6 +381,8 @@ public partial class ChessGame
         mTiles = new Tile[levelCount * 64];
         mVisited = new bool[levelCount * 64];
         mVisitedCount = 0;
+        mAttackGrid = CreateMoveGrid();
+        mPossibleGrid = CreateMoveGrid();
         int index = 0;
         for (int level = 0; level < levelCount; level++)
         {

@@ -34,12 +34,10 @@ public class PawnPiece : Piece
         return Point + Math.Max(0f, advancement * 0.25f);
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
         cbm ??= chessGame.BoardManager;
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         PawnMove(movable, chessGame);
-        return movable;
     }
 
     /// <summary>Whether the square lies one row forward and one column aside, on any level.</summary>

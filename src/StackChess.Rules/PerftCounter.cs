@@ -14,6 +14,12 @@ internal sealed class PerftCounter
     private readonly List<GameState> mStates = [];
     private readonly List<List<(Piece Piece, MoveType[,,] Grid)>> mMoves = [];
 
+    /// <summary>Per ply, the grids handed to its pieces, reused at every node of that ply.</summary>
+    private readonly List<List<MoveType[,,]>> mGrids = [];
+
+    /// <summary>Per ply, the pieces of the side to move.</summary>
+    private readonly List<List<Piece>> mPieces = [];
+
     public PerftCounter(ChessGame game)
     {
         mGame = game;
@@ -106,13 +112,27 @@ internal sealed class PerftCounter
         while (mMoves.Count <= ply)
         {
             mMoves.Add([]);
+            mGrids.Add([]);
+            mPieces.Add([]);
         }
 
         List<(Piece Piece, MoveType[,,] Grid)> moves = mMoves[ply];
+        List<MoveType[,,]> grids = mGrids[ply];
+        List<Piece> pieces = mPieces[ply];
         moves.Clear();
-        foreach (Piece piece in mGame.FindAllPieces(mGame.CurrentPlayer))
+        mGame.FindAllPieces(mGame.CurrentPlayer, pieces);
+        for (int i = 0; i < pieces.Count; i++)
         {
-            moves.Add((piece, GameMoves.LegalGrid(mGame, piece)));
+            if (grids.Count <= i)
+            {
+                grids.Add(mGame.CreateMoveGrid());
+            }
+
+            Piece piece = pieces[i];
+            MoveType[,,] grid = grids[i];
+            piece.WhereCanMove(mGame, grid);
+            mGame.MarkIllegalMoves(piece, grid);
+            moves.Add((piece, grid));
         }
 
         return moves;

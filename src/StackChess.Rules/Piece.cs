@@ -94,8 +94,28 @@ public class Piece
         return Color == PieceColor.White ? letter : letter.ToLowerInvariant();
     }
 
-    /// <summary>The raw move grid: every square's verdict before the legality filter.</summary>
-    public virtual MoveType[,,] WhereCanMove(ChessGame chessGame) => chessGame.CreateMoveGrid();
+    /// <summary>The raw move grid: every square's verdict before the legality filter, in a grid of its own.</summary>
+    public MoveType[,,] WhereCanMove(ChessGame chessGame)
+    {
+        MoveType[,,] movable = chessGame.CreateMoveGrid();
+        FillMoves(chessGame, movable);
+        return movable;
+    }
+
+    /// <summary>
+    /// The raw move grid written into <paramref name="movable"/>, a grid of the game's size that is
+    /// cleared first, so callers can reuse one grid instead of taking a new one for every piece.
+    /// </summary>
+    public void WhereCanMove(ChessGame chessGame, MoveType[,,] movable)
+    {
+        Array.Clear(movable);
+        FillMoves(chessGame, movable);
+    }
+
+    /// <summary>Writes the verdict of every square the piece reaches into a cleared grid; a plain piece reaches none.</summary>
+    protected virtual void FillMoves(ChessGame chessGame, MoveType[,,] movable)
+    {
+    }
 
     /// <summary>
     /// Puts the piece on a square. A trial move of the legality test (<paramref name="fakeMove"/>

@@ -16,13 +16,11 @@ public class QueenPiece : Piece
         Point = 9;
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         SameLevelCheck(Level, movable, chessGame);
         DimensionCheck(movable, chessGame);
         MoveVerticalCheck(movable, chessGame);
-        return movable;
     }
 
     /// <summary>

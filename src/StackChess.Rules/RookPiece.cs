@@ -16,12 +16,10 @@ public class RookPiece : Piece
         Point = 5;
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         MoveCheck(Level, movable, chessGame);
         MoveVerticalCheck(movable, chessGame);
-        return movable;
     }
 
     /// <summary>The four walks on one level; on another level they start on the square straight above or below.</summary>
