@@ -47,20 +47,13 @@ public partial class ChessGame
         }
 
         Piece? victim = EnPassantPawn;
-        int levels = LevelCount;
-        for (int level = 0; level < levels; level++)
+        Span<byte> cells = MoveGrid.Cells(movable);
+        for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
-            for (int row = 0; row < 8; row++)
+            var verdict = (MoveType)cells[i];
+            if (GameMoves.IsPlayable(verdict) && IsIllegal(piece, verdict, i >> 6, (i >> 3) & 7, i & 7, victim))
             {
-                for (int column = 0; column < 8; column++)
-                {
-                    MoveType verdict = movable[level, row, column];
-                    if (verdict != MoveType.CantReach && IsPlayable(verdict)
-                        && IsIllegal(piece, verdict, level, row, column, victim))
-                    {
-                        movable[level, row, column] = MoveType.Threat;
-                    }
-                }
+                cells[i] = (byte)MoveType.Threat;
             }
         }
     }
@@ -280,10 +273,6 @@ public partial class ChessGame
         }
     }
 
-    private static bool IsPlayable(MoveType verdict) =>
-        verdict == MoveType.Can || verdict == MoveType.Take || verdict == MoveType.Castling
-        || verdict == MoveType.EnPassant;
-
     private void Play(Piece piece, int column, int row, int level, bool flipTurn, IVisualPiece? vPiece)
     {
         Board[piece.Level, piece.Row, piece.Column].Piece = null;
@@ -468,20 +457,13 @@ public partial class ChessGame
     {
         bool hasKing = PrepareTrials(piece);
         Piece? victim = EnPassantPawn;
-        int levels = LevelCount;
-        for (int level = 0; level < levels; level++)
+        Span<byte> cells = MoveGrid.Cells(movable);
+        for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
-            for (int row = 0; row < 8; row++)
+            var verdict = (MoveType)cells[i];
+            if (GameMoves.IsPlayable(verdict) && (!hasKing || !IsIllegal(piece, verdict, i >> 6, (i >> 3) & 7, i & 7, victim)))
             {
-                for (int column = 0; column < 8; column++)
-                {
-                    MoveType verdict = movable[level, row, column];
-                    if (verdict != MoveType.CantReach && IsPlayable(verdict)
-                        && (!hasKing || !IsIllegal(piece, verdict, level, row, column, victim)))
-                    {
-                        return true;
-                    }
-                }
+                return true;
             }
         }
 
