@@ -48,7 +48,7 @@ public class BishopPiece : Piece
     public void CheckAllEnPassantes(MoveType[,,] movable, ChessGame chessGame)
     {
         // On a single level every double step is two rows forward, which a bishop never takes.
-        if (chessGame.LevelCount == 1)
+        if (chessGame.LevelCount == 1 || !HasEnemyPawnJustDoubleStepped(chessGame))
         {
             return;
         }
@@ -68,6 +68,19 @@ public class BishopPiece : Piece
                 }
             }
         }
+    }
+
+    private bool HasEnemyPawnJustDoubleStepped(ChessGame chessGame)
+    {
+        foreach (Piece piece in chessGame.PiecesInOrder())
+        {
+            if (piece is PawnPiece { TwoSquareMoved: true } && piece.Color != Color)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void WalkOwnLevel(int columnStep, int rowStep, MoveType[,,] movable, ChessGame chessGame)

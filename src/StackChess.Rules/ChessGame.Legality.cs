@@ -76,10 +76,11 @@ public partial class ChessGame
     /// <summary>Whether any piece of the side has a legal move, looked for in board order.</summary>
     public bool AreTherePossibleMoves(PieceColor currentColor)
     {
-        foreach (Tile tile in mTiles)
+        List<Piece> pieces = PiecesInOrder();
+        for (int i = 0; i < pieces.Count; i++)
         {
-            Piece? piece = tile.Piece;
-            if (piece == null || piece.Color != currentColor)
+            Piece piece = pieces[i];
+            if (piece.Color != currentColor)
             {
                 continue;
             }
@@ -328,18 +329,15 @@ public partial class ChessGame
 
         int white = 0;
         int black = 0;
-        foreach (Tile tile in mTiles)
+        foreach (Piece piece in PiecesInOrder())
         {
-            if (tile.Piece != null)
+            if (piece.Color == PieceColor.White)
             {
-                if (tile.Piece.Color == PieceColor.White)
-                {
-                    white++;
-                }
-                else
-                {
-                    black++;
-                }
+                white++;
+            }
+            else
+            {
+                black++;
             }
         }
 
@@ -364,11 +362,11 @@ public partial class ChessGame
     {
         EnPassantPawn = null;
         PieceColor other = GetOpponentColor(CurrentPlayer);
-        foreach (Tile tile in mTiles)
+        foreach (Piece piece in PiecesInOrder())
         {
-            if (tile.Piece != null && tile.Piece.Color == other)
+            if (piece.Color == other)
             {
-                tile.Piece.TwoSquareMoved = false;
+                piece.TwoSquareMoved = false;
             }
         }
     }
@@ -382,10 +380,10 @@ public partial class ChessGame
     {
         PieceColor kingColor = GetOpponentColor(currentColor);
         mCheckedKings.Clear();
-        foreach (Tile tile in mTiles)
+        List<Piece> pieces = PiecesInOrder();
+        foreach (Piece piece in pieces)
         {
-            Piece? piece = tile.Piece;
-            if (piece != null && piece.Type == PieceType.King && piece.Color == kingColor)
+            if (piece.Type == PieceType.King && piece.Color == kingColor)
             {
                 mCheckedKings.Add(piece);
             }
@@ -396,11 +394,10 @@ public partial class ChessGame
             return false;
         }
 
-        foreach (Tile tile in mTiles)
+        for (int i = 0; i < pieces.Count; i++)
         {
-            Piece? attacker = tile.Piece;
-            if (attacker != null && attacker.Color == currentColor && attacker.Type != PieceType.King
-                && TakesAKing(attacker, mCheckedKings))
+            Piece attacker = pieces[i];
+            if (attacker.Color == currentColor && attacker.Type != PieceType.King && TakesAKing(attacker, mCheckedKings))
             {
                 return true;
             }
@@ -495,14 +492,8 @@ public partial class ChessGame
         mTrialKings.Clear();
         mTrialAttackers.Clear();
         mTrialCheckers.Clear();
-        foreach (Tile tile in mTiles)
+        foreach (Piece other in PiecesInOrder())
         {
-            Piece? other = tile.Piece;
-            if (other == null)
-            {
-                continue;
-            }
-
             if (other.Color != piece.Color)
             {
                 mTrialAttackers.Add(other);
@@ -536,7 +527,7 @@ public partial class ChessGame
     private void PickTrialCheckers(Piece piece)
     {
         Tile from = Board[piece.Level, piece.Row, piece.Column];
-        from.Piece = null;
+        from.SetForTrial(null);
         foreach (Piece attacker in mTrialAttackers)
         {
             if (NeedsWholeGrid(attacker) ? MightTakeAKing(attacker) : TakesAKing(attacker, mTrialKings))
@@ -545,7 +536,7 @@ public partial class ChessGame
             }
         }
 
-        from.Piece = piece;
+        from.SetForTrial(piece);
     }
 
     private bool MightTakeAKing(Piece attacker)
@@ -590,13 +581,13 @@ public partial class ChessGame
         Tile from = Board[fromLevel, fromRow, fromColumn];
         Tile to = Board[l, r, c];
         Piece? captured = to.Piece;
-        from.Piece = null;
-        to.Piece = piece;
+        from.SetForTrial(null);
+        to.SetForTrial(piece);
         piece.Move(c, r, l, true);
         bool result = IsAttackedInTrial(piece, captured, victim);
         piece.Move(fromColumn, fromRow, fromLevel, true);
-        from.Piece = piece;
-        to.Piece = captured;
+        from.SetForTrial(piece);
+        to.SetForTrial(captured);
         return result;
     }
 
@@ -614,9 +605,9 @@ public partial class ChessGame
             return IsIllegalMove(piece, l, r, c);
         }
 
-        victimTile.Piece = null;
+        victimTile.SetForTrial(null);
         bool result = IsIllegalMove(piece, l, r, c, victim);
-        victimTile.Piece = victim;
+        victimTile.SetForTrial(victim);
         return result;
     }
 
@@ -633,13 +624,13 @@ public partial class ChessGame
 
         int rookColumn = kingSide ? 5 : 3;
         Tile rookTo = Board[l, r, rookColumn];
-        rookFrom.Piece = null;
-        rookTo.Piece = rook;
+        rookFrom.SetForTrial(null);
+        rookTo.SetForTrial(rook);
         rook.Move(rookColumn, r, l, true);
         bool result = IsIllegalMove(king, l, r, c);
         rook.Move(rookFrom.Column, r, l, true);
-        rookTo.Piece = null;
-        rookFrom.Piece = rook;
+        rookTo.SetForTrial(null);
+        rookFrom.SetForTrial(rook);
         return result;
     }
 }

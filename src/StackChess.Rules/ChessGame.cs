@@ -23,6 +23,15 @@ public partial class ChessGame
 
     private bool mIsKnightsTour;
 
+    /// <summary>Counts the changes of the live board, so <see cref="PiecesInOrder"/> knows when to look again.</summary>
+    private int mBoardVersion;
+
+    /// <summary>The board version <see cref="mPieces"/> was gathered at.</summary>
+    private int mPiecesVersion = -1;
+
+    /// <summary>Every piece of the live board in scan order, as of <see cref="mPiecesVersion"/>.</summary>
+    private readonly List<Piece> mPieces = new(32);
+
     /// <summary>The pieces of the undo snapshot with their history flags as they were when it was taken.</summary>
     private readonly GameState mUndoState = new();
 
@@ -156,28 +165,17 @@ public partial class ChessGame
     public void FindAllPieces(PieceColor pieceColor, List<Piece> pieces)
     {
         pieces.Clear();
-        foreach (Tile tile in mTiles)
+        List<Piece> all = PiecesInOrder();
+        for (int i = 0; i < all.Count; i++)
         {
-            if (tile.Piece != null && tile.Piece.Color == pieceColor)
+            if (all[i].Color == pieceColor)
             {
-                pieces.Add(tile.Piece);
+                pieces.Add(all[i]);
             }
         }
     }
 
-    public List<Piece> FindAllPieces()
-    {
-        var pieces = new List<Piece>();
-        foreach (Tile tile in mTiles)
-        {
-            if (tile.Piece != null)
-            {
-                pieces.Add(tile.Piece);
-            }
-        }
-
-        return pieces;
-    }
+    public List<Piece> FindAllPieces() => new(PiecesInOrder());
 
     public Piece? GetPiece(int column, int row, int level) => Board[level, row, column].Piece;
 
@@ -257,6 +255,32 @@ public partial class ChessGame
     /// <summary>A fresh move grid for this game, every square <see cref="MoveType.CantReach"/>.</summary>
     public MoveType[,,] CreateMoveGrid() => new MoveType[LevelCount, 8, 8];
 
+    /// <summary>A square of the live board changed: the gathered pieces are out of date.</summary>
+    internal void NoteBoardChange() => mBoardVersion++;
+
+    /// <summary>
+    /// Every piece of the live board in scan order (level 0 up, row 0 to 7, column 0 to 7), gathered
+    /// again only after the board has changed. The list is the game's own: read it, keep no hold of it.
+    /// </summary>
+    internal List<Piece> PiecesInOrder()
+    {
+        if (mPiecesVersion != mBoardVersion)
+        {
+            mPieces.Clear();
+            foreach (Tile tile in mTiles)
+            {
+                if (tile.Piece != null)
+                {
+                    mPieces.Add(tile.Piece);
+                }
+            }
+
+            mPiecesVersion = mBoardVersion;
+        }
+
+        return mPieces;
+    }
+
     /// <summary>Makes the piece one of this game's: it takes the next id if it has none, and the game's names and log.</summary>
     private void Adopt(Piece piece)
     {
@@ -315,19 +339,13 @@ public partial class ChessGame
             state.mPieces = new GameState.PieceRecord[mTiles.Length];
         }
 
-        int count = 0;
-        foreach (Tile tile in mTiles)
+        List<Piece> pieces = PiecesInOrder();
+        for (int i = 0; i < pieces.Count; i++)
         {
-            Piece? piece = tile.Piece;
-            if (piece == null)
-            {
-                continue;
-            }
-
-            state.mPieces[count++].Capture(piece);
+            state.mPieces[i].Capture(pieces[i]);
         }
 
-        state.mPieceCount = count;
+        state.mPieceCount = pieces.Count;
         state.mCurrentPlayer = CurrentPlayer;
         state.mCheckState = CheckState;
         state.mWinnerPlayer = WinnerPlayer;
@@ -348,7 +366,10 @@ public partial class ChessGame
     {
         foreach (Tile tile in mTiles)
         {
-            tile.Piece = null;
+            if (tile.Piece != null)
+            {
+                tile.Piece = null;
+            }
         }
 
         for (int i = 0; i < state.mPieceCount; i++)
@@ -390,7 +411,7 @@ public partial class ChessGame
             {
                 for (int column = 0; column < 8; column++)
                 {
-                    var tile = new Tile(column, row, level);
+                    var tile = new Tile(column, row, level) { Owner = this };
                     Board[level, row, column] = tile;
                     mTiles[index++] = tile;
                 }

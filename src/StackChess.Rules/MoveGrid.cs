@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Chess;
@@ -15,7 +16,31 @@ internal static class MoveGrid
     /// <summary>The first square from <paramref name="start"/> on with a verdict other than <see cref="MoveType.CantReach"/>, or -1.</summary>
     public static int NextReached(ReadOnlySpan<byte> cells, int start)
     {
-        int found = cells[start..].IndexOfAnyExcept((byte)MoveType.CantReach);
-        return found < 0 ? -1 : start + found;
+        if (!BitConverter.IsLittleEndian)
+        {
+            int found = cells[start..].IndexOfAnyExcept((byte)MoveType.CantReach);
+            return found < 0 ? -1 : start + found;
+        }
+
+        // Eight squares at a time; a grid is a whole number of rows of eight.
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(cells);
+        int index = start >> 3;
+        if (index >= words.Length)
+        {
+            return -1;
+        }
+
+        ulong word = words[index] & (ulong.MaxValue << ((start & 7) * 8));
+        while (word == 0)
+        {
+            if (++index >= words.Length)
+            {
+                return -1;
+            }
+
+            word = words[index];
+        }
+
+        return (index << 3) + (BitOperations.TrailingZeroCount(word) >> 3);
     }
 }
