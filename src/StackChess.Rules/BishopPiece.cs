@@ -60,7 +60,7 @@ public class BishopPiece : Piece
                 for (int level = 0; level < chessGame.LevelCount; level++)
                 {
                     // Only an enemy pawn that has just made a double step can be taken; skip the rest cheaply.
-                    if (chessGame.Board[level, row, column].Piece is PawnPiece { TwoSquareMoved: true } pawn
+                    if (chessGame.PieceAt(column, row, level) is PawnPiece { TwoSquareMoved: true } pawn
                         && pawn.Color != Color)
                     {
                         EnPassantCheck(column, row, level, movable, chessGame, Color);

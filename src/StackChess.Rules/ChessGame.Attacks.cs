@@ -35,7 +35,7 @@ public partial class ChessGame
         };
     }
 
-    private bool IsEmpty(int column, int row, int level) => mTiles[(((level * 8) + row) * 8) + column].Piece == null;
+    private bool IsEmpty(int column, int row, int level) => mSquares[(((level * 8) + row) * 8) + column] == null;
 
     /// <summary>
     /// One row forward, at most one column aside, on the pawn's level (aside only), the adjacent

@@ -10,14 +10,11 @@ public partial class ChessGame
 {
     private const int SQUARES_PER_LEVEL = 64;
 
-    /// <summary>The kings under the check test, reused so the test allocates nothing but grids.</summary>
-    private readonly List<Piece> mCheckedKings = new(2);
+    /// <summary>The kings of the side whose moves are being tried (the game's gathered list), taken once per grid.</summary>
+    private List<Piece> mTrialKings = [];
 
-    /// <summary>The kings of the side whose moves are being tried, gathered once per grid.</summary>
-    private readonly List<Piece> mTrialKings = new(2);
-
-    /// <summary>The pieces of the other side in board order, gathered once per grid.</summary>
-    private readonly List<Piece> mTrialAttackers = new(16);
+    /// <summary>The pieces of the other side in board order (the game's gathered list), taken once per grid.</summary>
+    private List<Piece> mTrialAttackers = [];
 
     /// <summary>
     /// The pieces of the other side, in board order, that a trial move of a piece other than the king
@@ -25,6 +22,11 @@ public partial class ChessGame
     /// needs their whole grid. Any other attacker only loses squares when the piece lands elsewhere.
     /// </summary>
     private readonly List<Piece> mTrialCheckers = new(16);
+
+    /// <summary>By the side of the kings: the attackers of <see cref="AttackersInShape"/>, and the board version they were gathered at.</summary>
+    private readonly List<Piece>[] mShapeAttackers = [new(16), new(16)];
+
+    private readonly int[] mShapeVersion = [-1, -1];
 
     /// <summary>The grid of the piece under the test for any legal move, reused so the test allocates nothing.</summary>
     private MoveType[,,] mPossibleGrid = new MoveType[0, 8, 8];
@@ -379,25 +381,17 @@ public partial class ChessGame
     private bool DidIMakeCheck(PieceColor currentColor)
     {
         PieceColor kingColor = GetOpponentColor(currentColor);
-        mCheckedKings.Clear();
-        List<Piece> pieces = PiecesInOrder();
-        foreach (Piece piece in pieces)
-        {
-            if (piece.Type == PieceType.King && piece.Color == kingColor)
-            {
-                mCheckedKings.Add(piece);
-            }
-        }
-
-        if (mCheckedKings.Count == 0)
+        List<Piece> kings = SideKings(kingColor);
+        if (kings.Count == 0)
         {
             return false;
         }
 
-        for (int i = 0; i < pieces.Count; i++)
+        List<Piece> attackers = SidePieces(currentColor);
+        for (int i = 0; i < attackers.Count; i++)
         {
-            Piece attacker = pieces[i];
-            if (attacker.Color == currentColor && attacker.Type != PieceType.King && TakesAKing(attacker, mCheckedKings))
+            Piece attacker = attackers[i];
+            if (attacker.Type != PieceType.King && TakesAKing(attacker, kings))
             {
                 return true;
             }
@@ -477,7 +471,8 @@ public partial class ChessGame
             case MoveType.EnPassant:
                 return IsIllegalEnPassant(piece, level, row, column, victim);
             default:
-                return IsIllegalMove(piece, level, row, column);
+                // With no attacker to ask, the trial could only find the king safe.
+                return (piece.Type == PieceType.King || mTrialCheckers.Count > 0) && IsIllegalMove(piece, level, row, column);
         }
     }
 
@@ -489,21 +484,9 @@ public partial class ChessGame
     /// </summary>
     private bool PrepareTrials(Piece piece)
     {
-        mTrialKings.Clear();
-        mTrialAttackers.Clear();
+        mTrialKings = SideKings(piece.Color);
+        mTrialAttackers = SidePieces(GetOpponentColor(piece.Color));
         mTrialCheckers.Clear();
-        foreach (Piece other in PiecesInOrder())
-        {
-            if (other.Color != piece.Color)
-            {
-                mTrialAttackers.Add(other);
-            }
-            else if (other.Type == PieceType.King)
-            {
-                mTrialKings.Add(other);
-            }
-        }
-
         if (mTrialKings.Count == 0)
         {
             return false;
@@ -528,9 +511,9 @@ public partial class ChessGame
     {
         Tile from = Board[piece.Level, piece.Row, piece.Column];
         from.SetForTrial(null);
-        foreach (Piece attacker in mTrialAttackers)
+        foreach (Piece attacker in AttackersInShape(piece.Color))
         {
-            if (NeedsWholeGrid(attacker) ? MightTakeAKing(attacker) : TakesAKing(attacker, mTrialKings))
+            if (NeedsWholeGrid(attacker) || TakesAKing(attacker, mTrialKings))
             {
                 mTrialCheckers.Add(attacker);
             }
@@ -539,17 +522,35 @@ public partial class ChessGame
         from.SetForTrial(piece);
     }
 
-    private bool MightTakeAKing(Piece attacker)
+    /// <summary>
+    /// The pieces of the other side whose kind could reach a king of <paramref name="kingColor"/>
+    /// (<see cref="MightTake"/>), in board order; they depend only on where the pieces stand, so they
+    /// are gathered once per change of the board.
+    /// </summary>
+    private List<Piece> AttackersInShape(PieceColor kingColor)
     {
-        foreach (Piece king in mTrialKings)
+        int side = (int)kingColor;
+        if (mShapeVersion[side] != mBoardVersion)
         {
-            if (MightTake(attacker, king.Column, king.Row, king.Level))
+            List<Piece> found = mShapeAttackers[side];
+            found.Clear();
+            List<Piece> kings = SideKings(kingColor);
+            foreach (Piece attacker in SidePieces(GetOpponentColor(kingColor)))
             {
-                return true;
+                foreach (Piece king in kings)
+                {
+                    if (MightTake(attacker, king.Column, king.Row, king.Level))
+                    {
+                        found.Add(attacker);
+                        break;
+                    }
+                }
             }
+
+            mShapeVersion[side] = mBoardVersion;
         }
 
-        return false;
+        return mShapeAttackers[side];
     }
 
     /// <summary>

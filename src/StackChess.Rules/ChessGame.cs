@@ -16,6 +16,9 @@ public partial class ChessGame
     /// <summary>Every tile of <see cref="Board"/> in scan order: level 0 up, row 0 to 7, column 0 to 7.</summary>
     private Tile[] mTiles = [];
 
+    /// <summary>The piece of every tile of <see cref="mTiles"/>, kept by the tiles, for the move generation's many look-ups.</summary>
+    private Piece?[] mSquares = [];
+
     /// <summary>The squares a tour's knight has used, for a game without a scene.</summary>
     private bool[] mVisited = [];
 
@@ -31,6 +34,12 @@ public partial class ChessGame
 
     /// <summary>Every piece of the live board in scan order, as of <see cref="mPiecesVersion"/>.</summary>
     private readonly List<Piece> mPieces = new(32);
+
+    /// <summary>The pieces of <see cref="mPieces"/> by side (White, Black), in scan order.</summary>
+    private readonly List<Piece>[] mSidePieces = [new(16), new(16)];
+
+    /// <summary>The kings of <see cref="mPieces"/> by side (White, Black), in scan order.</summary>
+    private readonly List<Piece>[] mSideKings = [new(1), new(1)];
 
     /// <summary>The pieces of the undo snapshot with their history flags as they were when it was taken.</summary>
     private readonly GameState mUndoState = new();
@@ -165,14 +174,7 @@ public partial class ChessGame
     public void FindAllPieces(PieceColor pieceColor, List<Piece> pieces)
     {
         pieces.Clear();
-        List<Piece> all = PiecesInOrder();
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (all[i].Color == pieceColor)
-            {
-                pieces.Add(all[i]);
-            }
-        }
+        pieces.AddRange(SidePieces(pieceColor));
     }
 
     public List<Piece> FindAllPieces() => new(PiecesInOrder());
@@ -256,7 +258,17 @@ public partial class ChessGame
     public MoveType[,,] CreateMoveGrid() => new MoveType[LevelCount, 8, 8];
 
     /// <summary>A square of the live board changed: the gathered pieces are out of date.</summary>
-    internal void NoteBoardChange() => mBoardVersion++;
+    internal void NoteBoardChange(Tile tile, Piece? piece)
+    {
+        mSquares[tile.Index] = piece;
+        mBoardVersion++;
+    }
+
+    /// <summary>A trial move put a piece on the square (or took one off); the gathered pieces stay.</summary>
+    internal void MirrorSquare(Tile tile, Piece? piece) => mSquares[tile.Index] = piece;
+
+    /// <summary>The piece on a square of the live board, which must lie on the stack.</summary>
+    public Piece? PieceAt(int column, int row, int level) => mSquares[(((level * 8) + row) * 8) + column];
 
     /// <summary>
     /// Every piece of the live board in scan order (level 0 up, row 0 to 7, column 0 to 7), gathered
@@ -266,19 +278,55 @@ public partial class ChessGame
     {
         if (mPiecesVersion != mBoardVersion)
         {
-            mPieces.Clear();
-            foreach (Tile tile in mTiles)
-            {
-                if (tile.Piece != null)
-                {
-                    mPieces.Add(tile.Piece);
-                }
-            }
-
-            mPiecesVersion = mBoardVersion;
+            GatherPieces();
         }
 
         return mPieces;
+    }
+
+    /// <summary>The pieces of one side in scan order, gathered as <see cref="PiecesInOrder"/>.</summary>
+    internal List<Piece> SidePieces(PieceColor color)
+    {
+        if (mPiecesVersion != mBoardVersion)
+        {
+            GatherPieces();
+        }
+
+        return mSidePieces[(int)color];
+    }
+
+    /// <summary>The kings of one side in scan order, gathered as <see cref="PiecesInOrder"/>.</summary>
+    internal List<Piece> SideKings(PieceColor color)
+    {
+        if (mPiecesVersion != mBoardVersion)
+        {
+            GatherPieces();
+        }
+
+        return mSideKings[(int)color];
+    }
+
+    private void GatherPieces()
+    {
+        mPieces.Clear();
+        mSidePieces[0].Clear();
+        mSidePieces[1].Clear();
+        mSideKings[0].Clear();
+        mSideKings[1].Clear();
+        foreach (Piece? piece in mSquares)
+        {
+            if (piece != null)
+            {
+                mPieces.Add(piece);
+                mSidePieces[(int)piece.Color].Add(piece);
+                if (piece.Type == PieceType.King)
+                {
+                    mSideKings[(int)piece.Color].Add(piece);
+                }
+            }
+        }
+
+        mPiecesVersion = mBoardVersion;
     }
 
     /// <summary>Makes the piece one of this game's: it takes the next id if it has none, and the game's names and log.</summary>
@@ -400,6 +448,8 @@ public partial class ChessGame
         Board = new Tile[levelCount, 8, 8];
         BoardAtLatestPlayerInput = new Tile[levelCount, 8, 8];
         mTiles = new Tile[levelCount * 64];
+        mSquares = new Piece?[levelCount * 64];
+        mBoardVersion++;
         mVisited = new bool[levelCount * 64];
         mVisitedCount = 0;
         mAttackGrid = CreateMoveGrid();

@@ -109,7 +109,7 @@ public class KingPiece : Piece
         int above = Level + 1;
         if (above < chessGame.LevelCount)
         {
-            Piece? piece = chessGame.Board[above, Row, Column].Piece;
+            Piece? piece = chessGame.PieceAt(Column, Row, above);
             if (piece != null)
             {
                 movable[above, Row, Column] = piece.Color == Color ? MoveType.CantBecauseAllyPieceIsThere : MoveType.Take;
@@ -124,7 +124,7 @@ public class KingPiece : Piece
         int below = Level - 1;
         if (below >= 0)
         {
-            Piece? piece = chessGame.Board[below, Row, Column].Piece;
+            Piece? piece = chessGame.PieceAt(Column, Row, below);
             if (piece != null)
             {
                 if (piece.Color != Color)

@@ -201,7 +201,7 @@ public class Piece
     protected bool MarkByOccupant(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame, PieceColor ownColor,
         int moveCount)
     {
-        Piece? other = chessGame.Board[l, r, c].Piece;
+        Piece? other = chessGame.PieceAt(c, r, l);
         if (other == null)
         {
             ShowMoveCountOnSquare(c, r, l, moveCount);
@@ -230,7 +230,7 @@ public class Piece
     /// </summary>
     protected void EnPassantCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame, PieceColor ownColor)
     {
-        if (!chessGame.IsOnBoard(c, r, l) || chessGame.Board[l, r, c].Piece is not PawnPiece pawn)
+        if (!chessGame.IsOnBoard(c, r, l) || chessGame.PieceAt(c, r, l) is not PawnPiece pawn)
         {
             return;
         }
@@ -260,7 +260,7 @@ public class Piece
             return;
         }
 
-        if (chessGame.Board[skipped.level, skipped.row, skipped.column].Piece != null)
+        if (chessGame.PieceAt(skipped.column, skipped.row, skipped.level) != null)
         {
             return;
         }
@@ -286,7 +286,7 @@ public class Piece
             return;
         }
 
-        Piece? pawn = chessGame.Board[l, r, c].Piece;
+        Piece? pawn = chessGame.PieceAt(c, r, l);
         if (pawn == null || pawn.Level == Level || pawn.Color == ownColor || pawn.Type != PieceType.Pawn
             || !pawn.TwoSquareMoved)
         {
@@ -294,7 +294,7 @@ public class Piece
         }
 
         int targetRow = Color == PieceColor.White ? Row + 1 : Row - 1;
-        if (!chessGame.IsOnBoard(c, targetRow, pawn.Level) || chessGame.Board[pawn.Level, targetRow, c].Piece != null)
+        if (!chessGame.IsOnBoard(c, targetRow, pawn.Level) || chessGame.PieceAt(c, targetRow, pawn.Level) != null)
         {
             return;
         }

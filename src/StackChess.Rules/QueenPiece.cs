@@ -68,7 +68,7 @@ public class QueenPiece : Piece
     {
         for (int level = Level + 1; level < chessGame.LevelCount; level++)
         {
-            Piece? blocker = chessGame.Board[level, Row, Column].Piece;
+            Piece? blocker = chessGame.PieceAt(Column, Row, level);
             if (blocker != null)
             {
                 movable[level, Row, Column] = blocker.Color == Color ? MoveType.CantBecauseAllyPieceIsThere : MoveType.Take;
@@ -80,7 +80,7 @@ public class QueenPiece : Piece
 
         for (int level = Level - 1; level >= 0; level--)
         {
-            Piece? blocker = chessGame.Board[level, Row, Column].Piece;
+            Piece? blocker = chessGame.PieceAt(Column, Row, level);
             if (blocker != null)
             {
                 if (blocker.Color != Color)

@@ -65,7 +65,7 @@ public class RookPiece : Piece
 
     private bool ClimbTo(int level, MoveType[,,] movable, ChessGame chessGame)
     {
-        Piece? blocker = chessGame.Board[level, Row, Column].Piece;
+        Piece? blocker = chessGame.PieceAt(Column, Row, level);
         if (blocker != null)
         {
             movable[level, Row, Column] = blocker.Color == Color ? MoveType.CantBecauseAllyPieceIsThere : MoveType.Take;

@@ -31,7 +31,7 @@ public sealed class Tile
         set
         {
             mPiece = value;
-            Owner?.NoteBoardChange();
+            Owner?.NoteBoardChange(this, value);
         }
     }
 
@@ -52,7 +52,14 @@ public sealed class Tile
     internal ChessGame? Owner { get; set; }
 
     /// <summary>Puts a piece on the square for a trial move without counting as a change of the board: the trial takes it back before it ends.</summary>
-    internal void SetForTrial(Piece? piece) => mPiece = piece;
+    internal void SetForTrial(Piece? piece)
+    {
+        mPiece = piece;
+        Owner?.MirrorSquare(this, piece);
+    }
+
+    /// <summary>The place of the square in its game's scan order: level 0 up, row 0 to 7, column 0 to 7.</summary>
+    internal int Index => (((Level * 8) + Row) * 8) + Column;
 
     public override string ToString() => Name;
 
