@@ -1,6 +1,6 @@
 using System.Globalization;
 using Chess;
-using Engine;
+using Engine.Core;
 using Engine.Diagnostics;
 
 // The computer's search time per turn, computer against computer on the rules alone (no scene):
@@ -23,11 +23,10 @@ foreach (int levels in levelCounts)
     int maxMovesSeen = 0;
     for (int g = 0; g < games; g++)
     {
-        var world = new World(1000 + g);
-        AI ai = world.CreateObject("AI").AddBehaviour<AI>();
+        var random = new RandomSource(1000 + g);
         var game = new ChessGame();
         game.InitBoard(levels, 0, levels - 1, GameMode.CHESS_CLASSICAL);
-        ai.Init(game, difficulty, 0, levels - 1);
+        var ai = new AiSearch(game, difficulty, 0, levels - 1, random.Range, Log.Info);
         for (int move = 0; move < maxMoves && !game.IsGameOver; move++)
         {
             ai.BeginTurn(game.CurrentPlayer);

@@ -148,11 +148,13 @@ public partial class ChessGame
     /// Plays a whole move as the game carries it out: an en-passant capture takes its victim
     /// (<see cref="EnPassantPawn"/>, found when the mover's grid was computed) off the board, a
     /// castling commits the king and then its rook, and a pawn reaching row 0 or 7 becomes a new piece
-    /// of <paramref name="promotion"/> before the position is judged and the turn passes. Returns the
-    /// piece that stands on the destination afterwards.
+    /// of <paramref name="promotion"/> before the position is judged and the turn passes. With no
+    /// <paramref name="promotion"/> the player chooses it later: the pawn stands on its last row, only
+    /// the check state is set and the turn stays until <see cref="Promotion"/>, <see cref="JudgePosition"/>
+    /// and <see cref="FlipTurn"/> complete the move. Returns the piece that stands on the destination afterwards.
     /// </summary>
     public Piece CommitMove(Piece piece, int column, int row, int level, MoveType verdict,
-        PieceType promotion = PieceType.Queen)
+        PieceType? promotion = PieceType.Queen)
     {
         if (verdict == MoveType.Castling)
         {
@@ -183,7 +185,12 @@ public partial class ChessGame
         if (piece.Type == PieceType.Pawn && (row == 0 || row == 7))
         {
             Play(piece, column, row, level, false);
-            Piece promoted = PlacePiece(promotion, piece.Color, column, row, level);
+            if (promotion is not PieceType kind)
+            {
+                return piece;
+            }
+
+            Piece promoted = PlacePiece(kind, piece.Color, column, row, level);
             JudgePosition();
             FlipTurn();
             return promoted;

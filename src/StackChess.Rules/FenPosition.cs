@@ -82,6 +82,7 @@ internal sealed class FenPosition
             _ => throw Invalid(fen, "the side to move is not w or b"),
         };
         position.ReadCastling(fen, fields[2]);
+        position.CheckCastlingPieces(fen);
         position.ReadEnPassant(fen, fields[3]);
         return position;
     }
@@ -168,6 +169,27 @@ internal sealed class FenPosition
             }
         }
     }
+
+    /// <summary>A castling right needs its king and its rook on their start squares.</summary>
+    private void CheckCastlingPieces(string fen)
+    {
+        (bool Right, PieceColor Color, int RookColumn, string Name)[] rights =
+        [
+            (WhiteKingSide, PieceColor.White, 7, "K"), (WhiteQueenSide, PieceColor.White, 0, "Q"),
+            (BlackKingSide, PieceColor.Black, 7, "k"), (BlackQueenSide, PieceColor.Black, 0, "q"),
+        ];
+        foreach ((bool right, PieceColor color, int rookColumn, string name) in rights)
+        {
+            int homeRow = color == PieceColor.White ? 0 : 7;
+            if (right && (!Stands(PieceType.King, color, 4, homeRow) || !Stands(PieceType.Rook, color, rookColumn, homeRow)))
+            {
+                throw Invalid(fen, "the castling right " + name + " needs the king and the rook on their start squares");
+            }
+        }
+    }
+
+    private bool Stands(PieceType type, PieceColor color, int column, int row) =>
+        Pieces.Exists(p => p.Type == type && p.Color == color && p.Column == column && p.Row == row);
 
     private void ReadEnPassant(string fen, string square)
     {

@@ -2,19 +2,37 @@ namespace Chess;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public const int EXIT_OK = 0;
+
+    public static int Main(string[] args)
+    {
+        // A closed or full standard error must not turn a refusal into a crash.
+        Console.SetError(new TolerantWriter(Console.Error));
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Without a verb (only options) the program is the game in its window; with one, a headless tool.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
+        if (Array.IndexOf(args, Usage.HELP) >= 0)
+        {
+            output.Write(Usage.Text());
+            return EXIT_OK;
+        }
+
         if (WindowLauncher.IsWindowRun(args))
         {
-            return GameOptions.Run(args, error);
+            return WindowLauncher.Run(args, error);
         }
 
         if (args[0] == ReplayVerb.NAME)
         {
             return ReplayVerb.Run(args, output, error);
+        }
+
+        if (args[0] == SoundsVerb.NAME)
+        {
+            return SoundsVerb.Run(args, output, error);
         }
 
         if (args[0] == SelfplayVerb.NAME)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
@@ -8,104 +7,101 @@ using Engine.Hosting.Raylib;
 namespace Chess;
 
 /// <summary>
-/// Starts the game in a window. Options: --scene NAME (default the game scene), --frames N (exit 0
-/// after N frames), --screenshot PATH (save the last frame first, at --screenshot-scale times the
-/// window size), --uncapped (no vsync or frame cap) and --fps (print the frame rate), for checks and
-/// benchmarks.
+/// Starts the game in a window. Besides the game options (<see cref="GameOptions"/>): --scene NAME
+/// (default the language menu, or the game scene when game options were given), --frames N (exit 0 after N frames), --screenshot PATH (save the last
+/// frame first, at --screenshot-scale times the window size), --uncapped (no vsync or frame cap),
+/// --fps (print the frame rate), --verbose (every log line on the terminal, not only warnings
+/// and errors) and --low-graphics (the picture's edges left unsmoothed, for weak machines). Every
+/// log line also goes to the log file.
 /// </summary>
 public static class WindowLauncher
 {
+    public const int EXIT_NO_WINDOW = 1;
+
+    private static readonly string[] VALUE_OPTIONS = [.. GameOptions.VALUE_OPTIONS, "--scene", "--frames", "--screenshot", "--screenshot-scale"];
+    private static readonly string[] FLAG_OPTIONS = ["--uncapped", "--fps", "--verbose", "--low-graphics"];
+
     /// <summary>Window runs take only options; anything else is a verb of the rules tool.</summary>
     public static bool IsWindowRun(string[] args) => args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal);
 
+    /// <summary>Reads every option of a window run; bad input throws with the message of its one error line.</summary>
+    internal static CommandLine ParseOptions(IReadOnlyList<string> args) =>
+        CommandLine.Parse(args, 0, VALUE_OPTIONS, FLAG_OPTIONS, GameOptions.LIST_OPTIONS);
+
     public static int Run(string[] args, TextWriter error)
     {
-        string scene = GameScene.NAME;
-        int? frames = null;
-        string? screenshot = null;
-        int screenshotScale = 1;
-        bool uncapped = false;
-        bool fps = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string option = args[i];
-            string? value = i + 1 < args.Length ? args[i + 1] : null;
-            switch (option)
-            {
-                case "--scene" when value != null:
-                    scene = value;
-                    i++;
-                    break;
-                case "--frames" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0:
-                    frames = n;
-                    i++;
-                    break;
-                case "--screenshot" when value != null:
-                    screenshot = value;
-                    i++;
-                    break;
-                case "--screenshot-scale" when value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int scale) && scale is >= 1 and <= 4:
-                    screenshotScale = scale;
-                    i++;
-                    break;
-                case "--uncapped":
-                    uncapped = true;
-                    break;
-                case "--fps":
-                    fps = true;
-                    break;
-                default:
-                    error.WriteLine($"unknown or incomplete option: {option}");
-                    error.WriteLine("usage: StackChess [--levels N] [--white-level A] [--black-level B] [--mode NAME] [--look classical|characters]");
-                    error.WriteLine("                  [--ambient 0-2] [--white ai|human] [--black ai|human] [--difficulty EASY|NORMAL|HARD] [--play LIST]");
-                    error.WriteLine("                  [--scene NAME] [--frames N] [--screenshot PATH [--screenshot-scale 1-4]] [--uncapped] [--fps]");
-                    error.WriteLine("       StackChess perft|grid|board|replay|selfplay [options]   (see README.md)");
-                    return 2;
-            }
-        }
-
         var world = new World();
         RegisterScenes(world);
-        if (world.Scenes.IndexOf(scene) < 0)
+        CommandLine line;
+        string scene;
+        string? screenshot;
+        int? frames;
+        int screenshotScale;
+        try
         {
-            error.WriteLine($"unknown scene: {scene}");
-            return 2;
+            line = ParseOptions(args);
+            GameOptions.Apply(line);
+            // The player's walk starts at the language menu; game options open the game they describe.
+            scene = line.Value("--scene") ?? (GameOptions.OpensGame ? GameScene.NAME : LanguageMenuScene.NAME);
+            if (world.Scenes.IndexOf(scene) < 0)
+            {
+                throw new ToolInputException("unknown scene: " + scene + " (one of " + string.Join(", ", world.Scenes.Names) + ")");
+            }
+
+            screenshot = line.Value("--screenshot");
+            if (screenshot?.Trim().Length == 0)
+            {
+                throw new ToolInputException("--screenshot needs a file name");
+            }
+
+            frames = line.Has("--frames") ? line.Number("--frames", 1, int.MaxValue, 1) : null;
+            screenshotScale = line.Number("--screenshot-scale", 1, 4, 1);
+        }
+        catch (ToolInputException e)
+        {
+            error.WriteLine(ToolErrors.Line(e.Message));
+            return RulesTool.EXIT_BAD_INPUT;
         }
 
+        Log.EchoLevel = line.Flag("--verbose") ? LogLevel.Info : LogLevel.Warning;
         var font = Engine.Ui.FontLocator.Find();
         if (font.Path == null)
         {
-            error.WriteLine(font.Message);
-            return 1;
+            error.WriteLine(ToolErrors.Line(font.Message));
+            return EXIT_NO_WINDOW;
         }
 
-        var options = new RaylibHostOptions
+        using LogFile? logFile = LogFile.OpenDefault();
+        using RaylibHost? host = RaylibHost.Open(world, new RaylibHostOptions
         {
             Frames = frames,
             ScreenshotPath = screenshot,
             ScreenshotScale = screenshotScale,
-            Uncapped = uncapped,
-            ReportFrameRate = fps,
+            Uncapped = line.Flag("--uncapped"),
+            ReportFrameRate = line.Flag("--fps"),
             FontPath = font.Path,
             FontCodepoints = Engine.Ui.FontLocator.Codepoints(),
-        };
-        using RaylibHost? host = RaylibHost.Open(world, options);
+        });
         if (host == null)
         {
-            return 1;
+            return EXIT_NO_WINDOW;
         }
 
         if (host.Font == null)
         {
-            error.WriteLine($"The font {font.Path} could not be loaded; {Engine.Ui.FontLocator.INSTALL_HINT}.");
-            return 1;
+            error.WriteLine(ToolErrors.Line($"The font {font.Path} could not be loaded; {Engine.Ui.FontLocator.INSTALL_HINT}."));
+            return EXIT_NO_WINDOW;
         }
 
         var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
         host.UiPainter = painter.Paint;
+        // the music is rendered once and kept on disk; the effects are ready moments after the start
+        GameSounds.Cache = new ClipCache(ClipCache.DefaultDirectory());
+        GameSounds.RenderInBackground();
         using IAudioBackend audio = RaylibAudioBackend.Open();
         world.Audio = audio;
 
+        DiagnosticsTools.Build(world, line.Flag("--low-graphics"));
         world.LoadScene(scene);
         return host.Run();
     }
@@ -113,6 +109,10 @@ public static class WindowLauncher
     /// <summary>Every scene the window can show, by name.</summary>
     public static void RegisterScenes(World world)
     {
+        world.Scenes.Register(LanguageMenuScene.NAME, LanguageMenuScene.Build);
+        world.Scenes.Register(MainMenuScene.NAME, MainMenuScene.Build);
+        world.Scenes.Register(RulesScene.NAME, RulesScene.Build);
+        world.Scenes.Register(SettingsMenuScene.NAME, SettingsMenuScene.Build);
         GameScene.Register(world);
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);

@@ -12,6 +12,23 @@ public class ProgramTests
     }
 
     [Theory]
+    [InlineData("--help")]
+    [InlineData("--levels", "3", "--help")]
+    [InlineData("perft", "--help")]
+    public void HelpPrintsTheUsageWithTheModesAndExitsZero(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        int code = Chess.Program.Run(args, output, error);
+
+        Assert.Equal((0, ""), (code, error.ToString()));
+        Assert.StartsWith("usage: StackChess [options]", output.ToString());
+        Assert.Contains("modes: CHESS_CLASSICAL, AI_TEST_2_ROOKS, AI_TEST_2_BISHOPS, AI_TEST_PROMOTION, AI_TEST_1_QUEEN_1_ROOK, "
+            + "KNIGHTS_TOUR_VORN_RULES, KNIGHTS_TOUR_CLASSICAL_RULES\n", output.ToString());
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot")]
@@ -25,6 +42,7 @@ public class ProgramTests
         int code = Chess.Program.Run(args, new StringWriter(), error);
 
         Assert.Equal(2, code);
-        Assert.NotEmpty(error.ToString());
+        Assert.StartsWith("error: ", error.ToString());
+        Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

@@ -116,9 +116,9 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void Update()
     {
-        if (Loop && IsPlaying)
+        if (IsPlaying)
         {
-            mVoice?.KeepLooping();
+            mVoice?.KeepPlaying();
         }
     }
 

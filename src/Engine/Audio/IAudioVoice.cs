@@ -8,8 +8,9 @@ public interface IAudioVoice : IDisposable
 
     void Stop();
 
-    /// <summary>Called every frame while a looping clip should sound: starts it again when it has run out.</summary>
-    void KeepLooping();
+    /// <summary>Called every frame while the clip should sound: starts a clip whose samples were not
+    /// ready at <see cref="Play"/> once they are, and a looping clip again when it has run out.</summary>
+    void KeepPlaying();
 
     /// <summary>The heard volume, 0 to 1 (0 while muted).</summary>
     void SetVolume(float volume);

@@ -21,7 +21,7 @@ public sealed class NullAudioBackend : IAudioBackend
         {
         }
 
-        public void KeepLooping()
+        public void KeepPlaying()
         {
         }
 

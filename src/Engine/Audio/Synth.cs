@@ -68,6 +68,51 @@ public static class Synth
         }
     }
 
+    /// <summary>Adds a struck ring: a sine that starts at once and dies away exponentially, losing
+    /// 1/e of its level every <paramref name="decay"/> seconds (bars, blades, wood).</summary>
+    public static void AddRing(float[] buffer, float start, float frequency, float volume, float decay)
+    {
+        int first = (int)(start * SAMPLE_RATE);
+        double step = 2 * Math.PI * frequency / SAMPLE_RATE;
+        float fall = MathF.Exp(-1f / (decay * SAMPLE_RATE));
+        float level = volume;
+        int attack = SAMPLE_RATE / 2000;
+        for (int i = 0; first + i < buffer.Length && level > 1e-5f; i++)
+        {
+            if (first + i >= 0)
+            {
+                float rise = i < attack ? (float)i / attack : 1f;
+                buffer[first + i] += (float)Math.Sin(step * i) * level * rise;
+            }
+
+            level *= fall;
+        }
+    }
+
+    /// <summary>Adds a rush of air: noise through a low-pass whose opening follows
+    /// <paramref name="openness"/> (0 dark, 1 bright) over the sound's course, swelling in and out.</summary>
+    public static void AddWhoosh(float[] buffer, float start, float duration, float volume, Func<float, float> openness, int seed)
+    {
+        var random = new Random(seed);
+        int first = (int)(start * SAMPLE_RATE);
+        int count = (int)(duration * SAMPLE_RATE);
+        float low = 0;
+        float band = 0;
+        for (int i = 0; i < count && first + i < buffer.Length; i++)
+        {
+            float t = (float)i / count;
+            float open = Math.Clamp(openness(t), 0.001f, 1f);
+            float white = (float)((random.NextDouble() * 2) - 1);
+            low += open * 0.5f * (white - low);
+            band += open * 0.5f * (low - band);
+            if (first + i >= 0)
+            {
+                float swell = MathF.Sin(MathF.PI * t);
+                buffer[first + i] += (low - band * 0.5f) * volume * swell;
+            }
+        }
+    }
+
     /// <summary>Scales the buffer so that its loudest sample reaches <paramref name="peak"/>.</summary>
     public static void Normalize(float[] buffer, float peak = 0.9f)
     {

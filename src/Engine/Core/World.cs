@@ -66,6 +66,13 @@ public sealed partial class World
     public Func<bool>? PointerOverWidget { get; set; }
 
     /// <summary>
+    /// Chooses what the pointer picks among every collider the ray enters, nearest first (one hit per
+    /// object, by its nearest collider); unset, or when it gives null for a non-empty list, nothing
+    /// cleverer than the nearest is wanted and nothing or the nearest is picked as it says.
+    /// </summary>
+    public Func<IReadOnlyList<PickHit>, SceneObject?>? PickChooser { get; set; }
+
+    /// <summary>
     /// Whether the host runs the frames as real time passes (the window), so that long work may go
     /// on beside them on another thread; false under the headless host's simulated time.
     /// </summary>
@@ -356,6 +363,48 @@ public sealed partial class World
         }
 
         return null;
+    }
+
+    /// <summary>Every object whose enabled colliders the ray enters, once each by its nearest collider, nearest first.</summary>
+    public void RaycastAll(PickRay ray, List<PickHit> hits)
+    {
+        hits.Clear();
+        for (int i = 0; i < mColliders.Count; i++)
+        {
+            BoxCollider c = mColliders[i];
+            if (!c.IsActiveAndEnabled || !c.Raycast(ray, out float distance))
+            {
+                continue;
+            }
+
+            int same = -1;
+            for (int j = 0; j < hits.Count; j++)
+            {
+                if (hits[j].Object == c.Owner)
+                {
+                    same = j;
+                    break;
+                }
+            }
+
+            if (same >= 0)
+            {
+                if (hits[same].Distance <= distance)
+                {
+                    continue;
+                }
+
+                hits.RemoveAt(same);
+            }
+
+            int at = hits.Count;
+            while (at > 0 && hits[at - 1].Distance > distance)
+            {
+                at--;
+            }
+
+            hits.Insert(at, new PickHit(c, distance, ray.GetPoint(distance)));
+        }
     }
 
     /// <summary>The nearest enabled collider of an active object that the ray enters.</summary>
@@ -786,6 +835,8 @@ public sealed partial class World
         mStartQueue.RemoveAll(static b => b.IsDestroyed);
     }
 
+    private readonly List<PickHit> mPickHits = [];
+
     private void Pick()
     {
         Vector2 pointer;
@@ -804,9 +855,18 @@ public sealed partial class World
 
         SceneObject? hit = null;
         Camera? camera = ActiveCamera;
-        if (camera != null && !(PointerOverWidget?.Invoke() ?? false) && Raycast(camera.ScreenPointToRay(pointer), out PickHit found))
+        if (camera != null && !(PointerOverWidget?.Invoke() ?? false))
         {
-            hit = found.Object;
+            PickRay ray = camera.ScreenPointToRay(pointer);
+            if (PickChooser != null)
+            {
+                RaycastAll(ray, mPickHits);
+                hit = mPickHits.Count > 0 ? PickChooser(mPickHits) : null;
+            }
+            else if (Raycast(ray, out PickHit found))
+            {
+                hit = found.Object;
+            }
         }
 
         if (hit != mHovered)

@@ -2,13 +2,14 @@ namespace Engine.Diagnostics;
 
 /// <summary>
 /// The platform's log: plain, warning and error lines. Lines go to standard error from
-/// <see cref="EchoLevel"/> up, and to every capture open on the writing flow, so tests running in
-/// parallel each see only their own lines.
+/// <see cref="EchoLevel"/> up, to an open <see cref="LogFile"/>, and to every capture open on the
+/// writing flow, so tests running in parallel each see only their own lines.
 /// </summary>
 public static class Log
 {
     private static readonly AsyncLocal<LogCapture?> mCurrentCapture = new();
     private static readonly object mEchoLock = new();
+    private static LogFile[] mSinks = [];
 
     /// <summary>The lowest level echoed to standard error; null echoes nothing.</summary>
     public static LogLevel? EchoLevel { get; set; } = LogLevel.Info;
@@ -27,6 +28,11 @@ public static class Log
             capture.Add(line);
         }
 
+        foreach (LogFile sink in mSinks)
+        {
+            sink.Write(line);
+        }
+
         if (EchoLevel is LogLevel echo && level >= echo)
         {
             lock (mEchoLock)
@@ -42,6 +48,22 @@ public static class Log
         var capture = new LogCapture(mCurrentCapture.Value);
         mCurrentCapture.Value = capture;
         return capture;
+    }
+
+    internal static void AddSink(LogFile sink)
+    {
+        lock (mEchoLock)
+        {
+            mSinks = [.. mSinks, sink];
+        }
+    }
+
+    internal static void RemoveSink(LogFile sink)
+    {
+        lock (mEchoLock)
+        {
+            mSinks = Array.FindAll(mSinks, s => s != sink);
+        }
     }
 
     internal static void EndCapture(LogCapture capture)

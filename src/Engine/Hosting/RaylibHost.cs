@@ -20,6 +20,7 @@ namespace Engine.Hosting;
 public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 {
     public const string WINDOW_FAILED = "The window could not be opened (no display or no OpenGL 3.3).";
+    public const int EXIT_CAPTURE_FAILED = 1;
 
     private const float MAX_FRAME_SECONDS = 1f / 3f;
     private const int WARM_UP_FRAMES = 30;
@@ -40,6 +41,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
     private string? mCapturePath;
+    private bool mOptionCapture;
+    private bool mOptionCaptureFailed;
     private int mCaptureScale = 1;
     private int mFramesRun;
     private int mRateFrames;
@@ -90,7 +93,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             return null;
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (!options.Uncapped)
         {
@@ -104,6 +107,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             Log.Error(WINDOW_FAILED);
             return null;
         }
+
+        // The start-up notes (the OpenGL driver and its limits) are in the log; from here on only trouble.
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(320, 200);
@@ -121,7 +127,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         return new RaylibHost(world, options, font);
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or the frame count is reached.</summary>
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or the frame count is reached. Gives the
+    /// exit code: 0, or 1 when the screenshot the options asked for could not be saved.
+    /// </summary>
     public int Run()
     {
         while (mOptions.Frames == null || mFramesRun < mOptions.Frames)
@@ -140,7 +149,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             Console.WriteLine($"average fps {measured / seconds:F1} over {measured} frames after {WARM_UP_FRAMES} warm-up frames, longest frame {mLongestFrame * 1000:F1} ms, {allocated / measured} bytes allocated per frame");
         }
 
-        return 0;
+        return mOptionCaptureFailed ? EXIT_CAPTURE_FAILED : 0;
     }
 
     public bool RunFrame()
@@ -171,7 +180,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             mRenderer.Draw(World, width, height, scene);
             UiPainter?.Invoke(World);
             Rl.EndTextureMode();
-            mSmoothing.Present(width, height);
+            mSmoothing.Present(width, height, World.SmoothsEdges);
         }
 
         mFramesRun++;
@@ -179,11 +188,14 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         {
             mCapturePath = mOptions.ScreenshotPath;
             mCaptureScale = Math.Clamp(mOptions.ScreenshotScale, 1, MAX_CAPTURE_SCALE);
+            mOptionCapture = true;
         }
 
         if (mCapturePath != null && visible)
         {
-            SaveCapture(mCapturePath, mCaptureScale, width, height);
+            bool saved = SaveCapture(mCapturePath, mCaptureScale, width, height);
+            mOptionCaptureFailed |= mOptionCapture && !saved;
+            mOptionCapture = false;
             mCapturePath = null;
         }
 
@@ -245,8 +257,24 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Rl.CloseWindow();
     }
 
-    private void SaveCapture(string path, int scale, int width, int height)
+    /// <summary>Saves the frame just drawn as PNG; false (with the reason logged) when it cannot be written there.</summary>
+    private bool SaveCapture(string path, int scale, int width, int height)
     {
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be saved: {path}: {e.Message}");
+            return false;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Image image;
         if (scale <= 1)
@@ -271,12 +299,6 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             Rl.UnloadRenderTexture(target);
         }
 
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder != null)
-        {
-            Directory.CreateDirectory(folder);
-        }
-
         bool saved = Rl.ExportImage(image, path);
         Rl.UnloadImage(image);
         if (saved)
@@ -287,6 +309,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         {
             Log.Error($"Screenshot could not be saved: {path}");
         }
+
+        return saved;
     }
 
     private void ReportRate()

@@ -27,6 +27,9 @@ public sealed class SceneRegistry
     /// <summary>The index of the scene, or -1 when no scene has that name.</summary>
     public int IndexOf(string name) => mNames.IndexOf(name);
 
+    /// <summary>The registered names, in the order they were registered.</summary>
+    public IReadOnlyList<string> Names => mNames;
+
     public string NameOf(int index) => mNames[index];
 
     internal void Build(string name, World world) => mBuilders[IndexOf(name)](world);

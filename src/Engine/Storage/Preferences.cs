@@ -1,23 +1,35 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Storage;
 
 /// <summary>
 /// A persistent key-value store of strings and integers. Values live in memory until
 /// <see cref="Save"/> writes them out as one JSON object. A missing file is a fresh install; a file
-/// that cannot be read or parsed gives the defaults, with one warning.
+/// that cannot be read or parsed gives the defaults, with one warning. Only a regular file of at
+/// most <see cref="MAX_FILE_BYTES"/> is read, and opening it never waits (a pipe in its place would
+/// block the start); anything else in its place gives the defaults with one warning and is left
+/// as it is, also by a later save.
 /// </summary>
 public sealed class Preferences
 {
     public const string FILE_NAME = "preferences.json";
     public const string FOLDER_NAME = "stackchess";
+    public const int MAX_FILE_BYTES = 1024 * 1024;
+
+    // open(2) flags on Linux: read only, never wait for a writer, not inherited.
+    private const int O_RDONLY_NONBLOCK_CLOEXEC = 0x800 | 0x80000;
 
     private static readonly Lazy<Preferences> mDefault = new(() => new Preferences(DefaultDirectory()));
 
     private readonly Dictionary<string, string> mStrings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> mIntegers = new(StringComparer.Ordinal);
+
+    /// <summary>Something other than a store file stands in the store's place; saving leaves it alone.</summary>
+    private bool mForeignFile;
 
     /// <summary>Opens the store kept in <paramref name="directory"/>, reading what was saved there.</summary>
     public Preferences(string directory)
@@ -81,6 +93,12 @@ public sealed class Preferences
     /// </summary>
     public bool Save()
     {
+        if (mForeignFile)
+        {
+            Log.Warning("Preferences were not saved: " + FilePath + " is not a preferences file and is left as it is.");
+            return false;
+        }
+
         string temporary = FilePath + "." + Environment.ProcessId + ".tmp";
         try
         {
@@ -121,14 +139,25 @@ public sealed class Preferences
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        string? text;
+        try
+        {
+            text = ReadStoreFile();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Preferences file " + FilePath + " could not be read, using the defaults: " + e.Message);
+            return;
+        }
+
+        if (text == null)
         {
             return;
         }
 
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            using JsonDocument document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the file does not hold a JSON object");
@@ -149,13 +178,83 @@ public sealed class Preferences
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             mStrings.Clear();
             mIntegers.Clear();
             Log.Warning("Preferences file " + FilePath + " could not be read, using the defaults: " + e.Message);
         }
     }
+
+    /// <summary>The store file's text; null for a fresh install. What is not a regular file of at most 1 MB is refused with an IOException.</summary>
+    private string? ReadStoreFile()
+    {
+        if (System.IO.Directory.Exists(FilePath))
+        {
+            throw Foreign("it is a folder");
+        }
+
+        if (!File.Exists(FilePath))
+        {
+            return null;
+        }
+
+        using SafeFileHandle handle = OpenWithoutWaiting(FilePath);
+        using var stream = new FileStream(handle, FileAccess.Read, 1);
+        // A pipe, a socket or a terminal cannot seek; a device such as /dev/zero says it is empty and yet gives bytes.
+        if (!stream.CanSeek)
+        {
+            throw Foreign("it is not a regular file");
+        }
+
+        long length = stream.Length;
+        if (length > MAX_FILE_BYTES)
+        {
+            throw Foreign("it is larger than 1 MB");
+        }
+
+        byte[] bytes = new byte[length + 1];
+        int read = 0;
+        int got;
+        while (read < bytes.Length && (got = stream.Read(bytes, read, bytes.Length - read)) > 0)
+        {
+            read += got;
+        }
+
+        if (read > length)
+        {
+            throw Foreign("it is not a regular file");
+        }
+
+        return new UTF8Encoding(false).GetString(bytes, 0, read).TrimStart('\uFEFF');
+    }
+
+    private IOException Foreign(string reason)
+    {
+        mForeignFile = true;
+        return new IOException(reason);
+    }
+
+    private static SafeFileHandle OpenWithoutWaiting(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+
+        var handle = new SafeFileHandle(Open(path, O_RDONLY_NONBLOCK_CLOEXEC), ownsHandle: true);
+        if (handle.IsInvalid)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
+        }
+
+        return handle;
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     private static void TryDelete(string path)
     {

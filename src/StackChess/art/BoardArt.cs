@@ -36,6 +36,15 @@ public static class BoardArt
     private static readonly Lazy<Mesh> FRAME = new(BuildFrameMesh);
     private static readonly Lazy<Mesh> OVERLAY = new(BuildOverlayMesh);
 
+    /// <summary>The lit squares of the levels out of focus: an outline of the verdict's colour, so a
+    /// hint seen through or beside the focused board is never taken for one of its own.</summary>
+    private static readonly Lazy<Mesh> OUTLINE = new(BuildOutlineMesh);
+    private static readonly Lazy<Mesh> PLAQUE = new(() => MeshFactory.Box(new Vector3(PLAQUE_SIZE, FRAME_THICKNESS, PLAQUE_SIZE)));
+
+    /// <summary>The level's number stands on a walnut plaque at two corners of its frame, one facing each player.</summary>
+    private const float PLAQUE_SIZE = 9f;
+    private const float LEVEL_NUMBER_SIZE = 7.5f;
+
     /// <summary>
     /// The walnut of the frame: [0] on the focused level, [1] on the others. The sun and the sky's fill
     /// together light a top face to about 1.4 times its colour, so the base is that much darker for
@@ -116,6 +125,7 @@ public static class BoardArt
         }
 
         BuildLabels(world, board);
+        BuildLevelTags(world, board, level);
         ApplyFocus(board, false);
         return board;
     }
@@ -131,6 +141,30 @@ public static class BoardArt
         }
 
         level.FindChild("Frame")?.GetBehaviour<MeshRenderer>()?.SetSharedMaterials(Woods[focused ? 0 : 1]);
+        if (level.FindChild("Tiles") is SceneObject tiles)
+        {
+            Mesh overlay = focused ? OVERLAY.Value : OUTLINE.Value;
+            foreach (SceneObject tile in tiles.Children)
+            {
+                if (tile.GetBehaviour<MeshRenderer>() is MeshRenderer lit)
+                {
+                    lit.Mesh = overlay;
+                }
+            }
+        }
+
+        if (level.FindChild("LevelTags") is SceneObject tags)
+        {
+            foreach (SceneObject tag in tags.Children)
+            {
+                tag.GetBehaviour<MeshRenderer>()?.SetSharedMaterials(Woods[focused ? 0 : 1]);
+                if (tag.ChildCount > 0 && tag.GetChild(0).GetBehaviour<TextMesh>() is TextMesh number)
+                {
+                    number.Color = focused ? ENGRAVING : ENGRAVING with { A = 0.8f };
+                }
+            }
+        }
+
         SceneObject? labels = level.FindChild("FilesAndRanks");
         if (labels == null)
         {
@@ -173,6 +207,40 @@ public static class BoardArt
             AddLabel(world, labels, file, new Vector3(along, y, edge), forBlack);
             AddLabel(world, labels, rank, new Vector3(edge, y, across), forWhite);
             AddLabel(world, labels, rank, new Vector3(-edge, y, across), forWhite);
+        }
+    }
+
+    /// <summary>
+    /// The level's number on a plaque beside the frame: at White's near left corner, read by White,
+    /// and at Black's, read by Black; unlike the file and rank labels they show on every level.
+    /// </summary>
+    private static void BuildLevelTags(World world, SceneObject board, int level)
+    {
+        SceneObject tags = world.CreateObject("LevelTags", board);
+        float corner = (BOARD_SIZE * 0.5f) + FRAME_WIDTH + (PLAQUE_SIZE * 0.5f) - 1f;
+        float along = (BOARD_SIZE * 0.5f) - (PLAQUE_SIZE * 0.5f);
+        Quaternion forWhite = Quaternion.CreateFromRotationMatrix(new Matrix4x4(-1, 0, 0, 0, 0, 0, 1, 0, 0, 1, 0, 0, 0, 0, 0, 1));
+        Quaternion forBlack = Quaternion.CreateFromRotationMatrix(new Matrix4x4(1, 0, 0, 0, 0, 0, -1, 0, 0, 1, 0, 0, 0, 0, 0, 1));
+        string text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        (Vector3 Place, Quaternion Turn)[] sides = [(new Vector3(corner, 0f, -along), forWhite), (new Vector3(-corner, 0f, along), forBlack)];
+        foreach ((Vector3 place, Quaternion turn) in sides)
+        {
+            SceneObject plaque = world.CreateObject("LevelTag", tags);
+            plaque.LocalPosition = place + new Vector3(0f, FRAME_TOP - (FRAME_THICKNESS * 0.5f), 0f);
+            plaque.AddBehaviour<MeshRenderer>(r =>
+            {
+                r.Mesh = PLAQUE.Value;
+                r.CastShadows = false;
+            });
+            SceneObject number = world.CreateObject("Level number", plaque);
+            number.LocalPosition = new Vector3(0f, (FRAME_THICKNESS * 0.5f) + 0.03f, 0f);
+            number.LocalRotation = turn;
+            number.AddBehaviour<TextMesh>(t =>
+            {
+                t.Text = text;
+                t.CharacterSize = LEVEL_NUMBER_SIZE;
+                t.Color = ENGRAVING;
+            });
         }
     }
 
@@ -247,6 +315,24 @@ public static class BoardArt
         Mesh frame = MeshFactory.Merge(parts);
         frame.Name = "Walnut frame";
         return frame;
+    }
+
+    private static Mesh BuildOutlineMesh()
+    {
+        const float BAR = 2.2f;
+        float side = SQUARE_SIZE * 0.94f;
+        float edge = (side - BAR) * 0.5f;
+        Mesh along = MeshFactory.Plane(side, BAR);
+        Mesh across = MeshFactory.Plane(BAR, side - (2f * BAR));
+        Mesh outline = MeshFactory.Merge(
+        [
+            new MeshPart(along, Matrix4x4.CreateTranslation(0, OVERLAY_HEIGHT, edge)),
+            new MeshPart(along, Matrix4x4.CreateTranslation(0, OVERLAY_HEIGHT, -edge)),
+            new MeshPart(across, Matrix4x4.CreateTranslation(edge, OVERLAY_HEIGHT, 0)),
+            new MeshPart(across, Matrix4x4.CreateTranslation(-edge, OVERLAY_HEIGHT, 0)),
+        ]);
+        outline.Name = "Tile outline";
+        return outline;
     }
 
     private static Mesh BuildOverlayMesh()

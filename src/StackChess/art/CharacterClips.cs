@@ -20,6 +20,10 @@ internal static class CharacterClips
     public const float ARCHER_RELEASE = 1.1f;
     public const float SORCERESS_LAUNCH = 1.5f;
     public const string FOOTSTEP = "PlayFootStep";
+    public const string SOUND = "PlayAudioClip";
+
+    /// <summary>Where in a melee attack (as a share of its length) the blow lands and the blades ring.</summary>
+    public const float BLOW = 0.72f;
 
     /// <summary>The part that holds the whole figure, so a clip can topple or spin all of it.</summary>
     public const string POSE = "Pose";
@@ -167,6 +171,20 @@ internal static class CharacterClips
                 break;
         }
 
+        // the sounds of the attacks: the archer's bow, the sorceress's fireball, everyone else's blade
+        if (type == PieceType.Bishop)
+        {
+            attack.Event(ARCHER_RELEASE, SOUND, GameSounds.BowRelease);
+        }
+        else if (queen)
+        {
+            attack.Event(SORCERESS_LAUNCH, SOUND, GameSounds.FireballWhoosh);
+        }
+        else
+        {
+            attack.Event(AttackLength(type) * BLOW, SOUND, GameSounds.SwordClashes[giant ? 1 : 0]);
+        }
+
         if (king)
         {
             idle.Track("Cape", t => Pitch(2f * Sin(t, 1, 1.2f)));
@@ -209,7 +227,8 @@ internal static class CharacterClips
             .Track("Horse", t => Pitch((-12f * Span(t, 0f, 0.4f)) + (20f * Span(t, 0.4f, 0.8f))).Then(PartPose.Move(new Vector3(0, 0.8f * Span(t, 0f, 0.4f) * (1 - Span(t, 0.6f, 0.9f)), 2.2f * Span(t, 0.4f, 0.8f)))))
             .Track("HorseLegFL", t => Pitch(-60f * Span(t, 0f, 0.4f) * (1 - Span(t, 0.5f, 0.8f))))
             .Track("HorseLegFR", t => Pitch(-50f * Span(t, 0.05f, 0.45f) * (1 - Span(t, 0.55f, 0.85f))))
-            .Track("HorseNeck", t => Pitch(12f * Span(t, 0.4f, 0.8f)));
+            .Track("HorseNeck", t => Pitch(12f * Span(t, 0.4f, 0.8f)))
+            .Event(AttackLength(PieceType.Knight) * BLOW, SOUND, GameSounds.SwordClashes[1]);
         var die = new AnimationClip("Horse death", deathLength, false);
         AddFall(die, deathLength, Vector3.UnitZ, 82f, new Vector3(0, 1.6f, 0));
         die.Track("HorseLegFL", t => Pitch(-30f * Span(t * deathLength, 0f, FALL_TIME)))

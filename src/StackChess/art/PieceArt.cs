@@ -108,7 +108,7 @@ public static class PieceArt
             }
         }
 
-        root.AddBehaviour<PieceSoundManager>();
+        root.AddBehaviour<PieceSoundManager>(m => m.footSteps = type == PieceType.Knight ? GameSounds.Hooves : []);
         // each figure breathes at its own pace, so an army at rest does not move as one (the game's
         // own random numbers are left alone, so that seeded play stays the same)
         float breath = 0.85f + (0.3f * Random.Shared.NextSingle());

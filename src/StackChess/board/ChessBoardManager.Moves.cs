@@ -7,9 +7,10 @@ using Engine.Diagnostics;
 namespace Chess;
 
 /// <summary>
-/// The four move sequences (normal move, melee capture, ranged capture, castling) that show a chosen
-/// move over many frames and only then commit it to the rules, with the bookkeeping at their start
-/// (move counter, history, undo snapshot, last-move marker) and at their end (turn, check, result).
+/// The four move sequences (normal move, melee capture, ranged capture, castling). A chosen move is
+/// counted, recorded and committed to the rules at once (<see cref="BeginMove"/>); the sequence then
+/// only shows it over many frames, and its end hands the turn over in the scene (HUD, camera, the
+/// computer). <see cref="AnimationSpeed"/> sets the pace of every sequence.
 /// </summary>
 public partial class ChessBoardManager
 {
@@ -33,8 +34,16 @@ public partial class ChessBoardManager
     public const float ARROW_WAIT = 1.1f;
     public const float ARROW_SPEED = 5f;
 
-    /// <summary>The victim's rules piece when its death started; the removal clears only a square that still holds it.</summary>
-    private Piece? mVictimPiece;
+    /// <summary>
+    /// The pace of every move sequence: 1 shows moves as they are meant to be seen, 5 five times
+    /// faster; at infinity every wait and walk takes no frame at all. The rules never wait for it.
+    /// </summary>
+    public float AnimationSpeed = 1f;
+
+    /// <summary>Whether the side that made the move under way is played by a human, noted before the commit passed the turn.</summary>
+    private bool mMoverIsHuman;
+
+    private bool IsInstant => float.IsPositiveInfinity(AnimationSpeed);
 
     /// <summary>Seconds of the attack animation by attacker kind.</summary>
     public static float AttackDuration(PieceType type) => type switch
@@ -58,7 +67,11 @@ public partial class ChessBoardManager
         _ => 2.0f,
     };
 
-    public void DoNormalMove() => StartNormalMoveRoutine();
+    public void DoNormalMove()
+    {
+        BeginMove(MoveType.Can);
+        StartRoutine(StartNormalMove());
+    }
 
     public void DoTakeMove()
     {
@@ -69,6 +82,7 @@ public partial class ChessBoardManager
             return;
         }
 
+        BeginMove(MoveType.Take);
         if (mCurrentVisualPiece!.PType == PieceType.Bishop || mCurrentVisualPiece.PType == PieceType.Queen)
         {
             StartRoutine(StartDistanceCombat(false));
@@ -101,7 +115,12 @@ public partial class ChessBoardManager
             return;
         }
 
-        StartRoutine(StartCastlingMove(rook, rookPiece, GetVisualTile(destination, row, level), GetVisualTile(rookTargetColumn, row, level)));
+        VisualTile kingTarget = GetVisualTile(destination, row, level);
+        VisualTile rookTarget = GetVisualTile(rookTargetColumn, row, level);
+        InitCastlingPlay(rookPiece, kingTarget.Owner.Position, rookTarget.Owner.Position);
+        mMoverIsHuman = mChessGame.IsItHumanTurn();
+        mChessGame.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
+        StartRoutine(StartCastlingMove(rook, rookPiece, kingTarget, rookTarget));
     }
 
     public void DoEnPassant()
@@ -128,6 +147,7 @@ public partial class ChessBoardManager
 
         // The mover first heads for its victim, not for the landing square.
         mTilePos = mCurrentOpponentPiece.Owner.Position;
+        BeginMove(MoveType.EnPassant);
         if (mCurrentVisualPiece!.PType == PieceType.Pawn)
         {
             StartRoutine(StartAttackMove(true));
@@ -138,9 +158,10 @@ public partial class ChessBoardManager
         }
     }
 
+    /// <summary>Shows a walk (a queen's teleport) onto the destination; its end ends the move.</summary>
     public IEnumerator StartNormalMove()
     {
-        InitPlay();
+        RotateToTarget();
         VisualPiece? mover = mCurrentVisualPiece;
         if (!Exists(mover))
         {
@@ -159,14 +180,14 @@ public partial class ChessBoardManager
                 yield break;
             }
 
-            yield return Wait.Seconds(QUEEN_DEPARTURE_TIME);
+            yield return Hold(QUEEN_DEPARTURE_TIME);
             ShowEffect(TeleportParticleFx2, mTilePos);
             if (!Exists(mover))
             {
                 yield break;
             }
 
-            yield return Wait.Seconds(QUEEN_ARRIVAL_TIME);
+            yield return Hold(QUEEN_ARRIVAL_TIME);
             if (!Exists(mover))
             {
                 yield break;
@@ -191,15 +212,14 @@ public partial class ChessBoardManager
             }
 
             mover.Owner.Position = Interp.Lerp(start, mTilePos, timer);
-            timer += World.Time.DeltaTime * PieceMoveSpeed;
-            yield return Wait.EndOfFrame;
+            timer += Step(PieceMoveSpeed);
+            yield return NextFrame();
         }
     }
 
     public IEnumerator StartAttackMove(bool skipEndPlay)
     {
         Log.Info("Start attack move");
-        InitPlay();
         VisualPiece mover = mCurrentVisualPiece!;
         mover.SetAnimationState(VisualPieceState.Move);
         float timer = 0f;
@@ -213,12 +233,12 @@ public partial class ChessBoardManager
             }
 
             mover.Owner.Position = Interp.Lerp(start, mTilePos, timer);
-            timer += World.Time.DeltaTime * PieceMoveSpeed;
-            yield return Wait.EndOfFrame;
+            timer += Step(PieceMoveSpeed);
+            yield return NextFrame();
         }
 
-        yield return Wait.Seconds(CombatAnimation());
-        yield return Wait.Seconds(DieAnimation() - DEATH_LEAD);
+        yield return Hold(CombatAnimation());
+        yield return Hold(DieAnimation() - DEATH_LEAD);
         if (!Exists(mover))
         {
             yield break;
@@ -235,15 +255,15 @@ public partial class ChessBoardManager
             }
 
             mover.Owner.Position = Interp.Lerp(from, mTilePos, timer);
-            timer += World.Time.DeltaTime * PieceMoveSpeed;
-            yield return Wait.EndOfFrame;
+            timer += Step(PieceMoveSpeed);
+            yield return NextFrame();
         }
 
         if (skipEndPlay)
         {
             // En passant: from the victim's square on to the landing square, which ends the move.
             mTilePos = mVisualTile!.Owner.Position;
-            StartNormalMoveRoutine();
+            StartRoutine(StartNormalMove());
         }
         else
         {
@@ -253,7 +273,6 @@ public partial class ChessBoardManager
 
     public IEnumerator StartDistanceCombat(bool isEnPassant)
     {
-        InitPlay();
         VisualPiece mover = mCurrentVisualPiece!;
         mover.SetAnimationState(VisualPieceState.Attack);
         Vector3 victim = mCurrentOpponentPiece != null ? mCurrentOpponentPiece.Owner.Position : mTilePos;
@@ -263,22 +282,22 @@ public partial class ChessBoardManager
             Vector3 from = mover.Owner.Position + new Vector3(0, FIREBALL_HEIGHT, 0) + (FIREBALL_AHEAD * mover.Owner.Forward);
             Vector3 to = victim + new Vector3(0, FIREBALL_HEIGHT, 0);
             ShowEffect(FireBallParticleFx, from);
-            yield return Wait.Seconds(FIREBALL_WAIT);
+            yield return Hold(FIREBALL_WAIT);
             while (t < 1f)
             {
                 FireBallParticleFx?.Position = Interp.Lerp(from, to, t);
-                t += World.Time.DeltaTime * FIREBALL_SPEED;
-                yield return Wait.EndOfFrame;
+                t += Step(FIREBALL_SPEED);
+                yield return NextFrame();
             }
 
             SfxManager.PlayExplosion();
-            yield return Wait.Seconds(DieAnimation() - DEATH_LEAD);
+            yield return Hold(DieAnimation() - DEATH_LEAD);
             FireBallParticleFx?.SetActive(false);
-            StartNormalMoveRoutine();
+            StartRoutine(StartNormalMove());
         }
         else if (mover.PType == PieceType.Bishop)
         {
-            yield return Wait.Seconds(ARROW_WAIT);
+            yield return Hold(ARROW_WAIT);
             float t = 0f;
             Vector3 from = mover.Owner.Position + new Vector3(0, ARROW_HEIGHT, 0) + (ARROW_AHEAD * mover.Owner.Forward);
             Vector3 to = victim + new Vector3(0, ARROW_HEIGHT, 0);
@@ -293,8 +312,8 @@ public partial class ChessBoardManager
             while (t < 1f)
             {
                 ArrowFx?.Position = Interp.Lerp(from, to, t);
-                t += World.Time.DeltaTime * ARROW_SPEED;
-                yield return Wait.EndOfFrame;
+                t += Step(ARROW_SPEED);
+                yield return NextFrame();
             }
 
             SfxManager.PlayExplosion();
@@ -304,13 +323,13 @@ public partial class ChessBoardManager
                 ArrowFx.SetActive(false);
             }
 
-            yield return Wait.Seconds(DieAnimation() - DEATH_LEAD);
+            yield return Hold(DieAnimation() - DEATH_LEAD);
             if (isEnPassant)
             {
                 mTilePos = mVisualTile!.Owner.Position;
             }
 
-            StartNormalMoveRoutine();
+            StartRoutine(StartNormalMove());
         }
         else
         {
@@ -318,11 +337,11 @@ public partial class ChessBoardManager
         }
     }
 
+    /// <summary>Shows a committed castling: king and rook walk side by side.</summary>
     public IEnumerator StartCastlingMove(Piece rook, VisualPiece rookPiece, VisualTile kingTarget, VisualTile rookTarget)
     {
         Vector3 kingTo = kingTarget.Owner.Position;
         Vector3 rookTo = rookTarget.Owner.Position;
-        InitCastlingPlay(rookPiece, kingTo, rookTo);
         VisualPiece king = mCurrentVisualPiece!;
         king.SetAnimationState(VisualPieceState.Move);
         rookPiece.SetAnimationState(VisualPieceState.Move);
@@ -339,13 +358,31 @@ public partial class ChessBoardManager
 
             king.Owner.Position = Interp.Lerp(kingFrom, kingTo, timer);
             rookPiece.Owner.Position = Interp.Lerp(rookFrom, rookTo, timer);
-            timer += World.Time.DeltaTime * PieceMoveSpeed;
-            yield return Wait.EndOfFrame;
+            timer += Step(PieceMoveSpeed);
+            yield return NextFrame();
         }
     }
 
-    /// <summary>The start of every move but castling: input off, the mover turned, the move counted,
-    /// recorded once, marked, and for a human move the undo snapshot taken.</summary>
+    /// <summary>
+    /// The start of every move but castling, at the moment it is chosen: the bookkeeping of
+    /// <see cref="InitPlay"/>, then the whole move (with an en-passant victim; a promotion waits for
+    /// its choice) committed to the rules through <see cref="ChessGame.CommitMove"/>.
+    /// </summary>
+    public void BeginMove(MoveType verdict)
+    {
+        mMoverIsHuman = mChessGame.IsItHumanTurn();
+        InitPlay();
+        VisualTile tile = mVisualTile!;
+        if (verdict == MoveType.Can && IsGameModeKnightsTour())
+        {
+            // The tour's result is judged with the square the knight enters already used.
+            tile.isUsedInKnightsTour = true;
+        }
+
+        mChessGame.CommitMove(mCurrentPiece!, tile.Column, tile.Row, tile.Level, verdict, null);
+    }
+
+    /// <summary>Input off, the mover turned, the move counted, recorded once, marked, and for a human move the undo snapshot taken.</summary>
     public void InitPlay()
     {
         mCanPlay = false;
@@ -389,23 +426,32 @@ public partial class ChessBoardManager
         RotateToTargetCastling(rookPiece, kingTargetPos, rookTargetPos);
     }
 
+    /// <summary>
+    /// The end of every shown move but castling: the mover stands on its square, a pawn on its last
+    /// row opens the promotion panel, the HUD learns the check state and the result, and the turn is
+    /// handed over in the scene (the rules passed it when the move was chosen). The selection ends with the move.
+    /// </summary>
     public void EndPlay()
     {
         VisualPiece mover = mCurrentVisualPiece!;
-        bool human = mChessGame.IsItHumanTurn();
-        if (human)
+        Piece piece = mCurrentPiece!;
+        if (mMoverIsHuman)
         {
             HumanMoveAmount++;
         }
 
         pieceNameShower?.Hide();
         mover.Owner.Position = mTilePos;
+        SfxManager.PlayPieceDown();
         RotateToDefault();
         mover.SetAnimationState(VisualPieceState.Idle);
         mPieceClicked = false;
         HideSelectedQuad();
-        bool promoting = PawnPromotionControl(mVisualTile!);
-        mChessGame.Play(mCurrentPiece!, mover, mVisualTile!, !promoting);
+        RemoveVictim(mCurrentOpponentPiece);
+        VisualTile tile = mVisualTile!;
+        mover.Move(tile.Column, tile.Row, tile.Level);
+        ClearSelection();
+        bool promoting = PawnPromotionControl(piece, mover, tile);
         SetCheckState(mChessGame.CheckState);
         if (promoting && !PromotionSelector.IsOpen(World))
         {
@@ -430,31 +476,33 @@ public partial class ChessBoardManager
             }
         }
 
+        didMoveStart = false;
         if (IsGameModeKnightsTour())
         {
-            InformPieceClicked(mCurrentVisualPiece!, PlayerType.HUMAN);
+            InformPieceClicked(mover, PlayerType.HUMAN);
         }
-
-        didMoveStart = false;
     }
 
+    /// <summary>The end of a shown castling: king and rook on their squares, then the turn handed over in the scene.</summary>
     public void EndPlayCastling(Piece rook, VisualPiece rookPiece, VisualTile kingTarget, VisualTile rookTarget)
     {
         VisualPiece king = mCurrentVisualPiece!;
-        if (mChessGame.IsItHumanTurn())
+        if (mMoverIsHuman)
         {
             HumanMoveAmount++;
         }
 
         king.Owner.Position = kingTarget.Owner.Position;
         rookPiece.Owner.Position = rookTarget.Owner.Position;
+        SfxManager.PlayPieceDown();
         RotateToDefaultCastling(rookPiece);
         king.SetAnimationState(VisualPieceState.Idle);
         rookPiece.SetAnimationState(VisualPieceState.Idle);
         mPieceClicked = false;
         SelectedQuad?.SetActive(false);
-        mChessGame.Play(mCurrentPiece!, king, kingTarget, false);
-        mChessGame.Play(rook, rookPiece, rookTarget, true);
+        king.Move(kingTarget.Column, kingTarget.Row, kingTarget.Level);
+        rookPiece.Move(rookTarget.Column, rookTarget.Row, rookTarget.Level);
+        ClearSelection();
         SetCheckState(mChessGame.CheckState);
         pieceNameShower?.Hide();
         if (mChessGame.IsGameOver)
@@ -474,14 +522,19 @@ public partial class ChessBoardManager
         didMoveStart = false;
     }
 
-    /// <summary>True when the mover is a pawn that has reached row 0 or row 7; the promotion panel then opens.</summary>
-    public bool PawnPromotionControl(VisualTile vTile)
+    /// <summary>
+    /// True when the piece is a pawn that has reached row 0 or row 7; the promotion panel then opens
+    /// and the pawn waits there, in the rules and in the scene, for the choice.
+    /// </summary>
+    public bool PawnPromotionControl(Piece piece, VisualPiece visual, VisualTile vTile)
     {
-        if (mCurrentPiece is not { Type: PieceType.Pawn } || (vTile.Row != 7 && vTile.Row != 0))
+        if (piece.Type != PieceType.Pawn || (vTile.Row != 7 && vTile.Row != 0))
         {
             return false;
         }
 
+        mPromotingPiece = piece;
+        mPromotingVisual = visual;
         PromotionSelector.Find(World)?.Open(OnPromotion);
         return true;
     }
@@ -489,30 +542,26 @@ public partial class ChessBoardManager
     /// <summary>The promoted pawn's successor replaces it on its square, in the rules and in the scene.</summary>
     public void OnPromotion(PieceType pieceType)
     {
-        if (mCurrentPiece == null)
+        if (mPromotingPiece == null || mPromotingVisual == null)
         {
             Log.Info("Piece doesn't exist for promotion");
             return;
         }
 
-        Piece pawn = mCurrentPiece;
-        mCurrentPiece = pieceType switch
-        {
-            PieceType.Knight => new KnightPiece(pawn.Color, pawn.Column, pawn.Row, pawn.Level, -1),
-            PieceType.Bishop => new BishopPiece(pawn.Color, pawn.Column, pawn.Row, pawn.Level, -1),
-            PieceType.Rook => new RookPiece(pawn.Color, pawn.Column, pawn.Row, pawn.Level, -1),
-            PieceType.Queen => new QueenPiece(pawn.Color, pawn.Column, pawn.Row, pawn.Level, -1),
-            _ => pawn,
-        };
-        VisualPiece pawnVisual = mCurrentVisualPiece!;
-        VisualPiece newVisual = GiveVisualPieceCopy(mCurrentPiece.Color, mCurrentPiece.Type)!;
+        Piece pawn = mPromotingPiece;
+        VisualPiece pawnVisual = mPromotingVisual;
+        mPromotingPiece = null;
+        mPromotingVisual = null;
+        Piece promoted = pieceType is PieceType.Knight or PieceType.Bishop or PieceType.Rook or PieceType.Queen
+            ? mChessGame.PlacePiece(pieceType, pawn.Color, pawn.Column, pawn.Row, pawn.Level) : pawn;
+
+        VisualPiece newVisual = GiveVisualPieceCopy(promoted.Color, promoted.Type)!;
         newVisual.Owner.SetParent(newVisual.PColor == PieceColor.Black ? BlackPiecesFolder : WhitePiecesFolder, true);
         newVisual.Owner.Position = pawnVisual.Owner.Position;
         newVisual.Owner.Rotation = pawnVisual.Owner.Rotation;
         newVisual.Move(pawn.Column, pawn.Row, pawn.Level);
         pawnVisual.Owner.SetActive(false);
-        mCurrentVisualPiece = newVisual;
-        mChessGame.Promotion(mCurrentPiece);
+        mChessGame.Promotion(promoted);
         LastPlayedPieceMark?.AttachToVisualPiece(newVisual);
         mChessGame.JudgePosition();
         SetCheckState(mChessGame.CheckState);
@@ -588,30 +637,52 @@ public partial class ChessBoardManager
         ShowEffect(HitParticleFx, victim!.Owner.Position + new Vector3(0, HIT_EFFECT_HEIGHT, 0));
         victim.SetAnimationState(VisualPieceState.Die);
         mMouseOrbiter?.ShakeCamera(SHAKE_INTENSITY, SHAKE_DECAY_SPEED);
-        mVictimPiece = mChessGame.GetPiece(victim.Column, victim.Row, victim.Level);
         float duration = DeathDuration(victim.PType);
-        Invoke(nameof(DestroyPiece), duration);
+        StartRoutine(DestroyPiece(victim, duration));
         return duration;
     }
 
-    /// <summary>Removes the captured piece: hidden in the scene, and off its square while the square still holds it.</summary>
-    public void DestroyPiece()
+    /// <summary>Hides the captured piece once its death has been shown; the rules dropped it when the move was chosen.</summary>
+    public IEnumerator DestroyPiece(VisualPiece victim, float delay)
     {
-        VisualPiece? victim = mCurrentOpponentPiece;
-        if (!Exists(victim))
+        yield return Hold(delay);
+        RemoveVictim(victim);
+    }
+
+    /// <summary>Hides a captured piece still shown (it stays in the list of visual pieces, hidden).</summary>
+    private void RemoveVictim(VisualPiece? victim)
+    {
+        if (Exists(victim))
         {
-            return;
+            victim!.Owner.SetActive(false);
         }
 
-        Tile square = mChessGame.Board[victim!.Level, victim.Row, victim.Column];
-        if (mVictimPiece != null && square.Piece == mVictimPiece)
+        if (ReferenceEquals(victim, mCurrentOpponentPiece))
         {
-            square.Piece = null;
+            mCurrentOpponentPiece = null;
         }
+    }
 
-        victim.Owner.SetActive(false);
+    /// <summary>The selection ends with the move it made.</summary>
+    private void ClearSelection()
+    {
+        mCurrentPiece = null;
+        mCurrentVisualPiece = null;
         mCurrentOpponentPiece = null;
-        mVictimPiece = null;
+    }
+
+    /// <summary>Progress of an interpolation in this frame at <paramref name="perSecond"/>, at the sequences' pace.</summary>
+    private float Step(float perSecond) => IsInstant ? float.PositiveInfinity : World.Time.DeltaTime * perSecond * AnimationSpeed;
+
+    /// <summary>A wait of game seconds at the sequences' pace (a wait of zero or less: the next frame); none at all when instant.</summary>
+    private object Hold(float seconds) => IsInstant ? NoWait() : Wait.Seconds(seconds / AnimationSpeed);
+
+    /// <summary>The wait between two steps of an interpolation: the end of the frame, or none when instant.</summary>
+    private object NextFrame() => IsInstant ? NoWait() : Wait.EndOfFrame;
+
+    private static IEnumerator NoWait()
+    {
+        yield break;
     }
 
     private static float DefaultYaw(PieceColor color) => color == PieceColor.Black ? 180f : 0f;
@@ -645,5 +716,4 @@ public partial class ChessBoardManager
         effect.SetActive(true);
     }
 
-    private void StartNormalMoveRoutine() => StartRoutine(StartNormalMove());
 }

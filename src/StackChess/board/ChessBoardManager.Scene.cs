@@ -74,6 +74,10 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     private Piece? mCurrentPiece;
     private Vector3 mTilePos;
     private VisualTile? mVisualTile;
+
+    /// <summary>The pawn waiting on its last row for the promotion choice, and its visual piece.</summary>
+    private Piece? mPromotingPiece;
+    private VisualPiece? mPromotingVisual;
     private ChessGame mChessGame = new();
 
     /// <summary>The computer player of the scene, if it has one; it plays the sides whose type is AI.</summary>
@@ -317,7 +321,6 @@ public partial class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLe
     /// <summary>Logs the undo snapshot.</summary>
     public void PrintUndoBoard()
     {
-        mAI?.FinishBackgroundStretch();
         mChessGame.PrintBoardAtLatestPlayerInput();
     }
 

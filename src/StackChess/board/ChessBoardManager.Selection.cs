@@ -14,8 +14,6 @@ public partial class ChessBoardManager
 
     public void InformPieceClicked(VisualPiece vPiece, PlayerType clickerPlayerType)
     {
-        // the computer may be trying moves on the board on its worker thread
-        mAI?.FinishBackgroundStretch();
         bool tourOver = IsGameModeKnightsTour() && mChessGame.IsGameOver;
         if (!(mCanPlay || tourOver) || mCheckMate)
         {
@@ -86,8 +84,6 @@ public partial class ChessBoardManager
 
     public void InformTileClicked(VisualTile vTile, PlayerType playerType)
     {
-        // the computer may be trying moves on the board on its worker thread
-        mAI?.FinishBackgroundStretch();
         if (playerType == PlayerType.HUMAN && !mChessGame.IsItHumanTurn())
         {
             Log.Info("Player tried to make a move while it's AI's turn");
@@ -114,12 +110,7 @@ public partial class ChessBoardManager
         switch (vTile.CurrentMoveType)
         {
             case MoveType.Can:
-                StartNormalMoveRoutine();
-                if (IsGameModeKnightsTour())
-                {
-                    vTile.isUsedInKnightsTour = true;
-                }
-
+                DoNormalMove();
                 break;
             case MoveType.Take:
                 DoTakeMove();

@@ -11,8 +11,6 @@ public partial class ChessBoardManager
 {
     public void UndoMove()
     {
-        // the computer may be trying moves on the board on its worker thread
-        mAI?.FinishBackgroundStretch();
         if (HumanMoveAmount == 0 && whitePlayerType == PlayerType.AI)
         {
             Log.Info("We can't let undo now, because it's White AI's turn");
@@ -39,12 +37,12 @@ public partial class ChessBoardManager
         mCurrentPiece = null;
         mCurrentVisualPiece = null;
         mCurrentOpponentPiece = null;
-        mVictimPiece = null;
+        mPromotingPiece = null;
+        mPromotingVisual = null;
+
+        // The sequences and the victims' pending removals end with the position they showed.
         StopAllRoutines();
         mAI?.StopAI();
-
-        // A victim's pending removal would otherwise strike whatever piece the next capture aims at.
-        CancelInvoke(nameof(DestroyPiece));
         HideSelectedQuad();
         pieceNameShower?.Hide();
         TeleportParticleFx1?.SetActive(false);

@@ -27,15 +27,20 @@ public sealed class VisualPiece : Behaviour, IVisualPiece
 
     public PieceColor PColor { get; set; }
 
+    [Dovrik.Debug]
     public PieceType PType { get; set; }
 
+    [Dovrik.Debug]
     public int Column { get; set; }
 
     /// <summary>A pawn's row comes from the scene; every other piece derives it from its colour.</summary>
+    [Dovrik.Debug]
     public int Row { get; set; }
 
+    [Dovrik.Debug]
     public int Level { get; set; }
 
+    [Dovrik.Debug]
     public VisualPieceState PieceState { get; private set; }
 
     /// <summary>The rider's state machine, for knights.</summary>

@@ -40,6 +40,7 @@ public sealed class MouseOrbiter : Behaviour
     public float TargetLift;
 
     /// <summary>Desired distance from the target; always FirstDistance + the zoom once running.</summary>
+    [Dovrik.Debug]
     public float Distance = 175f;
 
     public float Xspeed = 12f;

@@ -128,14 +128,14 @@ internal sealed partial class GameDriver
             return false;
         }
 
-        int moves = controller.moveAmount;
+        Piece? mover = Game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel);
 
         // A piece standing on the tile hides it; clicking the piece there is the same as clicking its tile.
         VisualPiece? victim = controller.GetActiveVisualPiece(move.ToColumn, move.ToRow, move.ToLevel);
         SceneObject target = victim != null ? victim.Owner : tile.Owner;
-        if (!Click(target, move.ToLevel) || (!controller.DidMoveStart && controller.moveAmount == moves && controller.CanPlay))
+        if (!Click(target, move.ToLevel) || (mover != null && Game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel) == mover))
         {
-            // A castling records no move; it shows as input switched off.
+            // A chosen move is in the rules at once: its piece has left its square.
             return false;
         }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Diagnostics;
 
 namespace Chess;
@@ -32,12 +31,12 @@ public static class ReplayVerb
         }
         catch (ToolInputException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine(ToolErrors.Line(e.Message));
             return RulesTool.EXIT_BAD_INPUT;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            error.WriteLine("error: internal fault: " + e.GetType().Name + ": " + e.Message);
+            error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             if (Environment.GetEnvironmentVariable("STACKCHESS_TRACE") == "1")
             {
                 error.WriteLine(e.StackTrace);
@@ -98,61 +97,16 @@ public static class ReplayVerb
 
         public static ReplayOptions Parse(IReadOnlyList<string> args)
         {
-            var options = new ReplayOptions();
-            string? white = null;
-            string? black = null;
-            for (int i = 1; i < args.Count; i++)
+            CommandLine line = CommandLine.Parse(args, 1, ["--levels", "--white-level", "--black-level", "--mode"], [], ["--moves"]);
+            var options = new ReplayOptions
             {
-                string option = args[i];
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new ToolInputException(option + " needs a value");
-                }
-
-                string value = args[++i];
-                switch (option)
-                {
-                    case "--levels":
-                        options.Levels = Number(option, value, 1, ToolOptions.MAX_LEVELS);
-                        break;
-                    case "--white-level":
-                        white = value;
-                        break;
-                    case "--black-level":
-                        black = value;
-                        break;
-                    case "--mode":
-                        options.Mode = Enum.TryParse(value, false, out GameMode mode) && Enum.IsDefined(mode) && !char.IsDigit(value[0])
-                            ? mode
-                            : throw new ToolInputException("unknown mode: " + value);
-                        break;
-                    case "--moves":
-                        options.Moves.AddRange(Notation.SplitList(value));
-                        while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        {
-                            options.Moves.AddRange(Notation.SplitList(args[++i]));
-                        }
-
-                        break;
-                    default:
-                        throw new ToolInputException("unknown option: " + option);
-                }
-            }
-
-            options.WhiteLevel = white == null ? 0 : Number("--white-level", white, 1, options.Levels) - 1;
-            options.BlackLevel = black == null ? 0 : Number("--black-level", black, 1, options.Levels) - 1;
+                Levels = line.Number("--levels", 1, ToolOptions.MAX_LEVELS, 1),
+                Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL),
+            };
+            options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
+            options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;
+            options.Moves.AddRange(Notation.SplitList(line.Value("--moves") ?? ""));
             return options;
-        }
-
-        private static int Number(string option, string value, int min, int max)
-        {
-            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
-            {
-                throw new ToolInputException("bad value for " + option + ": " + value + " (" + min.ToString(CultureInfo.InvariantCulture)
-                    + ".." + max.ToString(CultureInfo.InvariantCulture) + ")");
-            }
-
-            return n;
         }
     }
 }

@@ -40,13 +40,13 @@ public static class RulesTool
         }
         catch (ToolInputException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine(ToolErrors.Line(e.Message));
             return EXIT_BAD_INPUT;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A fault of our own: say so in one line rather than with a stack trace.
-            error.WriteLine("error: internal fault: " + e.GetType().Name + ": " + e.Message);
+            error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             return EXIT_FAULT;
         }
         finally

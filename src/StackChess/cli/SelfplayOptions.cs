@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Chess;
 
 /// <summary>
@@ -9,6 +7,8 @@ namespace Chess;
 /// </summary>
 internal sealed class SelfplayOptions
 {
+    private static readonly string[] VALUE_OPTIONS = ["--games", "--levels", "--white-level", "--black-level", "--mode", "--difficulty", "--seed", "--max-moves"];
+
     public int Games { get; private set; } = 1;
 
     public int Levels { get; private set; } = 3;
@@ -29,81 +29,23 @@ internal sealed class SelfplayOptions
 
     public static SelfplayOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new SelfplayOptions();
-        for (int i = 1; i < args.Count; i++)
+        CommandLine line = CommandLine.Parse(args, 1, VALUE_OPTIONS, []);
+        var options = new SelfplayOptions
         {
-            string option = args[i];
-            if (i + 1 >= args.Count)
-            {
-                throw new ToolInputException("option " + option + " needs a value");
-            }
-
-            string value = args[++i];
-            switch (option)
-            {
-                case "--games":
-                    options.Games = Number(option, value, 1, int.MaxValue);
-                    break;
-                case "--levels":
-                    options.Levels = Number(option, value, 1, ChessBoardManager.MAX_LEVELS);
-                    break;
-                case "--white-level":
-                    options.WhiteLevel = Number(option, value, 1, ChessBoardManager.MAX_LEVELS) - 1;
-                    break;
-                case "--black-level":
-                    options.BlackLevel = Number(option, value, 1, ChessBoardManager.MAX_LEVELS) - 1;
-                    break;
-                case "--mode":
-                    if (!Enum.TryParse(value, false, out GameMode mode) || !Enum.IsDefined(mode)
-                        || char.IsDigit(value[0]))
-                    {
-                        throw new ToolInputException("unknown mode: " + value);
-                    }
-
-                    options.Mode = mode;
-                    break;
-                case "--difficulty":
-                    if (!Enum.TryParse(value, false, out AiDifficulty difficulty) || !Enum.IsDefined(difficulty)
-                        || char.IsDigit(value[0]))
-                    {
-                        throw new ToolInputException("unknown difficulty: " + value + " (EASY, NORMAL or HARD)");
-                    }
-
-                    options.Difficulty = difficulty;
-                    break;
-                case "--seed":
-                    options.Seed = Number(option, value, int.MinValue, int.MaxValue);
-                    break;
-                case "--max-moves":
-                    options.MaxMoves = Number(option, value, 1, int.MaxValue);
-                    break;
-                default:
-                    throw new ToolInputException("unknown option: " + option);
-            }
-        }
-
-        if (options.WhiteLevel >= options.Levels || options.BlackLevel >= options.Levels)
-        {
-            throw new ToolInputException("a start level lies above the " + options.Levels.ToString(CultureInfo.InvariantCulture) + " levels");
-        }
-
+            Games = line.Number("--games", 1, int.MaxValue, 1),
+            Levels = line.Number("--levels", 1, ChessBoardManager.MAX_LEVELS, 3),
+            Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL),
+            Difficulty = line.Enumeration("--difficulty", "difficulty", AiDifficulty.NORMAL),
+            Seed = line.Number("--seed", int.MinValue, int.MaxValue, 1),
+            MaxMoves = line.Number("--max-moves", 1, int.MaxValue, 200),
+        };
+        options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
+        options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;
         if (options.Mode is GameMode.KNIGHTS_TOUR_VORN_RULES or GameMode.KNIGHTS_TOUR_CLASSICAL_RULES)
         {
             throw new ToolInputException("the computer does not play the knight's tour");
         }
 
         return options;
-    }
-
-    private static int Number(string option, string value, int min, int max)
-    {
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int number)
-            || number < min || number > max)
-        {
-            throw new ToolInputException("option " + option + " wants a whole number from "
-                + min.ToString(CultureInfo.InvariantCulture) + " to " + max.ToString(CultureInfo.InvariantCulture) + ": " + value);
-        }
-
-        return number;
     }
 }

@@ -54,12 +54,12 @@ public static class SelfplayVerb
         }
         catch (ToolInputException e)
         {
-            error.WriteLine("error: " + e.Message);
+            error.WriteLine(ToolErrors.Line(e.Message));
             return RulesTool.EXIT_BAD_INPUT;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            error.WriteLine("error: internal fault: " + e.GetType().Name + ": " + e.Message);
+            error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             return RulesTool.EXIT_FAULT;
         }
         finally

@@ -19,6 +19,11 @@ internal static class ToolGame
             game.InitBoard(options.Levels, options.WhiteLevel, options.BlackLevel, options.Mode);
         }
 
+        if ((options.Fen != null || options.Place != null) && PositionCheck.FindFault(game) is string fault)
+        {
+            throw new ToolInputException("impossible position: " + fault);
+        }
+
         foreach (string square in options.Visited)
         {
             (int column, int row, int level) = Notation.ParseSquare(square, options.Levels);

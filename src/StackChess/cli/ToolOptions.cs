@@ -10,7 +10,12 @@ internal sealed class ToolOptions
     public const string BOARD = "board";
     public const int MAX_LEVELS = 8;
 
+    /// <summary>The deepest perft count the tool runs.</summary>
+    public const int MAX_PERFT_DEPTH = 12;
+
     private static readonly string[] LIST_OPTIONS = ["--place", "--moves", "--visited"];
+    private static readonly string[] VALUE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--fen", "--to-move", "--depth", "--square"];
+    private static readonly string[] FLAG_OPTIONS = ["--divide", "--raw"];
 
     public string Verb { get; private set; } = "";
 
@@ -55,103 +60,24 @@ internal sealed class ToolOptions
             throw new ToolInputException("unknown verb: " + options.Verb + " (the verbs are perft, grid, board, replay and selfplay)");
         }
 
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        string? whiteLevel = null;
-        string? blackLevel = null;
-        string? toMove = null;
-        string? depth = null;
-        for (int i = 1; i < args.Count; i++)
+        CommandLine line = CommandLine.Parse(args, 1, VALUE_OPTIONS, FLAG_OPTIONS, LIST_OPTIONS);
+        options.RequireVerb(line, PERFT, "--depth", "--divide");
+        options.RequireVerb(line, GRID, "--square", "--raw");
+        options.Levels = line.Number("--levels", 1, MAX_LEVELS, 1);
+        options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
+        options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;
+        options.Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL);
+        options.Fen = line.Value("--fen");
+        if (line.Value("--place") is string place)
         {
-            string option = args[i];
-            if (!option.StartsWith("--", StringComparison.Ordinal))
-            {
-                throw new ToolInputException("unexpected argument: " + option);
-            }
-
-            if (!seen.Add(option))
-            {
-                throw new ToolInputException("option given twice: " + option);
-            }
-
-            switch (option)
-            {
-                case "--divide":
-                    options.RequireVerb(option, PERFT);
-                    options.Divide = true;
-                    continue;
-                case "--raw":
-                    options.RequireVerb(option, GRID);
-                    options.Raw = true;
-                    continue;
-            }
-
-            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                throw new ToolInputException(option + " needs a value");
-            }
-
-            string value = args[++i];
-            if (Array.IndexOf(LIST_OPTIONS, option) >= 0)
-            {
-                // A list may also be written as several arguments: "--moves 1e2-1e4 1e7-1e5".
-                while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    value += " " + args[++i];
-                }
-            }
-
-            switch (option)
-            {
-                case "--levels":
-                    options.Levels = ParseNumber(option, value, 1, MAX_LEVELS);
-                    break;
-                case "--white-level":
-                    whiteLevel = value;
-                    break;
-                case "--black-level":
-                    blackLevel = value;
-                    break;
-                case "--mode":
-                    options.Mode = ParseMode(value);
-                    break;
-                case "--fen":
-                    options.Fen = value;
-                    break;
-                case "--place":
-                    options.Place = [.. Notation.SplitList(value)];
-                    break;
-                case "--to-move":
-                    toMove = value;
-                    break;
-                case "--moves":
-                    options.Moves.AddRange(Notation.SplitList(value));
-                    break;
-                case "--visited":
-                    options.Visited.AddRange(Notation.SplitList(value));
-                    break;
-                case "--depth":
-                    options.RequireVerb(option, PERFT);
-                    depth = value;
-                    break;
-                case "--square":
-                    options.RequireVerb(option, GRID);
-                    options.Square = value;
-                    break;
-                default:
-                    throw new ToolInputException("unknown option: " + option);
-            }
+            options.Place = [.. Notation.SplitList(place)];
         }
 
-        if (whiteLevel != null)
-        {
-            options.WhiteLevel = ParseNumber("--white-level", whiteLevel, 1, options.Levels) - 1;
-        }
-
-        if (blackLevel != null)
-        {
-            options.BlackLevel = ParseNumber("--black-level", blackLevel, 1, options.Levels) - 1;
-        }
-
+        options.Moves.AddRange(Notation.SplitList(line.Value("--moves") ?? ""));
+        options.Visited.AddRange(Notation.SplitList(line.Value("--visited") ?? ""));
+        options.Divide = line.Flag("--divide");
+        options.Square = line.Value("--square");
+        options.Raw = line.Flag("--raw");
         if (options.Fen != null && options.Levels != 1)
         {
             throw new ToolInputException("--fen needs a one-level game, not --levels "
@@ -163,7 +89,7 @@ internal sealed class ToolOptions
             throw new ToolInputException("--fen and --place cannot be given together");
         }
 
-        if (toMove != null)
+        if (line.Value("--to-move") is string toMove)
         {
             if (options.Place == null)
             {
@@ -180,9 +106,10 @@ internal sealed class ToolOptions
 
         if (options.Verb == PERFT)
         {
-            options.Depth = depth == null
-                ? throw new ToolInputException("perft needs --depth")
-                : ParseNumber("--depth", depth, 1, int.MaxValue);
+            // Deeper trees take longer than anyone waits; the bound also keeps the count's recursion shallow.
+            options.Depth = line.Has("--depth")
+                ? line.Number("--depth", 1, MAX_PERFT_DEPTH, 1)
+                : throw new ToolInputException("perft needs --depth");
         }
 
         if (options.Verb == GRID && options.Square == null)
@@ -193,39 +120,14 @@ internal sealed class ToolOptions
         return options;
     }
 
-    private void RequireVerb(string option, string verb)
+    private void RequireVerb(CommandLine line, string verb, params string[] verbOptions)
     {
-        if (Verb != verb)
+        foreach (string option in verbOptions)
         {
-            throw new ToolInputException("option " + option + " does not apply to " + Verb);
-        }
-    }
-
-    private static int ParseNumber(string option, string value, int min, int max)
-    {
-        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number)
-            || number < min || number > max)
-        {
-            string range = max == int.MaxValue
-                ? "a whole number of at least " + min.ToString(CultureInfo.InvariantCulture)
-                : "a whole number from " + min.ToString(CultureInfo.InvariantCulture) + " to "
-                    + max.ToString(CultureInfo.InvariantCulture);
-            throw new ToolInputException(option + " must be " + range + ": " + value);
-        }
-
-        return number;
-    }
-
-    private static GameMode ParseMode(string value)
-    {
-        foreach (GameMode mode in Enum.GetValues<GameMode>())
-        {
-            if (mode.ToString() == value)
+            if (Verb != verb && line.Has(option))
             {
-                return mode;
+                throw new ToolInputException("option " + option + " does not apply to " + Verb);
             }
         }
-
-        throw new ToolInputException("unknown mode: " + value);
     }
 }

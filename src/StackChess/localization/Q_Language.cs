@@ -67,7 +67,14 @@ public class Q_Language
             Language.GERMAN => germanDictionary,
             _ => englishDictionary,
         };
-        return dictionary.TryGetValue(key, out string? text) ? text : UNDEFINED;
+        if (dictionary.TryGetValue(key, out string? text))
+        {
+            return text;
+        }
+
+        // The shipped dictionaries hold every key; a miss is a fault of ours that the tests look for.
+        Log.Warning("No text for the key \"" + key + "\" in " + LanguageStringName(lang));
+        return UNDEFINED;
     }
 
     /// <summary>Loads the stored language and the three dictionaries, once per run.</summary>

@@ -1,148 +1,79 @@
-using System.Globalization;
-
 namespace Chess;
 
 /// <summary>
-/// The executable without a verb: the game options set the game settings record (levels 1-based, as
-/// in the rules tool), and the window opens with the game scene. The window's own options (such as
-/// --frames and --screenshot) pass through. For benchmarks and screenshots, --play LIST has the
-/// scene play moves by itself (see <see cref="ScriptedMoves"/>).
+/// The game options of the executable without a verb. They set in the game settings record only
+/// what they name (levels 1-based, as in the rules tool); everything else keeps the game scene's own
+/// defaults (three levels, White human, Black the computer, NORMAL, characters). For benchmarks and
+/// screenshots, --play LIST has the scene play moves by itself (see <see cref="ScriptedMoves"/>).
 /// </summary>
 public static class GameOptions
 {
-    public const int EXIT_BAD_INPUT = 2;
+    /// <summary>The options that make a choice of game; the ambient and --play do not.</summary>
+    internal static readonly string[] CHOICE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--look", "--white", "--black", "--difficulty"];
+
+    internal static readonly string[] VALUE_OPTIONS = [.. CHOICE_OPTIONS, "--ambient"];
+
+    internal static readonly string[] LIST_OPTIONS = ["--play"];
 
     /// <summary>Moves the next game scene plays by itself; empty for a normal game.</summary>
     public static string[] PlayList { get; private set; } = [];
 
-    public static int Run(string[] args, TextWriter error)
-    {
-        var windowArgs = new List<string>();
-        string? problem = Apply(args, windowArgs);
-        if (problem != null)
-        {
-            error.WriteLine("error: " + problem);
-            return EXIT_BAD_INPUT;
-        }
+    /// <summary>Whether set-up options were given, so the window opens the game scene rather than the menus.</summary>
+    public static bool OpensGame { get; private set; }
 
-        return WindowLauncher.Run([.. windowArgs], error);
+    /// <summary>Reads the window's command line and writes its game options into the record; gives the problem, if any.</summary>
+    public static string? Apply(IReadOnlyList<string> args)
+    {
+        try
+        {
+            Apply(WindowLauncher.ParseOptions(args));
+            return null;
+        }
+        catch (ToolInputException e)
+        {
+            return e.Message;
+        }
     }
 
-    /// <summary>Writes the game options into the record; other arguments are kept for the window. Returns the problem, if any.</summary>
-    public static string? Apply(IReadOnlyList<string> args, List<string> rest)
+    internal static void Apply(CommandLine line)
     {
-        int levels = GameTypeSelection.LevelAmount;
-        int? white = null;
-        int? black = null;
-        bool any = false;
-        for (int i = 0; i < args.Count; i++)
+        // Every value is read before the record changes, so a refused command line leaves it as it was.
+        var scene = new ChessBoardManager();
+        int levels = line.Number("--levels", 1, ChessBoardManager.MAX_LEVELS, scene.LevelAmount);
+        int white = line.Number("--white-level", 1, levels, scene.WhiteStartLevel + 1) - 1;
+        int black = line.Number("--black-level", 1, levels, scene.BlackStartLevel + 1) - 1;
+        GameMode mode = line.Enumeration("--mode", "mode", scene.gameMode);
+        string? look = line.Choice("--look", "classical", "characters");
+        string? whitePlayer = line.Choice("--white", "ai", "human");
+        string? blackPlayer = line.Choice("--black", "ai", "human");
+        AiDifficulty difficulty = line.Enumeration("--difficulty", "difficulty", new AI().aiDifficulty);
+        int? ambient = line.Has("--ambient") ? line.Number("--ambient", 0, 2, 0) : null;
+        PlayList = Notation.SplitList(line.Value("--play") ?? "");
+        OpensGame = line.HasAny(VALUE_OPTIONS) || line.HasAny(LIST_OPTIONS);
+        if (ambient != null)
         {
-            string option = args[i];
-            string? value = i + 1 < args.Count ? args[i + 1] : null;
-            bool known = true;
-            switch (option)
-            {
-                case "--levels":
-                    levels = Number(value, 1, ChessBoardManager.MAX_LEVELS) ?? 0;
-                    if (levels == 0)
-                    {
-                        return "bad value for --levels: " + value + " (1..8)";
-                    }
-
-                    break;
-                case "--white-level":
-                    white = Number(value, 1, ChessBoardManager.MAX_LEVELS) ?? -1;
-                    break;
-                case "--black-level":
-                    black = Number(value, 1, ChessBoardManager.MAX_LEVELS) ?? -1;
-                    break;
-                case "--mode":
-                    if (value == null || char.IsDigit(value[0]) || !Enum.TryParse(value, false, out GameMode mode) || !Enum.IsDefined(mode))
-                    {
-                        return "unknown mode: " + value;
-                    }
-
-                    GameTypeSelection.gameMode = mode;
-                    break;
-                case "--look":
-                    if (value != "classical" && value != "characters")
-                    {
-                        return "unknown look: " + value + " (classical or characters)";
-                    }
-
-                    GameTypeSelection.pieceVisualizationType = value == "classical"
-                        ? PieceVisualizationType.CLASSICAL
-                        : PieceVisualizationType.CHARACTER;
-                    break;
-                case "--white":
-                case "--black":
-                    if (value != "ai" && value != "human")
-                    {
-                        return "bad value for " + option + ": " + value + " (ai or human)";
-                    }
-
-                    if (option == "--white")
-                    {
-                        GameTypeSelection.IsPlayer1AI = value == "ai";
-                    }
-                    else
-                    {
-                        GameTypeSelection.IsPlayer2AI = value == "ai";
-                    }
-
-                    break;
-                case "--difficulty":
-                    if (value == null || char.IsDigit(value[0]) || !Enum.TryParse(value, false, out AiDifficulty difficulty) || !Enum.IsDefined(difficulty))
-                    {
-                        return "bad value for --difficulty: " + value + " (EASY, NORMAL or HARD)";
-                    }
-
-                    GameTypeSelection.AIDiffLevel = (int)difficulty;
-                    break;
-                case "--play":
-                    PlayList = value?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries) ?? [];
-                    i++;
-                    continue;
-                case "--ambient":
-                    int? ambient = Number(value, 0, 2);
-                    if (ambient == null)
-                    {
-                        return "bad value for --ambient: " + value + " (0..2)";
-                    }
-
-                    // The scene always reads the ambient, chosen or not.
-                    GameTypeSelection.Ambient = ambient.Value;
-                    i++;
-                    continue;
-                default:
-                    known = false;
-                    rest.Add(option);
-                    break;
-            }
-
-            if (known)
-            {
-                any = true;
-                i++;
-            }
+            // The scene always reads the ambient, chosen or not.
+            GameTypeSelection.Ambient = ambient.Value;
         }
 
-        if (white is < 1 || white > levels || black is < 1 || black > levels)
+        if (!line.HasAny(CHOICE_OPTIONS))
         {
-            return "start levels must lie in 1.." + levels.ToString(CultureInfo.InvariantCulture);
+            return;
         }
 
-        if (any)
+        GameTypeSelection.DidPlayerMakeChoice = true;
+        GameTypeSelection.LevelAmount = levels;
+        GameTypeSelection.Player1StartLevel = white;
+        GameTypeSelection.Player2StartLevel = black;
+        GameTypeSelection.gameMode = mode;
+        GameTypeSelection.pieceVisualizationType = look switch
         {
-            GameTypeSelection.DidPlayerMakeChoice = true;
-            GameTypeSelection.LevelAmount = levels;
-            GameTypeSelection.Player1StartLevel = (white ?? 1) - 1;
-            GameTypeSelection.Player2StartLevel = (black ?? 1) - 1;
-        }
-
-        return null;
+            "classical" => PieceVisualizationType.CLASSICAL,
+            "characters" => PieceVisualizationType.CHARACTER,
+            _ => scene.pieceVisualizationType,
+        };
+        GameTypeSelection.IsPlayer1AI = whitePlayer == null ? scene.whitePlayerType == PlayerType.AI : whitePlayer == "ai";
+        GameTypeSelection.IsPlayer2AI = blackPlayer == null ? scene.blackPlayerType == PlayerType.AI : blackPlayer == "ai";
+        GameTypeSelection.AIDiffLevel = (int)difficulty;
     }
-
-    private static int? Number(string? value, int min, int max) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? n : null;
 }

@@ -72,6 +72,8 @@ public static class GameScene
         world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
         world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
+        SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
+        GameAudio.AddMusicPlayer(world, false);
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
@@ -113,6 +115,10 @@ public static class GameScene
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
         world.ActiveCamera = camera.GetBehaviour<Camera>();
         LevelSwitcher.BuildPanel(hud, camera, levelsInPlay);
+        BoardMarks.Build(world);
+        world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
+        BoardPicking.Install(world);
+        GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-32, 24), new Vector2(1f, 0f)));
         if (GameOptions.PlayList.Length > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);
@@ -159,50 +165,95 @@ public static class GameScene
     private static SceneObject BuildHud(World world, out UIController ui)
     {
         SceneObject canvas = UiFactory.Canvas(world, "HUD").Owner;
-        WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(420, 84), new Vector2(0, 24), new Vector2(0.5f, 0f)));
+        WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(420, 104), new Vector2(0, 24), new Vector2(0.5f, 0f)));
         UiFactory.Panel(turnBox.Owner, "Backing", r => r.Fill());
-        Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 0, 12, 0), HorizontalAlignment.Center);
+        MenuUi.Text(turnBox.Owner, "TurnCaption", "turn", UiStyle.SMALL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 12, 8, 12, -34), HorizontalAlignment.Center).Color = UiStyle.DimTextColor;
+        Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 34, 12, 4), HorizontalAlignment.Center);
+        turn.ShrinkToFit = true;
         Label check = UiFactory.Label(canvas, "CheckMateText", "", UiStyle.TITLE_SIZE * 1.4f, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 140), new Vector2(0, -160)), HorizontalAlignment.Center);
         check.Color = UiStyle.Accent;
+        check.Shadow = true;
+        check.ShrinkToFit = true;
         // The result stands on a dark panel of its own, so it reads over light squares and pieces.
         WidgetRect resultBox = UiFactory.Group(canvas, "GameOverBox", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 130), new Vector2(0, 0)));
         UiFactory.Panel(resultBox.Owner, "Backing", r => r.Fill());
         Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE, r => r.Fill(16, 0, 16, 0), HorizontalAlignment.Center);
+        result.ShrinkToFit = true;
         resultBox.Owner.SetActive(false);
         Label pieceName = UiFactory.Label(canvas, "PieceName", "", UiStyle.LABEL_SIZE, r => r.Place(new Vector2(0f, 1f), new Vector2(700, 60), new Vector2(40, -40), new Vector2(0f, 1f)));
+        pieceName.Shadow = true;
         pieceName.Owner.AddBehaviour<PieceNameShower>();
         Label square = UiFactory.Label(canvas, "FileRank", "", UiStyle.LABEL_SIZE, r => r.Place(new Vector2(1f, 1f), new Vector2(300, 60), new Vector2(-40, -40), new Vector2(1f, 1f)), HorizontalAlignment.Right);
+        square.Shadow = true;
         square.Owner.AddBehaviour<FileRankIndicator>();
-        SceneObject startHint = UiFactory.Label(canvas, "KnightsTourStartTileInfoBox", "Choose the knight's first square", UiStyle.LABEL_SIZE,
-            r => r.Place(new Vector2(0.5f, 1f), new Vector2(800, 60), new Vector2(0, -110), new Vector2(0.5f, 1f)), HorizontalAlignment.Center).Owner;
-        SceneObject boxLandscape = InfoBox(canvas, "InfoBoxLandscape", new Vector2(1100, 420));
-        SceneObject boxPortrait = InfoBox(canvas, "InfoBoxPortrait", new Vector2(640, 760));
+        // The mouse and key hints matter on a desktop screen only: off in portrait, gone on square screens, where the labels beside them need the room.
+        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 1f), new Vector2(820, 48), new Vector2(0, -22), new Vector2(0.5f, 1f)));
+        MenuUi.Text(keyHints.Owner, "Text", "keyHints", UiStyle.SMALL_SIZE, r => r.Fill(16, 4, 16, 4), HorizontalAlignment.Center).Color = UiStyle.DimTextColor;
+        keyHints.Owner.AddBehaviour<PortraitModeManager>();
+        keyHints.Owner.AddBehaviour<HideInSquareScreen>();
+
+        Panel startHint = UiFactory.Panel(canvas, "KnightsTourStartTileInfoBox", r => r.Place(new Vector2(0.5f, 1f), new Vector2(860, 76), new Vector2(0, -80), new Vector2(0.5f, 1f)));
+        Label startHintText = MenuUi.Text(startHint.Owner, "Text", "knightsTourStartHint", UiStyle.LABEL_SIZE, r => r.Fill(20, 0, 20, 0), HorizontalAlignment.Center);
+        // the hint breathes, so the eye finds it
+        startHint.Owner.AddBehaviour<Dovrik.GuiAlphaTween>(t =>
+        {
+            t.GuiObj = startHintText;
+            t.Min = 0.35f;
+            t.Max = 1f;
+            t.Speed = 0.9f;
+        });
+        SceneObject boxLandscape = InfoBox(canvas, "InfoBoxLandscape", new Vector2(1200, 560));
+        SceneObject boxPortrait = InfoBox(canvas, "InfoBoxPortrait", new Vector2(980, 1100));
         ui = canvas.AddBehaviour<UIController>(u =>
         {
             u.TurnNotifText = turn;
             u.CheckMateText = check;
             u.GameOverNotifText = result;
             u.GameOverBox = resultBox.Owner;
-            u.KnightsTourStartTileInfoBox = startHint;
+            u.KnightsTourStartTileInfoBox = startHint.Owner;
             u.infoBoxLandscape = boxLandscape;
             u.infoBoxPortrait = boxPortrait;
         });
         UIController controller = ui;
         AddCloseButton(boxLandscape, controller);
         AddCloseButton(boxPortrait, controller);
+        BuildButtons(canvas, controller);
         PromotionSelector.Build(canvas);
         return canvas;
+    }
+
+    /// <summary>The restart, menu, undo and zoom buttons in one column on a panel in the top right corner.</summary>
+    private static void BuildButtons(SceneObject canvas, UIController ui)
+    {
+        const float WIDTH = 230;
+        const float HEIGHT = 64;
+        const float GAP = 12;
+        (string Key, Action Click)[] buttons = [("restart", ui.RestartGame), ("menu", ui.ReturnToMenu), ("undo", ui.Undo), ("zoom", ui.SwitchZoomMode)];
+        Panel panel = UiFactory.Panel(canvas, "GameButtons", r => r.Place(new Vector2(1f, 0f), new Vector2(WIDTH + (2 * GAP), (buttons.Length * (HEIGHT + GAP)) + GAP), new Vector2(-28, 24)));
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            Button button = MenuUi.Button(panel.Owner, buttons[i].Key + "Button", buttons[i].Key, MenuUi.Cell(GAP, GAP + (i * (HEIGHT + GAP)), WIDTH, HEIGHT), buttons[i].Click);
+            button.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
+        }
     }
 
     private static SceneObject InfoBox(SceneObject canvas, string name, Vector2 size)
     {
         Panel box = UiFactory.Panel(canvas, name, r => r.Place(new Vector2(0.5f, 0.5f), size));
-        UiFactory.Label(box.Owner, "Text", "Knight's tour: one knight must visit every square of the stack exactly once. "
-            + "Choose its first square, then jump from square to square.", UiStyle.LABEL_SIZE, r => r.Fill(32, 32, 32, 110), HorizontalAlignment.Center);
+        MenuUi.Text(box.Owner, "Title", "knightsTourTitle", UiStyle.TITLE_SIZE * 0.8f, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 40, 28, 40, -100), HorizontalAlignment.Center).Color = UiStyle.Accent;
+        Label text = UiFactory.Label(box.Owner, "Text", "", UiStyle.LABEL_SIZE, r => r.Fill(48, 120, 48, 120), HorizontalAlignment.Center);
+        text.ShrinkToFit = true;
+        text.Owner.AddBehaviour<KnightsTourInfoBox>(k =>
+        {
+            k.baseTextKey = "knightsTourBase";
+            k.tarvexRulesKey = "knightsTourVornRules";
+            k.classicalChessRulesKey = "knightsTourClassicalRules";
+        });
         box.Owner.SetActive(false);
         return box.Owner;
     }
 
     private static void AddCloseButton(SceneObject box, UIController ui) =>
-        UiFactory.Button(box, "Close", "OK", r => r.Place(new Vector2(0.5f, 1f), new Vector2(220, 70), new Vector2(0, -24), new Vector2(0.5f, 1f)), ui.CloseInfoBox);
+        MenuUi.Button(box, "Close", "close", r => r.Place(new Vector2(0.5f, 1f), new Vector2(300, 80), new Vector2(0, -28), new Vector2(0.5f, 1f)), ui.CloseInfoBox);
+
 }

@@ -9,7 +9,8 @@ namespace Chess;
 
 /// <summary>
 /// The HUD of the game scene: whose turn it is, the check and checkmate message that fades out, the
-/// result line and the knight's-tour explanation with its start-square hint.
+/// result line, the knight's-tour explanation with its start-square hint, and the handlers of the
+/// restart, menu, undo and zoom buttons.
 /// </summary>
 public sealed class UIController : Behaviour
 {
@@ -33,6 +34,7 @@ public sealed class UIController : Behaviour
     public string BlackPlayer = "Red";
     public string WhitePlayer = "Blue";
     public ChessBoardManager? cbm;
+    public MouseOrbiter? mouseOrbiter;
     public bool areWeShowingInfoBox;
 
     private Color4 mTextDefColor = Color4.White;
@@ -71,6 +73,7 @@ public sealed class UIController : Behaviour
         {
             CheckMateText.Text = CheckStr;
             CheckMateText.Color = mTextDefColor;
+            SfxManager.PlayCheck();
         }
         else
         {
@@ -96,6 +99,7 @@ public sealed class UIController : Behaviour
             return;
         }
 
+        SfxManager.PlayGameOver(isDraw);
         if (GameOverNotifText != null)
         {
             GameOverNotifText.Text = text;
@@ -112,6 +116,15 @@ public sealed class UIController : Behaviour
     }
 
     public void OpenInfoBox() => areWeShowingInfoBox = true;
+
+    /// <summary>Plays the same game again from its start, with the same settings.</summary>
+    public void RestartGame() => World.LoadScene(World.CurrentSceneIndex);
+
+    public void ReturnToMenu() => World.LoadScene(MainMenuScene.NAME);
+
+    public void Undo() => cbm?.UndoMove();
+
+    public void SwitchZoomMode() => mouseOrbiter?.SwitchZoom();
 
     public void CloseInfoBox()
     {
@@ -136,6 +149,7 @@ public sealed class UIController : Behaviour
 
         GameOverNotifText?.Owner.SetActive(false);
         cbm ??= ChessBoardManager.Find(World);
+        mouseOrbiter ??= World.FindBehaviour<MouseOrbiter>();
         mFadeColor = new Color4(mTextDefColor.R, mTextDefColor.G, mTextDefColor.B, 0);
         CheckMateText?.Color = mFadeColor;
         if (!areWeShowingInfoBox && (cbm == null || !cbm.isPlacingKnightForKnightsTour))
@@ -146,15 +160,17 @@ public sealed class UIController : Behaviour
 
     protected override void Start()
     {
+        CheckMateStr = Q_Language.GetDictionaryDefinition("checkMate");
+        CheckStr = Q_Language.GetDictionaryDefinition("check");
+        DrawStr = Q_Language.GetDictionaryDefinition("draw");
+        WinsStr = Q_Language.GetDictionaryDefinition("wins");
         bool choice = GameTypeSelection.DidPlayerMakeChoice;
         PieceVisualizationType look = choice
             ? GameTypeSelection.pieceVisualizationType
             : cbm?.pieceVisualizationType ?? PieceVisualizationType.CHARACTER;
-        if (look == PieceVisualizationType.CLASSICAL)
-        {
-            WhitePlayer = Q_Language.GetDictionaryDefinition("white");
-            BlackPlayer = Q_Language.GetDictionaryDefinition("black");
-        }
+        bool classical = look == PieceVisualizationType.CLASSICAL;
+        WhitePlayer = new Q_Dizgi(classical ? "white" : "blue").s;
+        BlackPlayer = new Q_Dizgi(classical ? "black" : "red").s;
 
         if (TurnNotifText != null)
         {

@@ -1,6 +1,6 @@
 namespace Quelm;
 
-/// <summary>Small number helpers shared by the camera and the move hints.</summary>
+/// <summary>Small number helpers shared by the rules, the camera and the move hints.</summary>
 public static class Q_Math
 {
     /// <summary>
@@ -25,4 +25,7 @@ public static class Q_Math
 
         return angle;
     }
+
+    /// <summary>The distance of an integer from zero (int.MinValue, having none, stays as it is).</summary>
+    public static int Abs(int a) => a < 0 ? unchecked(-a) : a;
 }

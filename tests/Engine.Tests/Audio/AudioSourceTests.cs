@@ -24,7 +24,7 @@ public class AudioSourceTests
 
             public void Stop() => calls.Add("stop");
 
-            public void KeepLooping()
+            public void KeepPlaying()
             {
             }
 

@@ -80,6 +80,60 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(Preferences.FILE_NAME, warning.Text);
     }
 
+    [Theory]
+    [InlineData("fifo", "it is not a regular file")]
+    [InlineData("zero", "it is not a regular file")]
+    [InlineData("large", "it is larger than 1 MB")]
+    [InlineData("folder", "it is a folder")]
+    public void WhatIsNotASmallRegularFileGivesTheDefaultsWithOneWarningAndStaysAsItWas(string kind, string reason)
+    {
+        Directory.CreateDirectory(mFolder);
+        string path = Path.Combine(mFolder, Preferences.FILE_NAME);
+        switch (kind)
+        {
+            case "fifo":
+                // A pipe with no writer: opening it the usual way would wait forever.
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+
+                break;
+            case "zero":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "large":
+                using (var stream = File.Create(path))
+                {
+                    stream.SetLength(Preferences.MAX_FILE_BYTES + 1);
+                }
+
+                break;
+            default:
+                Directory.CreateDirectory(path);
+                break;
+        }
+
+        string before = Describe(path);
+        using LogCapture log = Log.Capture();
+        var preferences = new Preferences(mFolder);
+        LogLine warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.EndsWith(reason, warning.Text);
+        Assert.Equal("ENGLISH", preferences.GetString("Language", "ENGLISH"));
+
+        preferences.SetString("Language", "GERMAN");
+        Assert.False(preferences.Save());
+        Assert.Equal(before, Describe(path));
+    }
+
+    private static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Attributes + " " + info.LinkTarget + " " + (info.Exists && info.LinkTarget == null ? info.Length : -1);
+    }
+
     [Fact]
     public void ACorruptFileIsReplacedByTheNextSave()
     {

@@ -1,5 +1,6 @@
 using Chess;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 using StackChess.Tests.Rules;
 
 namespace StackChess.Tests.Ai;
@@ -9,19 +10,17 @@ internal static class AiFixture
 {
     public const int SEED = 12345;
 
-    /// <summary>The computer to move for <paramref name="color"/> in the game, its moves collected.</summary>
-    public static AI Turn(ChessGame game, AiDifficulty difficulty, PieceColor color, int whiteStartLevel = 0,
+    /// <summary>The computer's search to move for <paramref name="color"/> in the game, its moves collected.</summary>
+    public static AiSearch Turn(ChessGame game, AiDifficulty difficulty, PieceColor color, int whiteStartLevel = 0,
         int blackStartLevel = 0, int seed = SEED)
     {
-        var world = new World(seed);
-        AI ai = world.CreateObject("AI").AddBehaviour<AI>();
-        ai.Init(game, difficulty, whiteStartLevel, blackStartLevel);
-        ai.BeginTurn(color);
-        return ai;
+        var search = new AiSearch(game, difficulty, whiteStartLevel, blackStartLevel, new RandomSource(seed).Range, Log.Info);
+        search.BeginTurn(color);
+        return search;
     }
 
     /// <summary>The collected move "1e7-1e5" of the turn.</summary>
-    public static PossibleMove Move(AI ai, string move)
+    public static PossibleMove Move(AiSearch ai, string move)
     {
         string[] squares = move.Split('-');
         (int fromColumn, int fromRow, int fromLevel) = Fixture.Square(squares[0]);

@@ -9,15 +9,15 @@ namespace StackChess.Tests.Ai;
 public class MatingPatternTests
 {
     [Theory]
-    [InlineData(0, 3, AI.StairMatteDirection.BACK)]
-    [InlineData(3, 0, AI.StairMatteDirection.LEFT)]
-    [InlineData(0, 0, AI.StairMatteDirection.BACK)]
-    [InlineData(7, 3, AI.StairMatteDirection.FORWARD)]
-    [InlineData(3, 7, AI.StairMatteDirection.RIGHT)]
-    [InlineData(7, 0, AI.StairMatteDirection.FORWARD)]
-    public void TheNearestEdgeDecidesTheDirectionRowsFirst(int row, int column, AI.StairMatteDirection expected)
+    [InlineData(0, 3, AiSearch.StairMatteDirection.BACK)]
+    [InlineData(3, 0, AiSearch.StairMatteDirection.LEFT)]
+    [InlineData(0, 0, AiSearch.StairMatteDirection.BACK)]
+    [InlineData(7, 3, AiSearch.StairMatteDirection.FORWARD)]
+    [InlineData(3, 7, AiSearch.StairMatteDirection.RIGHT)]
+    [InlineData(7, 0, AiSearch.StairMatteDirection.FORWARD)]
+    public void TheNearestEdgeDecidesTheDirectionRowsFirst(int row, int column, AiSearch.StairMatteDirection expected)
     {
-        Assert.Equal(expected, AI.StairDirection(row, column));
+        Assert.Equal(expected, AiSearch.StairDirection(row, column));
     }
 
     [Theory]
@@ -39,12 +39,12 @@ public class MatingPatternTests
     public void StairMate(string position, string move, float expected)
     {
         ChessGame game = Fixture.Place(1, position, PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         PossibleMove scored = AiFixture.Move(ai, move);
         using LogCapture log = Log.Capture();
 
         Assert.Equal(expected, ai.CalculateStairMateScore(scored, false));
-        if (expected == AI.STAIR_MATTING_VALUE)
+        if (expected == AiSearch.STAIR_MATTING_VALUE)
         {
             Assert.Equal(scored.piece!.ToString() + "at " + scored.src.ToString() + " CAN stair matte from "
                 + scored.dst.ToString(), Assert.Single(log.Lines).Text);
@@ -61,11 +61,11 @@ public class MatingPatternTests
         // From h1 the rook mates: the stair mate's 50 and the immobilizing 100, less 0.5 for the
         // king's five unfiltered squares; the threat on the king (100 x 0.5) is left out.
         ChessGame game = Fixture.Place(1, "wK1e1 bR1a2 bR1h5 bK1h8", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
 
         float score = ai.CalculateMoveScore(AiFixture.Move(ai, "1h5-1h1"), false);
 
-        Assert.InRange(score, 149.5f - 1e-4f, 149.5f + (2 * AI.RANDOM_NORMAL_MAX) + 1e-4f);
+        Assert.InRange(score, 149.5f - 1e-4f, 149.5f + (2 * AiSearch.RANDOM_NORMAL_MAX) + 1e-4f);
     }
 
     [Theory]
@@ -125,7 +125,7 @@ public class MatingPatternTests
         PieceColor color = side == 'w' ? PieceColor.White : PieceColor.Black;
         // The kings stand aside; Black starts on the top level, White on the bottom one.
         ChessGame game = Fixture.Place(levels, pieces + " wK1h1 bK1h4", color);
-        AI ai = AiFixture.Turn(game, difficulty, color, 0, levels - 1);
+        AiSearch ai = AiFixture.Turn(game, difficulty, color, 0, levels - 1);
         PossibleMove made = AiFixture.Made(game, move);
 
         float score = difficulty switch
@@ -142,7 +142,7 @@ public class MatingPatternTests
     public void FromTheStartTheNormalComputerOpensByItsTable()
     {
         ChessGame game = Classical();
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
 
         Assert.Equal(38f, ai.CalculateMoveScore(AiFixture.Move(ai, "1e7-1e5"), false));
         Assert.Equal(36f, ai.CalculateMoveScore(AiFixture.Move(ai, "1g8-1h6"), false));
@@ -154,9 +154,9 @@ public class MatingPatternTests
         // After d4 the pawn attacks e5: the double step scores by the ordinary terms, the single step 37.5.
         ChessGame game = Classical();
         Fixture.Play(game, "1d2-1d4");
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
 
-        Assert.True(ai.CalculateMoveScore(AiFixture.Move(ai, "1e7-1e5"), false) < AI.SCHOLARS_MATE_SCORE);
+        Assert.True(ai.CalculateMoveScore(AiFixture.Move(ai, "1e7-1e5"), false) < AiSearch.SCHOLARS_MATE_SCORE);
         Assert.Equal(37.5f, ai.CalculateMoveScore(AiFixture.Move(ai, "1e7-1e6"), false));
         Assert.Equal(36f, ai.CalculateMoveScore(AiFixture.Move(ai, "1g8-1h6"), false));
     }
@@ -171,7 +171,7 @@ public class MatingPatternTests
     public void ATableMoveGivesWayToDangerOrABetterCapture(AiDifficulty difficulty, string extra, float expected)
     {
         ChessGame game = Fixture.Place(1, "wK1h1 bK1e8 bN1g8" + extra, PieceColor.Black);
-        AI ai = AiFixture.Turn(game, difficulty, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, difficulty, PieceColor.Black);
         PossibleMove knight = AiFixture.Move(ai, difficulty == AiDifficulty.EASY ? "1g8-1f6" : "1g8-1h6");
 
         float score = ai.CalculateMoveScore(knight, false);
@@ -182,7 +182,7 @@ public class MatingPatternTests
         }
         else
         {
-            Assert.True(score < AI.SCHOLARS_MATE_SCORE, "scored " + score);
+            Assert.True(score < AiSearch.SCHOLARS_MATE_SCORE, "scored " + score);
             Assert.True(ai.WillThereBeEndangeredNonPawnAndNonKnightPiece(knight)
                 || ai.AreWeAbleToCaptureEnemyPieceWithAnotherMove(knight));
         }

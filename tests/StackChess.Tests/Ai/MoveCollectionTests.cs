@@ -20,7 +20,7 @@ public class MoveCollectionTests
         {
             foreach (PieceColor color in new[] { PieceColor.White, PieceColor.Black })
             {
-                AI ai = AiFixture.Turn(game, AiDifficulty.HARD, color);
+                AiSearch ai = AiFixture.Turn(game, AiDifficulty.HARD, color);
                 var expected = new List<string>();
                 foreach (Piece piece in game.FindAllPieces(color))
                 {
@@ -61,7 +61,7 @@ public class MoveCollectionTests
     {
         foreach (ChessGame game in RandomGames(levels, seed))
         {
-            AI ai = AiFixture.Turn(game, AiDifficulty.HARD, PieceColor.Black);
+            AiSearch ai = AiFixture.Turn(game, AiDifficulty.HARD, PieceColor.Black);
             List<Piece> ours = game.FindAllPieces(PieceColor.Black);
             List<Piece> enemies = game.FindAllPieces(PieceColor.White);
             var grids = new List<MoveType[,,]>();
@@ -108,7 +108,7 @@ public class MoveCollectionTests
                 before.Add(piece.GetAbbrevetion() + Fixture.Name(piece.Column, piece.Row, piece.Level));
             }
 
-            AI ai = AiFixture.Turn(game, difficulty, game.CurrentPlayer);
+            AiSearch ai = AiFixture.Turn(game, difficulty, game.CurrentPlayer);
             Assert.NotNull(ai.FindBestMove());
 
             var after = new List<string>();
@@ -137,7 +137,7 @@ public class MoveCollectionTests
     {
         // Both bishop moves to the sixth rank score exactly 37 in the normal table; a6 is collected before e6.
         ChessGame game = Fixture.Place(1, "wK1a1 bK1h8 bB1c8", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         PossibleMove first = AiFixture.Move(ai, "1c8-1a6");
         PossibleMove second = AiFixture.Move(ai, "1c8-1e6");
 
@@ -150,7 +150,7 @@ public class MoveCollectionTests
     public void TheMovesOfEveryTurnAreCollectedAfresh()
     {
         ChessGame game = Fixture.Place(1, "wK1h1 bK1h8 bR1a8");
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         int blackMoves = ai.possibleMoves!.Count;
 
         ai.BeginTurn(PieceColor.White);

@@ -10,7 +10,7 @@ namespace StackChess.Tests.Ai;
 public class MoveScoringTests
 {
     /// <summary>Both random terms of a normal score together stay below this.</summary>
-    private const float TWO_RANDOMS = 2 * AI.RANDOM_NORMAL_MAX;
+    private const float TWO_RANDOMS = 2 * AiSearch.RANDOM_NORMAL_MAX;
 
     [Theory]
     // A queen taken by a pawn: 9 x 2 x 3; by a knight: 9 x 2.
@@ -27,7 +27,7 @@ public class MoveScoringTests
     public void CaptureScoresTheVictimsValue(AiDifficulty difficulty, bool covered, string move, float expected)
     {
         ChessGame game = Fixture.Place(1, "wK1h1 bK1h8 wQ1d4 bP1e5 bN1c6" + (covered ? " wR1d1" : ""), PieceColor.Black);
-        AI ai = AiFixture.Turn(game, difficulty, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, difficulty, PieceColor.Black);
 
         Assert.Equal(expected, ai.CalculateCaptureScore(AiFixture.Move(ai, move)), 4);
     }
@@ -41,7 +41,7 @@ public class MoveScoringTests
         // After the double step the rook on e1 sees e3, where the capture lands.
         ChessGame game = Fixture.Place(1, "wK1h1 wR1e1 wP1e2 bK1h8 bP1d4");
         Fixture.Play(game, "1e2-1e4");
-        AI ai = AiFixture.Turn(game, difficulty, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, difficulty, PieceColor.Black);
         PossibleMove enPassant = AiFixture.Move(ai, "1d4-1e3");
 
         Assert.Equal(MoveType.EnPassant, enPassant.moveType);
@@ -54,7 +54,7 @@ public class MoveScoringTests
     {
         // The knight on d5 is attacked by the pawn on e4; c3 is attacked by the pawn on b2.
         ChessGame game = Fixture.Place(1, "wK1h1 wP1e4 wP1b2 bK1h8 bN1d5", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         using LogCapture log = Log.Capture();
 
         Assert.Equal(3.6f, ai.CalculateEscapingFromDangerousSquareScore(AiFixture.Move(ai, "1d5-1b6")), 4);
@@ -70,14 +70,14 @@ public class MoveScoringTests
     // Onto an attacked square: the avoiding penalty 3 x 1.1 and the random terms, nothing else,
     // although the knight would threaten the pawn on e4 from c3.
     [InlineData(AiDifficulty.NORMAL, "1d5-1c3", -3.3f, TWO_RANDOMS)]
-    [InlineData(AiDifficulty.HARD, "1d5-1c3", -3.3f, AI.RANDOM_NORMAL_MAX)]
+    [InlineData(AiDifficulty.HARD, "1d5-1c3", -3.3f, AiSearch.RANDOM_NORMAL_MAX)]
     // A safe escape from the attacked square: 3 x 1.2, less 0.3 for the enemy king's three squares.
     [InlineData(AiDifficulty.NORMAL, "1d5-1b6", 3.3f, TWO_RANDOMS)]
     public void AnAttackedDestinationGetsOnlyTheAvoidingPenalty(AiDifficulty difficulty, string move, float expected,
         float randomSpan)
     {
         ChessGame game = Fixture.Place(1, "wK1h1 wP1e4 wP1b2 bK1h8 bN1d5", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, difficulty, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, difficulty, PieceColor.Black);
 
         float score = ai.CalculateMoveScore(AiFixture.Move(ai, move), false);
 
@@ -89,7 +89,7 @@ public class MoveScoringTests
     {
         // The rook on e1 checks the king on e8; the bishop on b4 can take it on a safe square.
         ChessGame game = Fixture.Place(1, "wK1a1 wR1e1 bK1e8 bB1b4", PieceColor.Black);
-        AI hard = AiFixture.Turn(game, AiDifficulty.HARD, PieceColor.Black);
+        AiSearch hard = AiFixture.Turn(game, AiDifficulty.HARD, PieceColor.Black);
         PossibleMove rescue = AiFixture.Move(hard, "1b4-1e1");
         using LogCapture log = Log.Capture();
 
@@ -98,8 +98,8 @@ public class MoveScoringTests
         Assert.Equal(0f, hard.CalculateSavingKingScore(AiFixture.Move(hard, "1e8-1d8")));
 
         // Capture 5 x 2 and 140; the king in check makes the friends unsafe, so nothing of the safe-move terms.
-        Assert.InRange(hard.CalculateMoveScore(rescue, false), 150f - 1e-4f, 150f + AI.RANDOM_NORMAL_MAX + 1e-4f);
-        AI normal = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        Assert.InRange(hard.CalculateMoveScore(rescue, false), 150f - 1e-4f, 150f + AiSearch.RANDOM_NORMAL_MAX + 1e-4f);
+        AiSearch normal = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         Assert.InRange(normal.CalculateMoveScore(AiFixture.Move(normal, "1b4-1e1"), false), 10f - 1e-4f,
             10f + TWO_RANDOMS + 1e-4f);
     }
@@ -116,7 +116,7 @@ public class MoveScoringTests
     public void ImmobilizingTheEnemyKingNeedsEveryFriendSafe(string extra, string move, float expected)
     {
         ChessGame game = Fixture.Place(1, "wK1a1 bR1b7 bR1h2 bK1h8" + extra, PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         PossibleMove scored = AiFixture.Move(ai, move);
 
         Assert.Equal(expected > 50f, ai.WillHisFriendsBeSafe(scored, false));
@@ -128,7 +128,7 @@ public class MoveScoringTests
     public void ThePrintoutNamesEachTermAndTheTotal()
     {
         ChessGame game = Fixture.Place(1, "wK1a1 bR1b7 bR1h2 bK1h8", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         PossibleMove move = AiFixture.Move(ai, "1h8-1g8");
         using LogCapture log = Log.Capture();
 
@@ -147,7 +147,7 @@ public class MoveScoringTests
     public void TheKingIsNotImmobilizedWhileItHasAnUncoveredSquare()
     {
         ChessGame game = Fixture.Place(1, "wK1a1 bR1b7 bR1h2 bK1h8", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
 
         // The rook leaving the second rank frees a2; going along it to c2 keeps a2 covered.
         Assert.False(ai.WillWeImmobilizeEnemyKing(AiFixture.Move(ai, "1h2-1h3")));
@@ -162,7 +162,7 @@ public class MoveScoringTests
     public void ThreatsAddHalfTheThreatenedValue(string move, float low, float high)
     {
         ChessGame game = Fixture.Place(1, "wK1e1 wR1a3 bK1h8 bN1b4", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
 
         Assert.InRange(ai.CalculateThreatingEnemyPieceScore(AiFixture.Move(ai, move)), low, high);
     }
@@ -174,7 +174,7 @@ public class MoveScoringTests
     public void APawnChangingRowAddsItsValue(string move, bool forward, float expected)
     {
         ChessGame game = Fixture.Place(2, "wK1a1 bK1e8 bP1h7", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         PossibleMove scored = AiFixture.Move(ai, move);
 
         Assert.Equal(forward, ai.IsPawnMovingForward(scored));
@@ -196,7 +196,7 @@ public class MoveScoringTests
 
         static float Score(ChessGame game, string move)
         {
-            AI ai = AiFixture.Turn(game, AiDifficulty.HARD, PieceColor.Black);
+            AiSearch ai = AiFixture.Turn(game, AiDifficulty.HARD, PieceColor.Black);
             return ai.CalculateMoveScore(AiFixture.Move(ai, move), false);
         }
     }
@@ -205,22 +205,22 @@ public class MoveScoringTests
     public void TheEasyComputerScoresAllButTheQueenByChance()
     {
         ChessGame game = Fixture.Place(1, "wK1a1 wR1c1 bK1h8 bN1d5 bQ1d8", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.EASY, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.EASY, PieceColor.Black);
         var random = new RandomSource(AiFixture.SEED);
 
-        Assert.Equal(random.Range(0f, AI.RANDOM_EASY_MAX), ai.CalculateMoveScore(AiFixture.Move(ai, "1d5-1b4"), false));
-        Assert.Equal(random.Range(0f, AI.RANDOM_EASY_MAX), ai.CalculateMoveScore(AiFixture.Move(ai, "1h8-1g8"), false));
+        Assert.Equal(random.Range(0f, AiSearch.RANDOM_EASY_MAX), ai.CalculateMoveScore(AiFixture.Move(ai, "1d5-1b4"), false));
+        Assert.Equal(random.Range(0f, AiSearch.RANDOM_EASY_MAX), ai.CalculateMoveScore(AiFixture.Move(ai, "1h8-1g8"), false));
 
         // The queen onto c8, where the rook sees it: the full score, here the avoiding penalty 9 x 1.1.
         float queen = ai.CalculateMoveScore(AiFixture.Move(ai, "1d8-1c8"), false);
-        Assert.InRange(queen, -9.9f - 1e-4f, -9.9f + AI.RANDOM_NORMAL_MAX + 1e-4f);
+        Assert.InRange(queen, -9.9f - 1e-4f, -9.9f + AiSearch.RANDOM_NORMAL_MAX + 1e-4f);
     }
 
     [Fact]
     public void SafetyCountsCoveredSquaresAndPawnCapturesOnAnyLevel()
     {
         ChessGame game = Fixture.Place(3, "wK1a1 wR1d1 wN1d3 wP3e4 bK3h8 bN1h5", PieceColor.Black);
-        AI ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
+        AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
         Piece knight = Fixture.At(game, "1h5");
 
         // The rook reaches d2 and, climbing, 2d1, and covers its own knight on d3; the pawn on level 3

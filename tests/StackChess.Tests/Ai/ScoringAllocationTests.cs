@@ -19,7 +19,7 @@ public class ScoringAllocationTests
         Fixture.Play(game, "3d7-3d5");
         Fixture.Play(game, "1g1-1f3");
         Fixture.Play(game, "3b8-3c6");
-        AI ai = AiFixture.Turn(game, difficulty, PieceColor.White);
+        AiSearch ai = AiFixture.Turn(game, difficulty, PieceColor.White);
         ai.FindBestMove();
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -34,10 +34,13 @@ public class SelfplayTests
     }
 
     [Theory]
-    [InlineData("--levels", "9", "error: option --levels wants a whole number from 1 to 8: 9")]
-    [InlineData("--difficulty", "HARDER", "error: unknown difficulty: HARDER (EASY, NORMAL or HARD)")]
+    [InlineData("--levels", "2", "error: option given twice: --levels")]
+    [InlineData("--games", "0", "error: --games must be a whole number from 1 to 2147483647: 0")]
+    [InlineData("--difficulty", "HARDER", "error: unknown difficulty: HARDER (one of EASY, NORMAL, HARD)")]
     [InlineData("--mode", "KNIGHTS_TOUR_CLASSICAL_RULES", "error: the computer does not play the knight's tour")]
-    [InlineData("--white-level", "4", "error: a start level lies above the 3 levels")]
+    [InlineData("--white-level", "4", "error: --white-level must be a whole number from 1 to 3: 4")]
+    [InlineData("--difficulty", " HARD", "error: unknown difficulty:  HARD (one of EASY, NORMAL, HARD)")]
+    [InlineData("--mode", "AI_TEST_2_ROOKS,AI_TEST_2_BISHOPS", "error: unknown mode: AI_TEST_2_ROOKS,AI_TEST_2_BISHOPS (one of CHESS_CLASSICAL, AI_TEST_2_ROOKS, AI_TEST_2_BISHOPS, AI_TEST_PROMOTION, AI_TEST_1_QUEEN_1_ROOK, KNIGHTS_TOUR_VORN_RULES, KNIGHTS_TOUR_CLASSICAL_RULES)")]
     [InlineData("--speed", "2", "error: unknown option: --speed")]
     public void BadOptionsAreRefused(string option, string value, string message)
     {

@@ -15,8 +15,10 @@ internal static class ComputerMoves
         VisualPiece piece = controller.GetActiveVisualPiece(move.FromColumn, move.FromRow, move.FromLevel)!;
         controller.InformPieceClicked(piece, PlayerType.AI);
         Assert.True(controller.IsPieceClicked, "the computer could not select " + text);
+        Piece mover = game.Game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel)!;
         controller.InformTileClicked(controller.GetVisualTile(move.ToColumn, move.ToRow, move.ToLevel), PlayerType.AI);
-        Assert.True(controller.DidMoveStart, "the computer could not start " + text);
+        // A chosen move is in the rules at once, however fast it is shown.
+        Assert.True(game.Game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel) != mover, "the computer could not start " + text);
         Assert.True(game.Driver.RunUntilMoveEnded());
     }
 }

@@ -6,35 +6,54 @@ namespace StackChess.Tests.Board;
 [Collection(StaticStateCollection.NAME)]
 public sealed class GameOptionsTests
 {
-    [Fact]
-    public void OptionsSetTheRecordWithOneBasedLevelsAndPassTheWindowsOwnOn()
+    /// <summary>Each option alone: the record holds what it names and the game scene's defaults for the rest.</summary>
+    public static TheoryData<string[], int, int, int, GameMode, PieceVisualizationType, bool, bool, AiDifficulty> Alone => new()
     {
-        var rest = new List<string>();
-        Assert.Null(GameOptions.Apply(["--levels", "5", "--white-level", "2", "--black-level", "5", "--mode", "AI_TEST_2_ROOKS",
-            "--look", "classical", "--ambient", "2", "--frames", "10"], rest));
+        { ["--levels", "5"], 5, 0, 0, GameMode.CHESS_CLASSICAL, PieceVisualizationType.CHARACTER, false, true, AiDifficulty.NORMAL },
+        { ["--white-level", "2"], 3, 1, 0, GameMode.CHESS_CLASSICAL, PieceVisualizationType.CHARACTER, false, true, AiDifficulty.NORMAL },
+        { ["--black-level", "3"], 3, 0, 2, GameMode.CHESS_CLASSICAL, PieceVisualizationType.CHARACTER, false, true, AiDifficulty.NORMAL },
+        { ["--mode", "AI_TEST_2_ROOKS"], 3, 0, 0, GameMode.AI_TEST_2_ROOKS, PieceVisualizationType.CHARACTER, false, true, AiDifficulty.NORMAL },
+        { ["--look", "classical"], 3, 0, 0, GameMode.CHESS_CLASSICAL, PieceVisualizationType.CLASSICAL, false, true, AiDifficulty.NORMAL },
+        { ["--white", "ai"], 3, 0, 0, GameMode.CHESS_CLASSICAL, PieceVisualizationType.CHARACTER, true, true, AiDifficulty.NORMAL },
+        { ["--black", "human"], 3, 0, 0, GameMode.CHESS_CLASSICAL, PieceVisualizationType.CHARACTER, false, false, AiDifficulty.NORMAL },
+        { ["--difficulty", "HARD"], 3, 0, 0, GameMode.CHESS_CLASSICAL, PieceVisualizationType.CHARACTER, false, true, AiDifficulty.HARD },
+    };
+
+    [Theory]
+    [MemberData(nameof(Alone))]
+    public void AnOptionSetsOnlyWhatItNames(string[] args, int levels, int white, int black, GameMode mode, PieceVisualizationType look,
+        bool whiteAi, bool blackAi, AiDifficulty difficulty)
+    {
+        // The record's own initial values (two levels among them) must not leak into a game started with options.
+        GameTypeSelection.LevelAmount = 2;
+        GameTypeSelection.IsPlayer2AI = false;
+        GameTypeSelection.AIDiffLevel = (int)AiDifficulty.EASY;
+        GameTypeSelection.pieceVisualizationType = PieceVisualizationType.CLASSICAL;
+        GameTypeSelection.gameMode = GameMode.AI_TEST_PROMOTION;
+
+        Assert.Null(GameOptions.Apply(args));
+
         Assert.True(GameTypeSelection.DidPlayerMakeChoice);
+        Assert.Equal((levels, white, black), (GameTypeSelection.LevelAmount, GameTypeSelection.Player1StartLevel, GameTypeSelection.Player2StartLevel));
+        Assert.Equal((mode, look), (GameTypeSelection.gameMode, GameTypeSelection.pieceVisualizationType));
+        Assert.Equal((whiteAi, blackAi, (int)difficulty), (GameTypeSelection.IsPlayer1AI, GameTypeSelection.IsPlayer2AI, GameTypeSelection.AIDiffLevel));
+    }
+
+    [Fact]
+    public void OptionsTogetherSetTheRecordWithOneBasedLevels()
+    {
+        Assert.Null(GameOptions.Apply(["--levels", "5", "--white-level", "2", "--black-level", "5", "--mode", "AI_TEST_2_ROOKS",
+            "--look", "classical", "--ambient", "2", "--frames", "10"]));
         Assert.Equal((5, 1, 4, 2), (GameTypeSelection.LevelAmount, GameTypeSelection.Player1StartLevel, GameTypeSelection.Player2StartLevel, GameTypeSelection.Ambient));
         Assert.Equal(GameMode.AI_TEST_2_ROOKS, GameTypeSelection.gameMode);
         Assert.Equal(PieceVisualizationType.CLASSICAL, GameTypeSelection.pieceVisualizationType);
-        Assert.Equal(["--frames", "10"], rest);
-    }
-
-    [Theory]
-    [InlineData("ai", "human", "HARD", true, false, AiDifficulty.HARD)]
-    [InlineData("human", "ai", "EASY", false, true, AiDifficulty.EASY)]
-    public void PlayerTypesAndDifficultyGoIntoTheRecord(string white, string black, string difficulty, bool whiteAi, bool blackAi,
-        AiDifficulty expected)
-    {
-        Assert.Null(GameOptions.Apply(["--white", white, "--black", black, "--difficulty", difficulty], []));
-        Assert.True(GameTypeSelection.DidPlayerMakeChoice);
-        Assert.Equal((whiteAi, blackAi, (int)expected), (GameTypeSelection.IsPlayer1AI, GameTypeSelection.IsPlayer2AI, GameTypeSelection.AIDiffLevel));
     }
 
     [Fact]
     public void TheAmbientAloneIsNoChoice()
     {
         GameTypeSelection.DidPlayerMakeChoice = false;
-        Assert.Null(GameOptions.Apply(["--ambient", "1"], []));
+        Assert.Null(GameOptions.Apply(["--ambient", "1"]));
         Assert.False(GameTypeSelection.DidPlayerMakeChoice);
         Assert.Equal(1, GameTypeSelection.Ambient);
     }
@@ -49,10 +68,12 @@ public sealed class GameOptionsTests
     [InlineData("--white", "robot")]
     [InlineData("--difficulty", "1")]
     [InlineData("--difficulty", "hard")]
-    public void BadValuesAreRefused(params string[] args)
+    public void BadValuesAreRefusedAndLeaveTheRecordAsItWas(params string[] args)
     {
+        GameTypeSelection.DidPlayerMakeChoice = false;
         var error = new StringWriter();
         Assert.Equal(2, Program.Run(args, new StringWriter(), error));
         Assert.StartsWith("error: ", error.ToString());
+        Assert.False(GameTypeSelection.DidPlayerMakeChoice);
     }
 }

@@ -3,7 +3,10 @@ using Chess;
 
 namespace StackChess.Tests.Board;
 
-/// <summary>The move sequences hold their timelines to the frame on the headless host's 1/60 s step.</summary>
+/// <summary>
+/// The move sequences hold their timelines to the frame on the headless host's 1/60 s step. The rules
+/// hold the move from the click on; the sequence's end is where the scene hands the turn over.
+/// </summary>
 [Collection(StaticStateCollection.NAME)]
 public sealed class MoveTimelineTests
 {
@@ -12,16 +15,17 @@ public sealed class MoveTimelineTests
     private const int DEATH_PAWN = 120;
 
     [Fact]
-    public void NormalWalkCommitsWhenItsTimerReachesOne()
+    public void NormalWalkEndsWhenItsTimerReachesOne()
     {
         var game = new SceneGame(1);
         game.Play("1e2-1e4");
         VisualPiece knight = game.Controller.GetActiveVisualPiece(6, 7, 0)!;
         Assert.True(game.Driver.Click(knight.Owner, 0));
         int clickFrame = ClickTile(game, 5, 5, 0);
-        int commit = RunUntil(game, () => game.Game.GetPiece(5, 5, 0) != null);
+        Assert.Equal(PieceType.Knight, game.Game.GetPiece(5, 5, 0)!.Type);
+        int end = RunUntil(game, () => MoveEnded(game));
         // The walk runs once at the click and then at the end of every frame until its timer reaches 1.
-        Assert.Equal(clickFrame + Iterations(1f, game) - 1, commit);
+        Assert.Equal(clickFrame + Iterations(1f, game) - 1, end);
         Assert.Equal(180f, knight.Owner.Yaw, 2);
         Assert.Equal(VisualPieceState.Idle, knight.PieceState);
     }
@@ -34,10 +38,11 @@ public sealed class MoveTimelineTests
         VisualPiece queen = game.Controller.GetActiveVisualPiece(3, 0, 0)!;
         Assert.True(game.Driver.Click(queen.Owner, 0));
         int clickFrame = ClickTile(game, 7, 4, 0);
+        Assert.Equal(PieceType.Queen, game.Game.GetPiece(7, 4, 0)!.Type);
         int arrival = RunUntil(game, () => game.Controller.TeleportParticleFx2!.ActiveSelf);
-        int commit = RunUntil(game, () => game.Game.GetPiece(7, 4, 0) != null);
+        int end = RunUntil(game, () => MoveEnded(game));
         Assert.Equal(clickFrame + 75, arrival);
-        Assert.Equal(clickFrame + 90, commit);
+        Assert.Equal(clickFrame + 90, end);
     }
 
     [Fact]
@@ -51,14 +56,15 @@ public sealed class MoveTimelineTests
         Vector3 from = pawn.Owner.Position;
         Vector3 to = game.Controller.GetVisualTile(3, 4, 0).Owner.Position;
         int clickFrame = ClickAt(game, victim.Owner);
+        Assert.Equal(PieceColor.White, game.Game.GetPiece(3, 4, 0)!.Color);
         int death = RunUntil(game, () => victim.PieceState == VisualPieceState.Die);
         int removal = RunUntil(game, () => !victim.Owner.ActiveSelf);
-        int commit = RunUntil(game, () => game.Game.GetPiece(3, 4, 0)?.Color == PieceColor.White);
+        int end = RunUntil(game, () => MoveEnded(game));
         int approachEnd = clickFrame + Iterations(1f - (10f / Vector3.Distance(from, to)), game) - 1;
         Assert.Equal(approachEnd + WAIT_ATTACK_PAWN, death);
         Assert.Equal(death + DEATH_PAWN, removal);
-        Assert.Equal(death + WAIT_DEATH_LESS_LEAD + Iterations(1f, game) - 1, commit);
-        Assert.True(removal < commit);
+        Assert.Equal(death + WAIT_DEATH_LESS_LEAD + Iterations(1f, game) - 1, end);
+        Assert.True(removal < end);
         game.AssertBoardAndSceneAgree();
     }
 
@@ -95,12 +101,13 @@ public sealed class MoveTimelineTests
         int clickFrame = ClickAt(game, victim.Owner);
         Engine.SceneObject fireball = game.Controller.FireBallParticleFx!;
         Assert.True(fireball.ActiveSelf);
+        Assert.Equal(PieceType.Queen, game.Game.GetPiece(3, 4, 0)!.Type);
         int death = RunUntil(game, () => victim.PieceState == VisualPieceState.Die);
         int gone = RunUntil(game, () => !fireball.ActiveSelf);
-        int commit = RunUntil(game, () => game.Game.GetPiece(3, 4, 0)?.Type == PieceType.Queen);
+        int end = RunUntil(game, () => MoveEnded(game));
         Assert.Equal(clickFrame + 90 + Iterations(1f, game, ChessBoardManager.FIREBALL_SPEED) - 1, death);
         Assert.Equal(death + WAIT_DEATH_LESS_LEAD, gone);
-        Assert.Equal(gone + 90, commit);
+        Assert.Equal(gone + 90, end);
         game.AssertBoardAndSceneAgree();
     }
 
@@ -115,8 +122,9 @@ public sealed class MoveTimelineTests
         Assert.True(game.Driver.Click(king.Owner, 0));
         int clickFrame = ClickTile(game, 6, 0, 0);
         Assert.Equal(VisualPieceState.Move, rook.PieceState);
-        int commit = RunUntil(game, () => game.Game.GetPiece(5, 0, 0)?.Type == PieceType.Rook);
-        Assert.Equal(clickFrame + Iterations(1f, game) - 1, commit);
+        Assert.Equal(PieceType.Rook, game.Game.GetPiece(5, 0, 0)!.Type);
+        int end = RunUntil(game, () => MoveEnded(game));
+        Assert.Equal(clickFrame + Iterations(1f, game) - 1, end);
         Assert.Equal(history, game.Controller.MovesList.Count);
         Assert.Equal((VisualPieceState.Idle, VisualPieceState.Idle), (king.PieceState, rook.PieceState));
         game.AssertBoardAndSceneAgree();
@@ -129,11 +137,14 @@ public sealed class MoveTimelineTests
         game.Controller.PieceMoveSpeed = 5f;
         game.Play("1e2-1e4", "1d7-1d5");
         Assert.True(game.Driver.PlayMove("1e4-1d5"));
-        // The walk in lasts 0.2 s, so the removal comes after the commit: the square keeps the pawn that took.
+        // The walk in lasts 0.2 s, so the move ends before the death is over: the victim goes then, the square keeps the pawn that took.
         game.Driver.Host.RunSeconds(1.5f);
         Assert.Equal(PieceColor.White, game.Game.GetPiece(3, 4, 0)!.Color);
         game.AssertBoardAndSceneAgree();
     }
+
+    /// <summary>The sequence has ended: the move is no longer under way and pieces may be clicked again.</summary>
+    private static bool MoveEnded(SceneGame game) => !game.Controller.DidMoveStart && game.Controller.CanPlay;
 
     /// <summary>How many steps of one frame's progress the timer needs to reach the limit, summed as the sequence sums it.</summary>
     private static int Iterations(float limit, SceneGame game, float speed = 0f)

@@ -29,7 +29,8 @@ public sealed class ReplayVerbTests
     [InlineData("error: illegal move: 1e2-1e5", "replay", "--moves", "1e2-1e4", "1e7-1e5", "1e2-1e5")]
     [InlineData("error: illegal move: 1e7-1e5", "replay", "--moves", "1e7-1e5")]
     [InlineData("error: unknown option: --fen", "replay", "--fen", "8/8/8/8/8/8/8/8 w - - 0 1")]
-    [InlineData("error: unknown mode: CHESS", "replay", "--mode", "CHESS")]
+    [InlineData("error: unknown mode: CHESS (one of CHESS_CLASSICAL, AI_TEST_2_ROOKS, AI_TEST_2_BISHOPS, AI_TEST_PROMOTION, AI_TEST_1_QUEEN_1_ROOK, KNIGHTS_TOUR_VORN_RULES, KNIGHTS_TOUR_CLASSICAL_RULES)", "replay", "--mode", "CHESS")]
+    [InlineData("error: option given twice: --levels", "replay", "--levels", "3", "--levels", "2")]
     public void RefusalsExitWithCodeTwo(string message, params string[] args)
     {
         (int code, string output, string error) = Run(args);

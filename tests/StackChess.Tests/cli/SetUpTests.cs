@@ -10,8 +10,8 @@ public class SetUpTests
     [InlineData("r3k2r/8/8/8/8/8/8/R3K2R w Kq - 0 1", "1e1", 1, "...c.ck.")]
     [InlineData("r3k2r/8/8/8/8/8/8/R3K2R w Kq - 0 1", "1e8", 8, "..kc.c..")]
     [InlineData("r3k2r/8/8/8/8/8/8/R3K2R w - - 0 1", "1e1", 1, "...c.c..")]
-    // A king away from e1 has moved, whatever the rights say.
-    [InlineData("r3k2r/8/8/8/8/8/8/R4K1R w KQkq - 0 1", "1f1", 1, "....c.c.")]
+    // A king away from e1 has moved (a right for it would be refused).
+    [InlineData("r3k2r/8/8/8/8/8/8/R4K1R w kq - 0 1", "1f1", 1, "....c.c.")]
     // A pawn off its home row steps one square only; on it, two.
     [InlineData("4k3/8/8/8/8/4P3/3P4/4K3 w - - 0 1", "1e3", 5, "........")]
     [InlineData("4k3/8/8/8/8/4P3/3P4/4K3 w - - 0 1", "1d2", 4, "...c....")]

@@ -6,8 +6,9 @@ namespace Engine.Hosting.Raylib;
 
 /// <summary>
 /// Sound through Raylib's audio device. Each clip is uploaded once; every voice plays its own alias
-/// of it, so several sources can sound the same clip at once. Without a device <see cref="Open"/>
-/// warns once and hands back the silent backend.
+/// of it, so several sources can sound the same clip at once. A clip still being rendered when it is
+/// asked for starts once its samples are there; the frame never waits for them. Without a device
+/// <see cref="Open"/> warns once and hands back the silent backend.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -27,6 +28,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         // Raylib's own complaint would make a second warning; ours is the one the player reads.
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Silence();
         Raylib_cs.Raylib.InitAudioDevice();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
@@ -91,21 +93,23 @@ public sealed class RaylibAudioBackend : IAudioBackend
         private Sound mCurrent;
         private bool mHasCurrent;
         private bool mLoop;
+        private float mVolume;
+
+        // a clip asked for before its samples were rendered; it starts as soon as they are
+        private AudioClip? mWaiting;
 
         public void Play(AudioClip clip, bool loop, float volume)
         {
             Stop();
-            if (!mAliases.TryGetValue(clip, out Sound alias))
+            mLoop = loop;
+            mVolume = volume;
+            if (!clip.IsReady)
             {
-                alias = Raylib_cs.Raylib.LoadSoundAlias(backend.SoundOf(clip));
-                mAliases.Add(clip, alias);
+                mWaiting = clip;
+                return;
             }
 
-            mCurrent = alias;
-            mHasCurrent = true;
-            mLoop = loop;
-            Raylib_cs.Raylib.SetSoundVolume(alias, volume);
-            Raylib_cs.Raylib.PlaySound(alias);
+            Start(clip);
         }
 
         public void Stop()
@@ -116,18 +120,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
             }
 
             mHasCurrent = false;
+            mWaiting = null;
         }
 
         public void SetVolume(float volume)
         {
+            mVolume = volume;
             if (mHasCurrent)
             {
                 Raylib_cs.Raylib.SetSoundVolume(mCurrent, volume);
             }
         }
 
-        public void KeepLooping()
+        public void KeepPlaying()
         {
+            if (mWaiting != null)
+            {
+                if (mWaiting.IsReady)
+                {
+                    AudioClip clip = mWaiting;
+                    mWaiting = null;
+                    Start(clip);
+                }
+
+                return;
+            }
+
             if (mHasCurrent && mLoop && !Raylib_cs.Raylib.IsSoundPlaying(mCurrent))
             {
                 Raylib_cs.Raylib.PlaySound(mCurrent);
@@ -144,6 +162,20 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
             mAliases.Clear();
             backend.mVoices.Remove(this);
+        }
+
+        private void Start(AudioClip clip)
+        {
+            if (!mAliases.TryGetValue(clip, out Sound alias))
+            {
+                alias = Raylib_cs.Raylib.LoadSoundAlias(backend.SoundOf(clip));
+                mAliases.Add(clip, alias);
+            }
+
+            mCurrent = alias;
+            mHasCurrent = true;
+            Raylib_cs.Raylib.SetSoundVolume(alias, mVolume);
+            Raylib_cs.Raylib.PlaySound(alias);
         }
     }
 }

@@ -81,19 +81,26 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
         return mScene;
     }
 
-    /// <summary>Draws the scene's picture, smoothed, over the whole of the current target.</summary>
-    public void Present(int width, int height)
+    /// <summary>Draws the scene's picture over the whole of the current target, smoothed unless told not to.</summary>
+    public void Present(int width, int height, bool smooth = true)
     {
         var texel = new Vector2(1f / mScene.Texture.Width, 1f / mScene.Texture.Height);
         Rl.SetShaderValue(mShader, mTexelLocation, texel, ShaderUniformDataType.Vec2);
-        Rl.BeginShaderMode(mShader);
+        if (smooth)
+        {
+            Rl.BeginShaderMode(mShader);
+        }
+
         Rlgl.DisableColorBlend();
         // texture rows run bottom-up: a negative height turns the picture the right way up
         var source = new Rectangle(0, 0, mScene.Texture.Width, -mScene.Texture.Height);
         Rl.DrawTexturePro(mScene.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Rl.EndShaderMode();
+        if (smooth)
+        {
+            Rl.EndShaderMode();
+        }
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 
 namespace Chess;
 
@@ -7,7 +6,7 @@ namespace Chess;
 /// edge, and short tables of opening moves per difficulty that are played first while they are
 /// available and safe.
 /// </summary>
-public partial class AI
+public partial class AiSearch
 {
     public const float STAIR_MATTING_VALUE = 50.0f;
     public const float SCHOLARS_MATE_SCORE = 30.0f;
@@ -143,7 +142,7 @@ public partial class AI
 
         if (covered && MovedGrid(possibleMove)[enemyKing.Level, enemyKing.Row, enemyKing.Column] == MoveType.Take)
         {
-            Log.Info(piece.ToString() + "at " + possibleMove.src.ToString() + " CAN stair matte from "
+            Info(piece.ToString() + "at " + possibleMove.src.ToString() + " CAN stair matte from "
                 + possibleMove.dst.ToString());
             return STAIR_MATTING_VALUE;
         }

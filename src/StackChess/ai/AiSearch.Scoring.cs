@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine.Diagnostics;
 
 namespace Chess;
 
@@ -8,7 +7,7 @@ namespace Chess;
 /// the safety of the other pieces, the enemy king's freedom, threats, pawn advance, the two mating
 /// patterns and a little chance. The difficulty decides which terms take part.
 /// </summary>
-public partial class AI
+public partial class AiSearch
 {
     public const float CO_VALUE_FOR_CAPTURING_PIECE = 2.0f;
     public const float CO_VALUE_PAWN_CAPTURING_ENEMY = 3.0f;
@@ -170,7 +169,7 @@ public partial class AI
             return piece.GetPoint() * CO_VALUE_FOR_ESCAPING_FROM_DANGEROUS_SOURCE;
         }
 
-        Log.Info(piece.ToString() + " wouldn't be safe at " + possibleMove.dst.ToString());
+        Info(piece.ToString() + " wouldn't be safe at " + possibleMove.dst.ToString());
         return 0f;
     }
 
@@ -191,7 +190,7 @@ public partial class AI
             {
                 if (printLog)
                 {
-                    Log.Info(friend.ToString() + " is in danger at " + square.ToString());
+                    Info(friend.ToString() + " is in danger at " + square.ToString());
                 }
 
                 return false;
@@ -299,7 +298,7 @@ public partial class AI
             }
         }
 
-        return sum * CO_VALUE_FOR_ENDANGERING_AN_ENEMY_PIECE * World.Random.Range(THREAT_RANDOM_MIN, THREAT_RANDOM_MAX);
+        return sum * CO_VALUE_FOR_ENDANGERING_AN_ENEMY_PIECE * Random(THREAT_RANDOM_MIN, THREAT_RANDOM_MAX);
     }
 
     /// <summary>A pawn changing row.</summary>
@@ -321,7 +320,7 @@ public partial class AI
             return 0f;
         }
 
-        Log.Info("We will save King with " + possibleMove.ToString());
+        Info("We will save King with " + possibleMove.ToString());
         return SAVING_KING_SCORE;
     }
 
@@ -381,7 +380,7 @@ public partial class AI
         Piece piece = move.piece!;
         if (printScores)
         {
-            Log.Info("Printing scores for " + move.ToString());
+            Info("Printing scores for " + move.ToString());
         }
 
         float scholar = aiDifficulty switch
@@ -407,7 +406,7 @@ public partial class AI
 
         if (aiDifficulty == AiDifficulty.EASY && piece.Type != PieceType.Queen)
         {
-            return World.Random.Range(0f, RANDOM_EASY_MAX);
+            return Random(0f, RANDOM_EASY_MAX);
         }
 
         float capture = CalculateCaptureScore(move);
@@ -415,7 +414,7 @@ public partial class AI
         PrintTerm(printScores, "Capture score: ", capture);
         if (aiDifficulty == AiDifficulty.NORMAL)
         {
-            score += World.Random.Range(0f, RANDOM_NORMAL_MAX);
+            score += Random(0f, RANDOM_NORMAL_MAX);
         }
 
         if (destinationSafe)
@@ -471,7 +470,7 @@ public partial class AI
             }
         }
 
-        float randomized = World.Random.Range(0f, RANDOM_NORMAL_MAX);
+        float randomized = Random(0f, RANDOM_NORMAL_MAX);
         score += randomized;
         PrintTerm(printScores, "Randomized score: ", randomized);
         if (mGameMode == GameMode.AI_TEST_PROMOTION && piece.Type == PieceType.Pawn)
@@ -481,17 +480,17 @@ public partial class AI
 
         if (printScores)
         {
-            Log.Info("Total: " + score.ToString("0.000", CultureInfo.InvariantCulture) + "\n");
+            Info("Total: " + score.ToString("0.000", CultureInfo.InvariantCulture) + "\n");
         }
 
         return score;
     }
 
-    private static void PrintTerm(bool printScores, string label, float value)
+    private void PrintTerm(bool printScores, string label, float value)
     {
         if (printScores)
         {
-            Log.Info(label + value.ToString(CultureInfo.InvariantCulture));
+            Info(label + value.ToString(CultureInfo.InvariantCulture));
         }
     }
 

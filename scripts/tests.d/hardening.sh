@@ -1,0 +1,123 @@
+#!/usr/bin/env bash
+# Bad input and failing surroundings, run through the real executable: one row per case with the
+# exit code and the first line on standard error it must give (where a * stands for any text; a
+# line without one must match exactly). Never a stack trace, a crash or a hang: every run has a time limit.
+set -u
+cd "$(dirname "$0")/../.."
+source scripts/prereqs.sh
+need_xvfb
+bin=src/StackChess/bin/Debug/net10.0/StackChess
+[ -x "$bin" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
+bin=$(realpath "$bin")
+work=$(mktemp -d)
+trap 'kill $xvfb_pid $oneshot_pid 2>/dev/null; rm -rf "$work"' EXIT
+failures=0
+# A machine without a sound card says so in a warning of its own; the rows look past it.
+NO_SOUND="warning: No audio device could be opened; the game runs without sound."
+
+check() { # name, expected code, pattern of the first line of stderr, code, stderr file
+    local first
+    first=$(grep -v -F -x "$NO_SOUND" "$5" | head -n 1)
+    local matches=0
+    if [[ "$3" == *'*'* ]]; then [[ "$first" == $3 ]] && matches=1; else [ "$first" = "$3" ] && matches=1; fi
+    if [ "$4" -ne "$2" ] || [ $matches -ne 1 ]; then
+        echo "FAILED $1: exit $4 (expected $2), first line: $first"
+        echo "  expected: $3"
+        head -n 5 "$5" | sed 's/^/  | /'
+        failures=$((failures + 1))
+    else
+        echo "ok $1"
+    fi
+}
+
+row() { # name, expected code, pattern, arguments...
+    local name=$1 code=$2 pattern=$3
+    shift 3
+    timeout 60 "$bin" "$@" >"$work/out" 2>"$work/err" </dev/null
+    check "$name" "$code" "$pattern" $? "$work/err"
+}
+
+modes="CHESS_CLASSICAL, AI_TEST_2_ROOKS, AI_TEST_2_BISHOPS, AI_TEST_PROMOTION, AI_TEST_1_QUEEN_1_ROOK, KNIGHTS_TOUR_VORN_RULES, KNIGHTS_TOUR_CLASSICAL_RULES"
+row "1 perft depth is bounded" 2 "error: --depth must be a whole number from 1 to 12: 2147483647" perft --depth 2147483647
+row "1 perft depth is bounded" 2 "error: --depth must be a whole number from 1 to 12: 30000" perft --depth 30000
+row "2 an empty screenshot path" 2 "error: --screenshot needs a file name" --screenshot "" --frames 1
+row "7 strict mode names" 2 "error: unknown mode: AI_TEST_2_ROOKS,AI_TEST_2_BISHOPS (one of $modes)" selfplay --mode "AI_TEST_2_ROOKS,AI_TEST_2_BISHOPS"
+row "7 strict difficulty names" 2 "error: unknown difficulty:  HARD (one of EASY, NORMAL, HARD)" --difficulty " HARD"
+row "7 strict difficulty names" 2 "error: unknown difficulty: EASY,HARD (one of EASY, NORMAL, HARD)" selfplay --difficulty "EASY,HARD"
+row "8 positions that cannot arise" 2 "error: impossible position: white is not to move and yet stands in check" board --place wK1e1 bK1e8 bQ1e2 --to-move b --moves 1e2-1e1
+row "8 positions that cannot arise" 2 "error: impossible position: each side needs one king, not white 0 and black 0" board --place ''
+row "8 positions that cannot arise" 2 "error: impossible position: a pawn stands on the first or last rank: 1a1" board --place wK1e1 bK1e8 wP1a1
+row "9 control characters escaped" 2 'error: FEN does not parse: 8/8/8/8/8/8/8/8\nw\u001b - - (it needs 4 to 6 fields)' board --fen $'8/8/8/8/8/8/8/8\nw\e - -'
+row "10 bad window options" 2 "error: --frames must be a whole number from 1 to 2147483647: 0" --frames 0
+row "10 bad window options" 2 "error: --frames needs a value" --frames
+row "10 bad window options" 2 "error: --screenshot-scale must be a whole number from 1 to 4: 5" --screenshot x.png --screenshot-scale 5
+row "10 bad window options" 2 "error: unexpected argument: stray" --frames 1 stray
+row "10 bad window options" 2 "error: unknown scene: Nope (one of *Game*)" --scene Nope
+row "11 repeated options" 2 "error: option given twice: --levels" --levels 3 --levels 2
+row "11 repeated options" 2 "error: option given twice: --levels" selfplay --levels 3 --levels 2
+row "11 repeated options" 2 "error: option given twice: --levels" replay --levels 3 --levels 2
+
+# 12: standard error closed or full still ends with the exit code of bad input
+timeout 60 "$bin" board --levels 9 2>&- >/dev/null
+code=$?
+: >"$work/empty"
+check "12 standard error closed" 2 "" $code "$work/empty"
+timeout 60 "$bin" board --levels 9 2>/dev/full >/dev/null
+check "12 standard error full" 2 "" $? "$work/empty"
+
+# 6: preferences that are no small regular file give the defaults, one warning, and no hang
+for kind in fifo zero large; do
+    config="$work/config-$kind"
+    mkdir -p "$config/stackchess"
+    case $kind in
+        fifo) mkfifo "$config/stackchess/preferences.json" ;;
+        zero) ln -s /dev/zero "$config/stackchess/preferences.json" ;;
+        large) truncate -s 1200M "$config/stackchess/preferences.json" ;;
+    esac
+done
+
+display=$((200 + RANDOM % 600))
+Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb_pid=$!
+for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
+export DISPLAY=":$display" XDG_STATE_HOME="$work/state"
+touch "$work/afile"
+mkdir -p "$work/adir"
+row "3 a screenshot folder that cannot be made" 1 "error: Screenshot could not be saved: $work/afile/x.png: *" --scene Demo --frames 2 --screenshot "$work/afile/x.png"
+row "3 a screenshot folder that cannot be made" 1 "error: Screenshot could not be saved: /proc/newdir/x.png: *" --scene Demo --frames 2 --screenshot /proc/newdir/x.png
+row "4 a screenshot that cannot be written" 1 "error: Screenshot could not be saved: $work/adir" --scene Demo --frames 2 --screenshot "$work/adir"
+row "4 a screenshot that cannot be written" 1 "error: Screenshot could not be saved: /dev/full" --scene Demo --frames 2 --screenshot /dev/full
+for kind in fifo zero; do
+    XDG_CONFIG_HOME="$work/config-$kind" row "6 preferences: $kind" 0 "warning: Preferences file * could not be read, using the defaults: it is not a regular file" --frames 2
+done
+XDG_CONFIG_HOME="$work/config-large" row "6 preferences: 1.2 GB" 0 "warning: Preferences file * could not be read, using the defaults: it is larger than 1 MB" --frames 2
+
+# 5: a display that accepts one connection passes the program's own check, then the window library fails
+fake=$((display + 1))
+python3 - "$display" "$fake" <<'PY' &
+import os, socket, sys, threading
+real, fake = sys.argv[1], sys.argv[2]
+path = "/tmp/.X11-unix/X" + fake
+listener = socket.socket(socket.AF_UNIX)
+listener.bind(path)
+listener.listen(1)
+client, _ = listener.accept()
+listener.close()
+os.unlink(path)
+server = socket.socket(socket.AF_UNIX)
+server.connect("/tmp/.X11-unix/X" + real)
+def pump(source, target):
+    try:
+        while data := source.recv(65536):
+            target.sendall(data)
+        target.shutdown(socket.SHUT_WR)
+    except OSError:
+        pass
+threading.Thread(target=pump, args=(server, client), daemon=True).start()
+pump(client, server)
+PY
+oneshot_pid=$!
+for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$fake" ] && break; sleep 0.1; done
+DISPLAY=":$fake" row "5 the window library cannot open the display" 1 "error: The window could not be opened (no display or no OpenGL 3.3).*" --scene Demo --frames 2
+
+[ $failures -eq 0 ]

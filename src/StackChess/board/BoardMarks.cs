@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Chess;
+
+/// <summary>
+/// Square marks drawn on the boards: a white frame around what a click would pick (the lit square,
+/// or the square of the piece under the pointer), and the latest move's start and end squares in an
+/// amber of their own (a frame where it left, a filled square where it went), on whichever level
+/// they are. They follow the move history, so an undo takes them back too.
+/// </summary>
+public sealed class BoardMarks : Behaviour
+{
+    public static readonly Color4 HOVER_COLOR = Color4.FromBytes(255, 255, 255, 235);
+    public static readonly Color4 LAST_MOVE_COLOR = Color4.FromBytes(255, 150, 40, 235);
+    public static readonly Color4 LAST_MOVE_FILL = Color4.FromBytes(255, 150, 40, 95);
+
+    private const float FRAME_BAR = 1.1f;
+    private const float MARK_HEIGHT = BoardArt.OVERLAY_HEIGHT + 0.05f;
+
+    private static readonly Lazy<Mesh> FRAME = new(BuildFrame);
+    private static readonly Lazy<Mesh> FILL = new(() => MeshFactory.Box(new Vector3(BoardArt.SQUARE_SIZE - (2f * FRAME_BAR), 0.04f, BoardArt.SQUARE_SIZE - (2f * FRAME_BAR))));
+
+    private ChessBoardManager? mController;
+    private SceneObject? mHover;
+    private SceneObject? mFrom;
+    private SceneObject? mTo;
+    private int mShownMoves = -1;
+
+    /// <summary>The square a click would pick now, or null.</summary>
+    public VisualTile? HoveredSquare { get; private set; }
+
+    /// <summary>The squares marked as the latest move's start and end, or null before the first move.</summary>
+    public (VisualTile From, VisualTile To)? LastMove { get; private set; }
+
+    public static BoardMarks Build(World world)
+    {
+        SceneObject root = world.CreateObject("BoardMarks");
+        BoardMarks marks = root.AddBehaviour<BoardMarks>();
+        marks.mHover = Mark(world, root, "HoverFrame", FRAME.Value, HOVER_COLOR, 3);
+        marks.mFrom = Mark(world, root, "LastMoveFrom", FRAME.Value, LAST_MOVE_COLOR, 2);
+        marks.mTo = Mark(world, root, "LastMoveTo", FRAME.Value, LAST_MOVE_COLOR, 2);
+        Mark(world, marks.mTo, "Fill", FILL.Value, LAST_MOVE_FILL, 2).SetActive(true);
+        return marks;
+    }
+
+    protected override void LateUpdate()
+    {
+        mController ??= ChessBoardManager.Find(World);
+        if (mController == null)
+        {
+            return;
+        }
+
+        HoveredSquare = SquareUnderPointer(mController);
+        Place(mHover, HoveredSquare);
+
+        IReadOnlyList<MoveAndMoveAmount> moves = mController.MovesList;
+        if (moves.Count == mShownMoves)
+        {
+            return;
+        }
+
+        mShownMoves = moves.Count;
+        if (moves.Count == 0)
+        {
+            LastMove = null;
+            Place(mFrom, null);
+            Place(mTo, null);
+            return;
+        }
+
+        PossibleMove last = moves[^1].move;
+        VisualTile from = mController.GetVisualTile(last.src.column, last.src.row, last.src.level);
+        VisualTile to = mController.GetVisualTile(last.dst.column, last.dst.row, last.dst.level);
+        LastMove = (from, to);
+        Place(mFrom, from);
+        Place(mTo, to);
+    }
+
+    private VisualTile? SquareUnderPointer(ChessBoardManager controller)
+    {
+        SceneObject? hovered = World.HoveredObject;
+        if (hovered == null || hovered.IsDestroyed)
+        {
+            return null;
+        }
+
+        if (hovered.GetBehaviour<VisualTile>() is VisualTile tile)
+        {
+            return tile.isClickable ? tile : null;
+        }
+
+        return hovered.GetBehaviour<VisualPiece>() is VisualPiece piece && piece.Level < controller.LevelAmount
+            ? controller.GetVisualTile(piece.Column, piece.Row, piece.Level)
+            : null;
+    }
+
+    /// <summary>Puts a mark on the square, inside that board's sorting group so it sorts with its glass; null hides it.</summary>
+    private static void Place(SceneObject? mark, VisualTile? tile)
+    {
+        if (mark == null)
+        {
+            return;
+        }
+
+        if (tile == null)
+        {
+            mark.SetActive(false);
+            return;
+        }
+
+        SceneObject board = tile.Owner.Parent?.Parent ?? tile.Owner;
+        if (mark.Parent != board)
+        {
+            mark.SetParent(board);
+        }
+
+        mark.Position = tile.Owner.Position + new Vector3(0f, MARK_HEIGHT, 0f);
+        mark.SetActive(true);
+    }
+
+    private static SceneObject Mark(World world, SceneObject parent, string name, Mesh mesh, Color4 color, int sortOrder)
+    {
+        SceneObject mark = world.CreateObject(name, parent);
+        mark.AddBehaviour<MeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.SharedMaterial = new Material(name, color) { Transparent = true, Unlit = true };
+            r.CastShadows = false;
+            r.ReceiveShadows = false;
+            r.SortOrder = sortOrder;
+        });
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>A square outline: four flat bars along the square's edges.</summary>
+    private static Mesh BuildFrame()
+    {
+        const float S = BoardArt.SQUARE_SIZE;
+        const float H = 0.08f;
+        Mesh along = MeshFactory.Box(new Vector3(S, H, FRAME_BAR));
+        Mesh across = MeshFactory.Box(new Vector3(FRAME_BAR, H, S - (2f * FRAME_BAR)));
+        float edge = (S - FRAME_BAR) * 0.5f;
+        return MeshFactory.Merge(
+        [
+            new MeshPart(along, Matrix4x4.CreateTranslation(0f, 0f, edge)),
+            new MeshPart(along, Matrix4x4.CreateTranslation(0f, 0f, -edge)),
+            new MeshPart(across, Matrix4x4.CreateTranslation(edge, 0f, 0f)),
+            new MeshPart(across, Matrix4x4.CreateTranslation(-edge, 0f, 0f)),
+        ]);
+    }
+}

@@ -1,0 +1,41 @@
+using Engine.Diagnostics;
+
+namespace Chess;
+
+/// <summary>What --help prints: the window's options, the verbs and the names the options take.</summary>
+internal static class Usage
+{
+    public const string HELP = "--help";
+
+    public static string Text() =>
+        """
+        usage: StackChess [options]                 the game in a window
+               StackChess perft|grid|board|replay|selfplay [options]
+                                                    the rules tool and the headless checks (see README.md)
+
+        the game:
+          --levels N               levels in the stack, 1-8 (default 3)
+          --white-level A          White's start level, 1-N (default 1)
+          --black-level B          Black's start level, 1-N (default 1)
+          --mode NAME              the set-up (default CHESS_CLASSICAL)
+          --look classical|characters
+          --ambient 0|1|2          Day, Sunset or Night
+          --white ai|human         who plays White (default human)
+          --black ai|human         who plays Black (default ai)
+          --difficulty NAME        the computer's strength (default NORMAL)
+          --play LIST              moves the game plays by itself
+        the window:
+          --scene NAME             the scene to show (default the language menu, Game with game options)
+          --frames N               exit after N frames
+          --screenshot PATH        save the last frame as PNG first
+          --screenshot-scale 1-4   draw that frame at this multiple of the window's size
+          --uncapped               no vsync and no frame cap
+          --fps                    print the frame rate
+          --verbose                every log line on the terminal, not only warnings and errors
+          --help                   this text
+
+        """
+        + "modes: " + string.Join(", ", Enum.GetNames<GameMode>()) + "\n"
+        + "difficulties: " + string.Join(", ", Enum.GetNames<AiDifficulty>()) + "\n"
+        + "the log: " + LogFile.DefaultPath() + "\n";
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Engine;
+using Engine.Ui;
+
+namespace Chess;
+
+/// <summary>
+/// The main menu "Menu": the title large, a small stack of three glass levels turning beside it, the
+/// start, rules and quit buttons in one column, and the places of the music and store buttons.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string NAME = "Menu";
+
+    /// <summary>The holders the music and store buttons are put into.</summary>
+    public const string MUSIC_SLOT = "MusicButtonSlot";
+    public const string STORE_SLOT = "StoreButtonSlot";
+
+    public const float MINI_LEVEL_GAP = 34f;
+    public const float MINI_SCALE = 0.38f;
+
+    public static void Build(World world)
+    {
+        Camera camera = MenuBackdrop.Build(world);
+        BuildMiniStack(world, camera);
+
+        SceneObject canvas = UiFactory.Canvas(world, "MenuCanvas").Owner;
+        MenuUi.Veil(canvas);
+        MainMenuGui menu = canvas.AddBehaviour<MainMenuGui>();
+        WidgetRect column = UiFactory.Group(canvas, "MenuColumn", r => r.Place(new Vector2(0.33f, 0.5f), new Vector2(760, 780)));
+        ResponsiveRect.Add(column.Owner, r => r.Place(new Vector2(0.33f, 0.5f), new Vector2(760, 780)),
+            r => r.Place(new Vector2(0.5f, 0.62f), new Vector2(760, 780)));
+        MenuUi.Title(column.Owner, MenuUi.Cell(0, 0, 760, 150));
+        Label subtitle = MenuUi.Text(column.Owner, "Subtitle", "gameSubtitle", UiStyle.BUTTON_TEXT_SIZE, MenuUi.Cell(0, 150, 760, 56), HorizontalAlignment.Center);
+        subtitle.Shadow = true;
+        subtitle.Wrap = false;
+        Panel panel = UiFactory.Panel(column.Owner, "Buttons", MenuUi.Cell(130, 250, 500, 440));
+        MenuUi.Button(panel.Owner, "Play", "play", MenuUi.Cell(40, 40, 420, 100), menu.StartGame);
+        MenuUi.Button(panel.Owner, "Rules", "rules", MenuUi.Cell(40, 170, 420, 100), menu.OpenRules);
+        MenuUi.Button(panel.Owner, "Quit", "quit", MenuUi.Cell(40, 300, 420, 100), menu.QuitGame);
+
+        // The music and store buttons go into these two holders in the bottom right corner.
+        WidgetRect corner = UiFactory.Group(canvas, "CornerButtons", r => r.Place(Vector2.One, new Vector2(236, 100), new Vector2(-30, -30)));
+        UiFactory.Group(corner.Owner, MUSIC_SLOT, MenuUi.Cell(0, 0, 100, 100));
+        UiFactory.Group(corner.Owner, STORE_SLOT, MenuUi.Cell(136, 0, 100, 100));
+    }
+
+    /// <summary>Three small glass levels one above the other, turning slowly beside the title.</summary>
+    private static void BuildMiniStack(World world, Camera camera)
+    {
+        SceneObject stack = world.CreateObject("MiniStack");
+        stack.AddBehaviour<ScreenAnchor>(a =>
+        {
+            a.Camera = camera;
+            a.LandscapePoint = new Vector2(0.74f, 0.56f);
+            a.PortraitPoint = new Vector2(0.5f, 0.2f);
+        });
+        SceneObject turning = world.CreateObject("Turning", stack);
+        turning.AddBehaviour<Turntable>(t => t.DegreesPerSecond = 14f);
+        for (int level = 0; level < 3; level++)
+        {
+            SceneObject board = DemoScene.BuildBoard(world, "Mini level " + (level + 1), Vector3.Zero, false);
+            board.SetParent(turning);
+            board.LocalPosition = new Vector3(0, (level - 1) * MINI_LEVEL_GAP, 0);
+            board.LocalScale = new Vector3(MINI_SCALE);
+        }
+
+        var materials = new PieceMaterials();
+        SceneObject top = turning.GetChild(2);
+        DemoScene.AddPiece(world, top, materials, 'K', true, 4, 0);
+        DemoScene.AddPiece(world, turning.GetChild(1), materials, 'N', false, 2, 5);
+        DemoScene.AddPiece(world, turning.GetChild(0), materials, 'Q', true, 5, 3);
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Ui;
+
+namespace Chess;
+
+/// <summary>
+/// The rules screen "Rules": a page on the stack, then a page per kind of piece with its text on the
+/// left and its computed picture on the right; tabs and arrows turn the pages, the back button in the
+/// top left corner (and Escape) returns to the main menu.
+/// </summary>
+public static class RulesScene
+{
+    public const string NAME = "Rules";
+    public const int QUOTATIONS = 3;
+
+    private static readonly PieceType[] KINDS = [PieceType.King, PieceType.Queen, PieceType.Rook, PieceType.Bishop, PieceType.Knight, PieceType.Pawn];
+
+    /// <summary>The pictures follow from the rules alone, so one drawing of each serves the whole run.</summary>
+    private static readonly Dictionary<PieceType, Lazy<Sprite>> PICTURES = BuildPictureCache();
+
+    private static readonly Color4 ICON_BODY = Color4.FromBytes(236, 226, 204);
+    private static readonly Color4 ICON_RIM = Color4.FromBytes(255, 255, 255, 150);
+    private static readonly Color4 TARGET_BODY = Color4.FromBytes(58, 52, 50);
+
+    public static void Build(World world)
+    {
+        MenuBackdrop.Build(world);
+        SceneObject canvas = UiFactory.Canvas(world, "RulesCanvas").Owner;
+        MenuUi.Veil(canvas);
+        MenuRulesScreen screen = canvas.AddBehaviour<MenuRulesScreen>();
+        RulesPager pager = canvas.AddBehaviour<RulesPager>();
+
+        Label title = MenuUi.Text(canvas, "RulesTitle", "rulesTitle", UiStyle.TITLE_SIZE, r => r.Place(new Vector2(0.5f, 0f), new Vector2(1000, 90), new Vector2(0, 40)), HorizontalAlignment.Center);
+        title.Shadow = true;
+        ResponsiveRect.Add(title.Owner, r => r.Place(new Vector2(0.5f, 0f), new Vector2(1000, 90), new Vector2(0, 40)),
+            r => r.Place(new Vector2(0.5f, 0f), new Vector2(1000, 90), new Vector2(0, 150)));
+
+        Panel tabs = UiFactory.Panel(canvas, "Tabs", r => { });
+        ResponsiveRect.Add(tabs.Owner, r => r.Place(new Vector2(0.5f, 0f), new Vector2(1560, 86), new Vector2(0, 142)),
+            r => r.Place(new Vector2(0.5f, 0f), new Vector2(1040, 86), new Vector2(0, 252)));
+        var tabButtons = new Button[KINDS.Length + 1];
+        var pages = new SceneObject[KINDS.Length + 1];
+        for (int i = 0; i <= KINDS.Length; i++)
+        {
+            int page = i;
+            string key = i == 0 ? "rulesIntroTitle" : KeyOf(KINDS[i - 1]);
+            Button tab = MenuUi.Button(tabs.Owner, "Tab " + key, key, r => { }, () => pager.Show(page));
+            float from = page / (float)pages.Length;
+            float to = (page + 1) / (float)pages.Length;
+            ResponsiveRect.Add(tab.Owner, r => r.Stretch(new Vector2(from, 0), new Vector2(to, 1), 6, 8, 6, 8),
+                r => r.Stretch(new Vector2(from, 0), new Vector2(to, 1), 3, 8, 3, 8));
+            tabButtons[i] = tab;
+        }
+
+        Panel panel = UiFactory.Panel(canvas, "Page", r => { });
+        ResponsiveRect.Add(panel.Owner, r => r.Place(new Vector2(0.5f, 0f), new Vector2(1700, 810), new Vector2(0, 240)),
+            r => r.Place(new Vector2(0.5f, 0f), new Vector2(1036, 1560), new Vector2(0, 350)));
+        pages[0] = BuildIntroPage(panel.Owner);
+        for (int i = 0; i < KINDS.Length; i++)
+        {
+            pages[i + 1] = BuildPiecePage(panel.Owner, KINDS[i]);
+        }
+
+        Button previous = UiFactory.Button(panel.Owner, "Previous", "←", r => { }, pager.Previous);
+        ResponsiveRect.Add(previous.Owner, r => r.Place(new Vector2(0f, 1f), new Vector2(120, 72), new Vector2(40, -28)),
+            r => r.Place(new Vector2(0f, 1f), new Vector2(140, 80), new Vector2(40, -30)));
+        Button next = UiFactory.Button(panel.Owner, "Next", "→", r => { }, pager.Next);
+        ResponsiveRect.Add(next.Owner, r => r.Place(new Vector2(0f, 1f), new Vector2(120, 72), new Vector2(180, -28), new Vector2(0f, 1f)),
+            r => r.Place(new Vector2(1f, 1f), new Vector2(140, 80), new Vector2(-40, -30)));
+
+        MenuUi.CornerButton(canvas, "Back", "back", Vector2.Zero, screen.TurnBackToMainMenu);
+        pager.Pages = pages;
+        pager.Tabs = tabButtons;
+    }
+
+    public static string KeyOf(PieceType type) => type switch
+    {
+        PieceType.King => "king",
+        PieceType.Queen => "queen",
+        PieceType.Rook => "rook",
+        PieceType.Bishop => "bishop",
+        PieceType.Knight => "knight",
+        _ => "pawn",
+    };
+
+    public static string RulesKeyOf(PieceType type) => type switch
+    {
+        PieceType.King => "rulesKing",
+        PieceType.Queen => "rulesQueen",
+        PieceType.Rook => "rulesRook",
+        PieceType.Bishop => "rulesBishop",
+        PieceType.Knight => "rulesKnight",
+        _ => "rulesPawn",
+    };
+
+    private static SceneObject BuildIntroPage(SceneObject panel)
+    {
+        WidgetRect page = UiFactory.Group(panel, "Page intro", r => r.Fill());
+        SceneObject o = page.Owner;
+        Label heading = MenuUi.Text(o, "Heading", "rulesIntroTitle", UiStyle.TITLE_SIZE * 0.75f, r => { });
+        ResponsiveRect.Add(heading.Owner, MenuUi.Cell(60, 30, 1580, 70), MenuUi.Cell(40, 30, 956, 70));
+        Label text = MenuUi.Text(o, "Text", "rulesIntro", UiStyle.LABEL_SIZE * 1.1f, r => { });
+        text.VerticalAlignment = VerticalAlignment.Top;
+        ResponsiveRect.Add(text.Owner, MenuUi.Cell(60, 120, 1580, 230), MenuUi.Cell(40, 120, 956, 420));
+        Label quotes = UiFactory.Label(o, "Philosophy", "", UiStyle.LABEL_SIZE, r => { }, HorizontalAlignment.Center);
+        quotes.ShrinkToFit = true;
+        quotes.Color = UiStyle.Accent;
+        quotes.Owner.AddBehaviour<PhilosophyText>(p => p.keyAmount = QUOTATIONS);
+        ResponsiveRect.Add(quotes.Owner, MenuUi.Cell(160, 380, 1380, 300), MenuUi.Cell(40, 620, 956, 700));
+        return o;
+    }
+
+    private static SceneObject BuildPiecePage(SceneObject panel, PieceType type)
+    {
+        WidgetRect page = UiFactory.Group(panel, "Page " + KeyOf(type), r => r.Fill());
+        SceneObject o = page.Owner;
+        Label heading = MenuUi.Text(o, "Heading", KeyOf(type), UiStyle.TITLE_SIZE * 0.75f, r => { });
+        ResponsiveRect.Add(heading.Owner, MenuUi.Cell(60, 30, 900, 70), MenuUi.Cell(40, 30, 956, 70));
+        Label text = MenuUi.Text(o, "Text", RulesKeyOf(type), UiStyle.LABEL_SIZE * 1.1f, r => { });
+        text.VerticalAlignment = VerticalAlignment.Top;
+        ResponsiveRect.Add(text.Owner, MenuUi.Cell(60, 120, 900, 460), MenuUi.Cell(40, 120, 956, 440));
+        Label legend = MenuUi.Text(o, "Legend", "rulesLegend", UiStyle.SMALL_SIZE, r => { });
+        legend.VerticalAlignment = VerticalAlignment.Top;
+        legend.Color = UiStyle.DimTextColor;
+        ResponsiveRect.Add(legend.Owner, MenuUi.Cell(60, 600, 900, 90), MenuUi.Cell(40, 580, 956, 80));
+
+        Image picture = UiFactory.Image(o, "Picture", r => { }, Color4.White);
+        picture.Sprite = PICTURES[type].Value;
+        picture.RaycastTarget = false;
+        // the picture keeps its drawn size; landscape: right of the text, portrait: below it
+        ResponsiveRect.Add(picture.Owner, MenuUi.Cell(1040, 34, RulesPicture.WIDTH, RulesPicture.HEIGHT), MenuUi.Cell(218, 680, RulesPicture.WIDTH, RulesPicture.HEIGHT));
+        for (int level = 0; level < RulesPicture.LEVELS; level++)
+        {
+            Vector2 corner = RulesPicture.LevelCorner(level);
+            Label name = MenuUi.Text(picture.Owner, "Level " + (level + 1), "board" + (level + 1), UiStyle.SMALL_SIZE,
+                r => r.Place(Vector2.Zero, new Vector2(150, 34), corner + new Vector2(-8, -48)), HorizontalAlignment.Left);
+            name.Shadow = true;
+        }
+
+        (int column, int row, int homeLevel) = RulesPicture.SquareOf(type);
+        AddIcon(picture.Owner, "Piece", type, ICON_BODY, RulesPicture.SquareCentre(column, row, homeLevel));
+        RulesPicture.Moves(type, out (int Column, int Row, int Level)[] targets);
+        foreach ((int c, int r, int l) in targets)
+        {
+            AddIcon(picture.Owner, "Target", PieceType.Pawn, TARGET_BODY, RulesPicture.SquareCentre(c, r, l));
+        }
+
+        return o;
+    }
+
+    /// <summary>A piece icon standing on a square of the picture.</summary>
+    private static void AddIcon(SceneObject picture, string name, PieceType type, Color4 body, Vector2 square)
+    {
+        const float SIZE = 62f;
+        Image icon = UiFactory.Image(picture, name, r => r.Place(Vector2.Zero, new Vector2(SIZE, SIZE), square + new Vector2(0, 8), new Vector2(0.5f, 1f)), Color4.White);
+        icon.Sprite = PieceIcons.Get(type, body, ICON_RIM);
+        icon.RaycastTarget = false;
+    }
+
+    private static Dictionary<PieceType, Lazy<Sprite>> BuildPictureCache()
+    {
+        var cache = new Dictionary<PieceType, Lazy<Sprite>>();
+        foreach (PieceType type in KINDS)
+        {
+            cache[type] = new Lazy<Sprite>(() => RulesPicture.Render(type, RulesPicture.Moves(type, out _)));
+        }
+
+        return cache;
+    }
+}

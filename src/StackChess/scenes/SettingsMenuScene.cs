@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using Engine.Ui;
+
+namespace Chess;
+
+/// <summary>
+/// The settings menu "MenuGameTypeSelection": one panel with a two-column form (label left, widget
+/// right), below it the start buttons (the normal game largest, the four computer tests and the two
+/// knight's tours smaller in rows of their own); rules and quit in the top corners.
+/// </summary>
+public static class SettingsMenuScene
+{
+    public const string NAME = "MenuGameTypeSelection";
+
+    /// <summary>The layout's own choices, shown each time the menu opens: three levels, characters.</summary>
+    public const int DEFAULT_LEVEL_OPTION = 2;
+    public const int DEFAULT_LOOK_OPTION = 1;
+
+    private const float PANEL_WIDTH = 1000;
+    private const float PANEL_HEIGHT = 1010;
+    private const float ROW_HEIGHT = 66;
+    private const float FORM_TOP = 110;
+    private const float LABEL_X = 50;
+    private const float LABEL_WIDTH = 420;
+    private const float WIDGET_X = 490;
+    private const float WIDGET_WIDTH = 460;
+
+    public static void Build(World world)
+    {
+        MenuBackdrop.Build(world);
+        SceneObject canvas = UiFactory.Canvas(world, "SettingsCanvas").Owner;
+        MenuUi.Veil(canvas);
+        GameTypeSelection menu = canvas.AddBehaviour<GameTypeSelection>(m => m.MenuUnit = MenuBackdrop.MENU_UNIT);
+
+        Panel panel = UiFactory.Panel(canvas, "GameOptionsFolder", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT)));
+        SceneObject form = panel.Owner;
+        MenuUi.Text(form, "Title", "settingsTitle", UiStyle.TITLE_SIZE * 0.85f, MenuUi.Cell(40, 20, PANEL_WIDTH - 80, 76), HorizontalAlignment.Center);
+
+        Dropdown levels = Row(form, 0, "levelCount", f => MenuUi.Dropdown(f, "BoardAmountDropdown", MenuUi.NumberedKeys("levels", ChessBoardManager.MAX_LEVELS), Widget(0), DEFAULT_LEVEL_OPTION));
+        Dropdown whiteLevel = Row(form, 1, "whiteStartLevel", f => MenuUi.Dropdown(f, "Player1StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(1), 0));
+        Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
+        Toggle whiteAi = MenuUi.Toggle(form, "IsPlayer1AIToggle", "whiteIsComputer", MenuUi.Cell(LABEL_X, Y(3) + 6, PANEL_WIDTH - 100, ROW_HEIGHT - 12), false);
+        Toggle blackAi = MenuUi.Toggle(form, "IsPlayer2AIToggle", "blackIsComputer", MenuUi.Cell(LABEL_X, Y(4) + 6, PANEL_WIDTH - 100, ROW_HEIGHT - 12), true);
+        Dropdown difficulty = Row(form, 5, "difficulty", f => MenuUi.Dropdown(f, "AiDiffDropdown", ["easy", "normal", "hard"], Widget(5), 1));
+        Dropdown ambient = Row(form, 6, "ambient", f => MenuUi.Dropdown(f, "AmbientDropdown", ["day", "sunset", "night"], Widget(6), 0));
+        Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), DEFAULT_LOOK_OPTION));
+
+        float y = Y(8) + 18;
+        Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 90), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
+        y += 108;
+        MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
+        y += 36;
+        string[] tests = ["testTwoRooks", "testTwoBishops", "testPromotion", "testQueenRook"];
+        Button? firstTest = null;
+        for (int i = 0; i < tests.Length; i++)
+        {
+            int mode = (int)GameMode.AI_TEST_2_ROOKS + i;
+            Button test = SmallButton(form, "AITestButton" + (i + 1), tests[i], MenuUi.Cell(LABEL_X + (i * 228), y, 216, 62), () => menu.StartGame(mode));
+            firstTest ??= test;
+        }
+
+        y += 78;
+        MenuUi.Text(form, "KnightsTours", "knightsTours", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
+        y += 36;
+        SmallButton(form, "KnightsTourVornButton", "tourVorn", MenuUi.Cell(LABEL_X, y, 444, 62), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_VORN_RULES));
+        SmallButton(form, "KnightsTourClassicalButton", "tourClassical", MenuUi.Cell(LABEL_X + 456, y, 444, 62), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_CLASSICAL_RULES));
+
+        MenuUi.CornerButton(canvas, "RulesButton", "rules", Vector2.Zero, menu.OpenRules);
+        MenuUi.CornerButton(canvas, "QuitButton", "quit", new Vector2(1f, 0f), menu.Quit);
+        Label loading = MenuUi.Text(canvas, "LoadingText", "loading", UiStyle.TITLE_SIZE, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 120)), HorizontalAlignment.Center);
+        loading.Shadow = true;
+
+        levels.ValueChanged += menu.OnBoardAmountChanged;
+        menu.BoardAmountDropdown = levels;
+        menu.Player1StartBoardDropdown = whiteLevel;
+        menu.Player2StartBoardDropdown = blackLevel;
+        menu.IsPlayer1AIToggle = whiteAi;
+        menu.IsPlayer2AIToggle = blackAi;
+        menu.AiDiffDropdown = difficulty;
+        menu.AmbientDropdown = ambient;
+        menu.PieceVisualizationTypeDropdown = look;
+        menu.StartGameButton = start;
+        menu.AITestButton = firstTest;
+        menu.GameOptionsFolder = form;
+        menu.LoadingText = loading;
+        menu.PieceModels = world.Find("PieceModels");
+    }
+
+    private static float Y(int row) => FORM_TOP + (row * ROW_HEIGHT);
+
+    private static Action<WidgetRect> Widget(int row) => MenuUi.Cell(WIDGET_X, Y(row) + 6, WIDGET_WIDTH, ROW_HEIGHT - 12);
+
+    /// <summary>A form row: its label on the left and the widget that <paramref name="make"/> puts on the right.</summary>
+    private static Dropdown Row(SceneObject form, int row, string key, Func<SceneObject, Dropdown> make)
+    {
+        MenuUi.Text(form, key + " label", key, UiStyle.LABEL_SIZE, MenuUi.Cell(LABEL_X, Y(row), LABEL_WIDTH, ROW_HEIGHT));
+        return make(form);
+    }
+
+    private static Button SmallButton(SceneObject form, string name, string key, Action<WidgetRect> place, Action onClick)
+    {
+        Button button = MenuUi.Button(form, name, key, place, onClick);
+        button.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
+        return button;
+    }
+}

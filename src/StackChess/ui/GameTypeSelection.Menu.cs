@@ -1,0 +1,191 @@
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Ui;
+
+namespace Chess;
+
+/// <summary>
+/// The settings menu's controller: fills its widgets from the game settings record when it opens and
+/// the record from the widgets when a game starts; the background can be zoomed and panned with two
+/// fingers within its bounds.
+/// </summary>
+public partial class GameTypeSelection : Behaviour
+{
+    /// <summary>The menu camera's size in menu units: the closest and the widest view.</summary>
+    public const float MIN_CAMERA_SIZE = 2.55f;
+    public const float MAX_CAMERA_SIZE = 5.4f;
+
+    /// <summary>Half the background's width and height in menu units: the view stays inside.</summary>
+    public const float HALF_WIDTH = 9.6f;
+    public const float HALF_HEIGHT = 5.4f;
+    public const float ZOOM_PER_PIXEL = 0.01f;
+    public const float PAN_PER_PIXEL = 0.01f;
+
+    /// <summary>A single finger pans only once it has moved more than this many pixels in a frame.</summary>
+    public const float PAN_THRESHOLD = 5f;
+
+    public Dropdown? BoardAmountDropdown;
+    public Toggle? IsPlayer1AIToggle;
+    public Toggle? IsPlayer2AIToggle;
+    public Dropdown? Player1StartBoardDropdown;
+    public Dropdown? Player2StartBoardDropdown;
+    public Dropdown? AiDiffDropdown;
+    public Dropdown? AmbientDropdown;
+    public Dropdown? PieceVisualizationTypeDropdown;
+    public Button? StartGameButton;
+    public Button? AITestButton;
+    public SceneObject? GameOptionsFolder;
+    public Label? LoadingText;
+    public SceneObject? PieceModels;
+
+    /// <summary>Scene units per menu unit of <see cref="cam"/>'s size and position.</summary>
+    public float MenuUnit = 1f;
+
+    private Camera? cam;
+
+    public void StartGame(int intGameMode)
+    {
+        Click();
+        gameMode = (GameMode)intGameMode;
+        Log.Info("Game mode: " + gameMode);
+        World.LoadScene(GameScene.NAME);
+    }
+
+    public void OnBoardAmountChanged(int val)
+    {
+        LevelAmount = val + 1;
+        var names = new List<string>(LevelAmount);
+        for (int i = 1; i <= LevelAmount; i++)
+        {
+            names.Add(Quelm.Q_Language.GetDictionaryDefinition("board" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        foreach (Dropdown? dropdown in new[] { Player1StartBoardDropdown, Player2StartBoardDropdown })
+        {
+            if (dropdown == null)
+            {
+                continue;
+            }
+
+            dropdown.ClearOptions();
+            dropdown.AddOptions(names);
+            dropdown.Value = Math.Clamp(dropdown.Value, 0, LevelAmount - 1);
+        }
+    }
+
+    public void OpenRules() => World.LoadScene(RulesScene.NAME);
+
+    public void Quit() => World.RequestQuit();
+
+    protected override void Awake()
+    {
+        cam = World.FindBehaviour<Camera>();
+        LoadingText?.Owner.SetActive(false);
+        World.Screen.RequestedOrientation = ScreenOrientation.LandscapeLeft;
+        World.Screen.AutoRotateToPortrait = false;
+    }
+
+    protected override void Start()
+    {
+        IsPlayer1AIToggle?.IsOn = IsPlayer1AI;
+        IsPlayer2AIToggle?.IsOn = IsPlayer2AI;
+        Player1StartBoardDropdown?.Value = Player1StartLevel;
+        Player2StartBoardDropdown?.Value = Player2StartLevel;
+        AiDiffDropdown?.Value = AIDiffLevel;
+        AmbientDropdown?.Value = Ambient;
+        UIController.willWeShowInfoBox = true;
+    }
+
+    protected override void Update()
+    {
+        if (cam != null)
+        {
+            Zoom(cam);
+            Pan(cam);
+        }
+
+        if (World.Input.GetKeyDown(Key.Escape))
+        {
+            Quit();
+        }
+    }
+
+    private void Zoom(Camera camera)
+    {
+        float size = (camera.OrthographicSize / MenuUnit) + (TouchZoom() * ZOOM_PER_PIXEL);
+        camera.OrthographicSize = Math.Clamp(size, MIN_CAMERA_SIZE, MAX_CAMERA_SIZE) * MenuUnit;
+    }
+
+    /// <summary>
+    /// Pans in the camera's own axes so that the picture follows the finger (the camera's local x
+    /// points to the screen's left, and screen y grows downwards).
+    /// </summary>
+    private void Pan(Camera camera)
+    {
+        InputState input = World.Input;
+        if (input.TouchCount < 1)
+        {
+            return;
+        }
+
+        Vector2 d = input.GetTouch(0).DeltaPosition;
+        if (d.Length() <= PAN_THRESHOLD && input.TouchCount < 2)
+        {
+            return;
+        }
+
+        Vector3 at = camera.Owner.LocalPosition / MenuUnit;
+        at += new Vector3(PAN_PER_PIXEL * d.X, PAN_PER_PIXEL * d.Y, 0);
+        float s = camera.OrthographicSize / MenuUnit;
+        float w = s * 16f / 9f;
+        at.X = Math.Clamp(at.X, w - HALF_WIDTH, HALF_WIDTH - w);
+        at.Y = Math.Clamp(at.Y, s - HALF_HEIGHT, HALF_HEIGHT - s);
+        camera.Owner.LocalPosition = new Vector3(at.X * MenuUnit, at.Y * MenuUnit, camera.Owner.LocalPosition.Z);
+    }
+
+    /// <summary>With exactly two touches, how much closer the fingers came since the last frame, in pixels.</summary>
+    private float TouchZoom()
+    {
+        InputState input = World.Input;
+        if (input.TouchCount != 2)
+        {
+            return 0f;
+        }
+
+        Touch a = input.GetTouch(0);
+        Touch b = input.GetTouch(1);
+        float previous = Vector2.Distance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
+        return previous - Vector2.Distance(a.Position, b.Position);
+    }
+
+    private void ApplySettings()
+    {
+        LevelAmount = (BoardAmountDropdown?.Value ?? LevelAmount - 1) + 1;
+        IsPlayer1AI = IsPlayer1AIToggle?.IsOn ?? IsPlayer1AI;
+        IsPlayer2AI = IsPlayer2AIToggle?.IsOn ?? IsPlayer2AI;
+        Player1StartLevel = Player1StartBoardDropdown?.Value ?? Player1StartLevel;
+        Player2StartLevel = Player2StartBoardDropdown?.Value ?? Player2StartLevel;
+        AIDiffLevel = AiDiffDropdown?.Value ?? AIDiffLevel;
+        Ambient = AmbientDropdown?.Value ?? Ambient;
+        if (PieceVisualizationTypeDropdown != null)
+        {
+            pieceVisualizationType = PieceVisualizationTypeDropdown.Value == 0
+                ? PieceVisualizationType.CLASSICAL
+                : PieceVisualizationType.CHARACTER;
+        }
+    }
+
+    /// <summary>What every way out of the menu into a game does first.</summary>
+    private void Click()
+    {
+        ApplySettings();
+        DidPlayerMakeChoice = true;
+        GameOptionsFolder?.SetActive(false);
+        LoadingText?.Owner.SetActive(true);
+        World.Screen.RequestedOrientation = ScreenOrientation.LandscapeLeft;
+        World.Screen.AutoRotateToPortrait = true;
+        PieceModels?.SetActive(false);
+    }
+}

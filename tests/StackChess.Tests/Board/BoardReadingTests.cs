@@ -1,0 +1,104 @@
+using Chess;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+
+namespace StackChess.Tests.Board;
+
+/// <summary>
+/// What the player reads off the board: which thing a click picks when figures stand in front of
+/// lit squares, the latest move's marks, and which level a figure or a lit square belongs to.
+/// </summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class BoardReadingTests
+{
+    /// <summary>
+    /// After 1e2-1e4 1d7-1d5 with the e4 pawn selected (e5 lit to move, d5 to take): the pointer's
+    /// ray meets a figure first and a square behind it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "black 1c7", "1e5", "1e5")] // a figure that is not in play for this move lets the lit square behind it be played
+    [InlineData(true, "white 1d2", "1e5", "white 1d2")] // one of the mover's own pieces is picked, to select it
+    [InlineData(true, "black 1d5", "1e5", "black 1d5")] // a piece the selection can take is picked, to take it
+    [InlineData(true, "black 1c7", "1a6", "black 1c7")] // behind it only an unlit square: the figure
+    [InlineData(false, "black 1c7", "1e5", "black 1c7")] // nothing selected: the nearest thing
+    public void AFigureInFrontOfALitSquareGivesWayUnlessItIsInPlay(bool selected, string figure, string behind, string picked)
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1d7-1d5");
+        ChessBoardManager controller = game.Controller;
+        if (selected)
+        {
+            controller.InformPieceClicked(controller.GetActiveVisualPiece(4, 3, 0)!, PlayerType.HUMAN);
+            Assert.True(controller.GetVisualTile(4, 4, 0).isClickable && controller.GetVisualTile(3, 4, 0).isClickable);
+        }
+
+        SceneObject front = Thing(controller, figure);
+        SceneObject back = Thing(controller, behind);
+        PickHit[] hits = [Hit(front, 50f), Hit(back, 60f)];
+        Assert.Same(Thing(controller, picked), BoardPicking.Choose(controller, hits));
+    }
+
+    [Fact]
+    public void TheLatestMoveIsMarkedOnItsStartAndEndSquaresAndAnUndoTakesTheMarksBack()
+    {
+        var game = new SceneGame(3);
+        BoardMarks marks = game.Driver.World.FindBehaviour<BoardMarks>()!;
+        Assert.Null(marks.LastMove);
+        game.Play("1e2-3e2", "1e7-1e5");
+        Assert.Equal((Tile(game, 4, 6, 0), Tile(game, 4, 4, 0)), marks.LastMove);
+        SceneObject to = game.Driver.World.Find("LastMoveTo")!;
+        Assert.True(to.ActiveInHierarchy);
+        Assert.Equal(Tile(game, 4, 4, 0).Owner.Position.X, to.Position.X, 3);
+        Assert.Equal(Tile(game, 4, 4, 0).Owner.Position.Z, to.Position.Z, 3);
+
+        game.Driver.Undo();
+        Assert.Equal((Tile(game, 4, 1, 0), Tile(game, 4, 1, 2)), marks.LastMove);
+        Assert.Equal(Tile(game, 4, 1, 2).Owner.Position.Y, to.Position.Y, 0);
+    }
+
+    /// <summary>Armies on levels 1 and 3: the figures and lit squares out of focus are drawn in their own style, and follow the focus.</summary>
+    [Fact]
+    public void FiguresAndLitSquaresOfTheLevelsOutOfFocusAreDrawnApart()
+    {
+        var game = new SceneGame(3, whiteLevel: 0, blackLevel: 2);
+        World world = game.Driver.World;
+        LevelShading shading = world.FindBehaviour<LevelShading>()!;
+        VisualPiece white = game.Controller.GetActiveVisualPiece(4, 0, 0)!;
+        VisualPiece black = game.Controller.GetActiveVisualPiece(4, 7, 2)!;
+        game.Driver.Host.RunFrame();
+        Assert.False(shading.IsHazed(white));
+        Assert.True(shading.IsHazed(black));
+        Assert.Equal("Tile overlay", Tile(game, 0, 2, 0).renderer!.Mesh!.Name);
+        Assert.Equal("Tile outline", Tile(game, 0, 2, 1).renderer!.Mesh!.Name);
+        Material blackLook = black.renderers!.First(r => r.Owner.ActiveInHierarchy).GetSharedMaterial(0);
+        Assert.EndsWith("out of focus", blackLook.Name);
+
+        game.Driver.Host.Input.PressKey(Key.Digit3);
+        game.Driver.Host.RunFrames(2);
+        Assert.True(shading.IsHazed(white));
+        Assert.False(shading.IsHazed(black));
+        Assert.Equal("Tile outline", Tile(game, 0, 2, 0).renderer!.Mesh!.Name);
+        Assert.DoesNotContain("out of focus", black.renderers!.First(r => r.Owner.ActiveInHierarchy).GetSharedMaterial(0).Name);
+
+        // every board carries its number, on two plaques
+        SceneObject tags = world.Find("Level 3")!.FindChild("LevelTags")!;
+        Assert.Equal(2, tags.ChildCount);
+        Assert.Equal("3", tags.GetChild(0).GetChild(0).GetBehaviour<TextMesh>()!.Text);
+    }
+
+    private static VisualTile Tile(SceneGame game, int column, int row, int level) => game.Controller.GetVisualTile(column, row, level);
+
+    /// <summary>"black 2c7" is the black figure on 2c7, "1e5" the tile of 1e5.</summary>
+    private static SceneObject Thing(ChessBoardManager controller, string name)
+    {
+        string[] parts = name.Split(' ');
+        ParsedMove square = Notation.ParseMove(parts[^1] + "-" + parts[^1], controller.LevelAmount);
+        return parts.Length == 1
+            ? controller.GetVisualTile(square.FromColumn, square.FromRow, square.FromLevel).Owner
+            : controller.GetActiveVisualPiece(square.FromColumn, square.FromRow, square.FromLevel)!.Owner;
+    }
+
+    private static PickHit Hit(SceneObject thing, float distance) =>
+        new(thing.GetBehaviour<BoxCollider>() ?? thing.GetBehavioursInChildren<BoxCollider>()[0], distance, thing.Position);
+}

@@ -1,0 +1,81 @@
+using Chess;
+using Engine;
+using Engine.Ui;
+
+namespace StackChess.Tests.Menus;
+
+/// <summary>Every scene of the walk, in every language and on the three screen shapes: no text runs past its box, no widget past the screen.</summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class LayoutFitTests
+{
+    public static TheoryData<string, string, int, int> Cases()
+    {
+        var data = new TheoryData<string, string, int, int>();
+        foreach (string language in new[] { "ENGLISH", "TURKISH", "GERMAN" })
+        {
+            foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (720, 1280) })
+            {
+                foreach (string scene in new[] { LanguageMenuScene.NAME, MainMenuScene.NAME, RulesScene.NAME, SettingsMenuScene.NAME, GameScene.NAME })
+                {
+                    data.Add(scene, language, w, h);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void EveryLabelFitsItsBox(string scene, string language, int width, int height)
+    {
+        using var menus = new MenuWorld(scene, width, height, language);
+        if (scene == GameScene.NAME)
+        {
+            // the words that appear during a game, at their longest
+            UIController hud = menus.World.FindBehaviour<UIController>()!;
+            hud.SetCheckText(CheckState.CheckMate);
+            hud.SetGameOver(PieceColor.Black, false);
+            menus.World.FindBehaviour<PieceNameShower>(true)!.SetText(new Quelm.Q_Dizgi("black").s + " " + new Quelm.Q_Dizgi("bishop").s);
+            hud.OpenInfoBox();
+            menus.Host.RunFrame();
+        }
+
+        if (scene == RulesScene.NAME)
+        {
+            RulesPager pager = menus.World.FindBehaviour<RulesPager>()!;
+            for (int page = 0; page < pager.Pages.Length; page++)
+            {
+                pager.Show(page);
+                menus.Host.RunFrames(2);
+                AssertFits(menus.World);
+            }
+
+            return;
+        }
+
+        AssertFits(menus.World);
+    }
+
+    private static void AssertFits(World world)
+    {
+        world.Ui.Paint(new UiDrawList());
+        UiRect screen = world.Ui.Canvases[0].Rect;
+        foreach (Label label in world.FindBehaviours<Label>())
+        {
+            if (!label.IsActiveAndEnabled || label.Text.Length == 0)
+            {
+                continue;
+            }
+
+            Assert.False(label.Overflows, $"{world.CurrentScene}: {label.Owner.Name} \"{label.Text}\" runs past its box");
+        }
+
+        foreach (Widget widget in world.FindBehaviours<Widget>())
+        {
+            UiRect r = widget.Rect.Rect;
+            bool inside = r.X >= screen.X - 0.5f && r.Y >= screen.Y - 0.5f && r.Right <= screen.Right + 0.5f && r.Bottom <= screen.Bottom + 0.5f;
+            Assert.True(inside, $"{world.CurrentScene}: {widget.Owner.Name} at {r} leaves the screen {screen}");
+        }
+    }
+}
