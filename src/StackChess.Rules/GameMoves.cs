@@ -45,7 +45,7 @@ internal static class GameMoves
     public static bool IsPromotion(Piece piece, int row) => piece.Type == PieceType.Pawn && (row == 0 || row == 7);
 
     /// <summary>Plays a move written in the tool's notation; it must be legal for the side to move.</summary>
-    public static void Play(ChessGame game, string text) => PlayMove(game, Notation.ParseMove(text, game.Board.GetLength(0)));
+    public static void Play(ChessGame game, string text) => PlayMove(game, Notation.ParseMove(text, game.LevelCount));
 
     public static void PlayMove(ChessGame game, ParsedMove move)
     {
