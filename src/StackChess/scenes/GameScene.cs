@@ -114,8 +114,10 @@ public static class GameScene
         camera.Owner.EulerAngles = new Vector3(CAMERA_PITCH, CameraManager.WHITE_VIEW_YAW, 0);
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
         world.ActiveCamera = camera.GetBehaviour<Camera>();
-        LevelSwitcher.BuildPanel(hud, camera, levelsInPlay);
+        LevelArmyMarks.Build(LevelSwitcher.BuildPanel(hud, camera, levelsInPlay));
         BoardMarks.Build(world);
+        HudBadges.Build(hud);
+        StackMap.Build(hud);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
         GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-32, 24), new Vector2(1f, 0f)));
