@@ -42,7 +42,7 @@ public static class SettingsMenuScene
         Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
         Toggle whiteAi = MenuUi.Toggle(form, "IsPlayer1AIToggle", "whiteIsComputer", MenuUi.Cell(LABEL_X, Y(3) + 6, PANEL_WIDTH - 100, ROW_HEIGHT - 12), false);
         Toggle blackAi = MenuUi.Toggle(form, "IsPlayer2AIToggle", "blackIsComputer", MenuUi.Cell(LABEL_X, Y(4) + 6, PANEL_WIDTH - 100, ROW_HEIGHT - 12), true);
-        Dropdown difficulty = Row(form, 5, "difficulty", f => MenuUi.Dropdown(f, "AiDiffDropdown", ["easy", "normal", "hard"], Widget(5), 1));
+        Dropdown difficulty = Row(form, 5, "difficulty", f => MenuUi.Dropdown(f, "AiDiffDropdown", ["easy", "normal", "hard", "expert"], Widget(5), 1));
         Dropdown ambient = Row(form, 6, "ambient", f => MenuUi.Dropdown(f, "AmbientDropdown", ["day", "sunset", "night"], Widget(6), 0));
         Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), DEFAULT_LOOK_OPTION));
 
