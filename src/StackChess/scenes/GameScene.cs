@@ -121,6 +121,7 @@ public static class GameScene
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
         GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-32, 24), new Vector2(1f, 0f)));
+        PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
         if (GameOptions.PlayList.Length > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);
