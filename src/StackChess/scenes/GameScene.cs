@@ -74,6 +74,7 @@ public static class GameScene
         world.CreateObject("AI").AddBehaviour<AI>();
         SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
         GameAudio.AddMusicPlayer(world, false);
+        GameAds.AddManager(world, true);
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {

@@ -61,8 +61,10 @@ public static class MainMenuScene
 
         // The music and store buttons go into these two holders in the bottom right corner.
         WidgetRect corner = UiFactory.Group(canvas, "CornerButtons", r => r.Place(Vector2.One, new Vector2(236, 100), new Vector2(-30, -30)));
-        UiFactory.Group(corner.Owner, MUSIC_SLOT, MenuUi.Cell(0, 0, 100, 100));
-        UiFactory.Group(corner.Owner, STORE_SLOT, MenuUi.Cell(136, 0, 100, 100));
+        WidgetRect music = UiFactory.Group(corner.Owner, MUSIC_SLOT, MenuUi.Cell(0, 0, 100, 100));
+        WidgetRect store = UiFactory.Group(corner.Owner, STORE_SLOT, MenuUi.Cell(136, 0, 100, 100));
+        GameAudio.AddMusicButton(music.Owner, r => r.Fill());
+        GameAds.AddStoreButton(store.Owner, r => r.Fill());
     }
 
     /// <summary>Three small glass levels one above the other, turning slowly beside the title.</summary>

@@ -72,6 +72,13 @@ public static class SettingsMenuScene
         MenuUi.CornerButton(canvas, "RulesButton", "rules", Vector2.Zero, menu.OpenRules);
         MenuUi.CornerButton(canvas, "QuitButton", "quit", new Vector2(1f, 0f), menu.Quit);
         Label loading = MenuUi.Text(canvas, "LoadingText", "loading", UiStyle.TITLE_SIZE, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 120)), HorizontalAlignment.Center);
+        // the loading text pulses while the game is being built
+        loading.Owner.AddBehaviour<Dovrik.GuiAlphaTween>(t =>
+        {
+            t.GuiObj = loading;
+            t.Min = 0.3f;
+            t.Speed = 1.6f;
+        });
         loading.Shadow = true;
 
         levels.ValueChanged += menu.OnBoardAmountChanged;
