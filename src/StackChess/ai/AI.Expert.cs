@@ -32,6 +32,9 @@ public sealed partial class AI
 
     private Task<PossibleMove?>? mExpertTask;
 
+    /// <summary>Ends the running EXPERT search early: an undo or a new turn no longer wants its move.</summary>
+    private CancellationTokenSource? mExpertStop;
+
     /// <summary>Whether the latest turn was an EXPERT one, whose figures the search times report.</summary>
     private bool mExpertTurn;
 
@@ -52,13 +55,15 @@ public sealed partial class AI
     private void FinishExpertSearch()
     {
         Task<PossibleMove?>? task = mExpertTask;
+        CancellationTokenSource? stop = mExpertStop;
         mExpertTask = null;
+        mExpertStop = null;
         if (task == null)
         {
             return;
         }
 
-        mExpert?.RequestStop();
+        stop?.Cancel();
         try
         {
             task.Wait();
@@ -66,6 +71,10 @@ public sealed partial class AI
         catch (AggregateException e)
         {
             Log.Error("AI search failed: " + e.InnerException?.Message);
+        }
+        finally
+        {
+            stop?.Dispose();
         }
     }
 
@@ -77,14 +86,18 @@ public sealed partial class AI
         if (bSearchInBackground)
         {
             int budget = expertMoveMilliseconds;
-            Task<PossibleMove?> task = Task.Run(() => search.FindMove(position, budget));
+            var stop = new CancellationTokenSource();
+            Task<PossibleMove?> task = Task.Run(() => search.FindMove(position, budget, stop.Token));
             mExpertTask = task;
+            mExpertStop = stop;
             while (!task.IsCompleted)
             {
                 yield return Wait.Frame;
             }
 
             mExpertTask = null;
+            mExpertStop = null;
+            stop.Dispose();
             move = task.GetAwaiter().GetResult();
         }
         else

@@ -62,10 +62,17 @@ public sealed class ExpertSearch
     private readonly Stopwatch mClock = new();
     private int[] mRootScores = [];
 
+    /// <summary>The one grid every piece writes its moves into, read at once, so generating allocates nothing.</summary>
+    private MoveType[,,] mGrid = new MoveType[0, 8, 8];
+
+    /// <summary>The pieces of each side in board order, gathered for the quiescence's captures.</summary>
+    private readonly List<Piece> mMovers = new(32);
+    private readonly List<Piece> mTargets = new(32);
+
     private ChessGame mGame = new();
     private long mDeadlineTicks;
     private bool mAborted;
-    private volatile bool mStopRequested;
+    private CancellationToken mStop;
 
     public ExpertSearch()
     {
@@ -98,12 +105,6 @@ public sealed class ExpertSearch
 
     public static MoveType Verdict(int move) => (MoveType)(move >> 18);
 
-    /// <summary>
-    /// Asks a running search to stop as soon as it can (from any thread); it then returns the best
-    /// move of its deepest finished iteration.
-    /// </summary>
-    public void RequestStop() => mStopRequested = true;
-
     /// <summary>Forgets what earlier searches learned, as for a new game.</summary>
     public void Reset()
     {
@@ -114,13 +115,19 @@ public sealed class ExpertSearch
     /// <summary>
     /// The best move of the side to move in <paramref name="game"/>, searched for about
     /// <paramref name="budgetMilliseconds"/> of real time (the first ply is always finished far
-    /// enough to give a legal move), or null when that side has none. The game is changed during the
-    /// search and left as it was; nothing else may use it meanwhile.
+    /// enough to give a legal move), or null when that side has none. <paramref name="stop"/>, set
+    /// from any thread, ends the search at the next position it visits, with the best move found so
+    /// far. The game is changed during the search and left as it was; nothing else may use it meanwhile.
     /// </summary>
-    public PossibleMove? FindMove(ChessGame game, double budgetMilliseconds)
+    public PossibleMove? FindMove(ChessGame game, double budgetMilliseconds, CancellationToken stop = default)
     {
         mGame = game;
-        mStopRequested = false;
+        if (mGrid.GetLength(0) != game.LevelCount)
+        {
+            mGrid = new MoveType[game.LevelCount, 8, 8];
+        }
+
+        mStop = stop;
         mAborted = false;
         Nodes = 0;
         Depth = 0;
@@ -162,7 +169,7 @@ public sealed class ExpertSearch
         GameState saved = mStates[0];
         mGame.SaveState(saved);
         int legal = 0;
-        for (int i = 0; i < count && !mStopRequested; i++)
+        for (int i = 0; i < count && !mStop.IsCancellationRequested; i++)
         {
             bool isLegal = TryMove(moves[i], mover);
             mGame.RestoreState(saved);
@@ -456,7 +463,7 @@ public sealed class ExpertSearch
         }
 
         int slot = Math.Min(ply, MAX_PLY) + qply;
-        int count = Generate(slot, true);
+        int count = GenerateCaptures(slot);
         int[] moves = mMoves[slot];
         int[] order = mOrder[slot];
         for (int i = 0; i < count; i++)
@@ -532,9 +539,56 @@ public sealed class ExpertSearch
         return count;
     }
 
+    /// <summary>
+    /// The captures of the side to move into the ply's list, found by asking each of its pieces
+    /// whether its raw grid would take each enemy piece (as the check test asks), without computing
+    /// whole grids; a knight, whose answer needs its whole grid, computes it. En-passant captures and
+    /// quiet promotions are left to the full search.
+    /// </summary>
+    private int GenerateCaptures(int ply)
+    {
+        PieceColor side = mGame.CurrentPlayer;
+        mGame.FindAllPieces(side, mMovers);
+        mGame.FindAllPieces(mGame.GetOpponentColor(side), mTargets);
+        int count = 0;
+        foreach (Piece piece in mMovers)
+        {
+            int from = ExpertZobrist.Square(piece.Column, piece.Row, piece.Level);
+            if (mGame.NeedsWholeGrid(piece))
+            {
+                count = AddMoves(ply, count, piece, from, true);
+                continue;
+            }
+
+            foreach (Piece target in mTargets)
+            {
+                if (target.Type != PieceType.King && ChessGame.MightTake(piece, target.Column, target.Row, target.Level)
+                    && mGame.GivesTake(piece, target.Column, target.Row, target.Level))
+                {
+                    count = Add(ply, count, Encode(from, ExpertZobrist.Square(target.Column, target.Row, target.Level), MoveType.Take));
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private int Add(int ply, int count, int move)
+    {
+        if (count == mMoves[ply].Length)
+        {
+            Array.Resize(ref mMoves[ply], count * 2);
+            Array.Resize(ref mOrder[ply], count * 2);
+        }
+
+        mMoves[ply][count] = move;
+        return count + 1;
+    }
+
     private int AddMoves(int ply, int count, Piece piece, int from, bool noisyOnly)
     {
-        MoveType[,,] grid = piece.WhereCanMove(mGame);
+        MoveType[,,] grid = mGrid;
+        piece.WhereCanMove(mGame, grid);
         int levels = grid.GetLength(0);
         bool pawn = piece.Type == PieceType.Pawn;
         bool castlingChecked = false;
@@ -570,13 +624,7 @@ public sealed class ExpertSearch
                         }
                     }
 
-                    if (count == mMoves[ply].Length)
-                    {
-                        Array.Resize(ref mMoves[ply], count * 2);
-                        Array.Resize(ref mOrder[ply], count * 2);
-                    }
-
-                    mMoves[ply][count++] = Encode(from, ExpertZobrist.Square(column, row, level), verdict);
+                    count = Add(ply, count, Encode(from, ExpertZobrist.Square(column, row, level), verdict));
                 }
             }
         }
@@ -724,7 +772,7 @@ public sealed class ExpertSearch
 
     private bool OutOfTime()
     {
-        if (!mAborted && (mStopRequested || mClock.ElapsedTicks >= mDeadlineTicks))
+        if (!mAborted && (mStop.IsCancellationRequested || mClock.ElapsedTicks >= mDeadlineTicks))
         {
             mAborted = true;
         }

@@ -126,7 +126,8 @@ public sealed class AiTurnTests : IDisposable
 
         Assert.Equal(Chosen(false), Chosen(true));
 
-        var stopped = new SceneGame(3, 0, 2);
+        // eight levels: with the quick rules collecting three levels' moves may end before the test looks
+        var stopped = new SceneGame(8, 0, 7);
         AI computer = Computer(stopped, AiDifficulty.HARD);
         computer.bSearchInBackground = true;
         using LogCapture log = Log.Capture();

@@ -61,10 +61,11 @@ public class ExpertSearchTests
         ChessGame game = new() { Log = PlatformRulesLog.Instance };
         game.InitBoard(8, 0, 7, GameMode.CHESS_CLASSICAL);
         var search = new ExpertSearch();
+        using var stop = new CancellationTokenSource();
 
-        Task<PossibleMove?> running = Task.Run(() => search.FindMove(game, GENEROUS_MILLISECONDS));
+        Task<PossibleMove?> running = Task.Run(() => search.FindMove(game, GENEROUS_MILLISECONDS, stop.Token));
         await Task.Delay(300);
-        search.RequestStop();
+        stop.Cancel();
 
         PossibleMove move = (await running.WaitAsync(TimeSpan.FromSeconds(20)))!;
         Play(game, move);
