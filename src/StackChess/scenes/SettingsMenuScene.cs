@@ -49,7 +49,7 @@ public static class SettingsMenuScene
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
 
-        float y = Y(9) + 18;
+        float y = Y(9) + 6;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 90), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
         y += 108;
         MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
