@@ -22,6 +22,7 @@ public sealed class ResumeTests : IDisposable
 
     public void Dispose()
     {
+        GameStorage.Saves?.Flush();
         GameStorage.Saves = null;
         if (Directory.Exists(mFolder))
         {
