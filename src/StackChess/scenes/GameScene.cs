@@ -122,7 +122,8 @@ public static class GameScene
         StackMap.Build(hud);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
-        GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-32, 24), new Vector2(1f, 0f)));
+        // the music switch stands beside the turn box, level with it
+        GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(226, 24), Vector2.Zero));
         PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
         if (GameOptions.PlayList.Length > 0)
         {
