@@ -93,7 +93,7 @@ public partial class AiSearch
     /// 50 when a rook or queen checks the enemy king from the destination while another of ours
     /// covers the line beside the king; 45 when the piece itself already covers that line; else 0.
     /// </summary>
-    public float CalculateStairMateScore(PossibleMove possibleMove, bool printScores)
+    public float CalculateStairMateScore(PossibleMove possibleMove)
     {
         Piece piece = possibleMove.piece!;
         if ((piece.Type != PieceType.Rook && piece.Type != PieceType.Queen) || enemyKing == null)
@@ -205,7 +205,7 @@ public partial class AiSearch
         int startLevel = aiColor == PieceColor.White ? mWhiteStartLevel : mBlackStartLevel;
         return condition switch
         {
-            TableCondition.DestinationSafe => IsPositionSafe(move.dst, move.piece!),
+            TableCondition.DestinationSafe => IsPositionSafe(move.dst),
             TableCondition.SameLevel => move.src.level == move.dst.level,
             TableCondition.OtherLevel => move.src.level != move.dst.level,
             TableCondition.FromStartLevel => move.src.level == startLevel,

@@ -35,35 +35,8 @@ public partial class AiSearch
     private int mWhiteStartLevel;
     private int mBlackStartLevel;
 
-    /// <summary>
-    /// The enemy pieces' grids of this turn, by their index in <see cref="enemyPieces"/>, computed on
-    /// first use. An enemy grid reads only the board's tiles, the enemy piece and the check state, none
-    /// of which change during a turn (a hypothetical placement moves only a piece's coordinates), so
-    /// each is computed once a turn instead of at every safety test.
-    /// </summary>
-    private MoveType[,,]?[] mEnemyGrids = [];
-
-    /// <summary>Our pieces' raw grids from their own squares, by index in <see cref="ourPieces"/>, kept while collecting.</summary>
-    private MoveType[,,]?[] mOwnGrids = [];
-
-    private int mOwnGridCount;
-
-    /// <summary>Squares of the enemy king's raw grid: -1 until counted this turn.</summary>
-    private int mEnemyKingMoveCount = -1;
-
-    /// <summary>The enemy king's squares that the legality filter is asked about, reused.</summary>
-    private MoveType[,,]? mKingScratch;
-
-    /// <summary>The move being scored and its piece's grid from the destination, shared by the terms of one score.</summary>
-    private PossibleMove? mScoringMove;
-
-    private MoveType[,,]? mMovedGrid;
-
     /// <summary>A square for the safety tests of the other pieces, reused.</summary>
     private readonly Position mSquare = new();
-
-    /// <summary>Where a piece imagined elsewhere really stands, to put it back; placements never nest.</summary>
-    private readonly Position mHome = new();
 
     /// <summary>The score of one legal move of ours; higher is better.</summary>
     public float CalculateMoveScore(PossibleMove possibleMove, bool printScores)
@@ -82,7 +55,7 @@ public partial class AiSearch
     }
 
     /// <summary>Whether no enemy piece attacks or covers the square; the piece is not consulted.</summary>
-    public bool IsPositionSafe(Position pos, Piece ourPiece)
+    public bool IsPositionSafe(Position pos)
     {
         for (int i = 0; i < enemyPieces.Count; i++)
         {
@@ -111,7 +84,7 @@ public partial class AiSearch
     public bool WouldPieceBeSafeAtPosition(Position pos, Piece ourPiece)
     {
         Imagine(ourPiece, pos);
-        bool safe = IsPositionSafe(pos, ourPiece);
+        bool safe = IsPositionSafe(pos);
         ourPiece.SetPosition(mHome);
         return safe;
     }
@@ -159,7 +132,7 @@ public partial class AiSearch
     public float CalculateEscapingFromDangerousSquareScore(PossibleMove possibleMove)
     {
         Piece piece = possibleMove.piece!;
-        if (IsPositionSafe(possibleMove.src, piece))
+        if (IsPositionSafe(possibleMove.src))
         {
             return 0f;
         }
@@ -186,7 +159,7 @@ public partial class AiSearch
             }
 
             square.SetAsPiecePosition(friend);
-            if (!IsPositionSafe(square, friend))
+            if (!IsPositionSafe(square))
             {
                 if (printLog)
                 {
@@ -201,7 +174,7 @@ public partial class AiSearch
     }
 
     /// <summary>A penalty for each square the enemy king could step to, the legality filter left out.</summary>
-    public float CalculateEnemyKingNotHavingPossibleMoveScore(PossibleMove possibleMove)
+    public float CalculateEnemyKingNotHavingPossibleMoveScore()
     {
         if (enemyKing == null)
         {
@@ -345,7 +318,7 @@ public partial class AiSearch
                 square.SetAsPiecePosition(piece);
             }
 
-            if (!IsPositionSafe(square, piece))
+            if (!IsPositionSafe(square))
             {
                 return true;
             }
@@ -391,7 +364,7 @@ public partial class AiSearch
         };
         float score = scholar;
         PrintTerm(printScores, "Scholar's Mate score: ", scholar);
-        bool destinationSafe = IsPositionSafe(move.dst, piece);
+        bool destinationSafe = IsPositionSafe(move.dst);
         if (scholar > 0f)
         {
             bool endangered = WillThereBeEndangeredNonPawnAndNonKnightPiece(move);
@@ -427,8 +400,8 @@ public partial class AiSearch
 
             if (WillHisFriendsBeSafe(move, printScores))
             {
-                score += CalculateEnemyKingNotHavingPossibleMoveScore(move);
-                float stair = CalculateStairMateScore(move, false);
+                score += CalculateEnemyKingNotHavingPossibleMoveScore();
+                float stair = CalculateStairMateScore(move);
                 score += stair;
                 PrintTerm(printScores, "Stair mate score: ", stair);
                 float immobilizing = 0f;
@@ -492,103 +465,5 @@ public partial class AiSearch
         {
             Info(label + value.ToString(CultureInfo.InvariantCulture));
         }
-    }
-
-    /// <summary>Forgets the grids of the previous turn.</summary>
-    private void ForgetTurnGrids()
-    {
-        if (mEnemyGrids.Length < enemyPieces.Count)
-        {
-            mEnemyGrids = new MoveType[,,]?[enemyPieces.Count];
-        }
-        else
-        {
-            Array.Clear(mEnemyGrids);
-        }
-
-        mOwnGridCount = 0;
-        mEnemyKingMoveCount = -1;
-    }
-
-    /// <summary>Keeps a copy of our piece's raw grid, before the legality filter writes into it.</summary>
-    private void KeepOwnGrid(int index, MoveType[,,] raw)
-    {
-        if (mOwnGrids.Length <= index)
-        {
-            Array.Resize(ref mOwnGrids, Math.Max(index + 1, mOwnGrids.Length * 2));
-        }
-
-        MoveType[,,]? kept = mOwnGrids[index];
-        if (kept == null || kept.Length != raw.Length)
-        {
-            kept = new MoveType[raw.GetLength(0), 8, 8];
-            mOwnGrids[index] = kept;
-        }
-
-        Array.Copy(raw, kept, raw.Length);
-        mOwnGridCount = index + 1;
-    }
-
-    /// <summary>Our piece's raw grid from its own square.</summary>
-    private MoveType[,,] OwnGrid(Piece piece)
-    {
-        int index = ourPieces.IndexOf(piece);
-        return index >= 0 && index < mOwnGridCount ? mOwnGrids[index]! : piece.WhereCanMove(chessGame);
-    }
-
-    private MoveType[,,] EnemyGrid(int index)
-    {
-        if (index >= mEnemyGrids.Length)
-        {
-            return enemyPieces[index].WhereCanMove(chessGame);
-        }
-
-        return mEnemyGrids[index] ??= enemyPieces[index].WhereCanMove(chessGame);
-    }
-
-    private MoveType[,,] EnemyGrid(Piece enemy)
-    {
-        int index = enemyPieces.IndexOf(enemy);
-        return index >= 0 ? EnemyGrid(index) : enemy.WhereCanMove(chessGame);
-    }
-
-    /// <summary>The moving piece's grid with the piece imagined on the destination, computed once per score.</summary>
-    private MoveType[,,] MovedGrid(PossibleMove move)
-    {
-        if (mMovedGrid != null && ReferenceEquals(move, mScoringMove))
-        {
-            return mMovedGrid;
-        }
-
-        Piece piece = move.piece!;
-        Imagine(piece, move.dst);
-        MoveType[,,] grid = piece.WhereCanMove(chessGame);
-        piece.SetPosition(mHome);
-        if (ReferenceEquals(move, mScoringMove))
-        {
-            mMovedGrid = grid;
-        }
-
-        return grid;
-    }
-
-    /// <summary>
-    /// Puts the piece's coordinates on the square without touching the board, its real square kept
-    /// in <see cref="mHome"/> for the caller to restore.
-    /// </summary>
-    private void Imagine(Piece piece, Position pos)
-    {
-        mHome.SetAsPiecePosition(piece);
-        piece.SetPosition(pos);
-    }
-
-    private MoveType[,,] KingScratch(MoveType[,,] shape)
-    {
-        if (mKingScratch == null || mKingScratch.Length != shape.Length)
-        {
-            mKingScratch = new MoveType[shape.GetLength(0), 8, 8];
-        }
-
-        return mKingScratch;
     }
 }

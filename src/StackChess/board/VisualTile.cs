@@ -174,7 +174,10 @@ public sealed class VisualTile : Behaviour, IVisualTile
         }
     }
 
-    protected override void OnPointerDown()
+    protected override void OnPointerDown() => Press();
+
+    /// <summary>What a pointer press on the tile does (the stack map's squares press it too): a clickable tile plays.</summary>
+    public void Press()
     {
         if (!isClickable)
         {

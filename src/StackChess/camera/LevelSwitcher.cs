@@ -84,6 +84,11 @@ public sealed class LevelSwitcher : Behaviour
         UiFactory.Image(autoSwitch.Owner, "TurnIcon", r => r.Place(
             new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-12f, 0f), new Vector2(1f, 0.5f)), UiStyle.TextColor).Sprite = TurnSprite.Value;
         camMan.AutoSwitchToggle = autoSwitch;
+        // what the switch does, beside it (the toggle and its icon alone say little)
+        Label caption = MenuUi.Text(panel.Owner, "AutoSwitchLabel", "turnWithMover", UiStyle.SMALL_SIZE, r => r.Place(
+            new Vector2(0f, 1f), new Vector2(260f, 48f), new Vector2(width + 10f, 12f), Vector2.Zero));
+        caption.Shadow = true;
+        caption.RaycastTarget = false;
         return switcher;
     }
 

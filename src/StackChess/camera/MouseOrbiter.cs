@@ -94,17 +94,6 @@ public sealed class MouseOrbiter : Behaviour
     /// <summary>The zoom offset: 0 at home, below 0 nearer, above 0 farther.</summary>
     public float Zoom => mZoom;
 
-    /// <summary>Reading gives the lower pitch limit; writing locks the pitch to the value.</summary>
-    public float FixedLimit
-    {
-        get => YminLimit;
-        set
-        {
-            YminLimit = value;
-            YmaxLimit = value;
-        }
-    }
-
     /// <summary>Pitch clamp: wrapped into [0, 360] first, so a pitch just below 0 lands at the top limit.</summary>
     internal static float ClampAngle(float angle, float min, float max)
     {
@@ -160,24 +149,6 @@ public sealed class MouseOrbiter : Behaviour
 
     /// <summary>Back to the home distance; the zoom offset is kept, so the next wheel step goes on from it.</summary>
     public void ResetDistance() => Distance = FirstDistance;
-
-    public void SetFixedCueCamLimits()
-    {
-        YminLimit = 10f;
-        YmaxLimit = 45f;
-    }
-
-    public void SetFreeCueCamLimits()
-    {
-        YminLimit = 5f;
-        YmaxLimit = 90f;
-    }
-
-    public void SetTopCameraLimits()
-    {
-        YminLimit = -360f;
-        YmaxLimit = 360f;
-    }
 
     /// <summary>Shakes the camera around where it is placed; the intensity falls by decaySpeed per second.</summary>
     public void ShakeCamera(float intensity, float decaySpeed)

@@ -120,8 +120,10 @@ public static class GameScene
         camera.Owner.EulerAngles = new Vector3(CAMERA_PITCH, CameraManager.WHITE_VIEW_YAW, 0);
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
         world.ActiveCamera = camera.GetBehaviour<Camera>();
-        LevelSwitcher.BuildPanel(hud, camera, levelsInPlay);
+        LevelArmyMarks.Build(LevelSwitcher.BuildPanel(hud, camera, levelsInPlay));
         BoardMarks.Build(world);
+        HudBadges.Build(hud);
+        StackMap.Build(hud);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
         // under the column of game buttons in the top right corner

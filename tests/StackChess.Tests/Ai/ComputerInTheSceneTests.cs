@@ -49,4 +49,31 @@ public sealed class ComputerInTheSceneTests
         }, 60 * 30));
         Assert.Equal(1, levelsSeen);
     }
+
+    /// <summary>The badge under the turn label says when the computer is thinking and when F1 has paused it.</summary>
+    [Fact]
+    public void TheHudSaysWhenTheComputerThinksAndWhenItIsPaused()
+    {
+        var game = new SceneGame(1, blackAi: true);
+        HudBadges badges = game.Driver.World.FindBehaviour<HudBadges>()!;
+        game.Driver.Host.RunFrame();
+        Assert.Equal("", badges.Shown);
+        Assert.False(badges.Badge!.ActiveSelf);
+
+        game.Play("1e2-1e4");
+        Assert.True(game.Driver.Host.RunUntil(() => badges.Shown == "thinking", 60));
+        Assert.True(badges.Badge.ActiveSelf);
+        Assert.StartsWith(Quelm.Q_Language.GetDictionaryDefinition("computerThinking"), badges.Text!.Text);
+
+        game.Driver.Host.Input.PressKey(Engine.Input.Key.F1);
+        game.Driver.Host.RunFrames(2);
+        Assert.Equal("paused", badges.Shown);
+        Assert.Equal(Quelm.Q_Language.GetDictionaryDefinition("paused"), badges.Text.Text);
+
+        game.Driver.Host.Input.PressKey(Engine.Input.Key.F1);
+        Assert.True(game.Driver.Host.RunUntil(() => game.Controller.MovesList.Count == 2 && game.Controller.CanPlay, 60 * 30));
+        game.Driver.Host.RunFrame();
+        Assert.Equal("", badges.Shown);
+        Assert.False(badges.Badge.ActiveSelf);
+    }
 }

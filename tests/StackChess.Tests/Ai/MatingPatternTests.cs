@@ -43,7 +43,7 @@ public class MatingPatternTests
         PossibleMove scored = AiFixture.Move(ai, move);
         using LogCapture log = Log.Capture();
 
-        Assert.Equal(expected, ai.CalculateStairMateScore(scored, false));
+        Assert.Equal(expected, ai.CalculateStairMateScore(scored));
         if (expected == AiSearch.STAIR_MATTING_VALUE)
         {
             Assert.Equal(scored.piece!.ToString() + "at " + scored.src.ToString() + " CAN stair matte from "

@@ -86,7 +86,7 @@ public class MoveCollectionTests
                                 : verdict is not (MoveType.Can or MoveType.Take or MoveType.CantBecauseAllyPieceIsThere);
                         }
 
-                        Assert.Equal(safe, ai.IsPositionSafe(square, ours[0]));
+                        Assert.Equal(safe, ai.IsPositionSafe(square));
                         Assert.Equal(safe, ai.WouldPieceBeSafeAtPosition(square, ours[^1]));
                     }
                 }

@@ -45,7 +45,7 @@ public class MoveScoringTests
         PossibleMove enPassant = AiFixture.Move(ai, "1d4-1e3");
 
         Assert.Equal(MoveType.EnPassant, enPassant.moveType);
-        Assert.False(ai.IsPositionSafe(enPassant.dst, enPassant.piece!));
+        Assert.False(ai.IsPositionSafe(enPassant.dst));
         Assert.Equal(1f, ai.CalculateCaptureScore(enPassant));
     }
 
@@ -152,7 +152,7 @@ public class MoveScoringTests
         // The rook leaving the second rank frees a2; going along it to c2 keeps a2 covered.
         Assert.False(ai.WillWeImmobilizeEnemyKing(AiFixture.Move(ai, "1h2-1h3")));
         Assert.True(ai.WillWeImmobilizeEnemyKing(AiFixture.Move(ai, "1h2-1c2")));
-        Assert.Equal(-0.3f, ai.CalculateEnemyKingNotHavingPossibleMoveScore(AiFixture.Move(ai, "1h2-1h3")), 4);
+        Assert.Equal(-0.3f, ai.CalculateEnemyKingNotHavingPossibleMoveScore(), 4);
     }
 
     [Theory]
@@ -221,15 +221,14 @@ public class MoveScoringTests
     {
         ChessGame game = Fixture.Place(3, "wK1a1 wR1d1 wN1d3 wP3e4 bK3h8 bN1h5", PieceColor.Black);
         AiSearch ai = AiFixture.Turn(game, AiDifficulty.NORMAL, PieceColor.Black);
-        Piece knight = Fixture.At(game, "1h5");
 
         // The rook reaches d2 and, climbing, 2d1, and covers its own knight on d3; the pawn on level 3
         // captures onto d5 and f5 of every level; b8 on level 2 is free.
-        Assert.False(ai.IsPositionSafe(AiFixture.Square("1d2"), knight));
-        Assert.False(ai.IsPositionSafe(AiFixture.Square("2d1"), knight));
-        Assert.False(ai.IsPositionSafe(AiFixture.Square("1d3"), knight));
-        Assert.False(ai.IsPositionSafe(AiFixture.Square("1f5"), knight));
-        Assert.False(ai.IsPositionSafe(AiFixture.Square("2f5"), knight));
-        Assert.True(ai.IsPositionSafe(AiFixture.Square("2b8"), knight));
+        Assert.False(ai.IsPositionSafe(AiFixture.Square("1d2")));
+        Assert.False(ai.IsPositionSafe(AiFixture.Square("2d1")));
+        Assert.False(ai.IsPositionSafe(AiFixture.Square("1d3")));
+        Assert.False(ai.IsPositionSafe(AiFixture.Square("1f5")));
+        Assert.False(ai.IsPositionSafe(AiFixture.Square("2f5")));
+        Assert.True(ai.IsPositionSafe(AiFixture.Square("2b8")));
     }
 }

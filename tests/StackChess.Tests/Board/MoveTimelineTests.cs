@@ -83,7 +83,7 @@ public sealed class MoveTimelineTests
         int shot = RunUntil(game, () => arrow.ActiveSelf);
         int impact = RunUntil(game, () => !arrow.ActiveSelf);
         Assert.Equal(clickFrame + 66, shot);
-        Assert.Equal(shot + Iterations(1f, game, ChessBoardManager.ARROW_SPEED) - 1, impact);
+        Assert.Equal(shot + Iterations(1f, game, MovePresenter.ARROW_SPEED) - 1, impact);
         Assert.Equal(VisualPieceState.Die, victim.PieceState);
         Assert.True(game.Driver.RunUntilMoveEnded());
         game.AssertBoardAndSceneAgree();
@@ -105,7 +105,7 @@ public sealed class MoveTimelineTests
         int death = RunUntil(game, () => victim.PieceState == VisualPieceState.Die);
         int gone = RunUntil(game, () => !fireball.ActiveSelf);
         int end = RunUntil(game, () => MoveEnded(game));
-        Assert.Equal(clickFrame + 90 + Iterations(1f, game, ChessBoardManager.FIREBALL_SPEED) - 1, death);
+        Assert.Equal(clickFrame + 90 + Iterations(1f, game, MovePresenter.FIREBALL_SPEED) - 1, death);
         Assert.Equal(death + WAIT_DEATH_LESS_LEAD, gone);
         Assert.Equal(gone + 90, end);
         game.AssertBoardAndSceneAgree();

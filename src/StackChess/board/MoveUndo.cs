@@ -7,101 +7,93 @@ namespace Chess;
 /// rebuilt from the undo snapshot with the history flags they had then, and the side that made the
 /// move is to move again. Every computer reply since is taken back with it.
 /// </summary>
-public partial class ChessBoardManager
+internal sealed class MoveUndo
 {
+    private readonly ChessBoardManager mBoard;
+
+    public MoveUndo(ChessBoardManager board)
+    {
+        mBoard = board;
+    }
+
     public void UndoMove()
     {
-        if (HumanMoveAmount == 0 && whitePlayerType == PlayerType.AI)
+        ChessBoardManager board = mBoard;
+        ChessGame game = board.GetChessGame();
+        if (board.HumanMoveAmount == 0 && board.whitePlayerType == PlayerType.AI)
         {
             Log.Info("We can't let undo now, because it's White AI's turn");
             return;
         }
 
-        if (moveAmount == 0)
+        if (board.moveAmount == 0)
         {
             return;
         }
 
         RemoveTakenBackMove();
-        moveAmount = moveAmountBeforeUndo;
-        if (PromotionSelector.IsOpen(World))
+        board.moveAmount = board.moveAmountBeforeUndo;
+        if (PromotionSelector.IsOpen(board.World))
         {
             PromotionSelector.Close(false);
-            DeselectPiece();
+            board.Turn.DeselectPiece();
         }
 
         // The marker sits on a piece that is about to be destroyed; it waits, detached, for the rebuild.
-        LastPlayedPieceMark ??= World.FindBehaviour<LastPlayedPieceMark>(true);
-        LastPlayedPieceMark?.Owner.SetParent(null, true);
-
-        mCurrentPiece = null;
-        mCurrentVisualPiece = null;
-        mCurrentOpponentPiece = null;
-        mPromotingPiece = null;
-        mPromotingVisual = null;
+        board.LastPlayedPieceMark ??= board.World.FindBehaviour<LastPlayedPieceMark>(true);
+        board.LastPlayedPieceMark?.Owner.SetParent(null, true);
 
         // The sequences and the victims' pending removals end with the position they showed.
-        StopAllRoutines();
-        mAI?.StopAI();
-        HideSelectedQuad();
-        pieceNameShower?.Hide();
-        TeleportParticleFx1?.SetActive(false);
-        TeleportParticleFx2?.SetActive(false);
-        ArrowFx?.SetActive(false);
-        FireBallParticleFx?.SetActive(false);
+        board.StopAllRoutines();
+        board.Computer?.StopAI();
+        board.Promotion.Forget();
+        board.View.HideSelectedQuad();
+        board.NameLabel?.Hide();
+        board.Presenter.HideEffects();
         DeleteAllPieces();
-        mPieceClicked = false;
-        mCanPlay = true;
-        didMoveStart = false;
-        SetEnableTiles(false);
+        board.Turn.Reset();
+        board.View.SetEnableTiles(false);
 
-        mChessGame.SetWhoseTurnIs(mChessGame.undoBoardColor);
-        mChessGame.EnPassantPawn = null;
-        SetPlayerTurnNotif(mChessGame.CurrentPlayer);
+        game.SetWhoseTurnIs(game.undoBoardColor);
+        game.EnPassantPawn = null;
+        board.SetPlayerTurnNotif(game.CurrentPlayer);
         RebuildFromSnapshot();
 
         // Judged on the rebuilt position, so that check (and with it castling) is that position's own.
-        mChessGame.UndoCheckMate();
+        game.UndoCheckMate();
         AttachMarkerAfterUndo();
-        LevelSwitcher.Instance?.LevelChangeClicked(mChessGame.UndoBoardLevel);
+        LevelSwitcher.Instance?.LevelChangeClicked(game.UndoBoardLevel);
     }
 
-    /// <summary>The computer player of the scene, if one plays in it.</summary>
     /// <summary>Destroys every shown scene piece and empties the live board; the snapshot stays.</summary>
     public void DeleteAllPieces()
     {
-        mChessGame.DeleteAllPieces();
-        mVisualPieces.Clear();
+        mBoard.GetChessGame().DeleteAllPieces();
+        BoardView.ForgetVisualPieces();
     }
 
     /// <summary>The first history entry started after the snapshot: the human move being taken back.</summary>
     private void RemoveTakenBackMove()
     {
-        for (int i = 0; i < movesList.Count; i++)
+        if (mBoard.Turn.TakeBackMove(mBoard.moveAmountBeforeUndo) is not MoveAndMoveAmount entry)
         {
-            MoveAndMoveAmount entry = movesList[i];
-            if (entry.moveAmount <= moveAmountBeforeUndo)
-            {
-                continue;
-            }
-
-            Log.Info("Removing " + entry.move);
-            if (IsGameModeKnightsTour())
-            {
-                Position to = entry.move.dst;
-                GetVisualTile(to.column, to.row, to.level).isUsedInKnightsTour = false;
-            }
-
-            movesList.RemoveAt(i);
             return;
+        }
+
+        Log.Info("Removing " + entry.move);
+        if (mBoard.IsGameModeKnightsTour())
+        {
+            Position to = entry.move.dst;
+            mBoard.GetVisualTile(to.column, to.row, to.level).isUsedInKnightsTour = false;
         }
     }
 
     /// <summary>A fresh visual and rules piece, with the same id, for every piece of the snapshot.</summary>
     private void RebuildFromSnapshot()
     {
-        Tile[,,] snapshot = mChessGame.BoardAtLatestPlayerInput;
-        for (int level = 0; level < LevelAmount; level++)
+        ChessGame game = mBoard.GetChessGame();
+        Tile[,,] snapshot = game.BoardAtLatestPlayerInput;
+        for (int level = 0; level < mBoard.LevelAmount; level++)
         {
             for (int row = 0; row < 8; row++)
             {
@@ -113,11 +105,11 @@ public partial class ChessBoardManager
                         continue;
                     }
 
-                    CreatePiece(original, level, row, column, original.id);
-                    Piece? rebuilt = mChessGame.GetPiece(column, row, level);
+                    mBoard.CreatePiece(original, level, row, column, original.id);
+                    Piece? rebuilt = game.GetPiece(column, row, level);
                     if (rebuilt != null)
                     {
-                        mChessGame.RestoreRecordedFlags(original, rebuilt);
+                        game.RestoreRecordedFlags(original, rebuilt);
                     }
                 }
             }
@@ -127,13 +119,13 @@ public partial class ChessBoardManager
     /// <summary>The marker goes onto the piece now on the source square of the latest started move.</summary>
     private void AttachMarkerAfterUndo()
     {
-        LastPlayedPieceMark? mark = LastPlayedPieceMark;
+        LastPlayedPieceMark? mark = mBoard.LastPlayedPieceMark;
         if (mark == null)
         {
             return;
         }
 
-        VisualPiece? piece = GetVisualPieceAtPosition(mark.lastPlayedPieceChessPositionBeforeUndo);
+        VisualPiece? piece = mBoard.GetVisualPieceAtPosition(mark.lastPlayedPieceChessPositionBeforeUndo);
         if (piece != null)
         {
             mark.AttachToVisualPiece(piece);

@@ -1,0 +1,300 @@
+using System.Globalization;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+
+namespace Chess;
+
+/// <summary>
+/// The game controller of the board scene, on the object tagged "Board": it holds the scene's
+/// settings, the rules-side game and the move counters, sets the game up when the scene starts, and
+/// hands every request to the part that owns it: the turn controller (clicks, commit, hand-over),
+/// the board view (tiles and pieces), the move presenter (the four sequences), the promotion and
+/// the undo. Its public operations are the entry points the pieces, tiles, HUD, panel and computer call.
+/// </summary>
+public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLevels
+{
+    public const string TAG = "Board";
+    public const string PIECE_TAG = "VisualPiece";
+    public const int MAX_LEVELS = 8;
+
+    public int LevelAmount = 3;
+    public SceneObject[] Levels = new SceneObject[MAX_LEVELS];
+    public float PieceMoveSpeed = 1f;
+
+    /// <summary>
+    /// The pace of every move sequence: 1 shows moves as they are meant to be seen, 5 five times
+    /// faster; at infinity every wait and walk takes no frame at all. The rules never wait for it.
+    /// </summary>
+    public float AnimationSpeed = 1f;
+    public UIController? UICont;
+    public SceneObject? SelectedQuad;
+    public SceneObject? HitParticleFx;
+    public SceneObject? TeleportParticleFx1;
+    public SceneObject? TeleportParticleFx2;
+    public SceneObject? FireBallParticleFx;
+    public SceneObject? ArrowFx;
+    public PlayerType whitePlayerType = PlayerType.HUMAN;
+
+    /// <summary>Black is the computer's unless the settings record says otherwise.</summary>
+    public PlayerType blackPlayerType = PlayerType.AI;
+    public int WhiteStartLevel;
+    public int BlackStartLevel;
+    public SkyPreset[] SkyboxMaterials = [];
+    public Color4[] skyboxLightingColors = [];
+    public GameMode gameMode = GameMode.CHESS_CLASSICAL;
+    public PieceVisualizationType pieceVisualizationType = PieceVisualizationType.CHARACTER;
+    public int moveAmount;
+    public int moveAmountBeforeUndo;
+    public Template? WhiteKing;
+    public Template? WhiteQueen;
+    public Template? WhiteKnight;
+    public Template? WhiteRook;
+    public Template? WhiteBishop;
+    public Template? WhitePawn;
+    public Template? BlackKing;
+    public Template? BlackQueen;
+    public Template? BlackKnight;
+    public Template? BlackRook;
+    public Template? BlackBishop;
+    public Template? BlackPawn;
+    public SceneObject[] FilesAndRanks = [];
+    public SceneObject? WhitePiecesFolder;
+    public SceneObject? BlackPiecesFolder;
+    public int HumanMoveAmount;
+    public LastPlayedPieceMark? LastPlayedPieceMark;
+    public Template? moveCountShowerTemplate;
+    public Template? tileArrowTemplate;
+    public bool isPlacingKnightForKnightsTour;
+
+    private ChessGame mChessGame = new();
+
+    /// <summary>The computer's difficulty: the settings record's choice, else the computer's own.</summary>
+    private AiDifficulty mDifficulty;
+    private CameraManager? mCamMan;
+
+    public ChessBoardManager()
+    {
+        View = new BoardView(this);
+        Turn = new TurnController(this);
+        Presenter = new MovePresenter(this);
+        Promotion = new PawnPromotion(this);
+        Undo = new MoveUndo(this);
+    }
+
+    /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
+    public static IReadOnlyList<VisualPiece> VisualPieces => BoardView.VisualPieces;
+
+    /// <summary>The move history: one entry per started move.</summary>
+    public IReadOnlyList<MoveAndMoveAmount> MovesList => Turn.Moves;
+
+    /// <summary>A piece of the side to move is selected and its move has not started.</summary>
+    public bool IsPieceClicked => Turn.IsPieceClicked;
+
+    /// <summary>Clicks on pieces are accepted (false while a move is shown).</summary>
+    public bool CanPlay => Turn.CanPlay;
+
+    public bool DidMoveStart => Turn.DidMoveStart;
+
+    public VisualPiece? CurrentVisualPiece => Turn.CurrentVisualPiece;
+
+    public Piece? CurrentPiece => Turn.CurrentPiece;
+
+    PlayerType IChessBoardManager.WhitePlayerType => whitePlayerType;
+
+    PlayerType IChessBoardManager.BlackPlayerType => blackPlayerType;
+
+    int IChessBoardManager.MoveAmount => moveAmount;
+
+    int IBoardLevels.LevelAmount => LevelAmount;
+
+    int IBoardLevels.WhiteStartLevel => WhiteStartLevel;
+
+    IReadOnlyList<SceneObject> IBoardLevels.FilesAndRanks => FilesAndRanks;
+
+    internal BoardView View { get; }
+
+    internal TurnController Turn { get; }
+
+    internal MovePresenter Presenter { get; }
+
+    internal PawnPromotion Promotion { get; }
+
+    internal MoveUndo Undo { get; }
+
+    /// <summary>The computer player of the scene, if it has one; it plays the sides whose type is AI.</summary>
+    internal AI? Computer { get; private set; }
+
+    /// <summary>The orbit camera, which a hit shakes.</summary>
+    internal MouseOrbiter? Orbiter { get; private set; }
+
+    /// <summary>The label with the selected piece's name.</summary>
+    internal PieceNameShower? NameLabel { get; private set; }
+
+    /// <summary>The controller of the scene: the one on the object tagged "Board".</summary>
+    public static ChessBoardManager? Find(World world) => world.FindWithTag(TAG)?.GetBehaviour<ChessBoardManager>();
+
+    public static char LetterFromNumber(int n) => (char)(97 + n);
+
+    /// <summary>The square's name as shown to the player: level, file letter, rank ("1e4").</summary>
+    public static string GetStringFromPosition(int c, int r, int l) =>
+        (l + 1).ToString(CultureInfo.InvariantCulture) + LetterFromNumber(c) + (r + 1).ToString(CultureInfo.InvariantCulture);
+
+    public static void RemoveVisualPieceFromList(VisualPiece pieceToBeRemoved) => BoardView.RemoveVisualPiece(pieceToBeRemoved);
+
+    public ChessGame GetChessGame() => mChessGame;
+
+    public bool IsGameModeKnightsTour() =>
+        gameMode == GameMode.KNIGHTS_TOUR_VORN_RULES || gameMode == GameMode.KNIGHTS_TOUR_CLASSICAL_RULES;
+
+    public PieceColor WhoseTurnIsIt() => mChessGame.CurrentPlayer;
+
+    /// <summary>The tile of a square; callers test the range first.</summary>
+    public VisualTile GetVisualTile(int column, int row, int level) => View.GetVisualTile(column, row, level);
+
+    /// <summary>The first shown visual piece on the square, or none.</summary>
+    public VisualPiece? GetActiveVisualPiece(int column, int row, int level) => View.GetActiveVisualPiece(column, row, level);
+
+    public VisualPiece? GetVisualPieceAtPosition(Position pos) => GetActiveVisualPiece(pos.column, pos.row, pos.level);
+
+    /// <summary>A click on a piece, by the pointer or the computer.</summary>
+    public void InformPieceClicked(VisualPiece vPiece, PlayerType clickerPlayerType) => Turn.InformPieceClicked(vPiece, clickerPlayerType);
+
+    /// <summary>A click on a tile, by the pointer or the computer: a lit tile starts its move.</summary>
+    public void InformTileClicked(VisualTile vTile, PlayerType playerType) => Turn.InformTileClicked(vTile, playerType);
+
+    /// <summary>Takes back the latest human move (the HUD's button, Control+Z).</summary>
+    public void UndoMove() => Undo.UndoMove();
+
+    /// <summary>The promotion panel's choice for the pawn waiting on its last row.</summary>
+    public void OnPromotion(PieceType pieceType) => Promotion.OnPromotion(pieceType);
+
+    /// <summary>Called by the panel after the choice has passed the turn.</summary>
+    public void EndPromotionSelection() => Promotion.EndPromotionSelection();
+
+    public void SetPlayerTurnNotif(PieceColor pColor)
+    {
+        UICont?.SetCurrentPlayer(pColor);
+        mCamMan?.SwitchPlayerView(pColor);
+    }
+
+    public void SetCheckState(CheckState state) => UICont?.SetCheckText(state);
+
+    public void SetGameOver(PieceColor winnerPlayer, bool isDraw) => UICont?.SetGameOver(winnerPlayer, isDraw);
+
+    public void SetFileAndRankActivity(int boardId, bool isActive) => View.SetFileAndRankActivity(boardId, isActive);
+
+    public bool DidPieceMakeAMove(Piece piece) => Turn.DidPieceMakeAMove(piece);
+
+    /// <summary>A fresh visual piece and rules piece on a square, made from an existing rules piece; one the history names has moved.</summary>
+    public VisualPiece CreatePiece(Piece pieceToCopy, int level, int row, int column, int id) =>
+        View.CreatePiece(pieceToCopy, level, row, column, id, DidPieceMakeAMove(pieceToCopy));
+
+    /// <summary>Logs the undo snapshot.</summary>
+    public void PrintUndoBoard() => mChessGame.PrintBoardAtLatestPlayerInput();
+
+    bool IChessBoardManager.IsItCurrentPiece(Piece piece) => Turn.IsItCurrentPiece(piece);
+
+    IVisualTile IChessBoardManager.GetVisualTile(int column, int row, int level) => GetVisualTile(column, row, level);
+
+    IReadOnlyList<IVisualPiece> IChessBoardManager.GetAllVisualPieces() => World.FindBehaviours<VisualPiece>();
+
+    void IChessBoardManager.RemoveVisualPieceFromList(IVisualPiece visualPiece) => RemoveVisualPieceFromList((VisualPiece)visualPiece);
+
+    void IChessBoardManager.DestroyVisualPiece(IVisualPiece visualPiece) => World.Destroy(((VisualPiece)visualPiece).Owner);
+
+    void IChessBoardManager.AddToMoveCountFlash(IMoveCountShower marker) => MoveCountShowerFlashManager.Add((MoveCountShower)marker);
+
+    void IChessBoardManager.SetCheckText(CheckState checkState) => UICont?.SetCheckText(checkState);
+
+    void IChessBoardManager.UndoGameOverText() => UICont?.UndoGameOverText();
+
+    protected override void Awake()
+    {
+        // Both sit on the main camera; found by type, since the camera may not be awake yet.
+        mCamMan = World.FindBehaviour<CameraManager>();
+        Computer = World.FindBehaviour<AI>();
+        mDifficulty = Computer?.aiDifficulty ?? AiDifficulty.NORMAL;
+        if (GameTypeSelection.DidPlayerMakeChoice)
+        {
+            LevelAmount = GameTypeSelection.LevelAmount;
+            whitePlayerType = GameTypeSelection.IsPlayer1AI ? PlayerType.AI : PlayerType.HUMAN;
+            blackPlayerType = GameTypeSelection.IsPlayer2AI ? PlayerType.AI : PlayerType.HUMAN;
+            mDifficulty = (AiDifficulty)GameTypeSelection.AIDiffLevel;
+            WhiteStartLevel = GameTypeSelection.Player1StartLevel;
+            BlackStartLevel = GameTypeSelection.Player2StartLevel;
+            pieceVisualizationType = GameTypeSelection.pieceVisualizationType;
+            gameMode = GameTypeSelection.gameMode;
+        }
+
+        if (IsGameModeKnightsTour())
+        {
+            whitePlayerType = PlayerType.HUMAN;
+            if (UIController.willWeShowInfoBox)
+            {
+                UICont?.OpenInfoBox();
+            }
+            else
+            {
+                UICont?.CloseInfoBox();
+            }
+        }
+        else
+        {
+            UICont?.CloseInfoBox();
+        }
+
+        if (LevelAmount == 1)
+        {
+            WhiteStartLevel = 0;
+            BlackStartLevel = 0;
+        }
+
+        for (int i = 0; i < MAX_LEVELS; i++)
+        {
+            if (i + 1 > LevelAmount)
+            {
+                Levels[i].Parent?.SetActive(false);
+            }
+        }
+
+        NameLabel = World.FindBehaviour<PieceNameShower>(true);
+        View.SwitchSkybox(GameTypeSelection.Ambient);
+        View.InitVisualTiles();
+        mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance, Log = PlatformRulesLog.Instance };
+        Computer?.Init(mChessGame, mDifficulty);
+        Orbiter = World.FindBehaviour<MouseOrbiter>();
+        World.Screen.AutoRotateToPortrait = true;
+        World.Screen.AutoRotateToPortraitUpsideDown = true;
+        World.Screen.RequestedOrientation = ScreenOrientation.AutoRotation;
+    }
+
+    protected override void Start()
+    {
+        moveAmount = 0;
+        mChessGame.InitBoard(LevelAmount, WhiteStartLevel, BlackStartLevel, gameMode);
+        View.InitVisualPieces(WhiteStartLevel, BlackStartLevel);
+        mChessGame.DeleteUnAssignedVisualPieces();
+        mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
+        SetPlayerTurnNotif(mChessGame.CurrentPlayer);
+        View.MakeAllTilesActive();
+        if (whitePlayerType == PlayerType.AI)
+        {
+            Computer?.StartAi(PieceColor.White);
+        }
+    }
+
+    protected override void Update()
+    {
+        InputState input = World.Input;
+        if (input.GetKeyDown(Key.P))
+        {
+            PrintUndoBoard();
+        }
+
+        if ((input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) && input.GetKeyDown(Key.Z))
+        {
+            UndoMove();
+        }
+    }
+}

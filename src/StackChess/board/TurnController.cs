@@ -1,0 +1,426 @@
+using System.Numerics;
+using Engine.Diagnostics;
+
+namespace Chess;
+
+/// <summary>
+/// The road of a move through the controller: a click on a piece selects it and lights the tiles
+/// from its legal grid; a click on a lit tile counts and records the move and commits it to the
+/// rules at once (<see cref="ChessGame.CommitMove"/>), then has the presenter show it; the end of
+/// the sequence hands the turn over in the scene: the HUD, the camera, the promotion panel or the
+/// computer. The computer's clicks take the same road with their own player type.
+/// </summary>
+internal sealed class TurnController
+{
+    private readonly ChessBoardManager mBoard;
+    private readonly List<MoveAndMoveAmount> mMoves = [];
+    private bool mPieceClicked;
+    private VisualPiece? mCurrentVisualPiece;
+    private VisualPiece? mCurrentOpponentPiece;
+    private Piece? mCurrentPiece;
+    private VisualTile? mVisualTile;
+    private bool mCanPlay = true;
+    private bool mDidMoveStart;
+
+    /// <summary>Whether the side that made the move under way is played by a human, noted before the commit passed the turn.</summary>
+    private bool mMoverIsHuman;
+
+    public TurnController(ChessBoardManager board)
+    {
+        mBoard = board;
+    }
+
+    /// <summary>The move history: one entry per started move.</summary>
+    public IReadOnlyList<MoveAndMoveAmount> Moves => mMoves;
+
+    /// <summary>A piece of the side to move is selected and its move has not started.</summary>
+    public bool IsPieceClicked => mPieceClicked;
+
+    /// <summary>Clicks on pieces are accepted (false while a move is shown, and after the end of the game).</summary>
+    public bool CanPlay => mCanPlay;
+
+    /// <summary>The move under way has been recorded and its sequence has not ended.</summary>
+    public bool DidMoveStart => mDidMoveStart;
+
+    public VisualPiece? CurrentVisualPiece => mCurrentVisualPiece;
+
+    public Piece? CurrentPiece => mCurrentPiece;
+
+    private ChessGame Game => mBoard.GetChessGame();
+
+    private BoardView View => mBoard.View;
+
+    public void InformPieceClicked(VisualPiece vPiece, PlayerType clickerPlayerType)
+    {
+        ChessGame game = Game;
+        bool tourOver = mBoard.IsGameModeKnightsTour() && game.IsGameOver;
+        if (!(mCanPlay || tourOver))
+        {
+            return;
+        }
+
+        View.ResetTileMoveCountAmounts();
+        if (clickerPlayerType == PlayerType.HUMAN && !game.IsItHumanTurn())
+        {
+            Log.Info("Player tried to make a move while it was AI's turn");
+            return;
+        }
+
+        TileArrowsManager.Clear();
+        MoveCountShowerFlashManager.ClearList();
+        Piece? piece = game.GetPiece(vPiece.Column, vPiece.Row, vPiece.Level);
+        if (piece == null)
+        {
+            Log.Error("Data integrity error in Piece-Tile: " + vPiece.ToString());
+            return;
+        }
+
+        if (mCurrentVisualPiece != null && mCurrentVisualPiece != vPiece)
+        {
+            mCurrentVisualPiece.SetAnimationState(VisualPieceState.Idle);
+        }
+
+        if (piece.Color == game.CurrentPlayer)
+        {
+            mBoard.NameLabel?.SetText(piece.ToString());
+            View.ShowSelectedQuad(vPiece);
+            vPiece.SetAnimationState(VisualPieceState.Selected);
+            mCurrentVisualPiece = vPiece;
+            mCurrentPiece = piece;
+            mPieceClicked = true;
+            View.SetEnableTiles(false);
+            MoveType[,,] movable = piece.WhereCanMove(game);
+            game.MarkIllegalMoves(piece, movable);
+            View.SetMovableTiles(movable, piece);
+        }
+        else
+        {
+            if (mCurrentPiece != null && mCurrentPiece.Color != piece.Color)
+            {
+                VisualTile? target = View.GetMovableVisualTile(vPiece.Column, vPiece.Row, vPiece.Level, out bool isMovable);
+                if (isMovable)
+                {
+                    // Clicking a piece the selection may take is the same as clicking its tile.
+                    InformTileClicked(target!, clickerPlayerType);
+                    return;
+                }
+            }
+
+            mCurrentPiece = piece;
+            mCurrentVisualPiece = vPiece;
+            mBoard.NameLabel?.SetText(piece.ToString());
+            View.ShowSelectedQuad(vPiece);
+            MoveType[,,] movable = piece.WhereCanMove(game);
+            game.MarkIllegalMoves(piece, movable);
+            View.SetOpponentPossibleTiles(movable, piece);
+        }
+
+        if (mCurrentPiece.Type == PieceType.Bishop || mCurrentPiece.Type == PieceType.Knight)
+        {
+            MoveCountShowerFlashManager.StartFlashing();
+        }
+    }
+
+    public void InformTileClicked(VisualTile vTile, PlayerType playerType)
+    {
+        ChessGame game = Game;
+        if (playerType == PlayerType.HUMAN && !game.IsItHumanTurn())
+        {
+            Log.Info("Player tried to make a move while it's AI's turn");
+            return;
+        }
+
+        if (mBoard.isPlacingKnightForKnightsTour)
+        {
+            Piece knight = game.PlacePiece(PieceType.Knight, PieceColor.White, vTile.Column, vTile.Row, vTile.Level);
+            VisualPiece vPiece = mBoard.CreatePiece(knight, vTile.Level, vTile.Row, vTile.Column, 0);
+            mBoard.isPlacingKnightForKnightsTour = false;
+            InformPieceClicked(vPiece, PlayerType.HUMAN);
+            mBoard.UICont?.KnightsTourStartTileInfoBox?.SetActive(false);
+        }
+
+        if (!mPieceClicked)
+        {
+            return;
+        }
+
+        mCurrentOpponentPiece = null;
+        mVisualTile = vTile;
+        switch (vTile.CurrentMoveType)
+        {
+            case MoveType.Can:
+                BeginMove(MoveType.Can);
+                mBoard.Presenter.ShowNormalMove(mCurrentVisualPiece!, vTile);
+                break;
+            case MoveType.Take:
+                DoTakeMove(vTile);
+                break;
+            case MoveType.Castling:
+                DoCastling(vTile);
+                break;
+            case MoveType.EnPassant:
+                DoEnPassant(vTile);
+                break;
+        }
+    }
+
+    /// <summary>Undo's part: the selection and the marks of the tiles go.</summary>
+    public void DeselectPiece()
+    {
+        View.ResetTiles();
+        mCurrentVisualPiece?.SetAnimationState(VisualPieceState.Idle);
+        mBoard.NameLabel?.Hide();
+        TileArrowsManager.Clear();
+        ClearSelection();
+        View.HideSelectedQuad();
+    }
+
+    /// <summary>Undo's part: no move is under way and pieces may be clicked.</summary>
+    public void Reset()
+    {
+        ClearSelection();
+        mPieceClicked = false;
+        mCanPlay = true;
+        mDidMoveStart = false;
+    }
+
+    /// <summary>The first history entry started after <paramref name="moveAmountBeforeUndo"/>: taken out and given back, or none.</summary>
+    public MoveAndMoveAmount? TakeBackMove(int moveAmountBeforeUndo)
+    {
+        for (int i = 0; i < mMoves.Count; i++)
+        {
+            MoveAndMoveAmount entry = mMoves[i];
+            if (entry.moveAmount > moveAmountBeforeUndo)
+            {
+                mMoves.RemoveAt(i);
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    public bool DidPieceMakeAMove(Piece piece)
+    {
+        for (int i = 0; i < mMoves.Count; i++)
+        {
+            if (mMoves[i].move.piece?.id == piece.id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool IsItCurrentPiece(Piece pieceToCheck) => ReferenceEquals(pieceToCheck, mCurrentPiece);
+
+    /// <summary>
+    /// The end of every shown move but castling: a pawn on its last row opens the promotion panel,
+    /// the HUD learns the check state and the result, and the turn is handed over in the scene (the
+    /// rules passed it when the move was chosen). The selection ends with the move.
+    /// </summary>
+    public void EndPlay()
+    {
+        VisualPiece mover = mCurrentVisualPiece!;
+        Piece piece = mCurrentPiece!;
+        VisualTile tile = mVisualTile!;
+        EndMove();
+        ChessGame game = Game;
+        bool promoting = mBoard.Promotion.PawnPromotionControl(piece, mover, tile);
+        mBoard.SetCheckState(game.CheckState);
+        if (promoting && !PromotionSelector.IsOpen(mBoard.World))
+        {
+            // A scene without the promotion panel: the pawn becomes a queen at once.
+            mBoard.OnPromotion(PieceType.Queen);
+            game.FlipTurn();
+            mBoard.EndPromotionSelection();
+        }
+        else if (promoting)
+        {
+            // While the panel is open no piece may be clicked; its choice goes on from there.
+            mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
+            mCanPlay = false;
+        }
+        else
+        {
+            HandOverTurn();
+        }
+
+        mDidMoveStart = false;
+        if (mBoard.IsGameModeKnightsTour())
+        {
+            InformPieceClicked(mover, PlayerType.HUMAN);
+        }
+    }
+
+    /// <summary>The end of a shown castling: the HUD and the turn, as after any move.</summary>
+    public void EndPlayCastling()
+    {
+        EndMove();
+        mBoard.SetCheckState(Game.CheckState);
+        HandOverTurn();
+        mDidMoveStart = false;
+    }
+
+    /// <summary>
+    /// After a complete move: the result when the game is over (input stays off), otherwise the side
+    /// to move is announced, input comes back and the computer is started when it plays that side.
+    /// </summary>
+    public void HandOverTurn()
+    {
+        ChessGame game = Game;
+        if (game.IsGameOver)
+        {
+            mBoard.SetGameOver(game.WinnerPlayer, game.IsDraw);
+            mCanPlay = false;
+            return;
+        }
+
+        mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
+        mCanPlay = true;
+        if (!game.IsItHumanTurn())
+        {
+            mBoard.Computer?.StartAi(game.CurrentPlayer);
+        }
+    }
+
+    private void DoTakeMove(VisualTile tile)
+    {
+        mCurrentOpponentPiece = View.GetActiveVisualPiece(tile.Column, tile.Row, tile.Level);
+        if (mCurrentOpponentPiece == null)
+        {
+            Log.Error("Data integrity error in VisualPiece-Tile: ");
+            return;
+        }
+
+        BeginMove(MoveType.Take);
+        mBoard.Presenter.ShowCapture(mCurrentVisualPiece!, mCurrentOpponentPiece, tile, false);
+    }
+
+    private void DoCastling(VisualTile tile)
+    {
+        int destination = tile.Column;
+        if (destination != 2 && destination != 6)
+        {
+            // The rules castle only to the c and g files.
+            return;
+        }
+
+        bool kingSide = destination == 6;
+        int rookColumn = kingSide ? 7 : 0;
+        int row = tile.Row;
+        int level = tile.Level;
+        VisualPiece? rook = View.GetActiveVisualPiece(rookColumn, row, level);
+        if (rook == null || Game.GetPiece(rookColumn, row, level) == null)
+        {
+            Log.Error("Data integrity error in VisualPiece-Tile: ");
+            return;
+        }
+
+        // Castling is not counted or recorded and takes no undo snapshot.
+        mCanPlay = false;
+        mPieceClicked = false;
+        View.SetEnableTiles(false);
+        mMoverIsHuman = Game.IsItHumanTurn();
+        Game.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
+        mBoard.Presenter.ShowCastling(mCurrentVisualPiece!, rook, tile, View.GetVisualTile(kingSide ? 5 : 3, row, level));
+    }
+
+    private void DoEnPassant(VisualTile tile)
+    {
+        Piece? pawn = Game.EnPassantPawn;
+        if (pawn == null)
+        {
+            Log.Info("EnPassantPawn is null");
+            return;
+        }
+
+        if (pawn.Color == Game.CurrentPlayer)
+        {
+            Log.Info("BUG!");
+            return;
+        }
+
+        mCurrentOpponentPiece = View.GetActiveVisualPiece(pawn.Column, pawn.Row, pawn.Level);
+        if (mCurrentOpponentPiece == null)
+        {
+            Log.Error("Data integrity error in VisualPiece-Tile: ");
+            return;
+        }
+
+        BeginMove(MoveType.EnPassant);
+        mBoard.Presenter.ShowCapture(mCurrentVisualPiece!, mCurrentOpponentPiece, tile, true);
+    }
+
+    /// <summary>
+    /// The start of every move but castling, at the moment it is chosen: input off, the move counted
+    /// and recorded, the last-move marker moved, for a human move the undo snapshot taken; then the
+    /// whole move (with an en-passant victim; a promotion waits for its choice) committed to the rules.
+    /// </summary>
+    private void BeginMove(MoveType verdict)
+    {
+        ChessGame game = Game;
+        mCanPlay = false;
+        mPieceClicked = false;
+        View.SetEnableTiles(false);
+        VisualPiece mover = mCurrentVisualPiece!;
+        Piece piece = mCurrentPiece!;
+        VisualTile tile = mVisualTile!;
+        var source = new Position(mover.Column, mover.Row, mover.Level);
+        Position destination = tile.GetPosition();
+        mMoverIsHuman = game.IsItHumanTurn();
+        if (mMoverIsHuman)
+        {
+            mBoard.moveAmountBeforeUndo = mBoard.moveAmount;
+        }
+
+        bool recordedNow = false;
+        if (!mDidMoveStart)
+        {
+            mDidMoveStart = true;
+            mBoard.moveAmount++;
+            MoveType[,,] movable = piece.WhereCanMove(game);
+            game.MarkIllegalMoves(piece, movable);
+            var entry = default(MoveAndMoveAmount);
+            entry.Set(new PossibleMove(piece, source, destination, movable[destination.level, destination.row, destination.column]), mBoard.moveAmount);
+            mMoves.Add(entry);
+            recordedNow = true;
+        }
+
+        mBoard.LastPlayedPieceMark?.ReportPlayerMadeMove(mover, source);
+        if (mMoverIsHuman && (game.EnPassantPawn == null || recordedNow))
+        {
+            game.UpdateUndoBoard(mover.Level, mover.PColor);
+        }
+
+        if (verdict == MoveType.Can && mBoard.IsGameModeKnightsTour())
+        {
+            // The tour's result is judged with the square the knight enters already used.
+            tile.isUsedInKnightsTour = true;
+        }
+
+        game.CommitMove(piece, tile.Column, tile.Row, tile.Level, verdict, null);
+    }
+
+    /// <summary>The bookkeeping every shown move ends with: the human's count, the name label and the marker, the selection.</summary>
+    private void EndMove()
+    {
+        if (mMoverIsHuman)
+        {
+            mBoard.HumanMoveAmount++;
+        }
+
+        mBoard.NameLabel?.Hide();
+        mPieceClicked = false;
+        View.HideSelectedQuad();
+        ClearSelection();
+    }
+
+    private void ClearSelection()
+    {
+        mCurrentPiece = null;
+        mCurrentVisualPiece = null;
+        mCurrentOpponentPiece = null;
+    }
+}

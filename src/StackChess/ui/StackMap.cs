@@ -1,0 +1,461 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Ui;
+
+namespace Chess;
+
+/// <summary>
+/// The 2-D map of the stack: every level in play as a small flat board on one panel (a column up to
+/// three levels, a grid of two or three columns above that), the highest at the top, each with its number. The squares
+/// show the board's two tones, the lit squares of the selection in their hint colours, the latest
+/// move's squares in its amber, and the pieces as icons in their side's colours; the focused level is
+/// outlined in gold. A click on a map square is a click on that square of the 3-D board, so a whole
+/// game can be played here. A button at the top, beside the game's buttons, shows and hides it; the choice is
+/// stored, and without one the map shows on four levels or more.
+/// </summary>
+public sealed class StackMap : Behaviour
+{
+    /// <summary>The stored choice: 1 shown, 0 hidden; missing, the level count decides.</summary>
+    public const string PREFERENCE = "StackMapShown";
+    public const int SHOWN_FROM_LEVELS = 4;
+
+    /// <summary>Sprite pixels per square and of the frame around a board.</summary>
+    private const int CELL = 16;
+    private const int BORDER = 3;
+    private const int SIDE = (8 * CELL) + (2 * BORDER);
+
+    /// <summary>The map stands in the right column below the game's buttons, above the square's name.</summary>
+    private const float TOP = 352f;
+    private const float BOTTOM = 970f;
+    private const float RIGHT = 28f;
+    private const float MAX_WIDTH = 660f;
+    private const float PAD = 12f;
+    private const float NUMBER_WIDTH = 28f;
+    private const float GAP = 12f;
+    private const float MAX_BOARD = 240f;
+
+    /// <summary>How much of the map's width the stack moves aside by (all of it would crowd the level panel).</summary>
+    private const float ROOM_SHARE = 0.8f;
+
+    private static readonly Color4 LIGHT = Color4.FromBytes(225, 235, 245);
+    private static readonly Color4 DARK = Color4.FromBytes(45, 70, 105);
+    private static readonly Color4 FRAME = Color4.FromBytes(0, 0, 0, 140);
+    private static readonly Color4 ICON_RIM = Color4.FromBytes(20, 18, 16);
+    private static readonly PieceType[] KINDS = [PieceType.Pawn, PieceType.Knight, PieceType.Bishop, PieceType.Rook, PieceType.Queen, PieceType.King];
+
+    public SceneObject? Panel;
+    public Button? ToggleButton;
+
+    private readonly List<Image> mIcons = [];
+    private readonly Sprite?[,] mIconSprites = new Sprite?[2, KINDS.Length];
+    private Button[] mBoards = [];
+    private Sprite[] mBoardSprites = [];
+    private int[][] mShownCodes = [];
+    private SceneObject? mPieces;
+    private ChessBoardManager? mController;
+    private BoardMarks? mMarks;
+    private Canvas? mCanvas;
+    private Preferences? mPreferences;
+    private int mLevels;
+    private float mCell;
+    private bool bFlipped;
+
+    /// <summary>Whether the map is on the screen.</summary>
+    public bool IsShown => Panel != null && Panel.ActiveSelf;
+
+    /// <summary>The preferences the choice is stored in; the user's own unless a test gives others.</summary>
+    public Preferences Store
+    {
+        get => mPreferences ??= Preferences.Default;
+        set => mPreferences = value;
+    }
+
+    /// <summary>The window pixel at the middle of a square's cell on the map (as last laid out).</summary>
+    public Vector2 PixelOf(int column, int row, int level)
+    {
+        UiRect rect = mBoards[level].Rect.Rect;
+        float inside = rect.Width * (8f * CELL / SIDE);
+        float border = (rect.Width - inside) * 0.5f;
+        int x = bFlipped ? 7 - column : column;
+        int y = bFlipped ? row : 7 - row;
+        var local = new Vector2(border + ((x + 0.5f) * inside / 8f), border + ((y + 0.5f) * inside / 8f));
+        return (rect.Min + local) * (mCanvas?.Scale ?? 1f);
+    }
+
+    /// <summary>The colour the map paints a square's cell in, at its middle.</summary>
+    public Color4 ColourOf(int column, int row, int level)
+    {
+        int x = bFlipped ? 7 - column : column;
+        int y = bFlipped ? row : 7 - row;
+        int px = BORDER + (x * CELL) + (CELL / 2);
+        int py = BORDER + (y * CELL) + (CELL / 2);
+        byte[] pixels = mBoardSprites[level].Pixels;
+        int i = ((py * SIDE) + px) * 4;
+        return Color4.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    public static StackMap Build(SceneObject canvas)
+    {
+        StackMap map = canvas.AddBehaviour<StackMap>();
+        map.Panel = UiFactory.Group(canvas, "StackMap", r => r.Place(new Vector2(1f, 0f), new Vector2(10f, 10f), new Vector2(-RIGHT, TOP), new Vector2(1f, 0f))).Owner;
+        UiFactory.Panel(map.Panel, "Backing", r => r.Fill());
+        // the button sits left of the game's buttons, at the top
+        map.ToggleButton = UiFactory.Button(canvas, "StackMapButton", "", r => r.Place(new Vector2(1f, 0f), new Vector2(72f, 60f), new Vector2(-(RIGHT + 270f), 24f), new Vector2(1f, 0f)), map.Toggle);
+        UiFactory.Image(map.ToggleButton.Owner, "Icon", r => r.Fill(14, 8, 14, 8), UiStyle.TextColor).Sprite = MapIcon.Value;
+        return map;
+    }
+
+    /// <summary>Shows or hides the map and stores the choice.</summary>
+    public void Toggle()
+    {
+        bool shown = !IsShown;
+        Panel?.SetActive(shown);
+        Store.SetInt(PREFERENCE, shown ? 1 : 0);
+        Store.Save();
+    }
+
+    /// <summary>A click on a square of the map: the same as a click on that square of the 3-D board.</summary>
+    public void ClickSquare(int column, int row, int level)
+    {
+        ChessBoardManager? controller = mController ??= ChessBoardManager.Find(World);
+        if (controller == null || level < 0 || level >= controller.LevelAmount)
+        {
+            return;
+        }
+
+        VisualTile tile = controller.GetVisualTile(column, row, level);
+        VisualPiece? piece = controller.GetActiveVisualPiece(column, row, level);
+        if (controller.isPlacingKnightForKnightsTour)
+        {
+            // the tile lights under the pointer while the tour's knight is being placed
+            tile.SetActive(true, null);
+            tile.SetTileType(MoveType.Can, null);
+        }
+
+        if (tile.isClickable && (piece == null || piece.PColor != controller.WhoseTurnIsIt()))
+        {
+            tile.Press();
+        }
+        else if (piece != null)
+        {
+            controller.InformPieceClicked(piece, PlayerType.HUMAN);
+        }
+    }
+
+    protected override void Start()
+    {
+        mController = ChessBoardManager.Find(World);
+        mMarks = World.FindBehaviour<BoardMarks>();
+        mCanvas = Owner.GetBehaviour<Canvas>();
+        mLevels = Math.Clamp(mController?.LevelAmount ?? 1, 1, ChessBoardManager.MAX_LEVELS);
+        if (Panel == null)
+        {
+            return;
+        }
+
+        LayOut(Panel);
+        bool shown = Store.HasKey(PREFERENCE) ? Store.GetInt(PREFERENCE, 0) == 1 : mLevels >= SHOWN_FROM_LEVELS;
+        Panel.SetActive(shown);
+    }
+
+    protected override void LateUpdate()
+    {
+        MakeRoom();
+        if (mController == null || !IsShown)
+        {
+            return;
+        }
+
+        float yaw = ViewYaw();
+        bool flipped = yaw > 90f && yaw < 270f;
+        bool reflow = flipped != bFlipped;
+        bFlipped = flipped;
+        for (int level = 0; level < mLevels; level++)
+        {
+            PaintBoard(level, reflow);
+        }
+
+        PlacePieces();
+    }
+
+    /// <summary>
+    /// While the map is shown the camera slides sideways (in its own frame, so the orbit and the turn
+    /// swing keep the board where it is put) until the stack stands mostly in the part of the window
+    /// the map leaves free.
+    /// </summary>
+    private void MakeRoom()
+    {
+        Camera? camera = World.ActiveCamera;
+        MouseOrbiter? orbiter = camera?.Owner.GetBehaviour<MouseOrbiter>();
+        if (camera == null || orbiter == null || mCanvas == null || Panel == null)
+        {
+            return;
+        }
+
+        float shift = 0f;
+        if (IsShown)
+        {
+            float left = Panel.GetBehaviour<WidgetRect>()!.Rect.X * mCanvas.Scale;
+            shift = MathF.Max(0f, (World.Screen.Width - left) * 0.5f * ROOM_SHARE);
+        }
+
+        float focal = World.Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        orbiter.SetOffset(new Vector2(-shift * orbiter.Distance / focal, 0f));
+    }
+
+    /// <summary>Boards of the size that fits the room below the game buttons: one column up to three levels, else a grid.</summary>
+    private void LayOut(SceneObject panel)
+    {
+        int columns = mLevels <= 3 ? 1 : mLevels <= 6 ? 2 : 3;
+        int rows = (mLevels + columns - 1) / columns;
+        float high = (BOTTOM - TOP - (2f * PAD) + GAP) / rows;
+        float wide = (MAX_WIDTH - (2f * PAD) + GAP) / columns;
+        float board = MathF.Min(MAX_BOARD, MathF.Min(high, wide - NUMBER_WIDTH) - GAP);
+        mCell = board * (CELL / (float)SIDE);
+        float block = NUMBER_WIDTH + board;
+        panel.GetBehaviour<WidgetRect>()!.Size = new Vector2((columns * block) + ((columns - 1) * GAP) + (2f * PAD), (rows * (board + GAP)) - GAP + (2f * PAD));
+
+        mBoards = new Button[mLevels];
+        mBoardSprites = new Sprite[mLevels];
+        mShownCodes = new int[mLevels][];
+        for (int level = mLevels - 1; level >= 0; level--)
+        {
+            int slot = mLevels - 1 - level;
+            float x = PAD + ((slot % columns) * (block + GAP));
+            float y = PAD + ((slot / columns) * (board + GAP));
+            UiFactory.Label(panel, "Number" + (level + 1), (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.LABEL_SIZE,
+                r => r.Place(Vector2.Zero, new Vector2(NUMBER_WIDTH, board), new Vector2(x, y), Vector2.Zero), HorizontalAlignment.Center).RaycastTarget = false;
+            int clicked = level;
+            Button button = UiFactory.Button(panel, "Level" + (level + 1), "", r => r.Place(Vector2.Zero, new Vector2(board, board), new Vector2(x + NUMBER_WIDTH, y), Vector2.Zero));
+            button.NormalColor = new Color4(0, 0, 0, 0);
+            button.HoverColor = new Color4(1, 1, 1, 0.12f);
+            button.PressedColor = new Color4(1, 1, 1, 0.2f);
+            button.Radius = 0f;
+            button.AddListener(() => ClickedBoard(clicked));
+            var sprite = new Sprite("Map level " + (level + 1), SIDE, SIDE, new byte[SIDE * SIDE * 4]);
+            Image image = UiFactory.Image(button.Owner, "Squares", r => r.Fill(), Color4.White);
+            image.Sprite = sprite;
+            image.RaycastTarget = false;
+            mBoards[level] = button;
+            mBoardSprites[level] = sprite;
+            mShownCodes[level] = new int[65];
+            Array.Fill(mShownCodes[level], -1);
+        }
+
+        mPieces = World.CreateObject("Pieces", panel);
+        mPieces.AddBehaviour<WidgetRect>(r => r.Fill());
+    }
+
+    private void ClickedBoard(int level)
+    {
+        if (mCanvas == null)
+        {
+            return;
+        }
+
+        UiRect rect = mBoards[level].Rect.Rect;
+        Vector2 local = (World.Input.PointerPosition / mCanvas.Scale) - rect.Min;
+        float inside = rect.Width * (8f * CELL / SIDE);
+        float border = (rect.Width - inside) * 0.5f;
+        int x = (int)MathF.Floor((local.X - border) / inside * 8f);
+        int y = (int)MathF.Floor((local.Y - border) / inside * 8f);
+        if (x < 0 || x > 7 || y < 0 || y > 7)
+        {
+            return;
+        }
+
+        (int column, int row) = SquareAt(x, y);
+        ClickSquare(column, row, level);
+    }
+
+    /// <summary>The square shown in map cell (x from the left, y from the top): White's view, or Black's when the camera faces from there.</summary>
+    private (int Column, int Row) SquareAt(int x, int y) => bFlipped ? (7 - x, y) : (x, 7 - y);
+
+    /// <summary>Repaints a level's board when anything on it changed: a tile's light, the latest move, the focus.</summary>
+    private void PaintBoard(int level, bool force)
+    {
+        ChessBoardManager controller = mController!;
+        int[] shown = mShownCodes[level];
+        int focus = level == CameraManager.currentLevel ? 1 : 0;
+        bool changed = force || shown[64] != focus;
+        (VisualTile From, VisualTile To)? last = mMarks?.LastMove;
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = 0; x < 8; x++)
+            {
+                (int column, int row) = SquareAt(x, y);
+                VisualTile tile = controller.GetVisualTile(column, row, level);
+                int code = tile.renderer != null && tile.renderer.Enabled && tile.material != null ? Pack(tile.material.Color) : 0;
+                code = (code & ~3) | (last?.From == tile ? 1 : 0) | (last?.To == tile ? 2 : 0);
+                int at = (y * 8) + x;
+                if (shown[at] != code)
+                {
+                    shown[at] = code;
+                    changed = true;
+                }
+            }
+        }
+
+        if (!changed)
+        {
+            return;
+        }
+
+        shown[64] = focus;
+        Sprite sprite = mBoardSprites[level];
+        Fill(sprite, 0, 0, SIDE, SIDE, focus == 1 ? UiStyle.Accent : FRAME);
+        for (int y = 0; y < 8; y++)
+        {
+            for (int x = 0; x < 8; x++)
+            {
+                (int column, int row) = SquareAt(x, y);
+                int code = shown[(y * 8) + x];
+                Color4 tone = (column + row) % 2 == 0 ? DARK : LIGHT;
+                Color4 lit = Unpack(code);
+                if (lit.A > 0f)
+                {
+                    tone = Color4.Lerp(tone, lit with { A = 1f }, 0.8f);
+                }
+
+                int left = BORDER + (x * CELL);
+                int top = BORDER + (y * CELL);
+                if ((code & 3) != 0)
+                {
+                    // the end of the latest move more strongly than its start
+                    tone = Color4.Lerp(tone, BoardMarks.LAST_MOVE_COLOR with { A = 1f }, (code & 2) != 0 ? 0.55f : 0.3f);
+                }
+
+                Fill(sprite, left, top, CELL, CELL, tone);
+                if ((code & 3) != 0)
+                {
+                    Outline(sprite, left, top, CELL, 2, BoardMarks.LAST_MOVE_COLOR with { A = 1f });
+                }
+            }
+        }
+
+        sprite.MarkChanged();
+    }
+
+    /// <summary>An icon on the map cell of every piece on the board.</summary>
+    private void PlacePieces()
+    {
+        int used = 0;
+        IReadOnlyList<VisualPiece> pieces = ChessBoardManager.VisualPieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            VisualPiece piece = pieces[i];
+            if (piece.IsDestroyed || !piece.Owner.ActiveInHierarchy || piece.Level < 0 || piece.Level >= mLevels)
+            {
+                continue;
+            }
+
+            Image icon = IconAt(used++);
+            icon.Sprite = IconOf(piece.PColor, piece.PType);
+            UiRect board = mBoards[piece.Level].Rect.Rect;
+            UiRect panel = Panel!.GetBehaviour<WidgetRect>()!.Rect;
+            int x = bFlipped ? 7 - piece.Column : piece.Column;
+            int y = bFlipped ? piece.Row : 7 - piece.Row;
+            float border = board.Width * (BORDER / (float)SIDE);
+            var cellMin = new Vector2(board.X - panel.X + border + (x * mCell), board.Y - panel.Y + border + (y * mCell));
+            icon.Rect.Place(Vector2.Zero, new Vector2(mCell, mCell), cellMin, Vector2.Zero);
+            icon.Owner.SetActive(true);
+        }
+
+        for (int i = used; i < mIcons.Count; i++)
+        {
+            mIcons[i].Owner.SetActive(false);
+        }
+    }
+
+    private Image IconAt(int index)
+    {
+        while (mIcons.Count <= index)
+        {
+            Image icon = UiFactory.Image(mPieces!, "Icon", r => r.Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), Color4.White);
+            icon.RaycastTarget = false;
+            mIcons.Add(icon);
+        }
+
+        return mIcons[index];
+    }
+
+    /// <summary>A piece's icon in its side's colours, in the look of the game.</summary>
+    private Sprite IconOf(PieceColor side, PieceType type)
+    {
+        int s = side == PieceColor.Black ? 1 : 0;
+        int k = Array.IndexOf(KINDS, type);
+        if (mIconSprites[s, k] is Sprite ready)
+        {
+            return ready;
+        }
+
+        bool classical = mController?.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
+        Color4 body = (classical, side) switch
+        {
+            (true, PieceColor.White) => Color4.FromBytes(236, 226, 204),
+            (true, _) => Color4.FromBytes(58, 52, 50),
+            (false, PieceColor.White) => Color4.FromBytes(86, 132, 200),
+            _ => Color4.FromBytes(190, 44, 50),
+        };
+        Color4 rim = side == PieceColor.Black && classical ? Color4.FromBytes(235, 225, 200) : ICON_RIM;
+        Sprite sprite = PieceIcons.Get(type, body, rim);
+        mIconSprites[s, k] = sprite;
+        return sprite;
+    }
+
+    private float ViewYaw()
+    {
+        MouseOrbiter? orbiter = World.ActiveCamera?.Owner.GetBehaviour<MouseOrbiter>();
+        return orbiter == null ? 0f : Quelm.Q_Math.ClampAngle(orbiter.GetSyncOrbitX());
+    }
+
+    /// <summary>A colour as one number, the lowest two bits left free for the move marks.</summary>
+    private static int Pack(Color4 c)
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        return (r << 24) | (g << 16) | (b << 8) | (a & 0xFC) | (a == 0 ? 0 : 4);
+    }
+
+    private static Color4 Unpack(int code)
+    {
+        int a = code & 0xFC;
+        return a == 0 ? new Color4(0, 0, 0, 0) : Color4.FromBytes((byte)(code >> 24), (byte)(code >> 16), (byte)(code >> 8), (byte)a);
+    }
+
+    private static void Fill(Sprite sprite, int left, int top, int width, int height, Color4 color)
+    {
+        (byte r, byte g, byte b, byte a) = color.ToBytes();
+        byte[] pixels = sprite.Pixels;
+        for (int y = top; y < top + height; y++)
+        {
+            for (int x = left; x < left + width; x++)
+            {
+                int i = ((y * sprite.Width) + x) * 4;
+                pixels[i] = r;
+                pixels[i + 1] = g;
+                pixels[i + 2] = b;
+                pixels[i + 3] = a;
+            }
+        }
+    }
+
+    private static void Outline(Sprite sprite, int left, int top, int size, int thickness, Color4 color)
+    {
+        Fill(sprite, left, top, size, thickness, color);
+        Fill(sprite, left, top + size - thickness, size, thickness, color);
+        Fill(sprite, left, top, thickness, size, color);
+        Fill(sprite, left + size - thickness, top, thickness, size, color);
+    }
+
+    /// <summary>The map button's icon: four little boards stacked two by two.</summary>
+    private static readonly Lazy<Sprite> MapIcon = new(() => Sprite.Generate("StackMapIcon", 64, 48, (u, v) =>
+    {
+        float cx = u < 0.5f ? u * 2f : (u - 0.5f) * 2f;
+        float cy = v < 0.5f ? v * 2f : (v - 0.5f) * 2f;
+        bool inside = cx > 0.12f && cx < 0.88f && cy > 0.14f && cy < 0.86f;
+        bool check = ((int)(cx * 4f) + (int)(cy * 4f)) % 2 == 0;
+        return inside ? new Color4(1f, 1f, 1f, check ? 1f : 0.45f) : new Color4(1f, 1f, 1f, 0f);
+    }));
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Chess;
+using Engine.Rendering;
+using Engine.Storage;
+using StackChess.Tests.Board;
+
+namespace StackChess.Tests.Ui;
+
+/// <summary>The 2-D map of the stack: shown on tall stacks, a game played by its squares alone, and what it shows.</summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class StackMapTests : IDisposable
+{
+    private readonly string mStore = Path.Combine(Path.GetTempPath(), "stackmap-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(mStore))
+        {
+            Directory.Delete(mStore, true);
+        }
+    }
+
+    [Fact]
+    public void AWholeGameCanBePlayedOnTheMapAlone()
+    {
+        var game = new SceneGame(1);
+        StackMap map = Map(game);
+        game.Driver.Host.RunFrame();
+        Assert.False(map.IsShown);
+        map.Toggle();
+        game.Driver.Host.RunFrame();
+        Assert.True(map.IsShown);
+        Assert.Equal(1, new Preferences(mStore).GetInt(StackMap.PREFERENCE, -1));
+
+        // the fool's mate, every click on the map
+        foreach (string move in new[] { "1f2-1f3", "1e7-1e5", "1g2-1g4", "1d8-1h4" })
+        {
+            ParsedMove m = Notation.ParseMove(move, 1);
+            ClickCell(game, map, m.FromColumn, m.FromRow, m.FromLevel);
+            Assert.True(game.Controller.IsPieceClicked, "the map did not select the piece of " + move);
+            if (move == "1f2-1f3")
+            {
+                // the lit square shows on the map in the move colour
+                Color4 lit = map.ColourOf(5, 2, 0);
+                Assert.True(lit.G > lit.R + 0.2f && lit.G > lit.B, "f3 is painted " + lit);
+            }
+
+            ClickCell(game, map, m.ToColumn, m.ToRow, m.ToLevel);
+            Assert.True(game.Driver.RunUntilMoveEnded(), "the map did not play " + move);
+            game.Driver.Settle();
+            game.Driver.Host.RunFrame();
+            Color4 from = map.ColourOf(m.FromColumn, m.FromRow, 0);
+            Assert.True(from.R > from.B, "the start of " + move + " is not marked on the map: " + from);
+        }
+
+        Assert.True(game.Game.IsGameOver);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void OnATallStackTheMapShowsByItselfAndThePanelMarksWhereEachArmyStands()
+    {
+        var tall = new SceneGame(8, whiteLevel: 0, blackLevel: 7);
+        StackMap map = Map(tall);
+        tall.Driver.Host.RunFrames(2);
+        Assert.True(map.IsShown);
+        LevelArmyMarks marks = tall.Driver.World.FindBehaviour<LevelArmyMarks>()!;
+        Assert.True(marks.Marks(0, PieceColor.White) && marks.Marks(7, PieceColor.Black));
+        Assert.False(marks.Marks(0, PieceColor.Black) || marks.Marks(7, PieceColor.White) || marks.Marks(3, PieceColor.White));
+
+        // every board of the map lies inside the window, apart from the others
+        var cells = new HashSet<Vector2>();
+        for (int level = 0; level < 8; level++)
+        {
+            Vector2 a8 = map.PixelOf(0, 7, level);
+            Vector2 h1 = map.PixelOf(7, 0, level);
+            Assert.True(a8.X > 0 && a8.Y > 0 && h1.X < tall.Driver.World.Screen.Width && h1.Y < tall.Driver.World.Screen.Height);
+            Assert.True(h1.X - a8.X > 8 * 10, "the squares of level " + (level + 1) + " are under 11 pixels wide");
+            Assert.True(cells.Add(a8));
+        }
+    }
+
+    private StackMap Map(SceneGame game)
+    {
+        StackMap map = game.Driver.World.FindBehaviour<StackMap>()!;
+        map.Store = new Preferences(mStore);
+        return map;
+    }
+
+    private static void ClickCell(SceneGame game, StackMap map, int column, int row, int level)
+    {
+        // a widget's click is its press and its release over it
+        game.Driver.Host.Input.ClickAt(map.PixelOf(column, row, level));
+        game.Driver.Host.RunFrames(2);
+        game.Driver.Host.Input.MovePointer(new Vector2(-10, -10));
+        game.Driver.Host.RunFrame();
+    }
+}
