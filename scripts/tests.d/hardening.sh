@@ -37,13 +37,14 @@ row() { # name, expected code, pattern, arguments...
     check "$name" "$code" "$pattern" $? "$work/err"
 }
 
+difficulties="EASY, NORMAL, HARD, EXPERT"
 modes="CHESS_CLASSICAL, AI_TEST_2_ROOKS, AI_TEST_2_BISHOPS, AI_TEST_PROMOTION, AI_TEST_1_QUEEN_1_ROOK, KNIGHTS_TOUR_VORN_RULES, KNIGHTS_TOUR_CLASSICAL_RULES"
 row "1 perft depth is bounded" 2 "error: --depth must be a whole number from 1 to 12: 2147483647" perft --depth 2147483647
 row "1 perft depth is bounded" 2 "error: --depth must be a whole number from 1 to 12: 30000" perft --depth 30000
 row "2 an empty screenshot path" 2 "error: --screenshot needs a file name" --screenshot "" --frames 1
 row "7 strict mode names" 2 "error: unknown mode: AI_TEST_2_ROOKS,AI_TEST_2_BISHOPS (one of $modes)" selfplay --mode "AI_TEST_2_ROOKS,AI_TEST_2_BISHOPS"
-row "7 strict difficulty names" 2 "error: unknown difficulty:  HARD (one of EASY, NORMAL, HARD)" --difficulty " HARD"
-row "7 strict difficulty names" 2 "error: unknown difficulty: EASY,HARD (one of EASY, NORMAL, HARD)" selfplay --difficulty "EASY,HARD"
+row "7 strict difficulty names" 2 "error: unknown difficulty:  HARD (one of $difficulties)" --difficulty " HARD"
+row "7 strict difficulty names" 2 "error: unknown difficulty: EASY,HARD (one of $difficulties)" selfplay --difficulty "EASY,HARD"
 row "8 positions that cannot arise" 2 "error: impossible position: white is not to move and yet stands in check" board --place wK1e1 bK1e8 bQ1e2 --to-move b --moves 1e2-1e1
 row "8 positions that cannot arise" 2 "error: impossible position: each side needs one king, not white 0 and black 0" board --place ''
 row "8 positions that cannot arise" 2 "error: impossible position: a pawn stands on the first or last rank: 1a1" board --place wK1e1 bK1e8 wP1a1

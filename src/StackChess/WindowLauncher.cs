@@ -30,6 +30,7 @@ public static class WindowLauncher
 
     public static int Run(string[] args, TextWriter error)
     {
+        GameStorage.UseUserFolders();
         var world = new World();
         RegisterScenes(world);
         CommandLine line;
@@ -103,7 +104,9 @@ public static class WindowLauncher
 
         DiagnosticsTools.Build(world, line.Flag("--low-graphics"));
         world.LoadScene(scene);
-        return host.Run();
+        int code = host.Run();
+        AutoSaver.SaveOnClose(world);
+        return code;
     }
 
     /// <summary>Every scene the window can show, by name.</summary>

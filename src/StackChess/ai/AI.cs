@@ -13,7 +13,7 @@ namespace Chess;
 /// thread while the frames go on) and plays that move on the frame's thread through the same two
 /// clicks a human makes. The search never sees the scene: nothing of it is touched off the frame's thread.
 /// </summary>
-public sealed class AI : Behaviour
+public sealed partial class AI : Behaviour
 {
     /// <summary>The pause of the search, in real seconds, so a changed time scale keeps its pace.</summary>
     private const float SEARCH_PAUSE = 0.01f;
@@ -60,13 +60,14 @@ public sealed class AI : Behaviour
     public ChessGame? SearchGame => mSearch?.chessGame;
 
     /// <summary>Real milliseconds the latest finished search spent collecting and scoring, the pauses left out.</summary>
-    public double SearchMilliseconds => mSearch?.SearchMilliseconds ?? 0;
+    public double SearchMilliseconds => mExpertTurn ? ExpertMilliseconds : mSearch?.SearchMilliseconds ?? 0;
 
     /// <summary>Real milliseconds the latest finished search spent collecting its legal moves.</summary>
     public double CollectMilliseconds => mSearch?.CollectMilliseconds ?? 0;
 
     /// <summary>Real milliseconds of the longest stretch of the latest finished search between two pauses.</summary>
-    public double LongestSearchStepMilliseconds => mSearch?.LongestSearchStepMilliseconds ?? 0;
+    public double LongestSearchStepMilliseconds =>
+        mExpertTurn ? (bSearchInBackground ? 0 : ExpertMilliseconds) : mSearch?.LongestSearchStepMilliseconds ?? 0;
 
     /// <summary>Whether a stretch of the search is running on the worker thread now.</summary>
     public bool IsStretchRunning => mStretch is { IsCompleted: false };
@@ -106,9 +107,17 @@ public sealed class AI : Behaviour
         StopAI();
         aiColor = _pColor;
         enemyColor = chessGame.GetOpponentColor(_pColor);
+        mExpertTurn = DifficultyOf(_pColor) == AiDifficulty.EXPERT;
+        if (mExpertTurn)
+        {
+            mBestMove = null;
+            mSearchRoutine = StartRoutine(PlayExpertMove(chessGame.CopyPosition()));
+            return;
+        }
+
         mTurnRandom.Reseed(World.Random.Range(0, int.MaxValue));
         mSearch ??= new AiSearch(chessGame, aiDifficulty, 0, 0, mTurnRandom.Range, Log.Info);
-        mSearch.aiDifficulty = aiDifficulty;
+        mSearch.aiDifficulty = DifficultyOf(_pColor);
         if (chessBoardManager != null)
         {
             mSearch.SetStartLevels(chessBoardManager.WhiteStartLevel, chessBoardManager.BlackStartLevel);
@@ -130,6 +139,7 @@ public sealed class AI : Behaviour
     /// <summary>Waits for a stretch of the search running on the worker (a few milliseconds at most), so the next turn may reuse the search.</summary>
     public void FinishBackgroundStretch()
     {
+        FinishExpertSearch();
         Task<bool>? stretch = mStretch;
         mStretch = null;
         if (stretch == null)

@@ -122,15 +122,19 @@ public static class EffectsArt
     }
 
     /// <summary>A soft glowing gold ring that lies under the selected piece and breathes.</summary>
-    public static SceneObject BuildSelectionMarker(World world)
+    public static SceneObject BuildSelectionMarker(World world) =>
+        BuildSelectionMarker(world, "SelectedQuad", Color4.FromBytes(255, 210, 90));
+
+    /// <summary>The selection marker's ring in another colour: the keyboard cursor's.</summary>
+    public static SceneObject BuildSelectionMarker(World world, string name, Color4 color)
     {
-        SceneObject marker = world.CreateObject("SelectedQuad");
+        SceneObject marker = world.CreateObject(name);
         SceneObject ring = world.CreateObject("Ring", marker);
         ring.LocalPosition = new Vector3(0, 0.25f, 0);
         ring.AddBehaviour<MeshRenderer>(r =>
         {
             r.Mesh = RING.Value;
-            r.SharedMaterial = new Material("Selection", Color4.FromBytes(255, 210, 90)) { Transparent = true, Unlit = true, Additive = true, DoubleSided = true };
+            r.SharedMaterial = new Material("Selection", color) { Transparent = true, Unlit = true, Additive = true, DoubleSided = true };
             r.CastShadows = false;
             r.SortOrder = 2;
         });

@@ -80,6 +80,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Presenter = new MovePresenter(this);
         Promotion = new PawnPromotion(this);
         Undo = new MoveUndo(this);
+        Resumer = new GameResume(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -121,6 +122,16 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     internal PawnPromotion Promotion { get; }
 
     internal MoveUndo Undo { get; }
+
+    internal GameResume Resumer { get; }
+
+    /// <summary>The moves of this game as committed, with their move-list texts: what the move list shows and a save holds.</summary>
+    public GameRecord Record { get; } = new();
+
+    /// <summary>The computer's difficulty in this game.</summary>
+    internal AiDifficulty Difficulty => mDifficulty;
+
+    internal CameraManager? CameraManager => mCamMan;
 
     /// <summary>The computer player of the scene, if it has one; it plays the sides whose type is AI.</summary>
     internal AI? Computer { get; private set; }
@@ -166,6 +177,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// <summary>Takes back the latest human move (the HUD's button, Control+Z).</summary>
     public void UndoMove() => Undo.UndoMove();
 
+    /// <summary>Drops the selection: the piece is no longer selected and its squares go dark (Escape).</summary>
+    public void DeselectPiece() => Turn.DeselectPiece();
+
     /// <summary>The promotion panel's choice for the pawn waiting on its last row.</summary>
     public void OnPromotion(PieceType pieceType) => Promotion.OnPromotion(pieceType);
 
@@ -191,6 +205,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         View.CreatePiece(pieceToCopy, level, row, column, id, DidPieceMakeAMove(pieceToCopy));
 
     /// <summary>Logs the undo snapshot.</summary>
+    /// <summary>The game as it stands, for the autosave.</summary>
+    public SavedGame ToSave() => Resumer.ToSave();
+
     public void PrintUndoBoard() => mChessGame.PrintBoardAtLatestPlayerInput();
 
     bool IChessBoardManager.IsItCurrentPiece(Piece piece) => Turn.IsItCurrentPiece(piece);
@@ -263,6 +280,15 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         View.InitVisualTiles();
         mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance, Log = PlatformRulesLog.Instance };
         Computer?.Init(mChessGame, mDifficulty);
+        if (Computer != null)
+        {
+            Computer.expertMoveMilliseconds = GameTypeSelection.ExpertMoveMilliseconds;
+            Computer.whiteDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.WhiteAIDiffLevel >= 0
+                ? (AiDifficulty)GameTypeSelection.WhiteAIDiffLevel : null;
+            Computer.blackDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.BlackAIDiffLevel >= 0
+                ? (AiDifficulty)GameTypeSelection.BlackAIDiffLevel : null;
+        }
+
         Orbiter = World.FindBehaviour<MouseOrbiter>();
         World.Screen.AutoRotateToPortrait = true;
         World.Screen.AutoRotateToPortraitUpsideDown = true;
@@ -278,7 +304,11 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         View.MakeAllTilesActive();
-        if (whitePlayerType == PlayerType.AI)
+        if (SavedGameResume.Take() is SavedGame save)
+        {
+            Resumer.Resume(save);
+        }
+        else if (whitePlayerType == PlayerType.AI)
         {
             Computer?.StartAi(PieceColor.White);
         }

@@ -63,6 +63,7 @@ internal sealed class MoveUndo
         game.UndoCheckMate();
         AttachMarkerAfterUndo();
         LevelSwitcher.Instance?.LevelChangeClicked(game.UndoBoardLevel);
+        board.Record.TookBack();
     }
 
     /// <summary>Destroys every shown scene piece and empties the live board; the snapshot stays.</summary>

@@ -58,6 +58,7 @@ internal sealed class PawnPromotion
         game.Promotion(promoted);
         mBoard.LastPlayedPieceMark?.AttachToVisualPiece(newVisual);
         game.JudgePosition();
+        mBoard.Record.Promoted(pieceType, game);
         mBoard.SetCheckState(game.CheckState);
     }
 

@@ -25,6 +25,9 @@ internal sealed class TurnController
     /// <summary>Whether the side that made the move under way is played by a human, noted before the commit passed the turn.</summary>
     private bool mMoverIsHuman;
 
+    /// <summary>Whether a committed move is still being shown; its mover's side is counted when the showing ends.</summary>
+    private bool mMoveShowing;
+
     public TurnController(ChessBoardManager board)
     {
         mBoard = board;
@@ -45,6 +48,9 @@ internal sealed class TurnController
     public VisualPiece? CurrentVisualPiece => mCurrentVisualPiece;
 
     public Piece? CurrentPiece => mCurrentPiece;
+
+    /// <summary>The moves completed by a human side, the committed move still being shown counted with them.</summary>
+    public int HumanMovesCommitted => mBoard.HumanMoveAmount + (mMoveShowing && mMoverIsHuman ? 1 : 0);
 
     private ChessGame Game => mBoard.GetChessGame();
 
@@ -133,6 +139,7 @@ internal sealed class TurnController
         if (mBoard.isPlacingKnightForKnightsTour)
         {
             Piece knight = game.PlacePiece(PieceType.Knight, PieceColor.White, vTile.Column, vTile.Row, vTile.Level);
+            mBoard.Record.Placed(vTile.Column, vTile.Row, vTile.Level);
             VisualPiece vPiece = mBoard.CreatePiece(knight, vTile.Level, vTile.Row, vTile.Column, 0);
             mBoard.isPlacingKnightForKnightsTour = false;
             InformPieceClicked(vPiece, PlayerType.HUMAN);
@@ -182,6 +189,14 @@ internal sealed class TurnController
         mPieceClicked = false;
         mCanPlay = true;
         mDidMoveStart = false;
+        mMoveShowing = false;
+    }
+
+    /// <summary>A resumed game's history, as the save kept it.</summary>
+    public void RestoreMoves(List<MoveAndMoveAmount> moves)
+    {
+        mMoves.Clear();
+        mMoves.AddRange(moves);
     }
 
     /// <summary>The first history entry started after <paramref name="moveAmountBeforeUndo"/>: taken out and given back, or none.</summary>
@@ -323,7 +338,9 @@ internal sealed class TurnController
         mPieceClicked = false;
         View.SetEnableTiles(false);
         mMoverIsHuman = Game.IsItHumanTurn();
+        mBoard.Record.Begin(mCurrentPiece!, destination, row, level, MoveType.Castling);
         Game.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
+        RecordCommitted();
         mBoard.Presenter.ShowCastling(mCurrentVisualPiece!, rook, tile, View.GetVisualTile(kingSide ? 5 : 3, row, level));
     }
 
@@ -392,6 +409,7 @@ internal sealed class TurnController
         if (mMoverIsHuman && (game.EnPassantPawn == null || recordedNow))
         {
             game.UpdateUndoBoard(mover.Level, mover.PColor);
+            mBoard.Record.SnapshotTaken();
         }
 
         if (verdict == MoveType.Can && mBoard.IsGameModeKnightsTour())
@@ -400,12 +418,22 @@ internal sealed class TurnController
             tile.isUsedInKnightsTour = true;
         }
 
+        mBoard.Record.Begin(piece, tile.Column, tile.Row, tile.Level, verdict);
         game.CommitMove(piece, tile.Column, tile.Row, tile.Level, verdict, null);
+        RecordCommitted();
+    }
+
+    /// <summary>A chosen move has just been committed to the rules: recorded, and shown from now on.</summary>
+    private void RecordCommitted()
+    {
+        mMoveShowing = true;
+        mBoard.Record.Committed(Game);
     }
 
     /// <summary>The bookkeeping every shown move ends with: the human's count, the name label and the marker, the selection.</summary>
     private void EndMove()
     {
+        mMoveShowing = false;
         if (mMoverIsHuman)
         {
             mBoard.HumanMoveAmount++;

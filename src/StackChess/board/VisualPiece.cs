@@ -118,7 +118,10 @@ public sealed class VisualPiece : Behaviour, IVisualPiece
         Owner.Name + " C:" + Column.ToString(CultureInfo.InvariantCulture) + " R:" + Row.ToString(CultureInfo.InvariantCulture)
         + " L: " + Level.ToString(CultureInfo.InvariantCulture);
 
-    protected override void OnPointerDown() => CBM?.InformPieceClicked(this, PlayerType.HUMAN);
+    protected override void OnPointerDown() => Press();
+
+    /// <summary>What a click on the piece does; the keyboard cursor presses it too.</summary>
+    public void Press() => CBM?.InformPieceClicked(this, PlayerType.HUMAN);
 
     protected override void OnPointerEnter()
     {

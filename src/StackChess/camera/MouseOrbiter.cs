@@ -55,6 +55,9 @@ public sealed class MouseOrbiter : Behaviour
     public float LerpSpeed = 5f;
     public bool ZoomScroll = true;
 
+    /// <summary>Whether a panel under the pointer takes the wheel for itself (the move list scrolls with it).</summary>
+    public Func<bool>? WheelTaken;
+
     /// <summary>Change of the zoom per frame in which a wheel notch or a pinch is seen.</summary>
     public float ZoomSpeed = 12f;
 
@@ -201,12 +204,13 @@ public sealed class MouseOrbiter : Behaviour
         if (ZoomScroll)
         {
             float pinch = TouchZoom();
-            if (input.ScrollDelta.Y > 0f || pinch < 0f)
+            float wheel = WheelTaken?.Invoke() == true ? 0f : input.ScrollDelta.Y;
+            if (wheel > 0f || pinch < 0f)
             {
                 mZoom = MathF.Max(mZoom - ZoomSpeed, -ZoomInLimit);
                 Distance = mZoom + FirstDistance;
             }
-            else if (input.ScrollDelta.Y < 0f || pinch > 0f)
+            else if (wheel < 0f || pinch > 0f)
             {
                 mZoom = MathF.Min(mZoom + ZoomSpeed, ZoomOutLimit);
                 Distance = mZoom + FirstDistance;

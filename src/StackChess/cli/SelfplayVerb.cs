@@ -11,8 +11,8 @@ namespace Chess;
 /// the shown pieces agree, that each side has exactly one king, and that a game of the rules tool
 /// kept beside the scene finds the move legal and reaches the same board. One line per game (result,
 /// moves, the longest search in real milliseconds), the search times over all turns with the
-/// longest stretch of search work one frame carried, and a last line
-/// "games N, errors E"; exit code 1 when E is above 0.
+/// longest stretch of search work one frame carried, the tally "white W, black B, draws D" (an
+/// unfinished game counts as a draw), and a last line "games N, errors E"; exit code 1 when E is above 0.
 /// </summary>
 public static class SelfplayVerb
 {
@@ -22,6 +22,11 @@ public static class SelfplayVerb
     /// <summary>Simulated seconds a turn may take, search, clicks and sequence together, before it counts as stalled.</summary>
     private const float TURN_TIMEOUT_SECONDS = 120f;
 
+    /// <summary>Where the tally of results counts White's wins, Black's, and the draws and unfinished games.</summary>
+    private const int WHITE_WINS = 0;
+    private const int BLACK_WINS = 1;
+    private const int DRAWS = 2;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         LogLevel? echo = Log.EchoLevel;
@@ -29,15 +34,22 @@ public static class SelfplayVerb
         bool whiteAi = GameTypeSelection.IsPlayer1AI;
         bool blackAi = GameTypeSelection.IsPlayer2AI;
         int difficulty = GameTypeSelection.AIDiffLevel;
+        int whiteDifficulty = GameTypeSelection.WhiteAIDiffLevel;
+        int blackDifficulty = GameTypeSelection.BlackAIDiffLevel;
+        int moveTime = GameTypeSelection.ExpertMoveMilliseconds;
         try
         {
             SelfplayOptions options = SelfplayOptions.Parse(args);
+            GameTypeSelection.WhiteAIDiffLevel = (int)options.WhiteDifficulty;
+            GameTypeSelection.BlackAIDiffLevel = (int)options.BlackDifficulty;
+            GameTypeSelection.ExpertMoveMilliseconds = options.MoveTime;
             int errors = 0;
             var searches = new List<double>();
             double longestStretch = 0;
+            var score = new int[3];
             for (int game = 0; game < options.Games; game++)
             {
-                errors += PlayGame(options, game, output, searches, ref longestStretch);
+                errors += PlayGame(options, game, output, searches, ref longestStretch, score);
             }
 
             searches.Sort();
@@ -48,6 +60,8 @@ public static class SelfplayVerb
                     searches[searches.Count / 2], searches[^1], searches.Count, longestStretch));
             }
 
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "white {0}, black {1}, draws {2}",
+                score[WHITE_WINS], score[BLACK_WINS], score[DRAWS]));
             output.WriteLine("games " + options.Games.ToString(CultureInfo.InvariantCulture) + ", errors "
                 + errors.ToString(CultureInfo.InvariantCulture));
             return errors > 0 ? EXIT_ERRORS : RulesTool.EXIT_OK;
@@ -68,12 +82,15 @@ public static class SelfplayVerb
             GameTypeSelection.IsPlayer1AI = whiteAi;
             GameTypeSelection.IsPlayer2AI = blackAi;
             GameTypeSelection.AIDiffLevel = difficulty;
+            GameTypeSelection.WhiteAIDiffLevel = whiteDifficulty;
+            GameTypeSelection.BlackAIDiffLevel = blackDifficulty;
+            GameTypeSelection.ExpertMoveMilliseconds = moveTime;
         }
     }
 
     /// <summary>Plays one game to its end or the move limit; gives the number of errors found (0 or 1: a game stops at its first).</summary>
     private static int PlayGame(SelfplayOptions options, int index, TextWriter output, List<double> searches,
-        ref double longestStretch)
+        ref double longestStretch, int[] score)
     {
         using LogCapture log = Log.Capture();
         var driver = new GameDriver(options.Levels, options.WhiteLevel, options.BlackLevel, options.Mode,
@@ -114,6 +131,11 @@ public static class SelfplayVerb
             : Result(game);
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "game {0}: {1}, {2} moves, longest search {3:0.0} ms",
             index + 1, result, moves, longest));
+        if (fault == null)
+        {
+            score[!game.IsGameOver || game.IsDraw ? DRAWS : game.WinnerPlayer == PieceColor.White ? WHITE_WINS : BLACK_WINS]++;
+        }
+
         return fault != null ? 1 : 0;
     }
 

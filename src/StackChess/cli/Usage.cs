@@ -23,6 +23,7 @@ internal static class Usage
           --white ai|human         who plays White (default human)
           --black ai|human         who plays Black (default ai)
           --difficulty NAME        the computer's strength (default NORMAL)
+          --move-time MS           how long the EXPERT computer thinks per move (default 1000)
           --play LIST              moves the game plays by itself
         the window:
           --scene NAME             the scene to show (default the language menu, Game with game options)

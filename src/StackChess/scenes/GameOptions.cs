@@ -11,7 +11,7 @@ public static class GameOptions
     /// <summary>The options that make a choice of game; the ambient and --play do not.</summary>
     internal static readonly string[] CHOICE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--look", "--white", "--black", "--difficulty"];
 
-    internal static readonly string[] VALUE_OPTIONS = [.. CHOICE_OPTIONS, "--ambient"];
+    internal static readonly string[] VALUE_OPTIONS = [.. CHOICE_OPTIONS, "--ambient", "--move-time"];
 
     internal static readonly string[] LIST_OPTIONS = ["--play"];
 
@@ -48,8 +48,11 @@ public static class GameOptions
         string? blackPlayer = line.Choice("--black", "ai", "human");
         AiDifficulty difficulty = line.Enumeration("--difficulty", "difficulty", new AI().aiDifficulty);
         int? ambient = line.Has("--ambient") ? line.Number("--ambient", 0, 2, 0) : null;
+        int moveTime = line.Number("--move-time", 1, AI.MAX_EXPERT_MOVE_MILLISECONDS, GameTypeSelection.ExpertMoveMilliseconds);
         PlayList = Notation.SplitList(line.Value("--play") ?? "");
         OpensGame = line.HasAny(VALUE_OPTIONS) || line.HasAny(LIST_OPTIONS);
+        // Like the ambient a setting of its own, read whatever game is chosen.
+        GameTypeSelection.ExpertMoveMilliseconds = moveTime;
         if (ambient != null)
         {
             // The scene always reads the ambient, chosen or not.

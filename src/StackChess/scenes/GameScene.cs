@@ -80,6 +80,7 @@ public static class GameScene
         world.CreateObject("AI").AddBehaviour<AI>();
         SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
         GameAudio.AddMusicPlayer(world, false);
+        GameAds.AddManager(world, true);
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
@@ -128,6 +129,7 @@ public static class GameScene
         BoardPicking.Install(world);
         // under the column of game buttons in the top right corner
         GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-28, 24 + GAME_BUTTONS_HEIGHT + 14), new Vector2(1f, 0f)));
+        PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
         if (GameOptions.PlayList.Length > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);

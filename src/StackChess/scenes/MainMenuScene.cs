@@ -6,7 +6,7 @@ namespace Chess;
 
 /// <summary>
 /// The main menu "Menu": the title large, a small stack of three glass levels turning beside it, the
-/// start, rules and quit buttons in one column, and the places of the music and store buttons.
+/// start, rules and quit buttons in one column ("Continue" above them when a game is saved), and the places of the music and store buttons.
 /// </summary>
 public static class MainMenuScene
 {
@@ -27,22 +27,44 @@ public static class MainMenuScene
         SceneObject canvas = UiFactory.Canvas(world, "MenuCanvas").Owner;
         MenuUi.Veil(canvas);
         MainMenuGui menu = canvas.AddBehaviour<MainMenuGui>();
-        WidgetRect column = UiFactory.Group(canvas, "MenuColumn", r => r.Place(new Vector2(0.33f, 0.5f), new Vector2(760, 780)));
-        ResponsiveRect.Add(column.Owner, r => r.Place(new Vector2(0.33f, 0.5f), new Vector2(760, 780)),
-            r => r.Place(new Vector2(0.5f, 0.62f), new Vector2(760, 780)));
+
+        // A save offers "Continue" above the rest; one that could not be read is set aside and told once.
+        string? problem = null;
+        SavedGame? save = GameStorage.Saves?.Read(out problem, s => SavedGamePlayer.Play(s));
+        menu.Save = save;
+        float buttonsHeight = save != null ? 560 : 440;
+        var size = new Vector2(760, 270 + buttonsHeight + (problem != null ? 110 : 0));
+        WidgetRect column = UiFactory.Group(canvas, "MenuColumn", r => r.Place(new Vector2(0.33f, 0.5f), size));
+        ResponsiveRect.Add(column.Owner, r => r.Place(new Vector2(0.33f, 0.5f), size),
+            r => r.Place(new Vector2(0.5f, 0.62f), size));
         MenuUi.Title(column.Owner, MenuUi.Cell(0, 0, 760, 150));
         Label subtitle = MenuUi.Text(column.Owner, "Subtitle", "gameSubtitle", UiStyle.BUTTON_TEXT_SIZE, MenuUi.Cell(0, 150, 760, 56), HorizontalAlignment.Center);
         subtitle.Shadow = true;
         subtitle.Wrap = false;
-        Panel panel = UiFactory.Panel(column.Owner, "Buttons", MenuUi.Cell(130, 250, 500, 440));
-        MenuUi.Button(panel.Owner, "Play", "play", MenuUi.Cell(40, 40, 420, 100), menu.StartGame);
-        MenuUi.Button(panel.Owner, "Rules", "rules", MenuUi.Cell(40, 170, 420, 100), menu.OpenRules);
-        MenuUi.Button(panel.Owner, "Quit", "quit", MenuUi.Cell(40, 300, 420, 100), menu.QuitGame);
+        Panel panel = UiFactory.Panel(column.Owner, "Buttons", MenuUi.Cell(130, 250, 500, buttonsHeight));
+        float y = 40;
+        if (save != null)
+        {
+            MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame);
+            y += 120;
+        }
+
+        MenuUi.Button(panel.Owner, "Play", "play", MenuUi.Cell(40, y, 420, 100), menu.StartGame);
+        MenuUi.Button(panel.Owner, "Rules", "rules", MenuUi.Cell(40, y + 130, 420, 100), menu.OpenRules);
+        MenuUi.Button(panel.Owner, "Quit", "quit", MenuUi.Cell(40, y + 260, 420, 100), menu.QuitGame);
+        if (problem != null)
+        {
+            Label notice = MenuUi.Text(column.Owner, "SaveSetAside", "saveSetAside", UiStyle.LABEL_SIZE,
+                MenuUi.Cell(0, 270 + buttonsHeight, 760, 96), HorizontalAlignment.Center);
+            notice.Shadow = true;
+        }
 
         // The music and store buttons go into these two holders in the bottom right corner.
         WidgetRect corner = UiFactory.Group(canvas, "CornerButtons", r => r.Place(Vector2.One, new Vector2(236, 100), new Vector2(-30, -30)));
-        UiFactory.Group(corner.Owner, MUSIC_SLOT, MenuUi.Cell(0, 0, 100, 100));
-        UiFactory.Group(corner.Owner, STORE_SLOT, MenuUi.Cell(136, 0, 100, 100));
+        WidgetRect music = UiFactory.Group(corner.Owner, MUSIC_SLOT, MenuUi.Cell(0, 0, 100, 100));
+        WidgetRect store = UiFactory.Group(corner.Owner, STORE_SLOT, MenuUi.Cell(136, 0, 100, 100));
+        GameAudio.AddMusicButton(music.Owner, r => r.Fill());
+        GameAds.AddStoreButton(store.Owner, r => r.Fill());
     }
 
     /// <summary>Three small glass levels one above the other, turning slowly beside the title.</summary>

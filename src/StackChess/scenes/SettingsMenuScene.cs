@@ -6,7 +6,7 @@ namespace Chess;
 
 /// <summary>
 /// The settings menu "MenuGameTypeSelection": one panel with a two-column form (label left, widget
-/// right), below it the start buttons (the normal game largest, the four computer tests and the two
+/// right; the last row the animation speed, a stored preference), below it the start buttons (the normal game largest, the four computer tests and the two
 /// knight's tours smaller in rows of their own); rules and quit in the top corners.
 /// </summary>
 public static class SettingsMenuScene
@@ -19,7 +19,7 @@ public static class SettingsMenuScene
 
     private const float PANEL_WIDTH = 1000;
     private const float PANEL_HEIGHT = 1010;
-    private const float ROW_HEIGHT = 66;
+    private const float ROW_HEIGHT = 60;
     private const float FORM_TOP = 110;
     private const float LABEL_X = 50;
     private const float LABEL_WIDTH = 420;
@@ -42,11 +42,14 @@ public static class SettingsMenuScene
         Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
         Toggle whiteAi = MenuUi.Toggle(form, "IsPlayer1AIToggle", "whiteIsComputer", MenuUi.Cell(LABEL_X, Y(3) + 6, PANEL_WIDTH - 100, ROW_HEIGHT - 12), false);
         Toggle blackAi = MenuUi.Toggle(form, "IsPlayer2AIToggle", "blackIsComputer", MenuUi.Cell(LABEL_X, Y(4) + 6, PANEL_WIDTH - 100, ROW_HEIGHT - 12), true);
-        Dropdown difficulty = Row(form, 5, "difficulty", f => MenuUi.Dropdown(f, "AiDiffDropdown", ["easy", "normal", "hard"], Widget(5), 1));
+        Dropdown difficulty = Row(form, 5, "difficulty", f => MenuUi.Dropdown(f, "AiDiffDropdown", ["easy", "normal", "hard", "expert"], Widget(5), 1));
         Dropdown ambient = Row(form, 6, "ambient", f => MenuUi.Dropdown(f, "AmbientDropdown", ["day", "sunset", "night"], Widget(6), 0));
         Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), DEFAULT_LOOK_OPTION));
+        Dropdown speed = Row(form, 8, AnimationPaceSetting.LABEL_KEY, f => MenuUi.Dropdown(f, "AnimationSpeedDropdown", AnimationPaceSetting.CHOICE_KEYS, Widget(8),
+            (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
+        speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
 
-        float y = Y(8) + 18;
+        float y = Y(9) + 18;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 90), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
         y += 108;
         MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
@@ -69,6 +72,13 @@ public static class SettingsMenuScene
         MenuUi.CornerButton(canvas, "RulesButton", "rules", Vector2.Zero, menu.OpenRules);
         MenuUi.CornerButton(canvas, "QuitButton", "quit", new Vector2(1f, 0f), menu.Quit);
         Label loading = MenuUi.Text(canvas, "LoadingText", "loading", UiStyle.TITLE_SIZE, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 120)), HorizontalAlignment.Center);
+        // the loading text pulses while the game is being built
+        loading.Owner.AddBehaviour<Dovrik.GuiAlphaTween>(t =>
+        {
+            t.GuiObj = loading;
+            t.Min = 0.3f;
+            t.Speed = 1.6f;
+        });
         loading.Shadow = true;
 
         levels.ValueChanged += menu.OnBoardAmountChanged;

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Ui;
+using Quelm;
 
 namespace Chess;
 
@@ -50,6 +51,8 @@ public partial class GameTypeSelection : Behaviour
         Click();
         gameMode = (GameMode)intGameMode;
         Log.Info("Game mode: " + gameMode);
+        World.FindBehaviour<Q_Ad>()?.CloseBanner();
+        Q_Music.Stop();
         World.LoadScene(GameScene.NAME);
     }
 

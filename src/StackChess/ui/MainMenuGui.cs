@@ -7,11 +7,27 @@ public sealed class MainMenuGui : Behaviour
 {
     public const float CLICK_DELAY = 0.13f;
 
+    /// <summary>The autosave that "Continue" resumes; none when there is no game to continue.</summary>
+    public SavedGame? Save;
+
+    public void ContinueGame() => Invoke(ContinueGameInvoke, CLICK_DELAY);
+
     public void StartGame() => Invoke(StartGameInvoke, CLICK_DELAY);
 
     public void OpenRules() => Invoke(OpenRulesPageInvoke, CLICK_DELAY);
 
     public void QuitGame() => Invoke(QuitGameInvoke, CLICK_DELAY);
+
+    private void ContinueGameInvoke()
+    {
+        if (Save == null)
+        {
+            return;
+        }
+
+        SavedGameResume.Prepare(Save);
+        World.LoadScene(GameScene.NAME);
+    }
 
     private void StartGameInvoke() => World.LoadScene(SettingsMenuScene.NAME);
 

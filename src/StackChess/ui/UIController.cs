@@ -118,9 +118,17 @@ public sealed class UIController : Behaviour
     public void OpenInfoBox() => areWeShowingInfoBox = true;
 
     /// <summary>Plays the same game again from its start, with the same settings.</summary>
-    public void RestartGame() => World.LoadScene(World.CurrentSceneIndex);
+    public void RestartGame()
+    {
+        World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
+        World.LoadScene(World.CurrentSceneIndex);
+    }
 
-    public void ReturnToMenu() => World.LoadScene(MainMenuScene.NAME);
+    public void ReturnToMenu()
+    {
+        World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
+        World.LoadScene(MainMenuScene.NAME);
+    }
 
     public void Undo() => cbm?.UndoMove();
 

@@ -11,7 +11,11 @@ namespace StackChess.Tests.Board;
 [Collection(StaticStateCollection.NAME)]
 public sealed class AnimationPaceTests
 {
-    public static TheoryData<float> Paces => [1f, 5f, float.PositiveInfinity];
+    public static TheoryData<float> Paces =>
+    [
+        AnimationPaceSetting.Factor(AnimationPace.NORMAL), AnimationPaceSetting.Factor(AnimationPace.FAST), 5f,
+        AnimationPaceSetting.Factor(AnimationPace.INSTANT),
+    ];
 
     [Theory]
     [MemberData(nameof(Paces))]

@@ -52,12 +52,34 @@ internal sealed class MenuWorld : IDisposable
     public void Click(Widget widget)
     {
         Host.RunFrame();
+        CloseAdvertisement(widget);
         Canvas canvas = widget.Owner.GetBehaviourInParent<Canvas>()!;
         Host.Input.ClickAt(widget.Rect.Rect.Center * canvas.Scale);
         Host.RunFrames(2);
     }
 
-    public void Click(string buttonName) => Click(Get<Button>(buttonName));
+    public void Click(string buttonName)
+    {
+        Host.RunFrame();
+        CloseAdvertisement(null);
+        Click(Get<Button>(buttonName));
+    }
+
+    /// <summary>An advertisement between games covers the screen until it is closed: the player
+    /// closes it first, as one would, unless the click is meant for the card itself.</summary>
+    private void CloseAdvertisement(Widget? target)
+    {
+        SceneObject? card = World.Find(HouseInterstitial.CANVAS);
+        if (card == null || (target != null && target.Owner.GetBehaviourInParent<Canvas>()?.Owner == card))
+        {
+            return;
+        }
+
+        Button close = card.FindChild("Card")!.FindChild("Close")!.GetBehaviour<Button>()!;
+        Canvas canvas = close.Owner.GetBehaviourInParent<Canvas>()!;
+        Host.Input.ClickAt(close.Rect.Rect.Center * canvas.Scale);
+        Host.RunFrames(2);
+    }
 
     public void Press(Key key)
     {

@@ -1,0 +1,24 @@
+using Engine;
+using Engine.Diagnostics;
+
+namespace Chess;
+
+/// <summary>The menu button to the desktop edition's store page, opened in the system browser.
+/// Only an https address is opened; any other is refused with a log line.</summary>
+public sealed class StoreAdButton : Behaviour
+{
+    public const string REFUSED = "The store address is not an https address and is not opened: ";
+
+    public string storeUrl = string.Empty;
+
+    public void Click()
+    {
+        if (!Uri.TryCreate(storeUrl, UriKind.Absolute, out Uri? address) || address.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning(REFUSED + storeUrl);
+            return;
+        }
+
+        World.UrlOpener.Open(address.AbsoluteUri);
+    }
+}

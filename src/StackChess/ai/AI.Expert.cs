@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Diagnostics;
+
+namespace Chess;
+
+/// <summary>
+/// The EXPERT turn: <see cref="ExpertSearch"/> thinks on a copy of the position for the move time
+/// (in the window on a worker thread, the frames going on meanwhile), then the move is played
+/// through the same clicks as every other difficulty's.
+/// </summary>
+public sealed partial class AI
+{
+    /// <summary>Real milliseconds the EXPERT computer thinks per move unless set otherwise.</summary>
+    public const int EXPERT_MOVE_MILLISECONDS = 1000;
+
+    /// <summary>The longest move time the options take: ten minutes.</summary>
+    public const int MAX_EXPERT_MOVE_MILLISECONDS = 600_000;
+
+    /// <summary>Real milliseconds the EXPERT computer thinks per move.</summary>
+    public int expertMoveMilliseconds = EXPERT_MOVE_MILLISECONDS;
+
+    /// <summary>The difficulty White plays at when it differs from <see cref="aiDifficulty"/> (one strength against another).</summary>
+    public AiDifficulty? whiteDifficulty;
+
+    /// <summary>The difficulty Black plays at when it differs from <see cref="aiDifficulty"/>.</summary>
+    public AiDifficulty? blackDifficulty;
+
+    /// <summary>Kept across turns, so its table and move history carry over from move to move.</summary>
+    private ExpertSearch? mExpert;
+
+    private Task<PossibleMove?>? mExpertTask;
+
+    /// <summary>Whether the latest turn was an EXPERT one, whose figures the search times report.</summary>
+    private bool mExpertTurn;
+
+    /// <summary>Real milliseconds the latest EXPERT search took.</summary>
+    public double ExpertMilliseconds => mExpert?.Milliseconds ?? 0;
+
+    /// <summary>The deepest iteration the latest EXPERT search finished.</summary>
+    public int ExpertDepth => mExpert?.Depth ?? 0;
+
+    /// <summary>Whether an EXPERT search is running on the worker thread now.</summary>
+    public bool IsExpertSearchRunning => mExpertTask is { IsCompleted: false };
+
+    /// <summary>The difficulty the side plays at.</summary>
+    public AiDifficulty DifficultyOf(PieceColor color) =>
+        (color == PieceColor.White ? whiteDifficulty : blackDifficulty) ?? aiDifficulty;
+
+    /// <summary>Stops an EXPERT search running on the worker and waits for it (it stops within one position).</summary>
+    private void FinishExpertSearch()
+    {
+        Task<PossibleMove?>? task = mExpertTask;
+        mExpertTask = null;
+        if (task == null)
+        {
+            return;
+        }
+
+        mExpert?.RequestStop();
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Error("AI search failed: " + e.InnerException?.Message);
+        }
+    }
+
+    private IEnumerator PlayExpertMove(ChessGame position)
+    {
+        mExpert ??= new ExpertSearch();
+        ExpertSearch search = mExpert;
+        PossibleMove? move;
+        if (bSearchInBackground)
+        {
+            int budget = expertMoveMilliseconds;
+            Task<PossibleMove?> task = Task.Run(() => search.FindMove(position, budget));
+            mExpertTask = task;
+            while (!task.IsCompleted)
+            {
+                yield return Wait.Frame;
+            }
+
+            mExpertTask = null;
+            move = task.GetAwaiter().GetResult();
+        }
+        else
+        {
+            move = search.FindMove(position, expertMoveMilliseconds);
+        }
+
+        Log.Info("Expert search: depth " + search.Depth.ToString(CultureInfo.InvariantCulture) + ", "
+            + search.Nodes.ToString(CultureInfo.InvariantCulture) + " positions, score "
+            + search.Score.ToString(CultureInfo.InvariantCulture));
+        if (move == null)
+        {
+            HandOverUnplayableTurn(0);
+            yield break;
+        }
+
+        mBestMove = OnLiveBoard(move);
+        yield return ExecuteMove(mBestMove);
+        if (!MoveExecuted)
+        {
+            HandOverUnplayableTurn(1);
+        }
+    }
+}

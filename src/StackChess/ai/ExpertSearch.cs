@@ -1,0 +1,650 @@
+using System.Diagnostics;
+
+namespace Chess;
+
+/// <summary>
+/// The EXPERT computer's search: alpha-beta over the rules' own moves on a game of its own (a copy
+/// of the position, which it changes and puts back), deepened one ply at a time until its time is
+/// up. Moves are tried best first (the move the table remembers for the position, captures of the
+/// most valuable piece by the least valuable, two killer moves per ply, then by history); a
+/// transposition table keyed by <see cref="ExpertZobrist"/> saves searching a position twice; the
+/// leaves are settled by a capture-only quiescence search. A move is tried by committing it as the
+/// game does and taken back from a saved state; a move that leaves its own king attacked is dropped
+/// there, so only legal moves are ever scored or played. Pawns reaching the last row become queens,
+/// as the computer's promotion panel chooses. Everything is allocated once per search object, except
+/// the grids the pieces hand out.
+/// </summary>
+public sealed class ExpertSearch
+{
+    /// <summary>The score of a mate now; a mate n plies away scores n less.</summary>
+    public const int MATE = 1_000_000;
+
+    /// <summary>Scores beyond this are mates.</summary>
+    public const int MATE_BOUND = MATE - 1000;
+
+    private const int INFINITY = MATE + 1;
+    private const int MAX_PLY = 64;
+    private const int MAX_DEPTH = 32;
+    private const int QUIESCENCE_PLIES = 8;
+    private const int TABLE_BITS = 18;
+
+    /// <summary>Moves of a node beyond which the quiet ones are searched one ply shallower first.</summary>
+    private const int REDUCE_AFTER = 3;
+
+    private const int TABLE_MOVE_ORDER = 1 << 30;
+    private const int CAPTURE_ORDER = 1 << 24;
+    private const int KILLER_ORDER = 1 << 22;
+
+    /// <summary>Margin of the quiescence's futility test: a capture that cannot lift the score this near alpha is skipped.</summary>
+    private const int DELTA_MARGIN = 200;
+
+    /// <summary>Value of each piece kind for ordering captures, indexed by <see cref="PieceType"/>.</summary>
+    private static readonly int[] ORDER_VALUE = [0, 1, 3, 3, 5, 9, 100];
+
+    private readonly ExpertTable mTable = new(TABLE_BITS);
+    private readonly int[][] mMoves = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
+    private readonly int[][] mOrder = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
+    private readonly GameState[] mStates = new GameState[MAX_PLY + QUIESCENCE_PLIES + 2];
+    private readonly int[,] mKillers = new int[MAX_PLY + 2, 2];
+    private readonly int[] mHistory = new int[2 * 7 * ChessBoardManager.MAX_LEVELS * 64];
+    private readonly Stopwatch mClock = new();
+    private int[] mRootScores = [];
+
+    private ChessGame mGame = new();
+    private long mDeadlineTicks;
+    private bool mAborted;
+    private volatile bool mStopRequested;
+
+    public ExpertSearch()
+    {
+        for (int i = 0; i < mMoves.Length; i++)
+        {
+            mMoves[i] = new int[256];
+            mOrder[i] = new int[256];
+            mStates[i] = new GameState();
+        }
+    }
+
+    /// <summary>Positions visited by the latest search, quiescence included.</summary>
+    public long Nodes { get; private set; }
+
+    /// <summary>The deepest iteration the latest search completed.</summary>
+    public int Depth { get; private set; }
+
+    /// <summary>The latest search's score of its move for the side that moves, in hundredths of a pawn.</summary>
+    public int Score { get; private set; }
+
+    /// <summary>Real milliseconds the latest search took.</summary>
+    public double Milliseconds { get; private set; }
+
+    /// <summary>Encodes a move: the source and destination squares (<see cref="ExpertZobrist.Square"/>) and the verdict.</summary>
+    public static int Encode(int from, int to, MoveType verdict) => from | (to << 9) | ((int)verdict << 18);
+
+    public static int From(int move) => move & 511;
+
+    public static int To(int move) => (move >> 9) & 511;
+
+    public static MoveType Verdict(int move) => (MoveType)(move >> 18);
+
+    /// <summary>
+    /// Asks a running search to stop as soon as it can (from any thread); it then returns the best
+    /// move of its deepest finished iteration.
+    /// </summary>
+    public void RequestStop() => mStopRequested = true;
+
+    /// <summary>Forgets what earlier searches learned, as for a new game.</summary>
+    public void Reset()
+    {
+        mTable.Clear();
+        Array.Clear(mHistory);
+    }
+
+    /// <summary>
+    /// The best move of the side to move in <paramref name="game"/>, searched for about
+    /// <paramref name="budgetMilliseconds"/> of real time (the first ply is always finished far
+    /// enough to give a legal move), or null when that side has none. The game is changed during the
+    /// search and left as it was; nothing else may use it meanwhile.
+    /// </summary>
+    public PossibleMove? FindMove(ChessGame game, double budgetMilliseconds)
+    {
+        mGame = game;
+        mStopRequested = false;
+        mAborted = false;
+        Nodes = 0;
+        Depth = 0;
+        Score = 0;
+        mClock.Restart();
+        mDeadlineTicks = (long)(budgetMilliseconds * Stopwatch.Frequency / 1000.0);
+        mTable.NextGeneration();
+        Array.Clear(mKillers);
+        for (int i = 0; i < mHistory.Length; i++)
+        {
+            mHistory[i] /= 8;
+        }
+
+        int count = RootMoves();
+        int best = 0;
+        if (count == 1)
+        {
+            best = mMoves[0][0];
+        }
+        else if (count > 1)
+        {
+            best = Deepen(count);
+        }
+
+        mClock.Stop();
+        Milliseconds = mClock.Elapsed.TotalMilliseconds;
+        return best == 0 ? null : ToPossibleMove(best);
+    }
+
+    /// <summary>The legal moves of the root, kept in the first ply's list; gives their number.</summary>
+    private int RootMoves()
+    {
+        int count = Generate(0, false);
+        int[] moves = mMoves[0];
+        PieceColor mover = mGame.CurrentPlayer;
+        GameState saved = mStates[0];
+        mGame.SaveState(saved);
+        int legal = 0;
+        for (int i = 0; i < count; i++)
+        {
+            bool isLegal = TryMove(moves[i], mover);
+            mGame.RestoreState(saved);
+            if (isLegal)
+            {
+                moves[legal++] = moves[i];
+            }
+        }
+
+        if (mRootScores.Length < legal)
+        {
+            mRootScores = new int[legal * 2];
+        }
+
+        Score = 0;
+        for (int i = 0; i < legal; i++)
+        {
+            mRootScores[i] = OrderScore(moves[i], 0, 0);
+        }
+
+        return legal;
+    }
+
+    /// <summary>Iterative deepening at the root: each finished iteration's best move leads the next.</summary>
+    private int Deepen(int count)
+    {
+        int[] moves = mMoves[0];
+        int best = moves[0];
+        for (int depth = 1; depth <= MAX_DEPTH; depth++)
+        {
+            SortRoot(count);
+            int iterationBest = 0;
+            int iterationScore = -INFINITY;
+            int alpha = -INFINITY;
+            GameState saved = mStates[0];
+            mGame.SaveState(saved);
+            PieceColor mover = mGame.CurrentPlayer;
+            for (int i = 0; i < count; i++)
+            {
+                int move = moves[i];
+                TryMove(move, mover);
+                int score;
+                if (mGame.IsGameOver)
+                {
+                    score = mGame.IsDraw ? 0 : MATE - 1;
+                }
+                else if (i == 0)
+                {
+                    score = -Search(depth - 1, -INFINITY, -alpha, 1);
+                }
+                else
+                {
+                    score = -Search(depth - 1, -alpha - 1, -alpha, 1);
+                    if (score > alpha && !mAborted)
+                    {
+                        score = -Search(depth - 1, -INFINITY, -alpha, 1);
+                    }
+                }
+
+                mGame.RestoreState(saved);
+                if (mAborted)
+                {
+                    break;
+                }
+
+                mRootScores[i] = score;
+                if (score > iterationScore)
+                {
+                    iterationScore = score;
+                    iterationBest = move;
+                }
+
+                alpha = Math.Max(alpha, score);
+            }
+
+            if (iterationBest != 0)
+            {
+                // an unfinished iteration tried the previous best first, so what it found best so far is at least as good
+                best = iterationBest;
+                Score = iterationScore;
+            }
+
+            if (mAborted)
+            {
+                break;
+            }
+
+            Depth = depth;
+            mTable.Store(ExpertZobrist.Hash(mGame), best, Score, depth, ExpertTable.EXACT);
+            if (Math.Abs(Score) >= MATE_BOUND || OutOfTime())
+            {
+                break;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Sorts the root moves by their latest scores, best first (insertion sort: the order is mostly kept).</summary>
+    private void SortRoot(int count)
+    {
+        int[] moves = mMoves[0];
+        for (int i = 1; i < count; i++)
+        {
+            int move = moves[i];
+            int score = mRootScores[i];
+            int j = i - 1;
+            while (j >= 0 && mRootScores[j] < score)
+            {
+                moves[j + 1] = moves[j];
+                mRootScores[j + 1] = mRootScores[j];
+                j--;
+            }
+
+            moves[j + 1] = move;
+            mRootScores[j + 1] = score;
+        }
+    }
+
+    private int Search(int depth, int alpha, int beta, int ply)
+    {
+        if (OutOfTime())
+        {
+            return 0;
+        }
+
+        bool inCheck = mGame.CheckState != CheckState.NoCheck;
+        if (inCheck && ply < MAX_PLY / 2)
+        {
+            depth++;
+        }
+
+        if (depth <= 0 || ply >= MAX_PLY)
+        {
+            return Quiesce(alpha, beta, ply, 0);
+        }
+
+        Nodes++;
+        ulong key = ExpertZobrist.Hash(mGame);
+        int tableMove = 0;
+        if (mTable.Probe(key, out int storedMove, out int stored, out int storedDepth, out byte bound))
+        {
+            tableMove = storedMove;
+            stored = FromTable(stored, ply);
+            if (storedDepth >= depth
+                && (bound == ExpertTable.EXACT || (bound == ExpertTable.LOWER && stored >= beta)
+                    || (bound == ExpertTable.UPPER && stored <= alpha)))
+            {
+                return stored;
+            }
+        }
+
+        int count = Generate(ply, false);
+        int[] moves = mMoves[ply];
+        int[] order = mOrder[ply];
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = OrderScore(moves[i], tableMove, ply);
+        }
+
+        GameState saved = mStates[ply];
+        mGame.SaveState(saved);
+        PieceColor mover = mGame.CurrentPlayer;
+        int startAlpha = alpha;
+        int best = -INFINITY;
+        int bestMove = 0;
+        int legal = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int move = PickNext(moves, order, i, count);
+            bool quiet = Verdict(move) == MoveType.Can && !IsPromotion(move);
+            if (!TryMove(move, mover))
+            {
+                mGame.RestoreState(saved);
+                continue;
+            }
+
+            legal++;
+            int score;
+            if (mGame.IsGameOver)
+            {
+                score = mGame.IsDraw ? 0 : MATE - (ply + 1);
+            }
+            else if (legal == 1)
+            {
+                score = -Search(depth - 1, -beta, -alpha, ply + 1);
+            }
+            else
+            {
+                int reduction = quiet && !inCheck && depth >= 3 && legal > REDUCE_AFTER
+                    && mGame.CheckState == CheckState.NoCheck ? 1 : 0;
+                score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1);
+                if (score > alpha && !mAborted && (reduction > 0 || score < beta))
+                {
+                    score = -Search(depth - 1, -beta, -alpha, ply + 1);
+                }
+            }
+
+            mGame.RestoreState(saved);
+            if (mAborted)
+            {
+                return 0;
+            }
+
+            if (score > best)
+            {
+                best = score;
+                bestMove = move;
+            }
+
+            if (score > alpha)
+            {
+                alpha = score;
+            }
+
+            if (alpha >= beta)
+            {
+                if (quiet)
+                {
+                    RememberQuietCutoff(move, ply, depth);
+                }
+
+                break;
+            }
+        }
+
+        if (legal == 0)
+        {
+            // the rules judged this position playable, so this is only reached past the search's ply limit
+            return inCheck ? -(MATE - ply) : 0;
+        }
+
+        byte kind = best >= beta ? ExpertTable.LOWER : best > startAlpha ? ExpertTable.EXACT : ExpertTable.UPPER;
+        mTable.Store(key, bestMove, ToTable(best, ply), depth, kind);
+        return best;
+    }
+
+    /// <summary>Settles a leaf by captures alone: the side to move may also stand on the position as it is.</summary>
+    private int Quiesce(int alpha, int beta, int ply, int qply)
+    {
+        if (OutOfTime())
+        {
+            return 0;
+        }
+
+        Nodes++;
+        int standing = ExpertEvaluation.ForSideToMove(mGame);
+        if (standing >= beta || qply >= QUIESCENCE_PLIES)
+        {
+            return standing;
+        }
+
+        if (standing > alpha)
+        {
+            alpha = standing;
+        }
+
+        int slot = Math.Min(ply, MAX_PLY) + qply;
+        int count = Generate(slot, true);
+        int[] moves = mMoves[slot];
+        int[] order = mOrder[slot];
+        for (int i = 0; i < count; i++)
+        {
+            order[i] = OrderScore(moves[i], 0, MAX_PLY + 1);
+        }
+
+        GameState saved = mStates[slot];
+        mGame.SaveState(saved);
+        PieceColor mover = mGame.CurrentPlayer;
+        for (int i = 0; i < count; i++)
+        {
+            int move = PickNext(moves, order, i, count);
+            if (standing + (CapturedValue(move) * ExpertEvaluation.SCALE) + DELTA_MARGIN < alpha && !IsPromotion(move))
+            {
+                continue;
+            }
+
+            if (!TryMove(move, mover))
+            {
+                mGame.RestoreState(saved);
+                continue;
+            }
+
+            int score = mGame.IsGameOver ? (mGame.IsDraw ? 0 : MATE - (ply + qply + 1))
+                : -Quiesce(-beta, -alpha, ply, qply + 1);
+            mGame.RestoreState(saved);
+            if (mAborted)
+            {
+                return 0;
+            }
+
+            if (score >= beta)
+            {
+                return score;
+            }
+
+            if (score > alpha)
+            {
+                alpha = score;
+            }
+        }
+
+        return alpha;
+    }
+
+    /// <summary>
+    /// The moves of the side to move into the ply's list, straight from the pieces' raw grids (the
+    /// legality is tested when a move is tried); <paramref name="noisyOnly"/> keeps only captures and
+    /// promotions. A castling is kept only when the rules' legality filter allows it, which also
+    /// tests the square the king crosses.
+    /// </summary>
+    private int Generate(int ply, bool noisyOnly)
+    {
+        Tile[,,] board = mGame.Board;
+        int levels = mGame.LevelCount;
+        PieceColor side = mGame.CurrentPlayer;
+        int count = 0;
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    Piece? piece = board[level, row, column].Piece;
+                    if (piece != null && piece.Color == side)
+                    {
+                        count = AddMoves(ply, count, piece, ExpertZobrist.Square(column, row, level), noisyOnly);
+                    }
+                }
+            }
+        }
+
+        return count;
+    }
+
+    private int AddMoves(int ply, int count, Piece piece, int from, bool noisyOnly)
+    {
+        MoveType[,,] grid = piece.WhereCanMove(mGame);
+        int levels = grid.GetLength(0);
+        bool pawn = piece.Type == PieceType.Pawn;
+        bool castlingChecked = false;
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                bool promotes = pawn && (row == 0 || row == 7);
+                for (int column = 0; column < 8; column++)
+                {
+                    MoveType verdict = grid[level, row, column];
+                    if (verdict is not (MoveType.Can or MoveType.Take or MoveType.Castling or MoveType.EnPassant))
+                    {
+                        continue;
+                    }
+
+                    if (noisyOnly && verdict is MoveType.Can or MoveType.Castling && !promotes)
+                    {
+                        continue;
+                    }
+
+                    if (verdict == MoveType.Castling)
+                    {
+                        if (!castlingChecked)
+                        {
+                            mGame.MarkIllegalMoves(piece, grid);
+                            castlingChecked = true;
+                        }
+
+                        if (grid[level, row, column] != MoveType.Castling)
+                        {
+                            continue;
+                        }
+                    }
+
+                    if (count == mMoves[ply].Length)
+                    {
+                        Array.Resize(ref mMoves[ply], count * 2);
+                        Array.Resize(ref mOrder[ply], count * 2);
+                    }
+
+                    mMoves[ply][count++] = Encode(from, ExpertZobrist.Square(column, row, level), verdict);
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Commits the move as the game does; false when it leaves the mover's own king attacked.</summary>
+    private bool TryMove(int move, PieceColor mover)
+    {
+        Piece piece = PieceOn(From(move))!;
+        int to = To(move);
+        mGame.CommitMove(piece, to & 7, (to >> 3) & 7, to >> 6, Verdict(move), PieceType.Queen);
+        return !mGame.IsKingAttacked(mover);
+    }
+
+    private int OrderScore(int move, int tableMove, int ply)
+    {
+        if (move == tableMove)
+        {
+            return TABLE_MOVE_ORDER;
+        }
+
+        Piece piece = PieceOn(From(move))!;
+        int victim = CapturedValue(move);
+        if (victim > 0 || IsPromotion(move))
+        {
+            int promotion = IsPromotion(move) ? ORDER_VALUE[(int)PieceType.Queen] : 0;
+            return CAPTURE_ORDER + ((victim + promotion) * 128) - ORDER_VALUE[(int)piece.Type];
+        }
+
+        if (ply <= MAX_PLY && (mKillers[ply, 0] == move || mKillers[ply, 1] == move))
+        {
+            return KILLER_ORDER;
+        }
+
+        return Math.Min(mHistory[HistoryIndex(piece, To(move))], KILLER_ORDER - 1);
+    }
+
+    /// <summary>Brings the best-ordered of the remaining moves to place <paramref name="index"/> and gives it.</summary>
+    private static int PickNext(int[] moves, int[] order, int index, int count)
+    {
+        int best = index;
+        for (int i = index + 1; i < count; i++)
+        {
+            if (order[i] > order[best])
+            {
+                best = i;
+            }
+        }
+
+        (moves[index], moves[best]) = (moves[best], moves[index]);
+        (order[index], order[best]) = (order[best], order[index]);
+        return moves[index];
+    }
+
+    private void RememberQuietCutoff(int move, int ply, int depth)
+    {
+        if (mKillers[ply, 0] != move)
+        {
+            mKillers[ply, 1] = mKillers[ply, 0];
+            mKillers[ply, 0] = move;
+        }
+
+        Piece piece = PieceOn(From(move))!;
+        ref int history = ref mHistory[HistoryIndex(piece, To(move))];
+        history = Math.Min(history + (depth * depth), KILLER_ORDER - 1);
+    }
+
+    private static int HistoryIndex(Piece piece, int to) =>
+        (((piece.Color == PieceColor.White ? 0 : 7) + (int)piece.Type) * ChessBoardManager.MAX_LEVELS * 64) + to;
+
+    /// <summary>The value of what the move takes, by kind: a pawn for en passant, nothing for a quiet move.</summary>
+    private int CapturedValue(int move)
+    {
+        switch (Verdict(move))
+        {
+            case MoveType.EnPassant:
+                return ORDER_VALUE[(int)PieceType.Pawn];
+            case MoveType.Take:
+                Piece? victim = PieceOn(To(move));
+                return victim == null ? 0 : ORDER_VALUE[(int)victim.Type];
+            default:
+                return 0;
+        }
+    }
+
+    private bool IsPromotion(int move)
+    {
+        int row = (To(move) >> 3) & 7;
+        return (row == 0 || row == 7) && PieceOn(From(move)) is { Type: PieceType.Pawn };
+    }
+
+    private Piece? PieceOn(int square) => mGame.Board[square >> 6, (square >> 3) & 7, square & 7].Piece;
+
+    private bool OutOfTime()
+    {
+        if (!mAborted && (mStopRequested || mClock.ElapsedTicks >= mDeadlineTicks))
+        {
+            mAborted = true;
+        }
+
+        return mAborted;
+    }
+
+    /// <summary>Mate scores are stored as seen from the position itself, so a transposition at another ply reads them right.</summary>
+    private static int ToTable(int score, int ply) =>
+        score >= MATE_BOUND ? score + ply : score <= -MATE_BOUND ? score - ply : score;
+
+    private static int FromTable(int score, int ply) =>
+        score >= MATE_BOUND ? score - ply : score <= -MATE_BOUND ? score + ply : score;
+
+    private PossibleMove ToPossibleMove(int move)
+    {
+        int from = From(move);
+        int to = To(move);
+        return new PossibleMove(PieceOn(from), new Position(from & 7, (from >> 3) & 7, from >> 6),
+            new Position(to & 7, (to >> 3) & 7, to >> 6), Verdict(move));
+    }
+}

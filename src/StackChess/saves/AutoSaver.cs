@@ -1,0 +1,41 @@
+using Engine;
+
+namespace Chess;
+
+/// <summary>
+/// Keeps the autosave in step with the game scene: after every recorded move and every undo the
+/// game is written to <see cref="GameStorage.Saves"/>; a finished game removes it. The window
+/// writes it once more as it closes (<see cref="SaveOnClose"/>).
+/// </summary>
+public sealed class AutoSaver : Behaviour
+{
+    public ChessBoardManager? Controller;
+
+    /// <summary>Writes the game of the world's game scene, if one is being played, as the window closes.</summary>
+    public static void SaveOnClose(World world) => world.FindBehaviour<AutoSaver>()?.Save();
+
+    /// <summary>Writes the game as it stands, or removes the save of a game that has ended.</summary>
+    public void Save()
+    {
+        SavedGameFile? file = GameStorage.Saves;
+        ChessBoardManager? controller = Controller;
+        if (file == null || controller == null || controller.IsDestroyed || controller.Record.Moves.Count == 0)
+        {
+            return;
+        }
+
+        if (controller.GetChessGame().IsGameOver)
+        {
+            file.Clear();
+        }
+        else
+        {
+            file.Write(controller.ToSave());
+        }
+    }
+
+    // Subscribed once the controller has started, so a resumed game is not written again move by move.
+    protected override void Start() => Controller?.Record.Changed += Save;
+
+    protected override void OnDestroy() => Controller?.Record.Changed -= Save;
+}

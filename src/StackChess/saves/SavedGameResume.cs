@@ -1,0 +1,37 @@
+namespace Chess;
+
+/// <summary>
+/// The save that the next game scene resumes instead of starting afresh: "Continue" in the main menu
+/// hands it over with the settings record filled from it, and the controller takes it as it starts.
+/// </summary>
+public static class SavedGameResume
+{
+    private static SavedGame? mPending;
+
+    /// <summary>Fills the settings record from the save and leaves it for the next game scene.</summary>
+    public static void Prepare(SavedGame save)
+    {
+        GameTypeSelection.DidPlayerMakeChoice = true;
+        GameTypeSelection.LevelAmount = save.Levels;
+        GameTypeSelection.Player1StartLevel = save.WhiteLevel;
+        GameTypeSelection.Player2StartLevel = save.BlackLevel;
+        GameTypeSelection.gameMode = save.Mode;
+        GameTypeSelection.IsPlayer1AI = save.WhiteIsAi;
+        GameTypeSelection.IsPlayer2AI = save.BlackIsAi;
+        GameTypeSelection.AIDiffLevel = (int)Enum.Parse<AiDifficulty>(save.Difficulty);
+        GameTypeSelection.pieceVisualizationType = save.Look;
+        GameTypeSelection.Ambient = save.Ambient;
+
+        // A resumed tour has its knight: no explanation box before it.
+        UIController.willWeShowInfoBox = save.Moves.Count == 0;
+        mPending = save;
+    }
+
+    /// <summary>The save left for this scene, once; null when the game starts afresh.</summary>
+    public static SavedGame? Take()
+    {
+        SavedGame? save = mPending;
+        mPending = null;
+        return save;
+    }
+}

@@ -1,0 +1,28 @@
+using Engine;
+using Engine.Rendering;
+
+namespace Chess;
+
+/// <summary>
+/// The game scene's aids beyond the board itself: the animation pace the player chose, the keyboard
+/// cursor, the move list with its button on the HUD and the autosave.
+/// </summary>
+public static class PlayAids
+{
+    /// <summary>The cursor's ring: the selection marker's shape in a cool white, so the two never look alike.</summary>
+    public static readonly Color4 CURSOR_COLOR = Color4.FromBytes(150, 220, 255);
+
+    public static void Build(World world, SceneObject hud, ChessBoardManager controller)
+    {
+        controller.AnimationSpeed = AnimationPaceSetting.Factor(AnimationPaceSetting.Read(GameStorage.Preferences));
+        world.CreateObject("KeyboardCursor").AddBehaviour<KeyboardCursor>(k =>
+        {
+            k.Controller = controller;
+            k.Marker = EffectsArt.BuildSelectionMarker(world, "KeyboardCursorRing", CURSOR_COLOR);
+        });
+        MoveListPanel moveList = MoveListPanel.Build(hud, GameStorage.Preferences);
+        moveList.Bind(controller.Record.List);
+        world.FindBehaviour<MouseOrbiter>(true)?.WheelTaken = moveList.IsPointerOverPanel;
+        world.CreateObject("AutoSaver").AddBehaviour<AutoSaver>(a => a.Controller = controller);
+    }
+}

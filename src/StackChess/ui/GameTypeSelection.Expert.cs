@@ -1,0 +1,14 @@
+namespace Chess;
+
+/// <summary>The settings of the computer beyond its difficulty: one strength per side, and the EXPERT's time.</summary>
+public partial class GameTypeSelection
+{
+    /// <summary>White's difficulty when the computer plays it at another than <see cref="AIDiffLevel"/>; -1 for none.</summary>
+    public static int WhiteAIDiffLevel = -1;
+
+    /// <summary>Black's difficulty when the computer plays it at another than <see cref="AIDiffLevel"/>; -1 for none.</summary>
+    public static int BlackAIDiffLevel = -1;
+
+    /// <summary>Real milliseconds the EXPERT computer thinks per move.</summary>
+    public static int ExpertMoveMilliseconds = AI.EXPERT_MOVE_MILLISECONDS;
+}
