@@ -22,8 +22,8 @@ cat >"$out/walk.sh" <<'INNER'
 set -u
 game=$1; out=$2; shots=$3
 log=$out/log.txt
-# a fresh install: no stored language
-export XDG_CONFIG_HOME=$out/config
+# a fresh install: no stored language, no saved game, a log of its own
+export XDG_CONFIG_HOME=$out/config XDG_DATA_HOME=$out/data XDG_STATE_HOME=$out/state
 dotnet "$game" --verbose >"$log" 2>&1 &
 pid=$!
 step=0
@@ -55,17 +55,17 @@ click 640 572
 wait_log "Scene loaded: Menu"
 sleep 1.5
 shot main-menu
-click 508 327
+click 508 350
 wait_log "Scene loaded: MenuGameTypeSelection"
 sleep 1.5
 # three levels, Black starting on level 3, the computer playing Black (on by default), HARD, classical pieces
-click 787 119; click 787 221
-click 787 207; click 787 309
-click 787 339; click 787 441
-click 787 427; click 787 468
+click 787 93; click 787 193
+click 787 168; click 787 268
+click 787 280; click 787 380
+click 787 355; click 787 393
 shot settings
-python3 "$out/pixels.py" checked "$shots/$(printf %02d $step)-settings.png" 357 294 || fail "the computer does not play Black"
-click 640 491 0.2
+python3 "$out/pixels.py" checked "$shots/$(printf %02d $step)-settings.png" 355 243 || fail "the computer does not play Black"
+click 640 445 0.2
 wait_log "Game mode: CHESS_CLASSICAL"
 wait_log "Scene loaded: Game"
 sleep 4
@@ -107,12 +107,13 @@ sleep 1.5
 shot back-in-menu
 
 # a knight's tour from the settings: its explanation box, then the knight's first square
+# the game left a save, so "Continue" stands above "Play" now
 loads=$(count_log "Scene loaded: MenuGameTypeSelection")
-click 508 327
+click 508 390
 for _ in $(seq 1 40); do [ "$(count_log "Scene loaded: MenuGameTypeSelection")" -gt "$loads" ] && break; sleep 0.25; done
 sleep 1.5
 shot settings-again
-click 488 653 0.2
+click 488 587 0.2
 wait_log "Game mode: KNIGHTS_TOUR_VORN_RULES"
 wait_log "Scene loaded: Game"
 sleep 4

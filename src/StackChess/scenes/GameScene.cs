@@ -127,8 +127,8 @@ public static class GameScene
         StackMap.Build(hud);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
-        // under the column of game buttons in the top right corner
-        GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(1f, 0f), new Vector2(84, 84), new Vector2(-28, 24 + GAME_BUTTONS_HEIGHT + 14), new Vector2(1f, 0f)));
+        // in the bottom right corner, above the name of the square under the pointer
+        GameAudio.AddMusicButton(hud, r => r.Place(Vector2.One, new Vector2(84, 84), new Vector2(-28, -110)));
         PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
         if (GameOptions.PlayList.Length > 0)
         {
