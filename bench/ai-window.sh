@@ -2,7 +2,7 @@
 # Frame times of the game scene in the window host (virtual display, software OpenGL, 1280x720,
 # vsync as in play) while the computer plays itself: the frames of its search against all others.
 # "uncapped" drops the 60 fps cap, so each frame's time is its own work.
-# Usage: bench/ai-window.sh [levels] [frames] [EASY|NORMAL|HARD] [uncapped]
+# Usage: bench/ai-window.sh [levels] [frames] [EASY|NORMAL|HARD|EXPERT] [uncapped]
 set -eu
 cd "$(dirname "$0")/.."
 source scripts/prereqs.sh

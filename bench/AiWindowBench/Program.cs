@@ -58,6 +58,9 @@ var other = new List<double>();
 int turns = 0;
 bool wasSearching = false;
 int slowWithCollection = 0;
+int collectionsAtStart = GC.CollectionCount(0);
+TimeSpan pausedAtStart = GC.GetTotalPauseDuration();
+double longestPause = 0;
 for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 {
     ChessGame game = controller.GetChessGame();
@@ -82,9 +85,18 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 
     double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     (searching ? search : other).Add(milliseconds);
-    if (milliseconds > 17.0 && GC.CollectionCount(0) != collections)
+    if (GC.CollectionCount(0) != collections)
     {
-        slowWithCollection++;
+        // the pauses of the latest collection; a frame with several keeps the last one's
+        foreach (TimeSpan pause in GC.GetGCMemoryInfo(GCKind.Any).PauseDurations)
+        {
+            longestPause = Math.Max(longestPause, pause.TotalMilliseconds);
+        }
+
+        if (milliseconds > 17.0)
+        {
+            slowWithCollection++;
+        }
     }
 }
 
@@ -96,4 +108,7 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     other.Count, other.Count > 0 ? other[other.Count / 2] : 0, other.Count > 0 ? other[^1] : 0,
     search.Count(t => t > 17.0), other.Count(t => t > 17.0)));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 17 ms with a garbage collection in them: {0}", slowWithCollection));
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+    "garbage collections: {0}, paused {1:0.0} ms in all, longest pause {2:0.0} ms",
+    GC.CollectionCount(0) - collectionsAtStart, (GC.GetTotalPauseDuration() - pausedAtStart).TotalMilliseconds, longestPause));
 return 0;

@@ -39,9 +39,17 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
     }
 
-    public IBannerAd CreateBanner(World world, string unitId, AdPosition position) => new HouseBanner(this, world, unitId, position);
+    public IBannerAd CreateBanner(World world, string unitId, AdPosition position)
+    {
+        AdEventPump.EnsureIn(world, this);
+        return new HouseBanner(this, world, unitId, position);
+    }
 
-    public IInterstitialAd CreateInterstitial(World world, string unitId) => new HouseInterstitial(this, world, unitId);
+    public IInterstitialAd CreateInterstitial(World world, string unitId)
+    {
+        AdEventPump.EnsureIn(world, this);
+        return new HouseInterstitial(this, world, unitId);
+    }
 
     public void DispatchEvents(World world)
     {

@@ -17,6 +17,6 @@ public interface IAdNetwork
 
     IInterstitialAd CreateInterstitial(World world, string unitId);
 
-    /// <summary>Raises the events of the world's finished loads and clicks, on its frame loop.</summary>
+    /// <summary>Raises the events of the world's finished loads and clicks; called on its frame loop every frame.</summary>
     void DispatchEvents(World world);
 }

@@ -63,7 +63,8 @@ public sealed class Q_Ad : Behaviour
         }
     }
 
-    public void CloseBanner()
+    /// <summary>Closes the banner of the run, whichever scene asks (the settings menu has no manager of its own).</summary>
+    public static void CloseBanner()
     {
         Log.Info("Closing banner...");
         bannerView?.Destroy();
@@ -102,8 +103,6 @@ public sealed class Q_Ad : Behaviour
 
         CloseBanner();
     }
-
-    protected override void Update() => Network.DispatchEvents(World);
 
     protected override void OnDestroy()
     {

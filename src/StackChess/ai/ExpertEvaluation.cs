@@ -2,7 +2,8 @@ namespace Chess;
 
 /// <summary>
 /// The expert search's static judgement of a position, in hundredths of a pawn for White: the
-/// pieces' own values (a pawn's grows as it advances), a little for minor pieces and queens near the
+/// pieces' values (a pawn's grows by a quarter for each row it has advanced from its start, alike for
+/// both sides), a little for minor pieces and queens near the
 /// middle of their board, and, once one side is clearly ahead, a push of the other side's king
 /// toward the rim of its board and of the stronger king toward it, so a won game gets mated.
 /// </summary>
@@ -10,6 +11,12 @@ public static class ExpertEvaluation
 {
     /// <summary>Hundredths of a pawn per point of a piece's value.</summary>
     public const int SCALE = 100;
+
+    /// <summary>Per row a pawn has advanced from its start row.</summary>
+    private const int PAWN_ADVANCE = 25;
+
+    /// <summary>The values of the kinds, indexed by <see cref="PieceType"/>, as the rules give them (the king's is not counted).</summary>
+    private static readonly int[] VALUE = [0, 100, 300, 300, 500, 900, 0];
 
     /// <summary>Per step nearer the middle of its board, for a knight, a bishop or a queen.</summary>
     private const int CENTRE_BONUS = 3;
@@ -60,7 +67,12 @@ public static class ExpertEvaluation
                         continue;
                     }
 
-                    int value = (int)(piece.GetPoint() * SCALE);
+                    int value = VALUE[(int)piece.Type];
+                    if (piece.Type == PieceType.Pawn)
+                    {
+                        value += PAWN_ADVANCE * (isWhite ? row - 1 : 6 - row);
+                    }
+
                     int centre = piece.Type is PieceType.Knight or PieceType.Bishop or PieceType.Queen
                         ? CENTRE_BONUS * (14 - DistanceFromMiddle(column, row)) / 2
                         : 0;

@@ -9,7 +9,7 @@ namespace Chess;
 /// most valuable piece by the least valuable, two killer moves per ply, then by history); a
 /// transposition table keyed by <see cref="ExpertZobrist"/> saves searching a position twice; the
 /// leaves are settled by a capture-only quiescence search. A move is tried by committing it as the
-/// game does and taken back from a saved state; a move that leaves its own king attacked is dropped
+/// game does, judged by the search itself, and taken back from a saved state; a move that leaves its own king attacked is dropped
 /// there, so only legal moves are ever scored or played. Pawns reaching the last row become queens,
 /// as the computer's promotion panel chooses. Everything is allocated once per search object, except
 /// the grids the pieces hand out.
@@ -30,6 +30,18 @@ public sealed class ExpertSearch
 
     /// <summary>Moves of a node beyond which the quiet ones are searched one ply shallower first.</summary>
     private const int REDUCE_AFTER = 3;
+
+    /// <summary>Moves of a node beyond which the quiet ones are searched two plies shallower first.</summary>
+    private const int REDUCE_MORE_AFTER = 12;
+
+    /// <summary>How much shallower the answer to a passed turn is searched.</summary>
+    private const int NULL_MOVE_REDUCTION = 2;
+
+    /// <summary>
+    /// By remaining depth, how far the standing score may lie below alpha before quiet moves that
+    /// give no check are not searched at all: they would not bring it back.
+    /// </summary>
+    private static readonly int[] FUTILITY_MARGIN = [0, 150, 450];
 
     private const int TABLE_MOVE_ORDER = 1 << 30;
     private const int CAPTURE_ORDER = 1 << 24;
@@ -190,20 +202,20 @@ public sealed class ExpertSearch
                 int move = moves[i];
                 TryMove(move, mover);
                 int score;
-                if (mGame.IsGameOver)
+                if (IsCapture(move) && OnlyKingsLeft())
                 {
-                    score = mGame.IsDraw ? 0 : MATE - 1;
+                    score = 0;
                 }
                 else if (i == 0)
                 {
-                    score = -Search(depth - 1, -INFINITY, -alpha, 1);
+                    score = -Search(depth - 1, -INFINITY, -alpha, 1, true);
                 }
                 else
                 {
-                    score = -Search(depth - 1, -alpha - 1, -alpha, 1);
+                    score = -Search(depth - 1, -alpha - 1, -alpha, 1, true);
                     if (score > alpha && !mAborted)
                     {
-                        score = -Search(depth - 1, -INFINITY, -alpha, 1);
+                        score = -Search(depth - 1, -INFINITY, -alpha, 1, true);
                     }
                 }
 
@@ -267,7 +279,7 @@ public sealed class ExpertSearch
         }
     }
 
-    private int Search(int depth, int alpha, int beta, int ply)
+    private int Search(int depth, int alpha, int beta, int ply, bool mayPass)
     {
         if (OutOfTime())
         {
@@ -300,6 +312,30 @@ public sealed class ExpertSearch
             }
         }
 
+        bool principal = beta - alpha > 1;
+        int standing = inCheck ? -INFINITY : ExpertEvaluation.ForSideToMove(mGame);
+        if (mayPass && !principal && !inCheck && depth > NULL_MOVE_REDUCTION && standing >= beta
+            && Math.Abs(beta) < MATE_BOUND && HasPieceBesidesPawns(mGame.CurrentPlayer))
+        {
+            // If even passing keeps the score above beta, a real move will too.
+            GameState beforePass = mStates[ply];
+            mGame.SaveState(beforePass);
+            mGame.PassTurnUnjudged();
+            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION, -beta, -beta + 1, ply + 1, false);
+            mGame.RestoreState(beforePass);
+            if (mAborted)
+            {
+                return 0;
+            }
+
+            if (passed >= beta)
+            {
+                return passed >= MATE_BOUND ? beta : passed;
+            }
+        }
+
+        bool futile = !principal && !inCheck && depth < FUTILITY_MARGIN.Length
+            && standing + FUTILITY_MARGIN[depth] <= alpha;
         int count = Generate(ply, false);
         int[] moves = mMoves[ply];
         int[] order = mOrder[ply];
@@ -326,23 +362,34 @@ public sealed class ExpertSearch
             }
 
             legal++;
-            int score;
-            if (mGame.IsGameOver)
+            if (futile && quiet && mGame.CheckState == CheckState.NoCheck)
             {
-                score = mGame.IsDraw ? 0 : MATE - (ply + 1);
+                mGame.RestoreState(saved);
+                best = Math.Max(best, standing + FUTILITY_MARGIN[depth]);
+                continue;
+            }
+
+            int score;
+            if (IsCapture(move) && OnlyKingsLeft())
+            {
+                score = 0;
             }
             else if (legal == 1)
             {
-                score = -Search(depth - 1, -beta, -alpha, ply + 1);
+                score = -Search(depth - 1, -beta, -alpha, ply + 1, true);
             }
             else
             {
-                int reduction = quiet && !inCheck && depth >= 3 && legal > REDUCE_AFTER
-                    && mGame.CheckState == CheckState.NoCheck ? 1 : 0;
-                score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1);
+                int reduction = 0;
+                if (quiet && !inCheck && depth >= 3 && legal > REDUCE_AFTER && mGame.CheckState == CheckState.NoCheck)
+                {
+                    reduction = legal > REDUCE_MORE_AFTER && depth >= 4 ? 2 : 1;
+                }
+
+                score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
                 if (score > alpha && !mAborted && (reduction > 0 || score < beta))
                 {
-                    score = -Search(depth - 1, -beta, -alpha, ply + 1);
+                    score = -Search(depth - 1, -beta, -alpha, ply + 1, true);
                 }
             }
 
@@ -376,7 +423,7 @@ public sealed class ExpertSearch
 
         if (legal == 0)
         {
-            // the rules judged this position playable, so this is only reached past the search's ply limit
+            // checkmate or stalemate
             return inCheck ? -(MATE - ply) : 0;
         }
 
@@ -431,8 +478,7 @@ public sealed class ExpertSearch
                 continue;
             }
 
-            int score = mGame.IsGameOver ? (mGame.IsDraw ? 0 : MATE - (ply + qply + 1))
-                : -Quiesce(-beta, -alpha, ply, qply + 1);
+            int score = OnlyKingsLeft() ? 0 : -Quiesce(-beta, -alpha, ply, qply + 1);
             mGame.RestoreState(saved);
             if (mAborted)
             {
@@ -535,13 +581,63 @@ public sealed class ExpertSearch
         return count;
     }
 
-    /// <summary>Commits the move as the game does; false when it leaves the mover's own king attacked.</summary>
+    /// <summary>
+    /// Commits the move as the game does, but leaves the judging to the search (a mate or a
+    /// stalemate is a node without a legal move); false when it leaves the mover's own king attacked.
+    /// </summary>
     private bool TryMove(int move, PieceColor mover)
     {
         Piece piece = PieceOn(From(move))!;
         int to = To(move);
-        mGame.CommitMove(piece, to & 7, (to >> 3) & 7, to >> 6, Verdict(move), PieceType.Queen);
+        mGame.CommitMoveUnjudged(piece, to & 7, (to >> 3) & 7, to >> 6, Verdict(move));
         return !mGame.IsKingAttacked(mover);
+    }
+
+    /// <summary>Whether the side has a piece other than pawns and its king, without which passing could be its best.</summary>
+    private bool HasPieceBesidesPawns(PieceColor side)
+    {
+        Tile[,,] board = mGame.Board;
+        int levels = mGame.LevelCount;
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    if (board[level, row, column].Piece is { Type: not (PieceType.Pawn or PieceType.King) } piece
+                        && piece.Color == side)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsCapture(int move) => Verdict(move) is MoveType.Take or MoveType.EnPassant;
+
+    /// <summary>Two bare kings: the rules call it a draw at once.</summary>
+    private bool OnlyKingsLeft()
+    {
+        Tile[,,] board = mGame.Board;
+        int levels = mGame.LevelCount;
+        for (int level = 0; level < levels; level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    if (board[level, row, column].Piece is { Type: not PieceType.King })
+                    {
+                        return false;
+                    }
+                }
+            }
+        }
+
+        return true;
     }
 
     private int OrderScore(int move, int tableMove, int ply)

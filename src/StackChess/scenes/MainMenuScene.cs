@@ -65,6 +65,8 @@ public static class MainMenuScene
         WidgetRect store = UiFactory.Group(corner.Owner, STORE_SLOT, MenuUi.Cell(136, 0, 100, 100));
         GameAudio.AddMusicButton(music.Owner, r => r.Fill());
         GameAds.AddStoreButton(store.Owner, r => r.Fill());
+        // the banner stands under the menu, clear of the corner buttons (the busier menus go without)
+        GameAds.AddManager(world, false);
     }
 
     /// <summary>Three small glass levels one above the other, turning slowly beside the title.</summary>

@@ -5,7 +5,7 @@ using Engine.Core;
 namespace Chess;
 
 /// <summary>
-/// The living background of every menu, with the menus' music and advertising: a row of glass boards with decorative pieces of both looks
+/// The living background of every menu, with the menus' music: a row of glass boards with decorative pieces of both looks
 /// in the sky of the chosen light, seen from above at a slant by an orthographic camera that glides
 /// along the row with <see cref="CameraTrailer"/> (Space slows it to a stop).
 /// </summary>
@@ -40,9 +40,8 @@ public static class MenuBackdrop
     public static Camera Build(World world)
     {
         SkyArt.Apply(world, GameTypeSelection.Ambient);
-        // every menu has the menus' music (one player runs on through them all) and the banner
+        // every menu has the menus' music: one player runs on through them all
         GameAudio.AddMusicPlayer(world, true);
-        GameAds.AddManager(world, false);
 
         SceneObject rig = world.CreateObject("MenuCameraRig");
         rig.AddBehaviour<CameraTrailer>(t =>

@@ -51,7 +51,7 @@ public partial class GameTypeSelection : Behaviour
         Click();
         gameMode = (GameMode)intGameMode;
         Log.Info("Game mode: " + gameMode);
-        World.FindBehaviour<Q_Ad>()?.CloseBanner();
+        Q_Ad.CloseBanner();
         Q_Music.Stop();
         World.LoadScene(GameScene.NAME);
     }

@@ -40,17 +40,19 @@ public sealed class AdTests : IDisposable
         mWorld.LoadScene(MainMenuScene.NAME);
         Assert.True(mHost.RunUntil(() => mWorld.Find(HouseBanner.CANVAS) != null, 120), "the banner never showed");
         Assert.True(log.Contains("HandleAdLoaded event received."));
+        mWorld.LoadScene(RulesScene.NAME);
+        mHost.RunFrames(2);
+        Assert.True(log.Contains("HandleAdClosed event received"));
+        Assert.Null(mWorld.Find(HouseBanner.CANVAS));
 
         // starting a game from the settings menu closes the banner before the game scene loads
         mWorld.LoadScene(SettingsMenuScene.NAME);
         mHost.RunFrames(2);
-        Assert.True(mHost.RunUntil(() => mWorld.Find(HouseBanner.CANVAS) != null, 120));
         int before = log.Lines.Count;
         mWorld.FindBehaviour<GameTypeSelection>()!.StartGame(0);
         Assert.Equal(["Game mode: CHESS_CLASSICAL", "Closing banner..."], Texts(log, before));
         mHost.RunFrames(3);
         Assert.Null(mWorld.Find(HouseBanner.CANVAS));
-        Assert.True(log.Contains("HandleAdClosed event received"));
 
         // first game: no interstitial is prepared, and leaving it does not show one
         Assert.DoesNotContain("Requesting interstitial...", log.Texts(LogLevel.Info));
