@@ -17,14 +17,14 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 
 modes=(CHESS_CLASSICAL AI_TEST_2_ROOKS AI_TEST_2_BISHOPS AI_TEST_PROMOTION AI_TEST_1_QUEEN_1_ROOK)
-difficulties=(EASY NORMAL HARD)
+difficulties=(EASY NORMAL HARD EXPERT)
 per_run=5
 # One line per run of $per_run games: levels, white level, black level, mode, difficulty, seed.
 runs=$(( (games + per_run - 1) / per_run ))
 for ((i = 0; i < runs; i++)); do
     levels=$(( i % 8 + 1 ))
     mode=${modes[$(( i / 8 % ${#modes[@]} ))]}
-    difficulty=${difficulties[$(( i / 40 % 3 ))]}
+    difficulty=${difficulties[$(( i / 40 % ${#difficulties[@]} ))]}
     white=$(( (i * 7) % levels + 1 ))
     black=$(( (i * 3 + levels - 1) % levels + 1 ))
     count=$(( i == runs - 1 ? games - per_run * (runs - 1) : per_run ))
@@ -33,8 +33,9 @@ done >"$out/plan.txt"
 
 start=$(date +%s)
 # shellcheck disable=SC2016
+# The EXPERT thinks 20 ms a move here rather than its second, so its games take as long as the others'.
 xargs -P "$jobs" -L 1 bash -c 'dotnet "$0" selfplay --games "$2" --levels "$3" --white-level "$4" --black-level "$5" --mode "$6" \
-    --difficulty "$7" --seed "$8" --max-moves "'"$max_moves"'" >"'"$out"'/run-$1.txt" 2>&1; echo "exit $?" >>"'"$out"'/run-$1.txt"' "$game" <"$out/plan.txt"
+    --difficulty "$7" --move-time 20 --seed "$8" --max-moves "'"$max_moves"'" >"'"$out"'/run-$1.txt" 2>&1; echo "exit $?" >>"'"$out"'/run-$1.txt"' "$game" <"$out/plan.txt"
 seconds=$(( $(date +%s) - start ))
 
 cat "$out"/run-*.txt | awk -v seconds="$seconds" -v jobs="$jobs" '

@@ -77,10 +77,15 @@ for kind in fifo zero large; do
     esac
 done
 
+# two free display numbers in a row: ours, and the one-connection display beside it
+free() { [ ! -e "/tmp/.X$1-lock" ] && [ ! -e "/tmp/.X11-unix/X$1" ]; }
 display=$((200 + RANDOM % 600))
-Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+while ! free "$display" || ! free $((display + 1)); do display=$((display + 2)); done
+# -noreset: a server that resets after each run refuses connections for a moment
+Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
 xvfb_pid=$!
 for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
+kill -0 $xvfb_pid 2>/dev/null || { echo "the virtual display :$display did not start"; exit 1; }
 export DISPLAY=":$display" XDG_STATE_HOME="$work/state"
 touch "$work/afile"
 mkdir -p "$work/adir"

@@ -35,6 +35,11 @@ public static class Program
             return SoundsVerb.Run(args, output, error);
         }
 
+        if (args[0] == MonkeyVerb.NAME)
+        {
+            return MonkeyVerb.Run(args, output, error);
+        }
+
         if (args[0] == SelfplayVerb.NAME)
         {
             return SelfplayVerb.Run(args, output, error);

@@ -134,6 +134,25 @@ public sealed class ScriptedInput
         At(frames + 1).Touches = [];
     }
 
+    /// <summary>The button goes down at from in the next frame, the pointer moves evenly to to over the
+    /// given number of frames and the button comes up in the frame after.</summary>
+    public void MouseDrag(Vector2 from, Vector2 to, int frames, MouseButton button = MouseButton.Left)
+    {
+        frames = Math.Max(frames, 1);
+        At(0).Actions.Add(input =>
+        {
+            input.SetPointerPosition(from);
+            input.SetMouseButton(button, true);
+        });
+        for (int i = 1; i <= frames; i++)
+        {
+            Vector2 point = Vector2.Lerp(from, to, i / (float)frames);
+            At(i).Actions.Add(input => input.SetPointerPosition(point));
+        }
+
+        At(frames + 1).Actions.Add(input => input.SetMouseButton(button, false));
+    }
+
     /// <summary>Host: starts the input of a frame and applies the next frame of the script.</summary>
     public void ApplyNextFrame(InputState input)
     {

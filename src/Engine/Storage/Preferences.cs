@@ -25,6 +25,8 @@ public sealed class Preferences
 
     private static readonly Lazy<Preferences> mDefault = new(() => new Preferences(DefaultDirectory()));
 
+    private static Preferences? mStandIn;
+
     private readonly Dictionary<string, string> mStrings = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> mIntegers = new(StringComparer.Ordinal);
 
@@ -39,10 +41,16 @@ public sealed class Preferences
         Load();
     }
 
-    /// <summary>The game's own store in the user's config directory, opened on first use.</summary>
-    public static Preferences Default => mDefault.Value;
+    /// <summary>The game's own store in the user's config directory, opened on first use, unless another stands in for it.</summary>
+    public static Preferences Default => mStandIn ?? mDefault.Value;
 
     public string Directory { get; }
+
+    /// <summary>
+    /// Puts <paramref name="store"/> in the place of the user's own (null gives it back), for runs
+    /// that must leave the user's preferences alone. Set it before anything reads the store.
+    /// </summary>
+    public static void StandIn(Preferences? store) => mStandIn = store;
 
     public string FilePath { get; }
 

@@ -118,6 +118,7 @@ public sealed partial class AI : Behaviour
         mTurnRandom.Reseed(World.Random.Range(0, int.MaxValue));
         mSearch ??= new AiSearch(chessGame, aiDifficulty, 0, 0, mTurnRandom.Range, Log.Info);
         mSearch.aiDifficulty = DifficultyOf(_pColor);
+        mSearch.CountedStretches = !World.RunsInRealTime;
         if (chessBoardManager != null)
         {
             mSearch.SetStartLevels(chessBoardManager.WhiteStartLevel, chessBoardManager.BlackStartLevel);

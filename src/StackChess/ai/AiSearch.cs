@@ -17,6 +17,9 @@ public partial class AiSearch
     /// <summary>Real milliseconds of legality tests one stretch may carry while the moves are collected.</summary>
     private const double COLLECT_BUDGET_MILLISECONDS = 6.0;
 
+    /// <summary>Levels filtered in one stretch when stretches are counted rather than timed.</summary>
+    private const int COUNTED_STRETCH_LEVELS = 48;
+
     public ChessGame chessGame;
     public PieceColor aiColor;
     public PieceColor enemyColor;
@@ -71,6 +74,12 @@ public partial class AiSearch
 
     /// <summary>A uniform float in the closed range [min, max], for the score's random terms.</summary>
     public Func<float, float, float> Random { get; set; }
+
+    /// <summary>
+    /// Stretches of the collection end after a fixed amount of work instead of real time, so a run
+    /// in simulated time pauses on the same frames however fast the machine is and replays exactly.
+    /// </summary>
+    public bool CountedStretches { get; set; }
 
     /// <summary>Where the search's information lines go.</summary>
     public Action<string> Info { get; set; }
@@ -138,6 +147,7 @@ public partial class AiSearch
         int levels = chessGame.LevelCount;
         long budget = (long)(COLLECT_BUDGET_MILLISECONDS * Stopwatch.Frequency / 1000.0);
         long stepStart = Stopwatch.GetTimestamp();
+        int stretchLevels = 0;
         for (int p = 0; p < ourPieces.Count; p++)
         {
             Piece piece = ourPieces[p];
@@ -145,11 +155,13 @@ public partial class AiSearch
             KeepOwnGrid(p, movable);
             for (int level = 0; level < levels; level++)
             {
-                if (Stopwatch.GetTimestamp() - stepStart > budget)
+                bool spent = CountedStretches ? ++stretchLevels > COUNTED_STRETCH_LEVELS : Stopwatch.GetTimestamp() - stepStart > budget;
+                if (spent)
                 {
                     EndStep(stepStart, true);
                     yield return AiSearchPause.Frame;
                     stepStart = Stopwatch.GetTimestamp();
+                    stretchLevels = 1;
                 }
 
                 MarkIllegalMovesOnLevel(piece, movable, level);

@@ -84,8 +84,9 @@ public sealed class KeyboardCursor : Behaviour
             Show();
             Press(controller);
         }
-        else if (input.GetKeyDown(Key.Escape) && controller.CurrentVisualPiece != null)
+        else if (input.GetKeyDown(Key.Escape) && controller.IsPieceClicked && controller.GetChessGame().IsItHumanTurn())
         {
+            // Only a player's own selection, before its move starts: the computer's, or a move being shown, keeps its piece.
             controller.DeselectPiece();
         }
     }

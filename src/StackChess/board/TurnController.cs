@@ -179,6 +179,7 @@ internal sealed class TurnController
         mBoard.NameLabel?.Hide();
         TileArrowsManager.Clear();
         ClearSelection();
+        mPieceClicked = false;
         View.HideSelectedQuad();
     }
 

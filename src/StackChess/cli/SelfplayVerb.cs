@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
 
@@ -162,74 +161,26 @@ public static class SelfplayVerb
         return null;
     }
 
-    /// <summary>The scene's rules board, the tool's board and the shown pieces agree square by square; one king a side.</summary>
+    /// <summary>The scene's rules board and the tool's board agree square by square, and the scene shows its board as it is.</summary>
     private static string? CheckBoards(ChessGame game, ChessGame shadow, ChessBoardManager controller)
     {
-        int pieces = 0;
-        int whiteKings = 0;
-        int blackKings = 0;
         for (int level = 0; level < game.LevelCount; level++)
         {
             for (int row = 0; row < 8; row++)
             {
                 for (int column = 0; column < 8; column++)
                 {
-                    string square = ChessBoardManager.GetStringFromPosition(column, row, level);
                     Piece? piece = game.GetPiece(column, row, level);
                     Piece? expected = shadow.GetPiece(column, row, level);
-                    VisualPiece? shown = controller.GetActiveVisualPiece(column, row, level);
                     if (piece?.Type != expected?.Type || piece?.Color != expected?.Color)
                     {
-                        return "the rules tool's board differs on " + square;
-                    }
-
-                    if (piece == null)
-                    {
-                        if (shown != null)
-                        {
-                            return "a piece is shown on the empty square " + square;
-                        }
-
-                        continue;
-                    }
-
-                    if (shown == null || shown.PType != piece.Type || shown.PColor != piece.Color)
-                    {
-                        return "the piece on " + square + " is not shown as it is";
-                    }
-
-                    if (Vector3.Distance(shown.Owner.Position, controller.GetVisualTile(column, row, level).Owner.Position) > 1e-3f)
-                    {
-                        return "the piece on " + square + " stands off its tile";
-                    }
-
-                    pieces++;
-                    if (piece.Type == PieceType.King)
-                    {
-                        whiteKings += piece.Color == PieceColor.White ? 1 : 0;
-                        blackKings += piece.Color == PieceColor.Black ? 1 : 0;
+                        return "the rules tool's board differs on " + ChessBoardManager.GetStringFromPosition(column, row, level);
                     }
                 }
             }
         }
 
-        if (whiteKings != 1 || blackKings != 1)
-        {
-            return "kings on the board: white " + whiteKings.ToString(CultureInfo.InvariantCulture) + ", black "
-                + blackKings.ToString(CultureInfo.InvariantCulture);
-        }
-
-        int active = 0;
-        foreach (VisualPiece visual in ChessBoardManager.VisualPieces)
-        {
-            if (!visual.IsDestroyed && !visual.Owner.IsDestroyPending && visual.Owner.ActiveInHierarchy)
-            {
-                active++;
-            }
-        }
-
-        return active == pieces ? null : active.ToString(CultureInfo.InvariantCulture) + " pieces shown for "
-            + pieces.ToString(CultureInfo.InvariantCulture) + " on the board";
+        return ShownBoardCheck.FindFault(game, controller);
     }
 
     private static string? FirstError(LogCapture log)
