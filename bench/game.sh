@@ -3,7 +3,8 @@
 # OpenGL at 1280x720, while a melee capture is shown (1e4xd5 after 1e4 d5), for three and eight
 # levels in both looks. The scene plays the moves by itself and measures the capture from its click
 # to its commit. Software rendering shares the machine's cores: figures drop when the load average
-# is high. Both sides are human, so the scene plays every move itself. Usage: bench/game.sh [uncapped]
+# is high. Both sides are human, so the scene plays every move itself; the figures are log lines,
+# which reach the terminal with --verbose. Usage: bench/game.sh [uncapped]
 set -eu
 cd "$(dirname "$0")/.."
 source scripts/prereqs.sh
@@ -17,7 +18,7 @@ echo "game scene, melee capture, 1280x720, software OpenGL, $(nproc) cores (load
 for levels in 3 8; do
     for look in characters classical; do
         line=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --levels "$levels" --look "$look" \
-            --white human --black human --play "1e2-1e4 1d7-1d5 1e4-1d5 fps" --frames 900 "${extra[@]}" 2>&1 | grep -o 'fps during.*' || echo "run failed")
+            --white human --black human --play "1e2-1e4 1d7-1d5 1e4-1d5 fps" --frames 900 --verbose "${extra[@]}" 2>&1 | grep -o 'fps during.*' || echo "run failed")
         printf '%s levels, %-10s %s\n' "$levels" "$look" "$line"
     done
 done

@@ -48,7 +48,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file.Start();
+            file.Start(false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -76,7 +76,7 @@ public sealed class LogFile : IDisposable
                 {
                     mWriter.Dispose();
                     mWriter = null;
-                    Start();
+                    Start(true);
                 }
 
                 mWriter!.Write(text);
@@ -101,11 +101,11 @@ public sealed class LogFile : IDisposable
         }
     }
 
-    /// <summary>Appends to the file, after setting a full one aside.</summary>
-    private void Start()
+    /// <summary>Appends to the file, after setting it aside when it is full or <paramref name="setAside"/> says so.</summary>
+    private void Start(bool setAside)
     {
         var info = new FileInfo(FilePath);
-        if (info.Exists && info.Length >= MAX_BYTES)
+        if (info.Exists && (setAside || info.Length >= MAX_BYTES))
         {
             File.Move(FilePath, FilePath + ".1", overwrite: true);
         }

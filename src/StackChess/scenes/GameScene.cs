@@ -19,7 +19,7 @@ public static class GameScene
     public const float PIECE_MOVE_SPEED = 1f;
 
     /// <summary>The camera's home distance from its orbit centre above the focused board, and its starting pitch: three levels fill the window at home and the widest zoom step shows eight.</summary>
-    public const float CAMERA_DISTANCE = 270f;
+    public const float CAMERA_DISTANCE = 300f;
     public const float CAMERA_PITCH = 25f;
 
     private static readonly PieceType[] BACK_ROW =
@@ -123,6 +123,7 @@ public static class GameScene
         world.ActiveCamera = camera.GetBehaviour<Camera>();
         LevelArmyMarks.Build(LevelSwitcher.BuildPanel(hud, camera, levelsInPlay));
         BoardMarks.Build(world);
+        world.CreateObject("LevelLift").AddBehaviour<LevelLift>(l => l.Boards = boards);
         HudBadges.Build(hud);
         StackMap.Build(hud);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();

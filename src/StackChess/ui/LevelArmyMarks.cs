@@ -11,7 +11,7 @@ namespace Chess;
 /// </summary>
 public sealed class LevelArmyMarks : Behaviour
 {
-    private const float DOT = 10f;
+    private const float DOT = 9f;
 
     private readonly int[] mCounts = new int[2 * LevelSwitcher.MAX_LEVELS];
     private Image[] mDots = [];
@@ -28,8 +28,9 @@ public sealed class LevelArmyMarks : Behaviour
         {
             for (int side = 0; side < 2; side++)
             {
+                // at the button's right edge, White's above Black's, clear of the level number
                 Image dot = UiFactory.Image(switcher.LevelButtons[level].Owner, side == 0 ? "WhiteArmy" : "BlackArmy", r => r.Place(
-                    new Vector2(1f, 0.5f), new Vector2(DOT, DOT), new Vector2(-6f - ((1 - side) * (DOT + 4f)), 0f), new Vector2(1f, 0.5f)), Color4.White);
+                    new Vector2(1f, 0.5f), new Vector2(DOT, DOT), new Vector2(-6f, side == 0 ? -7f : 7f), new Vector2(1f, 0.5f)), Color4.White);
                 dot.Radius = DOT * 0.5f;
                 dot.RaycastTarget = false;
                 dot.Owner.SetActive(false);

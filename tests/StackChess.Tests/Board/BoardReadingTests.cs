@@ -87,6 +87,35 @@ public sealed class BoardReadingTests
         Assert.Equal("3", tags.GetChild(0).GetChild(0).GetBehaviour<TextMesh>()!.Text);
     }
 
+    /// <summary>The levels above the focus stand higher, the pieces stay on their squares, and a change of focus during a move waits for its end.</summary>
+    [Fact]
+    public void TheLevelsAboveTheFocusAreLiftedApartWithTheirPieces()
+    {
+        var game = new SceneGame(3, whiteLevel: 0, blackLevel: 2);
+        World world = game.Driver.World;
+        game.Driver.Host.RunFrame();
+        float[] Heights() => [world.Find("Level 1")!.Position.Y, world.Find("Level 2")!.Position.Y, world.Find("Level 3")!.Position.Y];
+        Assert.Equal([0f, 45f + LevelLift.LIFT, 90f + LevelLift.LIFT], Heights());
+        game.AssertBoardAndSceneAgree();
+
+        game.Driver.Host.Input.PressKey(Key.Digit2);
+        game.Driver.Host.RunFrames(2);
+        Assert.Equal([0f, 45f, 90f + LevelLift.LIFT], Heights());
+        game.AssertBoardAndSceneAgree();
+
+        ChessBoardManager controller = game.Controller;
+        controller.InformPieceClicked(controller.GetActiveVisualPiece(4, 1, 0)!, PlayerType.HUMAN);
+        controller.InformTileClicked(controller.GetVisualTile(4, 3, 0), PlayerType.HUMAN);
+        game.Driver.Host.Input.PressKey(Key.Digit1);
+        game.Driver.Host.RunFrames(3);
+        Assert.True(controller.DidMoveStart);
+        Assert.Equal([0f, 45f, 90f + LevelLift.LIFT], Heights());
+        Assert.True(game.Driver.RunUntilMoveEnded());
+        game.Driver.Host.RunFrame();
+        Assert.Equal([0f, 45f + LevelLift.LIFT, 90f + LevelLift.LIFT], Heights());
+        game.AssertBoardAndSceneAgree();
+    }
+
     private static VisualTile Tile(SceneGame game, int column, int row, int level) => game.Controller.GetVisualTile(column, row, level);
 
     /// <summary>"black 2c7" is the black figure on 2c7, "1e5" the tile of 1e5.</summary>
