@@ -8,7 +8,8 @@ namespace Chess;
 /// first token is the square the knight is placed on), lets simulated time run until the move's
 /// sequence has ended, and prints the live board as the <c>board</c> verb does. A promotion letter
 /// ("2b7-2b8n") presses that piece's button on the promotion panel (the queen's without one); the
-/// token <c>undo</c> presses Control+Z and waits until the board is rebuilt.
+/// token <c>undo</c> presses Control+Z and waits until the board is rebuilt. With <c>--game FILE</c>
+/// the set-up and the moves are those of a saved game (the autosave's format).
 /// </summary>
 public static class ReplayVerb
 {
@@ -97,7 +98,17 @@ public static class ReplayVerb
 
         public static ReplayOptions Parse(IReadOnlyList<string> args)
         {
-            CommandLine line = CommandLine.Parse(args, 1, ["--levels", "--white-level", "--black-level", "--mode"], [], ["--moves"]);
+            CommandLine line = CommandLine.Parse(args, 1, ["--levels", "--white-level", "--black-level", "--mode", "--game"], [], ["--moves"]);
+            if (line.Value("--game") is string path)
+            {
+                if (line.HasAny(["--levels", "--white-level", "--black-level", "--mode", "--moves"]))
+                {
+                    throw new ToolInputException("--game takes the set-up and the moves from the saved game");
+                }
+
+                return FromSave(path);
+            }
+
             var options = new ReplayOptions
             {
                 Levels = line.Number("--levels", 1, ToolOptions.MAX_LEVELS, 1),
@@ -106,6 +117,35 @@ public static class ReplayVerb
             options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
             options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;
             options.Moves.AddRange(Notation.SplitList(line.Value("--moves") ?? ""));
+            return options;
+        }
+
+        /// <summary>The set-up and the moves of a saved game, which must play through the rules.</summary>
+        private static ReplayOptions FromSave(string path)
+        {
+            SavedGame save;
+            try
+            {
+                save = SavedGame.FromJson(File.ReadAllText(path));
+                SavedGamePlayer.Play(save);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+            {
+                throw new ToolInputException("cannot read " + path + ": " + e.Message);
+            }
+            catch (SavedGameException e)
+            {
+                throw new ToolInputException("not a saved game we can play: " + path + ": " + e.Message);
+            }
+
+            var options = new ReplayOptions
+            {
+                Levels = save.Levels,
+                WhiteLevel = save.WhiteLevel,
+                BlackLevel = save.BlackLevel,
+                Mode = save.Mode,
+            };
+            options.Moves.AddRange(save.Moves);
             return options;
         }
     }

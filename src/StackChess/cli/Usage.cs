@@ -25,6 +25,8 @@ internal static class Usage
           --difficulty NAME        the computer's strength (default NORMAL)
           --move-time MS           how long the EXPERT computer thinks per move (default 1000)
           --play LIST              moves the game plays by itself
+        replay:
+          --game FILE              play a saved game (the autosave's format) instead of --moves
         the window:
           --scene NAME             the scene to show (default the language menu, Game with game options)
           --frames N               exit after N frames

@@ -54,9 +54,8 @@ public static class MainMenuScene
         MenuUi.Button(panel.Owner, "Quit", "quit", MenuUi.Cell(40, y + 260, 420, 100), menu.QuitGame);
         if (problem != null)
         {
-            Label notice = MenuUi.Text(column.Owner, "SaveSetAside", "saveSetAside", UiStyle.LABEL_SIZE,
-                MenuUi.Cell(0, 270 + buttonsHeight, 760, 96), HorizontalAlignment.Center);
-            notice.Shadow = true;
+            Panel notice = UiFactory.Panel(column.Owner, "SaveSetAside", MenuUi.Cell(40, 270 + buttonsHeight, 680, 96));
+            MenuUi.Text(notice.Owner, "Text", "saveSetAside", UiStyle.LABEL_SIZE, r => r.Fill(20, 8, 20, 8), HorizontalAlignment.Center);
         }
 
         // The music and store buttons go into these two holders in the bottom right corner.

@@ -10,7 +10,7 @@ namespace Chess;
 public static class PlayAids
 {
     /// <summary>The cursor's ring: the selection marker's shape in a cool white, so the two never look alike.</summary>
-    public static readonly Color4 CURSOR_COLOR = Color4.FromBytes(150, 220, 255);
+    public static readonly Color4 CURSOR_COLOR = Color4.FromBytes(90, 200, 255);
 
     public static void Build(World world, SceneObject hud, ChessBoardManager controller)
     {

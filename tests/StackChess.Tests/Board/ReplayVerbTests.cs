@@ -39,6 +39,33 @@ public sealed class ReplayVerbTests
         Assert.Equal(message, error.Trim());
     }
 
+    [Fact]
+    public void ASavedGamePlaysAsItsMovesDoAndABadOneIsRefused()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "stackchess-replay-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            // En passant from one level onto the next.
+            string[] moves = ["1e2-1e4", "2a7-2a6", "1e4-1e5", "2e7-2e5", "1e5-2e6"];
+            var save = new SavedGame { Levels = 2, BlackLevel = 1, Moves = [.. moves], SnapshotMoves = 4, MoveAmount = 5, MoveAmountBeforeUndo = 4 };
+            File.WriteAllText(path, save.ToJson());
+            (int code, string output, _) = Run(["replay", "--game", path]);
+            (_, string board, _) = Run(["board", "--levels", "2", "--black-level", "2", "--moves", .. moves]);
+            Assert.Equal(0, code);
+            Assert.Equal(board, output);
+
+            File.WriteAllText(path, save.ToJson().Replace("1e5-2e6", "1e5-2e7", StringComparison.Ordinal));
+            (code, _, string error) = Run(["replay", "--game", path]);
+            Assert.Equal((2, "error: not a saved game we can play: " + path + ": illegal move: 1e5-2e7"), (code, error.Trim()));
+            (code, _, error) = Run(["replay", "--game", path, "--levels", "2"]);
+            Assert.Equal((2, "error: --game takes the set-up and the moves from the saved game"), (code, error.Trim()));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     private static (int Code, string Output, string Error) Run(string[] args)
     {
         var output = new StringWriter();
