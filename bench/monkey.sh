@@ -31,9 +31,11 @@ cat "$out"/seed-*.txt | awk -v seconds=$(( $(date +%s) - start )) -v failed="$fa
             if ($(i + 1) ~ /^events,/) ev += $i
             if ($(i + 1) ~ /^frames/) fr += $i
             if ($(i + 1) ~ /^moves,/) mv += $i
+            if ($(i + 1) ~ /^undos,/) un += $i
+            if ($(i + 1) ~ /^promotions,/) pr += $i
             if ($(i + 1) == "settled") bc += $i
             if ($i == "quits") q += $(i + 1)
         }
     }
-    END { printf "total: %d events, %d frames (%.0f s simulated), %d moves, %d settled boards checked, %d quits, %d failures; %d s\n", ev, fr, fr / 60, mv, bc, q, failed, seconds }'
+    END { printf "total: %d events, %d frames (%.0f s simulated), %d moves, %d undos, %d promotions, %d settled boards checked, %d quits, %d failures; %d s\n", ev, fr, fr / 60, mv, un, pr, bc, q, failed, seconds }'
 [ "$failed" -eq 0 ]

@@ -27,17 +27,11 @@ public sealed class LogFile : IDisposable
     public string FilePath { get; }
 
     /// <summary>The log file's place for this user.</summary>
-    public static string DefaultPath() => Path.Combine(DefaultDirectory(
-        Environment.GetEnvironmentVariable("XDG_STATE_HOME"),
-        Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home
-            ? home
-            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), FILE_NAME);
+    public static string DefaultPath() =>
+        Path.Combine(DefaultDirectory(Environment.GetEnvironmentVariable("XDG_STATE_HOME"), Storage.UserFolders.Home()), FILE_NAME);
 
     internal static string DefaultDirectory(string? xdgStateHome, string home) =>
-        // A relative XDG_STATE_HOME is invalid by the base directory rules and must be ignored.
-        !string.IsNullOrEmpty(xdgStateHome) && Path.IsPathRooted(xdgStateHome)
-            ? Path.Combine(xdgStateHome, FOLDER_NAME)
-            : Path.Combine(home, ".local", "state", FOLDER_NAME);
+        Storage.UserFolders.Resolve(xdgStateHome, home, Path.Combine(".local", "state"), FOLDER_NAME);
 
     /// <summary>Opens the user's log file and sends every log line to it; null, after one warning, when it cannot be written.</summary>
     public static LogFile? OpenDefault() => Open(DefaultPath());

@@ -55,22 +55,10 @@ public sealed class Preferences
     public string FilePath { get; }
 
     /// <summary><c>$XDG_CONFIG_HOME/stackchess</c>, or <c>~/.config/stackchess</c> when that is unset.</summary>
-    public static string DefaultDirectory() => DefaultDirectory(
-        Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"),
-        Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home
-            ? home
-            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string DefaultDirectory() => DefaultDirectory(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), UserFolders.Home());
 
-    internal static string DefaultDirectory(string? xdgConfigHome, string home)
-    {
-        // A relative XDG_CONFIG_HOME is invalid by the base directory rules and must be ignored.
-        if (!string.IsNullOrEmpty(xdgConfigHome) && Path.IsPathRooted(xdgConfigHome))
-        {
-            return Path.Combine(xdgConfigHome, FOLDER_NAME);
-        }
-
-        return Path.Combine(home, ".config", FOLDER_NAME);
-    }
+    internal static string DefaultDirectory(string? xdgConfigHome, string home) =>
+        UserFolders.Resolve(xdgConfigHome, home, ".config", FOLDER_NAME);
 
     public bool HasKey(string key) => mStrings.ContainsKey(key) || mIntegers.ContainsKey(key);
 

@@ -212,6 +212,8 @@ internal sealed class GameResume
 
         if (mBoard.IsGameModeKnightsTour() && save.StartsWithPlacement)
         {
+            // The knight stands on the board already: no explanation box, no choice of its square.
+            mBoard.UICont?.CloseInfoBox();
             mBoard.isPlacingKnightForKnightsTour = false;
             mBoard.UICont?.KnightsTourStartTileInfoBox?.SetActive(false);
         }

@@ -39,6 +39,7 @@ internal sealed class Monkey
     private int mMovesSeen;
     private int mUnclickableSince = -1;
     private string mEvent = "";
+    private bool mPanelWasOpen;
     private readonly int mSeed;
 
     public Monkey(int seed, LogCapture log)
@@ -61,6 +62,12 @@ internal sealed class Monkey
     public int MovesCommitted { get; private set; }
 
     public int BoardsChecked { get; private set; }
+
+    /// <summary>Times the promotion panel was seen opening.</summary>
+    public int Promotions { get; private set; }
+
+    /// <summary>Times the move history was seen shrinking: an undo took moves back.</summary>
+    public int Undos { get; private set; }
 
     public IReadOnlyDictionary<string, int> SceneVisits => mSceneVisits;
 
@@ -106,118 +113,101 @@ internal sealed class Monkey
             return;
         }
 
-        bool inGame = mController != null;
         int roll = mRandom.Next(100);
-        if (inGame)
+        if (mController != null)
         {
-            if (roll < 20)
-            {
-                mEvent = "click on a piece";
-                mEvent = "click on a piece";
-                ClickPiece();
-            }
-            else if (roll < 38)
-            {
-                mEvent = "click on a lit tile";
-                mEvent = "click on a lit tile";
-                ClickLitTile();
-            }
-            else if (roll < 50)
-            {
-                mEvent = "click on a widget";
-                mEvent = "click on a widget";
-                ClickWidget();
-            }
-            else if (roll < 56)
-            {
-                mEvent = "click anywhere";
-                mEvent = "click anywhere";
-                ClickAnywhere();
-            }
-            else if (roll < 62)
-            {
-                mEvent = "drag";
-                mEvent = "drag";
-                DragCamera();
-            }
-            else if (roll < 67)
-            {
-                mEvent = "wheel";
-                Host.Input.Scroll((float)((mRandom.NextDouble() * 6) - 3));
-            }
-            else if (roll < 72)
-            {
-                mEvent = "undo spam";
-                mEvent = "undo spam";
-                SpamUndo();
-            }
-            else if (roll < 79)
-            {
-                mEvent = "key";
-                PressKey();
-            }
-            else if (roll < 82)
-            {
-                mEvent = "resize";
-                mEvent = "resize";
-                Resize();
-            }
-            else if (roll < 84)
-            {
-                mEvent = "pinch";
-                mEvent = "pinch";
-                Pinch();
-            }
-            else if (roll < 86)
-            {
-                mEvent = "new game";
-                mEvent = "new game";
-                NewGame();
-            }
-            else
-            {
-                mEvent = "idle";
-                Run(30 + mRandom.Next(270));
-                return;
-            }
-        }
-        else if (roll < 12)
-        {
-            // back to a game as the settings menu's start does, so most events fall on the game
-            mEvent = "new game";
-            NewGame();
-        }
-        else if (roll < 55)
-        {
-            mEvent = "click on a widget";
-            ClickWidget();
-        }
-        else if (roll < 68)
-        {
-            mEvent = "click anywhere";
-            ClickAnywhere();
-        }
-        else if (roll < 76)
-        {
-            PressKey();
-        }
-        else if (roll < 82)
-        {
-            mEvent = "resize";
-            Resize();
-        }
-        else if (roll < 88)
-        {
-            mEvent = "drag";
-            DragCamera();
+            PlayGameEvent(roll);
         }
         else
         {
-            mEvent = "idle";
-            Run(30 + mRandom.Next(120));
-            return;
+            PlayMenuEvent(roll);
         }
+    }
 
+    private void PlayGameEvent(int roll)
+    {
+        switch (roll)
+        {
+            case < 16:
+                Play("click on a piece", ClickPiece);
+                break;
+            case < 30:
+                Play("click on a lit tile", ClickLitTile);
+                break;
+            case < 38:
+                Play("click on a widget", ClickWidget);
+                break;
+            case < 44:
+                Play("click anywhere", ClickAnywhere);
+                break;
+            case < 50:
+                Play("drag", DragCamera);
+                break;
+            case < 55:
+                Play("wheel", () => Host.Input.Scroll((float)((mRandom.NextDouble() * 6) - 3)));
+                break;
+            case < 59:
+                Play("undo spam", SpamUndo);
+                break;
+            case < 66:
+                PressKey();
+                Run(1 + mRandom.Next(20));
+                break;
+            case < 69:
+                Play("resize", Resize);
+                break;
+            case < 71:
+                Play("pinch", Pinch);
+                break;
+            case < 87:
+                Play("pawn push", PushPawn);
+                break;
+            case < 88:
+                Play("new game", NewGame);
+                break;
+            default:
+                mEvent = "idle";
+                Run(30 + mRandom.Next(270));
+                break;
+        }
+    }
+
+    private void PlayMenuEvent(int roll)
+    {
+        switch (roll)
+        {
+            case < 12:
+                // back to a game as the settings menu's start does, so most events fall on the game
+                Play("new game", NewGame);
+                break;
+            case < 55:
+                Play("click on a widget", ClickWidget);
+                break;
+            case < 68:
+                Play("click anywhere", ClickAnywhere);
+                break;
+            case < 76:
+                PressKey();
+                Run(1 + mRandom.Next(20));
+                break;
+            case < 82:
+                Play("resize", Resize);
+                break;
+            case < 88:
+                Play("drag", DragCamera);
+                break;
+            default:
+                mEvent = "idle";
+                Run(30 + mRandom.Next(120));
+                break;
+        }
+    }
+
+    /// <summary>One event and the few frames after it.</summary>
+    private void Play(string name, Action action)
+    {
+        mEvent = name;
+        action();
         Run(1 + mRandom.Next(20));
     }
 
@@ -308,6 +298,67 @@ internal sealed class Monkey
         }
     }
 
+    /// <summary>
+    /// A pawn of the side to move, then its lit square furthest forward, handed to the controller as
+    /// --play hands its moves (a click that misses would rarely let a pawn arrive): games reach the
+    /// promotion panel, whose buttons the other events then press.
+    /// </summary>
+    private void PushPawn()
+    {
+        ChessBoardManager controller = mController!;
+        // the player's turn first: the computer's answer and a move still shown are waited out
+        WaitForTheBoard(controller);
+        ChessGame game = controller.GetChessGame();
+        if (!controller.CanPlay || !game.IsItHumanTurn())
+        {
+            return;
+        }
+
+        var pawns = new List<VisualPiece>();
+        foreach (VisualPiece piece in ChessBoardManager.VisualPieces)
+        {
+            if (!piece.IsDestroyed && piece.Owner.ActiveInHierarchy && piece.PColor == game.CurrentPlayer && piece.PType == PieceType.Pawn)
+            {
+                pawns.Add(piece);
+            }
+        }
+
+        if (pawns.Count == 0)
+        {
+            return;
+        }
+
+        VisualPiece pawn = pawns[mRandom.Next(pawns.Count)];
+        LevelSwitcher.Instance?.LevelChangeClicked(pawn.Level);
+        controller.InformPieceClicked(pawn, PlayerType.HUMAN);
+        Run(3);
+        VisualTile? furthest = null;
+        foreach (VisualTile tile in World.FindBehaviours<VisualTile>())
+        {
+            bool further = furthest == null || (game.CurrentPlayer == PieceColor.White ? tile.Row > furthest.Row : tile.Row < furthest.Row);
+            if (tile.isClickable && further)
+            {
+                furthest = tile;
+            }
+        }
+
+        if (furthest != null && controller.IsPieceClicked)
+        {
+            controller.InformTileClicked(furthest, PlayerType.HUMAN);
+            Run(3);
+            WaitForTheBoard(controller);
+        }
+    }
+
+    private void WaitForTheBoard(ChessBoardManager controller)
+    {
+        for (int i = 0; i < GameDriver.MAX_MOVE_FRAMES && !controller.CanPlay && !controller.GetChessGame().IsGameOver
+            && !PromotionSelector.IsOpen(World); i++)
+        {
+            Run(1);
+        }
+    }
+
     private void DragCamera()
     {
         Vector2 from = RandomPixel();
@@ -362,7 +413,8 @@ internal sealed class Monkey
         GameTypeSelection.LevelAmount = levels;
         GameTypeSelection.Player1StartLevel = mRandom.Next(levels);
         GameTypeSelection.Player2StartLevel = mRandom.Next(levels);
-        GameTypeSelection.gameMode = modes[mRandom.Next(modes.Length)];
+        // a third of them the promotion set-up, whose pawns soon reach the promotion panel
+        GameTypeSelection.gameMode = mRandom.Next(3) == 0 ? GameMode.AI_TEST_PROMOTION : modes[mRandom.Next(modes.Length)];
         GameTypeSelection.IsPlayer1AI = mRandom.Next(4) == 0;
         GameTypeSelection.IsPlayer2AI = mRandom.Next(4) != 0;
         // EASY to HARD: the EXPERT searches by real time, which a replay could not repeat.
@@ -404,6 +456,14 @@ internal sealed class Monkey
         {
             MovesCommitted += controller.MovesList.Count - mMovesSeen;
         }
+        else if (controller.MovesList.Count < mMovesSeen)
+        {
+            Undos++;
+        }
+
+        bool panelOpen = PromotionSelector.IsOpen(World);
+        Promotions += panelOpen && !mPanelWasOpen ? 1 : 0;
+        mPanelWasOpen = panelOpen;
 
         mMovesSeen = controller.MovesList.Count;
         if (IsSettled(controller) && ShownBoardCheck.FindFault(game, controller) != null)

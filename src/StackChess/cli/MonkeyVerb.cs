@@ -40,7 +40,7 @@ public static class MonkeyVerb
                 if (trace)
                 {
                     output.WriteLine(e.ToString(CultureInfo.InvariantCulture) + ": " + monkey.LastEvent + ", frame "
-                        + monkey.Frames.ToString(CultureInfo.InvariantCulture));
+                        + monkey.Frames.ToString(CultureInfo.InvariantCulture) + ", moves " + monkey.MovesCommitted.ToString(CultureInfo.InvariantCulture));
                 }
 
                 if (fault != null)
@@ -58,9 +58,9 @@ public static class MonkeyVerb
             }
 
             output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "monkey seed {0}: {1} events, {2} frames ({3:0} s simulated), {4} moves, {5} settled boards checked, scenes {6}, quits {7}, failures 0",
-                seed, events, monkey.Frames, monkey.Frames * monkey.Host.FixedStep, monkey.MovesCommitted, monkey.BoardsChecked,
-                string.Join(", ", scenes), monkey.Quits));
+                "monkey seed {0}: {1} events, {2} frames ({3:0} s simulated), {4} moves, {5} undos, {6} promotions, {7} settled boards checked, scenes {8}, quits {9}, failures 0",
+                seed, events, monkey.Frames, monkey.Frames * monkey.Host.FixedStep, monkey.MovesCommitted, monkey.Undos, monkey.Promotions,
+                monkey.BoardsChecked, string.Join(", ", scenes), monkey.Quits));
             return RulesTool.EXIT_OK;
         }
         catch (ToolInputException e)

@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Chess;
 
@@ -30,22 +31,10 @@ public sealed class SavedGameFile
     public string BadPath => FilePath + BAD_SUFFIX;
 
     /// <summary><c>$XDG_DATA_HOME/stackchess</c>, or <c>~/.local/share/stackchess</c> when that is unset or relative.</summary>
-    public static string DefaultDirectory() => DefaultDirectory(
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-        Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } home
-            ? home
-            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string DefaultDirectory() => UserFolders.Of("XDG_DATA_HOME", Path.Combine(".local", "share"), FOLDER_NAME);
 
-    internal static string DefaultDirectory(string? xdgDataHome, string home)
-    {
-        // A relative XDG_DATA_HOME is invalid by the base directory rules and must be ignored.
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-        {
-            return Path.Combine(xdgDataHome, FOLDER_NAME);
-        }
-
-        return Path.Combine(home, ".local", "share", FOLDER_NAME);
-    }
+    internal static string DefaultDirectory(string? xdgDataHome, string home) =>
+        UserFolders.Resolve(xdgDataHome, home, Path.Combine(".local", "share"), FOLDER_NAME);
 
     public bool Exists => File.Exists(FilePath);
 

@@ -21,9 +21,6 @@ public static class SavedGameResume
         GameTypeSelection.AIDiffLevel = (int)Enum.Parse<AiDifficulty>(save.Difficulty);
         GameTypeSelection.pieceVisualizationType = save.Look;
         GameTypeSelection.Ambient = save.Ambient;
-
-        // A resumed tour has its knight: no explanation box before it.
-        UIController.willWeShowInfoBox = save.Moves.Count == 0;
         mPending = save;
     }
 

@@ -147,12 +147,12 @@ public sealed class ResumeTests : IDisposable
     {
         using LogCapture log = Log.Capture();
         SavedGameResume.Prepare(save);
-        bool showBox = UIController.willWeShowInfoBox;
         var game = new SceneGame(levels, mode: mode, blackAi: blackAi);
-
-        // The driver opens every tour with its box; a resumed one has its knight and needs none.
-        UIController.willWeShowInfoBox = showBox;
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+
+        // A tour opens with its explanation box; a resumed one has its knight and shows none.
+        Assert.False(game.Controller.UICont!.areWeShowingInfoBox);
+        Assert.False(game.Controller.isPlacingKnightForKnightsTour);
         return game;
     }
 

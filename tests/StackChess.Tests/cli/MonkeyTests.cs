@@ -7,7 +7,7 @@ namespace StackChess.Tests.Cli;
 [Collection(StaticStateCollection.NAME)]
 public class MonkeyTests
 {
-    private const string FIGURES = @"^monkey seed 3: 2000 events, (\d+) frames \(\d+ s simulated\), (\d+) moves, (\d+) settled boards checked, "
+    private const string FIGURES = @"^monkey seed 3: 2000 events, (\d+) frames \(\d+ s simulated\), (\d+) moves, \d+ undos, \d+ promotions, (\d+) settled boards checked, "
         + @"scenes (.*), quits \d+, failures 0$";
 
     [Fact]
