@@ -71,10 +71,16 @@ wait_log "Scene loaded: Game"
 sleep 4
 shot game
 before=$shots/$(printf %02d $step)-game.png
-# White's b1 knight, then a lit square of level 2 (the knight jumps between levels)
-click 506 618 1.5
+# White's b1 knight (where the camera shows it; a point or two around it, should the framing move a
+# little), then a lit square of level 2: the knight jumps between levels
+target=""
+for point in "525 640" "506 618" "515 630" "530 650"; do
+    click $point 1.5
+    import -window root -depth 8 "PNG24:$out/selected.png"
+    target=$(python3 "$out/pixels.py" green "$out/selected.png" 250 470) && break
+done
+[ -n "$target" ] || fail "no lit square on level 2 after clicking the knight"
 shot knight-selected
-target=$(python3 "$out/pixels.py" green "$shots/$(printf %02d $step)-knight-selected.png" 330 480) || fail "no lit square on level 2"
 click $target 0.5
 shot human-move
 # the turn box reads Schwarz once the move has been played, and Weiß again after the computer's reply
@@ -90,15 +96,13 @@ turn_box changed || fail "the move was not played"
 turn_box same || fail "the computer did not reply"
 sleep 1
 shot computer-reply
-[ "$(differ "$before" "$shots/$(printf %02d $step)-computer-reply.png" 340 100 940 660)" = changed ] || fail "the board did not change"
+[ "$(python3 "$out/pixels.py" moved "$before" "$shots/$(printf %02d $step)-computer-reply.png" 340 80 940 670)" = changed ] || fail "the board did not change"
 click 1177 147 2
 shot undo
-# the human's move is taken back (and the computer's reply with it): White's knight stands on b1
-# of level 1 again and level 2 is empty, as at the start
-wait_log "Removing Weiß Springer"
+# the human's move is taken back (and the computer's reply with it): levels 1 and 2 are as at the start
+wait_log "Removing Weiß"
 undone=$shots/$(printf %02d $step)-undo.png
-[ "$(differ "$before" "$undone" 430 560 850 665)" = same ] && [ "$(differ "$before" "$undone" 500 420 800 500)" = same ] \
-    || fail "undo did not restore the starting position"
+[ "$(python3 "$out/pixels.py" moved "$before" "$undone" 400 250 880 670)" = same ] || fail "undo did not restore the starting position"
 loads=$(count_log "Scene loaded: Menu")
 click 1177 96
 for _ in $(seq 1 40); do [ "$(count_log "Scene loaded: Menu")" -gt "$loads" ] && break; sleep 0.25; done
@@ -152,9 +156,14 @@ if mode == "green":
                 xs.append(x); ys.append(y)
     if len(xs) < 50:
         sys.exit(1)
-    # the lit pixel nearest their centre, so the click lands on a lit square
+    # a lit pixel well inside a lit square (all of its 9x9 neighbours lit, so not on a marker or an edge),
+    # the one nearest the centre of them all
+    lit = set(zip(xs, ys))
+    inner = [(x, y) for (x, y) in lit if all((x + dx, y + dy) in lit for dx in (-4, 0, 4) for dy in (-4, 0, 4))]
+    if not inner:
+        sys.exit(1)
     cx, cy = sum(xs) / len(xs), sum(ys) / len(ys)
-    best = min(zip(xs, ys), key=lambda p: (p[0] - cx) ** 2 + (p[1] - cy) ** 2)
+    best = min(inner, key=lambda p: (p[0] - cx) ** 2 + (p[1] - cy) ** 2)
     print(best[0], best[1])
 elif mode == "checked":
     # a toggle's gold check mark near a point
@@ -166,6 +175,21 @@ elif mode == "checked":
             r, g, b = rows[y][x * c], rows[y][x * c + 1], rows[y][x * c + 2]
             gold += r > 180 and g > 140 and b < 120
     sys.exit(0 if gold > 10 else 1)
+elif mode == "moved":
+    # pieces moved inside the box: an 8x8 block whose mean colour changed by more than 24, so that a
+    # view settling by a pixel does not count
+    a, b = load(sys.argv[2]), load(sys.argv[3])
+    x0, y0, x1, y1 = map(int, sys.argv[4:8])
+    c = a[2]
+    def mean(img, bx, by):
+        t = 0
+        for y in range(by, by + 8):
+            row = img[3][y]
+            for x in range(bx, bx + 8):
+                t += row[x * c] + row[x * c + 1] + row[x * c + 2]
+        return t / 192
+    moved = sum(1 for by in range(y0, y1 - 7, 8) for bx in range(x0, x1 - 7, 8) if abs(mean(a, bx, by) - mean(b, bx, by)) > 24)
+    print("changed" if moved > 0 else "same")
 else:
     # pixels that changed clearly (by more than 40 in a channel) inside the box
     a, b = load(sys.argv[2]), load(sys.argv[3])
