@@ -10,13 +10,11 @@ public class BishopPiece : Piece
         Point = 3;
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         SameLevelCheck(movable, chessGame);
         DimensionCheck(movable, chessGame);
         CheckAllEnPassantes(movable, chessGame);
-        return movable;
     }
 
     /// <summary>The four diagonals of the bishop's own level, as in chess.</summary>
@@ -50,7 +48,7 @@ public class BishopPiece : Piece
     public void CheckAllEnPassantes(MoveType[,,] movable, ChessGame chessGame)
     {
         // On a single level every double step is two rows forward, which a bishop never takes.
-        if (chessGame.LevelCount == 1)
+        if (chessGame.LevelCount == 1 || !HasEnemyPawnJustDoubleStepped(chessGame))
         {
             return;
         }
@@ -62,7 +60,7 @@ public class BishopPiece : Piece
                 for (int level = 0; level < chessGame.LevelCount; level++)
                 {
                     // Only an enemy pawn that has just made a double step can be taken; skip the rest cheaply.
-                    if (chessGame.Board[level, row, column].Piece is PawnPiece { TwoSquareMoved: true } pawn
+                    if (chessGame.PieceAt(column, row, level) is PawnPiece { TwoSquareMoved: true } pawn
                         && pawn.Color != Color)
                     {
                         EnPassantCheck(column, row, level, movable, chessGame, Color);
@@ -70,6 +68,19 @@ public class BishopPiece : Piece
                 }
             }
         }
+    }
+
+    private bool HasEnemyPawnJustDoubleStepped(ChessGame chessGame)
+    {
+        foreach (Piece piece in chessGame.PiecesInOrder())
+        {
+            if (piece is PawnPiece { TwoSquareMoved: true } && piece.Color != Color)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void WalkOwnLevel(int columnStep, int rowStep, MoveType[,,] movable, ChessGame chessGame)

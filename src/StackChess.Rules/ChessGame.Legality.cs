@@ -10,14 +10,26 @@ public partial class ChessGame
 {
     private const int SQUARES_PER_LEVEL = 64;
 
-    /// <summary>The kings under the check test, reused so the test allocates nothing but grids.</summary>
-    private readonly List<Piece> mCheckedKings = new(2);
+    /// <summary>The kings of the side whose moves are being tried (the game's gathered list), taken once per grid.</summary>
+    private List<Piece> mTrialKings = [];
 
-    /// <summary>The kings of the side whose moves are being tried, gathered once per grid.</summary>
-    private readonly List<Piece> mTrialKings = new(2);
+    /// <summary>The pieces of the other side in board order (the game's gathered list), taken once per grid.</summary>
+    private List<Piece> mTrialAttackers = [];
 
-    /// <summary>The pieces of the other side in board order, gathered once per grid.</summary>
-    private readonly List<Piece> mTrialAttackers = new(16);
+    /// <summary>
+    /// The pieces of the other side, in board order, that a trial move of a piece other than the king
+    /// must ask: those that reach a king with the piece lifted off its square, and those whose answer
+    /// needs their whole grid. Any other attacker only loses squares when the piece lands elsewhere.
+    /// </summary>
+    private readonly List<Piece> mTrialCheckers = new(16);
+
+    /// <summary>By the side of the kings: the attackers of <see cref="AttackersInShape"/>, and the board version they were gathered at.</summary>
+    private readonly List<Piece>[] mShapeAttackers = [new(16), new(16)];
+
+    private readonly int[] mShapeVersion = [-1, -1];
+
+    /// <summary>The grid of the piece under the test for any legal move, reused so the test allocates nothing.</summary>
+    private MoveType[,,] mPossibleGrid = new MoveType[0, 8, 8];
 
     /// <summary>The piece's raw move grid, without the legality filter.</summary>
     public MoveType[,,] SelectPiece(Piece piece) => piece.WhereCanMove(this);
@@ -37,20 +49,13 @@ public partial class ChessGame
         }
 
         Piece? victim = EnPassantPawn;
-        int levels = LevelCount;
-        for (int level = 0; level < levels; level++)
+        Span<byte> cells = MoveGrid.Cells(movable);
+        for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
-            for (int row = 0; row < 8; row++)
+            var verdict = (MoveType)cells[i];
+            if (GameMoves.IsPlayable(verdict) && IsIllegal(piece, verdict, i >> 6, (i >> 3) & 7, i & 7, victim))
             {
-                for (int column = 0; column < 8; column++)
-                {
-                    MoveType verdict = movable[level, row, column];
-                    if (verdict != MoveType.CantReach && IsPlayable(verdict)
-                        && IsIllegal(piece, verdict, level, row, column, victim))
-                    {
-                        movable[level, row, column] = MoveType.Threat;
-                    }
-                }
+                cells[i] = (byte)MoveType.Threat;
             }
         }
     }
@@ -73,16 +78,17 @@ public partial class ChessGame
     /// <summary>Whether any piece of the side has a legal move, looked for in board order.</summary>
     public bool AreTherePossibleMoves(PieceColor currentColor)
     {
-        foreach (Tile tile in mTiles)
+        List<Piece> pieces = PiecesInOrder();
+        for (int i = 0; i < pieces.Count; i++)
         {
-            Piece? piece = tile.Piece;
-            if (piece == null || piece.Color != currentColor)
+            Piece piece = pieces[i];
+            if (piece.Color != currentColor)
             {
                 continue;
             }
 
-            MoveType[,,] movable = piece.WhereCanMove(this);
-            if (HasLegalMove(piece, movable))
+            piece.WhereCanMove(this, mPossibleGrid);
+            if (HasLegalMove(piece, mPossibleGrid))
             {
                 return true;
             }
@@ -277,10 +283,6 @@ public partial class ChessGame
         }
     }
 
-    private static bool IsPlayable(MoveType verdict) =>
-        verdict == MoveType.Can || verdict == MoveType.Take || verdict == MoveType.Castling
-        || verdict == MoveType.EnPassant;
-
     private void Play(Piece piece, int column, int row, int level, bool flipTurn, IVisualPiece? vPiece)
     {
         Board[piece.Level, piece.Row, piece.Column].Piece = null;
@@ -336,18 +338,15 @@ public partial class ChessGame
 
         int white = 0;
         int black = 0;
-        foreach (Tile tile in mTiles)
+        foreach (Piece piece in PiecesInOrder())
         {
-            if (tile.Piece != null)
+            if (piece.Color == PieceColor.White)
             {
-                if (tile.Piece.Color == PieceColor.White)
-                {
-                    white++;
-                }
-                else
-                {
-                    black++;
-                }
+                white++;
+            }
+            else
+            {
+                black++;
             }
         }
 
@@ -372,11 +371,11 @@ public partial class ChessGame
     {
         EnPassantPawn = null;
         PieceColor other = GetOpponentColor(CurrentPlayer);
-        foreach (Tile tile in mTiles)
+        foreach (Piece piece in PiecesInOrder())
         {
-            if (tile.Piece != null && tile.Piece.Color == other)
+            if (piece.Color == other)
             {
-                tile.Piece.TwoSquareMoved = false;
+                piece.TwoSquareMoved = false;
             }
         }
     }
@@ -389,26 +388,17 @@ public partial class ChessGame
     private bool DidIMakeCheck(PieceColor currentColor)
     {
         PieceColor kingColor = GetOpponentColor(currentColor);
-        mCheckedKings.Clear();
-        foreach (Tile tile in mTiles)
-        {
-            Piece? piece = tile.Piece;
-            if (piece != null && piece.Type == PieceType.King && piece.Color == kingColor)
-            {
-                mCheckedKings.Add(piece);
-            }
-        }
-
-        if (mCheckedKings.Count == 0)
+        List<Piece> kings = SideKings(kingColor);
+        if (kings.Count == 0)
         {
             return false;
         }
 
-        foreach (Tile tile in mTiles)
+        List<Piece> attackers = SidePieces(currentColor);
+        for (int i = 0; i < attackers.Count; i++)
         {
-            Piece? attacker = tile.Piece;
-            if (attacker != null && attacker.Color == currentColor && attacker.Type != PieceType.King
-                && TakesAKing(attacker, mCheckedKings))
+            Piece attacker = attackers[i];
+            if (attacker.Type != PieceType.King && TakesAKing(attacker, kings))
             {
                 return true;
             }
@@ -419,7 +409,7 @@ public partial class ChessGame
 
     /// <summary>
     /// Whether the raw grid of <paramref name="attacker"/> gives <see cref="MoveType.Take"/> on one of the
-    /// kings; the grid is computed only when the attacker's kind could reach one of their squares.
+    /// kings; nothing is computed unless the attacker's kind could reach one of their squares.
     /// </summary>
     private bool TakesAKing(Piece attacker, List<Piece> kings)
     {
@@ -434,10 +424,24 @@ public partial class ChessGame
             return false;
         }
 
-        MoveType[,,] movable = attacker.WhereCanMove(this);
+        if (NeedsWholeGrid(attacker))
+        {
+            attacker.WhereCanMove(this, mAttackGrid);
+            foreach (Piece king in kings)
+            {
+                if (mAttackGrid[king.Level, king.Row, king.Column] == MoveType.Take)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         foreach (Piece king in kings)
         {
-            if (movable[king.Level, king.Row, king.Column] == MoveType.Take)
+            if (MightTake(attacker, king.Column, king.Row, king.Level)
+                && GivesTake(attacker, king.Column, king.Row, king.Level))
             {
                 return true;
             }
@@ -451,20 +455,13 @@ public partial class ChessGame
     {
         bool hasKing = PrepareTrials(piece);
         Piece? victim = EnPassantPawn;
-        int levels = LevelCount;
-        for (int level = 0; level < levels; level++)
+        Span<byte> cells = MoveGrid.Cells(movable);
+        for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
-            for (int row = 0; row < 8; row++)
+            var verdict = (MoveType)cells[i];
+            if (GameMoves.IsPlayable(verdict) && (!hasKing || !IsIllegal(piece, verdict, i >> 6, (i >> 3) & 7, i & 7, victim)))
             {
-                for (int column = 0; column < 8; column++)
-                {
-                    MoveType verdict = movable[level, row, column];
-                    if (verdict != MoveType.CantReach && IsPlayable(verdict)
-                        && (!hasKing || !IsIllegal(piece, verdict, level, row, column, victim)))
-                    {
-                        return true;
-                    }
-                }
+                return true;
             }
         }
 
@@ -481,39 +478,86 @@ public partial class ChessGame
             case MoveType.EnPassant:
                 return IsIllegalEnPassant(piece, level, row, column, victim);
             default:
-                return IsIllegalMove(piece, level, row, column);
+                // With no attacker to ask, the trial could only find the king safe.
+                return (piece.Type == PieceType.King || mTrialCheckers.Count > 0) && IsIllegalMove(piece, level, row, column);
         }
     }
 
     /// <summary>
     /// Gathers the kings of the piece's side and the pieces of the other side for the trial moves of
     /// one grid: a trial moves only the piece (and a castling rook) and takes off at most the captured
-    /// piece and an en-passant victim, so the rest of the other side stays as gathered. False when the
-    /// side has no king.
+    /// piece and an en-passant victim, so the rest of the other side stays as gathered. For a piece
+    /// other than a king it also picks <see cref="mTrialCheckers"/>. False when the side has no king.
     /// </summary>
     private bool PrepareTrials(Piece piece)
     {
-        mTrialKings.Clear();
-        mTrialAttackers.Clear();
-        foreach (Tile tile in mTiles)
+        mTrialKings = SideKings(piece.Color);
+        mTrialAttackers = SidePieces(GetOpponentColor(piece.Color));
+        mTrialCheckers.Clear();
+        if (mTrialKings.Count == 0)
         {
-            Piece? other = tile.Piece;
-            if (other == null)
-            {
-                continue;
-            }
+            return false;
+        }
 
-            if (other.Color != piece.Color)
+        if (piece.Type != PieceType.King)
+        {
+            PickTrialCheckers(piece);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Lifts the piece off its square and keeps the attackers that then reach a king. A move puts the
+    /// piece on one other square, or on a captured attacker's, and a line, a climb or a bent path only
+    /// ever ends sooner for a square filled, so no other attacker of this kind can reach a king after
+    /// any move of the piece. A knight's refused second jump can take a square back, so a knight is
+    /// always kept, as is a piece whose whole grid is computed.
+    /// </summary>
+    private void PickTrialCheckers(Piece piece)
+    {
+        Tile from = Board[piece.Level, piece.Row, piece.Column];
+        from.SetForTrial(null);
+        foreach (Piece attacker in AttackersInShape(piece.Color))
+        {
+            if (NeedsWholeGrid(attacker) || TakesAKing(attacker, mTrialKings))
             {
-                mTrialAttackers.Add(other);
-            }
-            else if (other.Type == PieceType.King)
-            {
-                mTrialKings.Add(other);
+                mTrialCheckers.Add(attacker);
             }
         }
 
-        return mTrialKings.Count > 0;
+        from.SetForTrial(piece);
+    }
+
+    /// <summary>
+    /// The pieces of the other side whose kind could reach a king of <paramref name="kingColor"/>
+    /// (<see cref="MightTake"/>), in board order; they depend only on where the pieces stand, so they
+    /// are gathered once per change of the board.
+    /// </summary>
+    private List<Piece> AttackersInShape(PieceColor kingColor)
+    {
+        int side = (int)kingColor;
+        if (mShapeVersion[side] != mBoardVersion)
+        {
+            List<Piece> found = mShapeAttackers[side];
+            found.Clear();
+            List<Piece> kings = SideKings(kingColor);
+            foreach (Piece attacker in SidePieces(GetOpponentColor(kingColor)))
+            {
+                foreach (Piece king in kings)
+                {
+                    if (MightTake(attacker, king.Column, king.Row, king.Level))
+                    {
+                        found.Add(attacker);
+                        break;
+                    }
+                }
+            }
+
+            mShapeVersion[side] = mBoardVersion;
+        }
+
+        return mShapeAttackers[side];
     }
 
     /// <summary>
@@ -521,9 +565,11 @@ public partial class ChessGame
     /// included, give <see cref="MoveType.Take"/> on a king of the trying side? The pieces the trial
     /// took off the board attack nothing.
     /// </summary>
-    private bool IsAttackedInTrial(Piece? captured, Piece? victim)
+    private bool IsAttackedInTrial(Piece mover, Piece? captured, Piece? victim)
     {
-        foreach (Piece attacker in mTrialAttackers)
+        // A king's move changes the square attacked, and an en-passant victim taken off frees its square.
+        List<Piece> attackers = mover.Type == PieceType.King || victim != null ? mTrialAttackers : mTrialCheckers;
+        foreach (Piece attacker in attackers)
         {
             if (attacker != captured && attacker != victim && TakesAKing(attacker, mTrialKings))
             {
@@ -543,13 +589,13 @@ public partial class ChessGame
         Tile from = Board[fromLevel, fromRow, fromColumn];
         Tile to = Board[l, r, c];
         Piece? captured = to.Piece;
-        from.Piece = null;
-        to.Piece = piece;
+        from.SetForTrial(null);
+        to.SetForTrial(piece);
         piece.Move(c, r, l, true);
-        bool result = IsAttackedInTrial(captured, victim);
+        bool result = IsAttackedInTrial(piece, captured, victim);
         piece.Move(fromColumn, fromRow, fromLevel, true);
-        from.Piece = piece;
-        to.Piece = captured;
+        from.SetForTrial(piece);
+        to.SetForTrial(captured);
         return result;
     }
 
@@ -567,9 +613,9 @@ public partial class ChessGame
             return IsIllegalMove(piece, l, r, c);
         }
 
-        victimTile.Piece = null;
+        victimTile.SetForTrial(null);
         bool result = IsIllegalMove(piece, l, r, c, victim);
-        victimTile.Piece = victim;
+        victimTile.SetForTrial(victim);
         return result;
     }
 
@@ -586,13 +632,13 @@ public partial class ChessGame
 
         int rookColumn = kingSide ? 5 : 3;
         Tile rookTo = Board[l, r, rookColumn];
-        rookFrom.Piece = null;
-        rookTo.Piece = rook;
+        rookFrom.SetForTrial(null);
+        rookTo.SetForTrial(rook);
         rook.Move(rookColumn, r, l, true);
         bool result = IsIllegalMove(king, l, r, c);
         rook.Move(rookFrom.Column, r, l, true);
-        rookTo.Piece = null;
-        rookFrom.Piece = rook;
+        rookTo.SetForTrial(null);
+        rookFrom.SetForTrial(rook);
         return result;
     }
 }

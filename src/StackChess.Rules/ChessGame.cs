@@ -16,12 +16,30 @@ public partial class ChessGame
     /// <summary>Every tile of <see cref="Board"/> in scan order: level 0 up, row 0 to 7, column 0 to 7.</summary>
     private Tile[] mTiles = [];
 
+    /// <summary>The piece of every tile of <see cref="mTiles"/>, kept by the tiles, for the move generation's many look-ups.</summary>
+    private Piece?[] mSquares = [];
+
     /// <summary>The squares a tour's knight has used, for a game without a scene.</summary>
     private bool[] mVisited = [];
 
     private int mVisitedCount;
 
     private bool mIsKnightsTour;
+
+    /// <summary>Counts the changes of the live board, so <see cref="PiecesInOrder"/> knows when to look again.</summary>
+    private int mBoardVersion;
+
+    /// <summary>The board version <see cref="mPieces"/> was gathered at.</summary>
+    private int mPiecesVersion = -1;
+
+    /// <summary>Every piece of the live board in scan order, as of <see cref="mPiecesVersion"/>.</summary>
+    private readonly List<Piece> mPieces = new(32);
+
+    /// <summary>The pieces of <see cref="mPieces"/> by side (White, Black), in scan order.</summary>
+    private readonly List<Piece>[] mSidePieces = [new(16), new(16)];
+
+    /// <summary>The kings of <see cref="mPieces"/> by side (White, Black), in scan order.</summary>
+    private readonly List<Piece>[] mSideKings = [new(1), new(1)];
 
     /// <summary>The pieces of the undo snapshot with their history flags as they were when it was taken.</summary>
     private readonly GameState mUndoState = new();
@@ -148,30 +166,18 @@ public partial class ChessGame
     public List<Piece> FindAllPieces(PieceColor pieceColor)
     {
         var pieces = new List<Piece>();
-        foreach (Tile tile in mTiles)
-        {
-            if (tile.Piece != null && tile.Piece.Color == pieceColor)
-            {
-                pieces.Add(tile.Piece);
-            }
-        }
-
+        FindAllPieces(pieceColor, pieces);
         return pieces;
     }
 
-    public List<Piece> FindAllPieces()
+    /// <summary>The pieces of one side in board order, written into <paramref name="pieces"/> after clearing it.</summary>
+    public void FindAllPieces(PieceColor pieceColor, List<Piece> pieces)
     {
-        var pieces = new List<Piece>();
-        foreach (Tile tile in mTiles)
-        {
-            if (tile.Piece != null)
-            {
-                pieces.Add(tile.Piece);
-            }
-        }
-
-        return pieces;
+        pieces.Clear();
+        pieces.AddRange(SidePieces(pieceColor));
     }
+
+    public List<Piece> FindAllPieces() => new(PiecesInOrder());
 
     public Piece? GetPiece(int column, int row, int level) => Board[level, row, column].Piece;
 
@@ -251,6 +257,78 @@ public partial class ChessGame
     /// <summary>A fresh move grid for this game, every square <see cref="MoveType.CantReach"/>.</summary>
     public MoveType[,,] CreateMoveGrid() => new MoveType[LevelCount, 8, 8];
 
+    /// <summary>A square of the live board changed: the gathered pieces are out of date.</summary>
+    internal void NoteBoardChange(Tile tile, Piece? piece)
+    {
+        mSquares[tile.Index] = piece;
+        mBoardVersion++;
+    }
+
+    /// <summary>A trial move put a piece on the square (or took one off); the gathered pieces stay.</summary>
+    internal void MirrorSquare(Tile tile, Piece? piece) => mSquares[tile.Index] = piece;
+
+    /// <summary>The piece on a square of the live board, which must lie on the stack.</summary>
+    public Piece? PieceAt(int column, int row, int level) => mSquares[(((level * 8) + row) * 8) + column];
+
+    /// <summary>
+    /// Every piece of the live board in scan order (level 0 up, row 0 to 7, column 0 to 7), gathered
+    /// again only after the board has changed. The list is the game's own: read it, keep no hold of it.
+    /// </summary>
+    internal List<Piece> PiecesInOrder()
+    {
+        if (mPiecesVersion != mBoardVersion)
+        {
+            GatherPieces();
+        }
+
+        return mPieces;
+    }
+
+    /// <summary>The pieces of one side in scan order, gathered as <see cref="PiecesInOrder"/>.</summary>
+    internal List<Piece> SidePieces(PieceColor color)
+    {
+        if (mPiecesVersion != mBoardVersion)
+        {
+            GatherPieces();
+        }
+
+        return mSidePieces[(int)color];
+    }
+
+    /// <summary>The kings of one side in scan order, gathered as <see cref="PiecesInOrder"/>.</summary>
+    internal List<Piece> SideKings(PieceColor color)
+    {
+        if (mPiecesVersion != mBoardVersion)
+        {
+            GatherPieces();
+        }
+
+        return mSideKings[(int)color];
+    }
+
+    private void GatherPieces()
+    {
+        mPieces.Clear();
+        mSidePieces[0].Clear();
+        mSidePieces[1].Clear();
+        mSideKings[0].Clear();
+        mSideKings[1].Clear();
+        foreach (Piece? piece in mSquares)
+        {
+            if (piece != null)
+            {
+                mPieces.Add(piece);
+                mSidePieces[(int)piece.Color].Add(piece);
+                if (piece.Type == PieceType.King)
+                {
+                    mSideKings[(int)piece.Color].Add(piece);
+                }
+            }
+        }
+
+        mPiecesVersion = mBoardVersion;
+    }
+
     /// <summary>Makes the piece one of this game's: it takes the next id if it has none, and the game's names and log.</summary>
     private void Adopt(Piece piece)
     {
@@ -309,19 +387,13 @@ public partial class ChessGame
             state.mPieces = new GameState.PieceRecord[mTiles.Length];
         }
 
-        int count = 0;
-        foreach (Tile tile in mTiles)
+        List<Piece> pieces = PiecesInOrder();
+        for (int i = 0; i < pieces.Count; i++)
         {
-            Piece? piece = tile.Piece;
-            if (piece == null)
-            {
-                continue;
-            }
-
-            state.mPieces[count++].Capture(piece);
+            state.mPieces[i].Capture(pieces[i]);
         }
 
-        state.mPieceCount = count;
+        state.mPieceCount = pieces.Count;
         state.mCurrentPlayer = CurrentPlayer;
         state.mCheckState = CheckState;
         state.mWinnerPlayer = WinnerPlayer;
@@ -342,7 +414,10 @@ public partial class ChessGame
     {
         foreach (Tile tile in mTiles)
         {
-            tile.Piece = null;
+            if (tile.Piece != null)
+            {
+                tile.Piece = null;
+            }
         }
 
         for (int i = 0; i < state.mPieceCount; i++)
@@ -373,8 +448,12 @@ public partial class ChessGame
         Board = new Tile[levelCount, 8, 8];
         BoardAtLatestPlayerInput = new Tile[levelCount, 8, 8];
         mTiles = new Tile[levelCount * 64];
+        mSquares = new Piece?[levelCount * 64];
+        mBoardVersion++;
         mVisited = new bool[levelCount * 64];
         mVisitedCount = 0;
+        mAttackGrid = CreateMoveGrid();
+        mPossibleGrid = CreateMoveGrid();
         int index = 0;
         for (int level = 0; level < levelCount; level++)
         {
@@ -382,7 +461,7 @@ public partial class ChessGame
             {
                 for (int column = 0; column < 8; column++)
                 {
-                    var tile = new Tile(column, row, level);
+                    var tile = new Tile(column, row, level) { Owner = this };
                     Board[level, row, column] = tile;
                     mTiles[index++] = tile;
                 }

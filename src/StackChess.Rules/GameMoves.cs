@@ -6,6 +6,10 @@ namespace Chess;
 /// </summary>
 internal static class GameMoves
 {
+    /// <summary>One bit per playable verdict, bit n for the verdict of value n.</summary>
+    private const int PLAYABLE = (1 << (int)MoveType.Can) | (1 << (int)MoveType.Take) | (1 << (int)MoveType.Castling)
+        | (1 << (int)MoveType.EnPassant);
+
     /// <summary>The legal move grid of a piece, as the game shows it to the player.</summary>
     public static MoveType[,,] LegalGrid(ChessGame game, Piece piece)
     {
@@ -35,13 +39,13 @@ internal static class GameMoves
         }
     }
 
-    public static bool IsPlayable(MoveType verdict) =>
-        verdict is MoveType.Can or MoveType.Take or MoveType.Castling or MoveType.EnPassant;
+    /// <summary>The verdicts a move can be made to: <see cref="MoveType.Can"/>, Take, Castling and EnPassant.</summary>
+    public static bool IsPlayable(MoveType verdict) => ((PLAYABLE >> (int)verdict) & 1) != 0;
 
     public static bool IsPromotion(Piece piece, int row) => piece.Type == PieceType.Pawn && (row == 0 || row == 7);
 
     /// <summary>Plays a move written in the tool's notation; it must be legal for the side to move.</summary>
-    public static void Play(ChessGame game, string text) => PlayMove(game, Notation.ParseMove(text, game.Board.GetLength(0)));
+    public static void Play(ChessGame game, string text) => PlayMove(game, Notation.ParseMove(text, game.LevelCount));
 
     public static void PlayMove(ChessGame game, ParsedMove move)
     {

@@ -26,9 +26,8 @@ public class KingPiece : Piece
         Point = 100;
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         SameLevelCheck(Level, movable, chessGame, false);
         MoveVerticalCheck(movable, chessGame);
         CastlingCheck(movable, chessGame);
@@ -36,8 +35,6 @@ public class KingPiece : Piece
         {
             DisableCrossMovesBetweenLevels(movable, chessGame);
         }
-
-        return movable;
     }
 
     public override void Move(int column, int row, int level, bool fakeMove)
@@ -62,7 +59,8 @@ public class KingPiece : Piece
         base.Move(column, row, level, fakeMove);
     }
 
-    private bool IsHeAbleToMakeCrossMovesBetweenLevels(ChessGame chessGame) =>
+    /// <summary>Whether the king still has the diagonal steps between levels (see the class summary).</summary>
+    internal bool IsHeAbleToMakeCrossMovesBetweenLevels(ChessGame chessGame) =>
         timesThatHeMovedBetweenLevels < limitForHisBetweenLevelsMoves || chessGame.LevelCount != RESTRICTED_LEVEL_COUNT;
 
     /// <summary>Takes the four diagonal squares of each adjacent level away again.</summary>
@@ -111,7 +109,7 @@ public class KingPiece : Piece
         int above = Level + 1;
         if (above < chessGame.LevelCount)
         {
-            Piece? piece = chessGame.Board[above, Row, Column].Piece;
+            Piece? piece = chessGame.PieceAt(Column, Row, above);
             if (piece != null)
             {
                 movable[above, Row, Column] = piece.Color == Color ? MoveType.CantBecauseAllyPieceIsThere : MoveType.Take;
@@ -126,7 +124,7 @@ public class KingPiece : Piece
         int below = Level - 1;
         if (below >= 0)
         {
-            Piece? piece = chessGame.Board[below, Row, Column].Piece;
+            Piece? piece = chessGame.PieceAt(Column, Row, below);
             if (piece != null)
             {
                 if (piece.Color != Color)

@@ -32,9 +32,8 @@ public class KnightPiece : Piece
         Point = 3;
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         forbiddenPositions.Clear();
         strangeRuleAllowedPositions.Clear();
         SameLevelCheck(movable, chessGame);
@@ -44,8 +43,6 @@ public class KnightPiece : Piece
         {
             MarkAllVisitedSquaresForKnightsTour(movable, chessGame);
         }
-
-        return movable;
     }
 
     /// <summary>The eight jumps of a chess knight on its own level.</summary>

@@ -1,7 +1,7 @@
 namespace Chess;
 
 /// <summary>The verdict of one square in a move grid.</summary>
-public enum MoveType
+public enum MoveType : byte
 {
     CantReach = 0,
     Can = 1,

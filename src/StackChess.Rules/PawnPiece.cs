@@ -34,12 +34,10 @@ public class PawnPiece : Piece
         return Point + Math.Max(0f, advancement * 0.25f);
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
         cbm ??= chessGame.BoardManager;
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         PawnMove(movable, chessGame);
-        return movable;
     }
 
     /// <summary>Whether the square lies one row forward and one column aside, on any level.</summary>
@@ -165,7 +163,7 @@ public class PawnPiece : Piece
             return MoveType.CantReach;
         }
 
-        Piece? other = chessGame.Board[l, r, c].Piece;
+        Piece? other = chessGame.PieceAt(c, r, l);
         if (other == null)
         {
             movable[l, r, c] = MoveType.Can;
@@ -190,7 +188,7 @@ public class PawnPiece : Piece
             return MoveType.CantReach;
         }
 
-        Piece? other = chessGame.Board[l, r, c].Piece;
+        Piece? other = chessGame.PieceAt(c, r, l);
         MoveType verdict = other != null && other.Color != ownColor ? MoveType.Take : MoveType.PawnCanNotTake;
         movable[l, r, c] = verdict;
         ShowMoveCountOnSquare(c, r, l, 0);
@@ -204,7 +202,7 @@ public class PawnPiece : Piece
     private void EnPassantCheckBetween2Levels(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
         PieceColor ownColor)
     {
-        if (!chessGame.IsOnBoard(c, r, l) || chessGame.Board[l, r, c].Piece is not PawnPiece pawn)
+        if (!chessGame.IsOnBoard(c, r, l) || chessGame.PieceAt(c, r, l) is not PawnPiece pawn)
         {
             return;
         }
@@ -227,7 +225,7 @@ public class PawnPiece : Piece
                 return;
         }
 
-        if (!chessGame.IsOnBoard(c, r, targetLevel) || chessGame.Board[targetLevel, r, c].Piece != null)
+        if (!chessGame.IsOnBoard(c, r, targetLevel) || chessGame.PieceAt(c, r, targetLevel) != null)
         {
             return;
         }

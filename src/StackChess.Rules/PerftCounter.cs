@@ -14,6 +14,12 @@ internal sealed class PerftCounter
     private readonly List<GameState> mStates = [];
     private readonly List<List<(Piece Piece, MoveType[,,] Grid)>> mMoves = [];
 
+    /// <summary>Per ply, the grids handed to its pieces, reused at every node of that ply.</summary>
+    private readonly List<List<MoveType[,,]>> mGrids = [];
+
+    /// <summary>Per ply, the pieces of the side to move.</summary>
+    private readonly List<List<Piece>> mPieces = [];
+
     public PerftCounter(ChessGame game)
     {
         mGame = game;
@@ -69,27 +75,22 @@ internal sealed class PerftCounter
         GameState saved = Save(ply);
         foreach ((Piece piece, MoveType[,,] grid) in moves)
         {
-            int levels = grid.GetLength(0);
-            for (int level = 0; level < levels; level++)
+            Span<byte> cells = MoveGrid.Cells(grid);
+            for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
             {
-                for (int row = 0; row < 8; row++)
+                var verdict = (MoveType)cells[i];
+                if (!GameMoves.IsPlayable(verdict))
                 {
-                    for (int column = 0; column < 8; column++)
-                    {
-                        MoveType verdict = grid[level, row, column];
-                        if (!GameMoves.IsPlayable(verdict))
-                        {
-                            continue;
-                        }
+                    continue;
+                }
 
-                        PieceType[] promotions = GameMoves.IsPromotion(piece, row) ? PROMOTIONS : NO_PROMOTION;
-                        foreach (PieceType promotion in promotions)
-                        {
-                            GameMoves.Commit(mGame, piece, verdict, column, row, level, promotion);
-                            total += Count(depth - 1, ply + 1);
-                            mGame.RestoreState(saved);
-                        }
-                    }
+                int row = (i >> 3) & 7;
+                PieceType[] promotions = GameMoves.IsPromotion(piece, row) ? PROMOTIONS : NO_PROMOTION;
+                foreach (PieceType promotion in promotions)
+                {
+                    GameMoves.Commit(mGame, piece, verdict, i & 7, row, i >> 6, promotion);
+                    total += Count(depth - 1, ply + 1);
+                    mGame.RestoreState(saved);
                 }
             }
         }
@@ -106,13 +107,27 @@ internal sealed class PerftCounter
         while (mMoves.Count <= ply)
         {
             mMoves.Add([]);
+            mGrids.Add([]);
+            mPieces.Add([]);
         }
 
         List<(Piece Piece, MoveType[,,] Grid)> moves = mMoves[ply];
+        List<MoveType[,,]> grids = mGrids[ply];
+        List<Piece> pieces = mPieces[ply];
         moves.Clear();
-        foreach (Piece piece in mGame.FindAllPieces(mGame.CurrentPlayer))
+        mGame.FindAllPieces(mGame.CurrentPlayer, pieces);
+        for (int i = 0; i < pieces.Count; i++)
         {
-            moves.Add((piece, GameMoves.LegalGrid(mGame, piece)));
+            if (grids.Count <= i)
+            {
+                grids.Add(mGame.CreateMoveGrid());
+            }
+
+            Piece piece = pieces[i];
+            MoveType[,,] grid = grids[i];
+            piece.WhereCanMove(mGame, grid);
+            mGame.MarkIllegalMoves(piece, grid);
+            moves.Add((piece, grid));
         }
 
         return moves;
@@ -134,18 +149,12 @@ internal sealed class PerftCounter
     private static long CountPlayable(Piece piece, MoveType[,,] grid)
     {
         long count = 0;
-        int levels = grid.GetLength(0);
-        for (int level = 0; level < levels; level++)
+        Span<byte> cells = MoveGrid.Cells(grid);
+        for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
-            for (int row = 0; row < 8; row++)
+            if (GameMoves.IsPlayable((MoveType)cells[i]))
             {
-                for (int column = 0; column < 8; column++)
-                {
-                    if (GameMoves.IsPlayable(grid[level, row, column]))
-                    {
-                        count += GameMoves.IsPromotion(piece, row) ? PROMOTIONS.Length : 1;
-                    }
-                }
+                count += GameMoves.IsPromotion(piece, (i >> 3) & 7) ? PROMOTIONS.Length : 1;
             }
         }
 
@@ -154,19 +163,13 @@ internal sealed class PerftCounter
 
     private static void ForEachPlayable(MoveType[,,] grid, Action<MoveType, int, int, int> action)
     {
-        int levels = grid.GetLength(0);
-        for (int level = 0; level < levels; level++)
+        Span<byte> cells = MoveGrid.Cells(grid);
+        for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
-            for (int row = 0; row < 8; row++)
+            var verdict = (MoveType)cells[i];
+            if (GameMoves.IsPlayable(verdict))
             {
-                for (int column = 0; column < 8; column++)
-                {
-                    MoveType verdict = grid[level, row, column];
-                    if (GameMoves.IsPlayable(verdict))
-                    {
-                        action(verdict, column, row, level);
-                    }
-                }
+                action(verdict, i & 7, (i >> 3) & 7, i >> 6);
             }
         }
     }

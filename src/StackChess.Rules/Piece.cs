@@ -94,8 +94,28 @@ public class Piece
         return Color == PieceColor.White ? letter : letter.ToLowerInvariant();
     }
 
-    /// <summary>The raw move grid: every square's verdict before the legality filter.</summary>
-    public virtual MoveType[,,] WhereCanMove(ChessGame chessGame) => chessGame.CreateMoveGrid();
+    /// <summary>The raw move grid: every square's verdict before the legality filter, in a grid of its own.</summary>
+    public MoveType[,,] WhereCanMove(ChessGame chessGame)
+    {
+        MoveType[,,] movable = chessGame.CreateMoveGrid();
+        FillMoves(chessGame, movable);
+        return movable;
+    }
+
+    /// <summary>
+    /// The raw move grid written into <paramref name="movable"/>, a grid of the game's size that is
+    /// cleared first, so callers can reuse one grid instead of taking a new one for every piece.
+    /// </summary>
+    public void WhereCanMove(ChessGame chessGame, MoveType[,,] movable)
+    {
+        Array.Clear(movable);
+        FillMoves(chessGame, movable);
+    }
+
+    /// <summary>Writes the verdict of every square the piece reaches into a cleared grid; a plain piece reaches none.</summary>
+    protected virtual void FillMoves(ChessGame chessGame, MoveType[,,] movable)
+    {
+    }
 
     /// <summary>
     /// Puts the piece on a square. A trial move of the legality test (<paramref name="fakeMove"/>
@@ -181,7 +201,7 @@ public class Piece
     protected bool MarkByOccupant(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame, PieceColor ownColor,
         int moveCount)
     {
-        Piece? other = chessGame.Board[l, r, c].Piece;
+        Piece? other = chessGame.PieceAt(c, r, l);
         if (other == null)
         {
             ShowMoveCountOnSquare(c, r, l, moveCount);
@@ -210,7 +230,7 @@ public class Piece
     /// </summary>
     protected void EnPassantCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame, PieceColor ownColor)
     {
-        if (!chessGame.IsOnBoard(c, r, l) || chessGame.Board[l, r, c].Piece is not PawnPiece pawn)
+        if (!chessGame.IsOnBoard(c, r, l) || chessGame.PieceAt(c, r, l) is not PawnPiece pawn)
         {
             return;
         }
@@ -240,7 +260,7 @@ public class Piece
             return;
         }
 
-        if (chessGame.Board[skipped.level, skipped.row, skipped.column].Piece != null)
+        if (chessGame.PieceAt(skipped.column, skipped.row, skipped.level) != null)
         {
             return;
         }
@@ -266,7 +286,7 @@ public class Piece
             return;
         }
 
-        Piece? pawn = chessGame.Board[l, r, c].Piece;
+        Piece? pawn = chessGame.PieceAt(c, r, l);
         if (pawn == null || pawn.Level == Level || pawn.Color == ownColor || pawn.Type != PieceType.Pawn
             || !pawn.TwoSquareMoved)
         {
@@ -274,7 +294,7 @@ public class Piece
         }
 
         int targetRow = Color == PieceColor.White ? Row + 1 : Row - 1;
-        if (!chessGame.IsOnBoard(c, targetRow, pawn.Level) || chessGame.Board[pawn.Level, targetRow, c].Piece != null)
+        if (!chessGame.IsOnBoard(c, targetRow, pawn.Level) || chessGame.PieceAt(c, targetRow, pawn.Level) != null)
         {
             return;
         }

@@ -16,13 +16,11 @@ public class QueenPiece : Piece
         Point = 9;
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         SameLevelCheck(Level, movable, chessGame);
         DimensionCheck(movable, chessGame);
         MoveVerticalCheck(movable, chessGame);
-        return movable;
     }
 
     /// <summary>
@@ -70,7 +68,7 @@ public class QueenPiece : Piece
     {
         for (int level = Level + 1; level < chessGame.LevelCount; level++)
         {
-            Piece? blocker = chessGame.Board[level, Row, Column].Piece;
+            Piece? blocker = chessGame.PieceAt(Column, Row, level);
             if (blocker != null)
             {
                 movable[level, Row, Column] = blocker.Color == Color ? MoveType.CantBecauseAllyPieceIsThere : MoveType.Take;
@@ -82,7 +80,7 @@ public class QueenPiece : Piece
 
         for (int level = Level - 1; level >= 0; level--)
         {
-            Piece? blocker = chessGame.Board[level, Row, Column].Piece;
+            Piece? blocker = chessGame.PieceAt(Column, Row, level);
             if (blocker != null)
             {
                 if (blocker.Color != Color)

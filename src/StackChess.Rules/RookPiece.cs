@@ -16,12 +16,10 @@ public class RookPiece : Piece
         Point = 5;
     }
 
-    public override MoveType[,,] WhereCanMove(ChessGame chessGame)
+    protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        MoveType[,,] movable = chessGame.CreateMoveGrid();
         MoveCheck(Level, movable, chessGame);
         MoveVerticalCheck(movable, chessGame);
-        return movable;
     }
 
     /// <summary>The four walks on one level; on another level they start on the square straight above or below.</summary>
@@ -67,7 +65,7 @@ public class RookPiece : Piece
 
     private bool ClimbTo(int level, MoveType[,,] movable, ChessGame chessGame)
     {
-        Piece? blocker = chessGame.Board[level, Row, Column].Piece;
+        Piece? blocker = chessGame.PieceAt(Column, Row, level);
         if (blocker != null)
         {
             movable[level, Row, Column] = blocker.Color == Color ? MoveType.CantBecauseAllyPieceIsThere : MoveType.Take;

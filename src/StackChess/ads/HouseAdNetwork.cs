@@ -7,13 +7,16 @@ namespace Chess;
 /// <summary>
 /// The game's own advertising network: it serves the game's cards (the desktop edition as a banner,
 /// tips about the rules between games as interstitials) from the resource "Ads/HouseCards.txt".
-/// Each advertisement reads the cards on a worker thread; the result, and every click, reaches the
+/// Each advertisement reads the cards on a worker thread, taking at least <see cref="LOAD_SECONDS"/>; the result, and every click, reaches the
 /// advertisement's handlers on the frame loop in <see cref="DispatchEvents"/>. Without cards of
 /// the wanted kind a load fails with a message, as any network's can.
 /// </summary>
 public sealed class HouseAdNetwork : IAdNetwork
 {
     public const string CARDS_PATH = "Ads/HouseCards.txt";
+
+    /// <summary>Real seconds a load takes at the least, as a network's round trip does.</summary>
+    public const float LOAD_SECONDS = 0.25f;
 
     private readonly TextResources mResources;
     private readonly string mStoreUrl;
@@ -118,9 +121,13 @@ public sealed class HouseAdNetwork : IAdNetwork
             List<HouseCard> cards = HouseCard.Parse(result.Text).FindAll(c => c.Kind == kind);
             return cards.Count == 0 ? (null, "no house card of the kind '" + kind + "' in " + CARDS_PATH) : (cards, string.Empty);
         });
+        float due = world.Time.RealTimeSinceStart + LOAD_SECONDS;
         bool Finish()
         {
-            if (!loading.IsCompleted)
+            // in the window a load ends when its thread is done; on the simulated clock it ends at
+            // its due time exactly (waiting for the few milliseconds of reading if need be), so a
+            // headless run replays frame by frame whatever the machine's load
+            if (world.Time.RealTimeSinceStart < due || (world.RunsInRealTime && !loading.IsCompleted))
             {
                 return false;
             }

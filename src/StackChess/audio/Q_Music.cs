@@ -25,7 +25,7 @@ public sealed class Q_Music : Behaviour
     public int currentClipIndex;
     public AudioSource? audioSource;
 
-    private static Preferences Preferences => mPreferences ??= Preferences.Default;
+    private static Preferences Preferences => mPreferences ?? Preferences.Default;
 
     /// <summary>Reads and writes the switch in this store instead of the game's own (tests).</summary>
     public static void UsePreferences(Preferences preferences) => mPreferences = preferences;

@@ -86,7 +86,7 @@ public sealed class LevelSwitcher : Behaviour
         camMan.AutoSwitchToggle = autoSwitch;
         // what the switch does, beside it (the toggle and its icon alone say little)
         Label caption = MenuUi.Text(panel.Owner, "AutoSwitchLabel", "turnWithMover", UiStyle.SMALL_SIZE, r => r.Place(
-            new Vector2(0f, 1f), new Vector2(260f, 48f), new Vector2(width + 10f, 12f), Vector2.Zero));
+            new Vector2(0f, 1f), new Vector2(190f, 40f), new Vector2(0f, 64f), Vector2.Zero));
         caption.Shadow = true;
         caption.RaycastTarget = false;
         return switcher;

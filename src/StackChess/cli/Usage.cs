@@ -35,6 +35,7 @@ internal static class Usage
           --uncapped               no vsync and no frame cap
           --fps                    print the frame rate
           --verbose                every log line on the terminal, not only warnings and errors
+          --low-graphics           leave the picture's edges unsmoothed (for weak machines)
           --help                   this text
 
         """

@@ -11,10 +11,14 @@ public sealed class AutoSaver : Behaviour
 {
     public ChessBoardManager? Controller;
 
-    /// <summary>Writes the game of the world's game scene, if one is being played, as the window closes.</summary>
-    public static void SaveOnClose(World world) => world.FindBehaviour<AutoSaver>()?.Save();
+    /// <summary>Writes the game of the world's game scene, if one is being played, as the window closes, and waits for the disk.</summary>
+    public static void SaveOnClose(World world)
+    {
+        world.FindBehaviour<AutoSaver>()?.Save();
+        GameStorage.Saves?.Flush();
+    }
 
-    /// <summary>Writes the game as it stands, or removes the save of a game that has ended.</summary>
+    /// <summary>Writes the game as it stands, or removes the save of a game that has ended (on a worker thread).</summary>
     public void Save()
     {
         SavedGameFile? file = GameStorage.Saves;
@@ -26,11 +30,11 @@ public sealed class AutoSaver : Behaviour
 
         if (controller.GetChessGame().IsGameOver)
         {
-            file.Clear();
+            file.ClearLater();
         }
         else
         {
-            file.Write(controller.ToSave());
+            file.WriteLater(controller.ToSave());
         }
     }
 

@@ -8,12 +8,19 @@ namespace Chess;
 /// temporary file beside it and renamed over it, so a crash or a full disk leaves the last good save
 /// in place. A file that cannot be read is moved aside to <c>autosave.json.bad</c> (replacing an
 /// older one), so it is reported once and the game starts fresh instead of failing on it again.
+/// The game writes through <see cref="WriteLater"/>: a write with its flush to the disk takes
+/// several milliseconds, which the frame that commits a move should not wait for.
 /// </summary>
 public sealed class SavedGameFile
 {
     public const string FILE_NAME = "autosave.json";
     public const string BAD_SUFFIX = ".bad";
     public const string FOLDER_NAME = "stackchess";
+
+    private readonly object mLock = new();
+
+    /// <summary>The latest write or removal handed to a worker; each waits for the one before, so the last word is the last wish.</summary>
+    private Task mPending = Task.CompletedTask;
 
     public SavedGameFile(string directory)
     {
@@ -36,10 +43,53 @@ public sealed class SavedGameFile
     internal static string DefaultDirectory(string? xdgDataHome, string home) =>
         UserFolders.Resolve(xdgDataHome, home, Path.Combine(".local", "share"), FOLDER_NAME);
 
-    public bool Exists => File.Exists(FilePath);
+    public bool Exists
+    {
+        get
+        {
+            Flush();
+            return File.Exists(FilePath);
+        }
+    }
 
     /// <summary>Writes the save atomically; false (with a warning logged) when the disk refuses.</summary>
     public bool Write(SavedGame save)
+    {
+        Flush();
+        return WriteText(save.ToJson());
+    }
+
+    /// <summary>Writes the save as <see cref="Write"/> does, on a worker thread, after the writes handed over before it.</summary>
+    public void WriteLater(SavedGame save)
+    {
+        string text = save.ToJson();
+        Later(() => WriteText(text));
+    }
+
+    /// <summary>Removes the save as <see cref="Clear"/> does, after the writes handed over before.</summary>
+    public void ClearLater() => Later(() => TryDelete(FilePath));
+
+    /// <summary>Waits until every write handed to the worker has reached the disk.</summary>
+    public void Flush()
+    {
+        Task pending;
+        lock (mLock)
+        {
+            pending = mPending;
+        }
+
+        pending.Wait();
+    }
+
+    private void Later(Action work)
+    {
+        lock (mLock)
+        {
+            mPending = mPending.ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private bool WriteText(string text)
     {
         string temporary = FilePath + ".tmp";
         try
@@ -48,7 +98,7 @@ public sealed class SavedGameFile
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var writer = new StreamWriter(stream))
             {
-                writer.Write(save.ToJson());
+                writer.Write(text);
                 writer.Flush();
                 stream.Flush(true);
             }
@@ -71,6 +121,7 @@ public sealed class SavedGameFile
     /// </summary>
     public SavedGame? Read(out string? problem, Action<SavedGame>? check = null)
     {
+        Flush();
         problem = null;
         if (!File.Exists(FilePath))
         {
@@ -105,7 +156,11 @@ public sealed class SavedGameFile
     }
 
     /// <summary>Removes the save: the game it held has ended.</summary>
-    public void Clear() => TryDelete(FilePath);
+    public void Clear()
+    {
+        Flush();
+        TryDelete(FilePath);
+    }
 
     private static void TryDelete(string path)
     {

@@ -128,8 +128,10 @@ public static class GameScene
         StackMap.Build(hud);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
-        // in the bottom right corner, above the name of the square under the pointer
-        GameAudio.AddMusicButton(hud, r => r.Place(Vector2.One, new Vector2(84, 84), new Vector2(-28, -110)));
+        // the music switch stands beside the turn box, level with it; on a narrow portrait screen, under it
+        Action<WidgetRect> besideTurn = r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(226, 24), Vector2.Zero);
+        Quelm.Q_MusicButton music = GameAudio.AddMusicButton(hud, besideTurn);
+        ResponsiveRect.Add(music.Owner, besideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(0, 140), new Vector2(0.5f, 0f)));
         PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
         if (GameOptions.PlayList.Length > 0)
         {

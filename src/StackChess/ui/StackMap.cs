@@ -8,11 +8,11 @@ namespace Chess;
 
 /// <summary>
 /// The 2-D map of the stack: every level in play as a small flat board on one panel (a column up to
-/// three levels, a grid of two or three columns above that), the highest at the top, each with its number. The squares
+/// three levels, a grid of two columns above that), the highest at the top, each with its number. The squares
 /// show the board's two tones, the lit squares of the selection in their hint colours, the latest
 /// move's squares in its amber, and the pieces as icons in their side's colours; the focused level is
 /// outlined in gold. A click on a map square is a click on that square of the 3-D board, so a whole
-/// game can be played here. A button at the top, beside the game's buttons, shows and hides it; the choice is
+/// game can be played here. A button above the level panel shows and hides it; the choice is
 /// stored, and without one the map shows on four levels or more.
 /// </summary>
 public sealed class StackMap : Behaviour
@@ -26,18 +26,18 @@ public sealed class StackMap : Behaviour
     private const int BORDER = 3;
     private const int SIDE = (8 * CELL) + (2 * BORDER);
 
-    /// <summary>The map stands in the right column below the game's buttons, above the square's name.</summary>
-    private const float TOP = 352f;
+    /// <summary>The map stands beside the level panel (clear of its zoom button), above the selected piece's name.</summary>
+    private const float TOP = 150f;
     private const float BOTTOM = 970f;
-    private const float RIGHT = 28f;
+    private const float LEFT = 232f;
     private const float MAX_WIDTH = 660f;
     private const float PAD = 12f;
     private const float NUMBER_WIDTH = 28f;
     private const float GAP = 12f;
     private const float MAX_BOARD = 240f;
 
-    /// <summary>How much of the map's width the stack moves aside by (all of it would crowd the level panel).</summary>
-    private const float ROOM_SHARE = 0.8f;
+    /// <summary>The game's buttons down the right edge: the stack centres between them and the map.</summary>
+    private const float BUTTON_COLUMN = 282f;
 
     private static readonly Color4 LIGHT = Color4.FromBytes(225, 235, 245);
     private static readonly Color4 DARK = Color4.FromBytes(45, 70, 105);
@@ -99,10 +99,10 @@ public sealed class StackMap : Behaviour
     public static StackMap Build(SceneObject canvas)
     {
         StackMap map = canvas.AddBehaviour<StackMap>();
-        map.Panel = UiFactory.Group(canvas, "StackMap", r => r.Place(new Vector2(1f, 0f), new Vector2(10f, 10f), new Vector2(-RIGHT, TOP), new Vector2(1f, 0f))).Owner;
+        map.Panel = UiFactory.Group(canvas, "StackMap", r => r.Place(Vector2.Zero, new Vector2(10f, 10f), new Vector2(LEFT, TOP), Vector2.Zero)).Owner;
         UiFactory.Panel(map.Panel, "Backing", r => r.Fill());
-        // the button sits left of the game's buttons, at the top
-        map.ToggleButton = UiFactory.Button(canvas, "StackMapButton", "", r => r.Place(new Vector2(1f, 0f), new Vector2(72f, 60f), new Vector2(-(RIGHT + 270f), 24f), new Vector2(1f, 0f)), map.Toggle);
+        // the button sits above the level panel, whose levels the map shows
+        map.ToggleButton = UiFactory.Button(canvas, "StackMapButton", "", r => r.Place(Vector2.Zero, new Vector2(84f, 56f), new Vector2(38f, 84f), Vector2.Zero), map.Toggle);
         UiFactory.Image(map.ToggleButton.Owner, "Icon", r => r.Fill(14, 8, 14, 8), UiStyle.TextColor).Sprite = MapIcon.Value;
         return map;
     }
@@ -182,8 +182,8 @@ public sealed class StackMap : Behaviour
 
     /// <summary>
     /// While the map is shown the camera slides sideways (in its own frame, so the orbit and the turn
-    /// swing keep the board where it is put) until the stack stands mostly in the part of the window
-    /// the map leaves free.
+    /// swing keep the board where it is put) until the stack stands in the middle between the map and
+    /// the game's buttons.
     /// </summary>
     private void MakeRoom()
     {
@@ -197,18 +197,19 @@ public sealed class StackMap : Behaviour
         float shift = 0f;
         if (IsShown)
         {
-            float left = Panel.GetBehaviour<WidgetRect>()!.Rect.X * mCanvas.Scale;
-            shift = MathF.Max(0f, (World.Screen.Width - left) * 0.5f * ROOM_SHARE);
+            float right = Panel.GetBehaviour<WidgetRect>()!.Rect.Right * mCanvas.Scale;
+            shift = MathF.Max(0f, (right - (BUTTON_COLUMN * mCanvas.Scale)) * 0.5f);
         }
 
+        // the camera's own +x shows on the left of the screen: moving it that way moves the stack right
         float focal = World.Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        orbiter.SetOffset(new Vector2(-shift * orbiter.Distance / focal, 0f));
+        orbiter.SetOffset(new Vector2(shift * orbiter.Distance / focal, 0f));
     }
 
-    /// <summary>Boards of the size that fits the room below the game buttons: one column up to three levels, else a grid.</summary>
+    /// <summary>Boards of the size that fits the room beside the level panel: one column up to three levels, else a grid.</summary>
     private void LayOut(SceneObject panel)
     {
-        int columns = mLevels <= 3 ? 1 : mLevels <= 6 ? 2 : 3;
+        int columns = mLevels <= 3 ? 1 : 2;
         int rows = (mLevels + columns - 1) / columns;
         float high = (BOTTOM - TOP - (2f * PAD) + GAP) / rows;
         float wide = (MAX_WIDTH - (2f * PAD) + GAP) / columns;

@@ -22,6 +22,7 @@ public sealed class ResumeTests : IDisposable
 
     public void Dispose()
     {
+        GameStorage.Saves?.Flush();
         GameStorage.Saves = null;
         if (Directory.Exists(mFolder))
         {
@@ -97,10 +98,12 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
-    public void AFinishedGameClearsTheSave()
+    public void ClosingTheWindowSavesAndAFinishedGameClearsTheSave()
     {
         SceneGame game = Play(1, GameMode.CHESS_CLASSICAL, ["1f2-1f3", "1e7-1e5", "1g2-1g4"]);
-        Assert.True(GameStorage.Saves!.Exists);
+        GameStorage.Saves!.Clear();
+        AutoSaver.SaveOnClose(game.Driver.World);
+        Assert.Equal(3, ReadSave().Moves.Count);
         game.Play("1d8-1h4");
         Assert.True(game.Game.IsGameOver);
         Assert.False(GameStorage.Saves.Exists);

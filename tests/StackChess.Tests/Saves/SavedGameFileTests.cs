@@ -87,6 +87,20 @@ public sealed class SavedGameFileTests : IDisposable
         }
     }
 
+    [Fact]
+    public void WritesHandedToTheWorkerLandInOrder()
+    {
+        var file = new SavedGameFile(mFolder);
+        for (int moves = 1; moves <= SavedGames.EVERY_KIND.Length; moves++)
+        {
+            file.WriteLater(SavedGames.Of(1, GameMode.CHESS_CLASSICAL, [.. SavedGames.EVERY_KIND.Take(moves)]));
+        }
+
+        Assert.Equal(SavedGames.EVERY_KIND.Length, file.Read(out _)!.Moves.Count);
+        file.ClearLater();
+        Assert.False(file.Exists);
+    }
+
     [Theory]
     [InlineData("/data", "/home/p", "/data/stackchess")]
     [InlineData("relative/data", "/home/p", "/home/p/.local/share/stackchess")]

@@ -185,6 +185,29 @@ public sealed class UtilityTests
         Assert.Same(first, dovrik.renderer);
     }
 
+    [Fact]
+    public void F3ShowsTheFrameRateAndF4TheOverlayOnThePiecesAndTheCamera()
+    {
+        var game = new StackChess.Tests.Board.SceneGame(1);
+        World world = game.Driver.World;
+        SceneObject tools = DiagnosticsTools.Build(world, false);
+        SceneObject fps = tools.FindChild("FpsCounter")!;
+        Assert.False(fps.ActiveSelf);
+        game.Driver.Host.Input.PressKey(Engine.Input.Key.F3);
+        game.Driver.Host.RunFrames(2);
+        Assert.True(fps.ActiveSelf);
+
+        game.Driver.Host.Input.PressKey(Engine.Input.Key.F4);
+        game.Driver.Host.RunFrames(2);
+        List<DebugObject> overlays = world.FindBehaviours<DebugObject>();
+        Assert.Equal(33, overlays.Count);
+        Assert.Contains(overlays, o => o.Owner == world.ActiveCamera!.Owner && o.Text.Contains("\nDistance: ", StringComparison.Ordinal));
+        Assert.Contains(overlays, o => o.Text.StartsWith("Name: white_K\nPos: (", StringComparison.Ordinal) && o.Text.Contains("\nColumn: 4\n", StringComparison.Ordinal));
+        game.Driver.Host.Input.PressKey(Engine.Input.Key.F4);
+        game.Driver.Host.RunFrames(2);
+        Assert.All(overlays, o => Assert.False(o.InfoText!.Owner.ActiveSelf));
+    }
+
     private sealed class Marked : Behaviour
     {
         [Debug]
