@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # A plain `xdotool click` (press and release with no delay, so both arrive within one frame) on
-# White's b1 knight in a real window selects it: its squares light up green in the last frame.
+# White's queen in a real window selects it: its squares light up green in the last frame.
 set -u
 cd "$(dirname "$0")/../.."
 source scripts/prereqs.sh
@@ -11,14 +11,14 @@ game=src/StackChess/bin/Debug/net10.0/StackChess.dll
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 
-# Runs inside the virtual display: the game, and once its window shows, one click on the knight.
+# Runs inside the virtual display: the game, and once its window shows, one click on the queen.
 cat >"$out/play.sh" <<'INNER'
 game=$1; out=$2
 dotnet "$game" --levels 3 --white human --black human --frames 600 --screenshot "$out/after.png" >"$out/log.txt" 2>&1 &
 pid=$!
 xdotool search --sync --name StackChess >/dev/null
 sleep 4
-xdotool mousemove 506 612 click 1
+xdotool mousemove 617 650 click 1
 wait $pid
 INNER
 
