@@ -43,3 +43,9 @@ need_xdotool() {
     command -v dpkg >/dev/null 2>&1 || return 0
     apt_install xdotool
 }
+
+# Screenshots of the whole virtual display in the middle of a run (import, from ImageMagick).
+need_screen_capture() {
+    command -v dpkg >/dev/null 2>&1 || return 0
+    apt_install imagemagick
+}

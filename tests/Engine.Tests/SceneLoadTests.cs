@@ -18,6 +18,19 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void EveryLoadNamesItsSceneInTheLog()
+    {
+        TestWorld t = WithTwoScenes();
+        using LogCapture log = Log.Capture();
+        t.World.LoadScene("Menu");
+        t.Host.RunFrame();
+        t.World.LoadScene("Game");
+        t.World.LoadScene("Nowhere");
+        t.Host.RunFrame();
+        Assert.Equal(["Scene loaded: Menu", "Scene loaded: Game"], log.Texts(LogLevel.Info));
+    }
+
+    [Fact]
     public void LoadTakesEffectAtTheEndOfTheFrameAndKeepsTheSurvivors()
     {
         TestWorld t = WithTwoScenes();

@@ -807,6 +807,7 @@ public sealed partial class World
         CompactLists();
         CurrentScene = name;
         CurrentSceneIndex = Scenes.IndexOf(name);
+        Log.Info("Scene loaded: " + name);
         mBuildDepth++;
         try
         {

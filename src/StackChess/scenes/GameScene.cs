@@ -28,6 +28,12 @@ public static class GameScene
         PieceType.King, PieceType.Bishop, PieceType.Knight, PieceType.Rook,
     ];
 
+    /// <summary>The column of game buttons in the top right corner: four buttons and their gaps.</summary>
+    private const float GAME_BUTTON_WIDTH = 230;
+    private const float GAME_BUTTON_HEIGHT = 64;
+    private const float GAP = 12;
+    private const float GAME_BUTTONS_HEIGHT = (4 * (GAME_BUTTON_HEIGHT + GAP)) + GAP;
+
     private static readonly SkyPreset[] SKIES = [SkyPreset.Day, SkyPreset.Sunset, SkyPreset.Night];
 
     public static void Register(World world) => world.Scenes.Register(NAME, Build);
@@ -122,8 +128,10 @@ public static class GameScene
         StackMap.Build(hud);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
-        // the music switch stands beside the turn box, level with it
-        GameAudio.AddMusicButton(hud, r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(226, 24), Vector2.Zero));
+        // the music switch stands beside the turn box, level with it; on a narrow portrait screen, under it
+        Action<WidgetRect> besideTurn = r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(226, 24), Vector2.Zero);
+        Quelm.Q_MusicButton music = GameAudio.AddMusicButton(hud, besideTurn);
+        ResponsiveRect.Add(music.Owner, besideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(0, 140), new Vector2(0.5f, 0f)));
         PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
         if (GameOptions.PlayList.Length > 0)
         {
@@ -231,14 +239,11 @@ public static class GameScene
     /// <summary>The restart, menu, undo and zoom buttons in one column on a panel in the top right corner.</summary>
     private static void BuildButtons(SceneObject canvas, UIController ui)
     {
-        const float WIDTH = 230;
-        const float HEIGHT = 64;
-        const float GAP = 12;
         (string Key, Action Click)[] buttons = [("restart", ui.RestartGame), ("menu", ui.ReturnToMenu), ("undo", ui.Undo), ("zoom", ui.SwitchZoomMode)];
-        Panel panel = UiFactory.Panel(canvas, "GameButtons", r => r.Place(new Vector2(1f, 0f), new Vector2(WIDTH + (2 * GAP), (buttons.Length * (HEIGHT + GAP)) + GAP), new Vector2(-28, 24)));
+        Panel panel = UiFactory.Panel(canvas, "GameButtons", r => r.Place(new Vector2(1f, 0f), new Vector2(GAME_BUTTON_WIDTH + (2 * GAP), GAME_BUTTONS_HEIGHT), new Vector2(-28, 24)));
         for (int i = 0; i < buttons.Length; i++)
         {
-            Button button = MenuUi.Button(panel.Owner, buttons[i].Key + "Button", buttons[i].Key, MenuUi.Cell(GAP, GAP + (i * (HEIGHT + GAP)), WIDTH, HEIGHT), buttons[i].Click);
+            Button button = MenuUi.Button(panel.Owner, buttons[i].Key + "Button", buttons[i].Key, MenuUi.Cell(GAP, GAP + (i * (GAME_BUTTON_HEIGHT + GAP)), GAME_BUTTON_WIDTH, GAME_BUTTON_HEIGHT), buttons[i].Click);
             button.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         }
     }

@@ -18,9 +18,13 @@ public static class SettingsMenuScene
     public const int DEFAULT_LOOK_OPTION = 1;
 
     private const float PANEL_WIDTH = 1000;
-    private const float PANEL_HEIGHT = 1010;
-    private const float ROW_HEIGHT = 60;
-    private const float FORM_TOP = 110;
+    private const float PANEL_HEIGHT = 916;
+    private const float ROW_HEIGHT = 56;
+    private const float FORM_TOP = 96;
+
+    /// <summary>On a landscape screen the panel hangs from the top, leaving the bottom to the menus' banner.</summary>
+    private const float PANEL_TOP = 16;
+    private const float WIDGET_INSET = 5;
     private const float LABEL_X = 50;
     private const float LABEL_WIDTH = 420;
     private const float WIDGET_X = 490;
@@ -33,15 +37,17 @@ public static class SettingsMenuScene
         MenuUi.Veil(canvas);
         GameTypeSelection menu = canvas.AddBehaviour<GameTypeSelection>(m => m.MenuUnit = MenuBackdrop.MENU_UNIT);
 
-        Panel panel = UiFactory.Panel(canvas, "GameOptionsFolder", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT)));
+        Panel panel = UiFactory.Panel(canvas, "GameOptionsFolder", r => { });
+        ResponsiveRect.Add(panel.Owner, r => r.Place(new Vector2(0.5f, 0f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT), new Vector2(0, PANEL_TOP)),
+            r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT)));
         SceneObject form = panel.Owner;
-        MenuUi.Text(form, "Title", "settingsTitle", UiStyle.TITLE_SIZE * 0.85f, MenuUi.Cell(40, 20, PANEL_WIDTH - 80, 76), HorizontalAlignment.Center);
+        MenuUi.Text(form, "Title", "settingsTitle", UiStyle.TITLE_SIZE * 0.85f, MenuUi.Cell(40, 14, PANEL_WIDTH - 80, 72), HorizontalAlignment.Center);
 
         Dropdown levels = Row(form, 0, "levelCount", f => MenuUi.Dropdown(f, "BoardAmountDropdown", MenuUi.NumberedKeys("levels", ChessBoardManager.MAX_LEVELS), Widget(0), DEFAULT_LEVEL_OPTION));
         Dropdown whiteLevel = Row(form, 1, "whiteStartLevel", f => MenuUi.Dropdown(f, "Player1StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(1), 0));
         Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
-        Toggle whiteAi = MenuUi.Toggle(form, "IsPlayer1AIToggle", "whiteIsComputer", MenuUi.Cell(LABEL_X, Y(3) + 6, PANEL_WIDTH - 100, ROW_HEIGHT - 12), false);
-        Toggle blackAi = MenuUi.Toggle(form, "IsPlayer2AIToggle", "blackIsComputer", MenuUi.Cell(LABEL_X, Y(4) + 6, PANEL_WIDTH - 100, ROW_HEIGHT - 12), true);
+        Toggle whiteAi = MenuUi.Toggle(form, "IsPlayer1AIToggle", "whiteIsComputer", MenuUi.Cell(LABEL_X, Y(3) + WIDGET_INSET, PANEL_WIDTH - 100, ROW_HEIGHT - (2 * WIDGET_INSET)), false);
+        Toggle blackAi = MenuUi.Toggle(form, "IsPlayer2AIToggle", "blackIsComputer", MenuUi.Cell(LABEL_X, Y(4) + WIDGET_INSET, PANEL_WIDTH - 100, ROW_HEIGHT - (2 * WIDGET_INSET)), true);
         Dropdown difficulty = Row(form, 5, "difficulty", f => MenuUi.Dropdown(f, "AiDiffDropdown", ["easy", "normal", "hard", "expert"], Widget(5), 1));
         Dropdown ambient = Row(form, 6, "ambient", f => MenuUi.Dropdown(f, "AmbientDropdown", ["day", "sunset", "night"], Widget(6), 0));
         Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), DEFAULT_LOOK_OPTION));
@@ -49,25 +55,25 @@ public static class SettingsMenuScene
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
 
-        float y = Y(9) + 6;
-        Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 90), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
-        y += 108;
+        float y = Y(9) + 12;
+        Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 80), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
+        y += 92;
         MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
-        y += 36;
+        y += 32;
         string[] tests = ["testTwoRooks", "testTwoBishops", "testPromotion", "testQueenRook"];
         Button? firstTest = null;
         for (int i = 0; i < tests.Length; i++)
         {
             int mode = (int)GameMode.AI_TEST_2_ROOKS + i;
-            Button test = SmallButton(form, "AITestButton" + (i + 1), tests[i], MenuUi.Cell(LABEL_X + (i * 228), y, 216, 62), () => menu.StartGame(mode));
+            Button test = SmallButton(form, "AITestButton" + (i + 1), tests[i], MenuUi.Cell(LABEL_X + (i * 228), y, 216, 56), () => menu.StartGame(mode));
             firstTest ??= test;
         }
 
-        y += 78;
+        y += 68;
         MenuUi.Text(form, "KnightsTours", "knightsTours", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
-        y += 36;
-        SmallButton(form, "KnightsTourVornButton", "tourVorn", MenuUi.Cell(LABEL_X, y, 444, 62), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_VORN_RULES));
-        SmallButton(form, "KnightsTourClassicalButton", "tourClassical", MenuUi.Cell(LABEL_X + 456, y, 444, 62), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_CLASSICAL_RULES));
+        y += 32;
+        SmallButton(form, "KnightsTourVornButton", "tourVorn", MenuUi.Cell(LABEL_X, y, 444, 56), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_VORN_RULES));
+        SmallButton(form, "KnightsTourClassicalButton", "tourClassical", MenuUi.Cell(LABEL_X + 456, y, 444, 56), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_CLASSICAL_RULES));
 
         MenuUi.CornerButton(canvas, "RulesButton", "rules", Vector2.Zero, menu.OpenRules);
         MenuUi.CornerButton(canvas, "QuitButton", "quit", new Vector2(1f, 0f), menu.Quit);
@@ -99,7 +105,7 @@ public static class SettingsMenuScene
 
     private static float Y(int row) => FORM_TOP + (row * ROW_HEIGHT);
 
-    private static Action<WidgetRect> Widget(int row) => MenuUi.Cell(WIDGET_X, Y(row) + 6, WIDGET_WIDTH, ROW_HEIGHT - 12);
+    private static Action<WidgetRect> Widget(int row) => MenuUi.Cell(WIDGET_X, Y(row) + WIDGET_INSET, WIDGET_WIDTH, ROW_HEIGHT - (2 * WIDGET_INSET));
 
     /// <summary>A form row: its label on the left and the widget that <paramref name="make"/> puts on the right.</summary>
     private static Dropdown Row(SceneObject form, int row, string key, Func<SceneObject, Dropdown> make)

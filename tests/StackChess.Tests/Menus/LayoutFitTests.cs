@@ -71,6 +71,18 @@ public sealed class LayoutFitTests
             Assert.False(label.Overflows, $"{world.CurrentScene}: {label.Owner.Name} \"{label.Text}\" runs past its box");
         }
 
+        List<Selectable> controls = world.FindBehaviours<Selectable>().FindAll(c => c.IsActiveAndEnabled);
+        for (int i = 0; i < controls.Count; i++)
+        {
+            for (int j = i + 1; j < controls.Count; j++)
+            {
+                UiRect a = controls[i].Rect.Rect;
+                UiRect b = controls[j].Rect.Rect;
+                bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
+                Assert.True(apart, $"{world.CurrentScene}: {controls[i].Owner.Name} and {controls[j].Owner.Name} overlap");
+            }
+        }
+
         foreach (Widget widget in world.FindBehaviours<Widget>())
         {
             UiRect r = widget.Rect.Rect;
