@@ -72,6 +72,9 @@ public sealed partial class AI : Behaviour
     /// <summary>Whether a stretch of the search is running on the worker thread now.</summary>
     public bool IsStretchRunning => mStretch is { IsCompleted: false };
 
+    /// <summary>Held by a test, each stretch on the worker waits for it before it works, so the test can act while one runs.</summary>
+    internal ManualResetEventSlim? StretchGate { get; set; }
+
     /// <summary>Whether a turn is under way: searching or clicking.</summary>
     public bool IsTurnRunning => mSearchRoutine is { IsDone: false };
 
@@ -279,7 +282,12 @@ public sealed partial class AI : Behaviour
     {
         while (true)
         {
-            Task<bool> stretch = Task.Run(steps.MoveNext);
+            ManualResetEventSlim? gate = StretchGate;
+            Task<bool> stretch = Task.Run(() =>
+            {
+                gate?.Wait();
+                return steps.MoveNext();
+            });
             mStretch = stretch;
             while (!stretch.IsCompleted)
             {

@@ -126,17 +126,20 @@ public sealed class AiTurnTests : IDisposable
 
         Assert.Equal(Chosen(false), Chosen(true));
 
-        // eight levels: with the quick rules collecting three levels' moves may end before the test looks
-        var stopped = new SceneGame(8, 0, 7);
+        var stopped = new SceneGame(3, 0, 2);
         AI computer = Computer(stopped, AiDifficulty.HARD);
         computer.bSearchInBackground = true;
+        using var gate = new ManualResetEventSlim(false);
+        computer.StretchGate = gate;
         using LogCapture log = Log.Capture();
         string before = Rows(stopped.Game);
         computer.StartAi(PieceColor.White);
-        // the first stretch (collecting) takes milliseconds: stop it while it runs
+        // the first stretch is held on the worker: stopping must wait until it has let go
         Assert.True(computer.IsStretchRunning);
+        using var release = new Timer(_ => gate.Set(), null, 50, Timeout.Infinite);
         computer.StopAI();
 
+        Assert.True(gate.IsSet, "stopping returned while a stretch still ran");
         Assert.False(computer.IsStretchRunning);
         Assert.Equal(before, Rows(stopped.Game));
         stopped.Driver.Host.RunFrames(60);
