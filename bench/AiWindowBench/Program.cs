@@ -108,6 +108,8 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     other.Count, other.Count > 0 ? other[other.Count / 2] : 0, other.Count > 0 ? other[^1] : 0,
     search.Count(t => t > 17.0), other.Count(t => t > 17.0)));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 17 ms with a garbage collection in them: {0}", slowWithCollection));
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 20 ms: {0} during the search, {1} other",
+    search.Count(t => t > 20.0), other.Count(t => t > 20.0)));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "garbage collections: {0}, paused {1:0.0} ms in all, longest pause {2:0.0} ms",
     GC.CollectionCount(0) - collectionsAtStart, (GC.GetTotalPauseDuration() - pausedAtStart).TotalMilliseconds, longestPause));
