@@ -52,6 +52,9 @@ public sealed class Preferences
     /// </summary>
     public static void StandIn(Preferences? store) => mStandIn = store;
 
+    /// <summary>The store standing in for the user's own, or null; a run that stands one in gives this back after.</summary>
+    public static Preferences? CurrentStandIn => mStandIn;
+
     public string FilePath { get; }
 
     /// <summary><c>$XDG_CONFIG_HOME/stackchess</c>, or <c>~/.config/stackchess</c> when that is unset.</summary>

@@ -60,14 +60,12 @@ internal sealed class HouseBanner(HouseAdNetwork network, World world, string un
             a.Height = HEIGHT;
         });
         UiFactory.Image(card.Owner, "Backing", r => r.Fill(), new Color4(0.09f, 0.08f, 0.16f, 0.92f)).RaycastTarget = false;
-        Label title = UiFactory.Label(card.Owner, "Title", mCard.Title, UiStyle.LABEL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1f, 0f), 28, 8, 70, -44));
+        Label title = MenuUi.Text(card.Owner, "Title", mCard.Title, UiStyle.LABEL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1f, 0f), 28, 8, 70, -44));
         title.Color = UiStyle.Accent;
         title.RaycastTarget = false;
-        Label text = UiFactory.Label(card.Owner, "Text", mCard.Text, UiStyle.SMALL_SIZE, r => r.Fill(28, 46, 28, 6));
+        Label text = MenuUi.Text(card.Owner, "Text", mCard.Text, UiStyle.SMALL_SIZE, r => r.Fill(28, 46, 28, 6));
         text.RaycastTarget = false;
-        text.ShrinkToFit = true;
-        title.ShrinkToFit = true;
-        Label mark = UiFactory.Label(card.Owner, "AdMark", "Ad", UiStyle.SMALL_SIZE * 0.8f, r => r.Place(new Vector2(1f, 0f), new Vector2(60, 30), new Vector2(-10, 6), new Vector2(1f, 0f)), HorizontalAlignment.Right);
+        Label mark = MenuUi.Text(card.Owner, "AdMark", "adMark", UiStyle.SMALL_SIZE * 0.8f, r => r.Place(new Vector2(1f, 0f), new Vector2(60, 30), new Vector2(-10, 6), new Vector2(1f, 0f)), HorizontalAlignment.Right);
         mark.Color = UiStyle.DimTextColor;
         mark.RaycastTarget = false;
     }

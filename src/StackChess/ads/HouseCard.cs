@@ -1,12 +1,15 @@
 namespace Chess;
 
-/// <summary>One card of the house network: a banner ("banner") or a tip shown between games ("tip").</summary>
+/// <summary>
+/// One card of the house network: a banner ("banner") or a tip shown between games ("tip"). Its
+/// title and text are dictionary keys, shown in the language in force.
+/// </summary>
 public sealed record HouseCard(string Kind, string Title, string Text)
 {
     public const string BANNER = "banner";
     public const string TIP = "tip";
 
-    /// <summary>The cards of a "kind | title | text" list; blank lines and "#" comments are skipped.</summary>
+    /// <summary>The cards of a "kind | title key | text key" list; blank lines and "#" comments are skipped.</summary>
     public static List<HouseCard> Parse(string text)
     {
         var cards = new List<HouseCard>();

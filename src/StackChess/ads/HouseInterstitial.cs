@@ -67,14 +67,13 @@ internal sealed class HouseInterstitial(HouseAdNetwork network, World world, str
             a.Height = 520;
             a.NarrowHeight = 760;
         });
-        Label title = UiFactory.Label(panel.Owner, "Title", card.Title, UiStyle.TITLE_SIZE * 0.8f, r => r.Fill(48, 40, 48, 380), HorizontalAlignment.Center);
+        Label title = MenuUi.Text(panel.Owner, "Title", card.Title, UiStyle.TITLE_SIZE * 0.8f, r => r.Fill(48, 40, 48, 380), HorizontalAlignment.Center);
         title.Color = UiStyle.Accent;
-        UiFactory.Label(panel.Owner, "Text", card.Text, UiStyle.BUTTON_TEXT_SIZE, r => r.Fill(64, 150, 64, 150), HorizontalAlignment.Center).ShrinkToFit = true;
-        title.ShrinkToFit = true;
-        Label mark = UiFactory.Label(panel.Owner, "AdMark", "Ad", UiStyle.SMALL_SIZE, r => r.Place(new Vector2(0f, 0f), new Vector2(80, 40), new Vector2(20, 14), new Vector2(0f, 0f)));
+        MenuUi.Text(panel.Owner, "Text", card.Text, UiStyle.BUTTON_TEXT_SIZE, r => r.Fill(64, 150, 64, 150), HorizontalAlignment.Center);
+        Label mark = MenuUi.Text(panel.Owner, "AdMark", "adMark", UiStyle.SMALL_SIZE, r => r.Place(new Vector2(0f, 0f), new Vector2(80, 40), new Vector2(20, 14), new Vector2(0f, 0f)));
         mark.Color = UiStyle.DimTextColor;
-        UiFactory.Button(panel.Owner, "Store", "Desktop edition", r => r.Place(new Vector2(0.5f, 1f), new Vector2(340, 80), new Vector2(-190, -36), new Vector2(0.5f, 1f)), OpenStore);
-        UiFactory.Button(panel.Owner, "Close", "Close", r => r.Place(new Vector2(0.5f, 1f), new Vector2(260, 80), new Vector2(190, -36), new Vector2(0.5f, 1f)), Close);
+        MenuUi.Button(panel.Owner, "Store", "adStore", r => r.Place(new Vector2(0.5f, 1f), new Vector2(340, 80), new Vector2(-190, -36), new Vector2(0.5f, 1f)), OpenStore);
+        MenuUi.Button(panel.Owner, "Close", "adClose", r => r.Place(new Vector2(0.5f, 1f), new Vector2(260, 80), new Vector2(190, -36), new Vector2(0.5f, 1f)), Close);
         network.Raise(world, Opening);
     }
 

@@ -8,7 +8,8 @@ namespace Chess;
 /// Square marks drawn on the boards: a white frame around what a click would pick (the lit square,
 /// or the square of the piece under the pointer), and the latest move's start and end squares in an
 /// amber of their own (a frame where it left, a filled square where it went), on whichever level
-/// they are. They follow the move history, so an undo takes them back too.
+/// they are. They follow the game's record, which an undo cuts back to the position it restores, so
+/// after an undo they show the move that led there (a computer's taken-back reply included).
 /// </summary>
 public sealed class BoardMarks : Behaviour
 {
@@ -26,7 +27,7 @@ public sealed class BoardMarks : Behaviour
     private SceneObject? mHover;
     private SceneObject? mFrom;
     private SceneObject? mTo;
-    private int mShownMoves = -1;
+    private int mShownRevision = -1;
 
     /// <summary>The square a click would pick now, or null.</summary>
     public VisualTile? HoveredSquare { get; private set; }
@@ -56,14 +57,14 @@ public sealed class BoardMarks : Behaviour
         HoveredSquare = SquareUnderPointer(mController);
         Place(mHover, HoveredSquare);
 
-        IReadOnlyList<MoveAndMoveAmount> moves = mController.MovesList;
-        if (moves.Count == mShownMoves)
+        GameRecord record = mController.Record;
+        if (record.Revision == mShownRevision)
         {
             return;
         }
 
-        mShownMoves = moves.Count;
-        if (moves.Count == 0)
+        mShownRevision = record.Revision;
+        if (record.LatestMove(mController.LevelAmount) is not ParsedMove last)
         {
             LastMove = null;
             Place(mFrom, null);
@@ -71,9 +72,8 @@ public sealed class BoardMarks : Behaviour
             return;
         }
 
-        PossibleMove last = moves[^1].move;
-        VisualTile from = mController.GetVisualTile(last.src.column, last.src.row, last.src.level);
-        VisualTile to = mController.GetVisualTile(last.dst.column, last.dst.row, last.dst.level);
+        VisualTile from = mController.GetVisualTile(last.FromColumn, last.FromRow, last.FromLevel);
+        VisualTile to = mController.GetVisualTile(last.ToColumn, last.ToRow, last.ToLevel);
         LastMove = (from, to);
         Place(mFrom, from);
         Place(mTo, to);

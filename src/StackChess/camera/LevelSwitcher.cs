@@ -32,6 +32,9 @@ public sealed class LevelSwitcher : Behaviour
     /// <summary>Distance of the zoom button from the selected level's button, and the panel's shift per level not in play.</summary>
     public float ZoomButtonOffset = 40f;
 
+    /// <summary>Width of the panel of the automatic view switch and its caption.</summary>
+    private const float AUTO_SWITCH_WIDTH = 190f;
+
     private static readonly Lazy<Sprite> MagnifierSprite = new(MakeMagnifier);
     private static readonly Lazy<Sprite> TurnSprite = new(MakeTurnArrow);
 
@@ -79,15 +82,18 @@ public sealed class LevelSwitcher : Behaviour
         switcher.ZoomButton = zoom;
 
         // The automatic view switch: on, the camera turns to the side to move at each change of turn.
-        Toggle autoSwitch = UiFactory.Toggle(panel.Owner, "AutoSwitchToggle", "", r => r.Place(
-            new Vector2(0f, 1f), new Vector2(width, 48f), new Vector2(0f, 12f), Vector2.Zero), true);
+        // It and its caption stand on a panel of their own, so they read on the light day sky too.
+        WidgetRect box = UiFactory.Group(panel.Owner, "AutoSwitch", r => r.Place(
+            new Vector2(0f, 1f), new Vector2(AUTO_SWITCH_WIDTH, 100f), new Vector2(0f, 12f), Vector2.Zero));
+        UiFactory.Panel(box.Owner, "Backing", r => r.Fill());
+        Toggle autoSwitch = UiFactory.Toggle(box.Owner, "AutoSwitchToggle", "", r => r.Place(
+            Vector2.Zero, new Vector2(width, 48f), new Vector2(8f, 6f), Vector2.Zero), true);
         UiFactory.Image(autoSwitch.Owner, "TurnIcon", r => r.Place(
             new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-12f, 0f), new Vector2(1f, 0.5f)), UiStyle.TextColor).Sprite = TurnSprite.Value;
         camMan.AutoSwitchToggle = autoSwitch;
-        // what the switch does, beside it (the toggle and its icon alone say little)
-        Label caption = MenuUi.Text(panel.Owner, "AutoSwitchLabel", "turnWithMover", UiStyle.SMALL_SIZE, r => r.Place(
-            new Vector2(0f, 1f), new Vector2(190f, 40f), new Vector2(0f, 64f), Vector2.Zero));
-        caption.Shadow = true;
+        // what the switch does, under it (the toggle and its icon alone say little)
+        Label caption = MenuUi.Text(box.Owner, "AutoSwitchLabel", "turnWithMover", UiStyle.SMALL_SIZE, r => r.Place(
+            Vector2.Zero, new Vector2(AUTO_SWITCH_WIDTH - 20f, 40f), new Vector2(10f, 56f), Vector2.Zero));
         caption.RaycastTarget = false;
         return switcher;
     }

@@ -21,6 +21,7 @@ public static class MonkeyVerb
         Log.EchoLevel = null;
         // The monkey starts games of its own; the process-wide settings record is given back as it was.
         SettingsRecord saved = SettingsRecord.Take();
+        Preferences? outerStandIn = Preferences.CurrentStandIn;
         try
         {
             CommandLine line = CommandLine.Parse(args, 1, ["--events", "--seed"], ["--trace"]);
@@ -72,7 +73,7 @@ public static class MonkeyVerb
         {
             Log.EchoLevel = echo;
             saved.Restore();
-            Preferences.StandIn(null);
+            Preferences.StandIn(outerStandIn);
         }
     }
 

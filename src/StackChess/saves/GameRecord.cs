@@ -31,12 +31,31 @@ public sealed class GameRecord
     /// <summary>Raised after a move is recorded or an undo has cut the record back.</summary>
     public event Action? Changed;
 
+    /// <summary>Grows with every change of the record, a move begun included, so a view knows when to look again.</summary>
+    public int Revision { get; private set; }
+
+    /// <summary>
+    /// The latest move on the board: the one begun (a promotion waiting for its choice), else the
+    /// last one recorded; null before the first move and after an undo back to the start.
+    /// </summary>
+    internal ParsedMove? LatestMove(int levelCount)
+    {
+        string? text = mPendingMove;
+        if (text == null && mMoves.Count > (HasPlacement ? 1 : 0))
+        {
+            text = mMoves[^1];
+        }
+
+        return text == null ? null : Notation.ParseMove(text, levelCount);
+    }
+
     /// <summary>The knight's-tour knight was placed on its first square.</summary>
     public void Placed(int column, int row, int level)
     {
         mMoves.Clear();
         mMoves.Add(Notation.Square(column, row, level));
         HasPlacement = true;
+        Revision++;
         Changed?.Invoke();
     }
 
@@ -52,6 +71,7 @@ public sealed class GameRecord
         bPendingCapture = MoveListText.IsCapture(verdict);
         bPendingPromotes = piece.Type == PieceType.Pawn && (toRow == 0 || toRow == 7) && verdict != MoveType.Castling;
         mPendingMover = piece.Color;
+        Revision++;
     }
 
     /// <summary>The move begun is committed: recorded with the check it gives, unless its promotion is still to be chosen.</summary>
@@ -83,6 +103,7 @@ public sealed class GameRecord
         }
 
         List.Truncate(HasPlacement ? Math.Max(0, SnapshotMoves - 1) : SnapshotMoves);
+        Revision++;
         Changed?.Invoke();
     }
 
@@ -95,6 +116,7 @@ public sealed class GameRecord
         List.Add(MoveListText.Describe(fromColumn, fromRow, fromLevel, toColumn, toRow, toLevel, bPendingCapture, promotion, check),
             mPendingMover);
         mPendingMove = null;
+        Revision++;
         Changed?.Invoke();
     }
 

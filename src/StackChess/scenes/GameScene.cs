@@ -125,7 +125,7 @@ public static class GameScene
         BoardMarks.Build(world);
         world.CreateObject("LevelLift").AddBehaviour<LevelLift>(l => l.Boards = boards);
         HudBadges.Build(hud);
-        StackMap.Build(hud);
+        StackMap.Build(hud, GameStorage.Preferences);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);
         // the music switch stands beside the turn box, level with it; on a narrow portrait screen, under it

@@ -13,7 +13,8 @@ namespace Chess;
 /// move's squares in its amber, and the pieces as icons in their side's colours; the focused level is
 /// outlined in gold. A click on a map square is a click on that square of the 3-D board, so a whole
 /// game can be played here. A button above the level panel shows and hides it; the choice is
-/// stored, and without one the map shows on four levels or more.
+/// stored in the scene's preferences (none on the headless host, unless a test gives a store), and
+/// without one the map shows on four levels or more.
 /// </summary>
 public sealed class StackMap : Behaviour
 {
@@ -65,13 +66,6 @@ public sealed class StackMap : Behaviour
     /// <summary>Whether the map is on the screen.</summary>
     public bool IsShown => Panel != null && Panel.ActiveSelf;
 
-    /// <summary>The preferences the choice is stored in; the user's own unless a test gives others.</summary>
-    public Preferences Store
-    {
-        get => mPreferences ??= Preferences.Default;
-        set => mPreferences = value;
-    }
-
     /// <summary>The window pixel at the middle of a square's cell on the map (as last laid out).</summary>
     public Vector2 PixelOf(int column, int row, int level)
     {
@@ -96,9 +90,10 @@ public sealed class StackMap : Behaviour
         return Color4.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
-    public static StackMap Build(SceneObject canvas)
+    public static StackMap Build(SceneObject canvas, Preferences? preferences)
     {
         StackMap map = canvas.AddBehaviour<StackMap>();
+        map.mPreferences = preferences;
         map.Panel = UiFactory.Group(canvas, "StackMap", r => r.Place(Vector2.Zero, new Vector2(10f, 10f), new Vector2(LEFT, TOP), Vector2.Zero)).Owner;
         UiFactory.Panel(map.Panel, "Backing", r => r.Fill());
         // the button sits above the level panel, whose levels the map shows
@@ -112,8 +107,11 @@ public sealed class StackMap : Behaviour
     {
         bool shown = !IsShown;
         Panel?.SetActive(shown);
-        Store.SetInt(PREFERENCE, shown ? 1 : 0);
-        Store.Save();
+        if (mPreferences != null)
+        {
+            mPreferences.SetInt(PREFERENCE, shown ? 1 : 0);
+            mPreferences.Save();
+        }
     }
 
     /// <summary>A click on a square of the map: the same as a click on that square of the 3-D board.</summary>
@@ -156,7 +154,7 @@ public sealed class StackMap : Behaviour
         }
 
         LayOut(Panel);
-        bool shown = Store.HasKey(PREFERENCE) ? Store.GetInt(PREFERENCE, 0) == 1 : mLevels >= SHOWN_FROM_LEVELS;
+        bool shown = mPreferences != null && mPreferences.HasKey(PREFERENCE) ? mPreferences.GetInt(PREFERENCE, 0) == 1 : mLevels >= SHOWN_FROM_LEVELS;
         Panel.SetActive(shown);
     }
 

@@ -245,6 +245,52 @@ public sealed class UndoSceneTests
         Assert.Same(game.Controller.GetActiveVisualPiece(2, 3, 0)!.Owner, mark.Parent);
     }
 
+    /// <summary>
+    /// Against the computer an undo takes its reply back too, though the history keeps its entry: the
+    /// last-move marks on the boards and on the map show the move that led to the restored position.
+    /// </summary>
+    [Fact]
+    public void AfterAnUndoTheLastMoveMarksShowTheMoveNowLatest()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        BoardMarks marks = game.Driver.World.FindBehaviour<BoardMarks>()!;
+        StackMap map = game.Driver.World.FindBehaviour<StackMap>()!;
+        map.Panel!.SetActive(true);
+
+        game.Play("1e2-1e4");
+        ComputerMoves.Play(game, "1d7-1d5");
+        SceneObject from = game.Driver.World.Find("LastMoveFrom")!;
+        SceneObject to = game.Driver.World.Find("LastMoveTo")!;
+        game.Driver.Undo();
+        game.Driver.Host.RunFrame();
+        Assert.Null(marks.LastMove);
+        Assert.False(from.ActiveInHierarchy || to.ActiveInHierarchy);
+        Assert.False(MapMarks(map, 3, 6) || MapMarks(map, 3, 4) || MapMarks(map, 4, 1) || MapMarks(map, 4, 3));
+
+        game.Play("1e2-1e4");
+        ComputerMoves.Play(game, "1d7-1d5");
+        game.Play("1g1-1f3");
+        ComputerMoves.Play(game, "1b8-1c6");
+        game.Driver.Undo();
+        game.Driver.Host.RunFrame();
+        VisualTile d7 = game.Controller.GetVisualTile(3, 6, 0);
+        VisualTile d5 = game.Controller.GetVisualTile(3, 4, 0);
+        Assert.Equal((d7, d5), marks.LastMove);
+        Assert.True(to.ActiveInHierarchy);
+        Assert.Equal(d5.Owner.Position.X, to.Position.X, 3);
+        Assert.Equal(d5.Owner.Position.Z, to.Position.Z, 3);
+        Assert.True(MapMarks(map, 3, 6) && MapMarks(map, 3, 4));
+        Assert.False(MapMarks(map, 1, 7) || MapMarks(map, 2, 5) || MapMarks(map, 6, 0) || MapMarks(map, 5, 2));
+    }
+
+    /// <summary>The map paints a square of the latest move in amber, redder than blue; the board's own tones are bluer.</summary>
+    private static bool MapMarks(StackMap map, int column, int row)
+    {
+        Engine.Rendering.Color4 colour = map.ColourOf(column, row, 0);
+        return colour.R > colour.B;
+    }
+
     /// <summary>The scene shows the rules' position, the mover's piece is back, and the history lost one entry.</summary>
     private static void AssertUndone(SceneGame game, string moverSquare, PieceColor toMove, int history)
     {

@@ -12,8 +12,12 @@ public sealed class StackMapTests : IDisposable
 {
     private readonly string mStore = Path.Combine(Path.GetTempPath(), "stackmap-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>The scene reads its store as it starts, so the test's own is in place before any scene is built.</summary>
+    public StackMapTests() => GameStorage.Preferences = new Preferences(mStore);
+
     public void Dispose()
     {
+        GameStorage.Preferences = null;
         if (Directory.Exists(mStore))
         {
             Directory.Delete(mStore, true);
@@ -31,6 +35,7 @@ public sealed class StackMapTests : IDisposable
         game.Driver.Host.RunFrame();
         Assert.True(map.IsShown);
         Assert.Equal(1, new Preferences(mStore).GetInt(StackMap.PREFERENCE, -1));
+        Assert.True(Map(new SceneGame(1)).IsShown, "the next game did not keep the choice");
 
         // the fool's mate, every click on the map
         foreach (string move in new[] { "1f2-1f3", "1e7-1e5", "1g2-1g4", "1d8-1h4" })
@@ -80,12 +85,7 @@ public sealed class StackMapTests : IDisposable
         }
     }
 
-    private StackMap Map(SceneGame game)
-    {
-        StackMap map = game.Driver.World.FindBehaviour<StackMap>()!;
-        map.Store = new Preferences(mStore);
-        return map;
-    }
+    private static StackMap Map(SceneGame game) => game.Driver.World.FindBehaviour<StackMap>()!;
 
     private static void ClickCell(SceneGame game, StackMap map, int column, int row, int level)
     {

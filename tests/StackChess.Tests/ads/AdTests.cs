@@ -148,6 +148,43 @@ public sealed class AdTests : IDisposable
         Assert.Contains(log.Texts(LogLevel.Warning), t => t.StartsWith("Could not open address https://example.org/stackchess", StringComparison.Ordinal));
     }
 
+    /// <summary>The banner under the main menu and the tip card between games speak the language in force.</summary>
+    [Theory]
+    [InlineData(Q_Language.Language.GERMAN, "StackChess für den Desktop", "Schließen")]
+    [InlineData(Q_Language.Language.TURKISH, "Masaüstü için StackChess", "Kapat")]
+    public void TheCardsAreShownInTheChosenLanguage(Q_Language.Language language, string bannerTitle, string close)
+    {
+        Q_Language.UseSources(new Preferences(mFolder), TextResources.Default);
+        Q_Language.SetLanguage(language);
+        try
+        {
+            mWorld.LoadScene(MainMenuScene.NAME);
+            Assert.True(mHost.RunUntil(() => mWorld.Find(HouseBanner.CANVAS) != null, 120), "the banner never showed");
+            SceneObject banner = mWorld.Find(HouseBanner.CANVAS)!.FindChild("Card")!;
+            Assert.Equal(bannerTitle, Text(banner, "Title"));
+            Assert.Equal(Q_Language.GetDictionaryDefinition("adMark", language), Text(banner, "AdMark"));
+
+            using LogCapture log = Log.Capture();
+            Q_Ad.counterForInterstitialRequests = 2;
+            mWorld.LoadScene(GameScene.NAME);
+            Assert.True(mHost.RunUntil(() => log.Contains("HandleInterstitialLoaded event received."), 120));
+            Controller().RestartGame();
+            mHost.RunFrames(3);
+            SceneObject card = mWorld.Find(HouseInterstitial.CANVAS)!.FindChild("Card")!;
+            string[] tips = ["Rook", "Bishop", "Knight", "Pawn", "King", "Markers"];
+            Assert.Contains(Text(card, "Title"), tips.Select(t => Q_Language.GetDictionaryDefinition("adTip" + t + "Title", language)));
+            Assert.Contains(Text(card, "Text"), tips.Select(t => Q_Language.GetDictionaryDefinition("adTip" + t + "Text", language)));
+            Assert.Equal(close, card.FindChild("Close")!.GetBehaviourInChildren<Engine.Ui.Label>(true)!.Text);
+        }
+        finally
+        {
+            Q_Language.SetLanguage(Q_Language.Language.ENGLISH);
+            Q_Language.UseSources(Preferences.Default, TextResources.Default);
+        }
+    }
+
+    private static string Text(SceneObject card, string child) => card.FindChild(child)!.GetBehaviour<Engine.Ui.Label>()!.Text;
+
     private UIController Controller() => mWorld.FindBehaviour<UIController>()!;
 
     private static List<string> Texts(LogCapture log, int from) => [.. log.Lines.Skip(from).Select(l => l.Text)];
