@@ -139,6 +139,14 @@ public static class GameScene
         }
     }
 
+    /// <summary>The text of a HUD label's panel, shrunk to fit the longest names; clicks go through to the board.</summary>
+    private static void HudText(SceneObject panel)
+    {
+        Label text = UiFactory.Label(panel, "Text", "", UiStyle.LABEL_SIZE, r => r.Fill(16, 0, 16, 0), HorizontalAlignment.Center);
+        text.ShrinkToFit = true;
+        text.RaycastTarget = false;
+    }
+
     private static void BuildArmy(World world, PieceColor color, SceneObject folder)
     {
         string side = color == PieceColor.White ? "white" : "black";
@@ -194,15 +202,19 @@ public static class GameScene
         Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE, r => r.Fill(16, 0, 16, 0), HorizontalAlignment.Center);
         result.ShrinkToFit = true;
         resultBox.Owner.SetActive(false);
-        Label pieceName = UiFactory.Label(canvas, "PieceName", "", UiStyle.LABEL_SIZE, r => r.Place(new Vector2(0f, 1f), new Vector2(700, 60), new Vector2(40, -40), new Vector2(0f, 1f)));
-        pieceName.Shadow = true;
+        // The selected piece's name and the square under the pointer stand on panels narrowed to their text.
+        Panel pieceName = UiFactory.Panel(canvas, "PieceName", r => r.Place(new Vector2(0f, 1f), new Vector2(700, 56), new Vector2(40, -40), new Vector2(0f, 1f)));
+        HudText(pieceName.Owner);
+        pieceName.RaycastTarget = false;
         pieceName.Owner.AddBehaviour<PieceNameShower>();
-        Label square = UiFactory.Label(canvas, "FileRank", "", UiStyle.LABEL_SIZE, r => r.Place(new Vector2(1f, 1f), new Vector2(300, 60), new Vector2(-40, -40), new Vector2(1f, 1f)), HorizontalAlignment.Right);
-        square.Shadow = true;
+        Panel square = UiFactory.Panel(canvas, "FileRank", r => r.Place(new Vector2(1f, 1f), new Vector2(300, 56), new Vector2(-40, -40), new Vector2(1f, 1f)));
+        HudText(square.Owner);
+        square.RaycastTarget = false;
         square.Owner.AddBehaviour<FileRankIndicator>();
         // The mouse and key hints matter on a desktop screen only: off in portrait, gone on square screens, where the labels beside them need the room.
         Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 1f), new Vector2(820, 48), new Vector2(0, -22), new Vector2(0.5f, 1f)));
-        MenuUi.Text(keyHints.Owner, "Text", "keyHints", UiStyle.SMALL_SIZE, r => r.Fill(16, 4, 16, 4), HorizontalAlignment.Center).Color = UiStyle.DimTextColor;
+        // white, not dimmed: the panel stands over the light squares of the nearest board
+        MenuUi.Text(keyHints.Owner, "Text", "keyHints", UiStyle.SMALL_SIZE, r => r.Fill(16, 4, 16, 4), HorizontalAlignment.Center);
         keyHints.Owner.AddBehaviour<PortraitModeManager>();
         keyHints.Owner.AddBehaviour<HideInSquareScreen>();
 

@@ -26,6 +26,36 @@ public sealed class HudTests : IDisposable
         Assert.Equal(black, turn.Text);
     }
 
+    /// <summary>The piece's name and the square's name stand on dark panels that fit their text, shown and hidden with it.</summary>
+    [Fact]
+    public void TheNameLabelsStandOnPanelsThatFitTheirText()
+    {
+        var game = new SceneGame(2);
+        World world = game.Driver.World;
+        PieceNameShower name = world.FindBehaviour<PieceNameShower>(true)!;
+        FileRankIndicator square = world.FindBehaviour<FileRankIndicator>(true)!;
+        square.SetText(1, 4, 3);
+        name.SetText("King");
+        float shortName = PanelWidth(name);
+        name.SetText("Black Bishop");
+        Assert.True(PanelWidth(name) > shortName, "the panel did not widen for a longer name");
+        foreach (HudLabel label in new HudLabel[] { name, square })
+        {
+            Assert.True(label.Owner.ActiveInHierarchy);
+            Assert.Same(label.Owner, label.txt!.Owner.Parent);
+            float text = world.Ui.Measurer.MeasureWidth(label.txt.Text, label.txt.FontSize);
+            Assert.InRange(PanelWidth(label), text + 32f, text + 64f);
+            label.Hide();
+            Assert.False(label.Owner.ActiveInHierarchy);
+        }
+    }
+
+    private static float PanelWidth(HudLabel label)
+    {
+        Assert.NotNull(label.Owner.GetBehaviour<Panel>());
+        return label.Owner.GetBehaviour<WidgetRect>()!.Size.X;
+    }
+
     [Fact]
     public void WithoutAChoiceTheLookIsTheScenesOwn()
     {
