@@ -98,7 +98,8 @@ public partial class ChessGame
     }
 
     /// <summary>
-    /// Commits a move whose animation has finished: the piece goes to the tile's square, whatever
+    /// Commits a move to a tile's square at once (the scene commits through <see cref="CommitMove"/>
+    /// when a move is chosen and only shows it afterwards): the piece goes to the square, whatever
     /// stood there is dropped, the en-passant flags are cleared and the position is judged. With
     /// <paramref name="flipTurn"/> false (the king's half of a castling, a pawn about to promote) the
     /// move is not complete yet: only the check state is set and no end of the game is decided.
