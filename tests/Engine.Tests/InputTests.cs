@@ -82,6 +82,23 @@ public class InputTests
     }
 
     [Fact]
+    public void AModifierHeldAtAPressCountsForThatFrameOnly()
+    {
+        // Control went down last frame; this frame's poll finds it let go, but Z's press saw it held.
+        var input = new InputState();
+        input.BeginFrame();
+        input.SetKey(Key.LeftControl, true);
+        input.BeginFrame();
+        input.SetKey(Key.Z, true);
+        input.SetKey(Key.LeftControl, false);
+        input.SetHeldAtPress(Key.LeftControl);
+        Assert.True(input.GetKey(Key.LeftControl) && input.GetKeyDown(Key.Z));
+
+        input.BeginFrame();
+        Assert.False(input.GetKey(Key.LeftControl));
+    }
+
+    [Fact]
     public void PinchReportsTwoTouchesWhosePhasesAndMovementsAddUp()
     {
         var t = new TestWorld();

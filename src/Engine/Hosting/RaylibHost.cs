@@ -357,6 +357,16 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// window system's events, in the order they came (where those cannot be had, Raylib's pressed
     /// and released flags stand in).
     /// </summary>
+    /// <summary>A modifier the window system saw held at a press counts for the frame; the press does
+    /// not say which of the pair it was, and the game asks for either.</summary>
+    private static void HeldAtPress(InputState input, int modifiers, int bit, Key left, Key right)
+    {
+        if ((modifiers & bit) != 0 && !input.GetKey(left) && !input.GetKey(right))
+        {
+            input.SetHeldAtPress(left);
+        }
+    }
+
     private void ReadInput(InputState input)
     {
         input.BeginFrame();
@@ -378,6 +388,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 
         if (RaylibInputEvents.Installed)
         {
+            int modifiers = RaylibInputEvents.PressModifiers;
+            HeldAtPress(input, modifiers, RaylibInputEvents.MOD_SHIFT, Key.LeftShift, Key.RightShift);
+            HeldAtPress(input, modifiers, RaylibInputEvents.MOD_CONTROL, Key.LeftControl, Key.RightControl);
+            HeldAtPress(input, modifiers, RaylibInputEvents.MOD_ALT, Key.LeftAlt, Key.RightAlt);
             foreach ((int button, int action) in RaylibInputEvents.Buttons)
             {
                 if ((uint)button < (uint)mButtonOfCode.Length)

@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly bool[] mKeyHeld = new bool[KEY_COUNT];
     private readonly bool[] mKeyDown = new bool[KEY_COUNT];
     private readonly bool[] mKeyUp = new bool[KEY_COUNT];
+    private readonly bool[] mKeyHeldAtPress = new bool[KEY_COUNT];
     private readonly bool[] mButtonHeld = new bool[3];
     private readonly bool[] mButtonDown = new bool[3];
     private readonly bool[] mButtonUp = new bool[3];
@@ -35,9 +36,10 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => mKeyDown[(int)key];
 
-    /// <summary>The key is held now or went down this frame: a modifier tapped together with a key
-    /// within one frame (Control+Z typed quickly) still counts as held for it.</summary>
-    public bool GetKey(Key key) => mKeyHeld[(int)key] || mKeyDown[(int)key];
+    /// <summary>The key is held now, went down this frame, or was held when another key went down
+    /// this frame: a modifier tapped together with a key (Control+Z typed quickly) still counts as
+    /// held for it, also when it was let go before the frame's poll.</summary>
+    public bool GetKey(Key key) => mKeyHeld[(int)key] || mKeyDown[(int)key] || mKeyHeldAtPress[(int)key];
 
     public bool GetKeyUp(Key key) => mKeyUp[(int)key];
 
@@ -63,6 +65,7 @@ public sealed class InputState
     {
         Array.Clear(mKeyDown);
         Array.Clear(mKeyUp);
+        Array.Clear(mKeyHeldAtPress);
         Array.Clear(mButtonDown);
         Array.Clear(mButtonUp);
         ScrollDelta = Vector2.Zero;
@@ -87,6 +90,16 @@ public sealed class InputState
         else
         {
             mKeyUp[i] = true;
+        }
+    }
+
+    /// <summary>Host: the key (a modifier) was held when another key went down this frame, whatever
+    /// the frame's poll finds; it counts as held for this frame.</summary>
+    public void SetHeldAtPress(Key key)
+    {
+        if (key != Key.None)
+        {
+            mKeyHeldAtPress[(int)key] = true;
         }
     }
 

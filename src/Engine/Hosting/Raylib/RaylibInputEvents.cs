@@ -5,7 +5,8 @@ using System.Text;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// Every mouse button event and wheel notch the window system delivers, in order. Raylib keeps
+/// Every mouse button event and wheel notch the window system delivers, in order, and the
+/// modifiers held at each key press. Raylib keeps
 /// only the state at the end of its once-per-frame poll, so a press and its release within one
 /// frame (a quick tap, a touchpad click, a synthetic click) leave no trace there. Raylib's window
 /// library is linked into it without exports, so the registration functions are found through the
@@ -17,6 +18,9 @@ internal static unsafe class RaylibInputEvents
 {
     public const int PRESS = 1;
     public const int RELEASE = 0;
+    public const int MOD_SHIFT = 1;
+    public const int MOD_CONTROL = 2;
+    public const int MOD_ALT = 4;
 
     private const int MAX_EVENTS = 64;
     private const string LIBRARY_NAME = "libraylib.so";
@@ -26,8 +30,10 @@ internal static unsafe class RaylibInputEvents
     private static int mButtonCount;
     private static double mScrollX;
     private static double mScrollY;
+    private static int mPressModifiers;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> mNextButton;
     private static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> mNextScroll;
+    private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> mNextKey;
 
     /// <summary>The handlers are in place: every button event and wheel notch is recorded.</summary>
     public static bool Installed { get; private set; }
@@ -38,9 +44,16 @@ internal static unsafe class RaylibInputEvents
     /// <summary>Wheel movement recorded since the last <see cref="Clear"/>, all notches added up.</summary>
     public static System.Numerics.Vector2 Scroll => new((float)mScrollX, (float)mScrollY);
 
+    /// <summary>The modifiers (<see cref="MOD_SHIFT"/>, <see cref="MOD_CONTROL"/>, <see cref="MOD_ALT"/>)
+    /// held at any key press since the last <see cref="Clear"/>. A quick Control+Z may straddle two
+    /// polls, Control's press in one and Z's press with Control's release in the next: the poll
+    /// then sees Control up, but the press knew it was held.</summary>
+    public static int PressModifiers => mPressModifiers;
+
     public static void Clear()
     {
         mButtonCount = 0;
+        mPressModifiers = 0;
         mScrollX = 0;
         mScrollY = 0;
     }
@@ -61,8 +74,8 @@ internal static unsafe class RaylibInputEvents
                 return false;
             }
 
-            Dictionary<string, ulong> symbols = ReadSymbols(path, ANCHOR, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback");
-            if (symbols.Count < 4)
+            Dictionary<string, ulong> symbols = ReadSymbols(path, ANCHOR, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback", "glfwSetKeyCallback");
+            if (symbols.Count < 5)
             {
                 return false;
             }
@@ -78,9 +91,12 @@ internal static unsafe class RaylibInputEvents
             var setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetMouseButtonCallback"]);
             var setScroll = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetScrollCallback"]);
             delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> button = &OnButton;
+            var setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetKeyCallback"]);
             delegate* unmanaged[Cdecl]<IntPtr, double, double, void> scroll = &OnScroll;
+            delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> key = &OnKey;
             mNextButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setButton(window, (IntPtr)button);
             mNextScroll = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)setScroll(window, (IntPtr)scroll);
+            mNextKey = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void>)setKey(window, (IntPtr)key);
             Installed = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or OverflowException or IndexOutOfRangeException)
@@ -113,6 +129,20 @@ internal static unsafe class RaylibInputEvents
         if (mNextScroll != null)
         {
             mNextScroll(window, x, y);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(IntPtr window, int key, int scancode, int action, int mods)
+    {
+        if (action == PRESS)
+        {
+            mPressModifiers |= mods;
+        }
+
+        if (mNextKey != null)
+        {
+            mNextKey(window, key, scancode, action, mods);
         }
     }
 
