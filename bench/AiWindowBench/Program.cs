@@ -58,6 +58,8 @@ var other = new List<double>();
 int turns = 0;
 bool wasSearching = false;
 int slowWithCollection = 0;
+int turnFrame = 0;
+var slowFrames = new List<string>();
 int collectionsAtStart = GC.CollectionCount(0);
 TimeSpan pausedAtStart = GC.GetTotalPauseDuration();
 double longestPause = 0;
@@ -75,6 +77,7 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
         turns++;
     }
 
+    turnFrame = searching ? (wasSearching ? turnFrame + 1 : 0) : -1;
     wasSearching = searching;
     long start = Stopwatch.GetTimestamp();
     int collections = GC.CollectionCount(0);
@@ -85,6 +88,12 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 
     double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     (searching ? search : other).Add(milliseconds);
+    if (milliseconds > 20.0 && slowFrames.Count < 60)
+    {
+        slowFrames.Add(string.Format(CultureInfo.InvariantCulture, "frame {0}: {1:0.0} ms, {2}", i, milliseconds,
+            searching ? "search frame " + turnFrame + " of turn " + turns : "not searching"));
+    }
+
     if (GC.CollectionCount(0) != collections)
     {
         // the pauses of the latest collection; a frame with several keeps the last one's
@@ -113,4 +122,10 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 20 ms
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "garbage collections: {0}, paused {1:0.0} ms in all, longest pause {2:0.0} ms",
     GC.CollectionCount(0) - collectionsAtStart, (GC.GetTotalPauseDuration() - pausedAtStart).TotalMilliseconds, longestPause));
+Console.WriteLine("frames over 20 ms (the first 60):");
+foreach (string line in slowFrames)
+{
+    Console.WriteLine("  " + line);
+}
+
 return 0;

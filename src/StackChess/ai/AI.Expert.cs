@@ -30,7 +30,7 @@ public sealed partial class AI
     /// <summary>Kept across turns, so its table and move history carry over from move to move.</summary>
     private ExpertSearch? mExpert;
 
-    private Task<PossibleMove?>? mExpertTask;
+    private BackgroundJob<(ExpertSearch, PossibleMove?)>? mExpertJob;
 
     /// <summary>Ends the running EXPERT search early: an undo or a new turn no longer wants its move.</summary>
     private CancellationTokenSource? mExpertStop;
@@ -45,7 +45,7 @@ public sealed partial class AI
     public int ExpertDepth => mExpert?.Depth ?? 0;
 
     /// <summary>Whether an EXPERT search is running on the worker thread now.</summary>
-    public bool IsExpertSearchRunning => mExpertTask is { IsCompleted: false };
+    public bool IsExpertSearchRunning => mExpertJob is { IsCompleted: false };
 
     /// <summary>The difficulty the side plays at.</summary>
     public AiDifficulty DifficultyOf(PieceColor color) =>
@@ -54,54 +54,55 @@ public sealed partial class AI
     /// <summary>Stops an EXPERT search running on the worker and waits for it (it stops within one position).</summary>
     private void FinishExpertSearch()
     {
-        Task<PossibleMove?>? task = mExpertTask;
+        BackgroundJob<(ExpertSearch, PossibleMove?)>? job = mExpertJob;
         CancellationTokenSource? stop = mExpertStop;
-        mExpertTask = null;
+        mExpertJob = null;
         mExpertStop = null;
-        if (task == null)
+        if (job == null)
         {
             return;
         }
 
         stop?.Cancel();
-        try
+        job.Wait();
+        stop?.Dispose();
+        if (job.Error != null)
         {
-            task.Wait();
-        }
-        catch (AggregateException e)
-        {
-            Log.Error("AI search failed: " + e.InnerException?.Message);
-        }
-        finally
-        {
-            stop?.Dispose();
+            Log.Error("AI search failed: " + job.Error.Message);
         }
     }
 
     private IEnumerator PlayExpertMove(ChessGame position)
     {
-        mExpert ??= new ExpertSearch();
-        ExpertSearch search = mExpert;
         PossibleMove? move;
+        ExpertSearch search;
         if (bSearchInBackground)
         {
+            // The first search builds its table on the worker too, not in a frame.
+            ExpertSearch? kept = mExpert;
             int budget = expertMoveMilliseconds;
             var stop = new CancellationTokenSource();
-            Task<PossibleMove?> task = Task.Run(() => search.FindMove(position, budget, stop.Token));
-            mExpertTask = task;
+            BackgroundJob<(ExpertSearch, PossibleMove?)> job = BackgroundWork.Run(() =>
+            {
+                ExpertSearch worker = kept ?? new ExpertSearch();
+                return (worker, worker.FindMove(position, budget, stop.Token));
+            }, "Expert search");
+            mExpertJob = job;
             mExpertStop = stop;
-            while (!task.IsCompleted)
+            while (!job.IsCompleted)
             {
                 yield return Wait.Frame;
             }
 
-            mExpertTask = null;
+            mExpertJob = null;
             mExpertStop = null;
             stop.Dispose();
-            move = task.GetAwaiter().GetResult();
+            (search, move) = job.Result;
+            mExpert = search;
         }
         else
         {
+            search = mExpert ??= new ExpertSearch();
             move = search.FindMove(position, expertMoveMilliseconds);
         }
 

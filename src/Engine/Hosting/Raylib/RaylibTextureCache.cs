@@ -41,10 +41,15 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Rl.LoadTextureFromImage(image);
+
+            // The smaller images are made here rather than by the GL: a software GL makes them by
+            // drawing, which waits for the whole frame drawn so far (milliseconds a sprite).
+            Image withMipmaps = Rl.ImageCopy(image);
+            Rl.ImageMipmaps(ref withMipmaps);
+            texture = Rl.LoadTextureFromImage(withMipmaps);
+            Rl.UnloadImage(withMipmaps);
         }
 
-        Rl.GenTextureMipmaps(ref texture);
         Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
         mTextures[sprite] = (sprite.Version, texture, mFrame);
         return texture;
