@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Frame times of the game scene in the window host (virtual display, software OpenGL, 1280x720,
 # vsync as in play) while the computer plays itself: the frames of its search against all others.
-# "uncapped" drops the 60 fps cap, so each frame's time is its own work.
-# Usage: bench/ai-window.sh [levels] [frames] [EASY|NORMAL|HARD|EXPERT] [uncapped]
+# "uncapped" drops the 60 fps cap, so each frame's time is its own work; "characters" shows the
+# animated figures instead of the classical pieces.
+# Usage: bench/ai-window.sh [levels] [frames] [EASY|NORMAL|HARD|EXPERT] [uncapped] [characters]
 set -eu
 cd "$(dirname "$0")/.."
 source scripts/prereqs.sh

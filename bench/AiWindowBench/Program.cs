@@ -8,12 +8,14 @@ using Engine.Hosting.Raylib;
 
 // Frame times of the game scene in the window host while the computer plays itself: the frames of
 // its search (from the start of a turn to the click on the piece) against all other frames.
-// "uncapped" as the fourth argument drops the 60 fps cap, so a frame's time is its own work.
-// Usage: AiWindowBench [levels] [frames] [difficulty] [uncapped]
+// "uncapped" after the difficulty drops the 60 fps cap, so a frame's time is its own work;
+// "characters" shows the animated figures instead of the classical pieces.
+// Usage: AiWindowBench [levels] [frames] [difficulty] [uncapped] [characters]
 int levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
 AiDifficulty difficulty = args.Length > 2 ? Enum.Parse<AiDifficulty>(args[2]) : AiDifficulty.HARD;
-bool uncapped = args.Length > 3 && args[3] == "uncapped";
+bool uncapped = args.Skip(3).Contains("uncapped");
+bool characters = args.Skip(3).Contains("characters");
 Log.EchoLevel = LogLevel.Warning;
 GameTypeSelection.DidPlayerMakeChoice = true;
 GameTypeSelection.LevelAmount = levels;
@@ -22,7 +24,7 @@ GameTypeSelection.Player2StartLevel = levels - 1;
 GameTypeSelection.IsPlayer1AI = true;
 GameTypeSelection.IsPlayer2AI = true;
 GameTypeSelection.AIDiffLevel = (int)difficulty;
-GameTypeSelection.pieceVisualizationType = PieceVisualizationType.CLASSICAL;
+GameTypeSelection.pieceVisualizationType = characters ? PieceVisualizationType.CHARACTER : PieceVisualizationType.CLASSICAL;
 
 var world = new World(1);
 WindowLauncher.RegisterScenes(world);
@@ -41,6 +43,10 @@ if (host == null || host.Font == null)
 
 var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
 host.UiPainter = painter.Paint;
+// as the game does at its start
+BackgroundJob<int> warmUp = CodeWarmUp.Start(typeof(GameScene).Assembly, typeof(ChessGame).Assembly, typeof(World).Assembly);
+long warmUpStart = Stopwatch.GetTimestamp();
+string warmedUp = "not finished";
 world.LoadScene(GameScene.NAME);
 host.RunFrames(2);
 ChessBoardManager controller = ChessBoardManager.Find(world)!;
@@ -79,6 +85,11 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 
     turnFrame = searching ? (wasSearching ? turnFrame + 1 : 0) : -1;
     wasSearching = searching;
+    if (warmedUp == "not finished" && warmUp.IsCompleted)
+    {
+        warmedUp = string.Format(CultureInfo.InvariantCulture, "{0} methods by frame {1} ({2:0} ms)", warmUp.Result, i, Stopwatch.GetElapsedTime(warmUpStart).TotalMilliseconds);
+    }
+
     long start = Stopwatch.GetTimestamp();
     int collections = GC.CollectionCount(0);
     if (!host.RunFrame())
@@ -122,6 +133,7 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 20 ms
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "garbage collections: {0}, paused {1:0.0} ms in all, longest pause {2:0.0} ms",
     GC.CollectionCount(0) - collectionsAtStart, (GC.GetTotalPauseDuration() - pausedAtStart).TotalMilliseconds, longestPause));
+Console.WriteLine("code warm-up: " + warmedUp);
 Console.WriteLine("frames over 20 ms (the first 60):");
 foreach (string line in slowFrames)
 {

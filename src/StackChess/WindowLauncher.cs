@@ -103,6 +103,7 @@ public static class WindowLauncher
         world.Audio = audio;
 
         DiagnosticsTools.Build(world, line.Flag("--low-graphics"));
+        CodeWarmUp.Start(typeof(WindowLauncher).Assembly, typeof(ChessGame).Assembly, typeof(World).Assembly);
         world.LoadScene(scene);
         int code = host.Run();
         AutoSaver.SaveOnClose(world);
