@@ -73,7 +73,12 @@ internal sealed class MoveUndo
         BoardView.ForgetVisualPieces();
     }
 
-    /// <summary>The first history entry started after the snapshot: the human move being taken back.</summary>
+    /// <summary>
+    /// The history entries started after the snapshot: the human move being taken back, logged, and
+    /// the computer's replies since. The replies go too: the moves made after an undo are numbered
+    /// from the snapshot again, so a reply left behind would be found the next time in place of
+    /// the human move, and the history would keep moves that no longer happened.
+    /// </summary>
     private void RemoveTakenBackMove()
     {
         if (mBoard.Turn.TakeBackMove(mBoard.moveAmountBeforeUndo) is not MoveAndMoveAmount entry)
@@ -86,6 +91,10 @@ internal sealed class MoveUndo
         {
             Position to = entry.move.dst;
             mBoard.GetVisualTile(to.column, to.row, to.level).isUsedInKnightsTour = false;
+        }
+
+        while (mBoard.Turn.TakeBackMove(mBoard.moveAmountBeforeUndo) != null)
+        {
         }
     }
 

@@ -82,6 +82,32 @@ public sealed class UndoSceneTests
     }
 
     [Fact]
+    public void EachUndoAgainstTheComputerTakesBackTheHumanMoveAndLeavesNoReplyInTheHistory()
+    {
+        var game = new SceneGame(1);
+        game.Controller.blackPlayerType = PlayerType.AI;
+        game.Play("1g1-1f3");
+        ComputerMoves.Play(game, "1g8-1f6");
+        int history = game.Controller.MovesList.Count;
+        using LogCapture log = Log.Capture();
+
+        // The same exchange played and taken back three times: each undo names the knight's move.
+        for (int round = 0; round < 3; round++)
+        {
+            game.Play("1e2-1e4");
+            ComputerMoves.Play(game, "1e7-1e5");
+            game.Driver.Undo();
+            Assert.Equal(history, game.Controller.MovesList.Count);
+        }
+
+        Assert.Equal(3, log.Lines.Count(l => l.Text.StartsWith("Removing White Pawn", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Lines, l => l.Text.StartsWith("Removing Black", StringComparison.Ordinal));
+        Assert.True(game.Game.GetPiece(4, 6, 0)!.FirstMove);
+        Assert.True(game.Game.GetPiece(4, 1, 0)!.FirstMove);
+        game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
     public void UndoWhileTheComputerThinksStopsIt()
     {
         var game = new SceneGame(1);
