@@ -60,6 +60,7 @@ if (ai == null)
 }
 
 var search = new List<double>();
+var thinking = new List<double>();
 var other = new List<double>();
 int turns = 0;
 bool wasSearching = false;
@@ -78,6 +79,8 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
     }
 
     bool searching = ai.IsTurnRunning && !controller.IsPieceClicked && !controller.DidMoveStart;
+    // the EXPERT search thread itself is at work (the turn's frames also hold the pause and the click after it)
+    bool threadRunning = ai.IsExpertSearchRunning;
     if (searching && !wasSearching)
     {
         turns++;
@@ -99,10 +102,14 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 
     double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     (searching ? search : other).Add(milliseconds);
+    if (threadRunning)
+    {
+        thinking.Add(milliseconds);
+    }
     if (milliseconds > 20.0 && slowFrames.Count < 60)
     {
         slowFrames.Add(string.Format(CultureInfo.InvariantCulture, "frame {0}: {1:0.0} ms, {2}", i, milliseconds,
-            searching ? "search frame " + turnFrame + " of turn " + turns : "not searching"));
+            searching ? "search frame " + turnFrame + " of turn " + turns + (threadRunning ? " (search thread running)" : " (search thread done)") : "not searching"));
     }
 
     if (GC.CollectionCount(0) != collections)
@@ -127,6 +134,10 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     levels, difficulty, turns, search.Count, search.Count > 0 ? search[search.Count / 2] : 0, search.Count > 0 ? search[^1] : 0,
     other.Count, other.Count > 0 ? other[other.Count / 2] : 0, other.Count > 0 ? other[^1] : 0,
     search.Count(t => t > 17.0), other.Count(t => t > 17.0)));
+thinking.Sort();
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+    "frames while the EXPERT search thread ran: {0}, median {1:0.0} ms, longest {2:0.0} ms, {3} over 20 ms",
+    thinking.Count, thinking.Count > 0 ? thinking[thinking.Count / 2] : 0, thinking.Count > 0 ? thinking[^1] : 0, thinking.Count(t => t > 20.0)));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 17 ms with a garbage collection in them: {0}", slowWithCollection));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 20 ms: {0} during the search, {1} other",
     search.Count(t => t > 20.0), other.Count(t => t > 20.0)));
