@@ -7,7 +7,7 @@ cd "$(dirname "$0")/../.."
 root=$(pwd)
 source scripts/prereqs.sh
 need_xvfb
-command -v dpkg >/dev/null 2>&1 && apt_install xdotool
+need_xdotool
 game=$root/src/StackChess/bin/Debug/net10.0/StackChess.dll
 [ -f "$game" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
 out=$(mktemp -d)
