@@ -49,3 +49,18 @@ need_screen_capture() {
     command -v dpkg >/dev/null 2>&1 || return 0
     apt_install imagemagick
 }
+
+# xvfb_run SECONDS COMMAND...: the command under a 1280x720 virtual display of its own, stopped
+# after SECONDS. Parallel runs on one machine may race for a display number, so the search for a
+# free one starts at a random number.
+xvfb_run() {
+    local seconds=$1
+    shift
+    timeout "$seconds" xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" "$@"
+}
+
+# display_raced FILE...: whether a window run's output shows it lost its virtual display (taken by
+# a parallel run, or gone away under it) rather than failing by itself; such a run is worth a retry.
+display_raced() {
+    grep -q "Failed to open display\|could not be opened\|Failed to initialize" "$@" 2>/dev/null
+}

@@ -24,11 +24,11 @@ INNER
 
 ran=0
 for attempt in 1 2 3; do
-    if timeout 180 xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" bash "$out/play.sh" "$game" "$out"; then
+    if xvfb_run 180 bash "$out/play.sh" "$game" "$out"; then
         ran=1
         break
     fi
-    grep -q "Failed to open display\|could not be opened" "$out/log.txt" || break
+    display_raced "$out/log.txt" || break
 done
 if [ $ran -ne 1 ] || [ ! -s "$out/after.png" ]; then
     cat "$out/log.txt"

@@ -32,11 +32,11 @@ wait \$pid
 DRIVE
 ran=0
 for attempt in 1 2 3; do
-    if timeout 240 xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" bash "$out/drive.sh" >"$out/xvfb.txt" 2>&1; then
+    if xvfb_run 240 bash "$out/drive.sh" >"$out/xvfb.txt" 2>&1; then
         ran=1
     fi
     [ -f "$out/run/Screenshots/Game_English_1280x720_1.png" ] && break
-    grep -q "Failed to open display\|could not be opened\|Failed to initialize" "$out/log.txt" "$out/xvfb.txt" 2>/dev/null || break
+    display_raced "$out/log.txt" "$out/xvfb.txt" || break
     rm -rf "$out/run/Screenshots"
 done
 first="$out/run/Screenshots/Game_English_1280x720_0.png"

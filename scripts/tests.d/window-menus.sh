@@ -207,11 +207,11 @@ PY
 
 ran=0
 for attempt in 1 2 3; do
-    if timeout 420 xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" bash "$out/walk.sh" "$game" "$out" "$shots" >"$out/walk.txt" 2>&1; then
+    if xvfb_run 420 bash "$out/walk.sh" "$game" "$out" "$shots" >"$out/walk.txt" 2>&1; then
         ran=1
         break
     fi
-    grep -q "Failed to open display\|could not be opened\|GLFW: Failed to initialize" "$out/log.txt" "$out/walk.txt" 2>/dev/null || break
+    display_raced "$out/log.txt" "$out/walk.txt" || break
 done
 cat "$out/walk.txt"
 if [ $ran -ne 1 ]; then

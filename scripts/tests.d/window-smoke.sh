@@ -9,15 +9,14 @@ game=src/StackChess/bin/Debug/net10.0/StackChess.dll
 [ -f "$game" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-# parallel runs on one machine may race for a display number: start the search at a random one,
-# and try again when the virtual display went away under us
+# try again when the virtual display went away under us
 ran=0
 for attempt in 1 2 3; do
-    if timeout 180 xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" dotnet "$game" --scene Demo --frames 120 --screenshot "$out/demo.png" >"$out/log.txt" 2>&1; then
+    if xvfb_run 180 dotnet "$game" --scene Demo --frames 120 --screenshot "$out/demo.png" >"$out/log.txt" 2>&1; then
         ran=1
         break
     fi
-    grep -q "Failed to open display\|could not be opened" "$out/log.txt" || break
+    display_raced "$out/log.txt" || break
 done
 if [ $ran -ne 1 ]; then
     cat "$out/log.txt"

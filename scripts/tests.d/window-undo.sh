@@ -42,12 +42,12 @@ log="$out/state/stackchess/stackchess.log"
 ran=0
 for attempt in 1 2 3; do
     rm -rf "$out/state"
-    timeout 180 xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" bash "$out/play.sh" "$game" "$out"
+    xvfb_run 180 bash "$out/play.sh" "$game" "$out"
     if [ -s "$log" ]; then
         ran=1
         break
     fi
-    grep -q "Failed to open display\|could not be opened" "$out/terminal.txt" || break
+    display_raced "$out/terminal.txt" || break
 done
 if [ $ran -ne 1 ]; then
     cat "$out/terminal.txt"
