@@ -56,6 +56,15 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     public void DispatchEvents(World world)
     {
+        // called every frame: with nothing to hand out, nothing is allocated
+        lock (mLock)
+        {
+            if (mPending.Count == 0 && mEvents.Count == 0)
+            {
+                return;
+            }
+        }
+
         var finished = new List<Func<bool>>();
         lock (mLock)
         {
