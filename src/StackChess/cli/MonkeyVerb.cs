@@ -87,27 +87,4 @@ public static class MonkeyVerb
             }
         }
     }
-
-    private readonly record struct SettingsRecord(bool Choice, int Levels, int White, int Black, GameMode Mode, bool WhiteAi, bool BlackAi,
-        int Difficulty, PieceVisualizationType Look, int Ambient)
-    {
-        public static SettingsRecord Take() => new(GameTypeSelection.DidPlayerMakeChoice, GameTypeSelection.LevelAmount,
-            GameTypeSelection.Player1StartLevel, GameTypeSelection.Player2StartLevel, GameTypeSelection.gameMode,
-            GameTypeSelection.IsPlayer1AI, GameTypeSelection.IsPlayer2AI, GameTypeSelection.AIDiffLevel,
-            GameTypeSelection.pieceVisualizationType, GameTypeSelection.Ambient);
-
-        public void Restore()
-        {
-            GameTypeSelection.DidPlayerMakeChoice = Choice;
-            GameTypeSelection.LevelAmount = Levels;
-            GameTypeSelection.Player1StartLevel = White;
-            GameTypeSelection.Player2StartLevel = Black;
-            GameTypeSelection.gameMode = Mode;
-            GameTypeSelection.IsPlayer1AI = WhiteAi;
-            GameTypeSelection.IsPlayer2AI = BlackAi;
-            GameTypeSelection.AIDiffLevel = Difficulty;
-            GameTypeSelection.pieceVisualizationType = Look;
-            GameTypeSelection.Ambient = Ambient;
-        }
-    }
 }

@@ -30,12 +30,8 @@ public static class SelfplayVerb
     {
         LogLevel? echo = Log.EchoLevel;
         Log.EchoLevel = null;
-        bool whiteAi = GameTypeSelection.IsPlayer1AI;
-        bool blackAi = GameTypeSelection.IsPlayer2AI;
-        int difficulty = GameTypeSelection.AIDiffLevel;
-        int whiteDifficulty = GameTypeSelection.WhiteAIDiffLevel;
-        int blackDifficulty = GameTypeSelection.BlackAIDiffLevel;
-        int moveTime = GameTypeSelection.ExpertMoveMilliseconds;
+        // the games' drivers fill in the process-wide settings record; it is given back as it was
+        SettingsRecord saved = SettingsRecord.Take();
         try
         {
             SelfplayOptions options = SelfplayOptions.Parse(args);
@@ -78,12 +74,7 @@ public static class SelfplayVerb
         finally
         {
             Log.EchoLevel = echo;
-            GameTypeSelection.IsPlayer1AI = whiteAi;
-            GameTypeSelection.IsPlayer2AI = blackAi;
-            GameTypeSelection.AIDiffLevel = difficulty;
-            GameTypeSelection.WhiteAIDiffLevel = whiteDifficulty;
-            GameTypeSelection.BlackAIDiffLevel = blackDifficulty;
-            GameTypeSelection.ExpertMoveMilliseconds = moveTime;
+            saved.Restore();
         }
     }
 
