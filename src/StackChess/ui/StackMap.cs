@@ -391,13 +391,7 @@ public sealed class StackMap : Behaviour
         }
 
         bool classical = mController?.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
-        Color4 body = (classical, side) switch
-        {
-            (true, PieceColor.White) => Color4.FromBytes(236, 226, 204),
-            (true, _) => Color4.FromBytes(58, 52, 50),
-            (false, PieceColor.White) => Color4.FromBytes(86, 132, 200),
-            _ => Color4.FromBytes(190, 44, 50),
-        };
+        Color4 body = PieceIcons.BodyOf(side, classical);
         Color4 rim = side == PieceColor.Black && classical ? Color4.FromBytes(235, 225, 200) : ICON_RIM;
         Sprite sprite = PieceIcons.Get(type, body, rim);
         mIconSprites[s, k] = sprite;
