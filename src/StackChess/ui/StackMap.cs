@@ -158,13 +158,15 @@ public sealed class StackMap : Behaviour
 
     protected override void LateUpdate()
     {
-        MakeRoom();
+        Camera? camera = World.ActiveCamera;
+        MouseOrbiter? orbiter = camera?.Owner.GetBehaviour<MouseOrbiter>();
+        MakeRoom(camera, orbiter);
         if (mController == null || !IsShown)
         {
             return;
         }
 
-        float yaw = ViewYaw();
+        float yaw = orbiter == null ? 0f : Quelm.Q_Math.ClampAngle(orbiter.GetSyncOrbitX());
         bool flipped = yaw > 90f && yaw < 270f;
         bool reflow = flipped != bFlipped;
         bFlipped = flipped;
@@ -181,10 +183,8 @@ public sealed class StackMap : Behaviour
     /// swing keep the board where it is put) until the stack stands in the middle between the map and
     /// the game's buttons.
     /// </summary>
-    private void MakeRoom()
+    private void MakeRoom(Camera? camera, MouseOrbiter? orbiter)
     {
-        Camera? camera = World.ActiveCamera;
-        MouseOrbiter? orbiter = camera?.Owner.GetBehaviour<MouseOrbiter>();
         if (camera == null || orbiter == null || mCanvas == null || Panel == null)
         {
             return;
@@ -396,12 +396,6 @@ public sealed class StackMap : Behaviour
         Sprite sprite = PieceIcons.Get(type, body, rim);
         mIconSprites[s, k] = sprite;
         return sprite;
-    }
-
-    private float ViewYaw()
-    {
-        MouseOrbiter? orbiter = World.ActiveCamera?.Owner.GetBehaviour<MouseOrbiter>();
-        return orbiter == null ? 0f : Quelm.Q_Math.ClampAngle(orbiter.GetSyncOrbitX());
     }
 
     /// <summary>A colour as one number, the lowest two bits left free for the move marks.</summary>
