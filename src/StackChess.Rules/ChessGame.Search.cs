@@ -6,9 +6,6 @@ namespace Chess;
 /// </summary>
 public partial class ChessGame
 {
-    /// <summary>The kings under the attack query, reused so the query allocates nothing but grids.</summary>
-    private readonly List<Piece> mAttackedKings = new(2);
-
     /// <summary>
     /// Whether the raw grid of some piece of the other side, kings included, gives
     /// <see cref="MoveType.Take"/> on a king of <paramref name="kingColor"/>: the test the legality
@@ -16,25 +13,16 @@ public partial class ChessGame
     /// </summary>
     public bool IsKingAttacked(PieceColor kingColor)
     {
-        mAttackedKings.Clear();
-        foreach (Tile tile in mTiles)
-        {
-            Piece? piece = tile.Piece;
-            if (piece != null && piece.Type == PieceType.King && piece.Color == kingColor)
-            {
-                mAttackedKings.Add(piece);
-            }
-        }
-
-        if (mAttackedKings.Count == 0)
+        List<Piece> kings = SideKings(kingColor);
+        if (kings.Count == 0)
         {
             return false;
         }
 
-        foreach (Tile tile in mTiles)
+        List<Piece> attackers = SidePieces(GetOpponentColor(kingColor));
+        for (int i = 0; i < attackers.Count; i++)
         {
-            Piece? attacker = tile.Piece;
-            if (attacker != null && attacker.Color != kingColor && TakesAKing(attacker, mAttackedKings))
+            if (TakesAKing(attackers[i], kings))
             {
                 return true;
             }
