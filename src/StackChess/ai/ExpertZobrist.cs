@@ -35,25 +35,13 @@ public static class ExpertZobrist
     /// <summary>The square's index in the stack: level, then row, then column.</summary>
     public static int Square(int column, int row, int level) => (((level * 8) + row) * 8) + column;
 
-    /// <summary>The key of the game's position, taken square by square.</summary>
+    /// <summary>The key of the game's position, taken piece by piece.</summary>
     public static ulong Hash(ChessGame game)
     {
-        Tile[,,] board = game.Board;
-        int levels = game.LevelCount;
         ulong hash = game.CurrentPlayer == PieceColor.Black ? BLACK_TO_MOVE : 0UL;
-        for (int level = 0; level < levels; level++)
+        foreach (Piece piece in game.PiecesInOrder())
         {
-            for (int row = 0; row < 8; row++)
-            {
-                for (int column = 0; column < 8; column++)
-                {
-                    Piece? piece = board[level, row, column].Piece;
-                    if (piece != null)
-                    {
-                        hash ^= PieceKey(piece, Square(column, row, level));
-                    }
-                }
-            }
+            hash ^= PieceKey(piece, Square(piece.Column, piece.Row, piece.Level));
         }
 
         return hash;
