@@ -12,9 +12,6 @@ public static class ExpertZobrist
     private const int SQUARES = ChessBoardManager.MAX_LEVELS * 64;
     private const int KINDS = 7;
 
-    /// <summary>The real moves between levels after which a king on two boards loses its diagonal level steps.</summary>
-    private const int KING_LEVEL_MOVE_LIMIT = 4;
-
     private static readonly ulong[] PIECE_KEYS = new ulong[2 * KINDS * SQUARES];
     private static readonly ulong[] FIRST_MOVE_KEYS = new ulong[SQUARES];
     private static readonly ulong[] DOUBLE_STEP_KEYS = new ulong[SQUARES];
@@ -62,7 +59,7 @@ public static class ExpertZobrist
             key ^= DOUBLE_STEP_KEYS[square];
         }
 
-        if (piece is KingPiece king && king.timesThatHeMovedBetweenLevels >= KING_LEVEL_MOVE_LIMIT)
+        if (piece is KingPiece king && king.timesThatHeMovedBetweenLevels >= KingPiece.limitForHisBetweenLevelsMoves)
         {
             key ^= TIRED_KING_KEYS[square];
         }
