@@ -11,25 +11,7 @@ public partial class ChessGame
     /// <see cref="MoveType.Take"/> on a king of <paramref name="kingColor"/>: the test the legality
     /// filter makes on its trial positions, asked of the live board as it stands. False without a king.
     /// </summary>
-    public bool IsKingAttacked(PieceColor kingColor)
-    {
-        List<Piece> kings = SideKings(kingColor);
-        if (kings.Count == 0)
-        {
-            return false;
-        }
-
-        List<Piece> attackers = SidePieces(GetOpponentColor(kingColor));
-        for (int i = 0; i < attackers.Count; i++)
-        {
-            if (TakesAKing(attackers[i], kings))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool IsKingAttacked(PieceColor kingColor) => AreKingsTaken(kingColor, true);
 
     /// <summary>
     /// Commits a whole move as <see cref="CommitMove"/> does (a castling's rook, an en-passant
