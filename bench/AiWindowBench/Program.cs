@@ -44,7 +44,7 @@ if (host == null || host.Font == null)
 var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
 host.UiPainter = painter.Paint;
 // as the game does at its start
-BackgroundJob<int> warmUp = CodeWarmUp.Start(typeof(GameScene).Assembly, typeof(ChessGame).Assembly, typeof(World).Assembly);
+BackgroundJob<int> warmUp = WindowLauncher.StartCodeWarmUp();
 long warmUpStart = Stopwatch.GetTimestamp();
 string warmedUp = "not finished";
 world.LoadScene(GameScene.NAME);

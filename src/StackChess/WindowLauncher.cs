@@ -103,12 +103,17 @@ public static class WindowLauncher
         world.Audio = audio;
 
         DiagnosticsTools.Build(world, line.Flag("--low-graphics"));
-        CodeWarmUp.Start(typeof(WindowLauncher).Assembly, typeof(ChessGame).Assembly, typeof(World).Assembly);
+        StartCodeWarmUp();
         world.LoadScene(scene);
         int code = host.Run();
         AutoSaver.SaveOnClose(world);
         return code;
     }
+
+    /// <summary>Compiles the game's, the rules' and the platform's methods in the background, so the first
+    /// selection and move of a session stop no frame for the compiler.</summary>
+    public static BackgroundJob<int> StartCodeWarmUp() =>
+        CodeWarmUp.Start(typeof(WindowLauncher).Assembly, typeof(ChessGame).Assembly, typeof(World).Assembly);
 
     /// <summary>Every scene the window can show, by name.</summary>
     public static void RegisterScenes(World world)

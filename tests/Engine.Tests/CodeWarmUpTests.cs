@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Engine.Tests;
 
 public sealed class CodeWarmUpTests
@@ -7,12 +5,9 @@ public sealed class CodeWarmUpTests
     [Fact]
     public void EveryMethodOfThePlatformWithABodyIsCompiledWithoutAnError()
     {
-        Assembly platform = typeof(World).Assembly;
-        int withBodies = platform.GetTypes()
-            .Where(t => !t.ContainsGenericParameters)
-            .SelectMany(t => t.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly).Cast<MethodBase>()
-                .Concat(t.GetConstructors(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)))
-            .Count(m => !m.IsAbstract && !m.ContainsGenericParameters && m.GetMethodBody() != null);
+        System.Reflection.Assembly platform = typeof(World).Assembly;
+        int withBodies = CodeWarmUp.PreparableMethods(platform).Count();
+        Assert.True(withBodies > 1000, $"only {withBodies} methods found");
 
         BackgroundJob<int> job = CodeWarmUp.Start(platform);
         Assert.Equal(withBodies, job.Result);

@@ -15,17 +15,7 @@ public sealed class ClipCache(string directory)
     public string Directory { get; } = directory;
 
     /// <summary><c>$XDG_CACHE_HOME/stackchess</c>, or <c>~/.cache/stackchess</c> when that is unset or not absolute.</summary>
-    public static string DefaultDirectory()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, FOLDER_NAME);
-        }
-
-        string home = Environment.GetEnvironmentVariable("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".cache", FOLDER_NAME);
-    }
+    public static string DefaultDirectory() => Storage.UserFolders.Of("XDG_CACHE_HOME", ".cache", FOLDER_NAME);
 
     public string PathOf(string name, string fingerprint) => Path.Combine(Directory, name + "-" + fingerprint + ".wav");
 

@@ -22,37 +22,28 @@ public static class CodeWarmUp
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
         int prepared = 0;
-        foreach (Assembly assembly in assemblies)
+        foreach (MethodBase method in assemblies.SelectMany(PreparableMethods))
         {
-            foreach (Type type in LoadableTypes(assembly))
+            try
             {
-                if (type.ContainsGenericParameters)
-                {
-                    continue;
-                }
-
-                foreach (MethodBase method in type.GetMethods(ALL_DECLARED).Cast<MethodBase>().Concat(type.GetConstructors(ALL_DECLARED)))
-                {
-                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null)
-                    {
-                        continue;
-                    }
-
-                    try
-                    {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                        prepared++;
-                    }
-                    catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException)
-                    {
-                        // such a method is compiled, or fails, where it is first called, as without the warm-up
-                    }
-                }
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                prepared++;
+            }
+            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException)
+            {
+                // such a method is compiled, or fails, where it is first called, as without the warm-up
             }
         }
 
         return prepared;
     }
+
+    /// <summary>The methods and constructors of the assembly that can be compiled ahead: not generic, with a body.</summary>
+    internal static IEnumerable<MethodBase> PreparableMethods(Assembly assembly) =>
+        LoadableTypes(assembly)
+            .Where(type => !type.ContainsGenericParameters)
+            .SelectMany(type => type.GetMethods(ALL_DECLARED).Cast<MethodBase>().Concat(type.GetConstructors(ALL_DECLARED)))
+            .Where(method => !method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() != null);
 
     private static Type[] LoadableTypes(Assembly assembly)
     {

@@ -357,16 +357,6 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// window system's events, in the order they came (where those cannot be had, Raylib's pressed
     /// and released flags stand in).
     /// </summary>
-    /// <summary>A modifier the window system saw held at a press counts for the frame; the press does
-    /// not say which of the pair it was, and the game asks for either.</summary>
-    private static void HeldAtPress(InputState input, int modifiers, int bit, Key left, Key right)
-    {
-        if ((modifiers & bit) != 0 && !input.GetKey(left) && !input.GetKey(right))
-        {
-            input.SetHeldAtPress(left);
-        }
-    }
-
     private void ReadInput(InputState input)
     {
         input.BeginFrame();
@@ -436,6 +426,16 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         input.SetTouchPoints(mTouches.AsSpan(0, kept));
+    }
+
+    /// <summary>A modifier the window system saw held at a press counts for the frame; the press does
+    /// not say which of the pair it was, and the game asks for either.</summary>
+    private static void HeldAtPress(InputState input, int modifiers, int bit, Key left, Key right)
+    {
+        if ((modifiers & bit) != 0 && !input.GetKey(left) && !input.GetKey(right))
+        {
+            input.SetHeldAtPress(left);
+        }
     }
 
     private static Key[] BuildKeyOfCode()

@@ -90,8 +90,8 @@ internal static unsafe class RaylibInputEvents
 
             var setButton = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetMouseButtonCallback"]);
             var setScroll = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetScrollCallback"]);
-            delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> button = &OnButton;
             var setKey = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(bias + (long)symbols["glfwSetKeyCallback"]);
+            delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> button = &OnButton;
             delegate* unmanaged[Cdecl]<IntPtr, double, double, void> scroll = &OnScroll;
             delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> key = &OnKey;
             mNextButton = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)setButton(window, (IntPtr)button);
