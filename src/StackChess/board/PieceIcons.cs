@@ -42,6 +42,15 @@ public static class PieceIcons
         _ => null,
     };
 
+    /// <summary>The body colour of a side's icons in the look of the game: classical wood, or the characters' team colours.</summary>
+    public static Color4 BodyOf(PieceColor side, bool classical) => (classical, side) switch
+    {
+        (true, PieceColor.White) => Color4.FromBytes(236, 226, 204),
+        (true, _) => Color4.FromBytes(58, 52, 50),
+        (false, PieceColor.White) => Color4.FromBytes(86, 132, 200),
+        _ => Color4.FromBytes(190, 44, 50),
+    };
+
     /// <summary>The icon of the piece kind in the body colour, outlined in the rim colour, rendered on first use.</summary>
     public static Sprite Get(PieceType type, Color4 body, Color4 rim)
     {

@@ -237,13 +237,7 @@ public sealed class PromotionSelector : Behaviour
         }
 
         bool classical = mBoardManager?.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
-        Color4 body = (classical, side) switch
-        {
-            (true, PieceColor.White) => Color4.FromBytes(236, 226, 204),
-            (true, _) => Color4.FromBytes(58, 52, 50),
-            (false, PieceColor.White) => Color4.FromBytes(86, 132, 200),
-            _ => Color4.FromBytes(190, 44, 50),
-        };
+        Color4 body = PieceIcons.BodyOf(side, classical);
         var sprites = new Sprite[CHOICES.Length];
         for (int i = 0; i < CHOICES.Length; i++)
         {

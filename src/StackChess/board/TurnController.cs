@@ -15,7 +15,6 @@ internal sealed class TurnController
     private readonly List<MoveAndMoveAmount> mMoves = [];
     private bool mPieceClicked;
     private VisualPiece? mCurrentVisualPiece;
-    private VisualPiece? mCurrentOpponentPiece;
     private Piece? mCurrentPiece;
     private VisualTile? mVisualTile;
     private bool mCanPlay = true;
@@ -150,7 +149,6 @@ internal sealed class TurnController
             return;
         }
 
-        mCurrentOpponentPiece = null;
         mVisualTile = vTile;
         switch (vTile.CurrentMoveType)
         {
@@ -159,7 +157,7 @@ internal sealed class TurnController
                 mBoard.Presenter.ShowNormalMove(mCurrentVisualPiece!, vTile);
                 break;
             case MoveType.Take:
-                DoTakeMove(vTile);
+                DoCapture(vTile.Column, vTile.Row, vTile.Level, vTile, MoveType.Take);
                 break;
             case MoveType.Castling:
                 DoCastling(vTile);
@@ -300,17 +298,18 @@ internal sealed class TurnController
         }
     }
 
-    private void DoTakeMove(VisualTile tile)
+    /// <summary>A capture of the piece on the victim's square (the tile's own, but for en passant), shown as the mover reaching the tile.</summary>
+    private void DoCapture(int victimColumn, int victimRow, int victimLevel, VisualTile tile, MoveType verdict)
     {
-        mCurrentOpponentPiece = View.GetActiveVisualPiece(tile.Column, tile.Row, tile.Level);
-        if (mCurrentOpponentPiece == null)
+        VisualPiece? victim = View.GetActiveVisualPiece(victimColumn, victimRow, victimLevel);
+        if (victim == null)
         {
             Log.Error("Data integrity error in VisualPiece-Tile: ");
             return;
         }
 
-        BeginMove(MoveType.Take);
-        mBoard.Presenter.ShowCapture(mCurrentVisualPiece!, mCurrentOpponentPiece, tile, false);
+        BeginMove(verdict);
+        mBoard.Presenter.ShowCapture(mCurrentVisualPiece!, victim, tile, verdict == MoveType.EnPassant);
     }
 
     private void DoCastling(VisualTile tile)
@@ -359,15 +358,7 @@ internal sealed class TurnController
             return;
         }
 
-        mCurrentOpponentPiece = View.GetActiveVisualPiece(pawn.Column, pawn.Row, pawn.Level);
-        if (mCurrentOpponentPiece == null)
-        {
-            Log.Error("Data integrity error in VisualPiece-Tile: ");
-            return;
-        }
-
-        BeginMove(MoveType.EnPassant);
-        mBoard.Presenter.ShowCapture(mCurrentVisualPiece!, mCurrentOpponentPiece, tile, true);
+        DoCapture(pawn.Column, pawn.Row, pawn.Level, tile, MoveType.EnPassant);
     }
 
     /// <summary>
@@ -449,6 +440,5 @@ internal sealed class TurnController
     {
         mCurrentPiece = null;
         mCurrentVisualPiece = null;
-        mCurrentOpponentPiece = null;
     }
 }

@@ -72,8 +72,7 @@ public sealed class StackMap : Behaviour
         UiRect rect = mBoards[level].Rect.Rect;
         float inside = rect.Width * (8f * CELL / SIDE);
         float border = (rect.Width - inside) * 0.5f;
-        int x = bFlipped ? 7 - column : column;
-        int y = bFlipped ? row : 7 - row;
+        (int x, int y) = CellOf(column, row);
         var local = new Vector2(border + ((x + 0.5f) * inside / 8f), border + ((y + 0.5f) * inside / 8f));
         return (rect.Min + local) * (mCanvas?.Scale ?? 1f);
     }
@@ -81,8 +80,7 @@ public sealed class StackMap : Behaviour
     /// <summary>The colour the map paints a square's cell in, at its middle.</summary>
     public Color4 ColourOf(int column, int row, int level)
     {
-        int x = bFlipped ? 7 - column : column;
-        int y = bFlipped ? row : 7 - row;
+        (int x, int y) = CellOf(column, row);
         int px = BORDER + (x * CELL) + (CELL / 2);
         int py = BORDER + (y * CELL) + (CELL / 2);
         byte[] pixels = mBoardSprites[level].Pixels;
@@ -160,13 +158,15 @@ public sealed class StackMap : Behaviour
 
     protected override void LateUpdate()
     {
-        MakeRoom();
+        Camera? camera = World.ActiveCamera;
+        MouseOrbiter? orbiter = camera?.Owner.GetBehaviour<MouseOrbiter>();
+        MakeRoom(camera, orbiter);
         if (mController == null || !IsShown)
         {
             return;
         }
 
-        float yaw = ViewYaw();
+        float yaw = orbiter == null ? 0f : Quelm.Q_Math.ClampAngle(orbiter.GetSyncOrbitX());
         bool flipped = yaw > 90f && yaw < 270f;
         bool reflow = flipped != bFlipped;
         bFlipped = flipped;
@@ -183,10 +183,8 @@ public sealed class StackMap : Behaviour
     /// swing keep the board where it is put) until the stack stands in the middle between the map and
     /// the game's buttons.
     /// </summary>
-    private void MakeRoom()
+    private void MakeRoom(Camera? camera, MouseOrbiter? orbiter)
     {
-        Camera? camera = World.ActiveCamera;
-        MouseOrbiter? orbiter = camera?.Owner.GetBehaviour<MouseOrbiter>();
         if (camera == null || orbiter == null || mCanvas == null || Panel == null)
         {
             return;
@@ -272,6 +270,9 @@ public sealed class StackMap : Behaviour
     /// <summary>The square shown in map cell (x from the left, y from the top): White's view, or Black's when the camera faces from there.</summary>
     private (int Column, int Row) SquareAt(int x, int y) => bFlipped ? (7 - x, y) : (x, 7 - y);
 
+    /// <summary>The map cell (x from the left, y from the top) that shows a square: the same flip undone.</summary>
+    private (int X, int Y) CellOf(int column, int row) => SquareAt(column, row);
+
     /// <summary>Repaints a level's board when anything on it changed: a tile's light, the latest move, the focus.</summary>
     private void PaintBoard(int level, bool force)
     {
@@ -341,6 +342,7 @@ public sealed class StackMap : Behaviour
     private void PlacePieces()
     {
         int used = 0;
+        UiRect panel = Panel!.GetBehaviour<WidgetRect>()!.Rect;
         IReadOnlyList<VisualPiece> pieces = ChessBoardManager.VisualPieces;
         for (int i = 0; i < pieces.Count; i++)
         {
@@ -353,9 +355,7 @@ public sealed class StackMap : Behaviour
             Image icon = IconAt(used++);
             icon.Sprite = IconOf(piece.PColor, piece.PType);
             UiRect board = mBoards[piece.Level].Rect.Rect;
-            UiRect panel = Panel!.GetBehaviour<WidgetRect>()!.Rect;
-            int x = bFlipped ? 7 - piece.Column : piece.Column;
-            int y = bFlipped ? piece.Row : 7 - piece.Row;
+            (int x, int y) = CellOf(piece.Column, piece.Row);
             float border = board.Width * (BORDER / (float)SIDE);
             var cellMin = new Vector2(board.X - panel.X + border + (x * mCell), board.Y - panel.Y + border + (y * mCell));
             icon.Rect.Place(Vector2.Zero, new Vector2(mCell, mCell), cellMin, Vector2.Zero);
@@ -391,23 +391,11 @@ public sealed class StackMap : Behaviour
         }
 
         bool classical = mController?.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
-        Color4 body = (classical, side) switch
-        {
-            (true, PieceColor.White) => Color4.FromBytes(236, 226, 204),
-            (true, _) => Color4.FromBytes(58, 52, 50),
-            (false, PieceColor.White) => Color4.FromBytes(86, 132, 200),
-            _ => Color4.FromBytes(190, 44, 50),
-        };
+        Color4 body = PieceIcons.BodyOf(side, classical);
         Color4 rim = side == PieceColor.Black && classical ? Color4.FromBytes(235, 225, 200) : ICON_RIM;
         Sprite sprite = PieceIcons.Get(type, body, rim);
         mIconSprites[s, k] = sprite;
         return sprite;
-    }
-
-    private float ViewYaw()
-    {
-        MouseOrbiter? orbiter = World.ActiveCamera?.Owner.GetBehaviour<MouseOrbiter>();
-        return orbiter == null ? 0f : Quelm.Q_Math.ClampAngle(orbiter.GetSyncOrbitX());
     }
 
     /// <summary>A colour as one number, the lowest two bits left free for the move marks.</summary>
