@@ -35,7 +35,7 @@ public partial class ChessGame
         };
     }
 
-    private bool IsEmpty(int column, int row, int level) => mSquares[(((level * 8) + row) * 8) + column] == null;
+    private bool IsEmpty(int column, int row, int level) => PieceAt(column, row, level) == null;
 
     /// <summary>
     /// One row forward, at most one column aside, on the pawn's level (aside only), the adjacent

@@ -386,20 +386,26 @@ public partial class ChessGame
     /// never gives check), gives <see cref="MoveType.Take"/> on a king of the other side; pieces are
     /// tried in board order and only those whose kind could reach a king are computed.
     /// </summary>
-    private bool DidIMakeCheck(PieceColor currentColor)
+    private bool DidIMakeCheck(PieceColor currentColor) => AreKingsTaken(GetOpponentColor(currentColor), false);
+
+    /// <summary>
+    /// Whether the raw grid of some piece of the other side, its kings too when
+    /// <paramref name="byKings"/>, gives <see cref="MoveType.Take"/> on a king of
+    /// <paramref name="kingColor"/>, the pieces tried in board order. False without a king.
+    /// </summary>
+    private bool AreKingsTaken(PieceColor kingColor, bool byKings)
     {
-        PieceColor kingColor = GetOpponentColor(currentColor);
         List<Piece> kings = SideKings(kingColor);
         if (kings.Count == 0)
         {
             return false;
         }
 
-        List<Piece> attackers = SidePieces(currentColor);
+        List<Piece> attackers = SidePieces(GetOpponentColor(kingColor));
         for (int i = 0; i < attackers.Count; i++)
         {
             Piece attacker = attackers[i];
-            if (attacker.Type != PieceType.King && TakesAKing(attacker, kings))
+            if ((byKings || attacker.Type != PieceType.King) && TakesAKing(attacker, kings))
             {
                 return true;
             }

@@ -33,60 +33,47 @@ public static class ExpertEvaluation
     /// <summary>The score of the position for White.</summary>
     public static int ForWhite(ChessGame game)
     {
-        Tile[,,] board = game.Board;
-        int levels = game.LevelCount;
         int white = 0;
         int black = 0;
         int placement = 0;
         Piece? whiteKing = null;
         Piece? blackKing = null;
-        for (int level = 0; level < levels; level++)
+        foreach (Piece piece in game.PiecesInOrder())
         {
-            for (int row = 0; row < 8; row++)
+            bool isWhite = piece.Color == PieceColor.White;
+            if (piece.Type == PieceType.King)
             {
-                for (int column = 0; column < 8; column++)
+                if (isWhite)
                 {
-                    Piece? piece = board[level, row, column].Piece;
-                    if (piece == null)
-                    {
-                        continue;
-                    }
-
-                    bool isWhite = piece.Color == PieceColor.White;
-                    if (piece.Type == PieceType.King)
-                    {
-                        if (isWhite)
-                        {
-                            whiteKing = piece;
-                        }
-                        else
-                        {
-                            blackKing = piece;
-                        }
-
-                        continue;
-                    }
-
-                    int value = VALUE[(int)piece.Type];
-                    if (piece.Type == PieceType.Pawn)
-                    {
-                        value += PAWN_ADVANCE * (isWhite ? row - 1 : 6 - row);
-                    }
-
-                    int centre = piece.Type is PieceType.Knight or PieceType.Bishop or PieceType.Queen
-                        ? CENTRE_BONUS * (14 - DistanceFromMiddle(column, row)) / 2
-                        : 0;
-                    if (isWhite)
-                    {
-                        white += value;
-                        placement += centre;
-                    }
-                    else
-                    {
-                        black += value;
-                        placement -= centre;
-                    }
+                    whiteKing = piece;
                 }
+                else
+                {
+                    blackKing = piece;
+                }
+
+                continue;
+            }
+
+            int row = piece.Row;
+            int value = VALUE[(int)piece.Type];
+            if (piece.Type == PieceType.Pawn)
+            {
+                value += PAWN_ADVANCE * (isWhite ? row - 1 : 6 - row);
+            }
+
+            int centre = piece.Type is PieceType.Knight or PieceType.Bishop or PieceType.Queen
+                ? CENTRE_BONUS * (14 - DistanceFromMiddle(piece.Column, row)) / 2
+                : 0;
+            if (isWhite)
+            {
+                white += value;
+                placement += centre;
+            }
+            else
+            {
+                black += value;
+                placement -= centre;
             }
         }
 

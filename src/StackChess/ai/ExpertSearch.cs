@@ -65,7 +65,7 @@ public sealed class ExpertSearch
     /// <summary>The one grid every piece writes its moves into, read at once, so generating allocates nothing.</summary>
     private MoveType[,,] mGrid = new MoveType[0, 8, 8];
 
-    /// <summary>The pieces of each side in board order, gathered for the quiescence's captures.</summary>
+    /// <summary>The pieces of each side in board order, gathered for a ply's moves and the quiescence's captures.</summary>
     private readonly List<Piece> mMovers = new(32);
     private readonly List<Piece> mTargets = new(32);
 
@@ -517,23 +517,12 @@ public sealed class ExpertSearch
     /// </summary>
     private int Generate(int ply, bool noisyOnly)
     {
-        Tile[,,] board = mGame.Board;
-        int levels = mGame.LevelCount;
-        PieceColor side = mGame.CurrentPlayer;
+        // A copy of the side's pieces: a castling's legality test may look at the rules' own list.
+        mGame.FindAllPieces(mGame.CurrentPlayer, mMovers);
         int count = 0;
-        for (int level = 0; level < levels; level++)
+        foreach (Piece piece in mMovers)
         {
-            for (int row = 0; row < 8; row++)
-            {
-                for (int column = 0; column < 8; column++)
-                {
-                    Piece? piece = board[level, row, column].Piece;
-                    if (piece != null && piece.Color == side)
-                    {
-                        count = AddMoves(ply, count, piece, ExpertZobrist.Square(column, row, level), noisyOnly);
-                    }
-                }
-            }
+            count = AddMoves(ply, count, piece, ExpertZobrist.Square(piece.Column, piece.Row, piece.Level), noisyOnly);
         }
 
         return count;
@@ -589,44 +578,36 @@ public sealed class ExpertSearch
     {
         MoveType[,,] grid = mGrid;
         piece.WhereCanMove(mGame, grid);
-        int levels = grid.GetLength(0);
-        bool pawn = piece.Type == PieceType.Pawn;
+        Span<byte> cells = MoveGrid.Cells(grid);
         bool castlingChecked = false;
-        for (int level = 0; level < levels; level++)
+        for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
-            for (int row = 0; row < 8; row++)
+            var verdict = (MoveType)cells[i];
+            if (!GameMoves.IsPlayable(verdict))
             {
-                bool promotes = pawn && (row == 0 || row == 7);
-                for (int column = 0; column < 8; column++)
+                continue;
+            }
+
+            if (noisyOnly && verdict is MoveType.Can or MoveType.Castling && !GameMoves.IsPromotion(piece, (i >> 3) & 7))
+            {
+                continue;
+            }
+
+            if (verdict == MoveType.Castling)
+            {
+                if (!castlingChecked)
                 {
-                    MoveType verdict = grid[level, row, column];
-                    if (verdict is not (MoveType.Can or MoveType.Take or MoveType.Castling or MoveType.EnPassant))
-                    {
-                        continue;
-                    }
+                    mGame.MarkIllegalMoves(piece, grid);
+                    castlingChecked = true;
+                }
 
-                    if (noisyOnly && verdict is MoveType.Can or MoveType.Castling && !promotes)
-                    {
-                        continue;
-                    }
-
-                    if (verdict == MoveType.Castling)
-                    {
-                        if (!castlingChecked)
-                        {
-                            mGame.MarkIllegalMoves(piece, grid);
-                            castlingChecked = true;
-                        }
-
-                        if (grid[level, row, column] != MoveType.Castling)
-                        {
-                            continue;
-                        }
-                    }
-
-                    count = Add(ply, count, Encode(from, ExpertZobrist.Square(column, row, level), verdict));
+                if ((MoveType)cells[i] != MoveType.Castling)
+                {
+                    continue;
                 }
             }
+
+            count = Add(ply, count, Encode(from, i, verdict));
         }
 
         return count;
@@ -647,20 +628,11 @@ public sealed class ExpertSearch
     /// <summary>Whether the side has a piece other than pawns and its king, without which passing could be its best.</summary>
     private bool HasPieceBesidesPawns(PieceColor side)
     {
-        Tile[,,] board = mGame.Board;
-        int levels = mGame.LevelCount;
-        for (int level = 0; level < levels; level++)
+        foreach (Piece piece in mGame.SidePieces(side))
         {
-            for (int row = 0; row < 8; row++)
+            if (piece.Type is not (PieceType.Pawn or PieceType.King))
             {
-                for (int column = 0; column < 8; column++)
-                {
-                    if (board[level, row, column].Piece is { Type: not (PieceType.Pawn or PieceType.King) } piece
-                        && piece.Color == side)
-                    {
-                        return true;
-                    }
-                }
+                return true;
             }
         }
 
@@ -672,23 +644,8 @@ public sealed class ExpertSearch
     /// <summary>Two bare kings: the rules call it a draw at once.</summary>
     private bool OnlyKingsLeft()
     {
-        Tile[,,] board = mGame.Board;
-        int levels = mGame.LevelCount;
-        for (int level = 0; level < levels; level++)
-        {
-            for (int row = 0; row < 8; row++)
-            {
-                for (int column = 0; column < 8; column++)
-                {
-                    if (board[level, row, column].Piece is { Type: not PieceType.King })
-                    {
-                        return false;
-                    }
-                }
-            }
-        }
-
-        return true;
+        List<Piece> pieces = mGame.PiecesInOrder();
+        return pieces.Count == mGame.SideKings(PieceColor.White).Count + mGame.SideKings(PieceColor.Black).Count;
     }
 
     private int OrderScore(int move, int tableMove, int ply)
@@ -768,7 +725,7 @@ public sealed class ExpertSearch
         return (row == 0 || row == 7) && PieceOn(From(move)) is { Type: PieceType.Pawn };
     }
 
-    private Piece? PieceOn(int square) => mGame.Board[square >> 6, (square >> 3) & 7, square & 7].Piece;
+    private Piece? PieceOn(int square) => mGame.PieceAt(square & 7, (square >> 3) & 7, square >> 6);
 
     private bool OutOfTime()
     {

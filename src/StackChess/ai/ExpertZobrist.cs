@@ -12,9 +12,6 @@ public static class ExpertZobrist
     private const int SQUARES = ChessBoardManager.MAX_LEVELS * 64;
     private const int KINDS = 7;
 
-    /// <summary>The real moves between levels after which a king on two boards loses its diagonal level steps.</summary>
-    private const int KING_LEVEL_MOVE_LIMIT = 4;
-
     private static readonly ulong[] PIECE_KEYS = new ulong[2 * KINDS * SQUARES];
     private static readonly ulong[] FIRST_MOVE_KEYS = new ulong[SQUARES];
     private static readonly ulong[] DOUBLE_STEP_KEYS = new ulong[SQUARES];
@@ -35,25 +32,13 @@ public static class ExpertZobrist
     /// <summary>The square's index in the stack: level, then row, then column.</summary>
     public static int Square(int column, int row, int level) => (((level * 8) + row) * 8) + column;
 
-    /// <summary>The key of the game's position, taken square by square.</summary>
+    /// <summary>The key of the game's position, taken piece by piece.</summary>
     public static ulong Hash(ChessGame game)
     {
-        Tile[,,] board = game.Board;
-        int levels = game.LevelCount;
         ulong hash = game.CurrentPlayer == PieceColor.Black ? BLACK_TO_MOVE : 0UL;
-        for (int level = 0; level < levels; level++)
+        foreach (Piece piece in game.PiecesInOrder())
         {
-            for (int row = 0; row < 8; row++)
-            {
-                for (int column = 0; column < 8; column++)
-                {
-                    Piece? piece = board[level, row, column].Piece;
-                    if (piece != null)
-                    {
-                        hash ^= PieceKey(piece, Square(column, row, level));
-                    }
-                }
-            }
+            hash ^= PieceKey(piece, Square(piece.Column, piece.Row, piece.Level));
         }
 
         return hash;
@@ -74,7 +59,7 @@ public static class ExpertZobrist
             key ^= DOUBLE_STEP_KEYS[square];
         }
 
-        if (piece is KingPiece king && king.timesThatHeMovedBetweenLevels >= KING_LEVEL_MOVE_LIMIT)
+        if (piece is KingPiece king && king.timesThatHeMovedBetweenLevels >= KingPiece.limitForHisBetweenLevelsMoves)
         {
             key ^= TIRED_KING_KEYS[square];
         }
