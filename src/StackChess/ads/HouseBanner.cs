@@ -91,6 +91,6 @@ internal sealed class HouseBanner(HouseAdNetwork network, World world, string un
     {
         network.Raise(world, Opened);
         network.Raise(world, LeftApplication);
-        world.UrlOpener.Open(network.StoreUrl);
+        StoreAdButton.OpenStore(world, network.StoreUrl);
     }
 }

@@ -86,7 +86,7 @@ internal sealed class HouseInterstitial(HouseAdNetwork network, World world, str
     private void OpenStore()
     {
         network.Raise(world, LeftApplication);
-        world.UrlOpener.Open(network.StoreUrl);
+        StoreAdButton.OpenStore(world, network.StoreUrl);
     }
 
     private void Close()

@@ -126,6 +126,23 @@ public sealed class AdTests : IDisposable
     }
 
     [Fact]
+    public void TheHouseBannersCardOpensOnlyAnHttpsStoreAddress()
+    {
+        foreach ((string address, int opened) in new[] { ("https://example.org/stackchess", 1), ("file:///etc/passwd", 0) })
+        {
+            Q_Ad.bannerView = null;
+            Q_Ad.Network = new HouseAdNetwork(TextResources.Default, address);
+            int before = mHost.OpenedAddresses.Count;
+            mWorld.LoadScene(MainMenuScene.NAME);
+            Assert.True(mHost.RunUntil(() => mWorld.Find(HouseBanner.CANVAS) != null, 120), "the banner never showed");
+            mWorld.Find(HouseBanner.CANVAS)!.FindChild("Card")!.GetBehaviour<Engine.Ui.Button>()!.Click();
+            Assert.Equal(opened, mHost.OpenedAddresses.Count - before);
+            mWorld.LoadScene(RulesScene.NAME);
+            mHost.RunFrames(2);
+        }
+    }
+
+    [Fact]
     public void TheStoreButtonOpensOnlyAnHttpsAddressAndAMissingBrowserIsOnlyLogged()
     {
         SceneObject canvas = Engine.Ui.UiFactory.Canvas(mWorld).Owner;
