@@ -33,6 +33,13 @@ public sealed class MouseOrbiter : Behaviour
 
     private const float FINE_CONTROL_DIVISOR = 10f;
 
+    /// <summary>
+    /// How close a smoothed turn (in quaternion parts), centre and distance (in units) come to their
+    /// goals before they take them exactly: far below a pixel's worth.
+    /// </summary>
+    private const float SETTLED_TURN = 1e-6f;
+    private const float SETTLED_DISTANCE = 1e-4f;
+
     /// <summary>The object orbited; none: no zoom, smoothing or placement.</summary>
     public SceneObject? Target;
 
@@ -224,7 +231,9 @@ public sealed class MouseOrbiter : Behaviour
 
         if (Lerp)
         {
-            mLerpedDistance = Interp.Lerp(mLerpedDistance, Distance, LerpSpeed * World.Time.DeltaTime);
+            mLerpedDistance = MathF.Abs(mLerpedDistance - Distance) > SETTLED_DISTANCE
+                ? Interp.Lerp(mLerpedDistance, Distance, LerpSpeed * World.Time.DeltaTime)
+                : Distance;
         }
 
         bool fine = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
@@ -292,8 +301,10 @@ public sealed class MouseOrbiter : Behaviour
             // it: the centre stays in the middle of the view all along a swing to the other side.
             float k = didGameStart ? 1f : GAME_PRE_START_SPEED_FACTOR;
             float t = Interp.Clamp01(k * dt * LerpSpeed);
-            mRotation = Interp.Slerp(mRotation, goal, t);
-            mLerpedCentre = bHasCentre ? Interp.Lerp(mLerpedCentre, centre, t) : centre;
+            mRotation = Settled(mRotation, goal) ? goal : Interp.Slerp(mRotation, goal, t);
+            mLerpedCentre = bHasCentre && Vector3.DistanceSquared(mLerpedCentre, centre) > SETTLED_DISTANCE * SETTLED_DISTANCE
+                ? Interp.Lerp(mLerpedCentre, centre, t)
+                : centre;
         }
         else
         {
@@ -305,6 +316,25 @@ public sealed class MouseOrbiter : Behaviour
         mPosition = Vector3.Transform(offset, mRotation) + mLerpedCentre;
         Owner.Position = mPosition + shake;
         Owner.Rotation = mRotation;
+    }
+
+    /// <summary>
+    /// Whether a smoothed turn has all but reached its goal. It then takes the goal exactly, as the
+    /// centre and the distance do: smoothing never quite arrives and a turn wavers in its last digits, while a camera
+    /// that is exactly still lets the window show the last picture again instead of drawing it anew.
+    /// </summary>
+    private static bool Settled(Quaternion rotation, Quaternion goal)
+    {
+        // q and -q are the same turn, and a smoothed turn may come to either
+        var a = new Vector4(rotation.X, rotation.Y, rotation.Z, rotation.W);
+        var b = new Vector4(goal.X, goal.Y, goal.Z, goal.W);
+        return LargestPart(a - b) <= SETTLED_TURN || LargestPart(a + b) <= SETTLED_TURN;
+    }
+
+    private static float LargestPart(Vector4 v)
+    {
+        v = Vector4.Abs(v);
+        return MathF.Max(MathF.Max(v.X, v.Y), MathF.Max(v.Z, v.W));
     }
 
     /// <summary>

@@ -219,4 +219,24 @@ public class OrbitCameraTests
         Assert.True(farthest < height * 0.1f, "the centre strayed " + farthest + " pixels from the middle");
         Assert.True(rig.CameraObject.Forward.Z < -0.5f, "the camera did not turn to the other side");
     }
+
+    /// <summary>A resting camera must be exactly still: the window then shows its last picture again instead of drawing it anew.</summary>
+    [Fact]
+    public void ASmoothedSwingComesExactlyToRestAtItsGoal()
+    {
+        var rig = new OrbitRig(lerp: true);
+        rig.Host.Input.PressKey(Key.Space);
+        rig.Host.RunSeconds(1f);
+        rig.Orbiter.SyncOrbitX(180f);
+        rig.Host.RunSeconds(4f);
+        Engine.Camera camera = rig.CameraObject.GetBehaviour<Engine.Camera>()!;
+        Matrix4x4 view = camera.View;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            rig.Host.RunFrame();
+            Assert.Equal(view, camera.View);
+        }
+
+        Assert.True(rig.CameraObject.Forward.Z < -0.85f, "the camera did not arrive on the other side");
+    }
 }
