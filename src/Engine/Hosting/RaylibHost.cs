@@ -37,6 +37,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibHostOptions mOptions;
     private readonly RaylibRenderer mRenderer;
     private readonly RaylibEdgeSmoothing mSmoothing = new();
+    private int mPictureIndex;
+    private bool mHasLastPicture;
+    private (int Width, int Height) mLastPictureSize;
     private readonly unsafe RenderBatch* mBatch;
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
@@ -172,19 +175,19 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         ReadInput(World.Input);
         World.Step(MathF.Min(Rl.GetFrameTime(), MAX_FRAME_SECONDS));
 
+        bool optionCapture = mOptions.Frames == mFramesRun + 1 && mOptions.ScreenshotPath != null;
         Rl.BeginDrawing();
         if (visible)
         {
-            RenderTexture2D scene = mSmoothing.Target(width, height);
-            Rl.BeginTextureMode(scene);
-            mRenderer.Draw(World, width, height, scene);
-            UiPainter?.Invoke(World);
-            Rl.EndTextureMode();
-            mSmoothing.Present(width, height, World.SmoothsEdges);
+            DrawFrame(width, height, optionCapture || mCapturePath != null);
+        }
+        else
+        {
+            mHasLastPicture = false;
         }
 
         mFramesRun++;
-        if (mOptions.Frames == mFramesRun && mOptions.ScreenshotPath != null)
+        if (optionCapture)
         {
             mCapturePath = mOptions.ScreenshotPath;
             mCaptureScale = Math.Clamp(mOptions.ScreenshotScale, 1, MAX_CAPTURE_SCALE);
@@ -202,6 +205,37 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Rl.EndDrawing();
         ReportRate();
         return true;
+    }
+
+    /// <summary>
+    /// Shows the last frame's picture and draws this frame's into the other one. A software
+    /// renderer's threads then rasterize this frame while the next one is worked out, instead of
+    /// this thread waiting for them and they for it; each frame is shown one frame late. A frame to
+    /// be saved, and the first after a change of size, is shown at once.
+    /// </summary>
+    private void DrawFrame(int width, int height, bool showAtOnce)
+    {
+        bool showLast = mHasLastPicture && mLastPictureSize == (width, height);
+        if (showLast)
+        {
+            mSmoothing.Present(1 - mPictureIndex, width, height, World.SmoothsEdges);
+            RaylibGl.Flush();
+        }
+
+        mRenderer.UpdatePicture(World, width, height);
+        Rl.BeginTextureMode(mSmoothing.Target(mPictureIndex, width, height));
+        mRenderer.CopyPicture(width, height);
+        UiPainter?.Invoke(World);
+        Rl.EndTextureMode();
+        RaylibGl.Flush();
+        if (showAtOnce || !showLast)
+        {
+            mSmoothing.Present(mPictureIndex, width, height, World.SmoothsEdges);
+        }
+
+        mHasLastPicture = true;
+        mLastPictureSize = (width, height);
+        mPictureIndex = 1 - mPictureIndex;
     }
 
     public int RunFrames(int count)
@@ -336,7 +370,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         mRateFrames++;
         if (now - mLastReport >= 1.0)
         {
-            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, {mRenderer.LastTriangles} triangles, shadow map drawn {mRenderer.ShadowPasses} times so far)");
+            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, {mRenderer.LastTriangles} triangles, shadow map drawn {mRenderer.ShadowPasses} times so far, picture reused {mRenderer.PicturesReused} times)");
             mRateFrames = 0;
             mLastReport = now;
         }

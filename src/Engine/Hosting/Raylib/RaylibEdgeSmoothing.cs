@@ -53,8 +53,8 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
 
     private readonly Shader mShader;
     private readonly int mTexelLocation;
-    private RenderTexture2D mScene;
-    private bool mHasScene;
+    private readonly RenderTexture2D[] mScenes = new RenderTexture2D[2];
+    private readonly bool[] mHasScene = new bool[2];
 
     public RaylibEdgeSmoothing()
     {
@@ -62,29 +62,33 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
         mTexelLocation = Rl.GetShaderLocation(mShader, "texelSize");
     }
 
-    /// <summary>The picture the scene is drawn into, remade when the window's size changes.</summary>
-    public RenderTexture2D Target(int width, int height)
+    /// <summary>
+    /// One of the two pictures the scene is drawn into, remade when the window's size changes: one
+    /// can be shown while the next frame is drawn into the other.
+    /// </summary>
+    public RenderTexture2D Target(int index, int width, int height)
     {
-        if (!mHasScene || mScene.Texture.Width != width || mScene.Texture.Height != height)
+        if (!mHasScene[index] || mScenes[index].Texture.Width != width || mScenes[index].Texture.Height != height)
         {
-            if (mHasScene)
+            if (mHasScene[index])
             {
-                Rl.UnloadRenderTexture(mScene);
+                Rl.UnloadRenderTexture(mScenes[index]);
             }
 
-            mScene = Rl.LoadRenderTexture(width, height);
+            mScenes[index] = Rl.LoadRenderTexture(width, height);
             // the diagonal reads fall between pixels and need the filter to mix them
-            Rl.SetTextureFilter(mScene.Texture, TextureFilter.Bilinear);
-            mHasScene = true;
+            Rl.SetTextureFilter(mScenes[index].Texture, TextureFilter.Bilinear);
+            mHasScene[index] = true;
         }
 
-        return mScene;
+        return mScenes[index];
     }
 
-    /// <summary>Draws the scene's picture over the whole of the current target, smoothed unless told not to.</summary>
-    public void Present(int width, int height, bool smooth = true)
+    /// <summary>Draws a picture over the whole of the current target, smoothed unless told not to.</summary>
+    public void Present(int index, int width, int height, bool smooth = true)
     {
-        var texel = new Vector2(1f / mScene.Texture.Width, 1f / mScene.Texture.Height);
+        RenderTexture2D scene = mScenes[index];
+        var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height);
         Rl.SetShaderValue(mShader, mTexelLocation, texel, ShaderUniformDataType.Vec2);
         if (smooth)
         {
@@ -93,8 +97,8 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
 
         Rlgl.DisableColorBlend();
         // texture rows run bottom-up: a negative height turns the picture the right way up
-        var source = new Rectangle(0, 0, mScene.Texture.Width, -mScene.Texture.Height);
-        Rl.DrawTexturePro(mScene.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
+        Rl.DrawTexturePro(scene.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (smooth)
@@ -105,9 +109,12 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
 
     public void Dispose()
     {
-        if (mHasScene)
+        for (int i = 0; i < mScenes.Length; i++)
         {
-            Rl.UnloadRenderTexture(mScene);
+            if (mHasScene[i])
+            {
+                Rl.UnloadRenderTexture(mScenes[i]);
+            }
         }
 
         Rl.UnloadShader(mShader);

@@ -55,6 +55,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private int[] mShadowCasterMeshes = [];
     private Matrix4x4[] mShadowCasterPlaces = [];
     private int mShadowCasterCount;
+    private SceneRecord mShown = new();
+    private SceneRecord mNext = new();
+    private RenderTexture2D mPicture;
+    private bool mHasPicture;
+    private bool mPictureValid;
 
     public RaylibRenderer(RaylibFont? font)
     {
@@ -81,7 +86,55 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>How often the shadow map has been drawn; frames where no caster moved reuse it.</summary>
     public int ShadowPasses { get; private set; }
 
+    /// <summary>How many frames showed the last picture again because nothing in the scene had changed.</summary>
+    public int PicturesReused { get; private set; }
+
     public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
+
+    /// <summary>
+    /// Brings the scene's picture up to date: drawn anew into a texture of its own when anything it
+    /// shows changed since the last frame, else kept as it is. Call outside any texture mode, then
+    /// <see cref="CopyPicture"/> where it is to be shown. Gives whether it was drawn.
+    /// </summary>
+    public bool UpdatePicture(World world, int width, int height)
+    {
+        if (!mHasPicture || mPicture.Texture.Width != width || mPicture.Texture.Height != height)
+        {
+            if (mHasPicture)
+            {
+                Rl.UnloadRenderTexture(mPicture);
+            }
+
+            mPicture = Rl.LoadRenderTexture(width, height);
+            mHasPicture = true;
+            mPictureValid = false;
+        }
+
+        mNext.Capture(world, width, height);
+        if (mPictureValid && mNext.Matches(mShown))
+        {
+            PicturesReused++;
+            return false;
+        }
+
+        (mShown, mNext) = (mNext, mShown);
+        Rl.BeginTextureMode(mPicture);
+        Draw(world, width, height, mPicture);
+        Rl.EndTextureMode();
+        mPictureValid = true;
+        return true;
+    }
+
+    /// <summary>Draws the scene's picture over the whole of the texture being drawn to, as it is.</summary>
+    public void CopyPicture(int width, int height)
+    {
+        Rlgl.DisableColorBlend();
+        // texture rows run bottom-up: a negative height keeps the picture the right way up
+        var source = new Rectangle(0, 0, mPicture.Texture.Width, -mPicture.Texture.Height);
+        Rl.DrawTexturePro(mPicture.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
 
     /// <summary>Draws the scene of the world seen by its active camera into the texture being drawn to.</summary>
     public void Draw(World world, int width, int height, RenderTexture2D target)
@@ -135,6 +188,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         SetLighting(light, lightDirection, lightViewProjection);
         DrawItemOrder.Opaque.Sort(mOpaque, mOpaqueCount);
         DrawMeshRuns(mOpaque, mOpaqueCount);
+        // the solid part is rasterized while the see-through part is sorted and sent
+        RaylibGl.Flush();
 
         CollectOverlays(registry);
         DrawItemOrder.Transparent.Sort(mTransparent, mTransparentCount);
@@ -161,6 +216,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         mMeshes.Dispose();
         mTextures.Dispose();
+        if (mHasPicture)
+        {
+            Rl.UnloadRenderTexture(mPicture);
+        }
+
         Rl.UnloadTexture(mSoftDot);
         Rlgl.UnloadFramebuffer(mShadowTarget.Id);
         Rlgl.UnloadTexture(mShadowTarget.Depth.Id);
