@@ -42,7 +42,7 @@ if (host == null || host.Font == null)
 }
 
 var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
-host.UiPainter = painter.Paint;
+host.Ui = painter;
 // as the game does at its start
 BackgroundJob<int> warmUp = WindowLauncher.StartCodeWarmUp();
 long warmUpStart = Stopwatch.GetTimestamp();

@@ -95,7 +95,7 @@ public static class WindowLauncher
         }
 
         var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
-        host.UiPainter = painter.Paint;
+        host.Ui = painter;
         // the music is rendered once and kept on disk; the effects are ready moments after the start
         GameSounds.Cache = new ClipCache(ClipCache.DefaultDirectory());
         GameSounds.RenderInBackground();

@@ -81,8 +81,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// <summary>The loaded font (also for the interface painter), or null without one.</summary>
     public RaylibFont? Font { get; }
 
-    /// <summary>Draws the interface over the scene each frame, when set (the widgets' painter).</summary>
-    public Action<World>? UiPainter { get; set; }
+    /// <summary>Draws the interface over the scene each frame, when set (the widgets' painter); the host disposes it with itself.</summary>
+    public RaylibUiPainter? Ui { get; set; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun => mFramesRun;
@@ -223,9 +223,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         mRenderer.UpdatePicture(World, width, height);
+        Texture2D? interfaceLayer = Ui?.PaintLayer(World, width, height);
         Rl.BeginTextureMode(mSmoothing.Target(mPictureIndex, width, height));
-        mRenderer.CopyPicture(width, height);
-        UiPainter?.Invoke(World);
+        mRenderer.CopyPicture(width, height, interfaceLayer);
         Rl.EndTextureMode();
         RaylibGl.Flush();
         if (showAtOnce || !showLast)
@@ -278,6 +278,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             World.ScreenCapture = null;
         }
 
+        Ui?.Dispose();
         mRenderer.Dispose();
         mSmoothing.Dispose();
         Font?.Dispose();
@@ -322,7 +323,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             mRenderer.Draw(World, width * scale, height * scale, target);
             Rlgl.PushMatrix();
             Rlgl.Scalef(scale, scale, 1f);
-            UiPainter?.Invoke(World);
+            Ui?.Paint(World);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
             Rl.EndTextureMode();

@@ -60,6 +60,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private RenderTexture2D mPicture;
     private bool mHasPicture;
     private bool mPictureValid;
+    private readonly Shader mLayering;
+    private readonly int mLayerLocation;
 
     public RaylibRenderer(RaylibFont? font)
     {
@@ -68,6 +70,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mShadowTarget = LoadShadowTarget(SHADOW_MAP_SIZE);
         mPlain = new LitProgram(false, mShadowTarget.Depth);
         mTextured = new LitProgram(true, mShadowTarget.Depth);
+        mLayering = Rl.LoadShaderFromMemory(null, RaylibShaders.LAYERING_FRAGMENT);
+        mLayerLocation = Rl.GetShaderLocation(mLayering, "layer");
         mDepthMaterial = Rl.LoadMaterialDefault();
         mDepthMaterial.Shader = mDepthShader;
 
@@ -125,14 +129,28 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Draws the scene's picture over the whole of the texture being drawn to, as it is.</summary>
-    public void CopyPicture(int width, int height)
+    /// <summary>
+    /// Draws the scene's picture over the whole of the texture being drawn to, with a see-through
+    /// picture of the same size (colours weighted by their cover) laid over it when given.
+    /// </summary>
+    public void CopyPicture(int width, int height, Texture2D? over = null)
     {
         Rlgl.DisableColorBlend();
+        if (over is Texture2D layer)
+        {
+            Rl.BeginShaderMode(mLayering);
+            Rl.SetShaderValueTexture(mLayering, mLayerLocation, layer);
+        }
+
         // texture rows run bottom-up: a negative height keeps the picture the right way up
         var source = new Rectangle(0, 0, mPicture.Texture.Width, -mPicture.Texture.Height);
         Rl.DrawTexturePro(mPicture.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (over != null)
+        {
+            Rl.EndShaderMode();
+        }
+
         Rlgl.EnableColorBlend();
     }
 
@@ -227,6 +245,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rl.UnloadShader(mPlain.Shader);
         Rl.UnloadShader(mTextured.Shader);
         Rl.UnloadShader(mDepthShader);
+        Rl.UnloadShader(mLayering);
     }
 
     /// <summary>A GL projection (depth -1..1) with the same picture as the camera's own matrix.</summary>

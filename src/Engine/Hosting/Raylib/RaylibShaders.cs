@@ -152,4 +152,19 @@ internal static class RaylibShaders
             finalColor = vec4(1.0);
         }
         """;
+
+    /// <summary>The scene's picture with a see-through one laid over it, pixel for pixel: colour plus scene times one minus cover.</summary>
+    public const string LAYERING_FRAGMENT = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D layer;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec4 scene = texelFetch(texture0, p, 0);
+            vec4 over = texelFetch(layer, p, 0);
+            finalColor = vec4(over.rgb + scene.rgb * (1.0 - over.a), over.a + scene.a * (1.0 - over.a));
+        }
+        """;
 }

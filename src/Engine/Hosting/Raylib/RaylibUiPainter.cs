@@ -9,12 +9,19 @@ namespace Engine.Hosting.Raylib;
 /// <summary>
 /// Draws the interface of a world over the 3-D picture with Raylib: rounded panels, outlines, text in
 /// the window's font (its mip-mapped, filtered atlas keeps small and large sizes smooth), sprites,
-/// arrows and check marks. The host calls <see cref="Paint"/> inside the frame's drawing, after the
-/// scene.
+/// arrows and check marks. Each frame the host has the interface drawn into a see-through picture of
+/// its own (<see cref="PaintLayer"/>), again only when anything in it changed, and lays that picture
+/// over the scene; <see cref="Paint"/> draws it straight over whatever is being drawn.
 /// </summary>
-public sealed class RaylibUiPainter
+public sealed class RaylibUiPainter : IDisposable
 {
     private const int CORNER_SEGMENTS = 8;
+
+    // GL's blend factors and equation, for drawing into the see-through picture
+    private const int GL_ONE = 1;
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_FUNC_ADD = 0x8006;
 
     private readonly UiDrawList mList = new();
     private readonly RaylibFont mFont;
@@ -22,6 +29,14 @@ public sealed class RaylibUiPainter
 
     /// <summary>The code point drawn for each character: its own, or "?" where the font lacks it.</summary>
     private readonly int[] mDrawn = new int[char.MaxValue + 1];
+
+    /// <summary>What the see-through picture shows: the commands it was drawn from and their images' versions.</summary>
+    private UiDrawCommand[] mShown = [];
+    private int[] mShownVersions = [];
+    private int mShownCount;
+    private RenderTexture2D mLayer;
+    private bool mHasLayer;
+    private bool mLayerValid;
 
     /// <summary>A painter writing in <paramref name="font"/>; <paramref name="textures"/> gives the uploaded texture of a sprite, for images.</summary>
     public unsafe RaylibUiPainter(RaylibFont font, Func<Sprite, Texture2D?>? textures = null)
@@ -37,6 +52,9 @@ public sealed class RaylibUiPainter
 
     public RaylibTextMeasurer Measurer { get; }
 
+    /// <summary>How often the see-through picture has been drawn; frames where nothing in the interface changed keep it.</summary>
+    public int LayersDrawn { get; private set; }
+
     /// <summary>Lays out and draws every canvas of <paramref name="world"/>.</summary>
     public void Paint(World world)
     {
@@ -44,6 +62,108 @@ public sealed class RaylibUiPainter
         ui.Measurer = Measurer;
         ui.Paint(mList);
         Draw(mList);
+    }
+
+    /// <summary>
+    /// Lays out every canvas of <paramref name="world"/> and brings the interface's see-through picture
+    /// up to date: drawn anew when anything in it changed since the last frame, else kept. Its colours
+    /// are already weighted by how much they cover, so the picture goes over the scene as it is
+    /// (colour plus scene times one minus cover), which gives what drawing it straight over the
+    /// scene gives. Call outside any texture mode.
+    /// </summary>
+    public Texture2D PaintLayer(World world, int width, int height)
+    {
+        UiSystem ui = UiSystem.Of(world);
+        ui.Measurer = Measurer;
+        ui.Paint(mList);
+        if (!mHasLayer || mLayer.Texture.Width != width || mLayer.Texture.Height != height)
+        {
+            if (mHasLayer)
+            {
+                Raylib_cs.Raylib.UnloadRenderTexture(mLayer);
+            }
+
+            mLayer = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+            mHasLayer = true;
+            mLayerValid = false;
+        }
+
+        if (mLayerValid && ShowsSame(mList))
+        {
+            return mLayer.Texture;
+        }
+
+        Remember(mList);
+        Raylib_cs.Raylib.BeginTextureMode(mLayer);
+        Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // colour blends as always; cover adds up as cover does, so that the picture keeps it
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Draw(mList);
+        Raylib_cs.Raylib.EndBlendMode();
+        Raylib_cs.Raylib.EndTextureMode();
+        mLayerValid = true;
+        LayersDrawn++;
+        return mLayer.Texture;
+    }
+
+    public void Dispose()
+    {
+        if (mHasLayer)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(mLayer);
+            mHasLayer = false;
+        }
+    }
+
+    /// <summary>Whether the list draws what the see-through picture already shows.</summary>
+    private bool ShowsSame(UiDrawList list)
+    {
+        if (list.Count != mShownCount)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref readonly UiDrawCommand now = ref list[i];
+            ref readonly UiDrawCommand then = ref mShown[i];
+            if (now.Kind != then.Kind || now.Rect != then.Rect || now.Color != then.Color || now.Radius != then.Radius
+                || now.Thickness != then.Thickness || now.FontSize != then.FontSize || now.A != then.A || now.B != then.B || now.C != then.C
+                || now.TextLength != then.TextLength || !ReferenceEquals(now.Sprite, then.Sprite) || (now.Sprite != null && now.Sprite.Version != mShownVersions[i]))
+            {
+                return false;
+            }
+
+            if (!ReferenceEquals(now.Text, then.Text) || now.TextStart != then.TextStart)
+            {
+                if (now.Text == null || then.Text == null || string.CompareOrdinal(now.Text, now.TextStart, then.Text, then.TextStart, now.TextLength) != 0)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private void Remember(UiDrawList list)
+    {
+        if (mShown.Length < list.Count)
+        {
+            mShown = new UiDrawCommand[Math.Max(list.Count, mShown.Length * 2)];
+            mShownVersions = new int[mShown.Length];
+        }
+
+        for (int i = 0; i < list.Count; i++)
+        {
+            mShown[i] = list[i];
+            mShownVersions[i] = list[i].Sprite?.Version ?? 0;
+        }
+
+        // the commands past the end keep no texts or images alive
+        Array.Clear(mShown, list.Count, Math.Max(0, mShownCount - list.Count));
+        mShownCount = list.Count;
     }
 
     public void Draw(UiDrawList list)
