@@ -30,10 +30,8 @@ public sealed class RaylibUiPainter : IDisposable
     /// <summary>The code point drawn for each character: its own, or "?" where the font lacks it.</summary>
     private readonly int[] mDrawn = new int[char.MaxValue + 1];
 
-    /// <summary>What the see-through picture shows: the commands it was drawn from and their images' versions.</summary>
-    private UiDrawCommand[] mShown = [];
-    private int[] mShownVersions = [];
-    private int mShownCount;
+    /// <summary>What the see-through picture shows.</summary>
+    private readonly UiListRecord mShown = new();
     private RenderTexture2D mLayer;
     private bool mHasLayer;
     private bool mLayerValid;
@@ -88,12 +86,12 @@ public sealed class RaylibUiPainter : IDisposable
             mLayerValid = false;
         }
 
-        if (mLayerValid && ShowsSame(mList))
+        if (mLayerValid && mShown.Matches(mList))
         {
             return mLayer.Texture;
         }
 
-        Remember(mList);
+        mShown.Remember(mList);
         Raylib_cs.Raylib.BeginTextureMode(mLayer);
         Raylib_cs.Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // colour blends as always; cover adds up as cover does, so that the picture keeps it
@@ -114,56 +112,6 @@ public sealed class RaylibUiPainter : IDisposable
             Raylib_cs.Raylib.UnloadRenderTexture(mLayer);
             mHasLayer = false;
         }
-    }
-
-    /// <summary>Whether the list draws what the see-through picture already shows.</summary>
-    private bool ShowsSame(UiDrawList list)
-    {
-        if (list.Count != mShownCount)
-        {
-            return false;
-        }
-
-        for (int i = 0; i < list.Count; i++)
-        {
-            ref readonly UiDrawCommand now = ref list[i];
-            ref readonly UiDrawCommand then = ref mShown[i];
-            if (now.Kind != then.Kind || now.Rect != then.Rect || now.Color != then.Color || now.Radius != then.Radius
-                || now.Thickness != then.Thickness || now.FontSize != then.FontSize || now.A != then.A || now.B != then.B || now.C != then.C
-                || now.TextLength != then.TextLength || !ReferenceEquals(now.Sprite, then.Sprite) || (now.Sprite != null && now.Sprite.Version != mShownVersions[i]))
-            {
-                return false;
-            }
-
-            if (!ReferenceEquals(now.Text, then.Text) || now.TextStart != then.TextStart)
-            {
-                if (now.Text == null || then.Text == null || string.CompareOrdinal(now.Text, now.TextStart, then.Text, then.TextStart, now.TextLength) != 0)
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
-
-    private void Remember(UiDrawList list)
-    {
-        if (mShown.Length < list.Count)
-        {
-            mShown = new UiDrawCommand[Math.Max(list.Count, mShown.Length * 2)];
-            mShownVersions = new int[mShown.Length];
-        }
-
-        for (int i = 0; i < list.Count; i++)
-        {
-            mShown[i] = list[i];
-            mShownVersions[i] = list[i].Sprite?.Version ?? 0;
-        }
-
-        // the commands past the end keep no texts or images alive
-        Array.Clear(mShown, list.Count, Math.Max(0, mShownCount - list.Count));
-        mShownCount = list.Count;
     }
 
     public void Draw(UiDrawList list)
