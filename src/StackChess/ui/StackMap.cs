@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Rendering;
 using Engine.Storage;
@@ -414,17 +415,13 @@ public sealed class StackMap : Behaviour
     private static void Fill(Sprite sprite, int left, int top, int width, int height, Color4 color)
     {
         (byte r, byte g, byte b, byte a) = color.ToBytes();
-        byte[] pixels = sprite.Pixels;
+        // one pixel as the four bytes it is in memory, so that a row fills in one vectorized call
+        Span<byte> bytes = [r, g, b, a];
+        uint pixel = MemoryMarshal.Read<uint>(bytes);
+        Span<uint> pixels = MemoryMarshal.Cast<byte, uint>(sprite.Pixels.AsSpan());
         for (int y = top; y < top + height; y++)
         {
-            for (int x = left; x < left + width; x++)
-            {
-                int i = ((y * sprite.Width) + x) * 4;
-                pixels[i] = r;
-                pixels[i + 1] = g;
-                pixels[i + 2] = b;
-                pixels[i + 3] = a;
-            }
+            pixels.Slice((y * sprite.Width) + left, width).Fill(pixel);
         }
     }
 
