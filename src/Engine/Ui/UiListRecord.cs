@@ -41,6 +41,13 @@ internal sealed class UiListRecord
         return true;
     }
 
+    /// <summary>Remembers no list: nothing matches until the next one is remembered.</summary>
+    public void Forget()
+    {
+        Array.Clear(mShown);
+        mShownCount = -1;
+    }
+
     public void Remember(UiDrawList list)
     {
         if (mShown.Length < list.Count)

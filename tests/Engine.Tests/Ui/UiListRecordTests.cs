@@ -46,7 +46,7 @@ public class UiListRecordTests
     }
 
     [Fact]
-    public void NothingMatchesBeforeTheFirstListARepaintedImageIsAChangeAndTextIsComparedByItsCharacters()
+    public void NothingMatchesBeforeTheFirstListOrAfterForgettingARepaintedImageIsAChangeAndTextIsComparedByItsCharacters()
     {
         var record = new UiListRecord();
         Assert.False(record.Matches(new UiDrawList()));
@@ -57,5 +57,9 @@ public class UiListRecordTests
 
         record.Remember(Interface());
         Assert.True(record.Matches(Interface("fresh label")));
+
+        // a picture made anew holds nothing: what it was drawn from is forgotten
+        record.Forget();
+        Assert.False(record.Matches(Interface()));
     }
 }

@@ -54,7 +54,6 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
     private readonly Shader mShader;
     private readonly int mTexelLocation;
     private readonly RenderTexture2D[] mScenes = new RenderTexture2D[2];
-    private readonly bool[] mHasScene = new bool[2];
 
     public RaylibEdgeSmoothing()
     {
@@ -68,17 +67,10 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
     /// </summary>
     public RenderTexture2D Target(int index, int width, int height)
     {
-        if (!mHasScene[index] || mScenes[index].Texture.Width != width || mScenes[index].Texture.Height != height)
+        if (RaylibPictures.Fit(ref mScenes[index], width, height))
         {
-            if (mHasScene[index])
-            {
-                Rl.UnloadRenderTexture(mScenes[index]);
-            }
-
-            mScenes[index] = Rl.LoadRenderTexture(width, height);
             // the diagonal reads fall between pixels and need the filter to mix them
             Rl.SetTextureFilter(mScenes[index].Texture, TextureFilter.Bilinear);
-            mHasScene[index] = true;
         }
 
         return mScenes[index];
@@ -95,12 +87,7 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
             Rl.BeginShaderMode(mShader);
         }
 
-        Rlgl.DisableColorBlend();
-        // texture rows run bottom-up: a negative height turns the picture the right way up
-        var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
-        Rl.DrawTexturePro(scene.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        RaylibPictures.DrawWhole(scene.Texture, width, height);
         if (smooth)
         {
             Rl.EndShaderMode();
@@ -111,10 +98,7 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
     {
         for (int i = 0; i < mScenes.Length; i++)
         {
-            if (mHasScene[i])
-            {
-                Rl.UnloadRenderTexture(mScenes[i]);
-            }
+            RaylibPictures.Release(ref mScenes[i]);
         }
 
         Rl.UnloadShader(mShader);

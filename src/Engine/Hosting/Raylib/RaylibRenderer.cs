@@ -58,8 +58,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private SceneRecord mShown = new();
     private SceneRecord mNext = new();
     private RenderTexture2D mPicture;
-    private bool mHasPicture;
-    private bool mPictureValid;
     private readonly Shader mLayering;
     private readonly int mLayerLocation;
 
@@ -102,20 +100,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public bool UpdatePicture(World world, int width, int height)
     {
-        if (!mHasPicture || mPicture.Texture.Width != width || mPicture.Texture.Height != height)
-        {
-            if (mHasPicture)
-            {
-                Rl.UnloadRenderTexture(mPicture);
-            }
-
-            mPicture = Rl.LoadRenderTexture(width, height);
-            mHasPicture = true;
-            mPictureValid = false;
-        }
-
+        // a picture made anew, for a new size, never matches: the record holds the size
+        RaylibPictures.Fit(ref mPicture, width, height);
         mNext.Capture(world, width, height);
-        if (mPictureValid && mNext.Matches(mShown))
+        if (mNext.Matches(mShown))
         {
             PicturesReused++;
             return false;
@@ -125,7 +113,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rl.BeginTextureMode(mPicture);
         Draw(world, width, height, mPicture);
         Rl.EndTextureMode();
-        mPictureValid = true;
         return true;
     }
 
@@ -135,23 +122,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// </summary>
     public void CopyPicture(int width, int height, Texture2D? over = null)
     {
-        Rlgl.DisableColorBlend();
         if (over is Texture2D layer)
         {
             Rl.BeginShaderMode(mLayering);
             Rl.SetShaderValueTexture(mLayering, mLayerLocation, layer);
         }
 
-        // texture rows run bottom-up: a negative height keeps the picture the right way up
-        var source = new Rectangle(0, 0, mPicture.Texture.Width, -mPicture.Texture.Height);
-        Rl.DrawTexturePro(mPicture.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
+        RaylibPictures.DrawWhole(mPicture.Texture, width, height);
         if (over != null)
         {
             Rl.EndShaderMode();
         }
-
-        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Draws the scene of the world seen by its active camera into the texture being drawn to.</summary>
@@ -234,10 +215,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         mMeshes.Dispose();
         mTextures.Dispose();
-        if (mHasPicture)
-        {
-            Rl.UnloadRenderTexture(mPicture);
-        }
+        RaylibPictures.Release(ref mPicture);
 
         Rl.UnloadTexture(mSoftDot);
         Rlgl.UnloadFramebuffer(mShadowTarget.Id);

@@ -33,8 +33,6 @@ public sealed class RaylibUiPainter : IDisposable
     /// <summary>What the see-through picture shows.</summary>
     private readonly UiListRecord mShown = new();
     private RenderTexture2D mLayer;
-    private bool mHasLayer;
-    private bool mLayerValid;
 
     /// <summary>A painter writing in <paramref name="font"/>; <paramref name="textures"/> gives the uploaded texture of a sprite, for images.</summary>
     public unsafe RaylibUiPainter(RaylibFont font, Func<Sprite, Texture2D?>? textures = null)
@@ -56,9 +54,7 @@ public sealed class RaylibUiPainter : IDisposable
     /// <summary>Lays out and draws every canvas of <paramref name="world"/>.</summary>
     public void Paint(World world)
     {
-        UiSystem ui = UiSystem.Of(world);
-        ui.Measurer = Measurer;
-        ui.Paint(mList);
+        LayOut(world);
         Draw(mList);
     }
 
@@ -71,22 +67,14 @@ public sealed class RaylibUiPainter : IDisposable
     /// </summary>
     public Texture2D PaintLayer(World world, int width, int height)
     {
-        UiSystem ui = UiSystem.Of(world);
-        ui.Measurer = Measurer;
-        ui.Paint(mList);
-        if (!mHasLayer || mLayer.Texture.Width != width || mLayer.Texture.Height != height)
+        LayOut(world);
+        if (RaylibPictures.Fit(ref mLayer, width, height))
         {
-            if (mHasLayer)
-            {
-                Raylib_cs.Raylib.UnloadRenderTexture(mLayer);
-            }
-
-            mLayer = Raylib_cs.Raylib.LoadRenderTexture(width, height);
-            mHasLayer = true;
-            mLayerValid = false;
+            // a new picture holds nothing yet
+            mShown.Forget();
         }
 
-        if (mLayerValid && mShown.Matches(mList))
+        if (mShown.Matches(mList))
         {
             return mLayer.Texture;
         }
@@ -100,18 +88,21 @@ public sealed class RaylibUiPainter : IDisposable
         Draw(mList);
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
-        mLayerValid = true;
         LayersDrawn++;
         return mLayer.Texture;
     }
 
+    /// <summary>Lays out every canvas of the world into the draw list.</summary>
+    private void LayOut(World world)
+    {
+        UiSystem ui = UiSystem.Of(world);
+        ui.Measurer = Measurer;
+        ui.Paint(mList);
+    }
+
     public void Dispose()
     {
-        if (mHasLayer)
-        {
-            Raylib_cs.Raylib.UnloadRenderTexture(mLayer);
-            mHasLayer = false;
-        }
+        RaylibPictures.Release(ref mLayer);
     }
 
     public void Draw(UiDrawList list)
