@@ -39,7 +39,6 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibEdgeSmoothing mSmoothing = new();
     private int mPictureIndex;
     private bool mHasLastPicture;
-    private (int Width, int Height) mLastPictureSize;
     private readonly unsafe RenderBatch* mBatch;
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
@@ -215,7 +214,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// </summary>
     private void DrawFrame(int width, int height, bool showAtOnce)
     {
-        bool showLast = mHasLastPicture && mLastPictureSize == (width, height);
+        bool showLast = mHasLastPicture && mSmoothing.Fits(1 - mPictureIndex, width, height);
         if (showLast)
         {
             mSmoothing.Present(1 - mPictureIndex, width, height, World.SmoothsEdges);
@@ -234,7 +233,6 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         mHasLastPicture = true;
-        mLastPictureSize = (width, height);
         mPictureIndex = 1 - mPictureIndex;
     }
 

@@ -76,6 +76,9 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
         return mScenes[index];
     }
 
+    /// <summary>Whether the picture exists at the given size.</summary>
+    public bool Fits(int index, int width, int height) => RaylibPictures.Fits(mScenes[index], width, height);
+
     /// <summary>Draws a picture over the whole of the current target, smoothed unless told not to.</summary>
     public void Present(int index, int width, int height, bool smooth = true)
     {

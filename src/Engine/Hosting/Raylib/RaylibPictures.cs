@@ -13,7 +13,7 @@ internal static class RaylibPictures
     /// <summary>Makes the picture the given size, loading it anew when it had none or another; whether it was made anew.</summary>
     public static bool Fit(ref RenderTexture2D picture, int width, int height)
     {
-        if (picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height)
+        if (Fits(picture, width, height))
         {
             return false;
         }
@@ -22,6 +22,9 @@ internal static class RaylibPictures
         picture = Rl.LoadRenderTexture(width, height);
         return true;
     }
+
+    public static bool Fits(RenderTexture2D picture, int width, int height) =>
+        picture.Id != 0 && picture.Texture.Width == width && picture.Texture.Height == height;
 
     /// <summary>Draws the picture over the whole of the target being drawn to, replacing what was there, with the shader in force.</summary>
     public static void DrawWhole(Texture2D picture, int width, int height)
