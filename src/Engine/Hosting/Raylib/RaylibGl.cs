@@ -4,12 +4,20 @@ using Raylib_cs;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// The one OpenGL call raylib does not offer: glFlush, through the function pointer raylib's own GL
-/// loader keeps. Where that pointer cannot be found, flushing is left to the driver.
+/// The OpenGL calls raylib does not offer (glFlush, and glTexParameteri for what its texture
+/// settings leave out), through the function pointers raylib's own GL loader keeps. Where a pointer
+/// cannot be found, flushing is left to the driver and a texture setting reports that it failed.
 /// </summary>
 internal static unsafe class RaylibGl
 {
-    private static readonly nint mFlushSlot = FindFlushSlot();
+    private const int GL_TEXTURE_2D = 0x0DE1;
+    private const int GL_TEXTURE_COMPARE_MODE = 0x884C;
+    private const int GL_TEXTURE_COMPARE_FUNC = 0x884D;
+    private const int GL_COMPARE_REF_TO_TEXTURE = 0x884E;
+    private const int GL_LEQUAL = 0x0203;
+
+    private static readonly nint mFlushSlot = FindSlot("glad_glFlush");
+    private static readonly nint mTexParameterSlot = FindSlot("glad_glTexParameteri");
 
     /// <summary>
     /// Hands the drawing sent so far to the driver. A software renderer then starts rasterizing it
@@ -24,10 +32,35 @@ internal static unsafe class RaylibGl
         }
     }
 
-    private static nint FindFlushSlot()
+    /// <summary>
+    /// Makes sampling the depth texture compare: a lookup gives how much of the four texels around the
+    /// point hold a depth at least the one asked about, blended by the point's place between them.
+    /// Gives false where the call cannot be made.
+    /// </summary>
+    public static bool CompareDepthWhenSampled(uint texture)
+    {
+        nint call = mTexParameterSlot == 0 ? 0 : *(nint*)mTexParameterSlot;
+        if (call == 0)
+        {
+            return false;
+        }
+
+        var parameter = (delegate* unmanaged<int, int, int, void>)call;
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(texture, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.EnableTexture(texture);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_MODE, GL_COMPARE_REF_TO_TEXTURE);
+        parameter(GL_TEXTURE_2D, GL_TEXTURE_COMPARE_FUNC, GL_LEQUAL);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
+    private static nint FindSlot(string name)
     {
         if (NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out nint library)
-            && NativeLibrary.TryGetExport(library, "glad_glFlush", out nint slot))
+            && NativeLibrary.TryGetExport(library, name, out nint slot))
         {
             return slot;
         }

@@ -33,6 +33,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly Shader mDepthShader;
     private readonly RlMaterial mDepthMaterial;
     private readonly RenderTexture2D mShadowTarget;
+    private readonly bool mCanShadow;
     private readonly Texture2D mSoftDot;
     private readonly RaylibSky mSkyPainter = new();
     private DrawItem[] mOpaque = new DrawItem[256];
@@ -65,7 +66,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         mFont = font;
         mDepthShader = LoadShader(RaylibShaders.DEPTH_VERTEX, RaylibShaders.DEPTH_FRAGMENT);
-        mShadowTarget = LoadShadowTarget(SHADOW_MAP_SIZE);
+        mShadowTarget = LoadShadowTarget(SHADOW_MAP_SIZE, out mCanShadow);
         mPlain = new LitProgram(false, mShadowTarget.Depth);
         mTextured = new LitProgram(true, mShadowTarget.Depth);
         mLayering = Rl.LoadShaderFromMemory(null, RaylibShaders.LAYERING_FRAGMENT);
@@ -162,7 +163,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         Collect(registry);
         Vector3 lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.2f));
-        mShadowsThisFrame = light != null && light.Shadows && mCasterCount > 0;
+        mShadowsThisFrame = mCanShadow && light != null && light.Shadows && mCasterCount > 0;
         Matrix4x4 lightViewProjection = Matrix4x4.Identity;
         if (mShadowsThisFrame)
         {
@@ -584,7 +585,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rl.SetShaderValue(shader, at.LightColor, Rgb(color) * intensity, ShaderUniformDataType.Vec3);
             Rl.SetShaderValue(shader, at.Ambient, Rgb(ambient), ShaderUniformDataType.Vec3);
             Rl.SetShaderValue(shader, at.ViewPosition, mCameraPosition, ShaderUniformDataType.Vec3);
-            Rl.SetShaderValue(shader, at.ShadowTexel, 1f / SHADOW_MAP_SIZE, ShaderUniformDataType.Float);
             Rl.SetShaderValueMatrix(shader, at.LightViewProjection, Matrix4x4.Transpose(lightViewProjection));
             Rl.SetShaderValue(shader, at.ShadowNormalOffset, mShadowTexelSize * 1.5f, ShaderUniformDataType.Float);
         }
@@ -867,7 +867,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>A framebuffer with only a depth texture: the shadow map.</summary>
-    private static RenderTexture2D LoadShadowTarget(int size)
+    /// <summary>The sun's depth map, sampled by comparing; <paramref name="usable"/> tells whether it could be made so.</summary>
+    private static RenderTexture2D LoadShadowTarget(int size, out bool usable)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         target.Texture.Width = size;
@@ -879,7 +880,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         target.Depth.Format = (PixelFormat)19;
         target.Depth.Mipmaps = 1;
         Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(target.Id))
+        usable = Rlgl.FramebufferComplete(target.Id) && RaylibGl.CompareDepthWhenSampled(target.Depth.Id);
+        if (!usable)
         {
             Engine.Diagnostics.Log.Warning("The shadow map could not be created; scenes are drawn without shadows.");
         }
@@ -929,7 +931,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         public readonly int Emissive = Rl.GetShaderLocation(s, "emissive");
         public readonly int Unlit = Rl.GetShaderLocation(s, "unlit");
         public readonly int ReceiveShadows = Rl.GetShaderLocation(s, "receiveShadows");
-        public readonly int ShadowTexel = Rl.GetShaderLocation(s, "shadowTexel");
         public readonly int ShadowNormalOffset = Rl.GetShaderLocation(s, "shadowNormalOffset");
     }
 }
