@@ -127,6 +127,15 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
     }
 }
 
+// the processor time of the software renderer's threads and of the frame thread, per frame
+int framesRun = search.Count + other.Count;
+(double raster, double frameThread) = ThreadSeconds();
+if (framesRun > 0 && raster + frameThread > 0)
+{
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "processor time per frame: renderer threads {0:0.0} ms, frame thread {1:0.0} ms",
+        raster * 1000 / framesRun, frameThread * 1000 / framesRun));
+}
+
 search.Sort();
 other.Sort();
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
@@ -152,3 +161,39 @@ foreach (string line in slowFrames)
 }
 
 return 0;
+
+// Linux keeps each thread's processor time in /proc (user and system ticks, 100 a second); the
+// software renderer names its threads "llvmpipe-N", the frame thread is the process's first
+static (double Raster, double FrameThread) ThreadSeconds()
+{
+    double raster = 0;
+    double frameThread = 0;
+    if (!Directory.Exists("/proc/self/task"))
+    {
+        return (0, 0);
+    }
+
+    foreach (string task in Directory.GetDirectories("/proc/self/task"))
+    {
+        try
+        {
+            string stat = File.ReadAllText(Path.Combine(task, "stat"));
+            string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            double seconds = (double.Parse(fields[11], CultureInfo.InvariantCulture) + double.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+            if (File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal))
+            {
+                raster += seconds;
+            }
+            else if (Path.GetFileName(task) == Environment.ProcessId.ToString(CultureInfo.InvariantCulture))
+            {
+                frameThread += seconds;
+            }
+        }
+        catch (IOException)
+        {
+            // a thread that ended while being read
+        }
+    }
+
+    return (raster, frameThread);
+}

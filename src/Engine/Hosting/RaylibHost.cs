@@ -13,9 +13,8 @@ namespace Engine.Hosting;
 /// <summary>
 /// Runs a world in a window: a resizable 1280x720 window titled "StackChess" at 60 frames per
 /// second with vsync. Each frame it reads the keyboard, mouse and touches into the world's input,
-/// runs the world's frame, draws the scene and then the interface into a picture of its own,
-/// copies that picture onto the window with its edges smoothed, and carries out a requested screen
-/// capture. F11 and Alt+Enter switch between window and full screen.
+/// runs the world's frame, draws the scene and the interface each into a picture of its own, lays
+/// them onto the window with their edges smoothed, and carries out a requested screen capture. F11 and Alt+Enter switch between window and full screen.
 /// </summary>
 public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 {
@@ -37,7 +36,6 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibHostOptions mOptions;
     private readonly RaylibRenderer mRenderer;
     private readonly RaylibEdgeSmoothing mSmoothing = new();
-    private int mPictureIndex;
     private bool mHasLastPicture;
     private readonly unsafe RenderBatch* mBatch;
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
@@ -207,34 +205,34 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     }
 
     /// <summary>
-    /// Shows the last frame's picture and draws this frame's into the other one. A software
-    /// renderer's threads then rasterize this frame while the next one is worked out, instead of
-    /// this thread waiting for them and they for it; each frame is shown one frame late. A frame to
-    /// be saved, and the first after a change of size, is shown at once.
+    /// Shows the last frame's pictures (the scene's and the interface's), then brings them up to date
+    /// for this frame. A software renderer's threads then rasterize this frame while the next one is
+    /// worked out, instead of this thread waiting for them and they for it; each frame is shown one
+    /// frame late. A frame to be saved, and the first after a change of size, is shown at once.
     /// </summary>
     private void DrawFrame(int width, int height, bool showAtOnce)
     {
-        bool showLast = mHasLastPicture && mSmoothing.Fits(1 - mPictureIndex, width, height);
+        bool showLast = mHasLastPicture && mRenderer.PictureFits(width, height) && (Ui == null || Ui.LayerAt(width, height) != null);
         if (showLast)
         {
-            mSmoothing.Present(1 - mPictureIndex, width, height, World.SmoothsEdges);
+            Show(width, height);
             RaylibGl.Flush();
         }
 
         mRenderer.UpdatePicture(World, width, height);
-        Texture2D? interfaceLayer = Ui?.PaintLayer(World, width, height);
-        Rl.BeginTextureMode(mSmoothing.Target(mPictureIndex, width, height));
-        mRenderer.CopyPicture(width, height, interfaceLayer);
-        Rl.EndTextureMode();
+        Ui?.PaintLayer(World, width, height);
         RaylibGl.Flush();
         if (showAtOnce || !showLast)
         {
-            mSmoothing.Present(mPictureIndex, width, height, World.SmoothsEdges);
+            Show(width, height);
         }
 
         mHasLastPicture = true;
-        mPictureIndex = 1 - mPictureIndex;
     }
+
+    /// <summary>The scene's picture with the interface's over it, on the window, smoothed unless the world says not to.</summary>
+    private void Show(int width, int height) =>
+        mSmoothing.Present(mRenderer.Picture, Ui?.LayerAt(width, height), width, height, World.SmoothsEdges);
 
     public int RunFrames(int count)
     {

@@ -5,19 +5,47 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// Smooths the stair-steps along the edges of the scene and its interface after they are drawn,
-/// in one pass over the picture: where the brightness around a pixel changes sharply, the pixel is
-/// blended along the edge's direction. Multisampling costs a software renderer four times the depth and blend work
-/// on every pixel and a resolve on top; this pass costs one read of the picture.
+/// Puts the scene's picture, with the interface's see-through picture laid over it, on the window
+/// in one pass, smoothing the stair-steps along the edges of both: where the brightness around a
+/// pixel changes sharply, the pixel is blended along the edge's direction. Multisampling costs a
+/// software renderer four times the depth and blend work on every pixel and a resolve on top; this
+/// pass costs one read of each picture.
 /// </summary>
 internal sealed class RaylibEdgeSmoothing : IDisposable
 {
     private const string FRAGMENT = """
-        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #ifdef LAYERED
+        uniform sampler2D layer;
+        #endif
         uniform vec2 texelSize;
         out vec4 finalColor;
+
+        // the window's pixel: the scene with the interface over it (its colours already weighted by
+        // their cover)
+        vec3 shown(vec4 scene, vec4 over)
+        {
+            return over.rgb + scene.rgb * (1.0 - over.a);
+        }
+
+        vec3 pixel(ivec2 p)
+        {
+            #ifdef LAYERED
+            return shown(texelFetch(texture0, p, 0), texelFetch(layer, p, 0));
+            #else
+            return texelFetch(texture0, p, 0).rgb;
+            #endif
+        }
+
+        vec3 between(vec2 uv)
+        {
+            #ifdef LAYERED
+            return shown(texture(texture0, uv), texture(layer, uv));
+            #else
+            return texture(texture0, uv).rgb;
+            #endif
+        }
 
         float brightness(vec3 c)
         {
@@ -29,11 +57,11 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
             // whole pixels are read without the filter, which a software renderer does far faster
             ivec2 p = ivec2(gl_FragCoord.xy);
             ivec2 last = textureSize(texture0, 0) - 1;
-            vec3 middle = texelFetch(texture0, p, 0).rgb;
-            float nw = brightness(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
-            float ne = brightness(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
-            float sw = brightness(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
-            float se = brightness(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            vec3 middle = pixel(p);
+            float nw = brightness(pixel(clamp(p + ivec2(-1, 1), ivec2(0), last)));
+            float ne = brightness(pixel(clamp(p + ivec2(1, 1), ivec2(0), last)));
+            float sw = brightness(pixel(clamp(p + ivec2(-1, -1), ivec2(0), last)));
+            float se = brightness(pixel(clamp(p + ivec2(1, -1), ivec2(0), last)));
             float m = brightness(middle);
             float darkest = min(m, min(min(nw, ne), min(sw, se)));
             float brightest = max(m, max(max(nw, ne), max(sw, se)));
@@ -44,54 +72,49 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
             along *= 1.0 / (min(abs(along.x), abs(along.y)) + damp);
             along = clamp(along, vec2(-4.0), vec2(4.0)) * texelSize;
             vec2 uv = gl_FragCoord.xy * texelSize;
-            vec3 blended = 0.5 * (texture(texture0, uv - along * 0.25).rgb + texture(texture0, uv + along * 0.25).rgb);
+            vec3 blended = 0.5 * (between(uv - along * 0.25) + between(uv + along * 0.25));
             // flat places keep their pixel as it is
             bool edge = brightest - darkest >= max(0.04, brightest * 0.15);
             finalColor = vec4(edge ? blended : middle, 1.0);
         }
         """;
 
-    private readonly Shader mShader;
-    private readonly int mTexelLocation;
-    private readonly RenderTexture2D[] mScenes = new RenderTexture2D[2];
+    private readonly Program mSmooth = new(FRAGMENT, false);
+    private readonly Program mSmoothLayered = new(FRAGMENT, true);
+    private readonly Shader mLayering = Rl.LoadShaderFromMemory(null, RaylibShaders.LAYERING_FRAGMENT);
+    private readonly int mLayeringLayer;
 
     public RaylibEdgeSmoothing()
     {
-        mShader = Rl.LoadShaderFromMemory(null, FRAGMENT);
-        mTexelLocation = Rl.GetShaderLocation(mShader, "texelSize");
+        mLayeringLayer = Rl.GetShaderLocation(mLayering, "layer");
     }
 
     /// <summary>
-    /// One of the two pictures the scene is drawn into, remade when the window's size changes: one
-    /// can be shown while the next frame is drawn into the other.
+    /// Draws the scene's picture, with <paramref name="layer"/> (the same size, colours weighted by
+    /// their cover) over it when given, over the whole of the current target, smoothed unless told
+    /// not to. The pictures are read with the filter between pixels, which the smoothing needs.
     /// </summary>
-    public RenderTexture2D Target(int index, int width, int height)
+    public void Present(Texture2D scene, Texture2D? layer, int width, int height, bool smooth = true)
     {
-        if (RaylibPictures.Fit(ref mScenes[index], width, height))
-        {
-            // the diagonal reads fall between pixels and need the filter to mix them
-            Rl.SetTextureFilter(mScenes[index].Texture, TextureFilter.Bilinear);
-        }
-
-        return mScenes[index];
-    }
-
-    /// <summary>Whether the picture exists at the given size.</summary>
-    public bool Fits(int index, int width, int height) => RaylibPictures.Fits(mScenes[index], width, height);
-
-    /// <summary>Draws a picture over the whole of the current target, smoothed unless told not to.</summary>
-    public void Present(int index, int width, int height, bool smooth = true)
-    {
-        RenderTexture2D scene = mScenes[index];
-        var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height);
-        Rl.SetShaderValue(mShader, mTexelLocation, texel, ShaderUniformDataType.Vec2);
         if (smooth)
         {
-            Rl.BeginShaderMode(mShader);
+            Program program = layer != null ? mSmoothLayered : mSmooth;
+            var texel = new Vector2(1f / scene.Width, 1f / scene.Height);
+            Rl.SetShaderValue(program.Shader, program.Texel, texel, ShaderUniformDataType.Vec2);
+            Rl.BeginShaderMode(program.Shader);
+            if (layer is Texture2D over)
+            {
+                Rl.SetShaderValueTexture(program.Shader, program.Layer, over);
+            }
+        }
+        else if (layer is Texture2D over)
+        {
+            Rl.BeginShaderMode(mLayering);
+            Rl.SetShaderValueTexture(mLayering, mLayeringLayer, over);
         }
 
-        RaylibPictures.DrawWhole(scene.Texture, width, height);
-        if (smooth)
+        RaylibPictures.DrawWhole(scene, width, height);
+        if (smooth || layer != null)
         {
             Rl.EndShaderMode();
         }
@@ -99,11 +122,24 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < mScenes.Length; i++)
+        Rl.UnloadShader(mSmooth.Shader);
+        Rl.UnloadShader(mSmoothLayered.Shader);
+        Rl.UnloadShader(mLayering);
+    }
+
+    private sealed class Program
+    {
+        public Program(string fragment, bool layered)
         {
-            RaylibPictures.Release(ref mScenes[i]);
+            Shader = Rl.LoadShaderFromMemory(null, "#version 330\n" + (layered ? "#define LAYERED\n" : "") + fragment);
+            Texel = Rl.GetShaderLocation(Shader, "texelSize");
+            Layer = Rl.GetShaderLocation(Shader, "layer");
         }
 
-        Rl.UnloadShader(mShader);
+        public Shader Shader { get; }
+
+        public int Texel { get; }
+
+        public int Layer { get; }
     }
 }

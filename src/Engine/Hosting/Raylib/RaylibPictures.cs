@@ -5,8 +5,8 @@ using Rl = Raylib_cs.Raylib;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// The window's offscreen pictures: the scene's, the interface's and the two it shows from. Each is
-/// kept at the window's size, and each is drawn onto the next target whole and unblended.
+/// The window's offscreen pictures, the scene's and the interface's. Each is kept at the window's
+/// size and drawn onto the window whole and unblended.
 /// </summary>
 internal static class RaylibPictures
 {

@@ -59,8 +59,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private SceneRecord mShown = new();
     private SceneRecord mNext = new();
     private RenderTexture2D mPicture;
-    private readonly Shader mLayering;
-    private readonly int mLayerLocation;
 
     public RaylibRenderer(RaylibFont? font)
     {
@@ -69,8 +67,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mShadowTarget = LoadShadowTarget(SHADOW_MAP_SIZE, out mCanShadow);
         mPlain = new LitProgram(false, mShadowTarget.Depth);
         mTextured = new LitProgram(true, mShadowTarget.Depth);
-        mLayering = Rl.LoadShaderFromMemory(null, RaylibShaders.LAYERING_FRAGMENT);
-        mLayerLocation = Rl.GetShaderLocation(mLayering, "layer");
         mDepthMaterial = Rl.LoadMaterialDefault();
         mDepthMaterial.Shader = mDepthShader;
 
@@ -94,15 +90,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
 
+    /// <summary>The scene's picture as last brought up to date.</summary>
+    public Texture2D Picture => mPicture.Texture;
+
+    /// <summary>Whether the scene's picture exists at the given size.</summary>
+    public bool PictureFits(int width, int height) => RaylibPictures.Fits(mPicture, width, height);
+
     /// <summary>
-    /// Brings the scene's picture up to date: drawn anew into a texture of its own when anything it
-    /// shows changed since the last frame, else kept as it is. Call outside any texture mode, then
-    /// <see cref="CopyPicture"/> where it is to be shown. Gives whether it was drawn.
+    /// Brings the scene's picture (<see cref="Picture"/>) up to date: drawn anew into a texture of
+    /// its own when anything it shows changed since the last frame, else kept as it is. Call outside
+    /// any texture mode. Gives whether it was drawn.
     /// </summary>
     public bool UpdatePicture(World world, int width, int height)
     {
         // a picture made anew, for a new size, never matches: the record holds the size
-        RaylibPictures.Fit(ref mPicture, width, height);
+        if (RaylibPictures.Fit(ref mPicture, width, height))
+        {
+            // the smoothing reads between pixels and needs the filter to mix them
+            Rl.SetTextureFilter(mPicture.Texture, TextureFilter.Bilinear);
+        }
+
         mNext.Capture(world, width, height);
         if (mNext.Matches(mShown))
         {
@@ -115,25 +122,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Draw(world, width, height, mPicture);
         Rl.EndTextureMode();
         return true;
-    }
-
-    /// <summary>
-    /// Draws the scene's picture over the whole of the texture being drawn to, with a see-through
-    /// picture of the same size (colours weighted by their cover) laid over it when given.
-    /// </summary>
-    public void CopyPicture(int width, int height, Texture2D? over = null)
-    {
-        if (over is Texture2D layer)
-        {
-            Rl.BeginShaderMode(mLayering);
-            Rl.SetShaderValueTexture(mLayering, mLayerLocation, layer);
-        }
-
-        RaylibPictures.DrawWhole(mPicture.Texture, width, height);
-        if (over != null)
-        {
-            Rl.EndShaderMode();
-        }
     }
 
     /// <summary>Draws the scene of the world seen by its active camera into the texture being drawn to.</summary>
@@ -224,7 +212,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rl.UnloadShader(mPlain.Shader);
         Rl.UnloadShader(mTextured.Shader);
         Rl.UnloadShader(mDepthShader);
-        Rl.UnloadShader(mLayering);
     }
 
     /// <summary>A GL projection (depth -1..1) with the same picture as the camera's own matrix.</summary>

@@ -70,8 +70,9 @@ public sealed class RaylibUiPainter : IDisposable
         LayOut(world);
         if (RaylibPictures.Fit(ref mLayer, width, height))
         {
-            // a new picture holds nothing yet
+            // a new picture holds nothing yet; the smoothing reads between its pixels
             mShown.Forget();
+            Raylib_cs.Raylib.SetTextureFilter(mLayer.Texture, TextureFilter.Bilinear);
         }
 
         if (mShown.Matches(mList))
@@ -91,6 +92,9 @@ public sealed class RaylibUiPainter : IDisposable
         LayersDrawn++;
         return mLayer.Texture;
     }
+
+    /// <summary>The see-through picture as last brought up to date, when it exists at the given size.</summary>
+    public Texture2D? LayerAt(int width, int height) => RaylibPictures.Fits(mLayer, width, height) ? mLayer.Texture : null;
 
     /// <summary>Lays out every canvas of the world into the draw list.</summary>
     private void LayOut(World world)
