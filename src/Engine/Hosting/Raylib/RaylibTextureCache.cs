@@ -9,6 +9,9 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
 {
     private readonly Dictionary<Sprite, (int Version, Texture2D Texture, int LastUsed)> mTextures = new(ReferenceEqualityComparer.Instance);
     private readonly List<Sprite> mStale = [];
+
+    /// <summary>The image being uploaded with its smaller images after it, kept for the next one.</summary>
+    private byte[] mChain = [];
     private int mFrame;
 
     public int Count => mTextures.Count;
@@ -30,24 +33,21 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
             Rl.UnloadTexture(entry.Texture);
         }
 
+        // The smaller images are made here rather than by the GL: a software GL makes them by
+        // drawing, which waits for the whole frame drawn so far (milliseconds a sprite).
+        int levels = SpriteMipmaps.Build(sprite.Pixels, sprite.Width, sprite.Height, ref mChain);
         Texture2D texture;
-        fixed (byte* pixels = sprite.Pixels)
+        fixed (byte* pixels = mChain)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = sprite.Width,
                 Height = sprite.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-
-            // The smaller images are made here rather than by the GL: a software GL makes them by
-            // drawing, which waits for the whole frame drawn so far (milliseconds a sprite).
-            Image withMipmaps = Rl.ImageCopy(image);
-            Rl.ImageMipmaps(ref withMipmaps);
-            texture = Rl.LoadTextureFromImage(withMipmaps);
-            Rl.UnloadImage(withMipmaps);
+            texture = Rl.LoadTextureFromImage(image);
         }
 
         Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
