@@ -23,10 +23,8 @@ internal static class RaylibShaders
     public static string LitFragment(bool textured) => "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + LIT_FRAGMENT_BODY;
 
     // Every value passed from the vertex to the fragment program costs a software renderer setup
-    // work for each triangle, so the untextured program passes no texture coordinates. The shadow
-    // map's coordinates are passed all the same: the sun's view is orthographic, so they vary
-    // linearly across a triangle, and working them out for each fragment cost the renderer's
-    // threads far more than the setup does.
+    // work for each triangle, on the frame thread: the untextured program passes no texture
+    // coordinates, and the shadow map's coordinates are worked out per fragment from the position.
     private const string LIT_VERTEX_BODY = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -40,10 +38,6 @@ internal static class RaylibShaders
         in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
         #endif
-        uniform mat4 lightViewProjection;
-        uniform float shadowNormalOffset;
-        out vec3 fragShadow;
-        out vec3 fragShadowStep;
         void main()
         {
     """ + INSTANCE_UNPACK + """
@@ -54,10 +48,6 @@ internal static class RaylibShaders
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             fragNormal = normalize(cofactor * vertexNormal);
             fragColor = tint * vertexColor;
-            // where the point falls in the shadow map (0..1, with the depth it is compared at), and
-            // how far that moves for the small step off the surface taken on its front side
-            fragShadow = (lightViewProjection * world).xyz * 0.5 + 0.5 - vec3(0.0, 0.0, 0.0015);
-            fragShadowStep = mat3(lightViewProjection) * (fragNormal * shadowNormalOffset) * 0.5;
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
@@ -69,8 +59,6 @@ internal static class RaylibShaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec3 fragShadow;
-        in vec3 fragShadowStep;
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
@@ -78,6 +66,8 @@ internal static class RaylibShaders
         // compared by the sampler: the four texels around the point, each lit or not, blended by
         // the point's place between them, so the shadow's edge is smooth instead of stepped
         uniform sampler2DShadow shadowMap;
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -89,12 +79,13 @@ internal static class RaylibShaders
         uniform int receiveShadows;
         out vec4 finalColor;
 
-        float shadowFactor()
+        float shadowFactor(vec3 n)
         {
-            // looking the shadow up a little off the surface keeps a face from shadowing itself
-            vec3 p = fragShadow + (gl_FrontFacing ? fragShadowStep : -fragShadowStep);
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 0.9985) return 1.0;
-            return texture(shadowMap, p);
+            // looking the shadow up a little off the surface keeps a face from shadowing itself;
+            // the sun's view is orthographic, so nothing is divided by w
+            vec3 p = (lightViewProjection * vec4(fragPosition + n * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            return texture(shadowMap, vec3(p.xy, p.z - 0.0015));
         }
 
         void main()
@@ -116,7 +107,7 @@ internal static class RaylibShaders
             vec3 v = normalize(viewPosition - fragPosition);
             vec3 h = normalize(l + v);
             float highlight = nDotL > 0.0 ? specularStrength * pow(max(dot(n, h), 0.0), shininess) : 0.0;
-            float lit = (receiveShadows == 1 && nDotL > 0.0) ? shadowFactor() : 1.0;
+            float lit = (receiveShadows == 1 && nDotL > 0.0) ? shadowFactor(n) : 1.0;
             // a sky-and-ground ambient: faces turned up catch a little more of it
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 color = base.rgb * (ambient + lightColor * nDotL * lit) + lightColor * highlight * lit + emissive;
