@@ -223,8 +223,6 @@ public sealed class StackMap : Behaviour
             int slot = mLevels - 1 - level;
             float x = PAD + ((slot % columns) * (block + GAP));
             float y = PAD + ((slot / columns) * (board + GAP));
-            UiFactory.Label(panel, "Number" + (level + 1), (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.LABEL_SIZE,
-                r => r.Place(Vector2.Zero, new Vector2(NUMBER_WIDTH, board), new Vector2(x, y), Vector2.Zero), HorizontalAlignment.Center).RaycastTarget = false;
             int clicked = level;
             Button button = UiFactory.Button(panel, "Level" + (level + 1), "", r => r.Place(Vector2.Zero, new Vector2(board, board), new Vector2(x + NUMBER_WIDTH, y), Vector2.Zero));
             button.NormalColor = new Color4(0, 0, 0, 0);
@@ -240,6 +238,16 @@ public sealed class StackMap : Behaviour
             mBoardSprites[level] = sprite;
             mShownCodes[level] = new int[65];
             Array.Fill(mShownCodes[level], -1);
+        }
+
+        // the numbers after all the boards: the boards' pictures then go to the window one after another
+        for (int level = mLevels - 1; level >= 0; level--)
+        {
+            int slot = mLevels - 1 - level;
+            float x = PAD + ((slot % columns) * (block + GAP));
+            float y = PAD + ((slot / columns) * (board + GAP));
+            UiFactory.Label(panel, "Number" + (level + 1), (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.LABEL_SIZE,
+                r => r.Place(Vector2.Zero, new Vector2(NUMBER_WIDTH, board), new Vector2(x, y), Vector2.Zero), HorizontalAlignment.Center).RaycastTarget = false;
         }
 
         mPieces = World.CreateObject("Pieces", panel);
@@ -339,28 +347,37 @@ public sealed class StackMap : Behaviour
         sprite.MarkChanged();
     }
 
-    /// <summary>An icon on the map cell of every piece on the board.</summary>
+    /// <summary>
+    /// An icon on the map cell of every piece on the board, grouped by side and kind: icons of one
+    /// picture go to the window in one draw, and no two icons overlap, so their order is not seen.
+    /// </summary>
     private void PlacePieces()
     {
         int used = 0;
         UiRect panel = Panel!.GetBehaviour<WidgetRect>()!.Rect;
         IReadOnlyList<VisualPiece> pieces = ChessBoardManager.VisualPieces;
-        for (int i = 0; i < pieces.Count; i++)
+        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
         {
-            VisualPiece piece = pieces[i];
-            if (piece.IsDestroyed || !piece.Owner.ActiveInHierarchy || piece.Level < 0 || piece.Level >= mLevels)
+            foreach (PieceType type in KINDS)
             {
-                continue;
-            }
+                for (int i = 0; i < pieces.Count; i++)
+                {
+                    VisualPiece piece = pieces[i];
+                    if (piece.PColor != side || piece.PType != type || piece.IsDestroyed || !piece.Owner.ActiveInHierarchy || piece.Level < 0 || piece.Level >= mLevels)
+                    {
+                        continue;
+                    }
 
-            Image icon = IconAt(used++);
-            icon.Sprite = IconOf(piece.PColor, piece.PType);
-            UiRect board = mBoards[piece.Level].Rect.Rect;
-            (int x, int y) = CellOf(piece.Column, piece.Row);
-            float border = board.Width * (BORDER / (float)SIDE);
-            var cellMin = new Vector2(board.X - panel.X + border + (x * mCell), board.Y - panel.Y + border + (y * mCell));
-            icon.Rect.Place(Vector2.Zero, new Vector2(mCell, mCell), cellMin, Vector2.Zero);
-            icon.Owner.SetActive(true);
+                    Image icon = IconAt(used++);
+                    icon.Sprite = IconOf(side, type);
+                    UiRect board = mBoards[piece.Level].Rect.Rect;
+                    (int x, int y) = CellOf(piece.Column, piece.Row);
+                    float border = board.Width * (BORDER / (float)SIDE);
+                    var cellMin = new Vector2(board.X - panel.X + border + (x * mCell), board.Y - panel.Y + border + (y * mCell));
+                    icon.Rect.Place(Vector2.Zero, new Vector2(mCell, mCell), cellMin, Vector2.Zero);
+                    icon.Owner.SetActive(true);
+                }
+            }
         }
 
         for (int i = used; i < mIcons.Count; i++)

@@ -85,6 +85,38 @@ public sealed class StackMapTests : IDisposable
         }
     }
 
+    [Fact]
+    public void EachPictureOfTheMapIsDrawnInOneUnbrokenRun()
+    {
+        // a software renderer pays for every change of picture: the boards go one after another, and
+        // the icons of one side and kind together
+        var tall = new SceneGame(8, whiteLevel: 0, blackLevel: 7);
+        tall.Driver.Host.RunFrames(2);
+        var list = new Engine.Ui.UiDrawList();
+        Engine.Ui.UiSystem.Of(tall.Driver.World).Paint(list);
+        var ended = new HashSet<Sprite>();
+        Sprite? current = null;
+        int mapImages = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Sprite? sprite = list[i].Kind == Engine.Ui.UiDrawKind.Image ? list[i].Sprite : null;
+            if (sprite != current)
+            {
+                if (current != null)
+                {
+                    ended.Add(current);
+                }
+
+                Assert.True(sprite == null || !ended.Contains(sprite), "the picture " + sprite?.Name + " is drawn again after others");
+                current = sprite;
+            }
+
+            mapImages += sprite != null && (sprite.Name.StartsWith("Map level", StringComparison.Ordinal) || list[i].Rect.Width < 20) ? 1 : 0;
+        }
+
+        Assert.True(mapImages >= 8 + 32, "the map drew " + mapImages + " boards and icons");
+    }
+
     private static StackMap Map(SceneGame game) => game.Driver.World.FindBehaviour<StackMap>()!;
 
     private static void ClickCell(SceneGame game, StackMap map, int column, int row, int level)

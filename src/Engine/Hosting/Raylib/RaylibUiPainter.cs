@@ -111,6 +111,21 @@ public sealed class RaylibUiPainter : IDisposable
 
     public void Draw(UiDrawList list)
     {
+        // shapes drawn from the letters' texture: a panel and its text then go in one draw instead
+        // of two, and a software renderer pays for each draw far more than for its few triangles
+        Texture2D shapes = Raylib_cs.Raylib.GetShapesTexture();
+        Rectangle shapesRect = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        if (mFont.WhiteTexel is Rectangle white)
+        {
+            Raylib_cs.Raylib.SetShapesTexture(mFont.Font.Texture, white);
+        }
+
+        DrawCommands(list);
+        Raylib_cs.Raylib.SetShapesTexture(shapes, shapesRect);
+    }
+
+    private void DrawCommands(UiDrawList list)
+    {
         for (int i = 0; i < list.Count; i++)
         {
             ref readonly UiDrawCommand command = ref list[i];
