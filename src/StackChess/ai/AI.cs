@@ -190,7 +190,19 @@ public sealed partial class AI : Behaviour
             yield break;
         }
 
+        int shownLevel = CameraManager.currentLevel;
         MoveCameraToDestinationLevel(move.src.level);
+        if (CameraManager.currentLevel != shownLevel)
+        {
+            // turning the view to another level and selecting the piece each change much of the
+            // picture and of the interface: a frame apart, no one frame has to draw both
+            do
+            {
+                yield return Wait.Frame;
+            }
+            while (bIsPaused);
+        }
+
         VisualTile tile = chessBoardManager.GetVisualTile(move.dst.column, move.dst.row, move.dst.level);
         chessBoardManager.InformPieceClicked(visualPiece, PlayerType.AI);
         MoveExecuted = true;

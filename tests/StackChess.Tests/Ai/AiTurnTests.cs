@@ -86,6 +86,37 @@ public sealed class AiTurnTests : IDisposable
     }
 
     [Fact]
+    public void TheViewTurnsToThePiecesLevelAFrameBeforeThePieceIsClicked()
+    {
+        var scene = new SceneGame(2, 0, 1);
+        scene.Controller.whitePlayerType = PlayerType.AI;
+        scene.Controller.blackPlayerType = PlayerType.AI;
+        AI ai = Computer(scene, AiDifficulty.NORMAL);
+        LevelSwitcher.Instance!.LevelChangeClicked(1);
+        HeadlessHost host = scene.Driver.Host;
+        host.RunFrame();
+        ParsedMove parsed = Notation.ParseMove("1e2-1e4", 2);
+        Piece pawn = scene.Game.GetPiece(parsed.FromColumn, parsed.FromRow, parsed.FromLevel)!;
+        ai.StartRoutine(ai.ExecuteMove(new PossibleMove(pawn, pawn.GetPosition(), new Position(parsed.ToColumn, parsed.ToRow, parsed.ToLevel), MoveType.Can)));
+
+        int turned = -1;
+        while (!scene.Controller.IsPieceClicked && host.World.FrameCount < 600)
+        {
+            host.RunFrame();
+            if (turned < 0 && CameraManager.currentLevel == 0)
+            {
+                turned = host.World.FrameCount;
+                Assert.False(scene.Controller.IsPieceClicked, "the piece was clicked in the frame the view turned");
+            }
+        }
+
+        Assert.Equal(turned + 1, host.World.FrameCount);
+        Assert.True(host.RunUntil(() => scene.Controller.DidMoveStart, 200));
+        Assert.True(scene.Driver.RunUntilMoveEnded());
+        Assert.Equal(Piece(scene, "1e4"), (PieceType.Pawn, PieceColor.White));
+    }
+
+    [Fact]
     public void AComputerTurnPlaysALegalMoveThroughTheScene()
     {
         var scene = new SceneGame(3, 0, 2);
