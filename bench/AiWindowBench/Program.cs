@@ -43,10 +43,19 @@ if (host == null || host.Font == null)
 
 var painter = new RaylibUiPainter(host.Font, sprite => host.SpriteTexture(sprite));
 host.Ui = painter;
-// as the game does at its start
+// as the game does at its start: the code is compiled while the menus show, which a player takes
+// at least a second or two to click through
 BackgroundJob<int> warmUp = WindowLauncher.StartCodeWarmUp();
 long warmUpStart = Stopwatch.GetTimestamp();
-string warmedUp = "not finished";
+world.LoadScene(MainMenuScene.NAME);
+while (!warmUp.IsCompleted && Stopwatch.GetElapsedTime(warmUpStart).TotalSeconds < 20 && host.RunFrame())
+{
+}
+
+string warmedUp = warmUp.IsCompleted
+    ? string.Format(CultureInfo.InvariantCulture, "{0} methods in {1:0} ms, while the main menu showed", warmUp.Result, Stopwatch.GetElapsedTime(warmUpStart).TotalMilliseconds)
+    : "not finished after 20 s";
+host.RunFrames(60);
 world.LoadScene(GameScene.NAME);
 host.RunFrames(2);
 ChessBoardManager controller = ChessBoardManager.Find(world)!;
@@ -88,11 +97,6 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
 
     turnFrame = searching ? (wasSearching ? turnFrame + 1 : 0) : -1;
     wasSearching = searching;
-    if (warmedUp == "not finished" && warmUp.IsCompleted)
-    {
-        warmedUp = string.Format(CultureInfo.InvariantCulture, "{0} methods by frame {1} ({2:0} ms)", warmUp.Result, i, Stopwatch.GetElapsedTime(warmUpStart).TotalMilliseconds);
-    }
-
     long start = Stopwatch.GetTimestamp();
     int collections = GC.CollectionCount(0);
     if (!host.RunFrame())
