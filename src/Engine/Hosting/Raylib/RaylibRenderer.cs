@@ -50,6 +50,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool mOrthographic;
     private float mPixelsPerUnit;
     private bool mShadowsThisFrame;
+    private readonly ViewVolume mView = new();
+    private Vector3 mSceneMin;
+    private Vector3 mSceneMax;
     private bool mShadowMapValid;
     private float mShadowTexelSize;
     private Matrix4x4 mShadowViewProjection;
@@ -148,6 +151,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mOrthographic = camera.Orthographic;
         // a unit at depth 1 spans this many pixels
         mPixelsPerUnit = projection.M22 * height * 0.5f;
+        mView.Set(view * projection);
 
         Collect(registry);
         Vector3 lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.2f));
@@ -242,11 +246,19 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return m;
     }
 
+    /// <summary>
+    /// Sorts the scene's meshes into the frame's lists: what the camera can see into the solid and
+    /// the see-through lists, every shadow caster into the casters' list, seen or not, and the
+    /// bounds of every mesh into the scene's bounds, which the sun's view is fitted around. Software
+    /// OpenGL works every vertex sent through on the frame thread, off the screen or not.
+    /// </summary>
     private void Collect(RenderRegistry registry)
     {
         mOpaqueCount = 0;
         mTransparentCount = 0;
         mCasterCount = 0;
+        mSceneMin = new Vector3(float.MaxValue);
+        mSceneMax = new Vector3(float.MinValue);
         List<MeshRenderer> renderers = registry.MeshRenderers;
         for (int r = 0; r < renderers.Count; r++)
         {
@@ -257,6 +269,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             }
 
             Matrix4x4 world = renderer.Owner.LocalToWorld;
+            (Vector3 center, Vector3 extent) = ViewVolume.WorldBox(renderer.Mesh, world);
+            bool seen = mView.Touches(center, extent);
             Engine.Rendering.Mesh? coarse = CoarseFor(renderer.Mesh);
             int[] ids = mMeshes.Get(coarse != null && LooksSmall(renderer.Mesh, world) ? coarse : renderer.Mesh);
             int[] casterIds = CasterIds(renderer.Mesh, coarse, ids);
@@ -283,6 +297,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     DrawItem caster = item;
                     caster.GpuMesh = casterIds[s];
                     Append(ref mCasters, ref mCasterCount, caster);
+                }
+
+                mSceneMin = Vector3.Min(mSceneMin, center - extent);
+                mSceneMax = Vector3.Max(mSceneMax, center + extent);
+                if (!seen)
+                {
+                    continue;
                 }
 
                 if (material.Transparent || material.Additive)
@@ -385,17 +406,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Renders the casters' depth as seen from the sun, fitted around casters and scene.</summary>
     private Matrix4x4 ShadowPass(Vector3 direction)
     {
-        Vector3 min = new(float.MaxValue);
-        Vector3 max = new(float.MinValue);
-        for (int i = 0; i < mOpaqueCount; i++)
-        {
-            GrowBounds(mOpaque[i], ref min, ref max);
-        }
-
-        for (int i = 0; i < mTransparentCount; i++)
-        {
-            GrowBounds(mTransparent[i], ref min, ref max);
-        }
+        Vector3 min = mSceneMin;
+        Vector3 max = mSceneMax;
 
         // bounds snapped outward to a coarse grid keep the sun's view still while figures sway inside it
         min = new Vector3(MathF.Floor(min.X / SHADOW_FIT_STEP), MathF.Floor(min.Y / SHADOW_FIT_STEP), MathF.Floor(min.Z / SHADOW_FIT_STEP)) * SHADOW_FIT_STEP;
@@ -537,20 +549,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
 
         mShadowCasterCount = mCasterCount;
-    }
-
-    private void GrowBounds(in DrawItem item, ref Vector3 min, ref Vector3 max)
-    {
-        Engine.Rendering.Mesh mesh = ((MeshRenderer)item.Source).Mesh!;
-        Vector3 c = Vector3.Transform(mesh.BoundsCenter, item.World);
-        Vector3 e = (mesh.BoundsMax - mesh.BoundsMin) * 0.5f;
-        Matrix4x4 w = item.World;
-        var extent = new Vector3(
-            MathF.Abs(w.M11) * e.X + MathF.Abs(w.M21) * e.Y + MathF.Abs(w.M31) * e.Z,
-            MathF.Abs(w.M12) * e.X + MathF.Abs(w.M22) * e.Y + MathF.Abs(w.M32) * e.Z,
-            MathF.Abs(w.M13) * e.X + MathF.Abs(w.M23) * e.Y + MathF.Abs(w.M33) * e.Z);
-        min = Vector3.Min(min, c - extent);
-        max = Vector3.Max(max, c + extent);
     }
 
     private void DrawSky(SkySettings? sky, DirectionalLight? light, Vector3 lightDirection, Matrix4x4 view, Matrix4x4 projection, int width, int height)
