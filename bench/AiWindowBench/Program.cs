@@ -77,6 +77,8 @@ int slowWithCollection = 0;
 int turnFrame = 0;
 var slowFrames = new List<string>();
 int collectionsAtStart = GC.CollectionCount(0);
+long allocatedAtStart = GC.GetTotalAllocatedBytes();
+long frameThreadAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
 TimeSpan pausedAtStart = GC.GetTotalPauseDuration();
 double longestPause = 0;
 for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
@@ -157,6 +159,8 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 20 ms
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "garbage collections: {0}, paused {1:0.0} ms in all, longest pause {2:0.0} ms",
     GC.CollectionCount(0) - collectionsAtStart, (GC.GetTotalPauseDuration() - pausedAtStart).TotalMilliseconds, longestPause));
+Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "allocated during the frames: {0:0.0} MB, {1:0.0} MB of it by the frame thread",
+    (GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1e6, (GC.GetAllocatedBytesForCurrentThread() - frameThreadAllocatedAtStart) / 1e6));
 Console.WriteLine("code warm-up: " + warmedUp);
 Console.WriteLine("frames over 20 ms (the first 60):");
 foreach (string line in slowFrames)

@@ -18,6 +18,20 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void InRealTimeTheFrameAfterALoadCollectsWhatTheSceneLeftBehind()
+    {
+        TestWorld t = WithTwoScenes();
+        t.World.RunsInRealTime = true;
+        t.World.LoadScene("Menu");
+        t.Host.RunFrame();
+        int full = GC.CollectionCount(2);
+        t.World.LoadScene("Game");
+        t.Host.RunFrames(2);
+        Assert.True(GC.CollectionCount(2) > full, "no collection after the load");
+        Assert.Equal("Game", t.World.CurrentScene);
+    }
+
+    [Fact]
     public void EveryLoadNamesItsSceneInTheLog()
     {
         TestWorld t = WithTwoScenes();

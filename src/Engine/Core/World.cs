@@ -78,6 +78,9 @@ public sealed partial class World
     /// </summary>
     public bool RunsInRealTime { get; set; }
 
+    /// <summary>A scene was loaded in real time and its first starts have yet to run.</summary>
+    private bool mCollectAfterStarts;
+
     /// <summary>Saving screenshots; provided by the window host, null without one.</summary>
     public IScreenCapture? ScreenCapture { get; set; }
 
@@ -161,6 +164,14 @@ public sealed partial class World
             Time.Advance(realDelta);
             mPhase = FramePhase.Start;
             RunStarts();
+            if (mCollectAfterStarts)
+            {
+                // Everything a scene builds survives the first collection after it, which copies it
+                // all: that collection is made here, in the frame the scene starts, which is long
+                // anyway, rather than in some frame of play.
+                mCollectAfterStarts = false;
+                GC.Collect();
+            }
 
             mPhase = FramePhase.Picking;
             Pick();
@@ -819,6 +830,7 @@ public sealed partial class World
         }
 
         FlushAwakeQueue();
+        mCollectAfterStarts = RunsInRealTime;
     }
 
     private void CompactLists()
