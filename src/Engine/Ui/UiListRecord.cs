@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Ui;
 
 /// <summary>
@@ -48,6 +50,9 @@ internal sealed class UiListRecord
         mShownCount = -1;
     }
 
+    // called a few times a session, each time heavy: compiled optimized at once (by the code warm-up, in
+    // the background) instead of slowly first and then again with counters for the runtime's profile
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Remember(UiDrawList list)
     {
         if (mShown.Length < list.Count)

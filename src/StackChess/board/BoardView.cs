@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Rendering;
@@ -203,6 +204,9 @@ internal sealed class BoardView
     }
 
     /// <summary>Colours every tile by the selected piece's verdict; the playable ones become clickable.</summary>
+    // called a few times a session, each time heavy: compiled optimized at once (by the code warm-up, in
+    // the background) instead of slowly first and then again with counters for the runtime's profile
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetMovableTiles(MoveType[,,] movable, Piece sourcePiece)
     {
         int levels = mBoard.GetChessGame().LevelCount;
@@ -219,6 +223,7 @@ internal sealed class BoardView
     }
 
     /// <summary>Shows where a piece of the side not to move could go; no tile becomes clickable.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetOpponentPossibleTiles(MoveType[,,] movable, Piece sourcePiece)
     {
         int levels = mBoard.GetChessGame().LevelCount;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Diagnostics;
 
 namespace Chess;
@@ -54,6 +55,9 @@ internal sealed class TurnController
 
     private BoardView View => mBoard.View;
 
+    // called a few times a session, each time heavy: compiled optimized at once (by the code warm-up, in
+    // the background) instead of slowly first and then again with counters for the runtime's profile
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void InformPieceClicked(VisualPiece vPiece, PlayerType clickerPlayerType)
     {
         ChessGame game = Game;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Rendering;
@@ -283,6 +284,9 @@ public sealed class StackMap : Behaviour
     private (int X, int Y) CellOf(int column, int row) => SquareAt(column, row);
 
     /// <summary>Repaints a level's board when anything on it changed: a tile's light, the latest move, the focus.</summary>
+    // called a few times a session, each time heavy: compiled optimized at once (by the code warm-up, in
+    // the background) instead of slowly first and then again with counters for the runtime's profile
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PaintBoard(int level, bool force)
     {
         ChessBoardManager controller = mController!;
@@ -351,6 +355,7 @@ public sealed class StackMap : Behaviour
     /// An icon on the map cell of every piece on the board, grouped by side and kind: icons of one
     /// picture go to the window in one draw, and no two icons overlap, so their order is not seen.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlacePieces()
     {
         int used = 0;
@@ -429,6 +434,7 @@ public sealed class StackMap : Behaviour
         return a == 0 ? new Color4(0, 0, 0, 0) : Color4.FromBytes((byte)(code >> 24), (byte)(code >> 16), (byte)(code >> 8), (byte)a);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Fill(Sprite sprite, int left, int top, int width, int height, Color4 color)
     {
         (byte r, byte g, byte b, byte a) = color.ToBytes();
@@ -442,6 +448,7 @@ public sealed class StackMap : Behaviour
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Outline(Sprite sprite, int left, int top, int size, int thickness, Color4 color)
     {
         Fill(sprite, left, top, size, thickness, color);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Engine.Ui;
 using Raylib_cs;
@@ -109,6 +110,9 @@ public sealed class RaylibUiPainter : IDisposable
         RaylibPictures.Release(ref mLayer);
     }
 
+    // called a few times a session, each time heavy: compiled optimized at once (by the code warm-up, in
+    // the background) instead of slowly first and then again with counters for the runtime's profile
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(UiDrawList list)
     {
         // shapes drawn from the letters' texture: a panel and its text then go in one draw instead
@@ -124,6 +128,7 @@ public sealed class RaylibUiPainter : IDisposable
         Raylib_cs.Raylib.SetShapesTexture(shapes, shapesRect);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawCommands(UiDrawList list)
     {
         for (int i = 0; i < list.Count; i++)
@@ -153,6 +158,7 @@ public sealed class RaylibUiPainter : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawRounded(UiRect rect, float radius, Color4 color)
     {
         float shorter = MathF.Min(rect.Width, rect.Height);
@@ -171,6 +177,7 @@ public sealed class RaylibUiPainter : IDisposable
         Raylib_cs.Raylib.DrawRectangleRounded(r, Math.Clamp(2 * radius / shorter, 0, 1), CORNER_SEGMENTS, ToColor(color));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawOutline(UiRect rect, float radius, float thickness, Color4 color)
     {
         float shorter = MathF.Min(rect.Width, rect.Height);
@@ -183,6 +190,7 @@ public sealed class RaylibUiPainter : IDisposable
         Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, Math.Clamp(2 * radius / shorter, 0, 1), CORNER_SEGMENTS, thickness, ToColor(color));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawText(in UiDrawCommand command)
     {
         string text = command.Text!;
@@ -203,6 +211,7 @@ public sealed class RaylibUiPainter : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawImage(in UiDrawCommand command)
     {
         if (command.Sprite == null || mTextures?.Invoke(command.Sprite) is not Texture2D texture)
@@ -215,6 +224,7 @@ public sealed class RaylibUiPainter : IDisposable
         Raylib_cs.Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, ToColor(command.Color));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, Color4 color)
     {
         // Raylib fills only counter-clockwise triangles (as seen on screen, y down).

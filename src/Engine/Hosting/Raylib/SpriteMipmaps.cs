@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
@@ -27,6 +29,9 @@ internal static class SpriteMipmaps
     /// Writes the RGBA image and its smaller images into <paramref name="chain"/> (grown when too
     /// small) and gives how many images it wrote.
     /// </summary>
+    // called a few times a session, each time heavy: compiled optimized at once (by the code warm-up, in
+    // the background) instead of slowly first and then again with counters for the runtime's profile
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Build(ReadOnlySpan<byte> pixels, int width, int height, ref byte[] chain)
     {
         int levels = LevelCount(width, height);
@@ -60,6 +65,7 @@ internal static class SpriteMipmaps
         return levels;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(ReadOnlySpan<byte> source, int sourceWidth, int sourceHeight, Span<byte> target, int width, int height)
     {
         for (int y = 0; y < height; y++)
