@@ -14,7 +14,8 @@ namespace Engine.Hosting;
 /// Runs a world in a window: a resizable 1280x720 window titled "StackChess" at 60 frames per
 /// second with vsync. Each frame it reads the keyboard, mouse and touches into the world's input,
 /// runs the world's frame, draws the scene and the interface each into a picture of its own, lays
-/// them onto the window with their edges smoothed, and carries out a requested screen capture. F11 and Alt+Enter switch between window and full screen.
+/// them onto the window with their edges smoothed, and carries out a requested screen capture. F11
+/// and Alt+Enter switch between window and full screen.
 /// </summary>
 public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 {

@@ -26,7 +26,8 @@ internal static unsafe class RaylibGl
     public static void Flush()
     {
         Rlgl.DrawRenderBatchActive();
-        if (mFlushSlot != 0 && *(nint*)mFlushSlot is var flush && flush != 0)
+        nint flush = Function(mFlushSlot);
+        if (flush != 0)
         {
             ((delegate* unmanaged<void>)flush)();
         }
@@ -39,7 +40,7 @@ internal static unsafe class RaylibGl
     /// </summary>
     public static bool CompareDepthWhenSampled(uint texture)
     {
-        nint call = mTexParameterSlot == 0 ? 0 : *(nint*)mTexParameterSlot;
+        nint call = Function(mTexParameterSlot);
         if (call == 0)
         {
             return false;
@@ -56,6 +57,9 @@ internal static unsafe class RaylibGl
         Rlgl.DisableTexture();
         return true;
     }
+
+    /// <summary>The function the loader keeps in a slot, or 0 where there is no slot or it holds none yet.</summary>
+    private static nint Function(nint slot) => slot == 0 ? 0 : *(nint*)slot;
 
     private static nint FindSlot(string name)
     {

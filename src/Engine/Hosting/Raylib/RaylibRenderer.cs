@@ -851,8 +851,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return shader;
     }
 
-    /// <summary>A framebuffer with only a depth texture: the shadow map.</summary>
-    /// <summary>The sun's depth map, sampled by comparing; <paramref name="usable"/> tells whether it could be made so.</summary>
+    /// <summary>
+    /// A framebuffer with only a depth texture, the shadow map, sampled by comparing;
+    /// <paramref name="usable"/> tells whether it could be made so.
+    /// </summary>
     private static RenderTexture2D LoadShadowTarget(int size, out bool usable)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
