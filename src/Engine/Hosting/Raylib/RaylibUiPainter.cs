@@ -49,9 +49,6 @@ public sealed class RaylibUiPainter : IDisposable
 
     public RaylibTextMeasurer Measurer { get; }
 
-    /// <summary>How often the see-through picture has been drawn; frames where nothing in the interface changed keep it.</summary>
-    public int LayersDrawn { get; private set; }
-
     /// <summary>Lays out and draws every canvas of <paramref name="world"/>.</summary>
     public void Paint(World world)
     {
@@ -64,9 +61,9 @@ public sealed class RaylibUiPainter : IDisposable
     /// up to date: drawn anew when anything in it changed since the last frame, else kept. Its colours
     /// are already weighted by how much they cover, so the picture goes over the scene as it is
     /// (colour plus scene times one minus cover), which gives what drawing it straight over the
-    /// scene gives. Call outside any texture mode.
+    /// scene gives. Call outside any texture mode; <see cref="LayerAt"/> gives the picture.
     /// </summary>
-    public Texture2D PaintLayer(World world, int width, int height)
+    public void PaintLayer(World world, int width, int height)
     {
         LayOut(world);
         if (RaylibPictures.Fit(ref mLayer, width, height))
@@ -78,7 +75,7 @@ public sealed class RaylibUiPainter : IDisposable
 
         if (mShown.Matches(mList))
         {
-            return mLayer.Texture;
+            return;
         }
 
         mShown.Remember(mList);
@@ -90,8 +87,6 @@ public sealed class RaylibUiPainter : IDisposable
         Draw(mList);
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
-        LayersDrawn++;
-        return mLayer.Texture;
     }
 
     /// <summary>The see-through picture as last brought up to date, when it exists at the given size.</summary>
