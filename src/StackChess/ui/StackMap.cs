@@ -216,16 +216,21 @@ public sealed class StackMap : Behaviour
         float block = NUMBER_WIDTH + board;
         panel.GetBehaviour<WidgetRect>()!.Size = new Vector2((columns * block) + ((columns - 1) * GAP) + (2f * PAD), (rows * (board + GAP)) - GAP + (2f * PAD));
 
+        // the top level in the first slot, reading on by rows: a level's number, then its board
+        Vector2 SlotCorner(int level)
+        {
+            int slot = mLevels - 1 - level;
+            return new Vector2(PAD + ((slot % columns) * (block + GAP)), PAD + ((slot / columns) * (board + GAP)));
+        }
+
         mBoards = new Button[mLevels];
         mBoardSprites = new Sprite[mLevels];
         mShownCodes = new int[mLevels][];
         for (int level = mLevels - 1; level >= 0; level--)
         {
-            int slot = mLevels - 1 - level;
-            float x = PAD + ((slot % columns) * (block + GAP));
-            float y = PAD + ((slot / columns) * (board + GAP));
+            Vector2 corner = SlotCorner(level);
             int clicked = level;
-            Button button = UiFactory.Button(panel, "Level" + (level + 1), "", r => r.Place(Vector2.Zero, new Vector2(board, board), new Vector2(x + NUMBER_WIDTH, y), Vector2.Zero));
+            Button button = UiFactory.Button(panel, "Level" + (level + 1), "", r => r.Place(Vector2.Zero, new Vector2(board, board), corner + new Vector2(NUMBER_WIDTH, 0), Vector2.Zero));
             button.NormalColor = new Color4(0, 0, 0, 0);
             button.HoverColor = new Color4(1, 1, 1, 0.12f);
             button.PressedColor = new Color4(1, 1, 1, 0.2f);
@@ -244,11 +249,9 @@ public sealed class StackMap : Behaviour
         // the numbers after all the boards: the boards' pictures then go to the window one after another
         for (int level = mLevels - 1; level >= 0; level--)
         {
-            int slot = mLevels - 1 - level;
-            float x = PAD + ((slot % columns) * (block + GAP));
-            float y = PAD + ((slot / columns) * (board + GAP));
+            Vector2 corner = SlotCorner(level);
             UiFactory.Label(panel, "Number" + (level + 1), (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), UiStyle.LABEL_SIZE,
-                r => r.Place(Vector2.Zero, new Vector2(NUMBER_WIDTH, board), new Vector2(x, y), Vector2.Zero), HorizontalAlignment.Center).RaycastTarget = false;
+                r => r.Place(Vector2.Zero, new Vector2(NUMBER_WIDTH, board), corner, Vector2.Zero), HorizontalAlignment.Center).RaycastTarget = false;
         }
 
         mPieces = World.CreateObject("Pieces", panel);

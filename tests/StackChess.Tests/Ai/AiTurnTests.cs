@@ -71,10 +71,7 @@ public sealed class AiTurnTests : IDisposable
     [Fact]
     public void ForAnotherLevelTheCameraMovesFirstAndTheSquareIsClickedASecondLater()
     {
-        var scene = new SceneGame(2, 0, 1);
-        // the computer against itself: the view follows its moves (against a person it stays put)
-        scene.Controller.whitePlayerType = PlayerType.AI;
-        scene.Controller.blackPlayerType = PlayerType.AI;
+        SceneGame scene = AgainstItself();
         AI ai = Computer(scene, AiDifficulty.NORMAL);
         int pieceFrame = ClickFrames(scene, ai, "1e2-2e2", out int tileFrame, out int cameraFrame);
 
@@ -88,9 +85,7 @@ public sealed class AiTurnTests : IDisposable
     [Fact]
     public void TheViewTurnsToThePiecesLevelAFrameBeforeThePieceIsClicked()
     {
-        var scene = new SceneGame(2, 0, 1);
-        scene.Controller.whitePlayerType = PlayerType.AI;
-        scene.Controller.blackPlayerType = PlayerType.AI;
+        SceneGame scene = AgainstItself();
         AI ai = Computer(scene, AiDifficulty.NORMAL);
         LevelSwitcher.Instance!.LevelChangeClicked(1);
         HeadlessHost host = scene.Driver.Host;
@@ -351,6 +346,15 @@ public sealed class AiTurnTests : IDisposable
         }
 
         return text.ToString();
+    }
+
+    /// <summary>Two levels with the computer against itself: the view follows its moves (against a person it stays put).</summary>
+    private static SceneGame AgainstItself()
+    {
+        var scene = new SceneGame(2, 0, 1);
+        scene.Controller.whitePlayerType = PlayerType.AI;
+        scene.Controller.blackPlayerType = PlayerType.AI;
+        return scene;
     }
 
     private static AI Computer(SceneGame scene, AiDifficulty difficulty)
