@@ -21,21 +21,26 @@ public static class CodeWarmUp
     /// <summary>Compiles every method of the assemblies now; the number compiled.</summary>
     public static int Prepare(IEnumerable<Assembly> assemblies)
     {
-        int prepared = 0;
-        foreach (MethodBase method in assemblies.SelectMany(PreparableMethods))
-        {
-            try
-            {
-                RuntimeHelpers.PrepareMethod(method.MethodHandle);
-                prepared++;
-            }
-            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException)
-            {
-                // such a method is compiled, or fails, where it is first called, as without the warm-up
-            }
-        }
+        return assemblies.SelectMany(PreparableMethods).Count(Compile);
+    }
 
-        return prepared;
+    /// <summary>Compiles the method now; whether it could be.</summary>
+    internal static bool Compile(MethodBase method)
+    {
+        try
+        {
+            // A method that implements an interface has no entry point of its own until one is asked
+            // for, and the runtime would leave it to its first call without one: the selection of a
+            // piece alone runs a dozen of them.
+            method.MethodHandle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException)
+        {
+            // such a method is compiled, or fails, where it is first called, as without the warm-up
+            return false;
+        }
     }
 
     /// <summary>The methods and constructors of the assembly that can be compiled ahead: not generic, with a body.</summary>
