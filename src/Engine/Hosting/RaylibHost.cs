@@ -221,7 +221,11 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         mRenderer.UpdatePicture(World, width, height);
-        Ui?.PaintLayer(World, width, height);
+        if (Ui != null && Ui.PaintLayer(World, width, height))
+        {
+            mSmoothing.ForgetLayer();
+        }
+
         RaylibGl.Flush();
         if (showAtOnce || !showLast)
         {
