@@ -221,11 +221,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         mRenderer.UpdatePicture(World, width, height);
-        if (Ui != null && Ui.PaintLayer(World, width, height))
-        {
-            mSmoothing.ForgetLayer();
-        }
-
+        Ui?.PaintLayer(World, width, height);
         RaylibGl.Flush();
         if (showAtOnce || !showLast)
         {

@@ -9,8 +9,7 @@ namespace Engine.Hosting.Raylib;
 /// in one pass, smoothing the stair-steps along the edges of both: where the brightness around a
 /// pixel changes sharply, the pixel is blended along the edge's direction. Multisampling costs a
 /// software renderer four times the depth and blend work on every pixel and a resolve on top; this
-/// pass costs a few reads of the scene's picture and one of the interface's. The interface changes
-/// in few frames, so its edges are smoothed once, into a picture of their own, when it has changed.
+/// pass costs one read of each picture.
 /// </summary>
 internal sealed class RaylibEdgeSmoothing : IDisposable
 {
@@ -23,33 +22,34 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
         uniform vec2 texelSize;
         out vec4 finalColor;
 
-        // a see-through picture (colours weighted by their cover) is smoothed with its cover, so
-        // that the edge of a panel is blended over any scene; its brightness is taken over a scene
-        // of middle grey, so that where it covers all it is as bright as it will be shown
-        #ifdef SEE_THROUGH
-        #define PIXEL vec4
-        #define READ(c) (c)
-        float brightness(vec4 c)
+        // the window's pixel: the scene with the interface over it (its colours already weighted by
+        // their cover)
+        vec3 shown(vec4 scene, vec4 over)
         {
-            return dot(c.rgb, vec3(0.299, 0.587, 0.114)) + 0.5 * (1.0 - c.a);
+            return over.rgb + scene.rgb * (1.0 - over.a);
         }
-        #else
-        #define PIXEL vec3
-        #define READ(c) (c).rgb
+
+        vec3 pixel(ivec2 p)
+        {
+            #ifdef LAYERED
+            return shown(texelFetch(texture0, p, 0), texelFetch(layer, p, 0));
+            #else
+            return texelFetch(texture0, p, 0).rgb;
+            #endif
+        }
+
+        vec3 between(vec2 uv)
+        {
+            #ifdef LAYERED
+            return shown(texture(texture0, uv), texture(layer, uv));
+            #else
+            return texture(texture0, uv).rgb;
+            #endif
+        }
+
         float brightness(vec3 c)
         {
             return dot(c, vec3(0.299, 0.587, 0.114));
-        }
-        #endif
-
-        PIXEL pixel(ivec2 p)
-        {
-            return READ(texelFetch(texture0, p, 0));
-        }
-
-        PIXEL between(vec2 uv)
-        {
-            return READ(texture(texture0, uv));
         }
 
         void main()
@@ -57,7 +57,7 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
             // whole pixels are read without the filter, which a software renderer does far faster
             ivec2 p = ivec2(gl_FragCoord.xy);
             ivec2 last = textureSize(texture0, 0) - 1;
-            PIXEL middle = pixel(p);
+            vec3 middle = pixel(p);
             float nw = brightness(pixel(clamp(p + ivec2(-1, 1), ivec2(0), last)));
             float ne = brightness(pixel(clamp(p + ivec2(1, 1), ivec2(0), last)));
             float sw = brightness(pixel(clamp(p + ivec2(-1, -1), ivec2(0), last)));
@@ -72,56 +72,39 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
             along *= 1.0 / (min(abs(along.x), abs(along.y)) + damp);
             along = clamp(along, vec2(-4.0), vec2(4.0)) * texelSize;
             vec2 uv = gl_FragCoord.xy * texelSize;
-            PIXEL blended = 0.5 * (between(uv - along * 0.25) + between(uv + along * 0.25));
+            vec3 blended = 0.5 * (between(uv - along * 0.25) + between(uv + along * 0.25));
             // flat places keep their pixel as it is
             bool edge = brightest - darkest >= max(0.04, brightest * 0.15);
-            PIXEL smoothed = edge ? blended : middle;
-            #if defined(SEE_THROUGH)
-            finalColor = smoothed;
-            #elif defined(LAYERED)
-            // the interface, already smoothed, over the scene
-            vec4 over = texelFetch(layer, p, 0);
-            finalColor = vec4(over.rgb + smoothed * (1.0 - over.a), 1.0);
-            #else
-            finalColor = vec4(smoothed, 1.0);
-            #endif
+            finalColor = vec4(edge ? blended : middle, 1.0);
         }
         """;
 
-    private readonly Program mSmooth = new(FRAGMENT, "");
-    private readonly Program mSmoothLayered = new(FRAGMENT, "LAYERED");
-    private readonly Program mSmoothSeeThrough = new(FRAGMENT, "SEE_THROUGH");
+    private readonly Program mSmooth = new(FRAGMENT, false);
+    private readonly Program mSmoothLayered = new(FRAGMENT, true);
     private readonly Shader mLayering = Rl.LoadShaderFromMemory(null, RaylibShaders.LAYERING_FRAGMENT);
     private readonly int mLayeringLayer;
-    private RenderTexture2D mSmoothedLayer;
-    private bool bSmoothedLayerCurrent;
 
     public RaylibEdgeSmoothing()
     {
         mLayeringLayer = Rl.GetShaderLocation(mLayering, "layer");
     }
 
-    /// <summary>Tells the smoothing that the interface's picture has been drawn anew, so that its smoothed edges no longer hold.</summary>
-    public void ForgetLayer() => bSmoothedLayerCurrent = false;
-
     /// <summary>
     /// Draws the scene's picture, with <paramref name="layer"/> (the same size, colours weighted by
     /// their cover) over it when given, over the whole of the current target, smoothed unless told
-    /// not to. The pictures are read with the filter between pixels, which the smoothing needs. The
-    /// layer's edges are smoothed anew only when it has changed since they last were
-    /// (<see cref="ForgetLayer"/>).
+    /// not to. The pictures are read with the filter between pixels, which the smoothing needs.
     /// </summary>
     public void Present(Texture2D scene, Texture2D? layer, int width, int height, bool smooth = true)
     {
         if (smooth)
         {
-            // the layer's own pass comes first: starting a program forgets the pictures given before
-            Texture2D? smoothed = layer is Texture2D over ? SmoothedLayer(over) : null;
-            Program program = smoothed != null ? mSmoothLayered : mSmooth;
-            Begin(program, scene);
-            if (smoothed is Texture2D ready)
+            Program program = layer != null ? mSmoothLayered : mSmooth;
+            var texel = new Vector2(1f / scene.Width, 1f / scene.Height);
+            Rl.SetShaderValue(program.Shader, program.Texel, texel, ShaderUniformDataType.Vec2);
+            Rl.BeginShaderMode(program.Shader);
+            if (layer is Texture2D over)
             {
-                Rl.SetShaderValueTexture(program.Shader, program.Layer, ready);
+                Rl.SetShaderValueTexture(program.Shader, program.Layer, over);
             }
         }
         else if (layer is Texture2D over)
@@ -139,47 +122,16 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
 
     public void Dispose()
     {
-        RaylibPictures.Release(ref mSmoothedLayer);
         Rl.UnloadShader(mSmooth.Shader);
         Rl.UnloadShader(mSmoothLayered.Shader);
-        Rl.UnloadShader(mSmoothSeeThrough.Shader);
         Rl.UnloadShader(mLayering);
-    }
-
-    /// <summary>The layer with its edges smoothed, drawn anew when the layer changed or its size did.</summary>
-    private Texture2D SmoothedLayer(Texture2D layer)
-    {
-        if (RaylibPictures.Fit(ref mSmoothedLayer, layer.Width, layer.Height))
-        {
-            bSmoothedLayerCurrent = false;
-        }
-
-        if (!bSmoothedLayerCurrent)
-        {
-            Rl.BeginTextureMode(mSmoothedLayer);
-            Begin(mSmoothSeeThrough, layer);
-            RaylibPictures.DrawWhole(layer, layer.Width, layer.Height);
-            Rl.EndShaderMode();
-            Rl.EndTextureMode();
-            bSmoothedLayerCurrent = true;
-        }
-
-        return mSmoothedLayer.Texture;
-    }
-
-    private static void Begin(Program program, Texture2D picture)
-    {
-        var texel = new Vector2(1f / picture.Width, 1f / picture.Height);
-        Rl.SetShaderValue(program.Shader, program.Texel, texel, ShaderUniformDataType.Vec2);
-        Rl.BeginShaderMode(program.Shader);
     }
 
     private sealed class Program
     {
-        public Program(string fragment, string variant)
+        public Program(string fragment, bool layered)
         {
-            string define = variant.Length > 0 ? "#define " + variant + "\n" : "";
-            Shader = Rl.LoadShaderFromMemory(null, "#version 330\n" + define + fragment);
+            Shader = Rl.LoadShaderFromMemory(null, "#version 330\n" + (layered ? "#define LAYERED\n" : "") + fragment);
             Texel = Rl.GetShaderLocation(Shader, "texelSize");
             Layer = Rl.GetShaderLocation(Shader, "layer");
         }

@@ -61,10 +61,9 @@ public sealed class RaylibUiPainter : IDisposable
     /// up to date: drawn anew when anything in it changed since the last frame, else kept. Its colours
     /// are already weighted by how much they cover, so the picture goes over the scene as it is
     /// (colour plus scene times one minus cover), which gives what drawing it straight over the
-    /// scene gives. Call outside any texture mode; <see cref="LayerAt"/> gives the picture. Whether
-    /// it was drawn anew.
+    /// scene gives. Call outside any texture mode; <see cref="LayerAt"/> gives the picture.
     /// </summary>
-    public bool PaintLayer(World world, int width, int height)
+    public void PaintLayer(World world, int width, int height)
     {
         LayOut(world);
         if (RaylibPictures.Fit(ref mLayer, width, height))
@@ -76,7 +75,7 @@ public sealed class RaylibUiPainter : IDisposable
 
         if (mShown.Matches(mList))
         {
-            return false;
+            return;
         }
 
         mShown.Remember(mList);
@@ -88,7 +87,6 @@ public sealed class RaylibUiPainter : IDisposable
         Draw(mList);
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
-        return true;
     }
 
     /// <summary>The see-through picture as last brought up to date, when it exists at the given size.</summary>
