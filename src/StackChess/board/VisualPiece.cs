@@ -110,6 +110,11 @@ public sealed class VisualPiece : Behaviour, IVisualPiece
         Row = row;
         Level = level;
         SetShadow(level == CameraManager.currentLevel);
+        // a piece that walked in under a resting pointer was named by the square it came from
+        if (World.HoveredObject == Owner)
+        {
+            fileRankIndicator?.SetText(level, column, row);
+        }
     }
 
     public Position GetPosition() => new(Column, Row, Level);

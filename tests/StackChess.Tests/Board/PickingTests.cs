@@ -78,6 +78,23 @@ public sealed class PickingTests
         Assert.Equal(PieceType.Pawn, game.Game.GetPiece(3, 2, 0)!.Type);
     }
 
+    [Fact]
+    public void APieceThatMovesUnderTheRestingPointerHasItsNewSquareNamed()
+    {
+        var game = new SceneGame(1);
+        game.Driver.Settle();
+        Freeze(game);
+        VisualPiece pawn = game.Controller.GetActiveVisualPiece(7, 1, 0)!;
+        FileRankIndicator square = game.Driver.World.FindBehaviour<FileRankIndicator>(true)!;
+        Assert.Same(pawn.Owner, Hover(game, new SceneSight(game).PieceMiddle(pawn)));
+        Assert.Equal("1h2", square.txt!.Text);
+
+        // the square is recorded where the walk ends, with the pointer still on the piece
+        pawn.Move(7, 3, 0);
+        Assert.True(square.Owner.ActiveSelf);
+        Assert.Equal("1h4", square.txt.Text);
+    }
+
     /// <summary>The figures hold still in the pose the sight sees (and the colliders were fitted near).</summary>
     private static void Freeze(SceneGame game) => game.Driver.World.Time.TimeScale = 0f;
 
