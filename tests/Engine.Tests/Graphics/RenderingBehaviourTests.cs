@@ -213,9 +213,10 @@ public class RenderingBehaviourTests
     private static Vector2 Flat(Vector3 screen) => new(screen.X, screen.Y);
 
     [Fact]
-    public void A_caster_s_shift_bounds_how_far_any_of_its_points_moved()
+    public void A_caster_s_shift_is_how_far_the_farthest_corner_of_its_bounds_moved()
     {
         Mesh box = MeshFactory.Box(new Vector3(2, 4, 2));
+        Mesh ball = MeshFactory.Sphere(1.5f, 8, 12);
         Matrix4x4 then = Matrix4x4.CreateTranslation(10, 0, 5);
         Matrix4x4[] nows =
         [
@@ -228,16 +229,24 @@ public class RenderingBehaviourTests
 
         foreach (Matrix4x4 now in nows)
         {
-            float bound = RaylibRenderer.FarthestShift(box, now, then);
-            float farthest = 0f;
-            foreach (Vector3 p in box.Positions)
-            {
-                farthest = MathF.Max(farthest, Vector3.Distance(Vector3.Transform(p, now), Vector3.Transform(p, then)));
-            }
-
-            Assert.InRange(bound, farthest - 1e-4f, (farthest * 3f) + 1e-4f);
+            // a box's corners are its points: the bound is exact; any other shape lies inside its box
+            float boxMoved = FarthestMove(box, now, then);
+            Assert.InRange(RaylibRenderer.FarthestShift(box, now, then), boxMoved - 1e-4f, boxMoved + 1e-4f);
+            float ballMoved = FarthestMove(ball, now, then);
+            Assert.InRange(RaylibRenderer.FarthestShift(ball, now, then), ballMoved - 1e-4f, (ballMoved * 1.8f) + 1e-4f);
         }
 
         Assert.Equal(0f, RaylibRenderer.FarthestShift(box, then, then));
+    }
+
+    private static float FarthestMove(Mesh mesh, Matrix4x4 now, Matrix4x4 then)
+    {
+        float farthest = 0f;
+        foreach (Vector3 p in mesh.Positions)
+        {
+            farthest = MathF.Max(farthest, Vector3.Distance(Vector3.Transform(p, now), Vector3.Transform(p, then)));
+        }
+
+        return farthest;
     }
 }

@@ -519,19 +519,22 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// An upper bound of how far any point of the mesh moves between two placements: the change of
-    /// the linear part times the farthest reach of the bounds, plus the change of the translation.
+    /// How far any point of the mesh's bounds moves between two placements. The move is affine in
+    /// the point, so over the box of the bounds it is largest at a corner: the farthest corner's move
+    /// bounds every vertex's, and no more than a figure's sway really moves it.
     /// </summary>
     internal static float FarthestShift(Engine.Rendering.Mesh mesh, in Matrix4x4 now, in Matrix4x4 then)
     {
-        Vector3 reach = Vector3.Max(Vector3.Abs(mesh.BoundsMin), Vector3.Abs(mesh.BoundsMax));
-        Matrix4x4 d = now - then;
-        // the Frobenius norm bounds the largest stretch of the linear part
-        float linear = MathF.Sqrt(
-            (d.M11 * d.M11) + (d.M12 * d.M12) + (d.M13 * d.M13)
-            + (d.M21 * d.M21) + (d.M22 * d.M22) + (d.M23 * d.M23)
-            + (d.M31 * d.M31) + (d.M32 * d.M32) + (d.M33 * d.M33));
-        return (linear * reach.Length()) + new Vector3(d.M41, d.M42, d.M43).Length();
+        Vector3 min = mesh.BoundsMin;
+        Vector3 max = mesh.BoundsMax;
+        float farthest = 0f;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+            farthest = MathF.Max(farthest, Vector3.DistanceSquared(Vector3.Transform(corner, now), Vector3.Transform(corner, then)));
+        }
+
+        return MathF.Sqrt(farthest);
     }
 
     private void RememberCasters()
