@@ -308,7 +308,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
                 if (material.Transparent || material.Additive)
                 {
-                    SetDepths(ref item, renderer.Owner, Vector3.Transform(renderer.Mesh.BoundsCenter, world));
+                    SetDepths(ref item, renderer.Owner, center);
                     Append(ref mTransparent, ref mTransparentCount, item);
                 }
                 else
