@@ -32,6 +32,8 @@ public sealed class Animator : Behaviour
     private double mTime;
     private float mBlendSeconds;
     private float mBlendElapsed;
+    private bool mPoseDue = true;
+    private long mPoseTick;
 
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
@@ -123,7 +125,7 @@ public sealed class Animator : Behaviour
                 Take(first, 0);
             }
 
-            ApplyPose();
+            PoseIfDue();
             return;
         }
 
@@ -131,7 +133,7 @@ public sealed class Animator : Behaviour
         if (immediate != null)
         {
             Take(immediate, 0);
-            ApplyPose();
+            PoseIfDue();
             return;
         }
 
@@ -150,7 +152,7 @@ public sealed class Animator : Behaviour
             Take(exit, leftover);
         }
 
-        ApplyPose();
+        PoseIfDue();
     }
 
     private AnimatorTransition? FindImmediate()
@@ -259,6 +261,8 @@ public sealed class Animator : Behaviour
             mTime = time;
             FireEvents(state.Clip, 0, time);
         }
+
+        mPoseDue = true;
     }
 
     private void FireEventsAtStart(AnimationClip clip)
@@ -448,6 +452,25 @@ public sealed class Animator : Behaviour
         Vector3.Lerp(from.Offset, to.Offset, weight),
         Quaternion.Normalize(Quaternion.Slerp(from.Rotation, to.Rotation, weight)),
         Vector3.Lerp(from.Scale, to.Scale, weight));
+
+    /// <summary>Poses the parts unless the state takes fewer poses than frames and its next one is not yet due.</summary>
+    private void PoseIfDue()
+    {
+        float rate = CurrentState?.PosesPerSecond ?? 0;
+        if (rate > 0)
+        {
+            long tick = (long)Math.Floor(World.Time.Now * rate);
+            if (tick == mPoseTick && !mPoseDue && mBlendFrom.Count == 0)
+            {
+                return;
+            }
+
+            mPoseTick = tick;
+        }
+
+        mPoseDue = false;
+        ApplyPose();
+    }
 
     private void ApplyPose()
     {

@@ -21,6 +21,12 @@ public static class PieceArt
     public const string ATTACK = "Attack";
     public const string DIE = "Die";
 
+    /// <summary>
+    /// The breathing moves a figure by well under a pixel between two of its poses at this rate, and
+    /// between them the window shows its last picture again instead of drawing every board anew.
+    /// </summary>
+    public const float IDLE_POSES_PER_SECOND = 10f;
+
     /// <summary>The triggers every character's state machine answers, in the order of the states.</summary>
     public static readonly string[] TRIGGERS = [IDLE, SELECT, MOVE, ATTACK, DIE];
 
@@ -127,6 +133,7 @@ public static class PieceArt
         Animator animator = obj.AddBehaviour<Animator>();
         AnimatorState idle = animator.AddState(IDLE, clips.Idle);
         idle.Speed = idleSpeed;
+        idle.PosesPerSecond = IDLE_POSES_PER_SECOND;
         AnimatorState select = animator.AddState(SELECT, clips.Select);
         AnimatorState move = animator.AddState(MOVE, clips.Walk);
         AnimatorState attack = animator.AddState(ATTACK, clips.Attack);

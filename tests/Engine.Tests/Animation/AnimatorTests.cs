@@ -239,4 +239,57 @@ public class AnimatorTests
         var clip = new AnimationClip("Short", 0.5f, false);
         Assert.Throws<ArgumentOutOfRangeException>(() => clip.Event(0.6f, "Late"));
     }
+    [Fact]
+    public void AStateOfFewPosesASecondPosesAllItsAnimatorsInTheSameFramesAndEntersAtOnce()
+    {
+        var world = new World(1);
+        var host = new HeadlessHost(world, 1f / 60f);
+        var bodies = new List<SceneObject>();
+        var animators = new List<Animator>();
+        for (int i = 0; i < 2; i++)
+        {
+            SceneObject root = world.CreateObject("Character " + i);
+            bodies.Add(world.CreateObject("Body", root));
+            Animator animator = root.AddBehaviour<Animator>();
+            AnimatorState breathe = animator.AddState("Breathe", new AnimationClip("Breathe", 2, loop: true).Track("Body", t => PartPose.Move(new Vector3(0, MathF.Sin(t * 2 * MathF.PI), 0))));
+            breathe.PosesPerSecond = 10;
+            AnimatorState raise = animator.AddState("Raise", new AnimationClip("Raise", 1, loop: true).Track("Body", t => PartPose.Move(new Vector3(0, 5 + t, 0))));
+            animator.AddAnyStateTransition(raise).OnTrigger("Raise");
+            animator.AddAnyStateTransition(breathe).OnTrigger("Breathe");
+            animators.Add(animator);
+        }
+
+        // the second one starts breathing a few frames after the first, out of step with it
+        host.RunFrames(4);
+        animators[1].SetTrigger("Raise");
+        host.RunFrames(3);
+        animators[1].SetTrigger("Breathe");
+        host.RunFrame();
+        Assert.Equal(0f, bodies[1].LocalPosition.Y);
+
+        var changedFrames = new List<int>[] { [], [] };
+        float[] last = [bodies[0].LocalPosition.Y, bodies[1].LocalPosition.Y];
+        for (int frame = 0; frame < 60; frame++)
+        {
+            host.RunFrame();
+            for (int i = 0; i < 2; i++)
+            {
+                if (bodies[i].LocalPosition.Y != last[i])
+                {
+                    changedFrames[i].Add(frame);
+                    last[i] = bodies[i].LocalPosition.Y;
+                }
+            }
+        }
+
+        Assert.InRange(changedFrames[0].Count, 9, 11);
+        Assert.Equal(changedFrames[0], changedFrames[1]);
+        // the clip's time runs on every frame: the pose taken is the one of its frame
+        Assert.Equal(MathF.Sin(animators[0].StateTime * MathF.PI), bodies[0].LocalPosition.Y, 0.35f);
+
+        // a state entered between two poses takes its first at once
+        animators[0].SetTrigger("Raise");
+        host.RunFrame();
+        Assert.Equal(5f, bodies[0].LocalPosition.Y, 4);
+    }
 }
