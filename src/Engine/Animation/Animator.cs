@@ -21,6 +21,7 @@ public sealed class Animator : Behaviour
 {
     private const double EPSILON = 1e-6;
     private const int MAX_CHAINED_TRANSITIONS = 8;
+    private const long NO_POSE_YET = long.MinValue;
 
     private readonly List<AnimatorState> mStates = [];
     private readonly List<AnimatorTransition> mAnyState = [];
@@ -32,8 +33,8 @@ public sealed class Animator : Behaviour
     private double mTime;
     private float mBlendSeconds;
     private float mBlendElapsed;
-    private bool mPoseDue = true;
-    private long mPoseTick;
+    // the pose clock's tick of the last pose; a state just entered has none yet
+    private long mPoseTick = NO_POSE_YET;
 
     /// <summary>The state entered first; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
@@ -262,7 +263,7 @@ public sealed class Animator : Behaviour
             FireEvents(state.Clip, 0, time);
         }
 
-        mPoseDue = true;
+        mPoseTick = NO_POSE_YET;
     }
 
     private void FireEventsAtStart(AnimationClip clip)
@@ -460,7 +461,7 @@ public sealed class Animator : Behaviour
         if (rate > 0)
         {
             long tick = (long)Math.Floor(World.Time.Now * rate);
-            if (tick == mPoseTick && !mPoseDue && mBlendFrom.Count == 0)
+            if (tick == mPoseTick && mBlendFrom.Count == 0)
             {
                 return;
             }
@@ -468,7 +469,6 @@ public sealed class Animator : Behaviour
             mPoseTick = tick;
         }
 
-        mPoseDue = false;
         ApplyPose();
     }
 

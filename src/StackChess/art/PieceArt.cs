@@ -23,7 +23,8 @@ public static class PieceArt
 
     /// <summary>
     /// The breathing moves a figure by well under a pixel between two of its poses at this rate, and
-    /// between them the window shows its last picture again instead of drawing every board anew.
+    /// between them no figure moves: the sun's shadow map stands, and so does the picture when
+    /// nothing else on the boards moves.
     /// </summary>
     public const float IDLE_POSES_PER_SECOND = 10f;
 

@@ -527,11 +527,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         Vector3 min = mesh.BoundsMin;
         Vector3 max = mesh.BoundsMax;
+        // a point's move is the point placed by the difference of the two placements
+        Matrix4x4 change = now - then;
         float farthest = 0f;
         for (int c = 0; c < 8; c++)
         {
             var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
-            farthest = MathF.Max(farthest, Vector3.DistanceSquared(Vector3.Transform(corner, now), Vector3.Transform(corner, then)));
+            farthest = MathF.Max(farthest, Vector3.Transform(corner, change).LengthSquared());
         }
 
         return MathF.Sqrt(farthest);
