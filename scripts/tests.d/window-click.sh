@@ -22,15 +22,7 @@ xdotool mousemove 617 650 click 1
 wait $pid
 INNER
 
-ran=0
-for attempt in 1 2 3; do
-    if xvfb_run 180 bash "$out/play.sh" "$game" "$out"; then
-        ran=1
-        break
-    fi
-    display_raced "$out/log.txt" || break
-done
-if [ $ran -ne 1 ] || [ ! -s "$out/after.png" ]; then
+if ! own_display 180 bash "$out/play.sh" "$game" "$out" || [ ! -s "$out/after.png" ]; then
     cat "$out/log.txt"
     echo "the window run failed"
     exit 1

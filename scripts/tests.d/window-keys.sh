@@ -31,14 +31,7 @@ kill \$pid
 wait \$pid
 DRIVE
 ran=0
-for attempt in 1 2 3; do
-    if xvfb_run 240 bash "$out/drive.sh" >"$out/xvfb.txt" 2>&1; then
-        ran=1
-    fi
-    [ -f "$out/run/Screenshots/Game_English_1280x720_1.png" ] && break
-    display_raced "$out/log.txt" "$out/xvfb.txt" || break
-    rm -rf "$out/run/Screenshots"
-done
+own_display 240 bash "$out/drive.sh" >"$out/xvfb.txt" 2>&1 && ran=1
 first="$out/run/Screenshots/Game_English_1280x720_0.png"
 second="$out/run/Screenshots/Game_English_1280x720_1.png"
 if [ ! -s "$first" ] || [ ! -s "$second" ]; then

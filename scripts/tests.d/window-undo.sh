@@ -39,17 +39,8 @@ wait $pid
 INNER
 
 log="$out/state/stackchess/stackchess.log"
-ran=0
-for attempt in 1 2 3; do
-    rm -rf "$out/state"
-    xvfb_run 180 bash "$out/play.sh" "$game" "$out"
-    if [ -s "$log" ]; then
-        ran=1
-        break
-    fi
-    display_raced "$out/terminal.txt" || break
-done
-if [ $ran -ne 1 ]; then
+own_display 180 bash "$out/play.sh" "$game" "$out"
+if [ ! -s "$log" ]; then
     cat "$out/terminal.txt"
     echo "the window run failed"
     exit 1
