@@ -41,20 +41,27 @@ start_step() { # name, command...
     ( "$@" >"$log_dir/$name.txt" 2>&1; echo $? >"$log_dir/$name.rc" ) &
 }
 start_step style dotnet format StackChess.slnx --verify-no-changes --no-restore
-start_step tests dotnet test StackChess.slnx --no-build -nologo
+# The headless tests in three processes: the tests that touch process-wide state run one at a time
+# inside a process, so the board's and the command-line tools' tests each get a process of their own.
+shard_board="FullyQualifiedName~StackChess.Tests.Board."
+shard_tools="FullyQualifiedName~StackChess.Tests.Cli.|FullyQualifiedName~StackChess.Tests.Rules."
+start_step tests-board dotnet test tests/StackChess.Tests --no-build -nologo --filter "$shard_board"
+start_step tests-tools dotnet test tests/StackChess.Tests --no-build -nologo --filter "$shard_tools"
+start_step tests dotnet test StackChess.slnx --no-build -nologo \
+    --filter "FullyQualifiedName!~StackChess.Tests.Board.&FullyQualifiedName!~StackChess.Tests.Cli.&FullyQualifiedName!~StackChess.Tests.Rules."
 for extra in scripts/tests.d/*.sh; do
     [ -e "$extra" ] || continue
     start_step "$(basename "$extra" .sh)" bash "$extra"
 done
 wait
 
-report_tests() {
-    local file=$log_dir/tests.txt
+report_tests() { # step name
+    local file=$log_dir/$1.txt
     grep -E '^\s*(Failed|Passed|Skipped) |error|Failed!|Passed!' "$file" | grep -v -E '^\s*Passed ' | tail -n 200
     while read -r f p; do
         failed=$((failed + f)); passed=$((passed + p))
     done < <(grep -oE 'Failed: +[0-9]+, Passed: +[0-9]+' "$file" | sed -E 's/Failed: +([0-9]+), Passed: +([0-9]+)/\1 \2/')
-    if [ "$(cat "$log_dir/tests.rc")" -ne 0 ] && ! grep -q 'Failed!' "$file"; then
+    if [ "$(cat "$log_dir/$1.rc")" -ne 0 ] && ! grep -q 'Failed!' "$file"; then
         tail -n 50 "$file"
         count_step "test run" 1
     fi
@@ -67,9 +74,9 @@ for name in "${steps[@]}"; do
             echo "== style"
             [ "$rc" -ne 0 ] && cat "$log_dir/$name.txt"
             count_step "dotnet format --verify-no-changes" "$rc" ;;
-        tests)
-            echo "== unit and headless tests"
-            report_tests ;;
+        tests*)
+            echo "== unit and headless tests: $name"
+            report_tests "$name" ;;
         *)
             echo "== $name"
             cat "$log_dir/$name.txt"

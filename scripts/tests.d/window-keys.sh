@@ -60,5 +60,6 @@ def label_pixels(path):
 
 before, after = label_pixels(sys.argv[1]), label_pixels(sys.argv[2])
 print(f"frame-rate label pixels: {before} before F3, {after} after")
-sys.exit(0 if after > before + 40 else 1)
+# a label of one digit (a machine busy enough to draw fewer than ten frames a second) has about 40
+sys.exit(0 if after > before + 20 else 1)
 CHECK
