@@ -69,7 +69,9 @@ own_display() {
         rm -rf "$dir"
         return 1
     fi
-    DISPLAY=":$display" timeout "$seconds" "$@"
+    # two drawing threads for Mesa's software renderer instead of one a core: several windows side by
+    # side on a shared machine draw as fast, with half the work spent on handing frames between threads
+    DISPLAY=":$display" LP_NUM_THREADS=${LP_NUM_THREADS:-2} timeout "$seconds" "$@"
     code=$?
     kill "$server" 2>/dev/null
     wait "$server" 2>/dev/null
