@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Builds everything and runs every test: unit and headless scene tests, the style check and the
 # scripts in scripts/tests.d (each window script on a virtual display of its own). After the build
-# they all run side by side; their reports follow one after another, in a fixed order, and the run
-# ends with one line "N passed, M failed".
+# they run side by side in two groups; their reports follow one after another, in a fixed order,
+# and the run ends with one line "N passed, M failed".
 set -u
 cd "$(dirname "$0")"
 source scripts/prereqs.sh
@@ -40,19 +40,23 @@ start_step() { # name, command...
     steps+=("$name")
     ( "$@" >"$log_dir/$name.txt" 2>&1; echo $? >"$log_dir/$name.rc" ) &
 }
+# First the scripts, side by side: the window scripts wait fixed times for what they drive, so they
+# get the machine with no headless tests beside them.
+for extra in scripts/tests.d/*.sh; do
+    [ -e "$extra" ] || continue
+    start_step "$(basename "$extra" .sh)" bash "$extra"
+done
+wait
+# Then the style check and the headless tests in three processes: the tests that touch process-wide
+# state run one at a time inside a process, so the board's and the command-line tools' tests each
+# get a process of their own.
 start_step style dotnet format StackChess.slnx --verify-no-changes --no-restore
-# The headless tests in three processes: the tests that touch process-wide state run one at a time
-# inside a process, so the board's and the command-line tools' tests each get a process of their own.
 shard_board="FullyQualifiedName~StackChess.Tests.Board."
 shard_tools="FullyQualifiedName~StackChess.Tests.Cli.|FullyQualifiedName~StackChess.Tests.Rules."
 start_step tests-board dotnet test tests/StackChess.Tests --no-build -nologo --filter "$shard_board"
 start_step tests-tools dotnet test tests/StackChess.Tests --no-build -nologo --filter "$shard_tools"
 start_step tests dotnet test StackChess.slnx --no-build -nologo \
     --filter "FullyQualifiedName!~StackChess.Tests.Board.&FullyQualifiedName!~StackChess.Tests.Cli.&FullyQualifiedName!~StackChess.Tests.Rules."
-for extra in scripts/tests.d/*.sh; do
-    [ -e "$extra" ] || continue
-    start_step "$(basename "$extra" .sh)" bash "$extra"
-done
 wait
 
 report_tests() { # step name
