@@ -4,7 +4,7 @@ namespace Chess;
 /// What the rules tool reads from a FEN: the pieces, the side to move, the four castling rights and
 /// the en-passant square (column and row on level 1, or none). The move clocks are ignored.
 /// </summary>
-internal sealed class FenPosition
+public sealed class FenPosition
 {
     public List<PlacedPiece> Pieces { get; } = [];
 
