@@ -6,7 +6,8 @@ namespace Engine.Diagnostics;
 /// <summary>
 /// A text as one log line: line breaks, other control characters and lone surrogates written as
 /// escapes, so outside text can neither forge a line nor send escape sequences to a terminal, and
-/// cut to <see cref="MAX_CHARS"/> so one line cannot fill the log.
+/// cut to <see cref="MAX_CHARS"/> so one line cannot fill the log. Line breaks at the very end stay:
+/// they only leave an empty line, as some of the game's own lines do, and forge nothing.
 /// </summary>
 public static class LogText
 {
@@ -14,11 +15,20 @@ public static class LogText
 
     public static string Clean(string text)
     {
-        string escaped = Escape(text);
-        return escaped.Length <= MAX_CHARS
-            ? escaped
-            : escaped[..MAX_CHARS] + "... (" + (escaped.Length - MAX_CHARS).ToString(CultureInfo.InvariantCulture) + " more characters)";
+        int end = text.Length;
+        while (end > 0 && text[end - 1] == '\n')
+        {
+            end--;
+        }
+
+        string line = Cut(Escape(end == text.Length ? text : text[..end]));
+        return end == text.Length ? line : line + text[end..];
     }
+
+    /// <summary>The text cut to <see cref="MAX_CHARS"/>, saying how much was left out.</summary>
+    public static string Cut(string text) => text.Length <= MAX_CHARS
+        ? text
+        : text[..MAX_CHARS] + "... (" + (text.Length - MAX_CHARS).ToString(CultureInfo.InvariantCulture) + " more characters)";
 
     public static string Escape(string text)
     {

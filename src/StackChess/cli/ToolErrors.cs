@@ -6,5 +6,5 @@ namespace Chess;
 internal static class ToolErrors
 {
     /// <summary>"error: " and the message, with line breaks and other control characters written as escapes, cut to a log line's length.</summary>
-    public static string Line(string message) => "error: " + LogText.Clean(message);
+    public static string Line(string message) => "error: " + LogText.Cut(LogText.Escape(message));
 }
