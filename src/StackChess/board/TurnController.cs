@@ -336,11 +336,19 @@ internal sealed class TurnController
             return;
         }
 
-        // Castling is not counted or recorded and takes no undo snapshot.
+        // Castling is not counted in the history, but it is a move of its own: a human's takes the
+        // undo snapshot, so that an undo takes back the castling and not the move before it too.
         mCanPlay = false;
         mPieceClicked = false;
         View.SetEnableTiles(false);
         mMoverIsHuman = Game.IsItHumanTurn();
+        if (mMoverIsHuman)
+        {
+            mBoard.moveAmountBeforeUndo = mBoard.moveAmount;
+            Game.UpdateUndoBoard(level, mCurrentPiece!.Color);
+            mBoard.Record.SnapshotTaken();
+        }
+
         mBoard.Record.Begin(mCurrentPiece!, destination, row, level, MoveType.Castling);
         Game.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
         RecordCommitted();
