@@ -9,7 +9,8 @@ namespace Chess;
 /// or the square of the piece under the pointer), and the latest move's start and end squares in an
 /// amber of their own (a frame where it left, a filled square where it went), on whichever level
 /// they are. They follow the game's record, which an undo cuts back to the position it restores, so
-/// after an undo they show the move that led there (a computer's taken-back reply included).
+/// after an undo they show the move that led there (a computer's taken-back reply included). A square
+/// lit for the selected piece keeps only the frame, so its light (a capture's yellow above all) shows.
 /// </summary>
 public sealed class BoardMarks : Behaviour
 {
@@ -27,6 +28,7 @@ public sealed class BoardMarks : Behaviour
     private SceneObject? mHover;
     private SceneObject? mFrom;
     private SceneObject? mTo;
+    private SceneObject? mToFill;
     private int mShownRevision = -1;
 
     /// <summary>The square a click would pick now, or null.</summary>
@@ -42,7 +44,7 @@ public sealed class BoardMarks : Behaviour
         marks.mHover = Mark(world, root, "HoverFrame", FRAME.Value, HOVER_COLOR, 3);
         marks.mFrom = Mark(world, root, "LastMoveFrom", FRAME.Value, LAST_MOVE_COLOR, 2);
         marks.mTo = Mark(world, root, "LastMoveTo", FRAME.Value, LAST_MOVE_COLOR, 2);
-        Mark(world, marks.mTo, "Fill", FILL.Value, LAST_MOVE_FILL, 2).SetActive(true);
+        marks.mToFill = Mark(world, marks.mTo, "Fill", FILL.Value, LAST_MOVE_FILL, 2);
         return marks;
     }
 
@@ -56,15 +58,23 @@ public sealed class BoardMarks : Behaviour
 
         HoveredSquare = SquareUnderPointer(mController);
         Place(mHover, HoveredSquare);
+        ShowRecord(mController);
+        mToFill?.SetActive(LastMove is { To: VisualTile to } && !IsLit(to));
+    }
 
-        GameRecord record = mController.Record;
+    /// <summary>Whether the square shows a verdict for the selected piece.</summary>
+    public static bool IsLit(VisualTile tile) => tile.renderer != null && tile.renderer.Enabled && tile.material != null && tile.material.Color.A > 0f;
+
+    private void ShowRecord(ChessBoardManager controller)
+    {
+        GameRecord record = controller.Record;
         if (record.Revision == mShownRevision)
         {
             return;
         }
 
         mShownRevision = record.Revision;
-        if (record.LatestMove(mController.LevelAmount) is not ParsedMove last)
+        if (record.LatestMove(controller.LevelAmount) is not ParsedMove last)
         {
             LastMove = null;
             Place(mFrom, null);
@@ -72,8 +82,8 @@ public sealed class BoardMarks : Behaviour
             return;
         }
 
-        VisualTile from = mController.GetVisualTile(last.FromColumn, last.FromRow, last.FromLevel);
-        VisualTile to = mController.GetVisualTile(last.ToColumn, last.ToRow, last.ToLevel);
+        VisualTile from = controller.GetVisualTile(last.FromColumn, last.FromRow, last.FromLevel);
+        VisualTile to = controller.GetVisualTile(last.ToColumn, last.ToRow, last.ToLevel);
         LastMove = (from, to);
         Place(mFrom, from);
         Place(mTo, to);

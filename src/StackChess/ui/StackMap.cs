@@ -337,9 +337,9 @@ public sealed class StackMap : Behaviour
 
                 int left = BORDER + (x * CELL);
                 int top = BORDER + (y * CELL);
-                if ((code & 3) != 0)
+                if ((code & 3) != 0 && lit.A == 0f)
                 {
-                    // the end of the latest move more strongly than its start
+                    // the end of the latest move more strongly than its start; a lit square keeps its light, in the mark's outline
                     tone = Color4.Lerp(tone, BoardMarks.LAST_MOVE_COLOR with { A = 1f }, (code & 2) != 0 ? 0.55f : 0.3f);
                 }
 
