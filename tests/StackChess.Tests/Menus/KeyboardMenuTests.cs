@@ -5,6 +5,7 @@ using Engine.Ui;
 namespace StackChess.Tests.Menus;
 
 /// <summary>The menus by keyboard: a visible focus that Tab and the arrows move and Enter presses.</summary>
+[Collection(StaticStateCollection.NAME)]
 public class KeyboardMenuTests
 {
     /// <summary>Each case: the keys pressed on the main menu (no saved game), then where the focus stands.</summary>
@@ -31,7 +32,7 @@ public class KeyboardMenuTests
             }
         }
 
-        Assert.Same(menus.Get<Button>(focused), menus.World.Ui.Focused);
+        Assert.Equal(focused, menus.World.Ui.Focused?.Owner.Name);
     }
 
     [Theory]
