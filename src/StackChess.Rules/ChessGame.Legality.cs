@@ -136,6 +136,8 @@ public partial class ChessGame
         {
             EndInDraw();
         }
+
+        JudgeStandardDraws();
     }
 
     /// <summary>Puts the promoted piece on its own square, replacing the pawn there.</summary>
