@@ -5,7 +5,8 @@ namespace Chess;
 /// board with the captured piece (or the en-passant victim) off it; a castling is tried whole and
 /// with the king alone on the square it crosses. A move of a piece other than the king, from a
 /// square off every line through the king (seen from above), cannot uncover the king and is let
-/// through untried while the king is not attacked (see the frontier).
+/// through untried while the king is not attacked (see the frontier); nor can those of a piece on
+/// the frontier whose lifting alone leaves the king safe, as landing elsewhere only blocks more.
 /// </summary>
 public sealed partial class FastPosition
 {
@@ -36,6 +37,7 @@ public sealed partial class FastPosition
         int count = mPieceCount[side];
         for (int i = 0; i < count; i++)
         {
+            BeginPiece();
             GeneratePiece(pieces[i]);
         }
 
@@ -54,6 +56,7 @@ public sealed partial class FastPosition
         for (int i = 0; i < count; i++)
         {
             mOutCount = 0;
+            BeginPiece();
             GeneratePiece(mPieces[side][i]);
             if (mOutCount > 0)
             {
@@ -101,6 +104,15 @@ public sealed partial class FastPosition
             }
         }
     }
+
+    /// <summary>Whether lifting the piece being generated leaves its king attacked: not yet known, no, yes.</summary>
+    private int mLiftExposes;
+
+    private void BeginPiece() => mLiftExposes = UNKNOWN;
+
+    private const int UNKNOWN = 0;
+    private const int SAFE = 1;
+    private const int EXPOSED = 2;
 
     private void Add(int from, int to, MoveType verdict)
     {
@@ -158,13 +170,30 @@ public sealed partial class FastPosition
         }
 
         // A knight in a plane of the king may be let onto it by a square filled or emptied there.
-        if (from != mOwnKing && !mOwnKingAttacked && !IsOnFrontier(from)
-            && (!mPlaneKnight || (((mKingPlanes >> (from & 63)) | (mKingPlanes >> (to & 63))) & 1) == 0))
+        if (from != mOwnKing && !mOwnKingAttacked
+            && (!mPlaneKnight || (((mKingPlanes >> (from & 63)) | (mKingPlanes >> (to & 63))) & 1) == 0)
+            && (!IsOnFrontier(from) || LiftLeavesKingSafe(from)))
         {
             return true;
         }
 
         return TrialLeavesKingSafe(from, to, NO_SQUARE);
+    }
+
+    private bool LiftLeavesKingSafe(int from)
+    {
+        if (mLiftExposes == UNKNOWN)
+        {
+            // Off the board but not off the piece list, which the generation is walking.
+            int code = mBoard[from];
+            mBoard[from] = 0;
+            Mark(from, code, false);
+            mLiftExposes = IsAttacked(mOwnKing, mSide ^ 1, true) ? EXPOSED : SAFE;
+            mBoard[from] = (byte)code;
+            Mark(from, code, true);
+        }
+
+        return mLiftExposes == SAFE;
     }
 
     /// <summary>Moves the piece for the test only (no key, no flags), asks whether the king stands safe, and puts everything back.</summary>
