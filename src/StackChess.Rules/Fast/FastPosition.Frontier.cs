@@ -9,7 +9,7 @@ namespace Chess;
 /// </summary>
 public sealed partial class FastPosition
 {
-    private readonly ulong[] mFrontier = new ulong[StackTables.MAX_LEVELS];
+    private readonly ulong[] mFrontier = new ulong[ChessGame.MAX_LEVELS];
 
     private bool IsOnFrontier(int square) => ((mFrontier[square >> 6] >> (square & 63)) & 1) != 0;
 

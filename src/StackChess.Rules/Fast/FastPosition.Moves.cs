@@ -10,7 +10,7 @@ namespace Chess;
 public sealed partial class FastPosition
 {
     /// <summary>One bit per square already offered by the piece being generated.</summary>
-    private readonly ulong[] mSeen = new ulong[StackTables.MAX_LEVELS];
+    private readonly ulong[] mSeen = new ulong[ChessGame.MAX_LEVELS];
 
     /// <summary>While a bishop is generated, the free square on which reaching it takes the open pawn.</summary>
     private int mBishopEnPassant = NO_SQUARE;

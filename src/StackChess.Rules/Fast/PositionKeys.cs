@@ -11,7 +11,7 @@ public static class PositionKeys
     /// <summary>Piece codes fit in five bits: kind (1-6), side (8) and unmoved (16).</summary>
     public const int CODES = 32;
 
-    private const int SQUARES = StackTables.MAX_LEVELS * 64;
+    private const int SQUARES = ChessGame.MAX_LEVELS * 64;
 
     private static readonly ulong[] PIECE = new ulong[CODES * SQUARES];
     private static readonly ulong[] EN_PASSANT_PAWN = new ulong[SQUARES];

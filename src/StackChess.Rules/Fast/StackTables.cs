@@ -7,9 +7,6 @@ namespace Chess;
 /// </summary>
 public sealed class StackTables
 {
-    /// <summary>The most boards a stack holds.</summary>
-    public const int MAX_LEVELS = 8;
-
     /// <summary>Line directions on one level: four straight ones first, then the four diagonals.</summary>
     public const int LINE_DIRECTIONS = 8;
 
@@ -23,7 +20,7 @@ public sealed class StackTables
     private static readonly int[] KNIGHT_COLUMN = [1, 2, -1, -2, 1, 2, -1, -2];
     private static readonly int[] KNIGHT_ROW = [2, 1, 2, 1, -2, -1, -2, -1];
 
-    private static readonly StackTables?[] CACHE = new StackTables?[MAX_LEVELS + 1];
+    private static readonly StackTables?[] CACHE = new StackTables?[ChessGame.MAX_LEVELS + 1];
     private static readonly Lock CACHE_LOCK = new();
 
     private StackTables(int levels)
@@ -89,7 +86,7 @@ public sealed class StackTables
     /// <summary>The tables of a stack of <paramref name="levels"/> boards, made on first use.</summary>
     public static StackTables For(int levels)
     {
-        if (levels < 1 || levels > MAX_LEVELS)
+        if (levels < 1 || levels > ChessGame.MAX_LEVELS)
         {
             throw new ArgumentOutOfRangeException(nameof(levels), levels, "a stack holds 1 to 8 boards");
         }
