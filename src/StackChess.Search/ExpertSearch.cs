@@ -58,7 +58,7 @@ public sealed class ExpertSearch
     private readonly int[][] mOrder = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
     private readonly GameState[] mStates = new GameState[MAX_PLY + QUIESCENCE_PLIES + 2];
     private readonly int[,] mKillers = new int[MAX_PLY + 2, 2];
-    private readonly int[] mHistory = new int[2 * 7 * ChessBoardManager.MAX_LEVELS * 64];
+    private readonly int[] mHistory = new int[2 * 7 * ChessGame.MAX_LEVELS * 64];
     private readonly Stopwatch mClock = new();
     private int[] mRootScores = [];
 
@@ -628,7 +628,7 @@ public sealed class ExpertSearch
     /// <summary>Whether the side has a piece other than pawns and its king, without which passing could be its best.</summary>
     private bool HasPieceBesidesPawns(PieceColor side)
     {
-        foreach (Piece piece in mGame.SidePieces(side))
+        foreach (Piece piece in mGame.Pieces(side))
         {
             if (piece.Type is not (PieceType.Pawn or PieceType.King))
             {
@@ -644,8 +644,7 @@ public sealed class ExpertSearch
     /// <summary>Two bare kings: the rules call it a draw at once.</summary>
     private bool OnlyKingsLeft()
     {
-        List<Piece> pieces = mGame.PiecesInOrder();
-        return pieces.Count == mGame.SideKings(PieceColor.White).Count + mGame.SideKings(PieceColor.Black).Count;
+        return mGame.Pieces().Length == mGame.Kings(PieceColor.White).Length + mGame.Kings(PieceColor.Black).Length;
     }
 
     private int OrderScore(int move, int tableMove, int ply)
@@ -702,7 +701,7 @@ public sealed class ExpertSearch
     }
 
     private static int HistoryIndex(Piece piece, int to) =>
-        (((piece.Color == PieceColor.White ? 0 : 7) + (int)piece.Type) * ChessBoardManager.MAX_LEVELS * 64) + to;
+        (((piece.Color == PieceColor.White ? 0 : 7) + (int)piece.Type) * ChessGame.MAX_LEVELS * 64) + to;
 
     /// <summary>The value of what the move takes, by kind: a pawn for en passant, nothing for a quiet move.</summary>
     private int CapturedValue(int move)
