@@ -30,7 +30,6 @@ public static class WindowLauncher
 
     public static int Run(string[] args, TextWriter error)
     {
-        GameStorage.UseUserFolders();
         var world = new World();
         RegisterScenes(world);
         CommandLine line;
@@ -64,6 +63,8 @@ public static class WindowLauncher
             return RulesTool.EXIT_BAD_INPUT;
         }
 
+        // Only a run that opens the window touches the user's save and preferences.
+        GameStorage.UseUserFolders();
         Log.EchoLevel = line.Flag("--verbose") ? LogLevel.Info : LogLevel.Warning;
         var font = Engine.Ui.FontLocator.Find();
         if (font.Path == null)
