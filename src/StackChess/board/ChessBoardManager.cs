@@ -72,6 +72,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// <summary>The computer's difficulty: the settings record's choice, else the computer's own.</summary>
     private AiDifficulty mDifficulty;
     private CameraManager? mCamMan;
+    private BoardMarks? mMarks;
 
     public ChessBoardManager()
     {
@@ -105,8 +106,6 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     PlayerType IChessBoardManager.BlackPlayerType => blackPlayerType;
 
-    int IChessBoardManager.MoveAmount => moveAmount;
-
     int IBoardLevels.LevelAmount => LevelAmount;
 
     int IBoardLevels.WhiteStartLevel => WhiteStartLevel;
@@ -138,6 +137,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>The orbit camera, which a hit shakes.</summary>
     internal MouseOrbiter? Orbiter { get; private set; }
+
+    /// <summary>The marks on the boards: the pointer's square, the latest move, the check.</summary>
+    internal BoardMarks? Marks => mMarks ??= World.FindBehaviour<BoardMarks>();
 
     /// <summary>The label with the selected piece's name.</summary>
     internal PieceNameShower? NameLabel { get; private set; }
@@ -192,7 +194,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan?.SwitchPlayerView(pColor);
     }
 
-    public void SetCheckState(CheckState state) => UICont?.SetCheckText(state);
+    /// <summary>The check state of the position now shown: the HUD's badge and the marks on the checked king and its checkers.</summary>
+    public void SetCheckState(CheckState state)
+    {
+        UICont?.SetCheckText(state);
+        Marks?.ShowChecks(this);
+    }
 
     public void SetGameOver(PieceColor winnerPlayer, bool isDraw) => UICont?.SetGameOver(winnerPlayer, isDraw);
 
@@ -210,19 +217,13 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     public void PrintUndoBoard() => mChessGame.PrintBoardAtLatestPlayerInput();
 
-    bool IChessBoardManager.IsItCurrentPiece(Piece piece) => Turn.IsItCurrentPiece(piece);
-
-    IVisualTile IChessBoardManager.GetVisualTile(int column, int row, int level) => GetVisualTile(column, row, level);
-
     IReadOnlyList<IVisualPiece> IChessBoardManager.GetAllVisualPieces() => World.FindBehaviours<VisualPiece>();
 
     void IChessBoardManager.RemoveVisualPieceFromList(IVisualPiece visualPiece) => RemoveVisualPieceFromList((VisualPiece)visualPiece);
 
     void IChessBoardManager.DestroyVisualPiece(IVisualPiece visualPiece) => World.Destroy(((VisualPiece)visualPiece).Owner);
 
-    void IChessBoardManager.AddToMoveCountFlash(IMoveCountShower marker) => MoveCountShowerFlashManager.Add((MoveCountShower)marker);
-
-    void IChessBoardManager.SetCheckText(CheckState checkState) => UICont?.SetCheckText(checkState);
+    void IChessBoardManager.SetCheckText(CheckState checkState) => SetCheckState(checkState);
 
     void IChessBoardManager.UndoGameOverText() => UICont?.UndoGameOverText();
 

@@ -21,6 +21,15 @@ internal sealed class TurnController
     private bool mCanPlay = true;
     private bool mDidMoveStart;
 
+    /// <summary>The strokes the selected piece's walk reports, which its markers are painted from.</summary>
+    private readonly MoveStrokes mStrokes = new();
+
+    /// <summary>The marker of a square, for the painting of <see cref="mStrokes"/>.</summary>
+    private readonly Func<int, int, int, MoveCountShower?> mMarkerAt;
+
+    /// <summary>Where the painting hands the markers that flash.</summary>
+    private readonly Action<MoveCountShower> mFlash = MoveCountShowerFlashManager.Add;
+
     /// <summary>Whether the side that made the move under way is played by a human, noted before the commit passed the turn.</summary>
     private bool mMoverIsHuman;
 
@@ -30,6 +39,7 @@ internal sealed class TurnController
     public TurnController(ChessBoardManager board)
     {
         mBoard = board;
+        mMarkerAt = (column, row, level) => board.GetVisualTile(column, row, level).moveCountShower;
     }
 
     /// <summary>The move history: one entry per started move.</summary>
@@ -97,9 +107,14 @@ internal sealed class TurnController
             mCurrentPiece = piece;
             mPieceClicked = true;
             View.SetEnableTiles(false);
-            MoveType[,,] movable = piece.WhereCanMove(game);
+            MoveType[,,] movable = piece.WhereCanMove(game, mStrokes);
+            MoveCountHints.Paint(piece, mStrokes, mMarkerAt, mFlash);
             game.MarkIllegalMoves(piece, movable);
             View.SetMovableTiles(movable, piece);
+            if (clickerPlayerType == PlayerType.HUMAN && OnlyIntoCheck(movable))
+            {
+                mBoard.NameLabel?.ShowKingWouldBeInCheck();
+            }
         }
         else
         {
@@ -118,7 +133,8 @@ internal sealed class TurnController
             mCurrentVisualPiece = vPiece;
             mBoard.NameLabel?.SetText(piece.ToString());
             View.ShowSelectedQuad(vPiece);
-            MoveType[,,] movable = piece.WhereCanMove(game);
+            MoveType[,,] movable = piece.WhereCanMove(game, mStrokes);
+            MoveCountHints.Paint(piece, mStrokes, mMarkerAt, mFlash);
             game.MarkIllegalMoves(piece, movable);
             View.SetOpponentPossibleTiles(movable, piece);
         }
@@ -230,7 +246,29 @@ internal sealed class TurnController
         return false;
     }
 
-    public bool IsItCurrentPiece(Piece pieceToCheck) => ReferenceEquals(pieceToCheck, mCurrentPiece);
+    /// <summary>Whether a grid has squares refused for leaving the king in check and none to go to.</summary>
+    private static bool OnlyIntoCheck(MoveType[,,] movable)
+    {
+        bool refused = false;
+        for (int level = 0; level < movable.GetLength(0); level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    MoveType verdict = movable[level, row, column];
+                    if (verdict is MoveType.Can or MoveType.Take or MoveType.EnPassant or MoveType.Castling)
+                    {
+                        return false;
+                    }
+
+                    refused |= verdict == MoveType.Threat;
+                }
+            }
+        }
+
+        return refused;
+    }
 
     /// <summary>
     /// The end of every shown move but castling: a pawn on its last row opens the promotion panel,
@@ -336,11 +374,19 @@ internal sealed class TurnController
             return;
         }
 
-        // Castling is not counted or recorded and takes no undo snapshot.
+        // Castling is not counted in the history, but it is a move of its own: a human's takes the
+        // undo snapshot, so that an undo takes back the castling and not the move before it too.
         mCanPlay = false;
         mPieceClicked = false;
         View.SetEnableTiles(false);
         mMoverIsHuman = Game.IsItHumanTurn();
+        if (mMoverIsHuman)
+        {
+            mBoard.moveAmountBeforeUndo = mBoard.moveAmount;
+            Game.UpdateUndoBoard(level, mCurrentPiece!.Color);
+            mBoard.Record.SnapshotTaken();
+        }
+
         mBoard.Record.Begin(mCurrentPiece!, destination, row, level, MoveType.Castling);
         Game.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
         RecordCommitted();
@@ -422,6 +468,7 @@ internal sealed class TurnController
     private void RecordCommitted()
     {
         mMoveShowing = true;
+        mBoard.Marks?.ClearChecks();
         mBoard.Record.Committed(Game);
     }
 
