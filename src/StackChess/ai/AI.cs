@@ -186,7 +186,7 @@ public sealed partial class AI : Behaviour
         VisualPiece? visualPiece = chessBoardManager?.GetVisualPieceAtPosition(move.src);
         if (visualPiece == null || chessBoardManager == null)
         {
-            Log.Error("No visual piece could be found! At " + move.src.ToString());
+            Log.Info("No visual piece could be found! At " + move.src.ToString());
             yield break;
         }
 
