@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Builds everything and runs every test: unit and headless scene tests, the style check and the
 # scripts in scripts/tests.d (each window script on a virtual display of its own). After the build
-# they run side by side in two groups; their reports follow one after another, in a fixed order,
-# and the run ends with one line "N passed, M failed".
+# they run side by side in lanes; their reports follow one after another, in a fixed order, and
+# the run ends with one line "N passed, M failed".
 set -u
 cd "$(dirname "$0")"
 source scripts/prereqs.sh
@@ -31,32 +31,51 @@ if ! dotnet build StackChess.slnx -nologo -v quiet >"$log_dir/build.txt" 2>&1; t
     exit 1
 fi
 
-# every step in the background, its output and its exit code in files of its own
+# The steps run in lanes side by side; within a lane one after another. Each step leaves its
+# output and its exit code in files of its own.
 started=$SECONDS
 steps=()
-start_step() { # name, command...
+run_step() { # name, command...
     local name=$1
     shift
-    steps+=("$name")
-    ( "$@" >"$log_dir/$name.txt" 2>&1; echo $? >"$log_dir/$name.rc" ) &
+    "$@" >"$log_dir/$name.txt" 2>&1
+    echo $? >"$log_dir/$name.rc"
 }
-# First the scripts, side by side: the window scripts wait fixed times for what they drive, so they
-# get the machine with no headless tests beside them.
+lane() { # a lane's steps, each as "name|command words"; run in the background
+    steps+=("$@")
+    (
+        for step in "$@"; do
+            # shellcheck disable=SC2086 # the command's words are split on purpose
+            run_step "${step%%|*}" ${step#*|}
+        done
+    ) &
+}
+# Two window lanes: a game in a window draws with the software renderer and its script waits fixed
+# times for what it drives, so no more than two windows draw at once: the longest walk in one lane,
+# the other window scripts in the other.
+short_windows=()
+other_scripts=()
 for extra in scripts/tests.d/*.sh; do
     [ -e "$extra" ] || continue
-    start_step "$(basename "$extra" .sh)" bash "$extra"
+    name=$(basename "$extra" .sh)
+    case $name in
+        window-menus) ;;
+        window-*) short_windows+=("$name|bash $extra") ;;
+        *) other_scripts+=("$name|bash $extra") ;;
+    esac
 done
-wait
-# Then the style check and the headless tests in three processes: the tests that touch process-wide
-# state run one at a time inside a process, so the board's and the command-line tools' tests each
-# get a process of their own.
-start_step style dotnet format StackChess.slnx --verify-no-changes --no-restore
-shard_board="FullyQualifiedName~StackChess.Tests.Board."
-shard_tools="FullyQualifiedName~StackChess.Tests.Cli.|FullyQualifiedName~StackChess.Tests.Rules."
-start_step tests-board dotnet test tests/StackChess.Tests --no-build -nologo --filter "$shard_board"
-start_step tests-tools dotnet test tests/StackChess.Tests --no-build -nologo --filter "$shard_tools"
-start_step tests dotnet test StackChess.slnx --no-build -nologo \
-    --filter "FullyQualifiedName!~StackChess.Tests.Board.&FullyQualifiedName!~StackChess.Tests.Cli.&FullyQualifiedName!~StackChess.Tests.Rules."
+[ -e scripts/tests.d/window-menus.sh ] && lane "window-menus|bash scripts/tests.d/window-menus.sh"
+lane "${short_windows[@]}"
+lane "${other_scripts[@]}"
+# The headless tests in three processes: the tests that touch process-wide state run one at a time
+# inside a process, so the board's and the command-line tools' tests each get a process of their own.
+board="FullyQualifiedName~StackChess.Tests.Board."
+tools="FullyQualifiedName~StackChess.Tests.Cli.|FullyQualifiedName~StackChess.Tests.Rules."
+rest="FullyQualifiedName!~StackChess.Tests.Board.&FullyQualifiedName!~StackChess.Tests.Cli.&FullyQualifiedName!~StackChess.Tests.Rules."
+lane "style|dotnet format StackChess.slnx --verify-no-changes --no-restore"
+lane "tests-board|dotnet test tests/StackChess.Tests --no-build -nologo --filter $board"
+lane "tests-tools|dotnet test tests/StackChess.Tests --no-build -nologo --filter $tools"
+lane "tests|dotnet test StackChess.slnx --no-build -nologo --filter $rest"
 wait
 
 report_tests() { # step name
@@ -71,7 +90,8 @@ report_tests() { # step name
     fi
 }
 
-for name in "${steps[@]}"; do
+for step in "${steps[@]}"; do
+    name=${step%%|*}
     rc=$(cat "$log_dir/$name.rc")
     case $name in
         style)
