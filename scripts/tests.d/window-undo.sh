@@ -20,6 +20,8 @@ XDG_CONFIG_HOME="$out/config" XDG_DATA_HOME="$out/data" XDG_STATE_HOME="$out/sta
     dotnet "$game" --levels 3 --white human --black human --frames 2400 >"$out/terminal.txt" 2>&1 &
 pid=$!
 xdotool search --sync --name StackChess >/dev/null
+# the window shows before the scene is built, which takes a while on a busy machine
+for _ in $(seq 240); do grep -qs "Scene loaded: Game" "$out/state/stackchess/stackchess.log" && break; sleep 0.25; done
 sleep 4
 play() {
     xdotool mousemove 660 612 click 1
