@@ -73,7 +73,8 @@ public static class WindowLauncher
             return EXIT_NO_WINDOW;
         }
 
-        using LogFile? logFile = LogFile.OpenDefault();
+        using LogFile logFile = LogFile.OpenDefault();
+        GameStorage.Saves?.LockForThisRun();
         using RaylibHost? host = RaylibHost.Open(world, new RaylibHostOptions
         {
             Frames = frames,
