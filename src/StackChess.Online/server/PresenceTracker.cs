@@ -1,0 +1,68 @@
+namespace Chess.Online;
+
+/// <summary>
+/// Which seats have a connection on this node. When a seat's last connection goes, the game marks
+/// it away (the grace period starts); a seat that comes back by resuming is marked present by the resume.
+/// </summary>
+public sealed class PresenceTracker(GameService games, IOnlineLog log)
+{
+    private readonly Lock mLock = new();
+    private readonly Dictionary<string, List<(string GameId, PieceColor Color)>> mSeatsByConnection = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string GameId, PieceColor Color), int> mConnectionsBySeat = [];
+
+    public void Seated(string connectionId, string gameId, PieceColor color)
+    {
+        lock (mLock)
+        {
+            if (!mSeatsByConnection.TryGetValue(connectionId, out List<(string, PieceColor)>? seats))
+            {
+                seats = [];
+                mSeatsByConnection.Add(connectionId, seats);
+            }
+
+            if (!seats.Contains((gameId, color)))
+            {
+                seats.Add((gameId, color));
+                mConnectionsBySeat[(gameId, color)] = mConnectionsBySeat.GetValueOrDefault((gameId, color)) + 1;
+            }
+        }
+    }
+
+    public async Task LeftAsync(string connectionId)
+    {
+        var empty = new List<(string GameId, PieceColor Color)>();
+        lock (mLock)
+        {
+            if (!mSeatsByConnection.Remove(connectionId, out List<(string GameId, PieceColor Color)>? seats))
+            {
+                return;
+            }
+
+            foreach ((string GameId, PieceColor Color) seat in seats)
+            {
+                int left = mConnectionsBySeat[seat] - 1;
+                if (left == 0)
+                {
+                    mConnectionsBySeat.Remove(seat);
+                    empty.Add(seat);
+                }
+                else
+                {
+                    mConnectionsBySeat[seat] = left;
+                }
+            }
+        }
+
+        foreach ((string gameId, PieceColor color) in empty)
+        {
+            try
+            {
+                await games.SetPresenceAsync(gameId, color, false);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log.Warning("Game " + gameId + ": could not mark " + color + " away: " + e.Message);
+            }
+        }
+    }
+}
