@@ -72,6 +72,7 @@ public sealed class OnlineClient : IAsyncDisposable
     {
         OnlineReply reply = await RequestOnceAsync(OnlineProtocol.CREATE, setup, side, name);
         TakeSeat(reply);
+        Take(reply.View);
         return reply;
     }
 
@@ -79,6 +80,7 @@ public sealed class OnlineClient : IAsyncDisposable
     {
         OnlineReply reply = await RequestOnceAsync(OnlineProtocol.JOIN, code, name);
         TakeSeat(reply);
+        Take(reply.View);
         return reply;
     }
 
@@ -96,6 +98,8 @@ public sealed class OnlineClient : IAsyncDisposable
                 InviteCode = reply.Seat.GameId == seat.GameId ? seat.InviteCode : null,
                 WatchCode = seat.WatchCode,
             };
+            WatchingCode = null;
+            Take(reply.View);
         }
 
         return reply;
@@ -110,6 +114,7 @@ public sealed class OnlineClient : IAsyncDisposable
         if (reply.Ok)
         {
             WatchingCode = code;
+            Take(reply.View);
         }
 
         return reply;
@@ -230,7 +235,10 @@ public sealed class OnlineClient : IAsyncDisposable
         }
     }
 
-    /// <summary>A request that must not be sent twice (a second create would make a second game): a lost answer is an error.</summary>
+    /// <summary>
+    /// A request that must not be sent twice (a second create would make a second game): a lost answer
+    /// is an error. The caller takes the reply's seat, then its view.
+    /// </summary>
     private async Task<OnlineReply> RequestOnceAsync(string method, params object[] args)
     {
         if (State != ClientState.Connected && await ConnectAsync() is OnlineReply refused)
@@ -240,9 +248,7 @@ public sealed class OnlineClient : IAsyncDisposable
 
         try
         {
-            OnlineReply reply = await InvokeAsync(method, args);
-            Take(reply.View);
-            return reply;
+            return await InvokeAsync(method, args);
         }
         catch (Exception e) when (IsLostConnection(e))
         {

@@ -103,6 +103,12 @@ public sealed class GameHub(GameService games, PresenceTracker presence, IOnline
     public Task<OnlineReply> Rematch(string gameId, string token) =>
         Unready() is OnlineReply refused ? Task.FromResult(refused) : games.RematchAsync(gameId ?? "", token ?? "");
 
+    public override Task OnConnectedAsync()
+    {
+        presence.Connected(Context);
+        return Task.CompletedTask;
+    }
+
     public override Task OnDisconnectedAsync(Exception? exception) => presence.LeftAsync(Context.ConnectionId);
 
     private async Task<OnlineReply> SeatTaken(OnlineReply reply)

@@ -19,6 +19,8 @@ namespace Chess.Online;
 /// </summary>
 public sealed class OnlineServer : IAsyncDisposable
 {
+    private static readonly TimeSpan SHUTDOWN_TIMEOUT = TimeSpan.FromSeconds(10);
+
     private readonly WebApplication mApp;
     private readonly IOnlineLog mLog;
 
@@ -58,6 +60,8 @@ public sealed class OnlineServer : IAsyncDisposable
             : new SqliteGameStore(SqlitePath(settings));
         await store.InitializeAsync(cancel);
 
+        // Connections are closed as the stop begins; the bound only keeps a stuck request from holding the stop for ever.
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = SHUTDOWN_TIMEOUT);
         builder.Services.AddSingleton(settings);
         builder.Services.AddSingleton(log);
         builder.Services.AddSingleton(store);
@@ -83,6 +87,8 @@ public sealed class OnlineServer : IAsyncDisposable
 
         WebApplication app = builder.Build();
         app.MapHub<GameHub>(OnlineProtocol.HUB_PATH, hub => hub.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling);
+        PresenceTracker presence = app.Services.GetRequiredService<PresenceTracker>();
+        app.Lifetime.ApplicationStopping.Register(presence.CloseAll);
         var server = new OnlineServer(app, log);
         try
         {

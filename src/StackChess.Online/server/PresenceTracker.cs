@@ -1,7 +1,9 @@
+using Microsoft.AspNetCore.SignalR;
+
 namespace Chess.Online;
 
 /// <summary>
-/// Which seats have a connection on this node. When a seat's last connection goes, the game marks
+/// The connections of this node and which seats they hold. When a seat's last connection goes, the game marks
 /// it away (the grace period starts); a seat that comes back by resuming is marked present by the resume.
 /// </summary>
 public sealed class PresenceTracker(GameService games, IOnlineLog log)
@@ -9,6 +11,40 @@ public sealed class PresenceTracker(GameService games, IOnlineLog log)
     private readonly Lock mLock = new();
     private readonly Dictionary<string, List<(string GameId, PieceColor Color)>> mSeatsByConnection = new(StringComparer.Ordinal);
     private readonly Dictionary<(string GameId, PieceColor Color), int> mConnectionsBySeat = [];
+    private readonly Dictionary<string, HubCallerContext> mConnections = new(StringComparer.Ordinal);
+
+    private bool mClosing;
+
+    public void Connected(HubCallerContext context)
+    {
+        lock (mLock)
+        {
+            if (!mClosing)
+            {
+                mConnections[context.ConnectionId] = context;
+                return;
+            }
+        }
+
+        // A client that reconnects while the node stops would hold the stop up.
+        context.Abort();
+    }
+
+    /// <summary>Closes every connection, so a stopping node need not wait for its clients to hang up; they reconnect elsewhere or later.</summary>
+    public void CloseAll()
+    {
+        HubCallerContext[] all;
+        lock (mLock)
+        {
+            mClosing = true;
+            all = [.. mConnections.Values];
+        }
+
+        foreach (HubCallerContext context in all)
+        {
+            context.Abort();
+        }
+    }
 
     public void Seated(string connectionId, string gameId, PieceColor color)
     {
@@ -33,6 +69,7 @@ public sealed class PresenceTracker(GameService games, IOnlineLog log)
         var empty = new List<(string GameId, PieceColor Color)>();
         lock (mLock)
         {
+            mConnections.Remove(connectionId);
             if (!mSeatsByConnection.Remove(connectionId, out List<(string GameId, PieceColor Color)>? seats))
             {
                 return;
