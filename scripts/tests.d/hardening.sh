@@ -8,7 +8,8 @@ source scripts/prereqs.sh
 need_xvfb
 bin=src/StackChess/bin/Debug/net10.0/StackChess
 [ -x "$bin" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
-bin=$(realpath "$bin")
+# STACKCHESS_BIN runs the rows against another build (to see a new row fail before its mend)
+bin=$(realpath "${STACKCHESS_BIN:-$bin}")
 work=$(mktemp -d)
 trap 'kill $xvfb_pid $oneshot_pid 2>/dev/null; rm -rf "$work"' EXIT
 failures=0
@@ -30,11 +31,34 @@ check() { # name, expected code, pattern of the first line of stderr, code, stde
     fi
 }
 
-row() { # name, expected code, pattern, arguments...
-    local name=$1 code=$2 pattern=$3
+# Rows run side by side (at most $PARALLEL at once) and are checked in order once all have ended.
+PARALLEL=${PARALLEL:-6}
+rows=0
+row_pids=()
+row() { # name, expected code, pattern, arguments...; the row's environment is the caller's
+    rows=$((rows + 1))
+    local n=$rows
+    printf '%s\n%s\n%s\n' "$1" "$2" "$3" >"$work/row$n.want"
     shift 3
-    timeout 60 "$bin" "$@" >"$work/out" 2>"$work/err" </dev/null
-    check "$name" "$code" "$pattern" $? "$work/err"
+    while [ ${#row_pids[@]} -ge "$PARALLEL" ]; do
+        wait -n "${row_pids[@]}"
+        local alive=() pid
+        for pid in "${row_pids[@]}"; do kill -0 "$pid" 2>/dev/null && alive+=("$pid"); done
+        row_pids=("${alive[@]}")
+    done
+    ( cd "$work" && timeout 60 "$bin" "$@" >"$work/row$n.out" 2>"$work/row$n.err" </dev/null; echo $? >"$work/row$n.code" ) &
+    row_pids+=($!)
+}
+
+check_rows() { # waits for every row started, then checks each
+    [ ${#row_pids[@]} -gt 0 ] && wait "${row_pids[@]}"
+    row_pids=()
+    local n name code pattern
+    for n in $(seq "$rows"); do
+        { read -r name; read -r code; IFS= read -r pattern; } <"$work/row$n.want"
+        check "$name" "$code" "$pattern" "$(cat "$work/row$n.code")" "$work/row$n.err"
+    done
+    rows=0
 }
 
 difficulties="EASY, NORMAL, HARD, EXPERT"
@@ -57,6 +81,14 @@ row "10 bad window options" 2 "error: unknown scene: Nope (one of *Game*)" --sce
 row "11 repeated options" 2 "error: option given twice: --levels" --levels 3 --levels 2
 row "11 repeated options" 2 "error: option given twice: --levels" selfplay --levels 3 --levels 2
 row "11 repeated options" 2 "error: option given twice: --levels" replay --levels 3 --levels 2
+
+check_rows
+same() { # name, file, text it must still hold
+    if [ "$(cat "$2")" = "$3" ]; then echo "ok $1"; else echo "FAILED $1: $2 holds $(head -c 200 "$2")"; failures=$((failures + 1)); fi
+}
+one_line() { # name, stderr file: no more than one error line, no escape character
+    if [ "$(grep -c '^error: ' "$2")" -le 1 ] && ! grep -q $'\e' "$2"; then echo "ok $1"; else echo "FAILED $1: $(head -c 300 "$2")"; failures=$((failures + 1)); fi
+}
 
 # 12: standard error closed or full still ends with the exit code of bad input
 timeout 60 "$bin" board --levels 9 2>&- >/dev/null
@@ -86,7 +118,7 @@ Xvfb ":$display" -screen 0 1280x720x24 -nolisten tcp -noreset >/dev/null 2>&1 &
 xvfb_pid=$!
 for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
 kill -0 $xvfb_pid 2>/dev/null || { echo "the virtual display :$display did not start"; exit 1; }
-export DISPLAY=":$display" XDG_STATE_HOME="$work/state"
+export DISPLAY=":$display" XDG_STATE_HOME="$work/state" XDG_DATA_HOME="$work/data" XDG_CACHE_HOME="$work/cache" XDG_CONFIG_HOME="$work/config"
 touch "$work/afile"
 mkdir -p "$work/adir"
 row "3 a screenshot folder that cannot be made" 1 "error: Screenshot could not be saved: $work/afile/x.png: *" --scene Demo --frames 2 --screenshot "$work/afile/x.png"
@@ -97,6 +129,27 @@ for kind in fifo zero; do
     XDG_CONFIG_HOME="$work/config-$kind" row "6 preferences: $kind" 0 "warning: Preferences file * could not be read, using the defaults: it is not a regular file" --frames 2
 done
 XDG_CONFIG_HOME="$work/config-large" row "6 preferences: 1.2 GB" 0 "warning: Preferences file * could not be read, using the defaults: it is larger than 1 MB" --frames 2
+
+# 30.1, 30.5, 30.14: a log that cannot be written is said once and the game runs; a link is never followed
+for kind in full fifo link; do
+    mkdir -p "$work/state-$kind/stackchess"
+    log="$work/state-$kind/stackchess/stackchess.log"
+    case $kind in
+        full) ln -s /dev/full "$log" ;;
+        fifo) mkfifo "$log" ;;
+        link) echo "not the log" >"$work/log-target"; ln -s "$work/log-target" "$log" ;;
+    esac
+done
+LOG_FAILS="warning: The log file $work/state-*/stackchess/stackchess.log cannot be written, the game goes on without it: *"
+XDG_STATE_HOME="$work/state-full" row "30.1 the log is a link to /dev/full" 0 "$LOG_FAILS" --scene Demo --frames 30
+XDG_STATE_HOME="$work/state-fifo" row "30.5 the log is a pipe" 0 "$LOG_FAILS" --scene Demo --frames 30
+XDG_STATE_HOME="$work/state-link" row "30.14 the log is a link" 0 "$LOG_FAILS" --scene Demo --frames 30
+
+# 30.13: a control character in a path is shown escaped, on one line
+row "30.13 a newline in a screenshot path" 1 'error: Screenshot could not be saved: /proc/a\\nerror: b/x.png: *' --scene Demo --frames 2 --screenshot $'/proc/a\nerror: b/x.png'
+
+check_rows
+same "30.14 the log's link target is untouched" "$work/log-target" "not the log"
 
 # 5: a display that accepts one connection passes the program's own check, then the window library fails
 fake=$((display + 1))
@@ -125,5 +178,6 @@ PY
 oneshot_pid=$!
 for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$fake" ] && break; sleep 0.1; done
 DISPLAY=":$fake" row "5 the window library cannot open the display" 1 "error: The window could not be opened (no display or no OpenGL 3.3).*" --scene Demo --frames 2
+check_rows
 
 [ $failures -eq 0 ]

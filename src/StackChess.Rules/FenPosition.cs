@@ -2,9 +2,10 @@ namespace Chess;
 
 /// <summary>
 /// What the rules tool reads from a FEN: the pieces, the side to move, the four castling rights and
-/// the en-passant square (column and row on level 1, or none). The move clocks are ignored.
+/// the en-passant square (column and row on level 1, or none) and the halfmove clock (0 when not
+/// given), which the standard draws count on from. The move number is ignored.
 /// </summary>
-internal sealed class FenPosition
+public sealed class FenPosition
 {
     public List<PlacedPiece> Pieces { get; } = [];
 
@@ -20,6 +21,9 @@ internal sealed class FenPosition
 
     /// <summary>The square an en-passant capture lands on, or null.</summary>
     public (int Column, int Row)? EnPassantSquare { get; private set; }
+
+    /// <summary>Plies since the latest capture or pawn move, the FEN's fifth field.</summary>
+    public int HalfMoves { get; private set; }
 
     /// <summary>Sets up a one-level game of the mode from the position, with the side to move it names.</summary>
     public void SetUp(ChessGame game, GameMode mode)
@@ -84,6 +88,14 @@ internal sealed class FenPosition
         position.ReadCastling(fen, fields[2]);
         position.CheckCastlingPieces(fen);
         position.ReadEnPassant(fen, fields[3]);
+        if (fields.Length > 4)
+        {
+            position.HalfMoves = int.TryParse(fields[4], System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int halfMoves)
+                ? halfMoves
+                : throw Invalid(fen, "the halfmove clock is not a whole number");
+        }
+
         return position;
     }
 

@@ -9,10 +9,10 @@ namespace Chess;
 public class KingPiece : Piece
 {
     /// <summary>The changes of level in a row after which a king on two boards loses its diagonal level steps.</summary>
-    internal const int limitForHisBetweenLevelsMoves = 4;
+    public const int limitForHisBetweenLevelsMoves = 4;
 
     /// <summary>The two-level restriction applies only on a stack of exactly this many boards.</summary>
-    private const int RESTRICTED_LEVEL_COUNT = 2;
+    internal const int RESTRICTED_LEVEL_COUNT = 2;
 
     private static readonly int[] NEIGHBOUR_COLUMN_STEPS = [-1, 0, 1, -1, 0, 1, 1, -1];
     private static readonly int[] NEIGHBOUR_ROW_STEPS = [1, 1, 1, -1, -1, -1, 0, 0];

@@ -40,15 +40,45 @@ public sealed class LogFileTests : IDisposable
         Assert.InRange(new FileInfo(path + ".1").Length, LogFile.MAX_BYTES - 1100, LogFile.MAX_BYTES);
     }
 
-    [Fact]
-    public void AFileThatCannotBeMadeGivesOneWarningAndNoFile()
+    [Theory]
+    [InlineData("folder is a file")]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    public void AFileThatCannotBeWrittenGivesOneWarningAndTheGameGoesOn(string kind)
     {
         Directory.CreateDirectory(mFolder);
-        string blocker = Path.Combine(mFolder, "a-file");
-        File.WriteAllText(blocker, "");
+        string path = Path.Combine(mFolder, LogFile.FILE_NAME);
+        string target = Path.Combine(mFolder, "target");
+        switch (kind)
+        {
+            case "folder is a file":
+                File.WriteAllText(Path.Combine(mFolder, "a-file"), "");
+                path = Path.Combine(mFolder, "a-file", LogFile.FILE_NAME);
+                break;
+            case "link":
+                File.WriteAllText(target, "kept\n");
+                File.CreateSymbolicLink(path, target);
+                break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+        }
+
         using LogCapture log = Log.Capture();
-        Assert.Null(LogFile.Open(Path.Combine(blocker, LogFile.FILE_NAME)));
-        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines).Level);
+        using (LogFile.Open(path))
+        {
+            Log.Info("a line after the failure");
+        }
+
+        Assert.Equal(LogLevel.Warning, Assert.Single(log.Lines, l => l.Level != LogLevel.Info).Level);
+        if (kind == "link")
+        {
+            Assert.Equal("kept\n", File.ReadAllText(target));
+        }
     }
 
     [Theory]

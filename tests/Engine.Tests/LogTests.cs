@@ -43,4 +43,27 @@ public class LogTests
         Log.Info("late");
         Assert.Empty(capture.Lines);
     }
+
+    [Theory]
+    [InlineData("plain text", "plain text")]
+    [InlineData("forged\n12:00 error: line", "forged\\n12:00 error: line")]
+    [InlineData("colour \u001b[31mred", "colour \\u001b[31mred")]
+    [InlineData("lone <D800> half", "lone \\ud800 half")]
+    [InlineData("a pair <D83D><DE00> stays", "a pair \ud83d\ude00 stays")]
+    public void ALineIsOneLineOfPlainText(string text, string written)
+    {
+        using LogCapture capture = Log.Capture();
+        // surrogates spelt out: a lone one would not survive the test runner's names
+        Log.Warning(text.Replace("<D800>", "\ud800").Replace("<D83D>", "\ud83d").Replace("<DE00>", "\ude00"));
+        Assert.Equal(written, Assert.Single(capture.Lines).Text);
+    }
+
+    [Fact]
+    public void ALongLineIsCut()
+    {
+        using LogCapture capture = Log.Capture();
+        Log.Info(new string('x', 10_000_000));
+        string text = Assert.Single(capture.Lines).Text;
+        Assert.Equal(new string('x', LogText.MAX_CHARS) + "... (9998000 more characters)", text);
+    }
 }

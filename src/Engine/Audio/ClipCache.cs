@@ -6,11 +6,16 @@ namespace Engine.Audio;
 /// Keeps rendered clips on disk, one WAV file per clip named by its fingerprint, so that music
 /// rendered once is read back on later runs instead of being rendered again. A missing, unreadable
 /// or mismatched file is rendered anew; a cache that cannot be written only costs the next run the
-/// rendering again (one warning), never the sound.
+/// rendering again (one warning for the run, however many clips fail), never the sound.
 /// </summary>
 public sealed class ClipCache(string directory)
 {
     public const string FOLDER_NAME = "stackchess";
+
+    // A file's header and any chunks before its samples.
+    private const int HEADER_ALLOWANCE = 4096;
+
+    private int mWriteFailures;
 
     public string Directory { get; } = directory;
 
@@ -27,7 +32,8 @@ public sealed class ClipCache(string directory)
         {
             if (File.Exists(path))
             {
-                float[]? cached = WavFile.Read(path, out int rate, out int read);
+                long expectedBytes = ((long)frameCount * channels * 2) + HEADER_ALLOWANCE;
+                float[]? cached = WavFile.Read(path, expectedBytes, out int rate, out int read);
                 if (cached != null && rate == sampleRate && read == channels && cached.Length == frameCount * channels)
                 {
                     return cached;
@@ -49,7 +55,10 @@ public sealed class ClipCache(string directory)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The sound cache {Directory} could not be written: {e.Message}");
+            if (Interlocked.Increment(ref mWriteFailures) == 1)
+            {
+                Log.Warning($"The sound cache {Directory} could not be written: {e.Message}");
+            }
         }
 
         return samples;

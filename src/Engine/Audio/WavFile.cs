@@ -5,13 +5,11 @@ namespace Engine.Audio;
 /// <summary>Reads and writes 16-bit PCM WAV files (the sound cache and exported clips).</summary>
 public static class WavFile
 {
-    /// <summary>Writes the samples, clamped to [-1, 1], through a temporary file renamed into place,
-    /// so a reader never sees half a file.</summary>
-    public static void Write(string path, float[] samples, int sampleRate, int channels)
+    /// <summary>Writes the samples, clamped to [-1, 1], through a temporary file of this write alone renamed into place,
+    /// so a reader never sees half a file and two runs writing the same clip never meet.</summary>
+    public static void Write(string path, float[] samples, int sampleRate, int channels) => Storage.SafeFile.Write(path, stream =>
     {
-        string temporary = path + ".part";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write))
-        using (var writer = new BinaryWriter(stream, Encoding.ASCII))
+        using (var writer = new BinaryWriter(stream, Encoding.ASCII, leaveOpen: true))
         {
             int dataBytes = samples.Length * 2;
             writer.Write("RIFF"u8);
@@ -37,18 +35,19 @@ public static class WavFile
 
             writer.Write(bytes);
         }
-
-        File.Move(temporary, path, true);
-    }
+    });
 
     public static void Write(string path, AudioClip clip) => Write(path, clip.Samples, clip.SampleRate, clip.Channels);
 
-    /// <summary>The samples of a 16-bit PCM file; null when it is not one (or is cut short).</summary>
-    public static float[]? Read(string path, out int sampleRate, out int channels)
+    /// <summary>
+    /// The samples of a 16-bit PCM file; null when it is not one (or is cut short). Only a regular
+    /// file of at most <paramref name="maxBytes"/> is read (others throw <see cref="Storage.RefusedFileException"/>).
+    /// </summary>
+    public static float[]? Read(string path, long maxBytes, out int sampleRate, out int channels)
     {
         sampleRate = 0;
         channels = 0;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
+        using var stream = new MemoryStream(Storage.SafeFile.ReadBytes(path, maxBytes) ?? throw new FileNotFoundException("no such file", path));
         using var reader = new BinaryReader(stream, Encoding.ASCII);
         if (stream.Length < 44 || Encoding.ASCII.GetString(reader.ReadBytes(4)) != "RIFF")
         {

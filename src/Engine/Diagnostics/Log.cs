@@ -3,7 +3,8 @@ namespace Engine.Diagnostics;
 /// <summary>
 /// The platform's log: plain, warning and error lines. Lines go to standard error from
 /// <see cref="EchoLevel"/> up, to an open <see cref="LogFile"/>, and to every capture open on the
-/// writing flow, so tests running in parallel each see only their own lines.
+/// writing flow, so tests running in parallel each see only their own lines. Every line is one line
+/// of bounded length (<see cref="LogText.Clean"/>), whatever text it carries.
 /// </summary>
 public static class Log
 {
@@ -22,7 +23,7 @@ public static class Log
 
     public static void Write(LogLevel level, string text)
     {
-        var line = new LogLine(level, text);
+        var line = new LogLine(level, LogText.Clean(text));
         for (LogCapture? capture = mCurrentCapture.Value; capture != null; capture = capture.Outer)
         {
             capture.Add(line);

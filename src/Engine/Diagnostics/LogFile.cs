@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Diagnostics;
 
@@ -8,16 +10,27 @@ namespace Engine.Diagnostics;
 /// <c>$XDG_STATE_HOME/stackchess/stackchess.log</c> (by default <c>~/.local/state/stackchess/</c>).
 /// The file is kept small: when it passes <see cref="MAX_BYTES"/> it becomes "stackchess.log.1"
 /// (replacing the older one) and a fresh file begins, so the log never takes more than twice that.
+/// The file is opened without waiting and without following a link, and must be a regular file. A
+/// log that cannot be written (a full disk, a vanished folder) is said once as a warning; the game
+/// goes on and the file is tried again every <see cref="RETRY_SECONDS"/>.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
     public const string FOLDER_NAME = "stackchess";
     public const string FILE_NAME = "stackchess.log";
     public const long MAX_BYTES = 512 * 1024;
+    public const double RETRY_SECONDS = 30;
+
+    // open(2) flags on Linux: write only, create, append, never wait, never follow a link, not inherited.
+    private const int O_APPEND_FLAGS = 0x1 | 0x40 | 0x400 | 0x800 | 0x20000 | 0x80000;
+    private const int FILE_MODE = 0x1A4; // rw-r--r--
 
     private readonly object mLock = new();
-    private StreamWriter? mWriter;
+    private FileStream? mStream;
     private long mLength;
+
+    /// <summary>When the file, failed, is tried again; the failure has been said once.</summary>
+    private DateTime mRetryAt = DateTime.MinValue;
 
     private LogFile(string path)
     {
@@ -33,21 +46,16 @@ public sealed class LogFile : IDisposable
     internal static string DefaultDirectory(string? xdgStateHome, string home) =>
         Storage.UserFolders.Resolve(xdgStateHome, home, Path.Combine(".local", "state"), FOLDER_NAME);
 
-    /// <summary>Opens the user's log file and sends every log line to it; null, after one warning, when it cannot be written.</summary>
-    public static LogFile? OpenDefault() => Open(DefaultPath());
+    /// <summary>Opens the user's log file and sends every log line to it; when it cannot be written, one warning says so and it is tried again later.</summary>
+    public static LogFile OpenDefault() => Open(DefaultPath());
 
-    public static LogFile? Open(string path)
+    public static LogFile Open(string path)
     {
         var file = new LogFile(path);
-        try
+        string? failure = file.TryStart(false);
+        if (failure != null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file.Start(false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warning("The log file " + path + " could not be opened: " + e.Message);
-            return null;
+            Log.Warning(failure);
         }
 
         Log.AddSink(file);
@@ -56,32 +64,15 @@ public sealed class LogFile : IDisposable
 
     internal void Write(LogLine line)
     {
+        string? failure;
         lock (mLock)
         {
-            if (mWriter == null)
-            {
-                return;
-            }
+            failure = WriteLocked(line);
+        }
 
-            string text = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture) + line + "\n";
-            try
-            {
-                if (mLength + text.Length > MAX_BYTES)
-                {
-                    mWriter.Dispose();
-                    mWriter = null;
-                    Start(true);
-                }
-
-                mWriter!.Write(text);
-                mLength += Encoding.UTF8.GetByteCount(text);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // A log that cannot be written stops; the game goes on.
-                mWriter?.Dispose();
-                mWriter = null;
-            }
+        if (failure != null)
+        {
+            Log.Warning(failure);
         }
     }
 
@@ -90,22 +81,116 @@ public sealed class LogFile : IDisposable
         Log.RemoveSink(this);
         lock (mLock)
         {
-            mWriter?.Dispose();
-            mWriter = null;
+            Close();
         }
     }
 
-    /// <summary>Appends to the file, after setting it aside when it is full or <paramref name="setAside"/> says so.</summary>
-    private void Start(bool setAside)
+    /// <summary>Writes the line, opening the file again when it is time to; the warning to give when the file fails now, else null.</summary>
+    private string? WriteLocked(LogLine line)
     {
-        var info = new FileInfo(FilePath);
-        if (info.Exists && (setAside || info.Length >= MAX_BYTES))
+        if (mStream == null)
         {
-            File.Move(FilePath, FilePath + ".1", overwrite: true);
+            if (DateTime.UtcNow < mRetryAt || TryStart(false) != null)
+            {
+                return null;
+            }
         }
 
-        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        mWriter = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-        mLength = stream.Length;
+        byte[] bytes = Encoding.UTF8.GetBytes(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z' ", CultureInfo.InvariantCulture) + line + "\n");
+        if (mLength + bytes.Length > MAX_BYTES)
+        {
+            Close();
+            string? failure = TryStart(true);
+            if (failure != null)
+            {
+                return failure;
+            }
+        }
+
+        try
+        {
+            mStream!.Write(bytes);
+            mLength += bytes.Length;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            return Fail(e.Message);
+        }
     }
+
+    /// <summary>Opens the file for appending, after setting it aside when it is full or <paramref name="setAside"/> says so; the warning of a failure, else null.</summary>
+    private string? TryStart(bool setAside)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            var info = new FileInfo(FilePath);
+            if (info.Exists && (setAside || info.Length >= MAX_BYTES))
+            {
+                File.Move(FilePath, FilePath + ".1", overwrite: true);
+            }
+
+            // Unbuffered: a write that fails leaves nothing behind to fail again as the file closes.
+            var stream = new FileStream(OpenForAppend(FilePath), FileAccess.Write, 0);
+            if (!stream.CanSeek)
+            {
+                stream.Dispose();
+                throw new IOException("it is not a regular file");
+            }
+
+            mStream = stream;
+            mLength = stream.Length;
+            mRetryAt = DateTime.MinValue;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Fail(e.Message);
+        }
+    }
+
+    /// <summary>The warning of a failure, the first since the file last worked; null after that.</summary>
+    private string? Fail(string reason)
+    {
+        bool first = mRetryAt == DateTime.MinValue;
+        mRetryAt = DateTime.UtcNow.AddSeconds(RETRY_SECONDS);
+        return first ? "The log file " + FilePath + " cannot be written, the game goes on without it: " + reason : null;
+    }
+
+    private void Close()
+    {
+        try
+        {
+            mStream?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered; a close that still fails changes nothing.
+        }
+
+        mStream = null;
+    }
+
+    private static SafeFileHandle OpenForAppend(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        }
+
+        var handle = new SafeFileHandle(Open(path, O_APPEND_FLAGS, FILE_MODE), ownsHandle: true);
+        if (handle.IsInvalid)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            handle.Dispose();
+            throw new IOException(errno == 40 ? "it is a link" : Marshal.GetPInvokeErrorMessage(errno));
+        }
+
+        return handle;
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 }

@@ -1,8 +1,6 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Engine.Diagnostics;
-using Microsoft.Win32.SafeHandles;
 
 namespace Engine.Storage;
 
@@ -19,9 +17,6 @@ public sealed class Preferences
     public const string FILE_NAME = "preferences.json";
     public const string FOLDER_NAME = "stackchess";
     public const int MAX_FILE_BYTES = 1024 * 1024;
-
-    // open(2) flags on Linux: read only, never wait for a writer, not inherited.
-    private const int O_RDONLY_NONBLOCK_CLOEXEC = 0x800 | 0x80000;
 
     private static readonly Lazy<Preferences> mDefault = new(() => new Preferences(DefaultDirectory()));
 
@@ -98,18 +93,15 @@ public sealed class Preferences
             return false;
         }
 
-        string temporary = FilePath + "." + Environment.ProcessId + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            File.WriteAllText(temporary, ToJson(), new UTF8Encoding(false));
-            File.Move(temporary, FilePath, overwrite: true);
+            SafeFile.WriteText(FilePath, ToJson());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Preferences could not be saved to " + FilePath + ": " + e.Message);
-            TryDelete(temporary);
             return false;
         }
     }
@@ -164,10 +156,11 @@ public sealed class Preferences
 
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
+                CheckText(property.Name);
                 switch (property.Value.ValueKind)
                 {
                     case JsonValueKind.String:
-                        SetString(property.Name, property.Value.GetString()!);
+                        SetString(property.Name, CheckText(property.Value.GetString()!));
                         break;
                     case JsonValueKind.Number when property.Value.TryGetInt32(out int number):
                         SetInt(property.Name, number);
@@ -177,7 +170,7 @@ public sealed class Preferences
                 }
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             mStrings.Clear();
             mIntegers.Clear();
@@ -188,82 +181,18 @@ public sealed class Preferences
     /// <summary>The store file's text; null for a fresh install. What is not a regular file of at most 1 MB is refused with an IOException.</summary>
     private string? ReadStoreFile()
     {
-        if (System.IO.Directory.Exists(FilePath))
-        {
-            throw Foreign("it is a folder");
-        }
-
-        if (!File.Exists(FilePath))
-        {
-            return null;
-        }
-
-        using SafeFileHandle handle = OpenWithoutWaiting(FilePath);
-        using var stream = new FileStream(handle, FileAccess.Read, 1);
-        // A pipe, a socket or a terminal cannot seek; a device such as /dev/zero says it is empty and yet gives bytes.
-        if (!stream.CanSeek)
-        {
-            throw Foreign("it is not a regular file");
-        }
-
-        long length = stream.Length;
-        if (length > MAX_FILE_BYTES)
-        {
-            throw Foreign("it is larger than 1 MB");
-        }
-
-        byte[] bytes = new byte[length + 1];
-        int read = 0;
-        int got;
-        while (read < bytes.Length && (got = stream.Read(bytes, read, bytes.Length - read)) > 0)
-        {
-            read += got;
-        }
-
-        if (read > length)
-        {
-            throw Foreign("it is not a regular file");
-        }
-
-        return new UTF8Encoding(false).GetString(bytes, 0, read).TrimStart('\uFEFF');
-    }
-
-    private IOException Foreign(string reason)
-    {
-        mForeignFile = true;
-        return new IOException(reason);
-    }
-
-    private static SafeFileHandle OpenWithoutWaiting(string path)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        }
-
-        var handle = new SafeFileHandle(Open(path, O_RDONLY_NONBLOCK_CLOEXEC), ownsHandle: true);
-        if (handle.IsInvalid)
-        {
-            int errno = Marshal.GetLastPInvokeError();
-            handle.Dispose();
-            throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
-        }
-
-        return handle;
-    }
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    private static void TryDelete(string path)
-    {
         try
         {
-            File.Delete(path);
+            return SafeFile.ReadText(FilePath, MAX_FILE_BYTES);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (RefusedFileException)
         {
-            Log.Warning("Temporary preferences file " + path + " could not be removed: " + e.Message);
+            mForeignFile = true;
+            throw;
         }
     }
+
+    /// <summary>A key or value as it was read; one holding a lone surrogate spoils the file.</summary>
+    private static string CheckText(string text) =>
+        LogText.HasLoneSurrogate(text) ? throw new JsonException("a key or value holds a lone surrogate") : text;
 }

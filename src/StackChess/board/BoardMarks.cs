@@ -9,13 +9,18 @@ namespace Chess;
 /// or the square of the piece under the pointer), and the latest move's start and end squares in an
 /// amber of their own (a frame where it left, a filled square where it went), on whichever level
 /// they are. They follow the game's record, which an undo cuts back to the position it restores, so
-/// after an undo they show the move that led there (a computer's taken-back reply included).
+/// after an undo they show the move that led there (a computer's taken-back reply included). A square
+/// lit for the selected piece keeps only the frame, so its light (a capture's yellow above all) shows.
+/// While a king stands in check its square is filled red and every piece giving the check is framed
+/// in red, on whichever level they are, until the next move is chosen.
 /// </summary>
 public sealed class BoardMarks : Behaviour
 {
     public static readonly Color4 HOVER_COLOR = Color4.FromBytes(255, 255, 255, 235);
     public static readonly Color4 LAST_MOVE_COLOR = Color4.FromBytes(255, 150, 40, 235);
     public static readonly Color4 LAST_MOVE_FILL = Color4.FromBytes(255, 150, 40, 95);
+    public static readonly Color4 CHECK_COLOR = Color4.FromBytes(235, 30, 40, 245);
+    public static readonly Color4 CHECK_FILL = Color4.FromBytes(235, 30, 40, 120);
 
     private const float FRAME_BAR = 1.1f;
     private const float MARK_HEIGHT = BoardArt.OVERLAY_HEIGHT + 0.05f;
@@ -27,13 +32,56 @@ public sealed class BoardMarks : Behaviour
     private SceneObject? mHover;
     private SceneObject? mFrom;
     private SceneObject? mTo;
+    private SceneObject? mToFill;
     private int mShownRevision = -1;
+    private readonly List<SceneObject> mCheckMarks = [];
+    private readonly List<VisualTile> mCheckedKings = [];
+    private readonly List<VisualTile> mCheckers = [];
+    private readonly List<Piece> mKingPieces = [];
+    private readonly List<Piece> mCheckerPieces = [];
 
     /// <summary>The square a click would pick now, or null.</summary>
     public VisualTile? HoveredSquare { get; private set; }
 
     /// <summary>The squares marked as the latest move's start and end, or null before the first move.</summary>
     public (VisualTile From, VisualTile To)? LastMove { get; private set; }
+
+    /// <summary>The squares of the kings in check now, filled red.</summary>
+    public IReadOnlyList<VisualTile> CheckedKings => mCheckedKings;
+
+    /// <summary>The squares of the pieces giving that check, framed red.</summary>
+    public IReadOnlyList<VisualTile> Checkers => mCheckers;
+
+    /// <summary>Marks the kings in check in the position as it stands and the pieces checking them.</summary>
+    public void ShowChecks(ChessBoardManager controller)
+    {
+        mCheckedKings.Clear();
+        mCheckers.Clear();
+        ChessGame game = controller.GetChessGame();
+        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
+        {
+            game.FindChecks(side, mKingPieces, mCheckerPieces);
+            foreach (Piece king in mKingPieces)
+            {
+                mCheckedKings.Add(controller.GetVisualTile(king.Column, king.Row, king.Level));
+            }
+
+            foreach (Piece checker in mCheckerPieces)
+            {
+                mCheckers.Add(controller.GetVisualTile(checker.Column, checker.Row, checker.Level));
+            }
+        }
+
+        PlaceCheckMarks();
+    }
+
+    /// <summary>The check is answered by the move just chosen: its marks go.</summary>
+    public void ClearChecks()
+    {
+        mCheckedKings.Clear();
+        mCheckers.Clear();
+        PlaceCheckMarks();
+    }
 
     public static BoardMarks Build(World world)
     {
@@ -42,7 +90,7 @@ public sealed class BoardMarks : Behaviour
         marks.mHover = Mark(world, root, "HoverFrame", FRAME.Value, HOVER_COLOR, 3);
         marks.mFrom = Mark(world, root, "LastMoveFrom", FRAME.Value, LAST_MOVE_COLOR, 2);
         marks.mTo = Mark(world, root, "LastMoveTo", FRAME.Value, LAST_MOVE_COLOR, 2);
-        Mark(world, marks.mTo, "Fill", FILL.Value, LAST_MOVE_FILL, 2).SetActive(true);
+        marks.mToFill = Mark(world, marks.mTo, "Fill", FILL.Value, LAST_MOVE_FILL, 2);
         return marks;
     }
 
@@ -56,15 +104,23 @@ public sealed class BoardMarks : Behaviour
 
         HoveredSquare = SquareUnderPointer(mController);
         Place(mHover, HoveredSquare);
+        ShowRecord(mController);
+        mToFill?.SetActive(LastMove is { To: VisualTile to } && !IsLit(to));
+    }
 
-        GameRecord record = mController.Record;
+    /// <summary>Whether the square shows a verdict for the selected piece.</summary>
+    public static bool IsLit(VisualTile tile) => tile.renderer != null && tile.renderer.Enabled && tile.material != null && tile.material.Color.A > 0f;
+
+    private void ShowRecord(ChessBoardManager controller)
+    {
+        GameRecord record = controller.Record;
         if (record.Revision == mShownRevision)
         {
             return;
         }
 
         mShownRevision = record.Revision;
-        if (record.LatestMove(mController.LevelAmount) is not ParsedMove last)
+        if (record.LatestMove(controller.LevelAmount) is not ParsedMove last)
         {
             LastMove = null;
             Place(mFrom, null);
@@ -72,11 +128,47 @@ public sealed class BoardMarks : Behaviour
             return;
         }
 
-        VisualTile from = mController.GetVisualTile(last.FromColumn, last.FromRow, last.FromLevel);
-        VisualTile to = mController.GetVisualTile(last.ToColumn, last.ToRow, last.ToLevel);
+        VisualTile from = controller.GetVisualTile(last.FromColumn, last.FromRow, last.FromLevel);
+        VisualTile to = controller.GetVisualTile(last.ToColumn, last.ToRow, last.ToLevel);
         LastMove = (from, to);
         Place(mFrom, from);
         Place(mTo, to);
+    }
+
+    /// <summary>A red fill and frame on each checked king's square, a red frame on each checker's; marks made as needed and kept.</summary>
+    private void PlaceCheckMarks()
+    {
+        int used = 0;
+        foreach (VisualTile king in mCheckedKings)
+        {
+            SceneObject mark = CheckMark(used++);
+            mark.FindChild("Fill")!.SetActive(true);
+            Place(mark, king);
+        }
+
+        foreach (VisualTile checker in mCheckers)
+        {
+            SceneObject mark = CheckMark(used++);
+            mark.FindChild("Fill")!.SetActive(false);
+            Place(mark, checker);
+        }
+
+        for (int i = used; i < mCheckMarks.Count; i++)
+        {
+            mCheckMarks[i].SetActive(false);
+        }
+    }
+
+    private SceneObject CheckMark(int index)
+    {
+        while (mCheckMarks.Count <= index)
+        {
+            SceneObject mark = Mark(World, Owner, "CheckMark", FRAME.Value, CHECK_COLOR, 3);
+            Mark(World, mark, "Fill", FILL.Value, CHECK_FILL, 2);
+            mCheckMarks.Add(mark);
+        }
+
+        return mCheckMarks[index];
     }
 
     private VisualTile? SquareUnderPointer(ChessBoardManager controller)

@@ -72,6 +72,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// <summary>The computer's difficulty: the settings record's choice, else the computer's own.</summary>
     private AiDifficulty mDifficulty;
     private CameraManager? mCamMan;
+    private BoardMarks? mMarks;
 
     public ChessBoardManager()
     {
@@ -139,6 +140,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// <summary>The orbit camera, which a hit shakes.</summary>
     internal MouseOrbiter? Orbiter { get; private set; }
 
+    /// <summary>The marks on the boards: the pointer's square, the latest move, the check.</summary>
+    internal BoardMarks? Marks => mMarks ??= World.FindBehaviour<BoardMarks>();
+
     /// <summary>The label with the selected piece's name.</summary>
     internal PieceNameShower? NameLabel { get; private set; }
 
@@ -192,7 +196,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan?.SwitchPlayerView(pColor);
     }
 
-    public void SetCheckState(CheckState state) => UICont?.SetCheckText(state);
+    /// <summary>The check state of the position now shown: the HUD's badge and the marks on the checked king and its checkers.</summary>
+    public void SetCheckState(CheckState state)
+    {
+        UICont?.SetCheckText(state);
+        Marks?.ShowChecks(this);
+    }
 
     public void SetGameOver(PieceColor winnerPlayer, bool isDraw) => UICont?.SetGameOver(winnerPlayer, isDraw);
 
@@ -222,7 +231,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     void IChessBoardManager.AddToMoveCountFlash(IMoveCountShower marker) => MoveCountShowerFlashManager.Add((MoveCountShower)marker);
 
-    void IChessBoardManager.SetCheckText(CheckState checkState) => UICont?.SetCheckText(checkState);
+    void IChessBoardManager.SetCheckText(CheckState checkState) => SetCheckState(checkState);
 
     void IChessBoardManager.UndoGameOverText() => UICont?.UndoGameOverText();
 

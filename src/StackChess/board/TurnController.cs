@@ -100,6 +100,10 @@ internal sealed class TurnController
             MoveType[,,] movable = piece.WhereCanMove(game);
             game.MarkIllegalMoves(piece, movable);
             View.SetMovableTiles(movable, piece);
+            if (clickerPlayerType == PlayerType.HUMAN && OnlyIntoCheck(movable))
+            {
+                mBoard.NameLabel?.ShowKingWouldBeInCheck();
+            }
         }
         else
         {
@@ -230,6 +234,30 @@ internal sealed class TurnController
         return false;
     }
 
+    /// <summary>Whether a grid has squares refused for leaving the king in check and none to go to.</summary>
+    private static bool OnlyIntoCheck(MoveType[,,] movable)
+    {
+        bool refused = false;
+        for (int level = 0; level < movable.GetLength(0); level++)
+        {
+            for (int row = 0; row < 8; row++)
+            {
+                for (int column = 0; column < 8; column++)
+                {
+                    MoveType verdict = movable[level, row, column];
+                    if (verdict is MoveType.Can or MoveType.Take or MoveType.EnPassant or MoveType.Castling)
+                    {
+                        return false;
+                    }
+
+                    refused |= verdict == MoveType.Threat;
+                }
+            }
+        }
+
+        return refused;
+    }
+
     public bool IsItCurrentPiece(Piece pieceToCheck) => ReferenceEquals(pieceToCheck, mCurrentPiece);
 
     /// <summary>
@@ -336,11 +364,19 @@ internal sealed class TurnController
             return;
         }
 
-        // Castling is not counted or recorded and takes no undo snapshot.
+        // Castling is not counted in the history, but it is a move of its own: a human's takes the
+        // undo snapshot, so that an undo takes back the castling and not the move before it too.
         mCanPlay = false;
         mPieceClicked = false;
         View.SetEnableTiles(false);
         mMoverIsHuman = Game.IsItHumanTurn();
+        if (mMoverIsHuman)
+        {
+            mBoard.moveAmountBeforeUndo = mBoard.moveAmount;
+            Game.UpdateUndoBoard(level, mCurrentPiece!.Color);
+            mBoard.Record.SnapshotTaken();
+        }
+
         mBoard.Record.Begin(mCurrentPiece!, destination, row, level, MoveType.Castling);
         Game.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
         RecordCommitted();
@@ -422,6 +458,7 @@ internal sealed class TurnController
     private void RecordCommitted()
     {
         mMoveShowing = true;
+        mBoard.Marks?.ClearChecks();
         mBoard.Record.Committed(Game);
     }
 

@@ -5,7 +5,8 @@ namespace Chess;
 
 /// <summary>
 /// The executable's verbs on the rules engine alone, with no window and no scene: <c>perft</c>
-/// counts the legal-move tree, <c>grid</c> prints a piece's move grid and <c>board</c> the board.
+/// counts the legal-move tree, <c>grid</c> prints a piece's move grid and <c>board</c> the board
+/// (with <c>--draws</c>, followed by the result and the draw counts).
 /// Bad input gives exit code 2 and one "error: " line on standard error.
 /// </summary>
 public static class RulesTool
@@ -33,6 +34,11 @@ public static class RulesTool
                     break;
                 default:
                     BoardPrinter.PrintBoard(output, game);
+                    if (options.Draws != null)
+                    {
+                        PrintDrawState(game, output);
+                    }
+
                     break;
             }
 
@@ -57,12 +63,14 @@ public static class RulesTool
 
     private static void Perft(ChessGame game, ToolOptions options, TextWriter output)
     {
+        // The fast core counts every game but a knight's tour; the game's own commit path counts those.
+        FastPerft? fast = FastPosition.CanRepresent(game) ? new FastPerft(FastPosition.FromGame(game)) : null;
         var counter = new PerftCounter(game);
         long total;
         if (options.Divide)
         {
             total = 0;
-            foreach ((string move, long count) in counter.Divide(options.Depth))
+            foreach ((string move, long count) in fast != null ? fast.Divide(options.Depth) : counter.Divide(options.Depth))
             {
                 output.WriteLine(move + ": " + count.ToString(CultureInfo.InvariantCulture));
                 total += count;
@@ -70,10 +78,22 @@ public static class RulesTool
         }
         else
         {
-            total = counter.Count(options.Depth);
+            total = fast != null ? fast.Count(options.Depth) : counter.Count(options.Depth);
         }
 
         output.WriteLine("total " + total.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The game's result, and under the standard draws the counts behind them and the draw that may be claimed.</summary>
+    private static void PrintDrawState(ChessGame game, TextWriter output)
+    {
+        output.WriteLine("result: " + GameResultText.Of(game));
+        if (game.Draws == DrawRules.STANDARD)
+        {
+            output.WriteLine("repetitions: " + game.Repetitions.ToString(CultureInfo.InvariantCulture));
+            output.WriteLine("quiet plies: " + game.QuietPlies.ToString(CultureInfo.InvariantCulture));
+            output.WriteLine("claim: " + (game.ClaimableDraw == DrawReason.None ? "none" : GameResultText.Reason(game.ClaimableDraw)));
+        }
     }
 
     private static void Grid(ChessGame game, ToolOptions options, TextWriter output)

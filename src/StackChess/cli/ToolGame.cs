@@ -6,9 +6,12 @@ internal static class ToolGame
     public static ChessGame Create(ToolOptions options)
     {
         var game = new ChessGame { Log = PlatformRulesLog.Instance };
+        int quietPlies = 0;
         if (options.Fen != null)
         {
-            FenPosition.Parse(options.Fen).SetUp(game, options.Mode);
+            FenPosition fen = FenPosition.Parse(options.Fen);
+            fen.SetUp(game, options.Mode);
+            quietPlies = fen.HalfMoves;
         }
         else if (options.Place != null)
         {
@@ -32,8 +35,14 @@ internal static class ToolGame
 
         // The check state the game would hold had the other side just moved into the set-up.
         game.JudgeSideToMove();
+        game.StartDraws(options.Draws ?? DrawRules.AS_SPECIFIED, quietPlies);
         foreach (string text in options.Moves)
         {
+            if (game.Draws == DrawRules.STANDARD && game.IsGameOver)
+            {
+                throw new ToolInputException("the game is over before " + text + ": " + GameResultText.Of(game));
+            }
+
             GameMoves.PlayMove(game, Notation.ParseMove(text, options.Levels));
         }
 

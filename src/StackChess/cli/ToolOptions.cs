@@ -14,7 +14,7 @@ internal sealed class ToolOptions
     public const int MAX_PERFT_DEPTH = 12;
 
     private static readonly string[] LIST_OPTIONS = ["--place", "--moves", "--visited"];
-    private static readonly string[] VALUE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--fen", "--to-move", "--depth", "--square"];
+    private static readonly string[] VALUE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--fen", "--to-move", "--depth", "--square", "--draws"];
     private static readonly string[] FLAG_OPTIONS = ["--divide", "--raw"];
 
     public string Verb { get; private set; } = "";
@@ -47,6 +47,9 @@ internal sealed class ToolOptions
 
     public bool Raw { get; private set; }
 
+    /// <summary>The draw rules, when <c>--draws</c> is given; the board then ends with the game's state.</summary>
+    public DrawRules? Draws { get; private set; }
+
     public static ToolOptions Parse(IReadOnlyList<string> args)
     {
         if (args.Count == 0)
@@ -63,6 +66,8 @@ internal sealed class ToolOptions
         CommandLine line = CommandLine.Parse(args, 1, VALUE_OPTIONS, FLAG_OPTIONS, LIST_OPTIONS);
         options.RequireVerb(line, PERFT, "--depth", "--divide");
         options.RequireVerb(line, GRID, "--square", "--raw");
+        // A perft tree counts moves, not results: the draw counts would follow its every branch.
+        options.RequireVerb(line, BOARD, "--draws");
         options.Levels = line.Number("--levels", 1, MAX_LEVELS, 1);
         options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
         options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;
@@ -78,6 +83,16 @@ internal sealed class ToolOptions
         options.Divide = line.Flag("--divide");
         options.Square = line.Value("--square");
         options.Raw = line.Flag("--raw");
+        if (line.Value("--draws") is string draws)
+        {
+            options.Draws = draws switch
+            {
+                "standard" => DrawRules.STANDARD,
+                "as-specified" => DrawRules.AS_SPECIFIED,
+                _ => throw new ToolInputException("--draws must be standard or as-specified: " + draws),
+            };
+        }
+
         if (options.Fen != null && options.Levels != 1)
         {
             throw new ToolInputException("--fen needs a one-level game, not --levels "

@@ -32,6 +32,8 @@ public static class GameScene
     private const float GAME_BUTTON_WIDTH = 230;
     private const float GAME_BUTTON_HEIGHT = 64;
     private const float GAP = 12;
+    private const float CHECK_BADGE_WIDTH = 240;
+    private static readonly Engine.Rendering.Color4 CHECK_BADGE_COLOR = Engine.Rendering.Color4.FromBytes(170, 20, 30, 235);
     private const float GAME_BUTTONS_HEIGHT = (4 * (GAME_BUTTON_HEIGHT + GAP)) + GAP;
 
     private static readonly SkyPreset[] SKIES = [SkyPreset.Day, SkyPreset.Sunset, SkyPreset.Night];
@@ -192,10 +194,13 @@ public static class GameScene
         MenuUi.Text(turnBox.Owner, "TurnCaption", "turn", UiStyle.SMALL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 12, 8, 12, -34), HorizontalAlignment.Center).Color = UiStyle.DimTextColor;
         Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 34, 12, 4), HorizontalAlignment.Center);
         turn.ShrinkToFit = true;
-        Label check = UiFactory.Label(canvas, "CheckMateText", "", UiStyle.TITLE_SIZE * 1.4f, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 140), new Vector2(0, -160)), HorizontalAlignment.Center);
-        check.Color = UiStyle.Accent;
-        check.Shadow = true;
+        // The check badge stands left of the turn box, as the music switch stands right of it, for as long as the check stands.
+        Panel checkBadge = UiFactory.Panel(canvas, "CheckBadge", r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH, 84), new Vector2(-226, 24), new Vector2(1f, 0f)));
+        checkBadge.Color = CHECK_BADGE_COLOR;
+        checkBadge.RaycastTarget = false;
+        Label check = UiFactory.Label(checkBadge.Owner, "CheckMateText", "", UiStyle.LABEL_SIZE * 1.2f, r => r.Fill(12, 0, 12, 0), HorizontalAlignment.Center);
         check.ShrinkToFit = true;
+        check.RaycastTarget = false;
         // The result stands on a dark panel of its own, so it reads over light squares and pieces.
         WidgetRect resultBox = UiFactory.Group(canvas, "GameOverBox", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 130), new Vector2(0, 0)));
         UiFactory.Panel(resultBox.Owner, "Backing", r => r.Fill());
@@ -206,7 +211,12 @@ public static class GameScene
         Panel pieceName = UiFactory.Panel(canvas, "PieceName", r => r.Place(new Vector2(0f, 1f), new Vector2(700, 56), new Vector2(40, -40), new Vector2(0f, 1f)));
         HudText(pieceName.Owner);
         pieceName.RaycastTarget = false;
-        pieceName.Owner.AddBehaviour<PieceNameShower>();
+        Panel reason = UiFactory.Panel(canvas, "SelectionReason", r => r.Place(new Vector2(0f, 1f), new Vector2(900, 56), new Vector2(40, -108), new Vector2(0f, 1f)));
+        HudText(reason.Owner);
+        reason.RaycastTarget = false;
+        reason.Owner.GetBehaviourInChildren<Label>()!.Color = UiStyle.Accent;
+        ReasonLabel reasonLabel = reason.Owner.AddBehaviour<ReasonLabel>();
+        pieceName.Owner.AddBehaviour<PieceNameShower>(p => p.Reason = reasonLabel);
         Panel square = UiFactory.Panel(canvas, "FileRank", r => r.Place(new Vector2(1f, 1f), new Vector2(300, 56), new Vector2(-40, -40), new Vector2(1f, 1f)));
         HudText(square.Owner);
         square.RaycastTarget = false;

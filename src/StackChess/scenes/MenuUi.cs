@@ -40,10 +40,17 @@ public static class MenuUi
         return toggle;
     }
 
-    /// <summary>A button in a corner of the screen, on a dark backing of its own so that it reads over a bright sky.</summary>
-    public static Button CornerButton(SceneObject canvas, string name, string key, Vector2 corner, Action onClick)
+    /// <summary>Down (or up) the screen from one corner button's place to the next one's, in reference pixels.</summary>
+    public const float CORNER_BUTTON_STEP = 112;
+
+    /// <summary>
+    /// A button in a corner of the screen, on a dark backing of its own so that it reads over a bright
+    /// sky; <paramref name="slot"/> 1 stands under (or over) the corner's first button.
+    /// </summary>
+    public static Button CornerButton(SceneObject canvas, string name, string key, Vector2 corner, Action onClick, int slot = 0)
     {
-        var offset = new Vector2(corner.X < 0.5f ? 32 : -32, corner.Y < 0.5f ? 32 : -32);
+        float inward = 32 + (slot * CORNER_BUTTON_STEP);
+        var offset = new Vector2(corner.X < 0.5f ? 32 : -32, corner.Y < 0.5f ? inward : -inward);
         Panel backing = UiFactory.Panel(canvas, name + " backing", r => r.Place(corner, new Vector2(236, 96), offset));
         return Button(backing.Owner, name, key, r => r.Fill(8, 8, 8, 8), onClick);
     }

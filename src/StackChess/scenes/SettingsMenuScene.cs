@@ -7,7 +7,7 @@ namespace Chess;
 /// <summary>
 /// The settings menu "MenuGameTypeSelection": one panel with a two-column form (label left, widget
 /// right; the last row the animation speed, a stored preference), below it the start buttons (the normal game largest, the four computer tests and the two
-/// knight's tours smaller in rows of their own); rules and quit in the top corners.
+/// knight's tours smaller in rows of their own); back and rules in the top left corner, quit in the top right.
 /// </summary>
 public static class SettingsMenuScene
 {
@@ -75,7 +75,8 @@ public static class SettingsMenuScene
         SmallButton(form, "KnightsTourVornButton", "tourVorn", MenuUi.Cell(LABEL_X, y, 444, 56), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_VORN_RULES));
         SmallButton(form, "KnightsTourClassicalButton", "tourClassical", MenuUi.Cell(LABEL_X + 456, y, 444, 56), () => menu.StartGame((int)GameMode.KNIGHTS_TOUR_CLASSICAL_RULES));
 
-        MenuUi.CornerButton(canvas, "RulesButton", "rules", Vector2.Zero, menu.OpenRules);
+        MenuUi.CornerButton(canvas, "BackButton", "back", Vector2.Zero, menu.BackToMainMenu);
+        MenuUi.CornerButton(canvas, "RulesButton", "rules", Vector2.Zero, menu.OpenRules, slot: 1);
         MenuUi.CornerButton(canvas, "QuitButton", "quit", new Vector2(1f, 0f), menu.Quit);
         Label loading = MenuUi.Text(canvas, "LoadingText", "loading", UiStyle.TITLE_SIZE, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 120)), HorizontalAlignment.Center);
         // the loading text pulses while the game is being built

@@ -80,6 +80,8 @@ public partial class GameTypeSelection : Behaviour
 
     public void OpenRules() => World.LoadScene(RulesScene.NAME);
 
+    public void BackToMainMenu() => World.LoadScene(MainMenuScene.NAME);
+
     public void Quit() => World.RequestQuit();
 
     protected override void Awake()
@@ -109,9 +111,18 @@ public partial class GameTypeSelection : Behaviour
             Pan(cam);
         }
 
+        // Escape steps back: an open list closes first, otherwise the main menu comes back. Quitting
+        // is left to the Quit button, so that a key pressed to back out never ends the program.
         if (World.Input.GetKeyDown(Key.Escape))
         {
-            Quit();
+            if (World.Ui.OpenDropdown is Dropdown open)
+            {
+                open.Hide();
+            }
+            else
+            {
+                BackToMainMenu();
+            }
         }
     }
 

@@ -17,7 +17,7 @@ public abstract class HudLabel : Behaviour
 
     private float mMaxWidth;
 
-    public void Hide()
+    public virtual void Hide()
     {
         if (txt == null)
         {
@@ -28,7 +28,7 @@ public abstract class HudLabel : Behaviour
         Owner.SetActive(false);
     }
 
-    protected void Show(string text)
+    public void Show(string text)
     {
         if (txt == null)
         {

@@ -45,6 +45,8 @@ public sealed class StackMap : Behaviour
     private static readonly Color4 LIGHT = Color4.FromBytes(225, 235, 245);
     private static readonly Color4 DARK = Color4.FromBytes(45, 70, 105);
     private static readonly Color4 FRAME = Color4.FromBytes(0, 0, 0, 140);
+    private const int CHECK_CODES = 65;
+    private const int CHECK_OUTLINE = 3;
     private static readonly Color4 ICON_RIM = Color4.FromBytes(20, 18, 16);
     private static readonly PieceType[] KINDS = [PieceType.Pawn, PieceType.Knight, PieceType.Bishop, PieceType.Rook, PieceType.Queen, PieceType.King];
 
@@ -55,6 +57,7 @@ public sealed class StackMap : Behaviour
     private readonly Sprite?[,] mIconSprites = new Sprite?[2, KINDS.Length];
     private Button[] mBoards = [];
     private Sprite[] mBoardSprites = [];
+    /// <summary>Per level: each cell's light and latest-move code, the focus at 64, and each cell's check code from <see cref="CHECK_CODES"/>.</summary>
     private int[][] mShownCodes = [];
     private SceneObject? mPieces;
     private ChessBoardManager? mController;
@@ -242,7 +245,7 @@ public sealed class StackMap : Behaviour
             image.RaycastTarget = false;
             mBoards[level] = button;
             mBoardSprites[level] = sprite;
-            mShownCodes[level] = new int[65];
+            mShownCodes[level] = new int[CHECK_CODES + 64];
             Array.Fill(mShownCodes[level], -1);
         }
 
@@ -311,6 +314,13 @@ public sealed class StackMap : Behaviour
                     shown[at] = code;
                     changed = true;
                 }
+
+                int check = CheckCode(tile);
+                if (shown[CHECK_CODES + at] != check)
+                {
+                    shown[CHECK_CODES + at] = check;
+                    changed = true;
+                }
             }
         }
 
@@ -337,14 +347,24 @@ public sealed class StackMap : Behaviour
 
                 int left = BORDER + (x * CELL);
                 int top = BORDER + (y * CELL);
-                if ((code & 3) != 0)
+                if ((code & 3) != 0 && lit.A == 0f)
                 {
-                    // the end of the latest move more strongly than its start
+                    // the end of the latest move more strongly than its start; a lit square keeps its light, in the mark's outline
                     tone = Color4.Lerp(tone, BoardMarks.LAST_MOVE_COLOR with { A = 1f }, (code & 2) != 0 ? 0.55f : 0.3f);
                 }
 
+                int check = shown[CHECK_CODES + (y * 8) + x];
+                if ((check & 1) != 0)
+                {
+                    tone = Color4.Lerp(tone, BoardMarks.CHECK_COLOR with { A = 1f }, 0.6f);
+                }
+
                 Fill(sprite, left, top, CELL, CELL, tone);
-                if ((code & 3) != 0)
+                if (check != 0)
+                {
+                    Outline(sprite, left, top, CELL, CHECK_OUTLINE, BoardMarks.CHECK_COLOR with { A = 1f });
+                }
+                else if ((code & 3) != 0)
                 {
                     Outline(sprite, left, top, CELL, 2, BoardMarks.LAST_MOVE_COLOR with { A = 1f });
                 }
@@ -425,6 +445,30 @@ public sealed class StackMap : Behaviour
     }
 
     /// <summary>A colour as one number, the lowest two bits left free for the move marks.</summary>
+    /// <summary>1 for a king in check on the square, 2 for a piece giving check from it, else 0.</summary>
+    private int CheckCode(VisualTile tile)
+    {
+        if (mMarks == null)
+        {
+            return 0;
+        }
+
+        int code = 0;
+        IReadOnlyList<VisualTile> kings = mMarks.CheckedKings;
+        for (int i = 0; i < kings.Count; i++)
+        {
+            code |= kings[i] == tile ? 1 : 0;
+        }
+
+        IReadOnlyList<VisualTile> checkers = mMarks.Checkers;
+        for (int i = 0; i < checkers.Count; i++)
+        {
+            code |= checkers[i] == tile ? 2 : 0;
+        }
+
+        return code;
+    }
+
     private static int Pack(Color4 c)
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();

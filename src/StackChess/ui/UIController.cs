@@ -8,7 +8,7 @@ using Quelm;
 namespace Chess;
 
 /// <summary>
-/// The HUD of the game scene: whose turn it is, the check and checkmate message that fades out, the
+/// The HUD of the game scene: whose turn it is, the check and checkmate badge beside it, the
 /// result line, the knight's-tour explanation with its start-square hint, and the handlers of the
 /// restart, menu, undo and zoom buttons.
 /// </summary>
@@ -23,7 +23,6 @@ public sealed class UIController : Behaviour
 
     /// <summary>The panel the result stands on; shown and hidden with it.</summary>
     public SceneObject? GameOverBox;
-    public float FadeOutSpeed = 0.5f;
     public SceneObject? infoBoxLandscape;
     public SceneObject? infoBoxPortrait;
     public SceneObject? KnightsTourStartTileInfoBox;
@@ -36,9 +35,6 @@ public sealed class UIController : Behaviour
     public ChessBoardManager? cbm;
     public MouseOrbiter? mouseOrbiter;
     public bool areWeShowingInfoBox;
-
-    private Color4 mTextDefColor = Color4.White;
-    private Color4 mFadeColor;
 
     public void SetCurrentPlayer(PieceColor pColor)
     {
@@ -57,6 +53,7 @@ public sealed class UIController : Behaviour
         }
     }
 
+    /// <summary>The check badge, steady for as long as the position shown stands in check or is mate; gone otherwise.</summary>
     public void SetCheckText(CheckState state)
     {
         if (CheckMateText == null)
@@ -64,23 +61,20 @@ public sealed class UIController : Behaviour
             return;
         }
 
-        if (state == CheckState.CheckMate)
+        SceneObject badge = CheckMateText.Owner.Parent ?? CheckMateText.Owner;
+        if (state == CheckState.NoCheck)
         {
-            CheckMateText.Color = mTextDefColor;
-            CheckMateText.Text = CheckMateStr;
-        }
-        else if (state == CheckState.Check)
-        {
-            CheckMateText.Text = CheckStr;
-            CheckMateText.Color = mTextDefColor;
-            SfxManager.PlayCheck();
-        }
-        else
-        {
+            badge.SetActive(false);
             return;
         }
 
-        StartRoutine(FadeCheckText());
+        bool wasShown = badge.ActiveSelf && CheckMateText.Text == CheckStr;
+        CheckMateText.Text = state == CheckState.CheckMate ? CheckMateStr : CheckStr;
+        badge.SetActive(true);
+        if (state == CheckState.Check && !wasShown)
+        {
+            SfxManager.PlayCheck();
+        }
     }
 
     public void SetGameOver(PieceColor winnerColor, bool isDraw)
@@ -150,16 +144,10 @@ public sealed class UIController : Behaviour
 
     protected override void Awake()
     {
-        if (CheckMateText != null)
-        {
-            mTextDefColor = CheckMateText.Color;
-        }
-
+        (CheckMateText?.Owner.Parent ?? CheckMateText?.Owner)?.SetActive(false);
         GameOverNotifText?.Owner.SetActive(false);
         cbm ??= ChessBoardManager.Find(World);
         mouseOrbiter ??= World.FindBehaviour<MouseOrbiter>();
-        mFadeColor = new Color4(mTextDefColor.R, mTextDefColor.G, mTextDefColor.B, 0);
-        CheckMateText?.Color = mFadeColor;
         if (!areWeShowingInfoBox && (cbm == null || !cbm.isPlacingKnightForKnightsTour))
         {
             KnightsTourStartTileInfoBox?.SetActive(false);
@@ -196,16 +184,5 @@ public sealed class UIController : Behaviour
         bool landscape = World.Screen.Height < World.Screen.Width;
         infoBoxLandscape?.SetActive(landscape);
         infoBoxPortrait?.SetActive(!landscape);
-    }
-
-    private IEnumerator FadeCheckText()
-    {
-        float t = 0f;
-        while (t < 1f)
-        {
-            CheckMateText!.Color = Interp.Lerp(mTextDefColor, mFadeColor, t);
-            t += World.Time.DeltaTime * FadeOutSpeed;
-            yield return Wait.EndOfFrame;
-        }
     }
 }

@@ -65,6 +65,8 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("{\"Language\": \"GERMAN\", \"IsMusicOn\": 1.5}")]
     [InlineData("{\"Language\": null}")]
     [InlineData("")]
+    [InlineData("{\"Language\": \"\\ud800\"}")]
+    [InlineData("{\"\\udc00\": \"GERMAN\"}")]
     public void ACorruptFileGivesTheDefaultsWithOneWarning(string content)
     {
         Directory.CreateDirectory(mFolder);

@@ -57,6 +57,33 @@ public sealed class BoardReadingTests
         Assert.Equal(Tile(game, 4, 1, 2).Owner.Position.Y, to.Position.Y, 0);
     }
 
+    /// <summary>
+    /// After 1e2-1e4 1d7-1d5 1a2-1a3 1f7-1f5 the e4 pawn may take on d5 and on f5, where the latest move
+    /// ended: both squares show the same capture colour, on the board and on the map.
+    /// </summary>
+    [Fact]
+    public void APieceThatJustMovedShowsAsCapturableLikeAnyOther()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1d7-1d5", "1a2-1a3", "1f7-1f5");
+        StackMap map = game.Driver.World.FindBehaviour<StackMap>()!;
+        map.Toggle();
+        ChessBoardManager controller = game.Controller;
+        controller.InformPieceClicked(controller.GetActiveVisualPiece(4, 3, 0)!, PlayerType.HUMAN);
+        game.Driver.Host.RunFrames(2);
+
+        Assert.Equal(Tile(game, 5, 4, 0), game.Driver.World.FindBehaviour<BoardMarks>()!.LastMove!.Value.To);
+        Assert.Equal(MoveType.Take, Tile(game, 5, 4, 0).CurrentMoveType);
+        Assert.False(game.Driver.World.Find("LastMoveTo")!.FindChild("Fill")!.ActiveInHierarchy, "the latest move's fill covers the capture colour");
+        Assert.Equal(map.ColourOf(3, 4, 0), map.ColourOf(5, 4, 0));
+
+        // with the selection gone the end of the latest move is filled again
+        controller.DeselectPiece();
+        game.Driver.Host.RunFrames(2);
+        Assert.True(game.Driver.World.Find("LastMoveTo")!.FindChild("Fill")!.ActiveInHierarchy);
+        Assert.NotEqual(map.ColourOf(3, 4, 0), map.ColourOf(5, 4, 0));
+    }
+
     /// <summary>Armies on levels 1 and 3: the figures and lit squares out of focus are drawn in their own style, and follow the focus.</summary>
     [Fact]
     public void FiguresAndLitSquaresOfTheLevelsOutOfFocusAreDrawnApart()

@@ -33,6 +33,26 @@ public sealed class UndoSceneTests
     }
 
     [Fact]
+    public void UndoAfterCastlingTakesBackTheCastlingAlone()
+    {
+        var game = new SceneGame(2);
+        game.Play("1e2-1e4", "1e7-1e5", "1g1-1f3", "1c8-1c6", "1f1-2f2", "1g8-1h6", "1e1-1g1");
+        Assert.Equal(6, game.Controller.Record.SnapshotMoves);
+
+        game.Driver.Undo();
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
+        Assert.Equal((PieceType.King, PieceType.Rook), (game.Game.GetPiece(4, 0, 0)!.Type, game.Game.GetPiece(7, 0, 0)!.Type));
+        Assert.Equal(PieceType.Knight, game.Game.GetPiece(7, 5, 0)!.Type);
+        Assert.Null(game.Game.GetPiece(6, 7, 0));
+        Assert.Equal(6, game.Controller.Record.Moves.Count);
+
+        // The king may castle again, as the position before the castling allowed.
+        game.Play("1e1-1g1");
+        Assert.Equal(PieceType.Rook, game.Game.GetPiece(5, 0, 0)!.Type);
+    }
+
+    [Fact]
     public void UndoRestoresThePiecesAsTheyWere()
     {
         var game = new SceneGame(1);
@@ -245,7 +265,7 @@ public sealed class UndoSceneTests
     }
 
     [Fact]
-    public void AfterAnUndoTheMarkerHidesWhenNoPieceStandsWhereTheLatestMoveBegan()
+    public void AnUndoOfACastlingAgainstTheComputerPutsTheMarkerBackOnItsPiece()
     {
         var game = new SceneGame(1);
         game.Controller.blackPlayerType = PlayerType.AI;
@@ -259,16 +279,16 @@ public sealed class UndoSceneTests
         Assert.Equal(PieceType.Rook, game.Game.GetPiece(5, 0, 0)!.Type);
         ComputerMoves.Play(game, "1f6-1g4");
 
-        // Castling takes no snapshot, so the undo goes back to before the bishop's move, when f6 was empty.
+        // The castling and the reply go; the bishop's move and the knight's first jump stay.
         game.Driver.Undo();
         game.AssertBoardAndSceneAgree();
-        Assert.Null(game.Game.GetPiece(5, 5, 0));
+        Assert.Equal((PieceType.Bishop, PieceType.Knight), (game.Game.GetPiece(2, 3, 0)!.Type, game.Game.GetPiece(5, 5, 0)!.Type));
         SceneObject mark = game.Controller.LastPlayedPieceMark!.Owner;
-        Assert.False(mark.ActiveInHierarchy);
-
-        game.Play("1f1-1c4");
         Assert.True(mark.ActiveInHierarchy);
-        Assert.Same(game.Controller.GetActiveVisualPiece(2, 3, 0)!.Owner, mark.Parent);
+        Assert.Same(game.Controller.GetActiveVisualPiece(5, 5, 0)!.Owner, mark.Parent);
+
+        game.Play("1e1-1g1");
+        Assert.Equal(PieceType.King, game.Game.GetPiece(6, 0, 0)!.Type);
     }
 
     /// <summary>

@@ -66,25 +66,24 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
-    public void ACheckmateShowsThenFadesWhileTheResultStays()
+    public void ACheckmateStaysShownWithTheResultUntilTakenBack()
     {
         using var menus = new MenuWorld(GameScene.NAME, language: "GERMAN");
         UIController hud = menus.World.FindBehaviour<UIController>()!;
         Label message = hud.CheckMateText!;
-        Assert.Equal(0f, message.Color.A);
+        Assert.False(message.Owner.ActiveInHierarchy);
         hud.SetCheckText(CheckState.CheckMate);
         hud.SetGameOver(PieceColor.Black, false);
+        menus.Host.RunSeconds(5f);
         Assert.Equal("SCHACHMATT", message.Text);
-        Assert.Equal(UiStyle.Accent.A, message.Color.A);
-        menus.Host.RunSeconds(0.5f / hud.FadeOutSpeed);
-        Assert.InRange(message.Color.A, 0.3f, 0.7f);
-        menus.Host.RunSeconds((0.5f / hud.FadeOutSpeed) + 0.05f);
-        Assert.InRange(message.Color.A, 0f, 0.05f);
+        Assert.True(message.Owner.ActiveInHierarchy);
         Assert.Equal("Rot gewinnt", hud.GameOverNotifText!.Text);
         Assert.True(hud.GameOverNotifText.Owner.ActiveInHierarchy);
 
         hud.UndoGameOverText();
+        hud.SetCheckText(CheckState.NoCheck);
         Assert.False(hud.GameOverNotifText.Owner.ActiveInHierarchy);
+        Assert.False(message.Owner.ActiveInHierarchy);
         hud.SetGameOver(PieceColor.White, true);
         Assert.Equal("REMIS", hud.GameOverNotifText.Text);
     }

@@ -49,7 +49,7 @@ public sealed class MenuFlowTests
     [InlineData(LanguageMenuScene.NAME, Key.Escape, null)]
     [InlineData(LanguageMenuScene.NAME, Key.Enter, MainMenuScene.NAME)]
     [InlineData(RulesScene.NAME, Key.Escape, MainMenuScene.NAME)]
-    [InlineData(SettingsMenuScene.NAME, Key.Escape, null)]
+    [InlineData(SettingsMenuScene.NAME, Key.Escape, MainMenuScene.NAME)]
     public void TheBackKeyFollowsTheFlow(string scene, Key key, string? next)
     {
         using var menus = new MenuWorld(scene);
@@ -69,6 +69,7 @@ public sealed class MenuFlowTests
     [InlineData(MainMenuScene.NAME, "Rules", RulesScene.NAME)]
     [InlineData(MainMenuScene.NAME, "Quit", null)]
     [InlineData(RulesScene.NAME, "Back", MainMenuScene.NAME)]
+    [InlineData(SettingsMenuScene.NAME, "BackButton", MainMenuScene.NAME)]
     [InlineData(SettingsMenuScene.NAME, "RulesButton", RulesScene.NAME)]
     [InlineData(SettingsMenuScene.NAME, "QuitButton", null)]
     public void EveryMenuButtonGoesWhereTheFlowSays(string scene, string button, string? next)
@@ -84,6 +85,24 @@ public sealed class MenuFlowTests
         {
             Assert.Equal(next, menus.Scene);
         }
+    }
+
+    [Fact]
+    public void EscapeOnTheSettingsClosesAnOpenListBeforeItLeaves()
+    {
+        using var menus = new MenuWorld(SettingsMenuScene.NAME);
+        Dropdown difficulty = menus.Get<Dropdown>("AiDiffDropdown");
+        menus.Click(difficulty);
+        Assert.True(difficulty.IsOpen);
+
+        menus.Press(Key.Escape);
+        Assert.False(difficulty.IsOpen);
+        Assert.Equal(SettingsMenuScene.NAME, menus.Scene);
+        Assert.False(menus.World.QuitRequested);
+
+        menus.Press(Key.Escape);
+        Assert.Equal(MainMenuScene.NAME, menus.Scene);
+        Assert.False(menus.World.QuitRequested);
     }
 
     [Fact]

@@ -32,8 +32,8 @@ public sealed class ResumeTests : IDisposable
 
     public static TheoryData<int, GameMode, string[]> Games => new()
     {
-        // Captures, en passant, castling, a check, and an undo that leaves a stale history entry.
-        { 1, GameMode.CHESS_CLASSICAL, ["1e2-1e4", "1d7-1d5", "1e4-1d5", "1g8-1f6", "1g1-1f3", "1e7-1e5", "1d5-1e6", "1f8-1c5", "1f1-1e2", "1e8-1g8", "undo", "1f1-1d3"] },
+        // Captures, en passant, a check, and a castling taken back and replaced by a king's step.
+        { 1, GameMode.CHESS_CLASSICAL, ["1e2-1e4", "1d7-1d5", "1e4-1d5", "1g8-1f6", "1g1-1f3", "1e7-1e5", "1d5-1e6", "1f8-1c5", "1f1-1e2", "1e8-1g8", "undo", "1e8-1f8"] },
         { 3, GameMode.CHESS_CLASSICAL, ["1e2-3e2", "1e7-1e5", "1g1-3c1", "1d8-1h4"] },
         { 1, GameMode.AI_TEST_PROMOTION, ["1g2-1g4", "1b7-1b5", "1g4-1g5", "1b5-1b4", "1g5-1g6", "1b4-1b3", "1g6-1g7", "1b3-1b2", "1g7-1g8r"] },
         { 1, GameMode.KNIGHTS_TOUR_CLASSICAL_RULES, ["1b1", "1b1-1c3", "1c3-1d5", "1d5-1f6", "undo", "1d5-1b6"] },

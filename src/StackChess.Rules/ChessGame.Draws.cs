@@ -1,0 +1,172 @@
+namespace Chess;
+
+/// <summary>
+/// The standard draws on top of mate, stalemate and two bare kings: repetition and the fifty-move rule,
+/// claimed by the player from the third occurrence and the hundredth quiet ply and forced at the fifth
+/// and the hundred-and-fiftieth, and insufficient material on the whole stack (kings alone, or a king
+/// and one knight or bishop against a king), which draws at once. Under <see cref="DrawRules.AS_SPECIFIED"/>
+/// none of this runs.
+/// </summary>
+public partial class ChessGame
+{
+    private DrawCount? mDrawCount;
+    private DrawReason mDrawReason;
+
+    /// <summary>The draw rules of the game, as <see cref="StartDraws"/> set them.</summary>
+    public DrawRules Draws => mDrawCount == null ? DrawRules.AS_SPECIFIED : DrawRules.STANDARD;
+
+    /// <summary>
+    /// Sets the draw rules and starts their counts from the position on the board, which has seen
+    /// <paramref name="quietPlies"/> plies without a capture or pawn move (a FEN's halfmove clock);
+    /// called once the set-up stands.
+    /// </summary>
+    public void StartDraws(DrawRules rules, int quietPlies = 0)
+    {
+        mDrawReason = DrawReason.None;
+        mDrawCount = rules == DrawRules.STANDARD ? new DrawCount() : null;
+        mDrawCount?.Start(this, CurrentPlayer, quietPlies);
+    }
+
+    /// <summary>Why the game was drawn; <see cref="DrawReason.None"/> while it is not.</summary>
+    public DrawReason DrawReason
+    {
+        get
+        {
+            if (!IsDraw)
+            {
+                return DrawReason.None;
+            }
+
+            if (mDrawReason != DrawReason.None)
+            {
+                return mDrawReason;
+            }
+
+            return mIsKnightsTour ? DrawReason.TourStuck
+                : PiecesInOrder().Count == 2 ? DrawReason.BareKings : DrawReason.Stalemate;
+        }
+    }
+
+    /// <summary>How often the position on the board has stood there; 0 under the specified draws.</summary>
+    public int Repetitions => mDrawCount?.Repetitions ?? 0;
+
+    /// <summary>Plies since the latest capture or pawn move; 0 under the specified draws.</summary>
+    public int QuietPlies => mDrawCount?.QuietPlies ?? 0;
+
+    /// <summary>The draw the side to move may claim now, or <see cref="DrawReason.None"/>.</summary>
+    public DrawReason ClaimableDraw
+    {
+        get
+        {
+            if (mDrawCount == null || IsGameOver)
+            {
+                return DrawReason.None;
+            }
+
+            return mDrawCount.Repetitions >= DrawCount.CLAIM_REPETITIONS ? DrawReason.Repetition
+                : mDrawCount.QuietPlies >= DrawCount.CLAIM_QUIET_PLIES ? DrawReason.FiftyMoves
+                : DrawReason.None;
+        }
+    }
+
+    /// <summary>Ends the game in the draw that may be claimed; false (and nothing changed) when none may.</summary>
+    public bool ClaimDraw()
+    {
+        DrawReason claim = ClaimableDraw;
+        if (claim == DrawReason.None)
+        {
+            return false;
+        }
+
+        EndInDraw(claim);
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the draw counts back to the position after the first <paramref name="plies"/> moves, as an
+    /// undo or a step back through the record leaves the board.
+    /// </summary>
+    public void TakeBackDrawCount(int plies)
+    {
+        mDrawCount?.TakeBackTo(plies);
+        mDrawReason = DrawReason.None;
+    }
+
+    /// <summary>Whether <paramref name="color"/> keeps more than a king and at most one knight or bishop.</summary>
+    public bool HasMatingMaterial(PieceColor color)
+    {
+        int minors = 0;
+        foreach (Piece piece in SidePieces(color))
+        {
+            switch (piece.Type)
+            {
+                case PieceType.King:
+                    break;
+                case PieceType.Knight:
+                case PieceType.Bishop:
+                    minors++;
+                    break;
+                default:
+                    return true;
+            }
+        }
+
+        return minors > 1;
+    }
+
+    /// <summary>After a complete move has been judged: counts its position and applies the standard draws.</summary>
+    private void JudgeStandardDraws()
+    {
+        if (mDrawCount == null || mIsKnightsTour)
+        {
+            return;
+        }
+
+        // Judged before the turn passes: the mover is still the side to move.
+        mDrawReason = DrawReason.None;
+        mDrawCount.Record(this, GetOpponentColor(CurrentPlayer));
+        if (IsGameOver)
+        {
+            return;
+        }
+
+        if (IsMaterialInsufficient())
+        {
+            EndInDraw(DrawReason.InsufficientMaterial);
+        }
+        else if (mDrawCount.Repetitions >= DrawCount.FORCED_REPETITIONS)
+        {
+            EndInDraw(DrawReason.Repetition);
+        }
+        else if (mDrawCount.QuietPlies >= DrawCount.FORCED_QUIET_PLIES)
+        {
+            EndInDraw(DrawReason.FiftyMoves);
+        }
+    }
+
+    /// <summary>Kings alone, or a king and one knight or bishop against a lone king, on the whole stack.</summary>
+    private bool IsMaterialInsufficient()
+    {
+        int others = 0;
+        foreach (Piece piece in PiecesInOrder())
+        {
+            if (piece.Type == PieceType.King)
+            {
+                continue;
+            }
+
+            if ((piece.Type != PieceType.Knight && piece.Type != PieceType.Bishop) || ++others > 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void EndInDraw(DrawReason reason)
+    {
+        EndInDraw();
+        mDrawReason = reason;
+    }
+}
