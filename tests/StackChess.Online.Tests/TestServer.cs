@@ -39,6 +39,7 @@ public sealed class TestServer : IAsyncDisposable
         ConnectTimeout = TimeSpan.FromSeconds(3),
         RequestTimeout = TimeSpan.FromSeconds(5),
         ReconnectRounds = 40,
+        ResyncAfter = TimeSpan.FromSeconds(2),
         MaxReconnectDelay = TimeSpan.FromMilliseconds(300),
     };
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 
@@ -21,6 +22,8 @@ public sealed class OnlineClient : IAsyncDisposable
     private int mServerIndex;
     private TaskCompletionSource mConnected = NewSignal();
     private GameView? mView;
+    private long mLastNews = Stopwatch.GetTimestamp();
+    private Task? mResync;
 
     public OnlineClient(IReadOnlyList<string> servers, OnlineClientOptions? options = null)
     {
@@ -202,6 +205,11 @@ public sealed class OnlineClient : IAsyncDisposable
         }
 
         mDisposed.Cancel();
+        if (mResync != null)
+        {
+            await mResync;
+        }
+
         HubConnection? connection = mConnection;
         mConnection = null;
         if (connection != null)
@@ -283,6 +291,7 @@ public sealed class OnlineClient : IAsyncDisposable
                 if (refused == null)
                 {
                     SetState(ClientState.Connected);
+                    mResync ??= Task.Run(ResyncAsync);
                     return null;
                 }
 
@@ -413,6 +422,37 @@ public sealed class OnlineClient : IAsyncDisposable
         }
     }
 
+    /// <summary>While the game goes on, asks for it again whenever no news came for <see cref="OnlineClientOptions.ResyncAfter"/>.</summary>
+    private async Task ResyncAsync()
+    {
+        try
+        {
+            using var timer = new PeriodicTimer(mOptions.ResyncAfter / 2);
+            while (await timer.WaitForNextTickAsync(mDisposed.Token))
+            {
+                bool quiet = Stopwatch.GetElapsedTime(Interlocked.Read(ref mLastNews)) >= mOptions.ResyncAfter;
+                if (quiet && State == ClientState.Connected && View?.Status != GameStatus.Ended && await mConnectGate.WaitAsync(0))
+                {
+                    try
+                    {
+                        Interlocked.Exchange(ref mLastNews, Stopwatch.GetTimestamp());
+                        await TakeUpAgainAsync();
+                    }
+                    finally
+                    {
+                        mConnectGate.Release();
+                    }
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+
     /// <summary>After a new connection: the seat resumed or the watch taken up again, with the whole game; null when done.</summary>
     private async Task<OnlineReply?> TakeUpAgainAsync()
     {
@@ -483,6 +523,7 @@ public sealed class OnlineClient : IAsyncDisposable
             }
 
             mView = view;
+            mLastNews = Stopwatch.GetTimestamp();
         }
 
         ViewChanged?.Invoke(view);

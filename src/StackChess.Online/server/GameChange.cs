@@ -20,6 +20,9 @@ public sealed class GameChange(GameRecord game, GameReferee referee, long now)
     /// <summary>A game to store with this change (a rematch).</summary>
     public GameRecord? NewGame { get; set; }
 
+    /// <summary>Whether the game's connections are told the game as it stands although nothing changed.</summary>
+    public bool Tell { get; set; }
+
     /// <summary>Nothing to store; the reply carries the game as it stands.</summary>
     public OnlineReply Keep() => OnlineReply.Done(null);
 

@@ -149,7 +149,14 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             if (number >= 1 && number <= moves.Count)
             {
                 bool again = SideOfMove(number) == color && SameMove(moves[number - 1], move);
-                return again ? change.Keep() : change.Refuse(Refusal.StaleMove, "move " + number + " has been played already");
+                if (!again)
+                {
+                    return change.Refuse(Refusal.StaleMove, "move " + number + " has been played already");
+                }
+
+                // A retry: the node that stored the move may have died before it told the other player.
+                change.Tell = true;
+                return change.Keep();
             }
 
             if (game.Status == GameStatus.Waiting)
@@ -411,6 +418,11 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             if (!change.Changed)
             {
                 reply.View ??= View(stored, room.Referee.Moves, change.Now);
+                if (change.Tell)
+                {
+                    await hub.Clients.Group(gameId).SendAsync(OnlineProtocol.GAME_EVENT, reply.View);
+                }
+
                 return reply;
             }
 
