@@ -17,6 +17,10 @@ internal static class Usage
                                                     a saved game (the autosave) as a game text
                StackChess import --from FILE [--game SAVE]
                                                     a game text into the autosave, for Continue
+               StackChess serve [--urls URLS] [--data DIR] [--postgres CONNECTION --redis HOST:PORT]
+                                                    a game server for online play (see README.md)
+               StackChess bot --server URL (--code CODE | --create [--games N]) [--difficulty D]
+                                                    the computer as an online player
 
         the game:
           --levels N               levels in the stack, 1-8 (default 3)
