@@ -6,7 +6,7 @@ namespace Chess;
 /// Prints a stack of boards as text: per level a line "Level L", eight lines for ranks 8 down to 1
 /// with one character per file a to h, then an empty line.
 /// </summary>
-internal static class BoardPrinter
+public static class BoardPrinter
 {
     public static void PrintGrid(TextWriter output, MoveType[,,] grid) =>
         Print(output, grid.GetLength(0), (column, row, level) => Symbol(grid[level, row, column]));

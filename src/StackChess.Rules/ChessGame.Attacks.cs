@@ -13,7 +13,7 @@ public partial class ChessGame
     private MoveType[,,] mAttackGrid = new MoveType[0, 8, 8];
 
     /// <summary>Whether the check test must compute the attacker's whole grid rather than ask <see cref="GivesTake"/>.</summary>
-    internal bool NeedsWholeGrid(Piece attacker) =>
+    public bool NeedsWholeGrid(Piece attacker) =>
         mIsKnightsTour || attacker.Type == PieceType.Knight
         || (BoardManager != null && BoardManager.IsItCurrentPiece(attacker));
 
@@ -22,7 +22,7 @@ public partial class ChessGame
     /// (<see cref="NeedsWholeGrid"/>), holds <see cref="MoveType.Take"/> on the square, which an
     /// enemy of the attacker occupies.
     /// </summary>
-    internal bool GivesTake(Piece attacker, int column, int row, int level)
+    public bool GivesTake(Piece attacker, int column, int row, int level)
     {
         return attacker.Type switch
         {

@@ -261,7 +261,7 @@ public partial class ChessGame
     /// Whether <paramref name="attacker"/> could ever write <see cref="MoveType.Take"/> on the square:
     /// every kind reaches only squares of this shape, so any other piece need not be computed.
     /// </summary>
-    internal static bool MightTake(Piece attacker, int column, int row, int level)
+    public static bool MightTake(Piece attacker, int column, int row, int level)
     {
         int dc = Math.Abs(column - attacker.Column);
         int dr = Math.Abs(row - attacker.Row);

@@ -7,6 +7,9 @@ namespace Chess;
 /// </summary>
 public partial class ChessGame
 {
+    /// <summary>The most levels a stack has; a game has one to this many.</summary>
+    public const int MAX_LEVELS = 8;
+
     private static readonly PieceType[] BACK_ROW =
     [
         PieceType.Rook, PieceType.Knight, PieceType.Bishop, PieceType.Queen,

@@ -5,7 +5,7 @@ namespace Chess;
 /// the en-passant square (column and row on level 1, or none) and the halfmove clock (0 when not
 /// given), which the standard draws count on from. The move number is ignored.
 /// </summary>
-internal sealed class FenPosition
+public sealed class FenPosition
 {
     public List<PlacedPiece> Pieces { get; } = [];
 

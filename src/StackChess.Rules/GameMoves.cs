@@ -4,7 +4,7 @@ namespace Chess;
 /// Moves as the rules tool, perft and the tests play them on a game of the rules alone: the legal grid
 /// of a piece as the game shows it, a commit as the game makes it, and a move in the tool's notation.
 /// </summary>
-internal static class GameMoves
+public static class GameMoves
 {
     /// <summary>One bit per playable verdict, bit n for the verdict of value n.</summary>
     private const int PLAYABLE = (1 << (int)MoveType.Can) | (1 << (int)MoveType.Take) | (1 << (int)MoveType.Castling)

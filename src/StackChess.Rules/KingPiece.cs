@@ -9,7 +9,7 @@ namespace Chess;
 public class KingPiece : Piece
 {
     /// <summary>The changes of level in a row after which a king on two boards loses its diagonal level steps.</summary>
-    internal const int limitForHisBetweenLevelsMoves = 4;
+    public const int limitForHisBetweenLevelsMoves = 4;
 
     /// <summary>The two-level restriction applies only on a stack of exactly this many boards.</summary>
     internal const int RESTRICTED_LEVEL_COUNT = 2;

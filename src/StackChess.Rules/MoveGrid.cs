@@ -8,7 +8,7 @@ namespace Chess;
 /// piece reaches are found by a fast search for verdicts other than <see cref="MoveType.CantReach"/>
 /// instead of a visit of every square.
 /// </summary>
-internal static class MoveGrid
+public static class MoveGrid
 {
     public static Span<byte> Cells(MoveType[,,] grid) =>
         MemoryMarshal.CreateSpan(ref MemoryMarshal.GetArrayDataReference(grid), grid.Length);

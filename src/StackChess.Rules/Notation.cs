@@ -7,7 +7,7 @@ namespace Chess;
 /// level 0. A move is two squares joined by '-', with an optional promotion letter: "2b7-2b8q". A
 /// placed piece is colour, kind and square: "wK1e1".
 /// </summary>
-internal static class Notation
+public static class Notation
 {
     public static string Square(int column, int row, int level) =>
         (level + 1).ToString(CultureInfo.InvariantCulture) + (char)('a' + column) + (char)('1' + row);

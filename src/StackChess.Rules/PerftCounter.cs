@@ -5,7 +5,7 @@ namespace Chess;
 /// squares its legal grid marks playable; a pawn reaching row 0 or 7 offers four moves, one per new
 /// piece. Every move is committed as the game commits it and taken back from a saved position.
 /// </summary>
-internal sealed class PerftCounter
+public sealed class PerftCounter
 {
     private static readonly PieceType[] PROMOTIONS = [PieceType.Queen, PieceType.Rook, PieceType.Bishop, PieceType.Knight];
     private static readonly PieceType[] NO_PROMOTION = [0];

@@ -1,6 +1,6 @@
 namespace Chess;
 
 /// <summary>Bad input to the rules tool; its message becomes the one "error: " line.</summary>
-internal sealed class ToolInputException(string message) : Exception(message)
+public sealed class ToolInputException(string message) : Exception(message)
 {
 }

@@ -40,6 +40,11 @@ public static class Program
             return MonkeyVerb.Run(args, output, error);
         }
 
+        if (args[0] == UciVerb.NAME)
+        {
+            return UciVerb.Run(args, Console.In, output, error);
+        }
+
         if (args[0] == SelfplayVerb.NAME)
         {
             return SelfplayVerb.Run(args, output, error);

@@ -63,12 +63,14 @@ public static class RulesTool
 
     private static void Perft(ChessGame game, ToolOptions options, TextWriter output)
     {
+        // The fast core counts every game but a knight's tour; the game's own commit path counts those.
+        FastPerft? fast = FastPosition.CanRepresent(game) ? new FastPerft(FastPosition.FromGame(game)) : null;
         var counter = new PerftCounter(game);
         long total;
         if (options.Divide)
         {
             total = 0;
-            foreach ((string move, long count) in counter.Divide(options.Depth))
+            foreach ((string move, long count) in fast != null ? fast.Divide(options.Depth) : counter.Divide(options.Depth))
             {
                 output.WriteLine(move + ": " + count.ToString(CultureInfo.InvariantCulture));
                 total += count;
@@ -76,7 +78,7 @@ public static class RulesTool
         }
         else
         {
-            total = counter.Count(options.Depth);
+            total = fast != null ? fast.Count(options.Depth) : counter.Count(options.Depth);
         }
 
         output.WriteLine("total " + total.ToString(CultureInfo.InvariantCulture));

@@ -12,6 +12,7 @@ internal static class Usage
         usage: StackChess [options]                 the game in a window
                StackChess perft|grid|board|replay|selfplay [options]
                                                     the rules tool and the headless checks (see README.md)
+               StackChess uci                       the computer over the UCI protocol (see README.md)
 
         the game:
           --levels N               levels in the stack, 1-8 (default 3)

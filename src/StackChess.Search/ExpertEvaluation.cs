@@ -38,7 +38,7 @@ public static class ExpertEvaluation
         int placement = 0;
         Piece? whiteKing = null;
         Piece? blackKing = null;
-        foreach (Piece piece in game.PiecesInOrder())
+        foreach (Piece piece in game.Pieces())
         {
             bool isWhite = piece.Color == PieceColor.White;
             if (piece.Type == PieceType.King)

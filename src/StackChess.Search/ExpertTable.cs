@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Chess;
 
 /// <summary>
@@ -15,6 +17,22 @@ public sealed class ExpertTable
     private readonly Entry[] mEntries;
     private readonly ulong mMask;
     private byte mGeneration;
+
+    /// <summary>The most slots' bits a table may have; 2^26 slots take 1.5 GB.</summary>
+    public const int MAX_BITS = 26;
+
+    /// <summary>The bits of the largest table that fits in <paramref name="megabytes"/> (at least 2^10 slots).</summary>
+    public static int BitsFor(int megabytes)
+    {
+        long slots = (long)megabytes * 1024 * 1024 / Unsafe.SizeOf<Entry>();
+        int bits = 10;
+        while (bits < MAX_BITS && (1L << (bits + 1)) <= slots)
+        {
+            bits++;
+        }
+
+        return bits;
+    }
 
     public ExpertTable(int bits)
     {

@@ -26,7 +26,12 @@ public sealed class ExpertSearch
     private const int MAX_PLY = 64;
     private const int MAX_DEPTH = 32;
     private const int QUIESCENCE_PLIES = 8;
-    private const int TABLE_BITS = 18;
+
+    /// <summary>The table's size unless given: 2^18 slots, about 6 MB.</summary>
+    public const int TABLE_BITS = 18;
+
+    /// <summary>Iterations past the first that proved a mate, searched for a shorter one before stopping.</summary>
+    private const int MATE_CONFIRM_DEPTH = 2;
 
     /// <summary>Moves of a node beyond which the quiet ones are searched one ply shallower first.</summary>
     private const int REDUCE_AFTER = 3;
@@ -53,13 +58,20 @@ public sealed class ExpertSearch
     /// <summary>Value of each piece kind for ordering captures, indexed by <see cref="PieceType"/>.</summary>
     private static readonly int[] ORDER_VALUE = [0, 1, 3, 3, 5, 9, 100];
 
-    private readonly ExpertTable mTable = new(TABLE_BITS);
+    private readonly ExpertTable mTable;
     private readonly int[][] mMoves = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
     private readonly int[][] mOrder = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
     private readonly GameState[] mStates = new GameState[MAX_PLY + QUIESCENCE_PLIES + 2];
     private readonly int[,] mKillers = new int[MAX_PLY + 2, 2];
-    private readonly int[] mHistory = new int[2 * 7 * ChessBoardManager.MAX_LEVELS * 64];
+    private readonly int[] mHistory = new int[2 * 7 * ChessGame.MAX_LEVELS * 64];
     private readonly Stopwatch mClock = new();
+
+    /// <summary>The position keys of the current line, by ply, for telling a repetition.</summary>
+    private readonly ulong[] mLineKeys = new ulong[MAX_PLY + 2];
+
+    /// <summary>The keys of the positions the game went through before the root, oldest first.</summary>
+    private ulong[] mGameKeys = [];
+    private int mHistoryCount;
     private int[] mRootScores = [];
 
     /// <summary>The one grid every piece writes its moves into, read at once, so generating allocates nothing.</summary>
@@ -74,8 +86,10 @@ public sealed class ExpertSearch
     private bool mAborted;
     private CancellationToken mStop;
 
-    public ExpertSearch()
+    /// <summary>A search with a table of 2^<paramref name="tableBits"/> slots.</summary>
+    public ExpertSearch(int tableBits = TABLE_BITS)
     {
+        mTable = new ExpertTable(tableBits);
         for (int i = 0; i < mMoves.Length; i++)
         {
             mMoves[i] = new int[256];
@@ -95,6 +109,15 @@ public sealed class ExpertSearch
 
     /// <summary>Real milliseconds the latest search took.</summary>
     public double Milliseconds { get; private set; }
+
+    /// <summary>The deepest iteration a search goes to (at most 32).</summary>
+    public int DepthLimit { get; set; } = MAX_DEPTH;
+
+    /// <summary>The positions after which a search stops, as when its time is up.</summary>
+    public long NodeLimit { get; set; } = long.MaxValue;
+
+    /// <summary>Told of each finished iteration, on the search's own thread.</summary>
+    public Action<ExpertIteration>? IterationDone { get; set; }
 
     /// <summary>Encodes a move: the source and destination squares (<see cref="ExpertZobrist.Square"/>) and the verdict.</summary>
     public static int Encode(int from, int to, MoveType verdict) => from | (to << 9) | ((int)verdict << 18);
@@ -118,10 +141,14 @@ public sealed class ExpertSearch
     /// enough to give a legal move), or null when that side has none. <paramref name="stop"/>, set
     /// from any thread, ends the search at the next position it visits, with the best move found so
     /// far. The game is changed during the search and left as it was; nothing else may use it meanwhile.
+    /// <paramref name="history"/> holds the keys (<see cref="ExpertZobrist.Hash"/>) of the positions
+    /// the game went through before this one, oldest first: reaching one again scores as a draw.
     /// </summary>
-    public PossibleMove? FindMove(ChessGame game, double budgetMilliseconds, CancellationToken stop = default)
+    public PossibleMove? FindMove(ChessGame game, double budgetMilliseconds, CancellationToken stop = default,
+        IReadOnlyList<ulong>? history = null)
     {
         mGame = game;
+        SetHistory(history);
         if (mGrid.GetLength(0) != game.LevelCount)
         {
             mGrid = new MoveType[game.LevelCount, 8, 8];
@@ -133,7 +160,8 @@ public sealed class ExpertSearch
         Depth = 0;
         Score = 0;
         mClock.Restart();
-        mDeadlineTicks = (long)(budgetMilliseconds * Stopwatch.Frequency / 1000.0);
+        double ticks = budgetMilliseconds * Stopwatch.Frequency / 1000.0;
+        mDeadlineTicks = ticks >= long.MaxValue ? long.MaxValue : (long)ticks;
         mTable.NextGeneration();
         Array.Clear(mKillers);
         for (int i = 0; i < mHistory.Length; i++)
@@ -157,9 +185,50 @@ public sealed class ExpertSearch
         return best == 0 ? null : ToPossibleMove(best);
     }
 
+    private void SetHistory(IReadOnlyList<ulong>? history)
+    {
+        mHistoryCount = history?.Count ?? 0;
+        if (mGameKeys.Length < mHistoryCount)
+        {
+            mGameKeys = new ulong[mHistoryCount * 2];
+        }
+
+        for (int i = 0; i < mHistoryCount; i++)
+        {
+            mGameKeys[i] = history![i];
+        }
+    }
+
     /// <summary>
-    /// The legal moves of the root, kept in the first ply's list; gives their number. A stop asked
-    /// for meanwhile ends the sorting out early, as the search's result is no longer wanted.
+    /// Whether the position at <paramref name="ply"/> (its key already in the line) stood before, in
+    /// this line or in the game: the side that repeats could repeat again, so it is scored as a draw.
+    /// Only positions with the same side to move, an even number of plies back, can be equal.
+    /// </summary>
+    private bool IsRepetition(ulong key, int ply)
+    {
+        for (int back = ply - 2; back >= 0; back -= 2)
+        {
+            if (mLineKeys[back] == key)
+            {
+                return true;
+            }
+        }
+
+        // the root is ply 0, so the game's last position (the other side to move) is one ply before it
+        for (int i = mHistoryCount - 2 + (ply & 1); i >= 0; i -= 2)
+        {
+            if (mGameKeys[i] == key)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The legal moves of the root, kept in the first ply's list; gives their number. They are always
+    /// sorted out whole, even when a stop is asked for at once, so a stopped search still has a legal move.
     /// </summary>
     private int RootMoves()
     {
@@ -169,7 +238,7 @@ public sealed class ExpertSearch
         GameState saved = mStates[0];
         mGame.SaveState(saved);
         int legal = 0;
-        for (int i = 0; i < count && !mStop.IsCancellationRequested; i++)
+        for (int i = 0; i < count; i++)
         {
             bool isLegal = TryMove(moves[i], mover);
             mGame.RestoreState(saved);
@@ -198,7 +267,9 @@ public sealed class ExpertSearch
     {
         int[] moves = mMoves[0];
         int best = moves[0];
-        for (int depth = 1; depth <= MAX_DEPTH; depth++)
+        mLineKeys[0] = ExpertZobrist.Hash(mGame);
+        int maxDepth = Math.Clamp(DepthLimit, 1, MAX_DEPTH);
+        for (int depth = 1; depth <= maxDepth; depth++)
         {
             SortRoot(count);
             int iterationBest = 0;
@@ -258,8 +329,12 @@ public sealed class ExpertSearch
             }
 
             Depth = depth;
-            mTable.Store(ExpertZobrist.Hash(mGame), best, Score, depth, ExpertTable.EXACT);
-            if (Math.Abs(Score) >= MATE_BOUND || OutOfTime())
+            mTable.Store(mLineKeys[0], best, Score, depth, ExpertTable.EXACT);
+            IterationDone?.Invoke(new ExpertIteration(depth, Nodes, mClock.Elapsed.TotalMilliseconds, Score, Line(best, depth)));
+
+            // A proven mate is searched a little deeper for a shorter one, then played.
+            int mateIn = MATE - Math.Abs(Score);
+            if ((Math.Abs(Score) >= MATE_BOUND && depth >= mateIn + MATE_CONFIRM_DEPTH) || OutOfTime())
             {
                 break;
             }
@@ -267,6 +342,63 @@ public sealed class ExpertSearch
 
         return best;
     }
+
+    /// <summary>
+    /// The line the table expects from the root: the best move, then each position's stored move
+    /// while it is one of that position's legal moves, up to <paramref name="depth"/> moves and
+    /// short of a repetition. The position is left as it was.
+    /// </summary>
+    private List<ExpertLineMove> Line(int best, int depth)
+    {
+        var line = new List<ExpertLineMove>(depth);
+        GameState[] states = mStates;
+        int move = best;
+        int ply = 0;
+        while (move != 0)
+        {
+            line.Add(new ExpertLineMove(SquareOf(From(move)), SquareOf(To(move)), IsPromotion(move)));
+            mGame.SaveState(states[ply]);
+            TryMove(move, mGame.CurrentPlayer);
+            ply++;
+            ulong key = ExpertZobrist.Hash(mGame);
+            mLineKeys[ply] = key;
+            move = 0;
+            if (ply < depth && ply < MAX_PLY && !IsRepetition(key, ply)
+                && mTable.Probe(key, out int stored, out _, out _, out _) && IsLegalHere(stored, ply))
+            {
+                move = stored;
+            }
+        }
+
+        while (ply > 0)
+        {
+            mGame.RestoreState(states[--ply]);
+        }
+
+        return line;
+    }
+
+    /// <summary>Whether a move read from the table is a legal move of the position (a key's collision could give any).</summary>
+    private bool IsLegalHere(int move, int ply)
+    {
+        int count = Generate(ply, false);
+        int[] moves = mMoves[ply];
+        for (int i = 0; i < count; i++)
+        {
+            if (moves[i] == move)
+            {
+                GameState saved = mStates[ply];
+                mGame.SaveState(saved);
+                bool legal = TryMove(move, mGame.CurrentPlayer);
+                mGame.RestoreState(saved);
+                return legal;
+            }
+        }
+
+        return false;
+    }
+
+    private static Position SquareOf(int square) => new(square & 7, (square >> 3) & 7, square >> 6);
 
     /// <summary>Sorts the root moves by their latest scores, best first (insertion sort: the order is mostly kept).</summary>
     private void SortRoot(int count)
@@ -296,6 +428,14 @@ public sealed class ExpertSearch
             return 0;
         }
 
+        // Repetition: a position seen before in this line or in the game is a draw.
+        ulong key = ExpertZobrist.Hash(mGame);
+        mLineKeys[Math.Min(ply, MAX_PLY)] = key;
+        if (IsRepetition(key, Math.Min(ply, MAX_PLY)))
+        {
+            return 0;
+        }
+
         bool inCheck = mGame.CheckState != CheckState.NoCheck;
         if (inCheck && ply < MAX_PLY / 2)
         {
@@ -308,7 +448,6 @@ public sealed class ExpertSearch
         }
 
         Nodes++;
-        ulong key = ExpertZobrist.Hash(mGame);
         int tableMove = 0;
         if (mTable.Probe(key, out int storedMove, out int stored, out int storedDepth, out byte bound))
         {
@@ -628,7 +767,7 @@ public sealed class ExpertSearch
     /// <summary>Whether the side has a piece other than pawns and its king, without which passing could be its best.</summary>
     private bool HasPieceBesidesPawns(PieceColor side)
     {
-        foreach (Piece piece in mGame.SidePieces(side))
+        foreach (Piece piece in mGame.Pieces(side))
         {
             if (piece.Type is not (PieceType.Pawn or PieceType.King))
             {
@@ -644,8 +783,7 @@ public sealed class ExpertSearch
     /// <summary>Two bare kings: the rules call it a draw at once.</summary>
     private bool OnlyKingsLeft()
     {
-        List<Piece> pieces = mGame.PiecesInOrder();
-        return pieces.Count == mGame.SideKings(PieceColor.White).Count + mGame.SideKings(PieceColor.Black).Count;
+        return mGame.Pieces().Length == mGame.Kings(PieceColor.White).Length + mGame.Kings(PieceColor.Black).Length;
     }
 
     private int OrderScore(int move, int tableMove, int ply)
@@ -702,7 +840,7 @@ public sealed class ExpertSearch
     }
 
     private static int HistoryIndex(Piece piece, int to) =>
-        (((piece.Color == PieceColor.White ? 0 : 7) + (int)piece.Type) * ChessBoardManager.MAX_LEVELS * 64) + to;
+        (((piece.Color == PieceColor.White ? 0 : 7) + (int)piece.Type) * ChessGame.MAX_LEVELS * 64) + to;
 
     /// <summary>The value of what the move takes, by kind: a pawn for en passant, nothing for a quiet move.</summary>
     private int CapturedValue(int move)
@@ -729,7 +867,7 @@ public sealed class ExpertSearch
 
     private bool OutOfTime()
     {
-        if (!mAborted && (mStop.IsCancellationRequested || mClock.ElapsedTicks >= mDeadlineTicks))
+        if (!mAborted && (mStop.IsCancellationRequested || mClock.ElapsedTicks >= mDeadlineTicks || Nodes >= NodeLimit))
         {
             mAborted = true;
         }

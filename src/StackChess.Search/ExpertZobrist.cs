@@ -9,7 +9,7 @@ namespace Chess;
 /// </summary>
 public static class ExpertZobrist
 {
-    private const int SQUARES = ChessBoardManager.MAX_LEVELS * 64;
+    private const int SQUARES = ChessGame.MAX_LEVELS * 64;
     private const int KINDS = 7;
 
     private static readonly ulong[] PIECE_KEYS = new ulong[2 * KINDS * SQUARES];
@@ -36,7 +36,7 @@ public static class ExpertZobrist
     public static ulong Hash(ChessGame game)
     {
         ulong hash = game.CurrentPlayer == PieceColor.Black ? BLACK_TO_MOVE : 0UL;
-        foreach (Piece piece in game.PiecesInOrder())
+        foreach (Piece piece in game.Pieces())
         {
             hash ^= PieceKey(piece, Square(piece.Column, piece.Row, piece.Level));
         }
