@@ -97,6 +97,10 @@ row "30.10 sounds: an unknown option" 2 "error: unknown option: --bogus" sounds 
 row "30.10 sounds: a stray word" 2 "error: unexpected argument: stray" sounds stray
 row "30.10 sounds: no folder" 2 "error: sounds needs --out FOLDER" sounds
 
+# 30.20: a relative HOME is ignored as a relative XDG folder is: the log is not under the working directory
+row_home=$((rows + 1))
+HOME=relative-home XDG_STATE_HOME= row "30.20 a relative HOME" 0 "" --help
+
 # 30.12: standard output closed or full is an environment that cannot serve: exit 1, one error line
 for target in closed /dev/full; do
     ROW_OUT=$target row "30.12 board, output $target" 1 "error: standard output cannot be written: *" board
@@ -109,6 +113,7 @@ for target in closed /dev/full; do
 done
 
 check_rows
+if grep -q '^the log: /' "$work/row$row_home.out"; then echo "ok 30.20 the log's folder is absolute"; else echo "FAILED 30.20: $(grep '^the log' "$work/row$row_home.out")"; failures=$((failures + 1)); fi
 same() { # name, file, text it must still hold
     if [ "$(cat "$2")" = "$3" ]; then echo "ok $1"; else echo "FAILED $1: $2 holds $(head -c 200 "$2")"; failures=$((failures + 1)); fi
 }
