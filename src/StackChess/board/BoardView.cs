@@ -161,22 +161,7 @@ internal sealed class BoardView
     public VisualPiece? GiveVisualPieceCopy(PieceColor pColor, PieceType pType)
     {
         ChessBoardManager b = mBoard;
-        Template? template = (pColor, pType) switch
-        {
-            (PieceColor.White, PieceType.Pawn) => b.WhitePawn,
-            (PieceColor.White, PieceType.Knight) => b.WhiteKnight,
-            (PieceColor.White, PieceType.Bishop) => b.WhiteBishop,
-            (PieceColor.White, PieceType.Rook) => b.WhiteRook,
-            (PieceColor.White, PieceType.Queen) => b.WhiteQueen,
-            (PieceColor.White, PieceType.King) => b.WhiteKing,
-            (PieceColor.Black, PieceType.Pawn) => b.BlackPawn,
-            (PieceColor.Black, PieceType.Knight) => b.BlackKnight,
-            (PieceColor.Black, PieceType.Bishop) => b.BlackBishop,
-            (PieceColor.Black, PieceType.Rook) => b.BlackRook,
-            (PieceColor.Black, PieceType.Queen) => b.BlackQueen,
-            (PieceColor.Black, PieceType.King) => b.BlackKing,
-            _ => null,
-        };
+        Template? template = b.Templates[pColor, pType];
         if (template == null)
         {
             return null;
