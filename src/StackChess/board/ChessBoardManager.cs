@@ -74,7 +74,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
-    public static IReadOnlyList<VisualPiece> VisualPieces => BoardView.VisualPieces;
+    public IReadOnlyList<VisualPiece> VisualPieces => View.VisualPieces;
 
     /// <summary>The move history: one entry per started move.</summary>
     public IReadOnlyList<MoveAndMoveAmount> MovesList => Turn.Moves;
@@ -142,7 +142,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     public static string GetStringFromPosition(int c, int r, int l) =>
         (l + 1).ToString(CultureInfo.InvariantCulture) + LetterFromNumber(c) + (r + 1).ToString(CultureInfo.InvariantCulture);
 
-    public static void RemoveVisualPieceFromList(VisualPiece pieceToBeRemoved) => BoardView.RemoveVisualPiece(pieceToBeRemoved);
+    public void RemoveVisualPieceFromList(VisualPiece pieceToBeRemoved) => View.RemoveVisualPiece(pieceToBeRemoved);
 
     public ChessGame GetChessGame() => mChessGame;
 
