@@ -96,6 +96,17 @@ public sealed class ServerKillTests : IDisposable
         Assert.Equal(TestGames.FOOLS_MATE.Take(3), (await watcher.WatchAsync(seat.WatchCode)).View!.Moves);
     }
 
+    [Fact]
+    public void ASecondServerOnTheSameDataFolderIsRefused()
+    {
+        using VerbProcess first = VerbProcess.Serve(mPort, mData);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(["serve", "--urls", "http://127.0.0.1:0", "--data", mData], output, error);
+        Assert.Equal(ServeVerb.EXIT_FAULT, code);
+        Assert.StartsWith("error: the server could not start: another server uses the games in ", error.ToString());
+    }
+
     public void Dispose()
     {
         try

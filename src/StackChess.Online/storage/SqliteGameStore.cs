@@ -29,11 +29,23 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
     }.ToString();
 
     private Task? mWriter;
+    private FileStream? mLock;
 
     public override string Name => "SQLite";
 
     public override async Task InitializeAsync(CancellationToken cancel)
     {
+        // The node's copies of its games are right only while it alone writes the file.
+        try
+        {
+            mLock = new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw new IOException("another server uses the games in " + Path.GetDirectoryName(Path.GetFullPath(path))
+                + ": give this one a --data folder of its own");
+        }
+
         await using (DbConnection connection = await OpenAsync())
         {
             await using DbCommand command = connection.CreateCommand();
@@ -56,6 +68,7 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
         }
 
         SqliteConnection.ClearAllPools();
+        mLock?.Dispose();
         await base.DisposeAsync();
     }
 
