@@ -32,6 +32,9 @@ public sealed partial class AI
 
     private BackgroundJob<(ExpertSearch, PossibleMove?)>? mExpertJob;
 
+    /// <summary>The positions of the game so far, so the search knows a repetition when it sees one.</summary>
+    private readonly ExpertGameHistory mGameHistory = new();
+
     /// <summary>Ends the running EXPERT search early: an undo or a new turn no longer wants its move.</summary>
     private CancellationTokenSource? mExpertStop;
 
@@ -76,6 +79,7 @@ public sealed partial class AI
     {
         PossibleMove? move;
         ExpertSearch search;
+        ulong[] history = [.. mGameHistory.Before(position)];
         if (bSearchInBackground)
         {
             // The first search builds its table on the worker too, not in a frame.
@@ -85,7 +89,7 @@ public sealed partial class AI
             BackgroundJob<(ExpertSearch, PossibleMove?)> job = BackgroundWork.Run(() =>
             {
                 ExpertSearch worker = kept ?? new ExpertSearch();
-                return (worker, worker.FindMove(position, budget, stop.Token));
+                return (worker, worker.FindMove(position, budget, stop.Token, history));
             }, "Expert search");
             mExpertJob = job;
             mExpertStop = stop;
@@ -103,7 +107,7 @@ public sealed partial class AI
         else
         {
             search = mExpert ??= new ExpertSearch();
-            move = search.FindMove(position, expertMoveMilliseconds);
+            move = search.FindMove(position, expertMoveMilliseconds, default, history);
         }
 
         Log.Info("Expert search: depth " + search.Depth.ToString(CultureInfo.InvariantCulture) + ", "
@@ -115,6 +119,7 @@ public sealed partial class AI
             yield break;
         }
 
+        mGameHistory.Played(position, move);
         mBestMove = OnLiveBoard(move);
         yield return ExecuteMove(mBestMove);
         if (!MoveExecuted)
