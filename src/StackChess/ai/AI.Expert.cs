@@ -21,6 +21,9 @@ public sealed partial class AI
     /// <summary>Real milliseconds the EXPERT computer thinks per move.</summary>
     public int expertMoveMilliseconds = EXPERT_MOVE_MILLISECONDS;
 
+    /// <summary>The deepest iteration the EXPERT search finishes (a lower rung of the ladder); 0 for as deep as its time allows.</summary>
+    public int expertDepthLimit;
+
     /// <summary>The difficulty White plays at when it differs from <see cref="aiDifficulty"/> (one strength against another).</summary>
     public AiDifficulty? whiteDifficulty;
 
@@ -75,6 +78,8 @@ public sealed partial class AI
         }
     }
 
+    private int DepthLimit() => expertDepthLimit > 0 ? expertDepthLimit : ExpertSearch.MAX_DEPTH;
+
     private IEnumerator PlayExpertMove(ChessGame position)
     {
         PossibleMove? move;
@@ -85,10 +90,12 @@ public sealed partial class AI
             // The first search builds its table on the worker too, not in a frame.
             ExpertSearch? kept = mExpert;
             int budget = expertMoveMilliseconds;
+            int depthLimit = DepthLimit();
             var stop = new CancellationTokenSource();
             BackgroundJob<(ExpertSearch, PossibleMove?)> job = BackgroundWork.Run(() =>
             {
                 ExpertSearch worker = kept ?? new ExpertSearch();
+                worker.DepthLimit = depthLimit;
                 return (worker, worker.FindMove(position, budget, stop.Token, history));
             }, "Expert search");
             mExpertJob = job;
@@ -107,6 +114,7 @@ public sealed partial class AI
         else
         {
             search = mExpert ??= new ExpertSearch();
+            search.DepthLimit = DepthLimit();
             move = search.FindMove(position, expertMoveMilliseconds, default, history);
         }
 
