@@ -46,7 +46,10 @@ row() { # name, expected code, pattern, arguments...; the row's environment is t
         for pid in "${row_pids[@]}"; do kill -0 "$pid" 2>/dev/null && alive+=("$pid"); done
         row_pids=("${alive[@]}")
     done
-    ( cd "$work" && timeout 60 "$bin" "$@" >"$work/row$n.out" 2>"$work/row$n.err" </dev/null; echo $? >"$work/row$n.code" ) &
+    # each run its own data folder unless the row names one: two runs on one folder share its lock
+    local data=${XDG_DATA_HOME:-$work/data}
+    [ "$data" = "$work/data" ] && data="$work/data-row$n"
+    ( cd "$work" && XDG_DATA_HOME=$data timeout 60 "$bin" "$@" >"$work/row$n.out" 2>"$work/row$n.err" </dev/null; echo $? >"$work/row$n.code" ) &
     row_pids+=($!)
 }
 
@@ -145,11 +148,79 @@ XDG_STATE_HOME="$work/state-full" row "30.1 the log is a link to /dev/full" 0 "$
 XDG_STATE_HOME="$work/state-fifo" row "30.5 the log is a pipe" 0 "$LOG_FAILS" --scene Demo --frames 30
 XDG_STATE_HOME="$work/state-link" row "30.14 the log is a link" 0 "$LOG_FAILS" --scene Demo --frames 30
 
+# Saves as fixtures: a save of two moves with a text spliced in where the first move stands.
+save_with() { # file, text of the first move as JSON (escapes allowed), how many x to add to it
+    python3 - "$1" "$2" "${3:-0}" <<'PY'
+import sys
+moves = '"%s%s", "1e7-1e5"' % (sys.argv[2], "x" * int(sys.argv[3]))
+open(sys.argv[1], "w").write('{"version": 1, "setup": {"levels": 1, "whiteLevel": 0, "blackLevel": 0, "mode": "CHESS_CLASSICAL"},'
+    ' "settings": {"whiteIsAi": false, "blackIsAi": true, "difficulty": "EASY", "look": "CLASSICAL", "ambient": 0},'
+    ' "moves": [' + moves + '], "undo": {"snapshotMoves": 0, "snapshotColor": "White", "snapshotLevel": 0, "moveAmount": 0,'
+    ' "moveAmountBeforeUndo": 0, "humanMoveAmount": 0, "history": [], "markSquare": null, "markOn": null}}\n')
+PY
+}
+saves() { # name of a data folder of its own: prints the autosave's path in it
+    mkdir -p "$work/data-$1/stackchess"
+    echo "$work/data-$1/stackchess/autosave.json"
+}
+SET_ASIDE="warning: The saved game could not be read"
+save_with "$(saves surrogate)" '\ud800'
+mkfifo "$(saves fifo)"
+ln -s /dev/zero "$(saves zero)"
+truncate -s 1100M "$(saves sparse)"
+for kind in surrogate fifo zero sparse; do
+    XDG_DATA_HOME="$work/data-$kind" row "30.3/4 a save that is no save ($kind): the menu sets it aside" 0 "$SET_ASIDE (*); it is kept as $work/data-$kind/stackchess/autosave.json.bad" --scene Menu --frames 5
+done
+save_with "$work/surrogate.json" '\ud800'
+mkfifo "$work/fifo.json"
+ln -s /dev/zero "$work/zero.json"
+truncate -s 1100M "$work/sparse.json"
+row "30.3 replay of a save with a lone surrogate" 2 "error: not a saved game we can play: $work/surrogate.json: a text holds a lone surrogate" replay --game "$work/surrogate.json"
+row "30.4 replay of a pipe" 2 "error: cannot read $work/fifo.json: it is not a regular file" replay --game "$work/fifo.json"
+row "30.4 replay of /dev/zero" 2 "error: cannot read $work/zero.json: it is not a regular file" replay --game "$work/zero.json"
+row "30.4 replay of a 1.1 GB file" 2 "error: cannot read $work/sparse.json: it is larger than 32 MB" replay --game "$work/sparse.json"
+row "30.11 replay of no file name" 2 "error: --game needs a file name" replay --game ''
+
+mkdir -p "$work/config-surrogate/stackchess"
+printf '{"Language": "\\ud800"}\n' >"$work/config-surrogate/stackchess/preferences.json"
+XDG_CONFIG_HOME="$work/config-surrogate" row "30.2 preferences with a lone surrogate" 0 "warning: Preferences file * could not be read, using the defaults: a key or value holds a lone surrogate" --frames 2
+
+# 30.16: a folder at the .bad name; 30.17: what a killed run left behind
+echo "not a save" >"$(saves bad-folder)"
+mkdir "$(saves bad-folder).bad"
+XDG_DATA_HOME="$work/data-bad-folder" row "30.16 a folder at the .bad name" 0 "$SET_ASIDE (not JSON: *); it is kept as $work/data-bad-folder/stackchess/autosave.json.bad.2*" --scene Menu --frames 5
+save_with "$(saves stale)" "1e2-1e4"
+echo "half a save" >"$(saves stale).tmp"
+XDG_DATA_HOME="$work/data-stale" row "30.17 a killed run's temporary file" 0 "" --scene Menu --frames 5
+
+# 30.13: a 10 MB move with a newline and an escape in it: one warning of bounded length, nothing raw
+save_with "$(saves long-move)" '\n\u001b[31m' 10000000
+long_move_row=$((rows + 1))
+XDG_DATA_HOME="$work/data-long-move" XDG_STATE_HOME="$work/state-long-move" row "30.13 a 10 MB move in a save" 0 "$SET_ASIDE (unknown move: \\\\n\\\\u001b\\[31mxxx*xxx... (* more characters)); it is kept as *" --scene Menu --frames 5
+
+# 30.19: resources beside the executable that are no small regular file
+for kind in ads dictionary; do
+    cp -r "$(dirname "$bin")" "$work/bin-$kind"
+done
+rm "$work/bin-ads/Ads/Settings.txt" && mkfifo "$work/bin-ads/Ads/Settings.txt"
+rm "$work/bin-dictionary/Dictionaries/English" && ln -s /dev/zero "$work/bin-dictionary/Dictionaries/English"
+bin_for_row=$bin
+bin="$work/bin-ads/$(basename "$bin_for_row")" row "30.19 the advertising settings are a pipe" 0 'warning: The advertising settings could not be read: Text resource "Ads/Settings.txt" could not be loaded: it is not a regular file' --scene Menu --frames 5
+bin="$work/bin-dictionary/$(basename "$bin_for_row")" row "30.19 a dictionary is /dev/zero" 0 'error: Text resource "Dictionaries/English" could not be loaded: it is not a regular file' --scene Menu --frames 5
+
 # 30.13: a control character in a path is shown escaped, on one line
 row "30.13 a newline in a screenshot path" 1 'error: Screenshot could not be saved: /proc/a\\nerror: b/x.png: *' --scene Demo --frames 2 --screenshot $'/proc/a\nerror: b/x.png'
 
 check_rows
 same "30.14 the log's link target is untouched" "$work/log-target" "not the log"
+same "30.16 the save kept beside the .bad folder" "$(ls "$work"/data-bad-folder/stackchess/autosave.json.bad.2*)" "not a save"
+gone() { # name, path that must be gone
+    if [ ! -e "$2" ] && [ ! -L "$2" ]; then echo "ok $1"; else echo "FAILED $1: $2 is still there"; failures=$((failures + 1)); fi
+}
+gone "30.17 the temporary file is removed at start" "$work/data-stale/stackchess/autosave.json.tmp"
+one_line "30.13 a 10 MB move on the terminal" "$work/row$long_move_row.err"
+longest=$(awk '{ if (length($0) > n) n = length($0) } END { print n + 0 }' "$work/state-long-move/stackchess/stackchess.log")
+if [ "$longest" -le 2200 ] && ! grep -q $'\e' "$work/state-long-move/stackchess/stackchess.log"; then echo "ok 30.13 the log's lines stay short"; else echo "FAILED 30.13 the log's longest line: $longest"; failures=$((failures + 1)); fi
 
 # 5: a display that accepts one connection passes the program's own check, then the window library fails
 fake=$((display + 1))

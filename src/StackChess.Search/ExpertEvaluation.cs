@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Chess;
 
 /// <summary>
-/// The expert search's static judgement of a position, in hundredths of a pawn for White. Each term
-/// has a middlegame and an endgame weight, blended by how much of the armies' pieces is left:
+/// The expert search's static judgement of a position on the fast core, in hundredths of a pawn for
+/// White. Each term has a middlegame and an endgame weight, blended by how much of the armies' pieces
+/// is left:
 /// - material, and a pair of bishops;
 /// - piece-square terms on the piece's own board (pawns toward the centre and, late, forward; knights
 ///   and bishops off the rim; a king behind its pawns early and in the middle late);
@@ -11,6 +14,10 @@ namespace Chess;
 ///   castling, the right to castle still held;
 /// - king safety on the king's own board: the pawns in front of it and the enemy pieces near it;
 /// - mobility: the squares the knights and sliders reach on their own board;
+/// - on a stack, the levels: a piece's reach into the other levels (the free squares a rook or queen
+///   can climb through, the free first steps of a bishop's or queen's diagonals through the levels),
+///   and the king's safety from above and below (an enemy rook or queen that can drop straight onto
+///   its level beside it, against an own piece covering it from straight above or below);
 /// - and, once one side is clearly ahead, a push of the other side's king toward the rim and of the
 ///   stronger king toward it, so a won game gets mated.
 /// Rows are read from each side's own end, so the judgement of a position and of its mirror image
@@ -73,7 +80,7 @@ public static class ExpertEvaluation
 
     private static readonly int[] PASSED_EG = [0, 10, 15, 30, 55, 90, 140, 0];
 
-    /// <summary>A knight or a bishop still on its start square, early in the game.</summary>
+    /// <summary>A knight or a bishop still on a start square of its kind, early in the game.</summary>
     private const int UNDEVELOPED_MINOR = 15;
 
     /// <summary>A king that has moved without castling while still on the middle files, early in the game.</summary>
@@ -114,6 +121,18 @@ public static class ExpertEvaluation
     /// <summary>Per step between the two kings, counting levels as steps.</summary>
     private const int KING_DISTANCE_PENALTY = 3;
 
+    /// <summary>Per free level a rook or queen can climb to, up or down.</summary>
+    private const int CLIMB_BONUS = 3;
+
+    /// <summary>Per free first step of a bishop's or queen's diagonals through the levels.</summary>
+    private const int PLANE_BONUS = 3;
+
+    /// <summary>Per enemy rook or queen with a free drop onto the king's level at the king's square or beside it.</summary>
+    private const int DROP_THREAT_PENALTY = 25;
+
+    /// <summary>Per own piece straight above or below the king, shielding it from that side.</summary>
+    private const int COVER_BONUS = 8;
+
     private static readonly (int Column, int Row)[] KNIGHT_JUMPS = [(1, 2), (2, 1), (2, -1), (1, -2), (-1, -2), (-2, -1), (-2, 1), (-1, 2)];
     private static readonly (int Column, int Row)[] DIAGONALS = [(1, 1), (1, -1), (-1, 1), (-1, -1)];
     private static readonly (int Column, int Row)[] STRAIGHTS = [(1, 0), (-1, 0), (0, 1), (0, -1)];
@@ -123,93 +142,72 @@ public static class ExpertEvaluation
     private static int[]? tPawnFiles;
 
     /// <summary>The score of the position for White.</summary>
-    public static int ForWhite(ChessGame game)
+    public static int ForWhite(FastPosition position)
     {
-        int levels = game.LevelCount;
-        int[] pawnFiles = PawnFiles(game, levels);
+        int[] pawnFiles = PawnFiles(position);
         int mg = 0;
         int eg = 0;
         int phase = 0;
         int material = 0;
-        int bishopsWhite = 0;
-        int bishopsBlack = 0;
-        Piece? whiteKing = null;
-        Piece? blackKing = null;
-        foreach (Piece piece in game.Pieces())
+        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
         {
-            int kind = (int)piece.Type;
-            int sign = piece.Color == PieceColor.White ? 1 : -1;
-            phase += PHASE[kind];
-            material += sign * VALUE_MG[kind];
-            switch (piece.Type)
+            int sign = side == PieceColor.White ? 1 : -1;
+            int bishops = 0;
+            for (int i = 0; i < position.PieceCount(side); i++)
             {
-                case PieceType.King:
-                    if (sign > 0)
-                    {
-                        whiteKing = piece;
-                    }
-                    else
-                    {
-                        blackKing = piece;
-                    }
-
-                    break;
-                case PieceType.Bishop:
-                    bishopsWhite += sign > 0 ? 1 : 0;
-                    bishopsBlack += sign < 0 ? 1 : 0;
-                    break;
+                int square = position.PieceSquare(side, i);
+                int code = position.CodeAt(square);
+                int kind = code & FastPosition.KIND_MASK;
+                phase += PHASE[kind];
+                material += sign * VALUE_MG[kind];
+                bishops += kind == (int)PieceType.Bishop ? 1 : 0;
+                (int pieceMg, int pieceEg) = PieceTerms(position, square, code, side, pawnFiles);
+                mg += sign * pieceMg;
+                eg += sign * pieceEg;
             }
 
-            (int pieceMg, int pieceEg) = PieceTerms(game, piece, pawnFiles);
-            mg += sign * pieceMg;
-            eg += sign * pieceEg;
-        }
-
-        if (bishopsWhite >= 2)
-        {
-            mg += BISHOP_PAIR;
-            eg += BISHOP_PAIR;
-        }
-
-        if (bishopsBlack >= 2)
-        {
-            mg -= BISHOP_PAIR;
-            eg -= BISHOP_PAIR;
+            if (bishops >= 2)
+            {
+                mg += sign * BISHOP_PAIR;
+                eg += sign * BISHOP_PAIR;
+            }
         }
 
         phase = Math.Min(phase, FULL_PHASE);
-        foreach (Piece? king in (ReadOnlySpan<Piece?>)[whiteKing, blackKing])
+        mg += KingSafety(position, PieceColor.White, phase) - KingSafety(position, PieceColor.Black, phase);
+        int score = ((mg * phase) + (eg * (FULL_PHASE - phase))) / FULL_PHASE;
+        if (position.Levels > 1)
         {
-            if (king != null)
-            {
-                mg += (king.Color == PieceColor.White ? 1 : -1) * KingSafety(game, king, phase);
-            }
+            score += LevelSafety(position, PieceColor.White) - LevelSafety(position, PieceColor.Black);
         }
 
-        int score = ((mg * phase) + (eg * (FULL_PHASE - phase))) / FULL_PHASE;
-        score += game.CurrentPlayer == PieceColor.White ? TEMPO : -TEMPO;
-        return score + Hunt(material, whiteKing, blackKing);
+        score += position.SideToMove == PieceColor.White ? TEMPO : -TEMPO;
+        return score + Hunt(position, material);
     }
 
     /// <summary>The score for the side to move.</summary>
-    public static int ForSideToMove(ChessGame game)
+    public static int ForSideToMove(FastPosition position)
     {
-        int score = ForWhite(game);
-        return game.CurrentPlayer == PieceColor.White ? score : -score;
+        int score = ForWhite(position);
+        return position.SideToMove == PieceColor.White ? score : -score;
     }
 
     /// <summary>Index of a side's pawn count on a level's file: White first, then Black.</summary>
-    private static int FileIndex(int side, int level, int column) => (((side * ChessGame.MAX_LEVELS) + level) * 8) + column;
+    private static int FileIndex(PieceColor side, int level, int column) => ((((int)side * ChessGame.MAX_LEVELS) + level) * 8) + column;
 
-    private static int[] PawnFiles(ChessGame game, int levels)
+    private static int[] PawnFiles(FastPosition position)
     {
         int[] files = tPawnFiles ??= new int[2 * ChessGame.MAX_LEVELS * 8];
-        Array.Clear(files, 0, files.Length);
-        foreach (Piece piece in game.Pieces())
+        Array.Clear(files);
+        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
         {
-            if (piece.Type == PieceType.Pawn)
+            for (int i = 0; i < position.PieceCount(side); i++)
             {
-                files[FileIndex(piece.Color == PieceColor.White ? 0 : 1, piece.Level, piece.Column)]++;
+                int square = position.PieceSquare(side, i);
+                if ((position.CodeAt(square) & FastPosition.KIND_MASK) == (int)PieceType.Pawn)
+                {
+                    files[FileIndex(side, StackTables.LevelOf(square), StackTables.ColumnOf(square))]++;
+                }
             }
         }
 
@@ -217,36 +215,36 @@ public static class ExpertEvaluation
     }
 
     /// <summary>The middlegame and endgame terms of one piece, from its own side's view.</summary>
-    private static (int Mg, int Eg) PieceTerms(ChessGame game, Piece piece, int[] pawnFiles)
+    private static (int Mg, int Eg) PieceTerms(FastPosition position, int square, int code, PieceColor side, int[] pawnFiles)
     {
-        bool white = piece.Color == PieceColor.White;
-        int side = white ? 0 : 1;
-        int row = white ? piece.Row : 7 - piece.Row;
-        int column = piece.Column;
-        int centre = Centrality(column, piece.Row);
-        int kind = (int)piece.Type;
-        int mg = VALUE_MG[kind];
-        int eg = VALUE_EG[kind];
-        switch (piece.Type)
+        bool white = side == PieceColor.White;
+        int column = StackTables.ColumnOf(square);
+        int level = StackTables.LevelOf(square);
+        int row = white ? StackTables.RowOf(square) : 7 - StackTables.RowOf(square);
+        int centre = Centrality(column, StackTables.RowOf(square));
+        var kind = (PieceType)(code & FastPosition.KIND_MASK);
+        int mg = VALUE_MG[(int)kind];
+        int eg = VALUE_EG[(int)kind];
+        switch (kind)
         {
             case PieceType.Pawn:
                 mg += PAWN_MG[(row * 8) + column];
                 eg += PAWN_EG_ROW[row];
-                (int structureMg, int structureEg) = PawnStructure(game, piece, side, row, pawnFiles);
+                (int structureMg, int structureEg) = PawnStructure(position, square, side, row, pawnFiles);
                 mg += structureMg;
                 eg += structureEg;
                 break;
             case PieceType.Knight:
-                mg += KNIGHT_CENTRE[centre] - (row == 0 && piece.FirstMove ? UNDEVELOPED_MINOR : 0);
+                mg += KNIGHT_CENTRE[centre] - (row == 0 && column is 1 or 6 ? UNDEVELOPED_MINOR : 0);
                 eg += KNIGHT_CENTRE[centre];
                 break;
             case PieceType.Bishop:
-                mg += BISHOP_CENTRE[centre] - (row == 0 && piece.FirstMove ? UNDEVELOPED_MINOR : 0);
+                mg += BISHOP_CENTRE[centre] - (row == 0 && column is 2 or 5 ? UNDEVELOPED_MINOR : 0);
                 eg += BISHOP_CENTRE[centre];
                 break;
             case PieceType.Rook:
-                int own = pawnFiles[FileIndex(side, piece.Level, column)];
-                int theirs = pawnFiles[FileIndex(1 - side, piece.Level, column)];
+                int own = pawnFiles[FileIndex(side, level, column)];
+                int theirs = pawnFiles[FileIndex(Other(side), level, column)];
                 int file = own > 0 ? 0 : theirs > 0 ? ROOK_HALF_OPEN : ROOK_OPEN;
                 mg += file;
                 eg += file / 2;
@@ -261,21 +259,28 @@ public static class ExpertEvaluation
                 break;
         }
 
-        if (piece.Type is PieceType.Knight or PieceType.Bishop or PieceType.Rook or PieceType.Queen)
+        if (kind is PieceType.Knight or PieceType.Bishop or PieceType.Rook or PieceType.Queen)
         {
-            int reach = Mobility(game, piece) - MOBILITY_USUAL[kind];
-            mg += reach * MOBILITY_MG[kind];
-            eg += reach * MOBILITY_EG[kind];
+            int reach = Mobility(position, square, kind, side) - MOBILITY_USUAL[(int)kind];
+            mg += reach * MOBILITY_MG[(int)kind];
+            eg += reach * MOBILITY_EG[(int)kind];
+            if (position.Levels > 1)
+            {
+                int levels = (kind is PieceType.Rook or PieceType.Queen ? CLIMB_BONUS * ClimbReach(position, square) : 0)
+                    + (kind is PieceType.Bishop or PieceType.Queen ? PLANE_BONUS * PlaneReach(position, square) : 0);
+                mg += levels;
+                eg += levels;
+            }
         }
 
         return (mg, eg);
     }
 
     /// <summary>Doubled, isolated and passed, judged on the pawn's own board.</summary>
-    private static (int Mg, int Eg) PawnStructure(ChessGame game, Piece pawn, int side, int row, int[] pawnFiles)
+    private static (int Mg, int Eg) PawnStructure(FastPosition position, int square, PieceColor side, int row, int[] pawnFiles)
     {
-        int level = pawn.Level;
-        int column = pawn.Column;
+        int level = StackTables.LevelOf(square);
+        int column = StackTables.ColumnOf(square);
         int mg = 0;
         int eg = 0;
         if (pawnFiles[FileIndex(side, level, column)] > 1)
@@ -292,7 +297,7 @@ public static class ExpertEvaluation
             eg -= ISOLATED_PAWN;
         }
 
-        if (IsPassed(game, pawn))
+        if (IsPassed(position, square, side))
         {
             mg += PASSED_MG[row];
             eg += PASSED_EG[row];
@@ -302,14 +307,17 @@ public static class ExpertEvaluation
     }
 
     /// <summary>No enemy pawn ahead of it on its file or the two beside it, on its board.</summary>
-    private static bool IsPassed(ChessGame game, Piece pawn)
+    private static bool IsPassed(FastPosition position, int square, PieceColor side)
     {
-        int step = pawn.Color == PieceColor.White ? 1 : -1;
-        for (int r = pawn.Row + step; r is >= 0 and < 8; r += step)
+        int level = StackTables.LevelOf(square);
+        int column = StackTables.ColumnOf(square);
+        int step = side == PieceColor.White ? 1 : -1;
+        PieceColor enemy = Other(side);
+        for (int r = StackTables.RowOf(square) + step; r is >= 0 and < 8; r += step)
         {
-            for (int c = Math.Max(0, pawn.Column - 1); c <= Math.Min(7, pawn.Column + 1); c++)
+            for (int c = Math.Max(0, column - 1); c <= Math.Min(7, column + 1); c++)
             {
-                if (game.PieceAt(c, r, pawn.Level) is { Type: PieceType.Pawn } other && other.Color != pawn.Color)
+                if (KindOf(position, c, r, level, enemy) == PieceType.Pawn)
                 {
                     return false;
                 }
@@ -320,52 +328,54 @@ public static class ExpertEvaluation
     }
 
     /// <summary>
-    /// Early in the game: the pawns in front of the king, the enemy pieces within two steps of it on
-    /// its board, a king that has walked off without castling and the castling still to come.
+    /// Early in the game, on the king's own board: the pawns in front of it, the enemy pieces within
+    /// two steps of it, a king that has walked off without castling and the castling still to come.
     /// </summary>
-    private static int KingSafety(ChessGame game, Piece king, int phase)
+    private static int KingSafety(FastPosition position, PieceColor side, int phase)
     {
-        if (phase == 0)
+        int king = position.KingSquare(side);
+        if (phase == 0 || king < 0)
         {
             return 0;
         }
 
-        bool white = king.Color == PieceColor.White;
+        int level = StackTables.LevelOf(king);
+        int column = StackTables.ColumnOf(king);
+        int kingRow = StackTables.RowOf(king);
+        bool white = side == PieceColor.White;
         int forward = white ? 1 : -1;
         int home = white ? 0 : 7;
+        PieceColor enemy = Other(side);
         int score = 0;
-        for (int c = Math.Max(0, king.Column - 1); c <= Math.Min(7, king.Column + 1); c++)
+        for (int c = Math.Max(0, column - 1); c <= Math.Min(7, column + 1); c++)
         {
-            if (IsOwnPawn(game, c, king.Row + forward, king.Level, king.Color))
+            if (IsOnBoard(kingRow + forward) && KindOf(position, c, kingRow + forward, level, side) == PieceType.Pawn)
             {
                 score += SHIELD_NEAR;
             }
-            else if (IsOwnPawn(game, c, king.Row + (2 * forward), king.Level, king.Color))
+            else if (IsOnBoard(kingRow + (2 * forward)) && KindOf(position, c, kingRow + (2 * forward), level, side) == PieceType.Pawn)
             {
                 score += SHIELD_FAR;
             }
         }
 
         int danger = 0;
-        for (int r = Math.Max(0, king.Row - 2); r <= Math.Min(7, king.Row + 2); r++)
+        for (int r = Math.Max(0, kingRow - 2); r <= Math.Min(7, kingRow + 2); r++)
         {
-            for (int c = Math.Max(0, king.Column - 2); c <= Math.Min(7, king.Column + 2); c++)
+            for (int c = Math.Max(0, column - 2); c <= Math.Min(7, column + 2); c++)
             {
-                if (game.PieceAt(c, r, king.Level) is Piece near && near.Color != king.Color)
-                {
-                    danger += KING_ATTACKER[(int)near.Type];
-                }
+                danger += KING_ATTACKER[(int)KindOf(position, c, r, level, enemy)];
             }
         }
 
         score -= danger * phase / FULL_PHASE * 2;
-        if (king.FirstMove)
+        if ((position.CodeAt(king) & FastPosition.UNMOVED) != 0)
         {
-            bool kingSide = game.PieceAt(7, home, king.Level) is { Type: PieceType.Rook, FirstMove: true };
-            bool queenSide = game.PieceAt(0, home, king.Level) is { Type: PieceType.Rook, FirstMove: true };
-            score += (kingSide || queenSide) ? CASTLING_RIGHT : 0;
+            bool rookAtHome = IsUnmovedRook(position, (level * 64) + (home * 8) + 7, side)
+                || IsUnmovedRook(position, (level * 64) + (home * 8), side);
+            score += rookAtHome ? CASTLING_RIGHT : 0;
         }
-        else if (king.Row == home && king.Column is >= 3 and <= 5)
+        else if (kingRow == home && column is >= 3 and <= 5)
         {
             score -= KING_LEFT_HOME;
         }
@@ -373,50 +383,68 @@ public static class ExpertEvaluation
         return score;
     }
 
-    private static bool IsOwnPawn(ChessGame game, int column, int row, int level, PieceColor color) =>
-        row is >= 0 and < 8 && game.PieceAt(column, row, level) is { Type: PieceType.Pawn } pawn && pawn.Color == color;
+    private static bool IsUnmovedRook(FastPosition position, int square, PieceColor side) =>
+        position.CodeAt(square) == FastPosition.Code(PieceType.Rook, side, true);
+
+    private static bool IsOnBoard(int row) => row is >= 0 and < 8;
+
+    /// <summary>The kind of the piece of the side on the square; 0 for an empty square or the other side's piece.</summary>
+    private static PieceType KindOf(FastPosition position, int column, int row, int level, PieceColor side)
+    {
+        int code = position.CodeAt((level * 64) + (row * 8) + column);
+        return code != 0 && ((code & FastPosition.BLACK) != 0) == (side == PieceColor.Black)
+            ? (PieceType)(code & FastPosition.KIND_MASK)
+            : 0;
+    }
+
+    private static PieceColor Other(PieceColor side) => side == PieceColor.White ? PieceColor.Black : PieceColor.White;
 
     /// <summary>The squares a knight or a slider reaches on its own board, empty or held by the enemy.</summary>
-    private static int Mobility(ChessGame game, Piece piece)
+    private static int Mobility(FastPosition position, int square, PieceType kind, PieceColor side)
     {
-        if (piece.Type == PieceType.Knight)
+        int level = StackTables.LevelOf(square);
+        int column = StackTables.ColumnOf(square);
+        int row = StackTables.RowOf(square);
+        if (kind == PieceType.Knight)
         {
             int jumps = 0;
             foreach ((int dc, int dr) in KNIGHT_JUMPS)
             {
-                jumps += Reaches(game, piece, piece.Column + dc, piece.Row + dr) ? 1 : 0;
+                int c = column + dc;
+                int r = row + dr;
+                jumps += c is >= 0 and < 8 && r is >= 0 and < 8 && KindOf(position, c, r, level, side) == 0 ? 1 : 0;
             }
 
             return jumps;
         }
 
         int squares = 0;
-        if (piece.Type != PieceType.Rook)
+        if (kind != PieceType.Rook)
         {
-            squares += Rays(game, piece, DIAGONALS);
+            squares += Rays(position, column, row, level, side, DIAGONALS);
         }
 
-        if (piece.Type != PieceType.Bishop)
+        if (kind != PieceType.Bishop)
         {
-            squares += Rays(game, piece, STRAIGHTS);
+            squares += Rays(position, column, row, level, side, STRAIGHTS);
         }
 
         return squares;
     }
 
-    private static int Rays(ChessGame game, Piece piece, (int Column, int Row)[] directions)
+    private static int Rays(FastPosition position, int column, int row, int level, PieceColor side, (int Column, int Row)[] directions)
     {
         int squares = 0;
         foreach ((int dc, int dr) in directions)
         {
-            int c = piece.Column + dc;
-            int r = piece.Row + dr;
+            int c = column + dc;
+            int r = row + dr;
             while (c is >= 0 and < 8 && r is >= 0 and < 8)
             {
-                Piece? other = game.PieceAt(c, r, piece.Level);
-                if (other != null)
+                int code = position.CodeAt((level * 64) + (r * 8) + c);
+                if (code != 0)
                 {
-                    squares += other.Color != piece.Color ? 1 : 0;
+                    squares += ((code & FastPosition.BLACK) != 0) != (side == PieceColor.Black) ? 1 : 0;
                     break;
                 }
 
@@ -429,21 +457,116 @@ public static class ExpertEvaluation
         return squares;
     }
 
-    private static bool Reaches(ChessGame game, Piece piece, int column, int row) =>
-        column is >= 0 and < 8 && row is >= 0 and < 8 && game.PieceAt(column, row, piece.Level)?.Color != piece.Color;
-
-    /// <summary>The king hunt of the side that leads by <paramref name="lead"/> (for White; negative for Black).</summary>
-    private static int Hunt(int lead, Piece? whiteKing, Piece? blackKing)
+    /// <summary>The free levels straight above and below the square, up to the first piece each way.</summary>
+    private static int ClimbReach(FastPosition position, int square)
     {
-        if (whiteKing == null || blackKing == null || Math.Abs(lead) < HUNTING_LEAD)
+        int level = StackTables.LevelOf(square);
+        int filled = position.FilledLevels(square & 63);
+        int above = filled >> (level + 1);
+        int up = above == 0 ? position.Levels - level - 1 : BitOperations.TrailingZeroCount(above);
+        int below = filled & ((1 << level) - 1);
+        int down = below == 0 ? level : level - 1 - (31 - BitOperations.LeadingZeroCount((uint)below));
+        return up + down;
+    }
+
+    /// <summary>The free squares one diagonal step away in the square's two vertical planes.</summary>
+    private static int PlaneReach(FastPosition position, int square)
+    {
+        int[][] rays = position.Tables.PlaneRays;
+        int free = 0;
+        for (int plane = 0; plane < 2; plane++)
+        {
+            for (int direction = 0; direction < StackTables.PLANE_DIRECTIONS; direction++)
+            {
+                int[] ray = rays[StackTables.PlaneIndex(square, plane, direction)];
+                if (ray.Length > 0 && position.CodeAt(ray[0]) == 0)
+                {
+                    free++;
+                }
+            }
+        }
+
+        return free;
+    }
+
+    /// <summary>
+    /// The king's safety from the other levels: for its column and the eight around it, the first
+    /// piece above and below its level, an enemy rook or queen there threatening to drop beside it
+    /// (or onto it), an own piece straight above or below covering it.
+    /// </summary>
+    private static int LevelSafety(FastPosition position, PieceColor side)
+    {
+        int king = position.KingSquare(side);
+        if (king < 0)
         {
             return 0;
         }
 
-        Piece weak = lead > 0 ? blackKing : whiteKing;
-        int distance = Math.Abs(whiteKing.Column - blackKing.Column) + Math.Abs(whiteKing.Row - blackKing.Row)
-            + Math.Abs(whiteKing.Level - blackKing.Level);
-        int hunt = (RIM_BONUS * DistanceFromMiddle(weak.Column, weak.Row)) - (KING_DISTANCE_PENALTY * distance);
+        PieceColor enemy = side == PieceColor.White ? PieceColor.Black : PieceColor.White;
+        int level = StackTables.LevelOf(king);
+        int column = StackTables.ColumnOf(king);
+        int row = StackTables.RowOf(king);
+        int safety = 0;
+        for (int dr = -1; dr <= 1; dr++)
+        {
+            for (int dc = -1; dc <= 1; dc++)
+            {
+                int c = column + dc;
+                int r = row + dr;
+                if ((uint)c >= 8u || (uint)r >= 8u)
+                {
+                    continue;
+                }
+
+                int columnSquare = (r * 8) + c;
+                int filled = position.FilledLevels(columnSquare) & ~(1 << level);
+                int climbers = position.Climbers(enemy, columnSquare);
+                int above = filled & ~((2 << level) - 1);
+                int below = filled & ((1 << level) - 1);
+                int nearestAbove = above == 0 ? -1 : BitOperations.TrailingZeroCount(above);
+                int nearestBelow = below == 0 ? -1 : 31 - BitOperations.LeadingZeroCount((uint)below);
+                bool own = dc == 0 && dr == 0;
+                safety += Judge(position, climbers, nearestAbove, columnSquare, side, own);
+                safety += Judge(position, climbers, nearestBelow, columnSquare, side, own);
+            }
+        }
+
+        return safety;
+    }
+
+    private static int Judge(FastPosition position, int climbers, int nearest, int columnSquare, PieceColor side, bool own)
+    {
+        if (nearest < 0)
+        {
+            return 0;
+        }
+
+        if ((climbers & (1 << nearest)) != 0)
+        {
+            return -DROP_THREAT_PENALTY;
+        }
+
+        int code = position.CodeAt((nearest * 64) + columnSquare);
+        bool ours = ((code & FastPosition.BLACK) != 0) == (side == PieceColor.Black);
+        return own && ours ? COVER_BONUS : 0;
+    }
+
+    /// <summary>The king hunt of the side that leads by <paramref name="lead"/> (for White; negative for Black).</summary>
+    private static int Hunt(FastPosition position, int lead)
+    {
+        int whiteKing = position.KingSquare(PieceColor.White);
+        int blackKing = position.KingSquare(PieceColor.Black);
+        if (whiteKing < 0 || blackKing < 0 || Math.Abs(lead) < HUNTING_LEAD)
+        {
+            return 0;
+        }
+
+        int weak = lead > 0 ? blackKing : whiteKing;
+        int distance = Math.Abs(StackTables.ColumnOf(whiteKing) - StackTables.ColumnOf(blackKing))
+            + Math.Abs(StackTables.RowOf(whiteKing) - StackTables.RowOf(blackKing))
+            + Math.Abs(StackTables.LevelOf(whiteKing) - StackTables.LevelOf(blackKing));
+        int hunt = (RIM_BONUS * DistanceFromMiddle(StackTables.ColumnOf(weak), StackTables.RowOf(weak)))
+            - (KING_DISTANCE_PENALTY * distance);
         return lead > 0 ? hunt : -hunt;
     }
 

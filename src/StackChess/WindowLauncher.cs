@@ -30,7 +30,6 @@ public static class WindowLauncher
 
     public static int Run(string[] args, TextWriter error)
     {
-        GameStorage.UseUserFolders();
         var world = new World();
         RegisterScenes(world);
         CommandLine line;
@@ -64,6 +63,8 @@ public static class WindowLauncher
             return RulesTool.EXIT_BAD_INPUT;
         }
 
+        // Only a run that opens the window touches the user's save and preferences.
+        GameStorage.UseUserFolders();
         Log.EchoLevel = line.Flag("--verbose") ? LogLevel.Info : LogLevel.Warning;
         var font = Engine.Ui.FontLocator.Find();
         if (font.Path == null)
@@ -72,7 +73,8 @@ public static class WindowLauncher
             return EXIT_NO_WINDOW;
         }
 
-        using LogFile? logFile = LogFile.OpenDefault();
+        using LogFile logFile = LogFile.OpenDefault();
+        GameStorage.Saves?.LockForThisRun();
         using RaylibHost? host = RaylibHost.Open(world, new RaylibHostOptions
         {
             Frames = frames,

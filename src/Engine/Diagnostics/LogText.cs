@@ -25,10 +25,10 @@ public static class LogText
         return end == text.Length ? line : line + text[end..];
     }
 
-    /// <summary>The text cut to <see cref="MAX_CHARS"/>, saying how much was left out.</summary>
-    public static string Cut(string text) => text.Length <= MAX_CHARS
+    /// <summary>The text cut to <paramref name="max"/> characters, saying how much was left out.</summary>
+    public static string Cut(string text, int max = MAX_CHARS) => text.Length <= max
         ? text
-        : text[..MAX_CHARS] + "... (" + (text.Length - MAX_CHARS).ToString(CultureInfo.InvariantCulture) + " more characters)";
+        : text[..max] + "... (" + (text.Length - max).ToString(CultureInfo.InvariantCulture) + " more characters)";
 
     public static string Escape(string text)
     {

@@ -156,11 +156,11 @@ public sealed class Preferences
 
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                CheckText(property.Name);
+                Checked(() => property.Name);
                 switch (property.Value.ValueKind)
                 {
                     case JsonValueKind.String:
-                        SetString(property.Name, CheckText(property.Value.GetString()!));
+                        SetString(property.Name, Checked(() => property.Value.GetString()!));
                         break;
                     case JsonValueKind.Number when property.Value.TryGetInt32(out int number):
                         SetInt(property.Name, number);
@@ -170,7 +170,7 @@ public sealed class Preferences
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (JsonException e)
         {
             mStrings.Clear();
             mIntegers.Clear();
@@ -192,7 +192,20 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>A key or value as it was read; one holding a lone surrogate spoils the file.</summary>
-    private static string CheckText(string text) =>
-        LogText.HasLoneSurrogate(text) ? throw new JsonException("a key or value holds a lone surrogate") : text;
+    /// <summary>A key or value as it is read; one holding a lone surrogate (which no text can hold) spoils the file.</summary>
+    private static string Checked(Func<string> read)
+    {
+        const string LONE_SURROGATE = "a key or value holds a lone surrogate";
+        string text;
+        try
+        {
+            text = read();
+        }
+        catch (InvalidOperationException)
+        {
+            throw new JsonException(LONE_SURROGATE);
+        }
+
+        return LogText.HasLoneSurrogate(text) ? throw new JsonException(LONE_SURROGATE) : text;
+    }
 }

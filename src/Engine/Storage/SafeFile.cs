@@ -135,12 +135,13 @@ public static class SafeFile
         string name = Path.GetFileName(path);
         try
         {
-            foreach (string file in Directory.EnumerateFiles(folder, name + ".*" + TEMPORARY_SUFFIX))
+            foreach (string file in Directory.EnumerateFiles(folder, name + "*" + TEMPORARY_SUFFIX))
             {
-                string middle = Path.GetFileName(file)[(name.Length + 1)..^TEMPORARY_SUFFIX.Length];
+                // "" for the older single file, ".PID-TAG" for a write's own
+                string middle = Path.GetFileName(file)[name.Length..^TEMPORARY_SUFFIX.Length];
                 int dash = middle.IndexOf('-');
-                bool live = dash > 0 && int.TryParse(middle[..dash], out int pid) && IsRunning(pid);
-                if (!live)
+                bool live = middle.StartsWith('.') && dash > 1 && int.TryParse(middle[1..dash], out int pid) && IsRunning(pid);
+                if (!live && (middle.Length == 0 || dash > 1))
                 {
                     TryDelete(file);
                 }

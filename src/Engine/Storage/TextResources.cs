@@ -2,10 +2,13 @@ namespace Engine.Storage;
 
 /// <summary>
 /// Text resources shipped beside the executable, loaded by a relative path such as
-/// "Dictionaries/English". A resource that is missing or unreadable gives a failed result.
+/// "Dictionaries/English". A resource that is missing or unreadable, no regular file, larger than
+/// <see cref="MAX_FILE_BYTES"/> or no UTF-8 text gives a failed result.
 /// </summary>
 public sealed class TextResources
 {
+    public const long MAX_FILE_BYTES = 1024 * 1024;
+
     private static readonly Lazy<TextResources> mDefault = new(() => new TextResources(AppContext.BaseDirectory));
 
     public TextResources(string rootDirectory)
@@ -35,7 +38,9 @@ public sealed class TextResources
 
         try
         {
-            return TextResourceResult.Loaded(File.ReadAllText(fullPath));
+            return SafeFile.ReadText(fullPath, MAX_FILE_BYTES) is string text
+                ? TextResourceResult.Loaded(text)
+                : TextResourceResult.Failed("Text resource \"" + path + "\" could not be loaded: there is no such file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -17,6 +17,10 @@ public static class UiStyle
     public const float CONTROL_RADIUS = 10;
     public const float OUTLINE = 2;
 
+    /// <summary>The keyboard focus ring's width and its distance outside the control.</summary>
+    public const float FOCUS_WIDTH = 4;
+    public const float FOCUS_GAP = 5;
+
     /// <summary>How far a label's shadow falls, as a fraction of its font size.</summary>
     public const float TEXT_SHADOW_OFFSET = 0.05f;
 
@@ -45,6 +49,9 @@ public static class UiStyle
     public static Color4 HoverOutline => Color4.FromBytes(255, 255, 255, 150);
 
     public static Color4 TextShadow => Color4.FromBytes(0, 0, 0, 140);
+
+    /// <summary>The keyboard's marks: the focus ring in the menus, like the game's keyboard cursor.</summary>
+    public static Color4 FocusRing => Color4.FromBytes(150, 210, 255, 235);
 
     public static Color4 ListColor => Color4.FromBytes(18, 20, 26, 255);
 }

@@ -21,6 +21,7 @@ public sealed class UiSystem
     private Widget? mPressed;
     private bool bPressedWhileOpen;
     private int mPressedItem = -1;
+    private Vector2 mLastPointer;
 
     public UiSystem(World world)
     {
@@ -37,6 +38,12 @@ public sealed class UiSystem
     public Widget? Hovered => mHovered;
 
     public Dropdown? OpenDropdown => mOpenDropdown != null && mOpenDropdown.IsOpen ? mOpenDropdown : null;
+
+    /// <summary>
+    /// The control the keyboard presses (<see cref="KeyboardFocus"/>), drawn with a focus ring; null
+    /// when the scene has no keyboard focus or it stands on nothing.
+    /// </summary>
+    public Selectable? Focused { get; private set; }
 
     /// <summary>The frame whose pointer was handled last.</summary>
     public int ProcessedFrame { get; private set; } = -1;
@@ -105,7 +112,13 @@ public sealed class UiSystem
         if (open != null)
         {
             SetHovered(null);
-            open.HoveredItem = open.ItemAt(pointer / (CanvasOf(open)?.Scale ?? 1));
+            // A still pointer leaves the option alone, so that the keyboard can walk the list.
+            if (pointer != mLastPointer || down || up)
+            {
+                open.HoveredItem = open.ItemAt(pointer / (CanvasOf(open)?.Scale ?? 1));
+            }
+
+            mLastPointer = pointer;
             if (down)
             {
                 bPressedWhileOpen = true;
@@ -128,6 +141,7 @@ public sealed class UiSystem
             return;
         }
 
+        mLastPointer = pointer;
         bPressedWhileOpen = false;
         Widget? target = InteractiveOf(WidgetAt(pointer));
         SetHovered(target);
@@ -167,6 +181,7 @@ public sealed class UiSystem
             entry.Widget.Paint(context);
         }
 
+        PaintFocus(context);
         Dropdown? open = OpenDropdown;
         Canvas? openCanvas = open == null ? null : CanvasOf(open);
         if (open != null && openCanvas != null)
@@ -174,6 +189,23 @@ public sealed class UiSystem
             context.Scale = openCanvas.Scale;
             context.Dimmed = false;
             open.PaintList(context);
+        }
+    }
+
+    /// <summary>Moves the focus ring to a control (or takes it away with null).</summary>
+    public void Focus(Selectable? widget) => Focused = widget;
+
+    /// <summary>The controls the keyboard can reach, in drawing order: shown, switched on and not under a switched-off control.</summary>
+    internal void CollectFocusable(List<Selectable> controls)
+    {
+        controls.Clear();
+        LayOut();
+        foreach (Entry entry in mOrdered)
+        {
+            if (entry.Widget is Selectable { Interactable: true, RaycastTarget: true } control && !entry.Dimmed)
+            {
+                controls.Add(control);
+            }
         }
     }
 
@@ -200,6 +232,23 @@ public sealed class UiSystem
         {
             dropdown.LayOutList(canvas.Rect);
         }
+    }
+
+    /// <summary>A ring a little outside the focused control, in the keyboard cursor's pale blue.</summary>
+    private void PaintFocus(UiPaintContext context)
+    {
+        Selectable? focused = Focused;
+        Canvas? canvas = focused == null ? null : CanvasOf(focused);
+        if (focused == null || canvas == null)
+        {
+            return;
+        }
+
+        float scale = canvas.Scale;
+        float gap = UiStyle.FOCUS_GAP * scale;
+        UiRect rect = focused.Rect.Rect;
+        var ring = new UiRect((rect.X * scale) - gap, (rect.Y * scale) - gap, (rect.Width * scale) + (2 * gap), (rect.Height * scale) + (2 * gap));
+        context.List.RoundedRectOutline(ring, (focused.Radius * scale) + gap, MathF.Max(2, UiStyle.FOCUS_WIDTH * scale), UiStyle.FocusRing);
     }
 
     private void Walk(SceneObject parent, UiRect parentRect, Canvas canvas, bool dimmed)

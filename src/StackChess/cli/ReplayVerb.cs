@@ -1,4 +1,5 @@
 using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Chess;
 
@@ -101,6 +102,11 @@ public static class ReplayVerb
             CommandLine line = CommandLine.Parse(args, 1, ["--levels", "--white-level", "--black-level", "--mode", "--game"], [], ["--moves"]);
             if (line.Value("--game") is string path)
             {
+                if (path.Trim().Length == 0)
+                {
+                    throw new ToolInputException("--game needs a file name");
+                }
+
                 if (line.HasAny(["--levels", "--white-level", "--black-level", "--mode", "--moves"]))
                 {
                     throw new ToolInputException("--game takes the set-up and the moves from the saved game");
@@ -126,10 +132,11 @@ public static class ReplayVerb
             SavedGame save;
             try
             {
-                save = SavedGame.FromJson(File.ReadAllText(path));
+                save = SavedGame.FromJson(SafeFile.ReadText(path, SavedGame.MAX_FILE_BYTES)
+                    ?? throw new ToolInputException("cannot read " + path + ": there is no such file"));
                 SavedGamePlayer.Play(save);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new ToolInputException("cannot read " + path + ": " + e.Message);
             }

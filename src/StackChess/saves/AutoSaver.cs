@@ -39,7 +39,16 @@ public sealed class AutoSaver : Behaviour
     }
 
     // Subscribed once the controller has started, so a resumed game is not written again move by move.
-    protected override void Start() => Controller?.Record.Changed += Save;
+    protected override void Start()
+    {
+        if (Controller == null)
+        {
+            return;
+        }
+
+        GameStorage.Saves?.BeginGame(Controller.Record.Moves.Count > 0);
+        Controller.Record.Changed += Save;
+    }
 
     protected override void OnDestroy() => Controller?.Record.Changed -= Save;
 }

@@ -17,6 +17,9 @@ public sealed class SavedGame
     /// <summary>The format written; a file of any other version is not read.</summary>
     public const int VERSION = 1;
 
+    /// <summary>The largest save read: far above the longest real game (a game of 10,000 moves takes about 2 MB).</summary>
+    public const long MAX_FILE_BYTES = 32 * 1024 * 1024;
+
     public int Levels = 1;
     public int WhiteLevel;
     public int BlackLevel;
@@ -158,7 +161,7 @@ public sealed class SavedGame
             save.Ambient = Int(settings, "ambient", 0, 2);
             foreach (JsonElement move in Child(root, "moves", JsonValueKind.Array).EnumerateArray())
             {
-                save.Moves.Add(move.ValueKind == JsonValueKind.String ? move.GetString()! : throw new SavedGameException("a move is not a string"));
+                save.Moves.Add(move.ValueKind == JsonValueKind.String ? StringOf(move) : throw new SavedGameException("a move is not a string"));
             }
 
             JsonElement undo = Child(root, "undo", JsonValueKind.Object);
@@ -257,8 +260,21 @@ public sealed class SavedGame
 
     private static string Text(JsonElement parent, string name) =>
         parent.TryGetProperty(name, out JsonElement value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()!
+            ? StringOf(value)
             : throw new SavedGameException(name + " missing or not a string");
+
+    /// <summary>A string of the file; one that no text can hold (a lone surrogate) makes the file no save.</summary>
+    private static string StringOf(JsonElement value)
+    {
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new SavedGameException("a text holds a lone surrogate");
+        }
+    }
 
     private static T Name<T>(JsonElement parent, string name)
         where T : struct, Enum

@@ -127,6 +127,7 @@ public static class GameScene
         BoardMarks.Build(world);
         world.CreateObject("LevelLift").AddBehaviour<LevelLift>(l => l.Boards = boards);
         HudBadges.Build(hud);
+        SaveNotice.Build(hud);
         StackMap.Build(hud, GameStorage.Preferences);
         world.CreateObject("LevelShading").AddBehaviour<LevelShading>();
         BoardPicking.Install(world);

@@ -26,6 +26,8 @@ public static class LanguageMenuScene
         menu.TurkishButton = MenuUi.Button(panel.Owner, "Turkish", "languageTurkish", MenuUi.Cell(80, 250, 600, 100), menu.MakeTurkish);
         menu.GermanButton = MenuUi.Button(panel.Owner, "German", "languageGerman", MenuUi.Cell(80, 370, 600, 100), menu.MakeGerman);
         UiFactory.Image(panel.Owner, "Rule", MenuUi.Cell(80, 500, 600, 3), UiStyle.Accent.WithAlpha(0.5f)).RaycastTarget = false;
-        MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(180, 530, 400, 96), menu.OpenMainMenu);
+        Button next = MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(180, 530, 400, 96), menu.OpenMainMenu);
+        // Enter continues from the start, with the language stored last.
+        canvas.AddBehaviour<KeyboardFocus>(f => f.First = next);
     }
 }

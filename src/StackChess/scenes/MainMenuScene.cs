@@ -43,13 +43,15 @@ public static class MainMenuScene
         subtitle.Wrap = false;
         Panel panel = UiFactory.Panel(column.Owner, "Buttons", MenuUi.Cell(130, 250, 500, buttonsHeight));
         float y = 40;
+        Button? resume = null;
         if (save != null)
         {
-            MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame);
+            resume = MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame);
             y += 120;
         }
 
-        MenuUi.Button(panel.Owner, "Play", "play", MenuUi.Cell(40, y, 420, 100), menu.StartGame);
+        Button play = MenuUi.Button(panel.Owner, "Play", "play", MenuUi.Cell(40, y, 420, 100), menu.StartGame);
+        canvas.AddBehaviour<KeyboardFocus>(f => f.First = resume ?? play);
         MenuUi.Button(panel.Owner, "Rules", "rules", MenuUi.Cell(40, y + 130, 420, 100), menu.OpenRules);
         MenuUi.Button(panel.Owner, "Quit", "quit", MenuUi.Cell(40, y + 260, 420, 100), menu.QuitGame);
         if (problem != null)

@@ -70,7 +70,13 @@ public static class RulesScene
         ResponsiveRect.Add(next.Owner, r => r.Place(new Vector2(0f, 1f), new Vector2(120, 72), new Vector2(180, -28), new Vector2(0f, 1f)),
             r => r.Place(new Vector2(1f, 1f), new Vector2(140, 80), new Vector2(-40, -30)));
 
-        MenuUi.CornerButton(canvas, "Back", "back", Vector2.Zero, screen.TurnBackToMainMenu);
+        Button back = MenuUi.CornerButton(canvas, "Back", "back", Vector2.Zero, screen.TurnBackToMainMenu);
+        // Left and Right turn the pages here, so only Tab moves the focus.
+        canvas.AddBehaviour<KeyboardFocus>(f =>
+        {
+            f.First = next;
+            f.UsesArrows = false;
+        });
         pager.Pages = pages;
         pager.Tabs = tabButtons;
     }

@@ -102,6 +102,7 @@ public static class SettingsMenuScene
         menu.AmbientDropdown = ambient;
         menu.PieceVisualizationTypeDropdown = look;
         menu.StartGameButton = start;
+        canvas.AddBehaviour<KeyboardFocus>(f => f.First = start);
         menu.AITestButton = firstTest;
         menu.GameOptionsFolder = form;
         menu.LoadingText = loading;

@@ -7,7 +7,7 @@ namespace Chess;
 
 /// <summary>
 /// The first menu: three language buttons (the language in force marked), a continue button to the
-/// main menu; Enter continues and Escape ends the program.
+/// main menu (where the keyboard's focus starts, so Enter continues); Escape ends the program.
 /// </summary>
 public sealed class LanguageMenu : Behaviour
 {
@@ -34,10 +34,6 @@ public sealed class LanguageMenu : Behaviour
         if (World.Input.GetKeyDown(Key.Escape))
         {
             World.RequestQuit();
-        }
-        else if (World.Input.GetKeyDown(Key.Enter) || World.Input.GetKeyDown(Key.KeypadEnter))
-        {
-            OpenMainMenu();
         }
     }
 

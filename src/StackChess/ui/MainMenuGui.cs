@@ -1,8 +1,12 @@
 using Engine;
+using Engine.Input;
 
 namespace Chess;
 
-/// <summary>The main menu's buttons; each acts after a short delay, so the button's pressed look shows first.</summary>
+/// <summary>
+/// The main menu's buttons; each acts after a short delay, so the button's pressed look shows first.
+/// Escape goes back to the language menu.
+/// </summary>
 public sealed class MainMenuGui : Behaviour
 {
     public const float CLICK_DELAY = 0.13f;
@@ -17,6 +21,14 @@ public sealed class MainMenuGui : Behaviour
     public void OpenRules() => Invoke(OpenRulesPageInvoke, CLICK_DELAY);
 
     public void QuitGame() => Invoke(QuitGameInvoke, CLICK_DELAY);
+
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(Key.Escape))
+        {
+            World.LoadScene(LanguageMenuScene.NAME);
+        }
+    }
 
     private void ContinueGameInvoke()
     {

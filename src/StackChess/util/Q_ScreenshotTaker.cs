@@ -7,8 +7,9 @@ namespace Quelm;
 
 /// <summary>
 /// Saves what the screen shows (F12) as a PNG in the folder "Screenshots" of the working directory,
-/// named by scene, language, size in pixels and a running number counted from the start of the run,
-/// at <see cref="supersize"/> times the screen's resolution. There is one taker per run; it outlives
+/// named by scene, language, size in pixels and a running number, at <see cref="supersize"/> times the
+/// screen's resolution. The number goes past every file already there (an earlier run's pictures, a
+/// link planted at the name): the name is claimed by creating the file new, so nothing is overwritten. There is one taker per run; it outlives
 /// scene loads, and a later one is removed at once. A folder that cannot be made is logged and the
 /// game goes on without the picture.
 /// </summary>
@@ -52,15 +53,44 @@ public sealed class Q_ScreenshotTaker : Behaviour
             return;
         }
 
-        string file = NextFileName(world, scale);
+        string? file = ClaimNextFile(world, scale);
+        if (file == null)
+        {
+            return;
+        }
+
         if (world.ScreenCapture == null || !world.ScreenCapture.RequestCapture(file, scale))
         {
             Log.Warning("There is no screen to capture: " + file);
+            File.Delete(file);
             return;
         }
 
         Log.Info(file);
         screenshotID++;
+    }
+
+    /// <summary>Creates the next free file for a screenshot, empty, and gives its name; null (with a warning) when none can be made.</summary>
+    private static string? ClaimNextFile(World world, int scale)
+    {
+        while (true)
+        {
+            string file = NextFileName(world, scale);
+            try
+            {
+                new FileStream(file, FileMode.CreateNew, FileAccess.Write).Dispose();
+                return file;
+            }
+            catch (IOException) when (Path.Exists(file) || new FileInfo(file).LinkTarget != null)
+            {
+                screenshotID++;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("No screenshot was taken, " + Path.GetFullPath(file) + " could not be made: " + e.Message);
+                return null;
+            }
+        }
     }
 
     protected override void Awake()

@@ -14,8 +14,8 @@ public class ExpertEvaluationTests
     [InlineData("6k1/5ppp/8/8/8/8/1q3PPP/3R2K1 b - - 0 1")]
     public void JudgesAPositionAndItsMirrorImageOppositely(string fen)
     {
-        int score = ExpertEvaluation.ForWhite(Fixture.FromFen(fen));
-        int mirrored = ExpertEvaluation.ForWhite(Fixture.FromFen(Mirror(fen)));
+        int score = ExpertEvaluation.ForWhite(FastPosition.FromGame(Fixture.FromFen(fen)));
+        int mirrored = ExpertEvaluation.ForWhite(FastPosition.FromGame(Fixture.FromFen(Mirror(fen))));
 
         Assert.Equal(score, -mirrored);
     }
@@ -31,8 +31,8 @@ public class ExpertEvaluationTests
     [InlineData("6k1/8/8/8/8/8/3PP3/6K1 w - - 0 1", "6k1/8/8/8/8/4P3/4P3/6K1 w - - 0 1")]
     public void PrefersTheSoundPosition(string better, string worse)
     {
-        ChessGame sound = Fixture.FromFen(better);
-        ChessGame unsound = Fixture.FromFen(worse);
+        FastPosition sound = FastPosition.FromGame(Fixture.FromFen(better));
+        FastPosition unsound = FastPosition.FromGame(Fixture.FromFen(worse));
 
         Assert.True(ExpertEvaluation.ForWhite(sound) > ExpertEvaluation.ForWhite(unsound),
             ExpertEvaluation.ForWhite(sound) + " should exceed " + ExpertEvaluation.ForWhite(unsound));

@@ -49,6 +49,7 @@ public sealed class MenuFlowTests
     [InlineData(LanguageMenuScene.NAME, Key.Escape, null)]
     [InlineData(LanguageMenuScene.NAME, Key.Enter, MainMenuScene.NAME)]
     [InlineData(RulesScene.NAME, Key.Escape, MainMenuScene.NAME)]
+    [InlineData(MainMenuScene.NAME, Key.Escape, LanguageMenuScene.NAME)]
     [InlineData(SettingsMenuScene.NAME, Key.Escape, MainMenuScene.NAME)]
     public void TheBackKeyFollowsTheFlow(string scene, Key key, string? next)
     {

@@ -51,6 +51,24 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void ANewRunNumbersPastTheFilesAlreadyThereAndOverwritesNone()
+    {
+        (_, HeadlessHost host, Recorder capture) = Make(supersize: 1);
+        string folder = Path.Combine(mFolder, "Screenshots");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "Game_English_1920x1080_0.png"), "an earlier run's picture");
+        File.WriteAllText(Path.Combine(mFolder, "target"), "not a picture");
+        File.CreateSymbolicLink(Path.Combine(folder, "Game_English_1920x1080_1.png"), Path.Combine(mFolder, "target"));
+
+        Q_ScreenshotTaker.TakeScreenshot();
+        host.RunFrame();
+
+        Assert.Equal([("Screenshots//Game_English_1920x1080_2.png", 1)], capture.Requests);
+        Assert.Equal("an earlier run's picture", File.ReadAllText(Path.Combine(folder, "Game_English_1920x1080_0.png")));
+        Assert.Equal("not a picture", File.ReadAllText(Path.Combine(mFolder, "target")));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeMadeCostsOneLogLineAndNothingElse()
     {
         File.WriteAllText(Path.Combine(mFolder, "Screenshots"), "in the way");
