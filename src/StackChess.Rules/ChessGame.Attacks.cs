@@ -4,8 +4,8 @@ namespace Chess;
 /// The check test's question, "would this piece's raw grid give <see cref="MoveType.Take"/> on that
 /// square?", answered by walking only the paths that can end there instead of computing the whole
 /// grid. Every answer equals the grid's (the attack tests hold each kind to it); the knight, whose
-/// refused second jumps can take a square back, and the scene's selected piece, whose walk also
-/// lights its markers, still compute the grid.
+/// refused second jumps can take a square back, and every piece of a knight's tour still compute
+/// the grid.
 /// </summary>
 public partial class ChessGame
 {
@@ -14,8 +14,7 @@ public partial class ChessGame
 
     /// <summary>Whether the check test must compute the attacker's whole grid rather than ask <see cref="GivesTake"/>.</summary>
     public bool NeedsWholeGrid(Piece attacker) =>
-        mIsKnightsTour || attacker.Type == PieceType.Knight
-        || (BoardManager != null && BoardManager.IsItCurrentPiece(attacker));
+        mIsKnightsTour || attacker.Type == PieceType.Knight;
 
     /// <summary>
     /// Whether the raw grid of <paramref name="attacker"/>, one that does not need its whole grid

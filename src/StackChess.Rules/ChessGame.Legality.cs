@@ -363,8 +363,8 @@ public partial class ChessGame
 
     private bool CheckIfKnightsTourSucceeded()
     {
-        int moveAmount = BoardManager != null ? BoardManager.MoveAmount : mVisitedCount - 1;
-        return moveAmount >= (LevelCount * SQUARES_PER_LEVEL) - 1;
+        // Every square used but the start one is a move made.
+        return mVisitedCount - 1 >= (LevelCount * SQUARES_PER_LEVEL) - 1;
     }
 
     private bool CheckIfKnightsTourFailed() => !AreTherePossibleMoves(CurrentPlayer);

@@ -22,7 +22,7 @@ public partial class ChessGame
     /// <summary>The piece of every tile of <see cref="mTiles"/>, kept by the tiles, for the move generation's many look-ups.</summary>
     private Piece?[] mSquares = [];
 
-    /// <summary>The squares a tour's knight has used, for a game without a scene.</summary>
+    /// <summary>The squares a tour's knight has used, its start square among them.</summary>
     private bool[] mVisited = [];
 
     private int mVisitedCount;
@@ -357,21 +357,10 @@ public partial class ChessGame
     /// <summary>The side to move, which the pawn's two-level en-passant test reads.</summary>
     public PieceColor WhoseTurnIsIt() => CurrentPlayer;
 
-    /// <summary>
-    /// Whether a tour's knight has already used the square: the scene tile's flag when there is a
-    /// scene, else the mark set through <see cref="SetSquareVisited"/>.
-    /// </summary>
-    public bool IsSquareVisited(int column, int row, int level)
-    {
-        if (BoardManager != null)
-        {
-            return BoardManager.GetVisualTile(column, row, level).isUsedInKnightsTour;
-        }
+    /// <summary>Whether a tour's knight has already used the square (<see cref="SetSquareVisited"/>).</summary>
+    public bool IsSquareVisited(int column, int row, int level) => mVisited[(((level * 8) + row) * 8) + column];
 
-        return mVisited[(((level * 8) + row) * 8) + column];
-    }
-
-    /// <summary>Marks a square used in a knight's tour, for a game without a scene.</summary>
+    /// <summary>Marks a square used in a knight's tour, or frees it again (an undo).</summary>
     public void SetSquareVisited(int column, int row, int level, bool visited)
     {
         int index = (((level * 8) + row) * 8) + column;

@@ -112,7 +112,6 @@ public class KnightPiece : Piece
     protected internal override bool InnerMoveCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
         PieceColor ownColor, int moveCount, int sourceLevel)
     {
-        cbm ??= chessGame.BoardManager;
         if (!chessGame.IsOnBoard(c, r, l))
         {
             return false;
@@ -174,13 +173,13 @@ public class KnightPiece : Piece
     }
 
     /// <summary>
-    /// Clears every square of the own level that a chess knight cannot reach, and its marker. Only
-    /// the eight chess jumps ever mark a square of the own level (a second jump back to it is always
-    /// refused), so for a knight that is not the selected one there is nothing to clear.
+    /// Clears the strokes of every square of the own level that a chess knight cannot reach, when the
+    /// strokes are asked for. Its verdicts need no clearing: only the eight chess jumps ever mark a
+    /// square of the own level (a second jump back to it is always refused).
     /// </summary>
     public void DisableSameLevelIllegalMoves(MoveType[,,] movable)
     {
-        if (cbm == null || !cbm.IsItCurrentPiece(this))
+        if (!ReportsStrokes)
         {
             return;
         }
@@ -196,8 +195,7 @@ public class KnightPiece : Piece
                     continue;
                 }
 
-                movable[Level, row, column] = MoveType.CantReach;
-                ShowMoveCountOnSquare(column, row, Level, -1);
+                ReportStrokes(column, row, Level, -1);
             }
         }
     }

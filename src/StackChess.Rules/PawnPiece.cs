@@ -36,7 +36,6 @@ public class PawnPiece : Piece
 
     protected override void FillMoves(ChessGame chessGame, MoveType[,,] movable)
     {
-        cbm ??= chessGame.BoardManager;
         PawnMove(movable, chessGame);
     }
 
@@ -167,7 +166,7 @@ public class PawnPiece : Piece
         if (other == null)
         {
             movable[l, r, c] = MoveType.Can;
-            ShowMoveCountOnSquare(c, r, l, 0);
+            ReportStrokes(c, r, l, 0);
             return MoveType.Can;
         }
 
@@ -191,7 +190,7 @@ public class PawnPiece : Piece
         Piece? other = chessGame.PieceAt(c, r, l);
         MoveType verdict = other != null && other.Color != ownColor ? MoveType.Take : MoveType.PawnCanNotTake;
         movable[l, r, c] = verdict;
-        ShowMoveCountOnSquare(c, r, l, 0);
+        ReportStrokes(c, r, l, 0);
         return verdict;
     }
 

@@ -3,7 +3,7 @@ namespace Chess;
 /// <summary>
 /// The common base of the six piece kinds: identity, side, square, history flags, material value
 /// and the building blocks of move generation (the range test, the line-walk step, the en-passant
-/// checks and the report of reachable squares to the selected piece's move-count markers).
+/// checks and the report of the strokes of reachable squares, when asked for, as data).
 /// </summary>
 public class Piece
 {
@@ -12,8 +12,8 @@ public class Piece
     /// <summary>Material value of the kind.</summary>
     protected float Point;
 
-    /// <summary>The game controller, taken from the game on the first line-walk step; none without a scene.</summary>
-    protected IChessBoardManager? cbm;
+    /// <summary>Where the walk under way reports its strokes; none unless the caller asked for them.</summary>
+    private MoveStrokes? mStrokes;
 
     /// <summary>Name of the kind, looked up once, so a later change of language keeps it.</summary>
     private string? mName;
@@ -103,6 +103,24 @@ public class Piece
     }
 
     /// <summary>
+    /// The raw move grid, as <see cref="WhereCanMove(ChessGame)"/> gives it, and the strokes of every
+    /// square the walk reaches written into <paramref name="strokes"/> after clearing it, for the hints.
+    /// </summary>
+    public MoveType[,,] WhereCanMove(ChessGame chessGame, MoveStrokes strokes)
+    {
+        strokes.Clear();
+        mStrokes = strokes;
+        try
+        {
+            return WhereCanMove(chessGame);
+        }
+        finally
+        {
+            mStrokes = null;
+        }
+    }
+
+    /// <summary>
     /// The raw move grid written into <paramref name="movable"/>, a grid of the game's size that is
     /// cleared first, so callers can reuse one grid instead of taking a new one for every piece.
     /// </summary>
@@ -160,7 +178,6 @@ public class Piece
     protected internal virtual bool InnerMoveCheck(int c, int r, int l, MoveType[,,] movable, ChessGame chessGame,
         PieceColor ownColor, int moveCount, int sourceLevel)
     {
-        cbm ??= chessGame.BoardManager;
         if (chessGame.IsGameModeKnightsTour())
         {
             // The tour's knight ignores pieces; only squares it has already used stop it.
@@ -189,7 +206,7 @@ public class Piece
             return false;
         }
 
-        ShowMoveCountOnSquare(c, r, l, moveCount);
+        ReportStrokes(c, r, l, moveCount);
         movable[l, r, c] = MoveType.Can;
         return true;
     }
@@ -204,14 +221,14 @@ public class Piece
         Piece? other = chessGame.PieceAt(c, r, l);
         if (other == null)
         {
-            ShowMoveCountOnSquare(c, r, l, moveCount);
+            ReportStrokes(c, r, l, moveCount);
             movable[l, r, c] = MoveType.Can;
             return true;
         }
 
         if (other.Color != ownColor)
         {
-            ShowMoveCountOnSquare(c, r, l, moveCount);
+            ReportStrokes(c, r, l, moveCount);
             movable[l, r, c] = MoveType.Take;
             return false;
         }
@@ -303,98 +320,9 @@ public class Piece
         chessGame.EnPassantPawn = pawn;
     }
 
-    /// <summary>Reports one reachable square to its move-count marker while this piece is the selected one.</summary>
-    protected void ShowMoveCountOnSquare(int column, int row, int level, int moveCount)
-    {
-        if (cbm == null || !cbm.IsItCurrentPiece(this))
-        {
-            return;
-        }
+    /// <summary>Whether the walk under way reports its strokes.</summary>
+    protected bool ReportsStrokes => mStrokes != null;
 
-        IVisualTile tile = cbm.GetVisualTile(column, row, level);
-        IMoveCountShower marker = tile.moveCountShower;
-        bool a = Type == PieceType.Queen || Type == PieceType.Rook;
-        bool b = false;
-        if (Type == PieceType.Pawn)
-        {
-            int forwardRow = Color == PieceColor.White ? Row + 1 : Row - 1;
-            if (column != Column)
-            {
-                a = true;
-                b = true;
-            }
-            else if (row != Row)
-            {
-                b = true;
-                a = !(row == forwardRow && tile.CurrentMoveType != MoveType.CantReach
-                    && tile.CurrentMoveType != MoveType.PawnCanNotTake);
-            }
-            else if (Math.Abs(level - Level) > 1)
-            {
-                a = true;
-                b = true;
-            }
-            else
-            {
-                marker.moveCount = 0;
-                marker.ShowI();
-                a = false;
-                b = false;
-            }
-        }
-
-        bool c = Type >= PieceType.Pawn && Type <= PieceType.King;
-        if (Type == PieceType.King)
-        {
-            b = Math.Abs(level - Level) == 1 && (column != Column || row != Row);
-        }
-
-        if (moveCount == 0 && level == Level && c)
-        {
-            marker.Reset();
-            return;
-        }
-
-        if (b || (a && moveCount == 1))
-        {
-            if (marker.moveCount == -1)
-            {
-                marker.Reset();
-            }
-        }
-        else
-        {
-            marker.ShowMoveCount(moveCount);
-        }
-
-        if (Type == PieceType.Bishop)
-        {
-            if (Math.Abs(Math.Abs(column - Column) - Math.Abs(row - Row)) == Math.Abs(level - Level))
-            {
-                marker.moveCount = 0;
-                marker.ShowI();
-            }
-
-            if (marker.moveCount < 0)
-            {
-                marker.SetColor(MoveCountColor.WHITE);
-                marker.SetAsAlwaysShown();
-            }
-            else
-            {
-                marker.SetColor(column == Column ? MoveCountColor.BLUE : MoveCountColor.RED);
-                cbm.AddToMoveCountFlash(marker);
-            }
-        }
-        else if (Type == PieceType.Knight)
-        {
-            marker.SetColor(column == Column ? MoveCountColor.BLUE : MoveCountColor.RED);
-            cbm.AddToMoveCountFlash(marker);
-        }
-        else
-        {
-            marker.SetColor(MoveCountColor.WHITE);
-            marker.SetAsAlwaysShown();
-        }
-    }
+    /// <summary>Reports one reachable square's strokes when the caller asked for them (<see cref="WhereCanMove(ChessGame, MoveStrokes)"/>).</summary>
+    protected void ReportStrokes(int column, int row, int level, int moveCount) => mStrokes?.Add(column, row, level, moveCount);
 }

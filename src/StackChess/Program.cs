@@ -40,6 +40,16 @@ public static class Program
             return MonkeyVerb.Run(args, output, error);
         }
 
+        if (args[0] == ServeVerb.NAME)
+        {
+            return ServeVerb.Run(args, output, error);
+        }
+
+        if (args[0] == BotVerb.NAME)
+        {
+            return BotVerb.Run(args, output, error);
+        }
+
         if (args[0] == UciVerb.NAME)
         {
             return UciVerb.Run(args, Console.In, output, error);

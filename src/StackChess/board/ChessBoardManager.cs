@@ -106,8 +106,6 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     PlayerType IChessBoardManager.BlackPlayerType => blackPlayerType;
 
-    int IChessBoardManager.MoveAmount => moveAmount;
-
     int IBoardLevels.LevelAmount => LevelAmount;
 
     int IBoardLevels.WhiteStartLevel => WhiteStartLevel;
@@ -219,17 +217,11 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     public void PrintUndoBoard() => mChessGame.PrintBoardAtLatestPlayerInput();
 
-    bool IChessBoardManager.IsItCurrentPiece(Piece piece) => Turn.IsItCurrentPiece(piece);
-
-    IVisualTile IChessBoardManager.GetVisualTile(int column, int row, int level) => GetVisualTile(column, row, level);
-
     IReadOnlyList<IVisualPiece> IChessBoardManager.GetAllVisualPieces() => World.FindBehaviours<VisualPiece>();
 
     void IChessBoardManager.RemoveVisualPieceFromList(IVisualPiece visualPiece) => RemoveVisualPieceFromList((VisualPiece)visualPiece);
 
     void IChessBoardManager.DestroyVisualPiece(IVisualPiece visualPiece) => World.Destroy(((VisualPiece)visualPiece).Owner);
-
-    void IChessBoardManager.AddToMoveCountFlash(IMoveCountShower marker) => MoveCountShowerFlashManager.Add((MoveCountShower)marker);
 
     void IChessBoardManager.SetCheckText(CheckState checkState) => SetCheckState(checkState);
 

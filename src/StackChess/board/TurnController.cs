@@ -21,6 +21,15 @@ internal sealed class TurnController
     private bool mCanPlay = true;
     private bool mDidMoveStart;
 
+    /// <summary>The strokes the selected piece's walk reports, which its markers are painted from.</summary>
+    private readonly MoveStrokes mStrokes = new();
+
+    /// <summary>The marker of a square, for the painting of <see cref="mStrokes"/>.</summary>
+    private readonly Func<int, int, int, MoveCountShower?> mMarkerAt;
+
+    /// <summary>Where the painting hands the markers that flash.</summary>
+    private readonly Action<MoveCountShower> mFlash = MoveCountShowerFlashManager.Add;
+
     /// <summary>Whether the side that made the move under way is played by a human, noted before the commit passed the turn.</summary>
     private bool mMoverIsHuman;
 
@@ -30,6 +39,7 @@ internal sealed class TurnController
     public TurnController(ChessBoardManager board)
     {
         mBoard = board;
+        mMarkerAt = (column, row, level) => board.GetVisualTile(column, row, level).moveCountShower;
     }
 
     /// <summary>The move history: one entry per started move.</summary>
@@ -97,7 +107,8 @@ internal sealed class TurnController
             mCurrentPiece = piece;
             mPieceClicked = true;
             View.SetEnableTiles(false);
-            MoveType[,,] movable = piece.WhereCanMove(game);
+            MoveType[,,] movable = piece.WhereCanMove(game, mStrokes);
+            MoveCountHints.Paint(piece, mStrokes, mMarkerAt, mFlash);
             game.MarkIllegalMoves(piece, movable);
             View.SetMovableTiles(movable, piece);
             if (clickerPlayerType == PlayerType.HUMAN && OnlyIntoCheck(movable))
@@ -122,7 +133,8 @@ internal sealed class TurnController
             mCurrentVisualPiece = vPiece;
             mBoard.NameLabel?.SetText(piece.ToString());
             View.ShowSelectedQuad(vPiece);
-            MoveType[,,] movable = piece.WhereCanMove(game);
+            MoveType[,,] movable = piece.WhereCanMove(game, mStrokes);
+            MoveCountHints.Paint(piece, mStrokes, mMarkerAt, mFlash);
             game.MarkIllegalMoves(piece, movable);
             View.SetOpponentPossibleTiles(movable, piece);
         }
@@ -257,8 +269,6 @@ internal sealed class TurnController
 
         return refused;
     }
-
-    public bool IsItCurrentPiece(Piece pieceToCheck) => ReferenceEquals(pieceToCheck, mCurrentPiece);
 
     /// <summary>
     /// The end of every shown move but castling: a pawn on its last row opens the promotion panel,

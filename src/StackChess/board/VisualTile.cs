@@ -7,7 +7,7 @@ namespace Chess;
 /// <summary>
 /// One clickable square of the 3-D board. It shows the selected piece's verdict for the square as a
 /// coloured, see-through overlay, is clickable only where the piece may go, carries the square's
-/// move-count marker and direction arrow, and remembers whether the tour's knight has been here.
+/// move-count marker and direction arrow, and tells whether the tour's knight has been here.
 /// Off the focused level only a lit tile takes the pointer.
 /// </summary>
 public sealed class VisualTile : Behaviour, IVisualTile
@@ -39,9 +39,12 @@ public sealed class VisualTile : Behaviour, IVisualTile
 
     public MoveType CurrentMoveType { get; private set; }
 
-    public bool isUsedInKnightsTour { get; set; }
-
-    IMoveCountShower IVisualTile.moveCountShower => moveCountShower!;
+    /// <summary>The tour's knight has already used this square: the game's own mark, read and set through the tile.</summary>
+    public bool isUsedInKnightsTour
+    {
+        get => CBM?.GetChessGame().IsSquareVisited(Column, Row, Level) ?? false;
+        set => CBM?.GetChessGame().SetSquareVisited(Column, Row, Level, value);
+    }
 
     public void Init()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 
 namespace Chess;
@@ -5,8 +6,8 @@ namespace Chess;
 /// <summary>
 /// Reveals the move-count markers of a selected bishop or knight group by group with short blinks:
 /// the sideways plane (red I, then red II) and then the frontal plane (blue I, then blue II), with a
-/// pause between each I group and its II group. One per game scene; its list and state are
-/// class-wide, as the pieces reach it without a reference.
+/// pause between each I group and its II group, as one routine that the next start replaces. One per
+/// game scene; its list and state are class-wide, as the hints reach it without a reference.
 /// </summary>
 public sealed class MoveCountShowerFlashManager : Behaviour
 {
@@ -19,6 +20,9 @@ public sealed class MoveCountShowerFlashManager : Behaviour
     public const float WAIT_TIME_BETWEEN_I_AND_II = 2.0f;
 
     private static readonly List<MoveCountShower> moveCountShowerList = [];
+
+    /// <summary>The sequence under way, stopped when the next one starts.</summary>
+    private Routine? mSequence;
 
     public enum State
     {
@@ -43,17 +47,24 @@ public sealed class MoveCountShowerFlashManager : Behaviour
 
     public static void ClearList() => moveCountShowerList.Clear();
 
-    /// <summary>Starts over at the red I group and hides every other flashable marker.</summary>
+    /// <summary>
+    /// Starts over at the red I group and hides every other flashable marker; the rest of the sequence
+    /// runs as one routine of the scene's sequencer, which the next start stops.
+    /// </summary>
     public static void StartFlashing()
     {
-        state = State.RED_I;
-        StartFlashingMCSs(0, MoveCountColor.RED, FLASH_AMOUNT);
-        HideMCSs(1, MoveCountColor.RED);
-        HideMCSs(0, MoveCountColor.BLUE);
-        HideMCSs(1, MoveCountColor.BLUE);
+        MoveCountShowerFlashManager? sequencer = Sequencer();
+        if (sequencer == null)
+        {
+            StartRedI();
+            return;
+        }
+
+        sequencer.StopRoutine(sequencer.mSequence);
+        sequencer.mSequence = sequencer.StartRoutine(sequencer.Sequence());
     }
 
-    /// <summary>Blinks one group and schedules the next step for when its blinking is over.</summary>
+    /// <summary>Blinks the listed markers of one group.</summary>
     public static void StartFlashingMCSs(int moveCount, MoveCountColor color, int flashAmount)
     {
         for (int i = 0; i < moveCountShowerList.Count; i++)
@@ -64,16 +75,6 @@ public sealed class MoveCountShowerFlashManager : Behaviour
                 mcs.StartFlashing(flashAmount);
             }
         }
-
-        MoveCountShowerFlashManager? sequencer = Sequencer();
-        if (sequencer == null)
-        {
-            return;
-        }
-
-        // Only one step is ever pending: a new selection replaces the sequence of the last one.
-        sequencer.CancelInvoke();
-        sequencer.Invoke(nameof(ReportMcsFlashEnd), flashAmount * MoveCountShower.FLASH_TIME);
     }
 
     public static void HideMCSs(int moveCount, MoveCountColor color)
@@ -89,32 +90,40 @@ public sealed class MoveCountShowerFlashManager : Behaviour
         }
     }
 
-    /// <summary>Advances the sequence; runs when the scheduled delay of the current step ends.</summary>
-    public void ReportMcsFlashEnd()
+    /// <summary>
+    /// The whole sequence: red I blinks while the other groups are hidden, a pause, red II, blue I,
+    /// a pause, and blue II blinking twice as long. A marker stays on once its group has blinked.
+    /// </summary>
+    private IEnumerator Sequence()
     {
-        switch (state)
-        {
-            case State.RED_I:
-                state = State.WAIT_BETWEEN_RED_I_AND_II;
-                Invoke(nameof(ReportMcsFlashEnd), WAIT_TIME_BETWEEN_I_AND_II);
-                break;
-            case State.WAIT_BETWEEN_RED_I_AND_II:
-                state = State.RED_II;
-                StartFlashingMCSs(1, MoveCountColor.RED, FLASH_AMOUNT);
-                break;
-            case State.RED_II:
-                state = State.BLUE_I;
-                StartFlashingMCSs(0, MoveCountColor.BLUE, FLASH_AMOUNT);
-                break;
-            case State.BLUE_I:
-                state = State.WAIT_BETWEEN_BLUE_I_AND_II;
-                Invoke(nameof(ReportMcsFlashEnd), WAIT_TIME_BETWEEN_I_AND_II);
-                break;
-            case State.WAIT_BETWEEN_BLUE_I_AND_II:
-                state = State.BLUE_II;
-                StartFlashingMCSs(1, MoveCountColor.BLUE, LAST_GROUP_FLASH_AMOUNT);
-                break;
-        }
+        StartRedI();
+        yield return Wait.Seconds(FLASH_AMOUNT * MoveCountShower.FLASH_TIME);
+
+        state = State.WAIT_BETWEEN_RED_I_AND_II;
+        yield return Wait.Seconds(WAIT_TIME_BETWEEN_I_AND_II);
+
+        state = State.RED_II;
+        StartFlashingMCSs(1, MoveCountColor.RED, FLASH_AMOUNT);
+        yield return Wait.Seconds(FLASH_AMOUNT * MoveCountShower.FLASH_TIME);
+
+        state = State.BLUE_I;
+        StartFlashingMCSs(0, MoveCountColor.BLUE, FLASH_AMOUNT);
+        yield return Wait.Seconds(FLASH_AMOUNT * MoveCountShower.FLASH_TIME);
+
+        state = State.WAIT_BETWEEN_BLUE_I_AND_II;
+        yield return Wait.Seconds(WAIT_TIME_BETWEEN_I_AND_II);
+
+        state = State.BLUE_II;
+        StartFlashingMCSs(1, MoveCountColor.BLUE, LAST_GROUP_FLASH_AMOUNT);
+    }
+
+    private static void StartRedI()
+    {
+        state = State.RED_I;
+        StartFlashingMCSs(0, MoveCountColor.RED, FLASH_AMOUNT);
+        HideMCSs(1, MoveCountColor.RED);
+        HideMCSs(0, MoveCountColor.BLUE);
+        HideMCSs(1, MoveCountColor.BLUE);
     }
 
     protected override void Awake()

@@ -8,7 +8,7 @@ namespace StackChess.Tests.Hints;
 /// <summary>
 /// A scene of bare tiles with the real markers and arrows, and a controller stand-in that does for
 /// the hints what the game controller does: selects a piece, resets the markers, clears the flash
-/// list and the arrow lists, computes the move grid (the piece reports its move counts), files each
+/// list and the arrow lists, computes the move grid (its strokes painted onto the markers), files each
 /// reached tile's arrow by the tiles' rule and starts the flashing for bishops and knights. Ranks
 /// run along +z; files along -x, as seen from White's side, unless asked otherwise.
 /// </summary>
@@ -18,7 +18,7 @@ internal sealed class HintBoard : IChessBoardManager
     public const float LEVEL_HEIGHT = 45f;
 
     private readonly Tile[,,] mTiles;
-    private Piece? mSelected;
+    private readonly MoveStrokes mStrokes = new();
 
     /// <param name="levels">The number of boards in the stack.</param>
     /// <param name="fileDirection">-1: files run along -x (as seen from White's side); 1: along +x.</param>
@@ -63,8 +63,6 @@ internal sealed class HintBoard : IChessBoardManager
 
     public PlayerType BlackPlayerType => PlayerType.HUMAN;
 
-    public int MoveAmount => 0;
-
     public MoveCountShower Marker(int column, int row, int level) => mTiles[level, row, column].Marker;
 
     public TileArrow Arrow(int column, int row, int level) => mTiles[level, row, column].Arrow;
@@ -79,12 +77,11 @@ internal sealed class HintBoard : IChessBoardManager
 
         TileArrowsManager.Clear();
         MoveCountShowerFlashManager.ClearList();
-        mSelected = piece;
-        MoveType[,,] movable = piece.WhereCanMove(Game);
+        MoveType[,,] movable = piece.WhereCanMove(Game, mStrokes);
+        MoveCountHints.Paint(piece, mStrokes, (column, row, level) => mTiles[level, row, column].Marker, MoveCountShowerFlashManager.Add);
         foreach (Tile tile in mTiles)
         {
             MoveType verdict = movable[tile.Level, tile.Row, tile.Column];
-            tile.CurrentMoveType = verdict;
             bool active = verdict is MoveType.Can or MoveType.Take or MoveType.Castling or MoveType.EnPassant;
             tile.Arrow.Hide();
             if (!active)
@@ -119,10 +116,6 @@ internal sealed class HintBoard : IChessBoardManager
         }
     }
 
-    public bool IsItCurrentPiece(Piece piece) => ReferenceEquals(piece, mSelected);
-
-    public IVisualTile GetVisualTile(int column, int row, int level) => mTiles[level, row, column];
-
     public IReadOnlyList<IVisualPiece> GetAllVisualPieces() => [];
 
     public void RemoveVisualPieceFromList(IVisualPiece visualPiece)
@@ -132,8 +125,6 @@ internal sealed class HintBoard : IChessBoardManager
     public void DestroyVisualPiece(IVisualPiece visualPiece)
     {
     }
-
-    public void AddToMoveCountFlash(IMoveCountShower marker) => MoveCountShowerFlashManager.Add((MoveCountShower)marker);
 
     public void SetCheckText(CheckState checkState)
     {
@@ -150,12 +141,6 @@ internal sealed class HintBoard : IChessBoardManager
         public int Row { get; } = row;
 
         public int Level { get; } = level;
-
-        public bool isUsedInKnightsTour => false;
-
-        public MoveType CurrentMoveType { get; set; }
-
-        public IMoveCountShower moveCountShower => Marker;
 
         public MoveCountShower Marker { get; } = marker;
 

@@ -20,8 +20,7 @@ public class BishopMovesTests
     {
         var scene = new RecordingBoardManager(2);
         ChessGame game = Fixture.Place(2, "wB1a1", boardManager: scene);
-        scene.CurrentPiece = Fixture.At(game, "1a1");
-        MoveType[,,] grid = scene.CurrentPiece.WhereCanMove(game);
+        MoveType[,,] grid = scene.Walk(game, Fixture.At(game, "1a1"));
 
         // Up one level in each vertical plane, then bent back down: no second bend reaches 2a4 or 2d1.
         Assert.Equal(

@@ -31,8 +31,7 @@ public class KnightMovesTests
     {
         var scene = new RecordingBoardManager(3);
         ChessGame game = Fixture.Place(3, "wN1d4", boardManager: scene);
-        scene.CurrentPiece = Fixture.At(game, "1d4");
-        MoveType[,,] grid = scene.CurrentPiece.WhereCanMove(game);
+        MoveType[,,] grid = scene.Walk(game, Fixture.At(game, "1d4"));
 
         string[] all = [.. OWN_LEVEL_JUMPS_FROM_1D4, .. FIRST_JUMPS_FROM_1D4, .. SECOND_JUMPS_FROM_1D4];
         Assert.Equal(all.Order(StringComparer.Ordinal), Fixture.SquaresWith(grid, MoveType.Can));
@@ -81,8 +80,7 @@ public class KnightMovesTests
         Piece knight = Fixture.At(game, "3d4");
 
         MoveType[,,] unselected = knight.WhereCanMove(game);
-        scene.CurrentPiece = knight;
-        MoveType[,,] selected = knight.WhereCanMove(game);
+        MoveType[,,] selected = scene.Walk(game, knight);
 
         Assert.Equal(verdict, Fixture.Verdict(unselected, "2d3"));
         Assert.Equal(unselected, selected);

@@ -33,27 +33,6 @@ public class KnightsTourTests
     }
 
     [Fact]
-    public void WithASceneTheControllersMoveCountDecides()
-    {
-        var scene = new RecordingBoardManager(1);
-        var game = new ChessGame(scene);
-        game.InitEmptyBoard(1, GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
-        Piece knight = game.PlacePiece(PieceType.Knight, PieceColor.White, 0, 0, 0, 0);
-        scene.Tile("1a1").isUsedInKnightsTour = true;
-
-        scene.MoveAmount = 1;
-        scene.Tile("1b3").isUsedInKnightsTour = true;
-        game.Play(knight, 1, 2, 0, true);
-        Assert.False(game.IsGameOver);
-
-        scene.MoveAmount = 63;
-        scene.Tile("1c1").isUsedInKnightsTour = true;
-        game.Play(knight, 2, 0, 0, true);
-        Assert.True(game.IsGameOver);
-        Assert.False(game.IsDraw);
-    }
-
-    [Fact]
     public void AKnightWithNoUnusedSquareLeftFailsTheTourAsADraw()
     {
         ChessGame game = Fixture.Place(1, "", PieceColor.White, GameMode.KNIGHTS_TOUR_VORN_RULES);

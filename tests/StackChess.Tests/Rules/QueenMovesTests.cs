@@ -20,8 +20,7 @@ public class QueenMovesTests
     {
         var scene = new RecordingBoardManager(3);
         ChessGame game = Fixture.Place(3, "wQ2d4", boardManager: scene);
-        scene.CurrentPiece = Fixture.At(game, "2d4");
-        MoveType[,,] grid = scene.CurrentPiece.WhereCanMove(game);
+        MoveType[,,] grid = scene.Walk(game, Fixture.At(game, "2d4"));
 
         // 27 squares on its level; on each other level the square straight above or below and 27 beyond it.
         Assert.Equal(83, Fixture.SquaresWith(grid, MoveType.Can).Count);

@@ -19,17 +19,14 @@ public class SceneSeamTests
     }
 
     [Fact]
-    public void OnlyTheSelectedPieceTouchesTheMarkers()
+    public void TheStrokesOfAWalkPaintTheMarkersAsTheSelectionDid()
     {
         var scene = new RecordingBoardManager(2);
         ChessGame game = Game(scene, 2, "wR1a1 wK1e1 bK2h8");
         Piece rook = Fixture.At(game, "1a1");
 
-        Fixture.LegalGrid(game, "1a1");
-        Assert.Equal(0, scene.TileLookups);
-
-        scene.CurrentPiece = rook;
-        rook.WhereCanMove(game);
+        // Without strokes asked for, the walk reports nothing; the grid is the same either way.
+        Assert.Equal(rook.WhereCanMove(game), scene.Walk(game, rook));
         Assert.Equal(new[] { "Reset" }, scene.Tile("1a5").Marker.Calls);
         Assert.Equal(new[] { "Show 0", "WHITE", "AlwaysShown" }, scene.Tile("2a1").Marker.Calls.Take(3));
         Assert.Equal(new[] { "Reset", "WHITE", "AlwaysShown" }, scene.Tile("2c1").Marker.Calls);
@@ -42,27 +39,11 @@ public class SceneSeamTests
     {
         var scene = new RecordingBoardManager(3);
         ChessGame game = Game(scene, 3, "wP2e2");
-        scene.CurrentPiece = Fixture.At(game, "2e2");
-        scene.CurrentPiece.WhereCanMove(game);
+        scene.Walk(game, Fixture.At(game, "2e2"));
 
         Assert.Equal(new[] { "ShowI", "Show 0", "WHITE", "AlwaysShown" }, scene.Tile("3e2").Marker.Calls);
         Assert.Equal(new[] { "Reset" }, scene.Tile("2e3").Marker.Calls);
         Assert.Equal(new[] { "Reset", "WHITE", "AlwaysShown" }, scene.Tile("3d3").Marker.Calls);
-    }
-
-    [Fact]
-    public void TheSceneTileSaysWhichSquaresATourHasUsed()
-    {
-        var scene = new RecordingBoardManager(1);
-        ChessGame game = Game(scene, 1, "wR1a1 bP1a4", GameMode.KNIGHTS_TOUR_VORN_RULES);
-        scene.Tile("1a6").isUsedInKnightsTour = true;
-        MoveType[,,] grid = Fixture.At(game, "1a1").WhereCanMove(game);
-
-        // In a tour the walk ignores pieces and stops on a used square.
-        Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "1a4"));
-        Assert.Equal(MoveType.Can, Fixture.Verdict(grid, "1a5"));
-        Assert.Equal(MoveType.Threat, Fixture.Verdict(grid, "1a6"));
-        Assert.Equal(MoveType.CantReach, Fixture.Verdict(grid, "1a7"));
     }
 
     [Fact]

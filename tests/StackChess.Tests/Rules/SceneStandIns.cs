@@ -2,7 +2,10 @@ using Chess;
 
 namespace StackChess.Tests.Rules;
 
-/// <summary>A controller seam that records what the rules ask and tell of the scene.</summary>
+/// <summary>
+/// A controller seam that records what the rules tell the scene, with recording markers that
+/// <see cref="Walk"/> paints as the game's hints do.
+/// </summary>
 internal sealed class RecordingBoardManager : IChessBoardManager
 {
     private readonly RecordingTile[,,] mTiles;
@@ -22,13 +25,9 @@ internal sealed class RecordingBoardManager : IChessBoardManager
         }
     }
 
-    public Piece? CurrentPiece { get; set; }
-
     public PlayerType WhitePlayerType { get; set; }
 
     public PlayerType BlackPlayerType { get; set; }
-
-    public int MoveAmount { get; set; }
 
     public List<IVisualPiece> VisualPieces { get; } = [];
 
@@ -36,11 +35,9 @@ internal sealed class RecordingBoardManager : IChessBoardManager
 
     public List<IVisualPiece> Forgotten { get; } = [];
 
-    public List<IMoveCountShower> Flashing { get; } = [];
+    public List<RecordingMarker> Flashing { get; } = [];
 
     public List<string> Hud { get; } = [];
-
-    public int TileLookups { get; private set; }
 
     public RecordingTile Tile(string square)
     {
@@ -48,12 +45,13 @@ internal sealed class RecordingBoardManager : IChessBoardManager
         return mTiles[level, row, column];
     }
 
-    public bool IsItCurrentPiece(Piece piece) => ReferenceEquals(piece, CurrentPiece);
-
-    public IVisualTile GetVisualTile(int column, int row, int level)
+    /// <summary>The piece's raw grid with its strokes painted onto the markers, as a selection of it does.</summary>
+    public MoveType[,,] Walk(ChessGame game, Piece piece)
     {
-        TileLookups++;
-        return mTiles[level, row, column];
+        var strokes = new MoveStrokes();
+        MoveType[,,] grid = piece.WhereCanMove(game, strokes);
+        MoveCountHints.Paint(piece, strokes, (column, row, level) => mTiles[level, row, column].Marker, Flashing.Add);
+        return grid;
     }
 
     public IReadOnlyList<IVisualPiece> GetAllVisualPieces() => VisualPieces.ToArray();
@@ -65,8 +63,6 @@ internal sealed class RecordingBoardManager : IChessBoardManager
     }
 
     public void DestroyVisualPiece(IVisualPiece visualPiece) => Destroyed.Add(visualPiece);
-
-    public void AddToMoveCountFlash(IMoveCountShower marker) => Flashing.Add(marker);
 
     public void SetCheckText(CheckState checkState) => Hud.Add("check " + checkState);
 
@@ -81,13 +77,7 @@ internal sealed class RecordingTile(int column, int row, int level) : IVisualTil
 
     public int Level { get; } = level;
 
-    public bool isUsedInKnightsTour { get; set; }
-
-    public MoveType CurrentMoveType { get; set; }
-
     public RecordingMarker Marker { get; } = new();
-
-    public IMoveCountShower moveCountShower => Marker;
 }
 
 internal sealed class RecordingMarker : IMoveCountShower

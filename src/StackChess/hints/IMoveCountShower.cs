@@ -1,6 +1,6 @@
 namespace Chess;
 
-/// <summary>What move generation tells the move-count marker of a square (I or II).</summary>
+/// <summary>What the hints tell the move-count marker of a square (I or II) as they paint a selected piece's strokes.</summary>
 public interface IMoveCountShower
 {
     /// <summary>The count shown: 0 for I, 1 for II, -1 for none.</summary>
