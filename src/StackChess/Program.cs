@@ -55,6 +55,16 @@ public static class Program
             return UciVerb.Run(args, Console.In, output, error);
         }
 
+        if (args[0] == ExportVerb.NAME)
+        {
+            return ExportVerb.Run(args, output, error);
+        }
+
+        if (args[0] == ImportVerb.NAME)
+        {
+            return ImportVerb.Run(args, output, error);
+        }
+
         if (args[0] == SelfplayVerb.NAME)
         {
             return SelfplayVerb.Run(args, output, error);
