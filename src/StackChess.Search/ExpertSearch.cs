@@ -727,7 +727,7 @@ public sealed class ExpertSearch
                 continue;
             }
 
-            if (noisyOnly && verdict is MoveType.Can or MoveType.Castling && !GameMoves.IsPromotion(piece, (i >> 3) & 7))
+            if (noisyOnly && verdict is MoveType.Can or MoveType.Castling && !PromotionRow.Promotes(piece, (i >> 3) & 7))
             {
                 continue;
             }
@@ -857,11 +857,7 @@ public sealed class ExpertSearch
         }
     }
 
-    private bool IsPromotion(int move)
-    {
-        int row = (To(move) >> 3) & 7;
-        return (row == 0 || row == 7) && PieceOn(From(move)) is { Type: PieceType.Pawn };
-    }
+    private bool IsPromotion(int move) => PieceOn(From(move)) is Piece piece && PromotionRow.Promotes(piece, (To(move) >> 3) & 7);
 
     private Piece? PieceOn(int square) => mGame.PieceAt(square & 7, (square >> 3) & 7, square >> 6);
 

@@ -129,8 +129,7 @@ public sealed partial class FastPosition
             return;
         }
 
-        int row = (to >> 3) & 7;
-        if (row == 0 || row == 7)
+        if (PromotionRow.IsLastRow((to >> 3) & 7))
         {
             mOut[mOutCount++] = PackedMove.Create(from, to, verdict, PieceType.Queen);
             mOut[mOutCount++] = PackedMove.Create(from, to, verdict, PieceType.Rook);
@@ -153,9 +152,8 @@ public sealed partial class FastPosition
         if (verdict == MoveType.Castling)
         {
             int rowStart = to & ~7;
-            bool kingSide = (to & 7) == 6;
-            int rookFrom = rowStart + (kingSide ? 7 : 0);
-            int rookTo = rowStart + (kingSide ? 5 : 3);
+            int rookFrom = rowStart + CastlingSquares.RookFrom(to & 7);
+            int rookTo = rowStart + CastlingSquares.RookTo(to & 7);
             int rook = mBoard[rookFrom];
             Shift(rookFrom, rookTo, rook);
             bool whole = TrialLeavesKingSafe(from, to, NO_SQUARE);
