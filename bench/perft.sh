@@ -1,7 +1,10 @@
 #!/usr/bin/env bash
 # Times the rules engine's perft in three figures: depth 5 from the one-level start, depth 3 from a
 # three-level classical start (armies on levels 1 and 3) and depth 3 from an eight-level one (armies
-# on levels 1 and 8). Where node and npm are available it also times chess.js perft 5 from the
+# on levels 1 and 8); with DEEP=1 also depth 4 of the three-level start (over a minute). Where
+# stockfish is installed (Debian's package; this script installs nothing) it times Stockfish's
+# "go perft 6" from the start and "go perft 5" from Kiwipete against ours and prints ours over
+# Stockfish's. Where node and npm are available it also times chess.js perft 5 from the
 # standard start in the same run and prints our time over theirs. With BASELINE=<git commit> it
 # also builds that commit of the game from this repository and times the same three perfts with
 # it, printing how many times faster the working tree is; the runs alternate between the two builds
@@ -85,6 +88,45 @@ read -r three3 base3 < <(best "$RUNS" "total 6475094" perft --depth 3 --levels 3
 report "stackchess perft 3, three-level classical start:" 6475094 "$three3" "$base3" 3.00
 read -r eight3 base8 < <(best "$TALL_RUNS" "total 156965914" perft --depth 3 --levels 8 --white-level 1 --black-level 8)
 report "stackchess perft 3, eight levels, armies on 1 and 8:" 156965914 "$eight3" "$base8" 3.00
+
+if [ "${DEEP:-0}" = 1 ]; then
+    read -r three4 base34 < <(best "$TALL_RUNS" "total 1182069105" perft --depth 4 --levels 3 --white-level 1 --black-level 3)
+    report "stackchess perft 4, three-level classical start:" 1182069105 "$three4" "$base34" 3.00
+fi
+
+KIWIPETE="r3k2r/p1ppqpb1/bn2pnp1/3PN3/1p2P3/2N2Q1p/PPPBBPPP/R3K2R w KQkq - 0 1"
+stockfish=$(command -v stockfish || { [ -x /usr/games/stockfish ] && echo /usr/games/stockfish; } || true)
+if [ -z "$stockfish" ]; then
+    echo "stockfish: skipped (not installed; Debian's package is stockfish)"
+else
+    # stockfish_ms EXPECTED POSITION DEPTH: one whole run of Stockfish's perft, checked, in ms.
+    stockfish_ms() {
+        local start end out
+        start=$(now_ns)
+        out=$(printf 'position %s\ngo perft %s\nquit\n' "$2" "$3" | "$stockfish" | sed -n 's/^Nodes searched: //p')
+        end=$(now_ns)
+        if [ "$out" != "$1" ]; then
+            echo "error: stockfish perft $3 of '$2' gave '$out', expected '$1'" >&2
+            exit 1
+        fi
+        echo $(( (end - start) / 1000000 ))
+    }
+    # ratio LABEL LEAVES POSITION DEPTH OUR-ARGS...: ours and Stockfish's in turn, best of RUNS each.
+    ratio() {
+        local label=$1 leaves=$2 position=$3 depth=$4; shift 4
+        local mine= theirs= ms
+        for _ in $(seq "$RUNS"); do
+            ms=$(run_ms "total $leaves" "${ours[@]}" perft --depth "$depth" "$@")
+            if [ -z "$mine" ] || [ "$ms" -lt "$mine" ]; then mine=$ms; fi
+            ms=$(stockfish_ms "$leaves" "$position" "$depth")
+            if [ -z "$theirs" ] || [ "$ms" -lt "$theirs" ]; then theirs=$ms; fi
+        done
+        awk -v l="$label" -v n="$leaves" -v a="$mine" -v b="$theirs" 'BEGIN {
+            printf "%-50s %7d ms, stockfish %d ms (%d leaves): ours / stockfish %.2f (target: at most 6)\n", l, a, b, n, a / b }'
+    }
+    ratio "perft 6, standard start:" 119060324 startpos 6
+    ratio "perft 5, Kiwipete:" 193690690 "fen $KIWIPETE" 5 --fen "$KIWIPETE"
+fi
 
 if ! command -v node >/dev/null 2>&1 || ! command -v npm >/dev/null 2>&1; then
     echo "chess.js: skipped (node and npm are needed)"

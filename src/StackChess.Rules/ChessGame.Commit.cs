@@ -27,7 +27,7 @@ public partial class ChessGame
             return piece;
         }
 
-        FinishJudged(PromotionRow.Promotes(landed, row) ? MoveEnd.Half : MoveEnd.Whole);
+        FinishJudged(GameMoves.IsPromotion(landed, row) ? MoveEnd.Half : MoveEnd.Whole);
         return landed;
     }
 
@@ -139,7 +139,7 @@ public partial class ChessGame
         }
 
         Shift(piece, column, row, level);
-        if (PromotionRow.Promotes(piece, row) && promotion is PieceType kind)
+        if (GameMoves.IsPromotion(piece, row) && promotion is PieceType kind)
         {
             return PlacePiece(kind, piece.Color, column, row, level);
         }

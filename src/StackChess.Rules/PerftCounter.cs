@@ -40,7 +40,7 @@ public sealed class PerftCounter
             int fromLevel = piece.Level;
             ForEachPlayable(grid, (verdict, column, row, level) =>
             {
-                foreach (PieceType promotion in PromotionRow.Promotes(piece, row) ? PROMOTIONS : NO_PROMOTION)
+                foreach (PieceType promotion in GameMoves.IsPromotion(piece, row) ? PROMOTIONS : NO_PROMOTION)
                 {
                     long count = 1;
                     if (depth > 1)
@@ -85,7 +85,7 @@ public sealed class PerftCounter
                 }
 
                 int row = (i >> 3) & 7;
-                PieceType[] promotions = PromotionRow.Promotes(piece, row) ? PROMOTIONS : NO_PROMOTION;
+                PieceType[] promotions = GameMoves.IsPromotion(piece, row) ? PROMOTIONS : NO_PROMOTION;
                 foreach (PieceType promotion in promotions)
                 {
                     GameMoves.Commit(mGame, piece, verdict, i & 7, row, i >> 6, promotion);
@@ -154,7 +154,7 @@ public sealed class PerftCounter
         {
             if (GameMoves.IsPlayable((MoveType)cells[i]))
             {
-                count += PromotionRow.Promotes(piece, (i >> 3) & 7) ? PROMOTIONS.Length : 1;
+                count += GameMoves.IsPromotion(piece, (i >> 3) & 7) ? PROMOTIONS.Length : 1;
             }
         }
 

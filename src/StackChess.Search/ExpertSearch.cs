@@ -3,16 +3,14 @@ using System.Diagnostics;
 namespace Chess;
 
 /// <summary>
-/// The EXPERT computer's search: alpha-beta over the rules' own moves on a game of its own (a copy
-/// of the position, which it changes and puts back), deepened one ply at a time until its time is
-/// up. Moves are tried best first (the move the table remembers for the position, captures of the
+/// The EXPERT computer's search: alpha-beta on the rules' fast core (<see cref="FastPosition"/>,
+/// taken from the game, changed only by make and unmake), deepened one ply at a time until its time
+/// is up. Moves are tried best first (the move the table remembers for the position, captures of the
 /// most valuable piece by the least valuable, two killer moves per ply, then by history); a
-/// transposition table keyed by <see cref="ExpertZobrist"/> saves searching a position twice; the
-/// leaves are settled by a capture-only quiescence search. A move is tried by committing it as the
-/// game does, judged by the search itself, and taken back from a saved state; a move that leaves its own king attacked is dropped
-/// there, so only legal moves are ever scored or played. Pawns reaching the last row become queens,
-/// as the computer's promotion panel chooses. Everything is allocated once per search object, except
-/// the grids the pieces hand out.
+/// transposition table keyed by the position's key saves searching a position twice; the leaves are
+/// settled by a capture-only quiescence search. The core offers legal moves only, so only legal moves
+/// are ever scored or played. Pawns reaching the last row become queens, as the computer's promotion
+/// panel chooses. Everything is allocated once per search object.
 /// </summary>
 public sealed class ExpertSearch
 {
@@ -61,7 +59,7 @@ public sealed class ExpertSearch
     private readonly ExpertTable mTable;
     private readonly int[][] mMoves = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
     private readonly int[][] mOrder = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
-    private readonly GameState[] mStates = new GameState[MAX_PLY + QUIESCENCE_PLIES + 2];
+    private readonly UndoRecord[] mUndos = new UndoRecord[MAX_PLY + QUIESCENCE_PLIES + 2];
     private readonly int[,] mKillers = new int[MAX_PLY + 2, 2];
     private readonly int[] mHistory = new int[2 * 7 * ChessGame.MAX_LEVELS * 64];
     private readonly Stopwatch mClock = new();
@@ -74,14 +72,11 @@ public sealed class ExpertSearch
     private int mHistoryCount;
     private int[] mRootScores = [];
 
-    /// <summary>The one grid every piece writes its moves into, read at once, so generating allocates nothing.</summary>
-    private MoveType[,,] mGrid = new MoveType[0, 8, 8];
-
-    /// <summary>The pieces of each side in board order, gathered for a ply's moves and the quiescence's captures.</summary>
-    private readonly List<Piece> mMovers = new(32);
-    private readonly List<Piece> mTargets = new(32);
-
+    /// <summary>The game asked about, read only to name the piece of the move found.</summary>
     private ChessGame mGame = new();
+
+    /// <summary>The position searched, taken from the game.</summary>
+    private FastPosition mPosition = null!;
     private long mDeadlineTicks;
     private bool mAborted;
     private CancellationToken mStop;
@@ -92,9 +87,8 @@ public sealed class ExpertSearch
         mTable = new ExpertTable(tableBits);
         for (int i = 0; i < mMoves.Length; i++)
         {
-            mMoves[i] = new int[256];
-            mOrder[i] = new int[256];
-            mStates[i] = new GameState();
+            mMoves[i] = new int[FastPerft.MAX_MOVES];
+            mOrder[i] = new int[FastPerft.MAX_MOVES];
         }
     }
 
@@ -119,14 +113,11 @@ public sealed class ExpertSearch
     /// <summary>Told of each finished iteration, on the search's own thread.</summary>
     public Action<ExpertIteration>? IterationDone { get; set; }
 
-    /// <summary>Encodes a move: the source and destination squares (<see cref="ExpertZobrist.Square"/>) and the verdict.</summary>
-    public static int Encode(int from, int to, MoveType verdict) => from | (to << 9) | ((int)verdict << 18);
+    private static int From(int move) => PackedMove.From(move);
 
-    public static int From(int move) => move & 511;
+    private static int To(int move) => PackedMove.To(move);
 
-    public static int To(int move) => (move >> 9) & 511;
-
-    public static MoveType Verdict(int move) => (MoveType)(move >> 18);
+    private static MoveType Verdict(int move) => PackedMove.Verdict(move);
 
     /// <summary>Forgets what earlier searches learned, as for a new game.</summary>
     public void Reset()
@@ -138,21 +129,23 @@ public sealed class ExpertSearch
     /// <summary>
     /// The best move of the side to move in <paramref name="game"/>, searched for about
     /// <paramref name="budgetMilliseconds"/> of real time (the first ply is always finished far
-    /// enough to give a legal move), or null when that side has none. <paramref name="stop"/>, set
-    /// from any thread, ends the search at the next position it visits, with the best move found so
-    /// far. The game is changed during the search and left as it was; nothing else may use it meanwhile.
+    /// enough to give a legal move), or null when that side has none (and in a knight's tour, which
+    /// the computer does not play). <paramref name="stop"/>, set from any thread, ends the search at
+    /// the next position it visits, with the best move found so far. The game is only read.
     /// <paramref name="history"/> holds the keys (<see cref="ExpertZobrist.Hash"/>) of the positions
     /// the game went through before this one, oldest first: reaching one again scores as a draw.
     /// </summary>
     public PossibleMove? FindMove(ChessGame game, double budgetMilliseconds, CancellationToken stop = default,
         IReadOnlyList<ulong>? history = null)
     {
-        mGame = game;
-        SetHistory(history);
-        if (mGrid.GetLength(0) != game.LevelCount)
+        if (!FastPosition.CanRepresent(game))
         {
-            mGrid = new MoveType[game.LevelCount, 8, 8];
+            return null;
         }
+
+        mGame = game;
+        mPosition = FastPosition.FromGame(game);
+        SetHistory(history);
 
         mStop = stop;
         mAborted = false;
@@ -232,22 +225,8 @@ public sealed class ExpertSearch
     /// </summary>
     private int RootMoves()
     {
-        int count = Generate(0, false);
+        int legal = Generate(0, false);
         int[] moves = mMoves[0];
-        PieceColor mover = mGame.CurrentPlayer;
-        GameState saved = mStates[0];
-        mGame.SaveState(saved);
-        int legal = 0;
-        for (int i = 0; i < count; i++)
-        {
-            bool isLegal = TryMove(moves[i], mover);
-            mGame.RestoreState(saved);
-            if (isLegal)
-            {
-                moves[legal++] = moves[i];
-            }
-        }
-
         if (mRootScores.Length < legal)
         {
             mRootScores = new int[legal * 2];
@@ -267,7 +246,7 @@ public sealed class ExpertSearch
     {
         int[] moves = mMoves[0];
         int best = moves[0];
-        mLineKeys[0] = ExpertZobrist.Hash(mGame);
+        mLineKeys[0] = mPosition.Key;
         int maxDepth = Math.Clamp(DepthLimit, 1, MAX_DEPTH);
         for (int depth = 1; depth <= maxDepth; depth++)
         {
@@ -275,13 +254,10 @@ public sealed class ExpertSearch
             int iterationBest = 0;
             int iterationScore = -INFINITY;
             int alpha = -INFINITY;
-            GameState saved = mStates[0];
-            mGame.SaveState(saved);
-            PieceColor mover = mGame.CurrentPlayer;
             for (int i = 0; i < count; i++)
             {
                 int move = moves[i];
-                TryMove(move, mover);
+                mPosition.Make(move, ref mUndos[0]);
                 int score;
                 if (IsCapture(move) && OnlyKingsLeft())
                 {
@@ -300,7 +276,7 @@ public sealed class ExpertSearch
                     }
                 }
 
-                mGame.RestoreState(saved);
+                mPosition.Unmake(move, mUndos[0]);
                 if (mAborted)
                 {
                     break;
@@ -351,16 +327,16 @@ public sealed class ExpertSearch
     private List<ExpertLineMove> Line(int best, int depth)
     {
         var line = new List<ExpertLineMove>(depth);
-        GameState[] states = mStates;
+        int[] played = new int[depth + 1];
         int move = best;
         int ply = 0;
         while (move != 0)
         {
             line.Add(new ExpertLineMove(SquareOf(From(move)), SquareOf(To(move)), IsPromotion(move)));
-            mGame.SaveState(states[ply]);
-            TryMove(move, mGame.CurrentPlayer);
+            played[ply] = move;
+            mPosition.Make(move, ref mUndos[ply]);
             ply++;
-            ulong key = ExpertZobrist.Hash(mGame);
+            ulong key = mPosition.Key;
             mLineKeys[ply] = key;
             move = 0;
             if (ply < depth && ply < MAX_PLY && !IsRepetition(key, ply)
@@ -372,7 +348,8 @@ public sealed class ExpertSearch
 
         while (ply > 0)
         {
-            mGame.RestoreState(states[--ply]);
+            ply--;
+            mPosition.Unmake(played[ply], mUndos[ply]);
         }
 
         return line;
@@ -382,20 +359,7 @@ public sealed class ExpertSearch
     private bool IsLegalHere(int move, int ply)
     {
         int count = Generate(ply, false);
-        int[] moves = mMoves[ply];
-        for (int i = 0; i < count; i++)
-        {
-            if (moves[i] == move)
-            {
-                GameState saved = mStates[ply];
-                mGame.SaveState(saved);
-                bool legal = TryMove(move, mGame.CurrentPlayer);
-                mGame.RestoreState(saved);
-                return legal;
-            }
-        }
-
-        return false;
+        return Array.IndexOf(mMoves[ply], move, 0, count) >= 0;
     }
 
     private static Position SquareOf(int square) => new(square & 7, (square >> 3) & 7, square >> 6);
@@ -429,14 +393,15 @@ public sealed class ExpertSearch
         }
 
         // Repetition: a position seen before in this line or in the game is a draw.
-        ulong key = ExpertZobrist.Hash(mGame);
+        ulong key = mPosition.Key;
         mLineKeys[Math.Min(ply, MAX_PLY)] = key;
         if (IsRepetition(key, Math.Min(ply, MAX_PLY)))
         {
             return 0;
         }
 
-        bool inCheck = mGame.CheckState != CheckState.NoCheck;
+        PieceColor mover = mPosition.SideToMove;
+        bool inCheck = mPosition.IsInCheck(mover);
         if (inCheck && ply < MAX_PLY / 2)
         {
             depth++;
@@ -462,16 +427,14 @@ public sealed class ExpertSearch
         }
 
         bool principal = beta - alpha > 1;
-        int standing = inCheck ? -INFINITY : ExpertEvaluation.ForSideToMove(mGame);
+        int standing = inCheck ? -INFINITY : ExpertEvaluation.ForSideToMove(mPosition);
         if (mayPass && !principal && !inCheck && depth > NULL_MOVE_REDUCTION && standing >= beta
-            && Math.Abs(beta) < MATE_BOUND && HasPieceBesidesPawns(mGame.CurrentPlayer))
+            && Math.Abs(beta) < MATE_BOUND && HasPieceBesidesPawns(mover))
         {
-            // If even passing keeps the score above beta, a real move will too.
-            GameState beforePass = mStates[ply];
-            mGame.SaveState(beforePass);
-            mGame.PassTurnUnjudged();
+            // Null move: if even passing keeps the score above beta, a real move will too.
+            mPosition.MakeNull(ref mUndos[ply]);
             int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION, -beta, -beta + 1, ply + 1, false);
-            mGame.RestoreState(beforePass);
+            mPosition.UnmakeNull(mUndos[ply]);
             if (mAborted)
             {
                 return 0;
@@ -493,9 +456,6 @@ public sealed class ExpertSearch
             order[i] = OrderScore(moves[i], tableMove, ply);
         }
 
-        GameState saved = mStates[ply];
-        mGame.SaveState(saved);
-        PieceColor mover = mGame.CurrentPlayer;
         int startAlpha = alpha;
         int best = -INFINITY;
         int bestMove = 0;
@@ -504,16 +464,12 @@ public sealed class ExpertSearch
         {
             int move = PickNext(moves, order, i, count);
             bool quiet = Verdict(move) == MoveType.Can && !IsPromotion(move);
-            if (!TryMove(move, mover))
-            {
-                mGame.RestoreState(saved);
-                continue;
-            }
-
+            mPosition.Make(move, ref mUndos[ply]);
             legal++;
-            if (futile && quiet && mGame.CheckState == CheckState.NoCheck)
+            // Futility pruning: a quiet move that gives no check cannot lift a hopeless score.
+            if (futile && quiet && !mPosition.IsInCheck(mPosition.SideToMove))
             {
-                mGame.RestoreState(saved);
+                mPosition.Unmake(move, mUndos[ply]);
                 best = Math.Max(best, standing + FUTILITY_MARGIN[depth]);
                 continue;
             }
@@ -529,8 +485,9 @@ public sealed class ExpertSearch
             }
             else
             {
+                // Late move reductions: quiet moves far down the order are searched shallower first.
                 int reduction = 0;
-                if (quiet && !inCheck && depth >= 3 && legal > REDUCE_AFTER && mGame.CheckState == CheckState.NoCheck)
+                if (quiet && !inCheck && depth >= 3 && legal > REDUCE_AFTER && !mPosition.IsInCheck(mPosition.SideToMove))
                 {
                     reduction = legal > REDUCE_MORE_AFTER && depth >= 4 ? 2 : 1;
                 }
@@ -542,7 +499,7 @@ public sealed class ExpertSearch
                 }
             }
 
-            mGame.RestoreState(saved);
+            mPosition.Unmake(move, mUndos[ply]);
             if (mAborted)
             {
                 return 0;
@@ -590,7 +547,7 @@ public sealed class ExpertSearch
         }
 
         Nodes++;
-        int standing = ExpertEvaluation.ForSideToMove(mGame);
+        int standing = ExpertEvaluation.ForSideToMove(mPosition);
         if (standing >= beta || qply >= QUIESCENCE_PLIES)
         {
             return standing;
@@ -602,7 +559,7 @@ public sealed class ExpertSearch
         }
 
         int slot = Math.Min(ply, MAX_PLY) + qply;
-        int count = GenerateCaptures(slot);
+        int count = Generate(slot, true);
         int[] moves = mMoves[slot];
         int[] order = mOrder[slot];
         for (int i = 0; i < count; i++)
@@ -610,25 +567,18 @@ public sealed class ExpertSearch
             order[i] = OrderScore(moves[i], 0, MAX_PLY + 1);
         }
 
-        GameState saved = mStates[slot];
-        mGame.SaveState(saved);
-        PieceColor mover = mGame.CurrentPlayer;
         for (int i = 0; i < count; i++)
         {
             int move = PickNext(moves, order, i, count);
+            // Delta pruning: a capture that cannot bring the score near alpha is not tried.
             if (standing + (CapturedValue(move) * ExpertEvaluation.SCALE) + DELTA_MARGIN < alpha && !IsPromotion(move))
             {
                 continue;
             }
 
-            if (!TryMove(move, mover))
-            {
-                mGame.RestoreState(saved);
-                continue;
-            }
-
+            mPosition.Make(move, ref mUndos[slot]);
             int score = OnlyKingsLeft() ? 0 : -Quiesce(-beta, -alpha, ply, qply + 1);
-            mGame.RestoreState(saved);
+            mPosition.Unmake(move, mUndos[slot]);
             if (mAborted)
             {
                 return 0;
@@ -649,127 +599,19 @@ public sealed class ExpertSearch
     }
 
     /// <summary>
-    /// The moves of the side to move into the ply's list, straight from the pieces' raw grids (the
-    /// legality is tested when a move is tried); <paramref name="noisyOnly"/> keeps only captures and
-    /// promotions. A castling is kept only when the rules' legality filter allows it, which also
-    /// tests the square the king crosses.
+    /// The legal moves of the side to move into the ply's list, promotions to a queen only;
+    /// <paramref name="noisyOnly"/> keeps only captures and promotions.
     /// </summary>
-    private int Generate(int ply, bool noisyOnly)
-    {
-        // A copy of the side's pieces: a castling's legality test may look at the rules' own list.
-        mGame.FindAllPieces(mGame.CurrentPlayer, mMovers);
-        int count = 0;
-        foreach (Piece piece in mMovers)
-        {
-            count = AddMoves(ply, count, piece, ExpertZobrist.Square(piece.Column, piece.Row, piece.Level), noisyOnly);
-        }
-
-        return count;
-    }
-
-    /// <summary>
-    /// The captures of the side to move into the ply's list, found by asking each of its pieces
-    /// whether its raw grid would take each enemy piece (as the check test asks), without computing
-    /// whole grids; a knight, whose answer needs its whole grid, computes it. En-passant captures and
-    /// quiet promotions are left to the full search.
-    /// </summary>
-    private int GenerateCaptures(int ply)
-    {
-        PieceColor side = mGame.CurrentPlayer;
-        mGame.FindAllPieces(side, mMovers);
-        mGame.FindAllPieces(mGame.GetOpponentColor(side), mTargets);
-        int count = 0;
-        foreach (Piece piece in mMovers)
-        {
-            int from = ExpertZobrist.Square(piece.Column, piece.Row, piece.Level);
-            if (mGame.NeedsWholeGrid(piece))
-            {
-                count = AddMoves(ply, count, piece, from, true);
-                continue;
-            }
-
-            foreach (Piece target in mTargets)
-            {
-                if (target.Type != PieceType.King && ChessGame.MightTake(piece, target.Column, target.Row, target.Level)
-                    && mGame.GivesTake(piece, target.Column, target.Row, target.Level))
-                {
-                    count = Add(ply, count, Encode(from, ExpertZobrist.Square(target.Column, target.Row, target.Level), MoveType.Take));
-                }
-            }
-        }
-
-        return count;
-    }
-
-    private int Add(int ply, int count, int move)
-    {
-        if (count == mMoves[ply].Length)
-        {
-            Array.Resize(ref mMoves[ply], count * 2);
-            Array.Resize(ref mOrder[ply], count * 2);
-        }
-
-        mMoves[ply][count] = move;
-        return count + 1;
-    }
-
-    private int AddMoves(int ply, int count, Piece piece, int from, bool noisyOnly)
-    {
-        MoveType[,,] grid = mGrid;
-        piece.WhereCanMove(mGame, grid);
-        Span<byte> cells = MoveGrid.Cells(grid);
-        bool castlingChecked = false;
-        for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
-        {
-            var verdict = (MoveType)cells[i];
-            if (!GameMoves.IsPlayable(verdict))
-            {
-                continue;
-            }
-
-            if (noisyOnly && verdict is MoveType.Can or MoveType.Castling && !PromotionRow.Promotes(piece, (i >> 3) & 7))
-            {
-                continue;
-            }
-
-            if (verdict == MoveType.Castling)
-            {
-                if (!castlingChecked)
-                {
-                    mGame.MarkIllegalMoves(piece, grid);
-                    castlingChecked = true;
-                }
-
-                if ((MoveType)cells[i] != MoveType.Castling)
-                {
-                    continue;
-                }
-            }
-
-            count = Add(ply, count, Encode(from, i, verdict));
-        }
-
-        return count;
-    }
-
-    /// <summary>
-    /// Commits the move as the game does, but leaves the judging to the search (a mate or a
-    /// stalemate is a node without a legal move); false when it leaves the mover's own king attacked.
-    /// </summary>
-    private bool TryMove(int move, PieceColor mover)
-    {
-        Piece piece = PieceOn(From(move))!;
-        int to = To(move);
-        mGame.CommitMoveUnjudged(piece, to & 7, (to >> 3) & 7, to >> 6, Verdict(move));
-        return !mGame.IsKingAttacked(mover);
-    }
+    private int Generate(int ply, bool noisyOnly) =>
+        mPosition.GenerateLegal(mMoves[ply], noisyOnly ? FastPosition.NOISY_ONLY | FastPosition.QUEENS_ONLY : FastPosition.QUEENS_ONLY);
 
     /// <summary>Whether the side has a piece other than pawns and its king, without which passing could be its best.</summary>
     private bool HasPieceBesidesPawns(PieceColor side)
     {
-        foreach (Piece piece in mGame.Pieces(side))
+        for (int i = 0; i < mPosition.PieceCount(side); i++)
         {
-            if (piece.Type is not (PieceType.Pawn or PieceType.King))
+            int kind = mPosition.CodeAt(mPosition.PieceSquare(side, i)) & FastPosition.KIND_MASK;
+            if (kind != (int)PieceType.Pawn && kind != (int)PieceType.King)
             {
                 return true;
             }
@@ -783,7 +625,8 @@ public sealed class ExpertSearch
     /// <summary>Two bare kings: the rules call it a draw at once.</summary>
     private bool OnlyKingsLeft()
     {
-        return mGame.Pieces().Length == mGame.Kings(PieceColor.White).Length + mGame.Kings(PieceColor.Black).Length;
+        return mPosition.PieceCount(PieceColor.White) + mPosition.PieceCount(PieceColor.Black)
+            == (mPosition.KingSquare(PieceColor.White) >= 0 ? 1 : 0) + (mPosition.KingSquare(PieceColor.Black) >= 0 ? 1 : 0);
     }
 
     private int OrderScore(int move, int tableMove, int ply)
@@ -793,12 +636,12 @@ public sealed class ExpertSearch
             return TABLE_MOVE_ORDER;
         }
 
-        Piece piece = PieceOn(From(move))!;
+        int piece = mPosition.CodeAt(From(move));
         int victim = CapturedValue(move);
         if (victim > 0 || IsPromotion(move))
         {
             int promotion = IsPromotion(move) ? ORDER_VALUE[(int)PieceType.Queen] : 0;
-            return CAPTURE_ORDER + ((victim + promotion) * 128) - ORDER_VALUE[(int)piece.Type];
+            return CAPTURE_ORDER + ((victim + promotion) * 128) - ORDER_VALUE[piece & FastPosition.KIND_MASK];
         }
 
         if (ply <= MAX_PLY && (mKillers[ply, 0] == move || mKillers[ply, 1] == move))
@@ -809,9 +652,35 @@ public sealed class ExpertSearch
         return Math.Min(mHistory[HistoryIndex(piece, To(move))], KILLER_ORDER - 1);
     }
 
-    /// <summary>Brings the best-ordered of the remaining moves to place <paramref name="index"/> and gives it.</summary>
+    /// <summary>Moves picked one by one before the rest of a node's list is sorted at once.</summary>
+    private const int PICKED_BEFORE_SORT = 6;
+
+    /// <summary>
+    /// Brings the best-ordered of the remaining moves to place <paramref name="index"/> and gives it:
+    /// the first few by selection (most cut-offs come early), then the rest sorted once, as a tall
+    /// stack's hundreds of moves would cost a selection each.
+    /// </summary>
     private static int PickNext(int[] moves, int[] order, int index, int count)
     {
+        if (index == PICKED_BEFORE_SORT && count - index > 1)
+        {
+            for (int i = index; i < count; i++)
+            {
+                order[i] = -order[i];
+            }
+
+            Array.Sort(order, moves, index, count - index);
+            for (int i = index; i < count; i++)
+            {
+                order[i] = -order[i];
+            }
+        }
+
+        if (index >= PICKED_BEFORE_SORT)
+        {
+            return moves[index];
+        }
+
         int best = index;
         for (int i = index + 1; i < count; i++)
         {
@@ -834,13 +703,14 @@ public sealed class ExpertSearch
             mKillers[ply, 0] = move;
         }
 
-        Piece piece = PieceOn(From(move))!;
+        int piece = mPosition.CodeAt(From(move));
         ref int history = ref mHistory[HistoryIndex(piece, To(move))];
         history = Math.Min(history + (depth * depth), KILLER_ORDER - 1);
     }
 
-    private static int HistoryIndex(Piece piece, int to) =>
-        (((piece.Color == PieceColor.White ? 0 : 7) + (int)piece.Type) * ChessGame.MAX_LEVELS * 64) + to;
+    /// <summary>By side, kind and destination; the piece's code gives side and kind.</summary>
+    private static int HistoryIndex(int code, int to) =>
+        ((((code & FastPosition.BLACK) != 0 ? 7 : 0) + (code & FastPosition.KIND_MASK)) * ChessGame.MAX_LEVELS * 64) + to;
 
     /// <summary>The value of what the move takes, by kind: a pawn for en passant, nothing for a quiet move.</summary>
     private int CapturedValue(int move)
@@ -850,14 +720,13 @@ public sealed class ExpertSearch
             case MoveType.EnPassant:
                 return ORDER_VALUE[(int)PieceType.Pawn];
             case MoveType.Take:
-                Piece? victim = PieceOn(To(move));
-                return victim == null ? 0 : ORDER_VALUE[(int)victim.Type];
+                return ORDER_VALUE[mPosition.CodeAt(To(move)) & FastPosition.KIND_MASK];
             default:
                 return 0;
         }
     }
 
-    private bool IsPromotion(int move) => PieceOn(From(move)) is Piece piece && PromotionRow.Promotes(piece, (To(move) >> 3) & 7);
+    private static bool IsPromotion(int move) => PackedMove.Promotion(move) != 0;
 
     private Piece? PieceOn(int square) => mGame.PieceAt(square & 7, (square >> 3) & 7, square >> 6);
 

@@ -40,9 +40,29 @@ public static class Program
             return MonkeyVerb.Run(args, output, error);
         }
 
+        if (args[0] == ServeVerb.NAME)
+        {
+            return ServeVerb.Run(args, output, error);
+        }
+
+        if (args[0] == BotVerb.NAME)
+        {
+            return BotVerb.Run(args, output, error);
+        }
+
         if (args[0] == UciVerb.NAME)
         {
             return UciVerb.Run(args, Console.In, output, error);
+        }
+
+        if (args[0] == ExportVerb.NAME)
+        {
+            return ExportVerb.Run(args, output, error);
+        }
+
+        if (args[0] == ImportVerb.NAME)
+        {
+            return ImportVerb.Run(args, output, error);
         }
 
         if (args[0] == SelfplayVerb.NAME)

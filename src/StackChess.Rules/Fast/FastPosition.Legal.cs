@@ -7,6 +7,7 @@ namespace Chess;
 /// square off every line through the king (seen from above), cannot uncover the king and is let
 /// through untried while the king is not attacked (see the frontier); nor can those of a piece on
 /// the frontier whose lifting alone leaves the king safe, as landing elsewhere only blocks more.
+/// While the king is attacked, a move of another piece landing off the check's paths is refused.
 /// </summary>
 public sealed partial class FastPosition
 {
@@ -23,12 +24,24 @@ public sealed partial class FastPosition
     /// <summary>Whether an enemy knight shares a vertical plane with the king, so filling a square can uncover it.</summary>
     private bool mPlaneKnight;
 
+    /// <summary>Generation option: captures (en passant too) and promotions only.</summary>
+    public const int NOISY_ONLY = 1;
+
+    /// <summary>Generation option: a pawn reaching its last row becomes a queen only.</summary>
+    public const int QUEENS_ONLY = 2;
+
+    private int mOptions;
+
     /// <summary>
     /// Writes the side to move's legal moves into <paramref name="moves"/> (a pawn reaching row 0 or 7
     /// once per promotion piece: queen, rook, bishop, knight) and gives their number.
     /// </summary>
-    public int GenerateLegal(int[] moves)
+    public int GenerateLegal(int[] moves) => GenerateLegal(moves, 0);
+
+    /// <summary>The legal moves as <see cref="GenerateLegal(int[])"/>, narrowed by <see cref="NOISY_ONLY"/> and <see cref="QUEENS_ONLY"/>.</summary>
+    public int GenerateLegal(int[] moves, int options)
     {
+        mOptions = options;
         mOut = moves;
         mOutCount = 0;
         PrepareLegality();
@@ -49,6 +62,7 @@ public sealed partial class FastPosition
     public bool HasLegalMove()
     {
         int[] buffer = mProbe;
+        mOptions = 0;
         PrepareLegality();
         mOut = buffer;
         int side = mSide;
@@ -86,6 +100,10 @@ public sealed partial class FastPosition
         {
             FindFrontier(mOwnKing);
         }
+        else
+        {
+            FindCheckPaths(mOwnKing);
+        }
 
         mPlaneKnight = false;
         if (mTables.Levels > 1)
@@ -116,6 +134,11 @@ public sealed partial class FastPosition
 
     private void Add(int from, int to, MoveType verdict)
     {
+        if ((mOptions & NOISY_ONLY) != 0 && verdict is MoveType.Can or MoveType.Castling)
+        {
+            return;
+        }
+
         if (IsLegal(from, to, verdict))
         {
             mOut[mOutCount++] = PackedMove.Create(from, to, verdict);
@@ -124,12 +147,18 @@ public sealed partial class FastPosition
 
     private void AddPawn(int from, int to, MoveType verdict)
     {
-        if (!IsLegal(from, to, verdict))
+        int row = (to >> 3) & 7;
+        bool promotes = PromotionRow.IsLastRow(row);
+        if (((mOptions & NOISY_ONLY) != 0 && verdict == MoveType.Can && !promotes) || !IsLegal(from, to, verdict))
         {
             return;
         }
 
-        if (PromotionRow.IsLastRow((to >> 3) & 7))
+        if (promotes && (mOptions & QUEENS_ONLY) != 0)
+        {
+            mOut[mOutCount++] = PackedMove.Create(from, to, verdict, PieceType.Queen);
+        }
+        else if (promotes)
         {
             mOut[mOutCount++] = PackedMove.Create(from, to, verdict, PieceType.Queen);
             mOut[mOutCount++] = PackedMove.Create(from, to, verdict, PieceType.Rook);
@@ -167,9 +196,14 @@ public sealed partial class FastPosition
             return TrialLeavesKingSafe(from, to, victim != NO_SQUARE && (mBoard[victim] & BLACK) != (mSide << 3) ? victim : NO_SQUARE);
         }
 
+        bool planeKnightMatters = mPlaneKnight && (((mKingPlanes >> (from & 63)) | (mKingPlanes >> (to & 63))) & 1) != 0;
+        if (from != mOwnKing && mOwnKingAttacked && !planeKnightMatters && !IsOnCheckPath(to))
+        {
+            return false;
+        }
+
         // A knight in a plane of the king may be let onto it by a square filled or emptied there.
-        if (from != mOwnKing && !mOwnKingAttacked
-            && (!mPlaneKnight || (((mKingPlanes >> (from & 63)) | (mKingPlanes >> (to & 63))) & 1) == 0)
+        if (from != mOwnKing && !mOwnKingAttacked && !planeKnightMatters
             && (!IsOnFrontier(from) || LiftLeavesKingSafe(from)))
         {
             return true;

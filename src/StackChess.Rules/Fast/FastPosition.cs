@@ -82,6 +82,13 @@ public sealed partial class FastPosition
     /// <summary>The square of the side's piece number <paramref name="index"/> (0 to <see cref="PieceCount"/> − 1), in no fixed order.</summary>
     public int PieceSquare(PieceColor side, int index) => mPieces[(int)side][index];
 
+    /// <summary>One bit per level holding a piece in the column of <paramref name="columnSquare"/> (row × 8 + column).</summary>
+    public int FilledLevels(int columnSquare) => mColumnFilled[columnSquare];
+
+    /// <summary>One bit per level holding a rook or queen of the side in the column of <paramref name="columnSquare"/>.</summary>
+    public int Climbers(PieceColor side, int columnSquare) =>
+        mColumnRooks[((int)side * 64) + columnSquare] | mColumnQueens[((int)side * 64) + columnSquare];
+
     /// <summary>Whether the game's position can be taken over: no knight's tour, at most one king a side.</summary>
     public static bool CanRepresent(ChessGame game)
     {

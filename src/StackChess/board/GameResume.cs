@@ -138,7 +138,7 @@ internal sealed class GameResume
             mBoard.GetVisualTile(move.ToColumn, move.ToRow, move.ToLevel).isUsedInKnightsTour = true;
         }
 
-        bool promotes = PromotionRow.Promotes(piece, move.ToRow);
+        bool promotes = GameMoves.IsPromotion(piece, move.ToRow);
         PieceType kind = move.Promotion == 0 ? PieceType.Queen : move.Promotion;
         mBoard.Record.Begin(piece, move.ToColumn, move.ToRow, move.ToLevel, verdict);
         Game.CommitMove(piece, move.ToColumn, move.ToRow, move.ToLevel, verdict, promotes ? kind : null);

@@ -398,7 +398,7 @@ internal sealed class UciSession
     }
 
     private static bool IsPromotion(PossibleMove move) =>
-        move.piece is Piece piece && PromotionRow.Promotes(piece, move.dst.row);
+        move.piece is Piece piece && GameMoves.IsPromotion(piece, move.dst.row);
 
     private string Info(ExpertIteration iteration)
     {

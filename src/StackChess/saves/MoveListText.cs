@@ -36,7 +36,7 @@ public static class MoveListText
     {
         Piece? piece = game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel);
         MoveType verdict = piece == null ? MoveType.CantReach : GameMoves.LegalGrid(game, piece)[move.ToLevel, move.ToRow, move.ToColumn];
-        bool promotes = piece != null && PromotionRow.Promotes(piece, move.ToRow);
+        bool promotes = piece != null && GameMoves.IsPromotion(piece, move.ToRow);
         GameMoves.PlayMove(game, move);
         PieceType promotion = promotes ? (move.Promotion == 0 ? PieceType.Queen : move.Promotion) : 0;
         return Describe(move.FromColumn, move.FromRow, move.FromLevel, move.ToColumn, move.ToRow, move.ToLevel,

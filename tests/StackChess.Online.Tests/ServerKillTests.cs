@@ -1,0 +1,109 @@
+namespace Chess.Online.Tests;
+
+/// <summary>
+/// The server as a process of its own, killed with SIGKILL at points of a game and started again on
+/// the same store: it serves every acknowledged move, and the clients, which never went away,
+/// reconnect by themselves and finish the game.
+/// </summary>
+public sealed class ServerKillTests : IDisposable
+{
+    private readonly string mData = Path.Combine(Path.GetTempPath(), "stackchess-kill-" + Guid.NewGuid().ToString("N"));
+    private readonly int mPort = ServerProcess.FreePort();
+
+    public static TheoryData<string, int> KillPoints => new()
+    {
+        // point, moves acknowledged before the kill
+        { "created, nobody joined", 0 },
+        { "joined, no move", 0 },
+        { "after two moves", 2 },
+        { "a move in flight", 2 },
+        { "after the mate", 4 },
+    };
+
+    private string Url => "http://127.0.0.1:" + mPort;
+
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public async Task AKilledServerStartedAgainServesEveryAcknowledgedMove(string point, int acknowledged)
+    {
+        ServerProcess server = ServerProcess.Start(mPort, mData);
+        try
+        {
+            await using var white = new OnlineClient([Url], TestServer.Quick());
+            await using var black = new OnlineClient([Url], TestServer.Quick());
+            SeatInfo seat = (await white.CreateAsync(new GameSetup(), SeatChoice.White, "Ada")).Seat!;
+            if (point != "created, nobody joined")
+            {
+                Assert.True((await black.JoinAsync(seat.InviteCode!, "Bo")).Ok);
+            }
+
+            await TestGames.PlayAsync(white, black, TestGames.FOOLS_MATE.Take(acknowledged));
+            Task<OnlineReply>? inFlight = point == "a move in flight" ? white.MoveAsync(TestGames.FOOLS_MATE[2]) : null;
+
+            server.Kill();
+            server.Dispose();
+            server = ServerProcess.Start(mPort, mData);
+
+            await using var watcher = new OnlineClient([Url], TestServer.Quick());
+            GameView stored = (await watcher.WatchAsync(seat.WatchCode)).View!;
+            Assert.Equal(TestGames.FOOLS_MATE.Take(acknowledged), stored.Moves.Take(acknowledged));
+            if (inFlight != null)
+            {
+                // Stored before the kill or sent again after it: either way once.
+                OnlineReply reply = await inFlight;
+                Assert.True(reply.Ok, reply.Reason);
+                acknowledged++;
+            }
+
+            if (point == "created, nobody joined")
+            {
+                Assert.True((await black.JoinAsync(seat.InviteCode!, "Bo")).Ok);
+            }
+
+            await TestGames.PlayAsync(white, black, TestGames.FOOLS_MATE.Skip(acknowledged));
+            Assert.True(await black.WaitForAsync(v => v.Reason == EndReason.Checkmate, TestGames.WAIT));
+            Assert.True(await watcher.WaitForAsync(v => v.Moves.SequenceEqual(TestGames.FOOLS_MATE), TestGames.WAIT));
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task SigtermStopsTheServerCleanlyWithEveryGameStored()
+    {
+        ServerProcess server = ServerProcess.Start(mPort, mData);
+        SeatInfo seat;
+        try
+        {
+            await using var white = new OnlineClient([Url], TestServer.Quick());
+            await using var black = new OnlineClient([Url], TestServer.Quick());
+            seat = (await white.CreateAsync(new GameSetup(), SeatChoice.White, "Ada")).Seat!;
+            await black.JoinAsync(seat.InviteCode!, "Bo");
+            await TestGames.PlayAsync(white, black, TestGames.FOOLS_MATE.Take(3));
+            server.Terminate();
+            Assert.Equal(0, server.ExitCode);
+        }
+        finally
+        {
+            server.Dispose();
+        }
+
+        Assert.Contains("Server stopped", File.ReadAllText(Path.Combine(mData, ServeVerb.LOG_FILE_NAME)));
+        using ServerProcess again = ServerProcess.Start(mPort, mData);
+        await using var watcher = new OnlineClient([Url], TestServer.Quick());
+        Assert.Equal(TestGames.FOOLS_MATE.Take(3), (await watcher.WatchAsync(seat.WatchCode)).View!.Moves);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(mData, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
