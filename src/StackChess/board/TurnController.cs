@@ -403,7 +403,7 @@ internal sealed class TurnController
 
         if (pawn.Color == Game.CurrentPlayer)
         {
-            Log.Info("BUG!");
+            Log.Error("BUG!");
             return;
         }
 
@@ -466,6 +466,7 @@ internal sealed class TurnController
     {
         mMoveShowing = true;
         mBoard.Marks?.ClearChecks();
+        mBoard.FocusAtCommit = CameraManager.currentLevel;
         mBoard.Record.Committed(Game);
     }
 
