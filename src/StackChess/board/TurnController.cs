@@ -469,6 +469,7 @@ internal sealed class TurnController
     {
         mMoveShowing = true;
         mBoard.Marks?.ClearChecks();
+        mBoard.FocusAtCommit = CameraManager.currentLevel;
         mBoard.Record.Committed(Game);
     }
 
