@@ -46,7 +46,8 @@ internal sealed class Takeback
     {
         GameRecord record = mBoard.Record;
         var moves = new List<string>(record.Moves);
-        if (moves.Count > record.SnapshotMoves || mBoard.IsGameModeKnightsTour())
+        // The undo of old while its snapshot has moves to take back (a promotion waiting for its choice too).
+        if (moves.Count > record.SnapshotMoves || mBoard.moveAmount > mBoard.moveAmountBeforeUndo || mBoard.IsGameModeKnightsTour())
         {
             mBoard.UndoMove();
             if (record.Moves.Count < moves.Count)
@@ -97,6 +98,27 @@ internal sealed class Takeback
     private bool IsHuman(int index) =>
         (index % 2 == 0 ? mBoard.whitePlayerType : mBoard.blackPlayerType) == PlayerType.HUMAN;
 
+    /// <summary>The controller's count of the save's moves, which leaves castling out.</summary>
+    private static int CountedMoves(SavedGame save)
+    {
+        var game = new ChessGame();
+        game.InitBoard(save.Levels, save.WhiteLevel, save.BlackLevel, save.Mode);
+        int counted = 0;
+        foreach (string text in save.Moves)
+        {
+            ParsedMove move = Notation.ParseMove(text, save.Levels);
+            Piece piece = game.GetPiece(move.FromColumn, move.FromRow, move.FromLevel)!;
+            if (GameMoves.LegalGrid(game, piece)[move.ToLevel, move.ToRow, move.ToColumn] != MoveType.Castling)
+            {
+                counted++;
+            }
+
+            GameMoves.PlayMove(game, move);
+        }
+
+        return counted;
+    }
+
     /// <summary>Starts the scene again on the set-up with <paramref name="moves"/> played, the undo snapshot at their end.</summary>
     private void Reload(List<string> moves)
     {
@@ -105,10 +127,10 @@ internal sealed class Takeback
         save.Moves = moves;
         save.SnapshotMoves = count;
         save.SnapshotColor = count % 2 == 0 ? PieceColor.White : PieceColor.Black;
-        save.MoveAmount = count;
-        save.MoveAmountBeforeUndo = count;
+        save.MoveAmount = CountedMoves(save);
+        save.MoveAmountBeforeUndo = save.MoveAmount;
         save.HumanMoveAmount = Enumerable.Range(0, count).Count(IsHuman);
-        save.History.RemoveAll(entry => entry.MoveAmount > count);
+        save.History.RemoveAll(entry => entry.MoveAmount > save.MoveAmount);
         if (count > 0)
         {
             ParsedMove last = Notation.ParseMove(moves[^1], save.Levels);

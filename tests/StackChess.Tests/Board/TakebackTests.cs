@@ -15,6 +15,8 @@ public sealed class TakebackTests
     [InlineData(3, "1e2-1e4 1e7-1e5 1g1-1f3 1b8-1c6 undo undo undo redo redo", "1e2-1e4 1e7-1e5 1g1-1f3")]
     [InlineData(1, "1e2-1e4 1e7-1e5 undo undo undo redo", "1e2-1e4")] // nothing to take back before the first move
     [InlineData(1, "1e2-1e4 1e7-1e5 undo 1d7-1d5 redo", "1e2-1e4 1d7-1d5")] // a new move ends the redo
+    [InlineData(1, "1e2-1e4 1e7-1e5 1g1-1f3 1b8-1c6 1f1-1c4 1g8-1f6 1e1-1g1 undo undo redo redo",
+        "1e2-1e4 1e7-1e5 1g1-1f3 1b8-1c6 1f1-1c4 1g8-1f6 1e1-1g1")] // castling, which the move count leaves out
     [InlineData(8, "1a2-1a3 1a7-1a6 1a1-2a1 1h7-1h6 undo undo redo redo redo", "1a2-1a3 1a7-1a6 1a1-2a1 1h7-1h6")]
     public void TakebackAndRedoLeaveTheBoardOfTheMovesThatStand(int levels, string actions, string standing)
     {
