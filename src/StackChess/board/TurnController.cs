@@ -398,13 +398,13 @@ internal sealed class TurnController
         Piece? pawn = Game.EnPassantPawn;
         if (pawn == null)
         {
-            Log.Info("EnPassantPawn is null");
+            Log.Error("EnPassantPawn is null");
             return;
         }
 
         if (pawn.Color == Game.CurrentPlayer)
         {
-            Log.Info("BUG!");
+            Log.Error("BUG!");
             return;
         }
 
