@@ -45,6 +45,8 @@ public sealed class OnlineServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new OnlineLoggerProvider(log));
         builder.WebHost.UseUrls(settings.Urls);
+        // The slim builder leaves out the https addresses' set-up.
+        builder.WebHost.UseKestrelHttpsConfiguration();
         X509Certificate2? certificate = LoadCertificate(settings);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
