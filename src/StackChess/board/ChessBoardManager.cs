@@ -82,6 +82,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Promotion = new PawnPromotion(this);
         Undo = new MoveUndo(this);
         Resumer = new GameResume(this);
+        Takeback = new Takeback(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -123,6 +124,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     internal MoveUndo Undo { get; }
 
     internal GameResume Resumer { get; }
+
+    /// <summary>Control+Z back to any move and Control+Y forward again.</summary>
+    internal Takeback Takeback { get; }
 
     /// <summary>The moves of this game as committed, with their move-list texts: what the move list shows and a save holds.</summary>
     public GameRecord Record { get; } = new();
@@ -331,7 +335,8 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         View.MakeAllTilesActive();
-        if (SavedGameResume.Take() is SavedGame save)
+        SavedGame? save = SavedGameResume.Take();
+        if (save != null)
         {
             Resumer.Resume(save);
         }
@@ -339,6 +344,8 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         {
             Computer?.StartAi(PieceColor.White);
         }
+
+        Takeback.Start();
     }
 
     protected override void Update()
@@ -349,9 +356,14 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             PrintUndoBoard();
         }
 
-        if ((input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) && input.GetKeyDown(Key.Z))
+        bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (control && input.GetKeyDown(Key.Z))
         {
-            UndoMove();
+            Takeback.Back();
+        }
+        else if (control && input.GetKeyDown(Key.Y))
+        {
+            Takeback.Forward();
         }
     }
 }
