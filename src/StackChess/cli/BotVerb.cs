@@ -257,7 +257,7 @@ public static class BotVerb
                     acknowledged[number] = move;
                 }
 
-                int matched = acknowledged.Count(a => a.Key <= stored.Count && stored[a.Key - 1].StartsWith(a.Value, StringComparison.Ordinal));
+                int matched = acknowledged.Count(a => a.Key <= stored.Count && GameReferee.SameMove(stored[a.Key - 1], a.Value));
                 Interlocked.Add(ref lost, acknowledged.Count - matched);
                 Interlocked.Add(ref duplicated, stored.Count - matched);
             }
