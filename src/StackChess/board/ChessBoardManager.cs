@@ -284,6 +284,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         if (Computer != null)
         {
             Computer.expertMoveMilliseconds = GameTypeSelection.ExpertMoveMilliseconds;
+            Computer.expertDepthLimit = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.ExpertDepthLimit : 0;
             Computer.whiteDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.WhiteAIDiffLevel >= 0
                 ? (AiDifficulty)GameTypeSelection.WhiteAIDiffLevel : null;
             Computer.blackDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.BlackAIDiffLevel >= 0

@@ -32,6 +32,7 @@ internal sealed class GameResume
             WhiteIsAi = board.whitePlayerType == PlayerType.AI,
             BlackIsAi = board.blackPlayerType == PlayerType.AI,
             Difficulty = board.Difficulty.ToString(),
+            ExpertDepth = board.Computer?.expertDepthLimit ?? 0,
             Look = board.pieceVisualizationType,
             Ambient = GameTypeSelection.Ambient,
             Moves = [.. board.Record.Moves],

@@ -19,6 +19,7 @@ public static class SavedGameResume
         GameTypeSelection.IsPlayer1AI = save.WhiteIsAi;
         GameTypeSelection.IsPlayer2AI = save.BlackIsAi;
         GameTypeSelection.AIDiffLevel = (int)Enum.Parse<AiDifficulty>(save.Difficulty);
+        GameTypeSelection.ExpertDepthLimit = save.ExpertDepth;
         GameTypeSelection.pieceVisualizationType = save.Look;
         GameTypeSelection.Ambient = save.Ambient;
         mPending = save;

@@ -26,6 +26,22 @@ public sealed class DictionaryCoverageTests
         }
     }
 
+    [Fact]
+    public void EveryStrengthOnOfferShowsItsMeasuredElo()
+    {
+        Assert.Equal(StrengthLadder.RUNGS.Count, SettingsMenuScene.STRENGTH_KEYS.Length);
+        foreach (string language in LANGUAGES)
+        {
+            Dictionary<string, string> map = Read(language);
+            for (int i = 0; i < StrengthLadder.RUNGS.Count; i++)
+            {
+                string elo = StrengthLadder.RUNGS[i].Elo.ToString(CultureInfo.InvariantCulture);
+                Assert.True(map[SettingsMenuScene.STRENGTH_KEYS[i]].Contains(" " + elo + ")", StringComparison.Ordinal),
+                    language + ": " + map[SettingsMenuScene.STRENGTH_KEYS[i]] + " does not show " + elo);
+            }
+        }
+    }
+
     [Theory]
     [InlineData("ENGLISH")]
     [InlineData("TURKISH")]
