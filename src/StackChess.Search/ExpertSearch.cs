@@ -46,7 +46,7 @@ public sealed class ExpertSearch
     /// By remaining depth, the quiet moves a node beyond the principal line tries before it prunes
     /// the rest that give no check (late move pruning); none at greater depths.
     /// </summary>
-    private static readonly int[] LATE_MOVE_LIMIT = [0, 10, 16, 28];
+    private static readonly int[] LATE_MOVE_LIMIT = [0, 6, 10, 16, 26];
 
     /// <summary>Root moves searched at full depth before the later quiet ones are reduced too.</summary>
     private const int ROOT_FULL_MOVES = 8;
@@ -288,7 +288,7 @@ public sealed class ExpertSearch
                     if (i >= ROOT_FULL_MOVES && depth >= 3 && Verdict(move) == MoveType.Can && !IsPromotion(move)
                         && !mPosition.IsInCheck(mPosition.SideToMove))
                     {
-                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(i, 255)], depth - 2);
+                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(i, 255)], depth - 1);
                     }
 
                     score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, 1, true);
@@ -475,7 +475,8 @@ public sealed class ExpertSearch
 
         bool futile = !principal && !inCheck && depth < FUTILITY_MARGIN.Length
             && standing + FUTILITY_MARGIN[depth] <= alpha;
-        int count = Generate(ply, false);
+        // Futility pruning: with the score this far below alpha, only captures and promotions are generated.
+        int count = Generate(ply, futile);
         int[] moves = mMoves[ply];
         int[] order = mOrder[ply];
         for (int i = 0; i < count; i++)
@@ -503,13 +504,6 @@ public sealed class ExpertSearch
             legal++;
             quietTried += quiet ? 1 : 0;
             bool checks = quiet && !inCheck && mPosition.IsInCheck(mPosition.SideToMove);
-            // Futility pruning: a quiet move that gives no check cannot lift a hopeless score.
-            if (futile && quiet && !checks)
-            {
-                mPosition.Unmake(move, mUndos[ply]);
-                best = Math.Max(best, standing + FUTILITY_MARGIN[depth]);
-                continue;
-            }
 
             int score;
             if (IsCapture(move) && OnlyKingsLeft())
@@ -526,7 +520,7 @@ public sealed class ExpertSearch
                 int reduction = 0;
                 if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
                 {
-                    reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 2);
+                    reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
                 }
 
                 score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
@@ -564,7 +558,18 @@ public sealed class ExpertSearch
             }
         }
 
-        if (legal == 0)
+        if (futile)
+        {
+            if (legal == 0 && !mPosition.HasLegalMove())
+            {
+                // stalemate (a futile node is not in check)
+                return 0;
+            }
+
+            // the quiet moves left out could each have lifted the score by the margin at most
+            best = Math.Max(best, standing + FUTILITY_MARGIN[depth]);
+        }
+        else if (legal == 0)
         {
             // checkmate or stalemate
             return inCheck ? -(MATE - ply) : 0;
@@ -694,20 +699,28 @@ public sealed class ExpertSearch
 
     /// <summary>
     /// Brings the best-ordered of the remaining moves to place <paramref name="index"/> and gives it:
-    /// the first few by selection (most cut-offs come early), then the rest sorted once, as a tall
-    /// stack's hundreds of moves would cost a selection each.
+    /// the first few by selection (most cut-offs come early), then the rest at once, as a tall
+    /// stack's hundreds of moves would cost a selection each: those with an order score sorted
+    /// first, then those without in the order generated.
     /// </summary>
     private static int PickNext(int[] moves, int[] order, int index, int count)
     {
         if (index == PICKED_BEFORE_SORT && count - index > 1)
         {
+            int scored = index;
             for (int i = index; i < count; i++)
             {
-                order[i] = -order[i];
+                if (order[i] > 0)
+                {
+                    (moves[scored], moves[i]) = (moves[i], moves[scored]);
+                    (order[scored], order[i]) = (order[i], order[scored]);
+                    order[scored] = -order[scored];
+                    scored++;
+                }
             }
 
-            Array.Sort(order, moves, index, count - index);
-            for (int i = index; i < count; i++)
+            Array.Sort(order, moves, index, scored - index);
+            for (int i = index; i < scored; i++)
             {
                 order[i] = -order[i];
             }
