@@ -178,7 +178,7 @@ public partial class ChessGame
         {
             if (EnPassantPawn == null)
             {
-                Log?.Info("EnPassantPawn is null");
+                Log?.Error("EnPassantPawn is null");
                 return piece;
             }
 

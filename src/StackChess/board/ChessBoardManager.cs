@@ -199,7 +199,11 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     {
         UICont?.SetCheckText(state);
         Marks?.ShowChecks(this);
+        BringCheckIntoView(state);
     }
+
+    /// <summary>The level in focus when the latest move was chosen, until the end of its showing; -1 otherwise.</summary>
+    internal int FocusAtCommit { get; set; } = -1;
 
     public void SetGameOver(PieceColor winnerPlayer, bool isDraw) => UICont?.SetGameOver(winnerPlayer, isDraw);
 
@@ -226,6 +230,27 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     void IChessBoardManager.SetCheckText(CheckState checkState) => SetCheckState(checkState);
 
     void IChessBoardManager.UndoGameOverText() => UICont?.UndoGameOverText();
+
+    /// <summary>
+    /// A player checked on a level out of view sees the king's level once, as the checking move ends,
+    /// unless the view was moved while that move was shown.
+    /// </summary>
+    private void BringCheckIntoView(CheckState state)
+    {
+        int focusThen = FocusAtCommit;
+        FocusAtCommit = -1;
+        if (state != CheckState.Check || focusThen != CameraManager.currentLevel || !mChessGame.IsItHumanTurn()
+            || Marks == null || Marks.CheckedKings.Count == 0)
+        {
+            return;
+        }
+
+        int level = Marks.CheckedKings[0].Level;
+        if (level != CameraManager.currentLevel)
+        {
+            LevelSwitcher.Instance?.LevelChangeClicked(level);
+        }
+    }
 
     protected override void Awake()
     {

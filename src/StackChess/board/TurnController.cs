@@ -398,13 +398,13 @@ internal sealed class TurnController
         Piece? pawn = Game.EnPassantPawn;
         if (pawn == null)
         {
-            Log.Info("EnPassantPawn is null");
+            Log.Error("EnPassantPawn is null");
             return;
         }
 
         if (pawn.Color == Game.CurrentPlayer)
         {
-            Log.Info("BUG!");
+            Log.Error("BUG!");
             return;
         }
 
@@ -469,6 +469,7 @@ internal sealed class TurnController
     {
         mMoveShowing = true;
         mBoard.Marks?.ClearChecks();
+        mBoard.FocusAtCommit = CameraManager.currentLevel;
         mBoard.Record.Committed(Game);
     }
 

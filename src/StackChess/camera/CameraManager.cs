@@ -150,7 +150,7 @@ public sealed class CameraManager : Behaviour
         }
     }
 
-    private static readonly Key[] FOCUS_KEYS = [Key.Digit1, Key.Digit2, Key.Digit3];
+    private static readonly Key[] FOCUS_KEYS = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8];
 
     private void FocusByKey(int level)
     {

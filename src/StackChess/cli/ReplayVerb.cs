@@ -36,7 +36,7 @@ public static class ReplayVerb
             error.WriteLine(ToolErrors.Line(e.Message));
             return RulesTool.EXIT_BAD_INPUT;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
         {
             error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             if (Environment.GetEnvironmentVariable("STACKCHESS_TRACE") == "1")

@@ -54,13 +54,13 @@ internal sealed class ToolOptions
     {
         if (args.Count == 0)
         {
-            throw new ToolInputException("no verb given (the verbs are perft, grid, board, replay and selfplay)");
+            throw new ToolInputException("no verb given (the verbs are perft, grid, board, replay, selfplay, export and import)");
         }
 
         var options = new ToolOptions { Verb = args[0] };
         if (options.Verb != PERFT && options.Verb != GRID && options.Verb != BOARD)
         {
-            throw new ToolInputException("unknown verb: " + options.Verb + " (the verbs are perft, grid, board, replay and selfplay)");
+            throw new ToolInputException("unknown verb: " + options.Verb + " (the verbs are perft, grid, board, replay, selfplay, export and import)");
         }
 
         CommandLine line = CommandLine.Parse(args, 1, VALUE_OPTIONS, FLAG_OPTIONS, LIST_OPTIONS);

@@ -360,7 +360,7 @@ internal sealed class UciSession
         {
             best = Search(position, history, rung, budget, depth, nodes, stop);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
         {
             // A fault of our own: the GUI is told, and still gets an answer.
             Engine.Diagnostics.Log.Error("UCI search failed: " + e.Message);

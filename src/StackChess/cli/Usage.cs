@@ -13,6 +13,10 @@ internal static class Usage
                StackChess perft|grid|board|replay|selfplay [options]
                                                     the rules tool and the headless checks (see README.md)
                StackChess uci                       the computer over the UCI protocol (see README.md)
+               StackChess export [--game SAVE] [--to FILE]
+                                                    a saved game (the autosave) as a game text
+               StackChess import --from FILE [--game SAVE]
+                                                    a game text into the autosave, for Continue
                StackChess serve [--urls URLS] [--data DIR] [--postgres CONNECTION --redis HOST:PORT]
                                                     a game server for online play (see README.md)
                StackChess bot --server URL (--code CODE | --create [--games N]) [--difficulty D]

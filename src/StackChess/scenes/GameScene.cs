@@ -33,6 +33,7 @@ public static class GameScene
     private const float GAME_BUTTON_HEIGHT = 64;
     private const float GAP = 12;
     private const float CHECK_BADGE_WIDTH = 240;
+    private const float RESULT_WIDTH = 420;
     private static readonly Engine.Rendering.Color4 CHECK_BADGE_COLOR = Engine.Rendering.Color4.FromBytes(170, 20, 30, 235);
     private const float GAME_BUTTONS_HEIGHT = (4 * (GAME_BUTTON_HEIGHT + GAP)) + GAP;
 
@@ -190,24 +191,36 @@ public static class GameScene
     private static SceneObject BuildHud(World world, out UIController ui)
     {
         SceneObject canvas = UiFactory.Canvas(world, "HUD").Owner;
+        UIController? hud = null;
         WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(420, 104), new Vector2(0, 24), new Vector2(0.5f, 0f)));
         UiFactory.Panel(turnBox.Owner, "Backing", r => r.Fill());
         MenuUi.Text(turnBox.Owner, "TurnCaption", "turn", UiStyle.SMALL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 12, 8, 12, -34), HorizontalAlignment.Center).Color = UiStyle.DimTextColor;
         Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 34, 12, 4), HorizontalAlignment.Center);
         turn.ShrinkToFit = true;
         // The check badge stands left of the turn box, as the music switch stands right of it, for as long as the check stands.
-        Panel checkBadge = UiFactory.Panel(canvas, "CheckBadge", r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH, 84), new Vector2(-226, 24), new Vector2(1f, 0f)));
+        Action<WidgetRect> badgeBesideTurn = r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH, 84), new Vector2(-226, 24), new Vector2(1f, 0f));
+        Panel checkBadge = UiFactory.Panel(canvas, "CheckBadge", badgeBesideTurn);
+        // on a narrow portrait screen, under the turn box beside the music switch, clear of the level panel
+        ResponsiveRect.Add(checkBadge.Owner, badgeBesideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH, 84), new Vector2(-54, 140), new Vector2(1f, 0f)));
         checkBadge.Color = CHECK_BADGE_COLOR;
         checkBadge.RaycastTarget = false;
         Label check = UiFactory.Label(checkBadge.Owner, "CheckMateText", "", UiStyle.LABEL_SIZE * 1.2f, r => r.Fill(12, 0, 12, 0), HorizontalAlignment.Center);
         check.ShrinkToFit = true;
         check.RaycastTarget = false;
-        // The result stands on a dark panel of its own, so it reads over light squares and pieces.
-        WidgetRect resultBox = UiFactory.Group(canvas, "GameOverBox", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1000, 130), new Vector2(0, 0)));
+        // The result takes the turn box's place at the top, clear of the boards' middle where the game
+        // ended, on a dark panel of its own with the ways on: a new game or the main menu.
+        Action<WidgetRect> resultAtTop = r => r.Place(new Vector2(0.5f, 0f), new Vector2(RESULT_WIDTH, 196), new Vector2(0, 24), new Vector2(0.5f, 0f));
+        WidgetRect resultBox = UiFactory.Group(canvas, "GameOverBox", resultAtTop);
+        // on a narrow portrait screen the top is full: the result comes under the game buttons, still above the boards
+        ResponsiveRect.Add(resultBox.Owner, resultAtTop, r => r.Place(new Vector2(0.5f, 0f), new Vector2(RESULT_WIDTH, 196), new Vector2(0, 470), new Vector2(0.5f, 0f)));
         UiFactory.Panel(resultBox.Owner, "Backing", r => r.Fill());
-        Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE, r => r.Fill(16, 0, 16, 0), HorizontalAlignment.Center);
+        Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE * 0.8f, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 16, 8, 16, -100), HorizontalAlignment.Center);
         result.ShrinkToFit = true;
+        float resultButton = (RESULT_WIDTH - (3 * GAP)) / 2f;
+        ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.RestartGame());
+        ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
         resultBox.Owner.SetActive(false);
+        SceneObject restartQuestion = RestartQuestion(canvas, () => hud!);
         // The selected piece's name and the square under the pointer stand on panels narrowed to their text.
         Panel pieceName = UiFactory.Panel(canvas, "PieceName", r => r.Place(new Vector2(0f, 1f), new Vector2(700, 56), new Vector2(40, -40), new Vector2(0f, 1f)));
         HudText(pieceName.Owner);
@@ -247,11 +260,14 @@ public static class GameScene
             u.CheckMateText = check;
             u.GameOverNotifText = result;
             u.GameOverBox = resultBox.Owner;
+            u.TurnBox = turnBox.Owner;
+            u.RestartQuestion = restartQuestion;
             u.KnightsTourStartTileInfoBox = startHint.Owner;
             u.infoBoxLandscape = boxLandscape;
             u.infoBoxPortrait = boxPortrait;
         });
         UIController controller = ui;
+        hud = ui;
         AddCloseButton(boxLandscape, controller);
         AddCloseButton(boxPortrait, controller);
         BuildButtons(canvas, controller);
@@ -262,13 +278,33 @@ public static class GameScene
     /// <summary>The restart, menu, undo and zoom buttons in one column on a panel in the top right corner.</summary>
     private static void BuildButtons(SceneObject canvas, UIController ui)
     {
-        (string Key, Action Click)[] buttons = [("restart", ui.RestartGame), ("menu", ui.ReturnToMenu), ("undo", ui.Undo), ("zoom", ui.SwitchZoomMode)];
+        (string Key, Action Click)[] buttons = [("restart", ui.AskRestart), ("menu", ui.ReturnToMenu), ("undo", ui.Undo), ("zoom", ui.SwitchZoomMode)];
         Panel panel = UiFactory.Panel(canvas, "GameButtons", r => r.Place(new Vector2(1f, 0f), new Vector2(GAME_BUTTON_WIDTH + (2 * GAP), GAME_BUTTONS_HEIGHT), new Vector2(-28, 24)));
         for (int i = 0; i < buttons.Length; i++)
         {
             Button button = MenuUi.Button(panel.Owner, buttons[i].Key + "Button", buttons[i].Key, MenuUi.Cell(GAP, GAP + (i * (GAME_BUTTON_HEIGHT + GAP)), GAME_BUTTON_WIDTH, GAME_BUTTON_HEIGHT), buttons[i].Click);
             button.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         }
+    }
+
+    private static void ResultButton(SceneObject box, string name, string key, float x, float width, Action onClick)
+    {
+        Button button = MenuUi.Button(box, name, key, r => r.Place(Vector2.Zero, new Vector2(width, 72), new Vector2(x, 196 - 72 - GAP)), onClick);
+        button.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
+    }
+
+    /// <summary>The question a restart asks while a game is under way: start again, or keep playing.</summary>
+    private static SceneObject RestartQuestion(SceneObject canvas, Func<UIController> ui)
+    {
+        const float WIDTH = 820;
+        const float HEIGHT = 230;
+        Panel box = UiFactory.Panel(canvas, "RestartQuestion", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(WIDTH, HEIGHT)));
+        MenuUi.Text(box.Owner, "Text", "restartQuestion", UiStyle.LABEL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 32, 24, 32, -110), HorizontalAlignment.Center);
+        float button = (WIDTH - (3 * 24)) / 2f;
+        MenuUi.Button(box.Owner, "restartYesButton", "restartYes", r => r.Place(Vector2.Zero, new Vector2(button, 80), new Vector2(24, HEIGHT - 104)), () => ui().RestartGame());
+        MenuUi.Button(box.Owner, "restartNoButton", "restartNo", r => r.Place(Vector2.Zero, new Vector2(button, 80), new Vector2(48 + button, HEIGHT - 104)), () => ui().CloseRestartQuestion());
+        box.Owner.SetActive(false);
+        return box.Owner;
     }
 
     private static SceneObject InfoBox(SceneObject canvas, string name, Vector2 size)

@@ -21,8 +21,14 @@ public sealed class UIController : Behaviour
     public Label? CheckMateText;
     public Label? GameOverNotifText;
 
-    /// <summary>The panel the result stands on; shown and hidden with it.</summary>
+    /// <summary>The panel the result stands on, with the buttons that lead on; shown and hidden with it.</summary>
     public SceneObject? GameOverBox;
+
+    /// <summary>The turn box, which the result replaces while the game is over.</summary>
+    public SceneObject? TurnBox;
+
+    /// <summary>The question the restart button asks while a game is under way.</summary>
+    public SceneObject? RestartQuestion;
     public SceneObject? infoBoxLandscape;
     public SceneObject? infoBoxPortrait;
     public SceneObject? KnightsTourStartTileInfoBox;
@@ -101,15 +107,37 @@ public sealed class UIController : Behaviour
         }
 
         GameOverBox?.SetActive(true);
+        TurnBox?.SetActive(false);
     }
 
     public void UndoGameOverText()
     {
         GameOverNotifText?.Owner.SetActive(false);
         GameOverBox?.SetActive(false);
+        TurnBox?.SetActive(true);
     }
 
     public void OpenInfoBox() => areWeShowingInfoBox = true;
+
+    /// <summary>
+    /// The restart button: a game with moves in it, not over yet, is only thrown away once the player
+    /// says so; any other restarts at once.
+    /// </summary>
+    public void AskRestart()
+    {
+        cbm ??= ChessBoardManager.Find(World);
+        bool underWay = cbm != null && cbm.moveAmount > 0 && !cbm.GetChessGame().IsGameOver;
+        if (underWay && RestartQuestion != null)
+        {
+            RestartQuestion.SetActive(true);
+        }
+        else
+        {
+            RestartGame();
+        }
+    }
+
+    public void CloseRestartQuestion() => RestartQuestion?.SetActive(false);
 
     /// <summary>Plays the same game again from its start, with the same settings.</summary>
     public void RestartGame()

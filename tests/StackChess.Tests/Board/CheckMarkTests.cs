@@ -68,6 +68,20 @@ public sealed class CheckMarkTests : IDisposable
     }
 
     [Fact]
+    public void APlayerCheckedOnALevelOutOfViewIsShownTheirKing()
+    {
+        var game = new SceneGame(3, blackLevel: 1);
+        game.Play("1a2-1a3", "2e7-2e5", "1a3-1a4", "2d8-2h4", "1b2-1b3");
+        game.Play("2h4-2e1");
+        Assert.Equal(0, CameraManager.currentLevel);
+
+        // once: the player may look elsewhere while the check stands
+        LevelSwitcher.Instance!.LevelChangeClicked(2);
+        game.Driver.Host.RunSeconds(1f);
+        Assert.Equal(2, CameraManager.currentLevel);
+    }
+
+    [Fact]
     public void AnUndoIntoACheckMarksItAgain()
     {
         var game = new SceneGame(1);

@@ -82,6 +82,22 @@ public class LevelFocusTests
     }
 
     [Fact]
+    public void OnEightLevelsEveryNumberKeyFocusesItsLevel()
+    {
+        Build(levels: 8, boards: 8);
+        Key[] keys = [Key.Digit8, Key.Digit5, Key.Digit4, Key.Digit6, Key.Digit7, Key.Digit3];
+        foreach (Key key in keys)
+        {
+            mHost.Input.PressKey(key);
+            mHost.RunFrames(2);
+            int level = key - Key.Digit1;
+            Assert.Equal(level, CameraManager.currentLevel);
+            Assert.Same(mBoards[level], mOrbiter.Target);
+            AssertPanelMarks(level);
+        }
+    }
+
+    [Fact]
     public void AFocusBeyondTheBoardsOnlyChangesTheLevelNumber()
     {
         Build(levels: 2, boards: 2);

@@ -49,6 +49,16 @@ internal static class ChessJs
         process.stdout.write(JSON.stringify(result));
         """;
 
+    // A game text as any chess program reads it: the moves chess.js finds in it (from, to, promotion
+    // letter) and its tags.
+    private const string PGN_SCRIPT = """
+        const { Chess } = require("chess.js");
+        const c = new Chess();
+        c.loadPgn(require("fs").readFileSync(0, "utf8"));
+        const moves = c.history({ verbose: true }).map((m) => m.from + m.to + (m.promotion || ""));
+        process.stdout.write(JSON.stringify({ moves, headers: c.getHeaders ? c.getHeaders() : c.header() }));
+        """;
+
     private static readonly Lazy<(string? Folder, string? SkipReason)> mInstall = new(Install);
 
     public static string? SkipReason => mInstall.Value.SkipReason;
@@ -62,6 +72,18 @@ internal static class ChessJs
             RunProcess("node", [Path.Combine(folder, "legal.js")], folder, input, RUN_TIME_LIMIT);
         Assert.True(code == 0, "chess.js failed: " + error);
         return JsonSerializer.Deserialize<string[][][]>(output)!;
+    }
+
+    /// <summary>The moves chess.js reads from a game text ("e2e4", "b7a8q") and its tags.</summary>
+    public static (string[] Moves, Dictionary<string, string> Tags) ReadPgn(string pgn)
+    {
+        string folder = mInstall.Value.Folder ?? throw new InvalidOperationException(SkipReason);
+        (int code, string output, string error) = RunProcess("node", [Path.Combine(folder, "pgn.js")], folder, pgn, RUN_TIME_LIMIT);
+        Assert.True(code == 0, "chess.js could not read the game: " + error);
+        using JsonDocument document = JsonDocument.Parse(output);
+        string[] moves = [.. document.RootElement.GetProperty("moves").EnumerateArray().Select(m => m.GetString()!)];
+        var tags = document.RootElement.GetProperty("headers").EnumerateObject().ToDictionary(t => t.Name, t => t.Value.GetString()!);
+        return (moves, tags);
     }
 
     private static (string?, string?) Install()
@@ -82,6 +104,7 @@ internal static class ChessJs
         }
 
         File.WriteAllText(Path.Combine(folder, "legal.js"), SCRIPT);
+        File.WriteAllText(Path.Combine(folder, "pgn.js"), PGN_SCRIPT);
         return (folder, null);
     }
 

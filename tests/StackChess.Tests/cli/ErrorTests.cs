@@ -7,7 +7,7 @@ public class ErrorTests
 {
     public static TheoryData<string[], string> Cases => new()
     {
-        { ["dance"], "error: unknown verb: dance (the verbs are perft, grid, board, replay and selfplay)" },
+        { ["dance"], "error: unknown verb: dance (the verbs are perft, grid, board, replay, selfplay, export and import)" },
         { ["board", "extra"], "error: unexpected argument: extra" },
         { ["board", "--bogus", "1"], "error: unknown option: --bogus" },
         { ["board", "--levels"], "error: --levels needs a value" },

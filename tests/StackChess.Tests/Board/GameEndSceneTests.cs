@@ -1,0 +1,55 @@
+using Chess;
+using Engine;
+using Engine.Ui;
+
+namespace StackChess.Tests.Board;
+
+/// <summary>The end of a game and a restart in the running scene: what leads on, and what a click can throw away.</summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class GameEndSceneTests
+{
+    [Fact]
+    public void AtTheEndTheResultTakesTheTurnBoxsPlaceAndLeadsToANewGame()
+    {
+        var game = new SceneGame(1);
+        game.Play("1f2-1f3", "1e7-1e5", "1g2-1g4", "1d8-1h4");
+        UIController hud = game.Controller.UICont!;
+        Assert.True(hud.GameOverBox!.ActiveInHierarchy);
+        Assert.False(hud.TurnBox!.ActiveInHierarchy, "the turn box still says who is to move");
+        Assert.Equal(hud.CheckMateStr, hud.CheckMateText!.Text);
+
+        // the result stands clear of the middle of the view, where the mate was played
+        World world = game.Driver.World;
+        float bottom = hud.GameOverBox.GetBehaviour<WidgetRect>()!.Rect.Bottom * world.Ui.Canvases[0].Scale;
+        Assert.True(bottom < world.Screen.Height * 0.35f, "the result reaches down to " + bottom);
+
+        game.Driver.ClickWidget(Button(game, "newGameButton"));
+        game.Driver.Host.RunFrames(2);
+        ChessBoardManager fresh = ChessBoardManager.Find(game.Driver.World)!;
+        Assert.NotSame(game.Controller, fresh);
+        Assert.Equal(0, fresh.moveAmount);
+    }
+
+    [Fact]
+    public void ARestartUnderWayAsksFirstAndKeepingOnLosesNothing()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4");
+        game.Driver.ClickWidget(Button(game, "restartButton"));
+        UIController hud = game.Controller.UICont!;
+        Assert.True(hud.RestartQuestion!.ActiveInHierarchy);
+        Assert.Same(game.Controller, ChessBoardManager.Find(game.Driver.World));
+
+        game.Driver.ClickWidget(Button(game, "restartNoButton"));
+        Assert.False(hud.RestartQuestion.ActiveInHierarchy);
+        Assert.Same(game.Controller, ChessBoardManager.Find(game.Driver.World));
+        game.Play("1e7-1e5");
+
+        game.Driver.ClickWidget(Button(game, "restartButton"));
+        game.Driver.ClickWidget(Button(game, "restartYesButton"));
+        game.Driver.Host.RunFrames(2);
+        Assert.Equal(0, ChessBoardManager.Find(game.Driver.World)!.moveAmount);
+    }
+
+    private static Button Button(SceneGame game, string name) => game.Driver.World.Find(name)!.GetBehaviour<Button>()!;
+}
