@@ -44,7 +44,7 @@ public sealed class MatchBoard
         MoveType[,,] grid = piece.WhereCanMove(mGame);
         mGame.MarkIllegalMoves(piece, grid);
         MoveType verdict = grid[level, row, column];
-        bool promotes = piece.Type == PieceType.Pawn && (row == 0 || row == 7);
+        bool promotes = GameMoves.IsPromotion(piece, row);
         PieceType? promotion = promotionLetter != ' ' ? PromotionOf(promotionLetter) : promotes ? null : PieceType.Queen;
         if (!IsPlayable(verdict) || promotes != (promotionLetter != ' ') || promotion == null)
         {
@@ -140,7 +140,7 @@ public sealed class MatchBoard
                 {
                     for (int column = 0; column < 8; column++)
                     {
-                        bool promotes = piece.Type == PieceType.Pawn && (row == 0 || row == 7);
+                        bool promotes = GameMoves.IsPromotion(piece, row);
                         if (IsPlayable(grid[level, row, column]) && !promotes)
                         {
                             moves.Add(Notation.Move(piece.Column, piece.Row, piece.Level, column, row, level, 0));
