@@ -150,7 +150,7 @@ public sealed class OnlineClient : IAsyncDisposable
 
                 if (View is GameView view && view.Moves.Count >= number)
                 {
-                    return view.Moves[number - 1].StartsWith(move, StringComparison.Ordinal)
+                    return GameReferee.SameMove(view.Moves[number - 1], move)
                         ? OnlineReply.Done(view)
                         : OnlineReply.Refused(Refusal.StaleMove, "move " + number + " has been played already", view);
                 }

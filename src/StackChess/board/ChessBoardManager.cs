@@ -16,10 +16,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 {
     public const string TAG = "Board";
     public const string PIECE_TAG = "VisualPiece";
-    public const int MAX_LEVELS = 8;
 
     public int LevelAmount = 3;
-    public SceneObject[] Levels = new SceneObject[MAX_LEVELS];
+    public SceneObject[] Levels = new SceneObject[ChessGame.MAX_LEVELS];
     public float PieceMoveSpeed = 1f;
 
     /// <summary>
@@ -301,7 +300,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             BlackStartLevel = 0;
         }
 
-        for (int i = 0; i < MAX_LEVELS; i++)
+        for (int i = 0; i < ChessGame.MAX_LEVELS; i++)
         {
             if (i + 1 > LevelAmount)
             {

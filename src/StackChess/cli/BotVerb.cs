@@ -78,7 +78,7 @@ public static class BotVerb
             PaceMilliseconds = line.Number("--pace", 0, 60_000, DEFAULT_PACE_MILLISECONDS),
             SeatPath = line.Value("--seat"),
         };
-        int levels = line.Number("--levels", 1, GameSetup.MAX_LEVELS, 1);
+        int levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, 1);
         options.Setup = new GameSetup
         {
             Levels = levels,
@@ -257,7 +257,7 @@ public static class BotVerb
                     acknowledged[number] = move;
                 }
 
-                int matched = acknowledged.Count(a => a.Key <= stored.Count && stored[a.Key - 1].StartsWith(a.Value, StringComparison.Ordinal));
+                int matched = acknowledged.Count(a => a.Key <= stored.Count && GameReferee.SameMove(stored[a.Key - 1], a.Value));
                 Interlocked.Add(ref lost, acknowledged.Count - matched);
                 Interlocked.Add(ref duplicated, stored.Count - matched);
             }

@@ -76,7 +76,7 @@ public sealed class GameRecord
         mPendingTo = Notation.Square(toColumn, toRow, toLevel);
         mPendingMove = mPendingFrom + "-" + mPendingTo;
         bPendingCapture = MoveListText.IsCapture(verdict);
-        bPendingPromotes = piece.Type == PieceType.Pawn && (toRow == 0 || toRow == 7) && verdict != MoveType.Castling;
+        bPendingPromotes = GameMoves.IsPromotion(piece, toRow) && verdict != MoveType.Castling;
         mPendingMover = piece.Color;
         Revision++;
     }

@@ -46,10 +46,10 @@ public static class GameScene
         SkyArt.FindOrCreateSun(world);
         SceneObject boardRoot = world.CreateObject("Board");
         boardRoot.Tag = ChessBoardManager.TAG;
-        var levels = new SceneObject[ChessBoardManager.MAX_LEVELS];
-        var boards = new SceneObject[ChessBoardManager.MAX_LEVELS];
-        var labels = new SceneObject[ChessBoardManager.MAX_LEVELS];
-        for (int level = 0; level < ChessBoardManager.MAX_LEVELS; level++)
+        var levels = new SceneObject[ChessGame.MAX_LEVELS];
+        var boards = new SceneObject[ChessGame.MAX_LEVELS];
+        var labels = new SceneObject[ChessGame.MAX_LEVELS];
+        for (int level = 0; level < ChessGame.MAX_LEVELS; level++)
         {
             SceneObject board = BoardArt.BuildLevel(world, level);
             board.SetParent(boardRoot);
