@@ -534,9 +534,9 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
 
     private static string? SetupFault(GameSetup setup)
     {
-        if (setup.Levels < 1 || setup.Levels > GameSetup.MAX_LEVELS)
+        if (setup.Levels < 1 || setup.Levels > ChessGame.MAX_LEVELS)
         {
-            return "levels must be 1 to " + GameSetup.MAX_LEVELS;
+            return "levels must be 1 to " + ChessGame.MAX_LEVELS;
         }
 
         if (setup.WhiteLevel < 0 || setup.WhiteLevel >= setup.Levels || setup.BlackLevel < 0 || setup.BlackLevel >= setup.Levels)

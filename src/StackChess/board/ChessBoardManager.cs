@@ -16,10 +16,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 {
     public const string TAG = "Board";
     public const string PIECE_TAG = "VisualPiece";
-    public const int MAX_LEVELS = 8;
 
     public int LevelAmount = 3;
-    public SceneObject[] Levels = new SceneObject[MAX_LEVELS];
+    public SceneObject[] Levels = new SceneObject[ChessGame.MAX_LEVELS];
     public float PieceMoveSpeed = 1f;
 
     /// <summary>
@@ -83,6 +82,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Undo = new MoveUndo(this);
         Resumer = new GameResume(this);
         Takeback = new Takeback(this);
+        Endings = new GameEndings(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -124,6 +124,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     internal MoveUndo Undo { get; }
 
     internal GameResume Resumer { get; }
+
+    /// <summary>Resigning and offering a draw.</summary>
+    internal GameEndings Endings { get; }
 
     /// <summary>Control+Z back to any move and Control+Y forward again.</summary>
     internal Takeback Takeback { get; }
@@ -297,7 +300,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             BlackStartLevel = 0;
         }
 
-        for (int i = 0; i < MAX_LEVELS; i++)
+        for (int i = 0; i < ChessGame.MAX_LEVELS; i++)
         {
             if (i + 1 > LevelAmount)
             {

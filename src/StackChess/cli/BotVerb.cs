@@ -78,7 +78,7 @@ public static class BotVerb
             PaceMilliseconds = line.Number("--pace", 0, 60_000, DEFAULT_PACE_MILLISECONDS),
             SeatPath = line.Value("--seat"),
         };
-        int levels = line.Number("--levels", 1, GameSetup.MAX_LEVELS, 1);
+        int levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, 1);
         options.Setup = new GameSetup
         {
             Levels = levels,

@@ -126,7 +126,7 @@ public static class ReplayVerb
 
             var options = new ReplayOptions
             {
-                Levels = line.Number("--levels", 1, ToolOptions.MAX_LEVELS, 1),
+                Levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, 1),
                 Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL),
             };
             options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
