@@ -71,6 +71,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Undo = new MoveUndo(this);
         Resumer = new GameResume(this);
         Takeback = new Takeback(this);
+        Endings = new GameEndings(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -112,6 +113,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     internal MoveUndo Undo { get; }
 
     internal GameResume Resumer { get; }
+
+    /// <summary>Resigning and offering a draw.</summary>
+    internal GameEndings Endings { get; }
 
     /// <summary>Control+Z back to any move and Control+Y forward again.</summary>
     internal Takeback Takeback { get; }

@@ -211,6 +211,8 @@ public static class GameScene
         UiFactory.Panel(resultBox.Owner, "Backing", r => r.Fill());
         Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE * 0.8f, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 16, 8, 16, -100), HorizontalAlignment.Center);
         result.ShrinkToFit = true;
+        // the result and its reason on one line, made smaller rather than running into the buttons
+        result.Wrap = false;
         float resultButton = (RESULT_WIDTH - (3 * GAP)) / 2f;
         ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.RestartGame());
         ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
@@ -266,6 +268,7 @@ public static class GameScene
         AddCloseButton(boxLandscape, controller);
         AddCloseButton(boxPortrait, controller);
         BuildButtons(canvas, controller);
+        EndingsHud.Build(canvas);
         PromotionSelector.Build(canvas);
         return canvas;
     }
