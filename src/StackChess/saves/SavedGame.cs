@@ -148,7 +148,7 @@ public sealed class SavedGame
 
             var save = new SavedGame();
             JsonElement setup = Child(root, "setup", JsonValueKind.Object);
-            save.Levels = Int(setup, "levels", 1, ChessBoardManager.MAX_LEVELS);
+            save.Levels = Int(setup, "levels", 1, ChessGame.MAX_LEVELS);
             save.WhiteLevel = Int(setup, "whiteLevel", 0, save.Levels - 1);
             save.BlackLevel = Int(setup, "blackLevel", 0, save.Levels - 1);
             save.Mode = Name<GameMode>(setup, "mode");

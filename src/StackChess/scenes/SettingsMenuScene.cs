@@ -47,7 +47,7 @@ public static class SettingsMenuScene
         SceneObject form = panel.Owner;
         MenuUi.Text(form, "Title", "settingsTitle", UiStyle.TITLE_SIZE * 0.85f, MenuUi.Cell(40, 14, PANEL_WIDTH - 80, 72), HorizontalAlignment.Center);
 
-        Dropdown levels = Row(form, 0, "levelCount", f => MenuUi.Dropdown(f, "BoardAmountDropdown", MenuUi.NumberedKeys("levels", ChessBoardManager.MAX_LEVELS), Widget(0), DEFAULT_LEVEL_OPTION));
+        Dropdown levels = Row(form, 0, "levelCount", f => MenuUi.Dropdown(f, "BoardAmountDropdown", MenuUi.NumberedKeys("levels", ChessGame.MAX_LEVELS), Widget(0), DEFAULT_LEVEL_OPTION));
         Dropdown whiteLevel = Row(form, 1, "whiteStartLevel", f => MenuUi.Dropdown(f, "Player1StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(1), 0));
         Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
         Toggle whiteAi = MenuUi.Toggle(form, "IsPlayer1AIToggle", "whiteIsComputer", MenuUi.Cell(LABEL_X, Y(3) + WIDGET_INSET, PANEL_WIDTH - 100, ROW_HEIGHT - (2 * WIDGET_INSET)), false);

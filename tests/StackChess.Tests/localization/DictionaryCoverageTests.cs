@@ -58,7 +58,7 @@ public sealed class DictionaryCoverageTests
             AssertNoUndefinedLabel(menus);
         }
 
-        menus.World.FindBehaviour<GameTypeSelection>()!.OnBoardAmountChanged(ChessBoardManager.MAX_LEVELS - 1);
+        menus.World.FindBehaviour<GameTypeSelection>()!.OnBoardAmountChanged(ChessGame.MAX_LEVELS - 1);
         foreach (GameMode mode in new[] { GameMode.KNIGHTS_TOUR_VORN_RULES, GameMode.KNIGHTS_TOUR_CLASSICAL_RULES, GameMode.CHESS_CLASSICAL })
         {
             UIController.willWeShowInfoBox = true;
