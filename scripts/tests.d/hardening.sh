@@ -11,7 +11,8 @@ bin=src/StackChess/bin/Debug/net10.0/StackChess
 # STACKCHESS_BIN runs the rows against another build (to see a new row fail before its mend)
 bin=$(realpath "${STACKCHESS_BIN:-$bin}")
 work=$(mktemp -d)
-trap 'kill $xvfb_pid $oneshot_pid 2>/dev/null; rm -rf "$work"' EXIT
+mounts=()
+trap 'kill $xvfb_pid $oneshot_pid ${full_pids[*]:-} 2>/dev/null; wait 2>/dev/null; for m in "${mounts[@]}"; do umount "$m"; done; rm -rf "$work"' EXIT
 failures=0
 # A machine without a sound card says so in a warning of its own; the rows look past it.
 NO_SOUND="warning: No audio device could be opened; the game runs without sound."
@@ -150,6 +151,58 @@ xvfb_pid=$!
 for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
 kill -0 $xvfb_pid 2>/dev/null || { echo "the virtual display :$display did not start"; exit 1; }
 export DISPLAY=":$display" XDG_STATE_HOME="$work/state" XDG_DATA_HOME="$work/data" XDG_CACHE_HOME="$work/cache" XDG_CONFIG_HOME="$work/config"
+
+# Saves as fixtures: a save of two moves with a text spliced in where the first move stands.
+save_with() { # file, text of the first move as JSON (escapes allowed), how many x to add to it
+    python3 - "$1" "$2" "${3:-0}" <<'PY'
+import sys
+moves = '"%s%s", "1e7-1e5"' % (sys.argv[2], "x" * int(sys.argv[3]))
+open(sys.argv[1], "w").write('{"version": 1, "setup": {"levels": 1, "whiteLevel": 0, "blackLevel": 0, "mode": "CHESS_CLASSICAL"},'
+    ' "settings": {"whiteIsAi": false, "blackIsAi": true, "difficulty": "EASY", "look": "CLASSICAL", "ambient": 0},'
+    ' "moves": [' + moves + '], "undo": {"snapshotMoves": 0, "snapshotColor": "White", "snapshotLevel": 0, "moveAmount": 0,'
+    ' "moveAmountBeforeUndo": 0, "humanMoveAmount": 0, "history": [], "markSquare": null, "markOn": null}}\n')
+PY
+}
+saves() { # name of a data folder of its own: prints the autosave's path in it
+    mkdir -p "$work/data-$1/stackchess"
+    echo "$work/data-$1/stackchess/autosave.json"
+}
+SET_ASIDE="warning: The saved game could not be read"
+
+# A full disk: a tmpfs of 16 KB, filled up, as the state, the cache and the data folder in turn. The
+# computer plays itself to the end of the game with every move shown at once, is then asked to stop,
+# and must end with exit 0; the save from before the disk filled stays and still plays.
+full_pids=()
+full_disk() { # state|cache|data
+    local kind=$1 base="$work/full-$1"
+    mkdir -p "$base/state" "$base/cache" "$base/data" "$base/config/stackchess"
+    echo '{"AnimationSpeed": 2}' >"$base/config/stackchess/preferences.json"
+    if [ "$kind" = data ]; then
+        mkdir -p "$base/data/stackchess"
+        save_with "$base/before.json" "1e2-1e4"
+        cp "$base/before.json" "$base/data/stackchess/autosave.json"
+    fi
+    dd if=/dev/zero of="$base/$kind/filler" bs=1024 2>/dev/null
+    XDG_STATE_HOME="$base/state" XDG_CACHE_HOME="$base/cache" XDG_DATA_HOME="$base/data" XDG_CONFIG_HOME="$base/config" \
+        timeout 180 "$bin" --levels 1 --mode AI_TEST_1_QUEEN_1_ROOK --white ai --black ai --difficulty HARD \
+        --look classical --low-graphics --uncapped --verbose --frames 100000 >"$base/out" 2>"$base/err" </dev/null &
+    local pid=$!
+    for _ in $(seq 1500); do grep -q "^Game over: " "$base/err" 2>/dev/null && break; kill -0 $pid 2>/dev/null || break; sleep 0.1; done
+    sleep 1
+    kill -TERM $pid 2>/dev/null
+    wait $pid
+    echo $? >"$base/code"
+}
+if [ "$(id -u)" -eq 0 ]; then
+    for kind in state cache data; do
+        mkdir -p "$work/full-$kind/$kind"
+        if mount -t tmpfs -o size=16k tmpfs "$work/full-$kind/$kind" 2>/dev/null; then
+            mounts+=("$work/full-$kind/$kind")
+            full_disk $kind &
+            full_pids+=($!)
+        fi
+    done
+fi
 touch "$work/afile"
 mkdir -p "$work/adir"
 row "3 a screenshot folder that cannot be made" 1 "error: Screenshot could not be saved: $work/afile/x.png: *" --scene Demo --frames 2 --screenshot "$work/afile/x.png"
@@ -176,22 +229,6 @@ XDG_STATE_HOME="$work/state-full" row "30.1 the log is a link to /dev/full" 0 "$
 XDG_STATE_HOME="$work/state-fifo" row "30.5 the log is a pipe" 0 "$LOG_FAILS" --scene Demo --frames 30
 XDG_STATE_HOME="$work/state-link" row "30.14 the log is a link" 0 "$LOG_FAILS" --scene Demo --frames 30
 
-# Saves as fixtures: a save of two moves with a text spliced in where the first move stands.
-save_with() { # file, text of the first move as JSON (escapes allowed), how many x to add to it
-    python3 - "$1" "$2" "${3:-0}" <<'PY'
-import sys
-moves = '"%s%s", "1e7-1e5"' % (sys.argv[2], "x" * int(sys.argv[3]))
-open(sys.argv[1], "w").write('{"version": 1, "setup": {"levels": 1, "whiteLevel": 0, "blackLevel": 0, "mode": "CHESS_CLASSICAL"},'
-    ' "settings": {"whiteIsAi": false, "blackIsAi": true, "difficulty": "EASY", "look": "CLASSICAL", "ambient": 0},'
-    ' "moves": [' + moves + '], "undo": {"snapshotMoves": 0, "snapshotColor": "White", "snapshotLevel": 0, "moveAmount": 0,'
-    ' "moveAmountBeforeUndo": 0, "humanMoveAmount": 0, "history": [], "markSquare": null, "markOn": null}}\n')
-PY
-}
-saves() { # name of a data folder of its own: prints the autosave's path in it
-    mkdir -p "$work/data-$1/stackchess"
-    echo "$work/data-$1/stackchess/autosave.json"
-}
-SET_ASIDE="warning: The saved game could not be read"
 save_with "$(saves surrogate)" '\ud800'
 mkfifo "$(saves fifo)"
 ln -s /dev/zero "$(saves zero)"
@@ -278,5 +315,28 @@ oneshot_pid=$!
 for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$fake" ] && break; sleep 0.1; done
 DISPLAY=":$fake" row "5 the window library cannot open the display" 1 "error: The window could not be opened (no display or no OpenGL 3.3).*" --scene Demo --frames 2
 check_rows
+
+check_full_disk() {
+    if [ ${#mounts[@]} -eq 0 ]; then
+        echo "skipped the full-disk runs: they need root to mount a tmpfs"
+        return
+    fi
+    wait "${full_pids[@]}"
+    local kind base problems
+    for kind in state cache data; do
+        base="$work/full-$kind"
+        problems=""
+        [ "$(cat "$base/code")" = 0 ] || problems+=" exit $(cat "$base/code");"
+        grep -q "^Game over: " "$base/err" || problems+=" the game did not end;"
+        grep -q "^error: \|Unhandled\|   at " "$base/err" && problems+=" $(grep -m1 "^error: \|Unhandled" "$base/err");"
+        if [ "$kind" = data ]; then
+            [ "$(grep -c "^warning: Could not save the game" "$base/err")" = 1 ] || problems+=" not one warning of the save;"
+            cmp -s "$base/before.json" "$base/data/stackchess/autosave.json" || problems+=" the save from before is gone or changed;"
+            timeout 60 "$bin" replay --game "$base/data/stackchess/autosave.json" >/dev/null 2>&1 || problems+=" the save from before does not play;"
+        fi
+        if [ -z "$problems" ]; then echo "ok full disk as the $kind folder"; else echo "FAILED full disk as the $kind folder:$problems"; failures=$((failures + 1)); fi
+    done
+}
+check_full_disk
 
 [ $failures -eq 0 ]

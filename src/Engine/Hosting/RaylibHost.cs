@@ -28,6 +28,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private const int MAX_CAPTURE_SCALE = 4;
     private const int BATCH_QUADS = 4096;
 
+    /// <summary>The largest window side drawn (8K screens fit); the driver's limits may set a smaller one.</summary>
+    private const int MAX_WINDOW_SIDE = 8192;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
     private static readonly Key[] mKeyOfCode = BuildKeyOfCode();
 
@@ -54,6 +57,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private long mMeasureAllocated;
     private bool mDisposed;
 
+    /// <summary>The largest side of the picture drawn: a larger window is made smaller again.</summary>
+    private readonly int mMaxSide;
+    private bool bToldOfClamp;
+
     private unsafe RaylibHost(World world, RaylibHostOptions options, RaylibFont? font)
     {
         // several vertex buffers in turn: refilling the one just drawn from would make a software
@@ -63,6 +70,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Rlgl.SetRenderBatchActive(mBatch);
         World = world;
         mOptions = options;
+        int driverSide = RaylibGl.MaxPictureSide();
+        mMaxSide = driverSide > 0 ? Math.Min(driverSide, MAX_WINDOW_SIDE) : MAX_WINDOW_SIDE;
+        Rl.SetWindowMaxSize(mMaxSide, mMaxSide);
         Font = font;
         mRenderer = new RaylibRenderer(font);
         world.ScreenCapture = this;
@@ -163,6 +173,20 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         HandleWindowKeys();
         int width = Rl.GetRenderWidth();
         int height = Rl.GetRenderHeight();
+        if (width > mMaxSide || height > mMaxSide)
+        {
+            // A window manager keeps to the size limit; without one the window can be made larger than any picture.
+            if (!bToldOfClamp)
+            {
+                Log.Warning($"The window ({width}x{height}) is larger than the renderer can draw; it is kept to {mMaxSide}x{mMaxSide}.");
+                bToldOfClamp = true;
+            }
+
+            Rl.SetWindowSize(Math.Min(Rl.GetScreenWidth(), mMaxSide), Math.Min(Rl.GetScreenHeight(), mMaxSide));
+            width = Math.Min(width, mMaxSide);
+            height = Math.Min(height, mMaxSide);
+        }
+
         // a minimised window has no size: the game goes on, nothing is drawn
         bool visible = width > 0 && height > 0 && !Rl.IsWindowMinimized();
         if (visible)
@@ -292,6 +316,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// <summary>Saves the frame just drawn as PNG; false (with the reason logged) when it cannot be written there.</summary>
     private bool SaveCapture(string path, int scale, int width, int height)
     {
+        // a picture drawn larger than the driver can make would not be drawn at all
+        scale = Math.Max(1, Math.Min(scale, mMaxSide / Math.Max(width, height)));
         string? folder;
         try
         {
