@@ -6,6 +6,7 @@ set -u
 cd "$(dirname "$0")/../.."
 source scripts/prereqs.sh
 need_xvfb
+need_xdotool
 bin=src/StackChess/bin/Debug/net10.0/StackChess
 [ -x "$bin" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
 # STACKCHESS_BIN runs the rows against another build (to see a new row fail before its mend)
@@ -273,6 +274,32 @@ bin_for_row=$bin
 bin="$work/bin-ads/$(basename "$bin_for_row")" row "30.19 the advertising settings are a pipe" 0 'warning: The advertising settings could not be read: Text resource "Ads/Settings.txt" could not be loaded: it is not a regular file' --scene Menu --frames 5
 bin="$work/bin-dictionary/$(basename "$bin_for_row")" row "30.19 a dictionary is /dev/zero" 0 'error: Text resource "Dictionaries/English" could not be loaded: it is not a regular file' --scene Menu --frames 5
 
+# 30.7: an OpenGL older than 3.3 is an environment that cannot serve
+for version in 2.1 3.0; do
+    MESA_GL_VERSION_OVERRIDE=$version row "30.7 OpenGL $version" 1 "error: The window could not be opened (no display or no OpenGL 3.3). GLFW: Error: 65543 *" --scene Demo --frames 2
+done
+
+# 30.18: a second run on the same folders says that it does not save, and leaves the first one's save alone
+row_script() { # name, code, pattern, script (run with the row's stderr file and the binary)
+    rows=$((rows + 1))
+    local n=$rows
+    printf '%s\n%s\n%s\n' "$1" "$2" "$3" >"$work/row$n.want"
+    ( cd "$work" && bash -c "$4" row "$work/row$n.err" "$bin" >"$work/row$n.out" 2>&1; echo $? >"$work/row$n.code" ) &
+    row_pids+=($!)
+}
+mkdir -p "$work/data-two/stackchess"
+save_with "$work/data-two/stackchess/autosave.json" "1e2-1e4"
+cp "$work/data-two/stackchess/autosave.json" "$work/two-before.json"
+XDG_DATA_HOME="$work/data-two" row_script "30.18 a second run on the same folders" 0 "warning: Another StackChess is using $work/data-two/stackchess: this one will not save the game" '
+    "$2" --scene Menu --frames 600 2>/dev/null &
+    first=$!
+    for _ in $(seq 300); do [ -e "$XDG_DATA_HOME/stackchess/stackchess.lock" ] && break; sleep 0.1; done
+    sleep 1
+    "$2" --levels 1 --white human --black human --play 1d2-1d4 --frames 60 2>"$1"
+    code=$?
+    wait $first
+    exit $code'
+
 # 30.13: a control character in a path is shown escaped, on one line
 row "30.13 a newline in a screenshot path" 1 'error: Screenshot could not be saved: /proc/a\\nerror: b/x.png: *' --scene Demo --frames 2 --screenshot $'/proc/a\nerror: b/x.png'
 
@@ -282,6 +309,7 @@ same "30.16 the save kept beside the .bad folder" "$(ls "$work"/data-bad-folder/
 gone() { # name, path that must be gone
     if [ ! -e "$2" ] && [ ! -L "$2" ]; then echo "ok $1"; else echo "FAILED $1: $2 is still there"; failures=$((failures + 1)); fi
 }
+same "30.18 the first run's save" "$work/data-two/stackchess/autosave.json" "$(cat "$work/two-before.json")"
 gone "30.17 the temporary file is removed at start" "$work/data-stale/stackchess/autosave.json.tmp"
 one_line "30.13 a 10 MB move on the terminal" "$work/row$long_move_row.err"
 longest=$(awk '{ if (length($0) > n) n = length($0) } END { print n + 0 }' "$work/state-long-move/stackchess/stackchess.log")

@@ -30,6 +30,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 
     /// <summary>The largest window side drawn (8K screens fit); the driver's limits may set a smaller one.</summary>
     private const int MAX_WINDOW_SIDE = 8192;
+    private const int OVERSIZE_WAIT_MS = 15;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
     private static readonly Key[] mKeyOfCode = BuildKeyOfCode();
@@ -175,7 +176,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         int height = Rl.GetRenderHeight();
         if (width > mMaxSide || height > mMaxSide)
         {
-            // A window manager keeps to the size limit; without one the window can be made larger than any picture.
+            // A window manager keeps to the size limit; without one the window can be made larger than any
+            // picture. Nothing is drawn (a picture the size of such a window is not even shown) until it is smaller again.
             if (!bToldOfClamp)
             {
                 Log.Warning($"The window ({width}x{height}) is larger than the renderer can draw; it is kept to {mMaxSide}x{mMaxSide}.");
@@ -183,8 +185,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             }
 
             Rl.SetWindowSize(Math.Min(Rl.GetScreenWidth(), mMaxSide), Math.Min(Rl.GetScreenHeight(), mMaxSide));
-            width = Math.Min(width, mMaxSide);
-            height = Math.Min(height, mMaxSide);
+            Rl.PollInputEvents();
+            Thread.Sleep(OVERSIZE_WAIT_MS);
+            return true;
         }
 
         // a minimised window has no size: the game goes on, nothing is drawn
