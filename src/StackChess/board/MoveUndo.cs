@@ -75,7 +75,7 @@ internal sealed class MoveUndo
         }
 
         mBoard.GetChessGame().DeleteAllPieces();
-        BoardView.ForgetVisualPieces();
+        mBoard.View.ForgetVisualPieces();
     }
 
     /// <summary>

@@ -105,18 +105,13 @@ public static class GameScene
             m.LastPlayedPieceMark = lastMove.GetBehaviour<LastPlayedPieceMark>();
             m.moveCountShowerTemplate = HintArt.MoveCountMarkerTemplate;
             m.tileArrowTemplate = HintArt.DirectionArrowTemplate;
-            m.WhitePawn = Template(PieceType.Pawn, PieceColor.White);
-            m.WhiteKnight = Template(PieceType.Knight, PieceColor.White);
-            m.WhiteBishop = Template(PieceType.Bishop, PieceColor.White);
-            m.WhiteRook = Template(PieceType.Rook, PieceColor.White);
-            m.WhiteQueen = Template(PieceType.Queen, PieceColor.White);
-            m.WhiteKing = Template(PieceType.King, PieceColor.White);
-            m.BlackPawn = Template(PieceType.Pawn, PieceColor.Black);
-            m.BlackKnight = Template(PieceType.Knight, PieceColor.Black);
-            m.BlackBishop = Template(PieceType.Bishop, PieceColor.Black);
-            m.BlackRook = Template(PieceType.Rook, PieceColor.Black);
-            m.BlackQueen = Template(PieceType.Queen, PieceColor.Black);
-            m.BlackKing = Template(PieceType.King, PieceColor.Black);
+            foreach (PieceColor color in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
+            {
+                for (PieceType kind = PieceType.Pawn; kind <= PieceType.King; kind++)
+                {
+                    m.Templates[color, kind] = Template(kind, color);
+                }
+            }
         });
 
         int levelsInPlay = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
@@ -216,6 +211,8 @@ public static class GameScene
         UiFactory.Panel(resultBox.Owner, "Backing", r => r.Fill());
         Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE * 0.8f, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 16, 8, 16, -100), HorizontalAlignment.Center);
         result.ShrinkToFit = true;
+        // the result and its reason on one line, made smaller rather than running into the buttons
+        result.Wrap = false;
         float resultButton = (RESULT_WIDTH - (3 * GAP)) / 2f;
         ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.RestartGame());
         ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
@@ -271,6 +268,7 @@ public static class GameScene
         AddCloseButton(boxLandscape, controller);
         AddCloseButton(boxPortrait, controller);
         BuildButtons(canvas, controller);
+        EndingsHud.Build(canvas);
         PromotionSelector.Build(canvas);
         return canvas;
     }

@@ -144,7 +144,7 @@ public sealed class PromotionSceneTests
         Assert.Equal(CheckState.CheckMate, game.Game.CheckState);
         Assert.Equal(PieceColor.White, game.Game.WinnerPlayer);
         UIController hud = game.Controller.UICont!;
-        Assert.Equal(hud.WhitePlayer + " " + hud.WinsStr, hud.GameOverNotifText!.Text);
+        Assert.Equal(hud.WhitePlayer + " " + hud.WinsStr + " · mate on level 1", hud.GameOverNotifText!.Text);
         Assert.True(hud.GameOverNotifText.Owner.ActiveInHierarchy);
         Assert.False(game.Controller.CanPlay);
 

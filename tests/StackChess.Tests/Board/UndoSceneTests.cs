@@ -217,7 +217,7 @@ public sealed class UndoSceneTests
         Assert.True(game.Game.IsGameOver);
         UIController hud = game.Controller.UICont!;
         Assert.True(hud.GameOverNotifText!.Owner.ActiveInHierarchy);
-        Assert.Equal(hud.BlackPlayer + " " + hud.WinsStr, hud.GameOverNotifText.Text);
+        Assert.Equal(hud.BlackPlayer + " " + hud.WinsStr + " · mate on level 1", hud.GameOverNotifText.Text);
 
         game.Driver.Undo();
         Assert.False(game.Game.IsGameOver);
