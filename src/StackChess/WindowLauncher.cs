@@ -11,6 +11,7 @@ namespace Chess;
 /// Starts the game in a window. Besides the game options (<see cref="GameOptions"/>): --scene NAME
 /// (default the language menu, or the game scene when game options were given), --frames N (exit 0 after N frames), --screenshot PATH (save the last
 /// frame first, at --screenshot-scale times the window size), --uncapped (no vsync or frame cap),
+/// --size WxH (the window's size; without it the size the window last had, see <see cref="WindowSize"/>),
 /// --fps (print the frame rate), --verbose (every log line on the terminal, not only warnings
 /// and errors) and --low-graphics (the picture's edges left unsmoothed, for weak machines). Every
 /// log line also goes to the log file.
@@ -19,7 +20,7 @@ public static class WindowLauncher
 {
     public const int EXIT_NO_WINDOW = 1;
 
-    private static readonly string[] VALUE_OPTIONS = [.. GameOptions.VALUE_OPTIONS, "--scene", "--frames", "--screenshot", "--screenshot-scale"];
+    private static readonly string[] VALUE_OPTIONS = [.. GameOptions.VALUE_OPTIONS, "--scene", "--frames", "--screenshot", "--screenshot-scale", WindowSize.OPTION];
     private static readonly string[] FLAG_OPTIONS = ["--uncapped", "--fps", "--verbose", "--low-graphics"];
 
     /// <summary>Window runs take only options; anything else is a verb of the rules tool.</summary>
@@ -38,6 +39,7 @@ public static class WindowLauncher
         string? screenshot;
         int? frames;
         int screenshotScale;
+        (int Width, int Height)? size;
         try
         {
             line = ParseOptions(args);
@@ -57,6 +59,8 @@ public static class WindowLauncher
 
             frames = line.Has("--frames") ? line.Number("--frames", 1, int.MaxValue, 1) : null;
             screenshotScale = line.Number("--screenshot-scale", 1, 4, 1);
+            string? sizeValue = line.Value(WindowSize.OPTION);
+            size = sizeValue == null ? null : WindowSize.Parse(sizeValue);
         }
         catch (ToolInputException e)
         {
@@ -77,8 +81,14 @@ public static class WindowLauncher
         using LogFile logFile = LogFile.OpenDefault();
         GameStorage.Saves?.LockForThisRun();
         MesaShaderCache.Configure(ClipCache.DefaultDirectory());
+        (int width, int height) = size ?? WindowSize.Remembered(GameStorage.Preferences)
+            ?? (RaylibHostOptions.DEFAULT_WIDTH, RaylibHostOptions.DEFAULT_HEIGHT);
         using RaylibHost? host = RaylibHost.Open(world, new RaylibHostOptions
         {
+            Width = width,
+            Height = height,
+            // a size asked for is shown as asked; a remembered one may be from a larger screen
+            FitToScreen = size == null,
             Frames = frames,
             ScreenshotPath = screenshot,
             ScreenshotScale = screenshotScale,
@@ -119,6 +129,12 @@ public static class WindowLauncher
         }
 
         AutoSaver.SaveOnClose(world);
+        // a size given for one run is that run's; the size the player leaves the window at is kept
+        if (size == null)
+        {
+            WindowSize.Remember(GameStorage.Preferences, host.WindowedSize);
+        }
+
         return code;
     }
 

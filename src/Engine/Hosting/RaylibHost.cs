@@ -28,8 +28,6 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private const int MAX_CAPTURE_SCALE = 4;
     private const int BATCH_QUADS = 4096;
 
-    /// <summary>The largest window side drawn (8K screens fit); the driver's limits may set a smaller one.</summary>
-    private const int MAX_WINDOW_SIDE = 8192;
     private const int OVERSIZE_WAIT_MS = 15;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
@@ -72,12 +70,18 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         World = world;
         mOptions = options;
         int driverSide = RaylibGl.MaxPictureSide();
-        mMaxSide = driverSide > 0 ? Math.Min(driverSide, MAX_WINDOW_SIDE) : MAX_WINDOW_SIDE;
+        mMaxSide = driverSide > 0 ? Math.Min(driverSide, RaylibHostOptions.MAX_SIDE) : RaylibHostOptions.MAX_SIDE;
         Rl.SetWindowMaxSize(mMaxSide, mMaxSide);
         Font = font;
         mRenderer = new RaylibRenderer(font);
         world.ScreenCapture = this;
         world.RunsInRealTime = true;
+        if (options.FitToScreen)
+        {
+            FitWindowToScreen();
+        }
+
+        WindowedSize = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
         world.Screen.SetSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         if (!RaylibInputEvents.Install())
         {
@@ -92,6 +96,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
 
     /// <summary>Draws the interface over the scene each frame, when set (the widgets' painter); the host disposes it with itself.</summary>
     public RaylibUiPainter? Ui { get; set; }
+
+    /// <summary>The window's size when it last stood as a window (not full screen, not minimised): the size to remember.</summary>
+    public (int Width, int Height) WindowedSize { get; private set; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun => mFramesRun;
@@ -124,7 +131,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
 
         Rl.SetExitKey(KeyboardKey.Null);
-        Rl.SetWindowMinSize(320, 200);
+        Rl.SetWindowMinSize(RaylibHostOptions.MIN_WIDTH, RaylibHostOptions.MIN_HEIGHT);
         Rl.SetTargetFPS(options.Uncapped ? 0 : RaylibHostOptions.TARGET_FPS);
         RaylibFont? font = null;
         if (options.FontPath != null)
@@ -171,7 +178,6 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             return false;
         }
 
-        HandleWindowKeys();
         int width = Rl.GetRenderWidth();
         int height = Rl.GetRenderHeight();
         if (width > mMaxSide || height > mMaxSide)
@@ -195,9 +201,14 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         if (visible)
         {
             World.Screen.SetSize(width, height);
+            if (!Rl.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Rl.IsWindowFullscreen())
+            {
+                WindowedSize = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+            }
         }
 
         ReadInput(World.Input);
+        HandleWindowKeys(World.Input);
         World.Step(MathF.Min(Rl.GetFrameTime(), MAX_FRAME_SECONDS));
 
         bool optionCapture = mOptions.Frames == mFramesRun + 1 && mOptions.ScreenshotPath != null;
@@ -403,10 +414,32 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
     }
 
-    private static void HandleWindowKeys()
+    /// <summary>Shrinks the window to the screen it stands on, when it is larger.</summary>
+    private static void FitWindowToScreen()
     {
-        bool alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
-        if (Rl.IsKeyPressed(KeyboardKey.F11) || (alt && Rl.IsKeyPressed(KeyboardKey.Enter)))
+        int monitor = Rl.GetCurrentMonitor();
+        int screenWidth = Rl.GetMonitorWidth(monitor);
+        int screenHeight = Rl.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            return;
+        }
+
+        int width = Math.Min(Rl.GetScreenWidth(), screenWidth);
+        int height = Math.Min(Rl.GetScreenHeight(), screenHeight);
+        if (width != Rl.GetScreenWidth() || height != Rl.GetScreenHeight())
+        {
+            Rl.SetWindowSize(Math.Max(width, RaylibHostOptions.MIN_WIDTH), Math.Max(height, RaylibHostOptions.MIN_HEIGHT));
+            Rl.SetWindowPosition(0, 0);
+        }
+    }
+
+    /// <summary>F11 and Alt+Enter, read from the frame's input: a press released again within a slow frame
+    /// counts as well (raylib's own pressed flag misses it).</summary>
+    private static void HandleWindowKeys(InputState input)
+    {
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (input.GetKeyDown(Key.F11) || (alt && input.GetKeyDown(Key.Enter)))
         {
             Rl.ToggleBorderlessWindowed();
         }

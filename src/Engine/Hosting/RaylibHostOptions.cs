@@ -5,10 +5,22 @@ public sealed class RaylibHostOptions
 {
     public const string TITLE = "StackChess";
     public const int TARGET_FPS = 60;
+    public const int DEFAULT_WIDTH = 1280;
+    public const int DEFAULT_HEIGHT = 720;
 
-    public int Width { get; init; } = 1280;
+    /// <summary>The smallest window: the interface's boxes still fit beside each other.</summary>
+    public const int MIN_WIDTH = 320;
+    public const int MIN_HEIGHT = 200;
 
-    public int Height { get; init; } = 720;
+    /// <summary>The largest window side drawn (8K screens fit); the driver's limits may set a smaller one.</summary>
+    public const int MAX_SIDE = 8192;
+
+    public int Width { get; init; } = DEFAULT_WIDTH;
+
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    /// <summary>A window larger than the screen it opens on is made to fit it (a remembered size on a smaller screen).</summary>
+    public bool FitToScreen { get; init; }
 
     /// <summary>Stop with exit code 0 after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }

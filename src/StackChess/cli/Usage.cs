@@ -38,6 +38,7 @@ internal static class Usage
           --game FILE              play a saved game (the autosave's format) instead of --moves
         the window:
           --scene NAME             the scene to show (default the language menu, Game with game options)
+          --size WxH               the window's size in pixels (default the size it last had, first 1280x720)
           --frames N               exit after N frames
           --screenshot PATH        save the last frame as PNG first
           --screenshot-scale 1-4   draw that frame at this multiple of the window's size
