@@ -12,6 +12,7 @@ need_dotnet
 need_xvfb
 need_xdotool
 need_screen_capture
+need_window_manager
 command -v dpkg >/dev/null 2>&1 && apt_install sox
 
 passed=0

@@ -44,6 +44,12 @@ need_xdotool() {
     apt_install xdotool
 }
 
+# A window manager, to try the window's full screen under one as well as without.
+need_window_manager() {
+    command -v dpkg >/dev/null 2>&1 || return 0
+    apt_install openbox
+}
+
 # Screenshots of the whole virtual display in the middle of a run (import, from ImageMagick).
 need_screen_capture() {
     command -v dpkg >/dev/null 2>&1 || return 0

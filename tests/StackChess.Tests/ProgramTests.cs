@@ -35,6 +35,11 @@ public class ProgramTests
     [InlineData("--scene", "Nowhere")]
     [InlineData("--screenshot", "a.png", "--screenshot-scale", "9")]
     [InlineData("--volume", "11")]
+    [InlineData("--size", "1920")]
+    [InlineData("--size", "0x720")]
+    [InlineData("--size", "1920x+1080")]
+    [InlineData("--size", "1920x1080x2")]
+    [InlineData("--size", "99999999999x1080")]
     public void Bad_window_options_are_refused_before_any_window_opens(params string[] args)
     {
         var error = new StringWriter();
