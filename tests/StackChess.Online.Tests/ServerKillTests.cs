@@ -71,7 +71,7 @@ public sealed class ServerKillTests : IDisposable
     }
 
     [Fact]
-    public async Task APlayerLostWithAKilledServerIsAwayOnceItsNodeFellSilentAndLosesAfterTheGrace()
+    public async Task APlayerLostWithAKilledServerIsAwayOnceItsNodeFellSilentAndLosesAfterTheGraceWhileTheOtherComesBack()
     {
         string[] options = ["--grace", "1", "--node-timeout", "5"];
         VerbProcess server = VerbProcess.Serve(mPort, mData, options);
@@ -88,6 +88,7 @@ public sealed class ServerKillTests : IDisposable
             server.Dispose();
             server = VerbProcess.Serve(mPort, mData, options);
 
+            Assert.True(await white.WaitForAsync(v => v.BlackAway, TimeSpan.FromSeconds(30)));
             Assert.True(await white.WaitForAsync(v => v.Status == GameStatus.Ended, TimeSpan.FromSeconds(30)));
             Assert.Equal(("1-0", EndReason.Abandoned), (white.View!.Result, white.View.Reason));
         }

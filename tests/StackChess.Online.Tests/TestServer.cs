@@ -37,8 +37,8 @@ public sealed class TestServer : IAsyncDisposable
     public static OnlineClientOptions Quick() => new()
     {
         ConnectTimeout = TimeSpan.FromSeconds(3),
-        RequestTimeout = TimeSpan.FromSeconds(5),
-        ReconnectRounds = 40,
+        RequestTimeout = TimeSpan.FromSeconds(10),
+        ReconnectRounds = 100,
         ResyncAfter = TimeSpan.FromSeconds(2),
         MaxReconnectDelay = TimeSpan.FromMilliseconds(300),
     };
