@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Rendering;
 
@@ -37,6 +38,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>Black is the computer's unless the settings record says otherwise.</summary>
     public PlayerType blackPlayerType = PlayerType.AI;
+
+    /// <summary>The draw rules the game is played by.</summary>
+    public DrawRules Draws;
     public int WhiteStartLevel;
     public int BlackStartLevel;
     public SkyPreset[] SkyboxMaterials = [];
@@ -45,18 +49,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     public PieceVisualizationType pieceVisualizationType = PieceVisualizationType.CHARACTER;
     public int moveAmount;
     public int moveAmountBeforeUndo;
-    public Template? WhiteKing;
-    public Template? WhiteQueen;
-    public Template? WhiteKnight;
-    public Template? WhiteRook;
-    public Template? WhiteBishop;
-    public Template? WhitePawn;
-    public Template? BlackKing;
-    public Template? BlackQueen;
-    public Template? BlackKnight;
-    public Template? BlackRook;
-    public Template? BlackBishop;
-    public Template? BlackPawn;
+    public PieceTemplates Templates { get; } = new();
     public SceneObject[] FilesAndRanks = [];
     public SceneObject? WhitePiecesFolder;
     public SceneObject? BlackPiecesFolder;
@@ -86,7 +79,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
-    public static IReadOnlyList<VisualPiece> VisualPieces => BoardView.VisualPieces;
+    public IReadOnlyList<VisualPiece> VisualPieces => View.VisualPieces;
 
     /// <summary>The move history: one entry per started move.</summary>
     public IReadOnlyList<MoveAndMoveAmount> MovesList => Turn.Moves;
@@ -160,7 +153,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     public static string GetStringFromPosition(int c, int r, int l) =>
         (l + 1).ToString(CultureInfo.InvariantCulture) + LetterFromNumber(c) + (r + 1).ToString(CultureInfo.InvariantCulture);
 
-    public static void RemoveVisualPieceFromList(VisualPiece pieceToBeRemoved) => BoardView.RemoveVisualPiece(pieceToBeRemoved);
+    public void RemoveVisualPieceFromList(VisualPiece pieceToBeRemoved) => View.RemoveVisualPiece(pieceToBeRemoved);
 
     public ChessGame GetChessGame() => mChessGame;
 
@@ -212,7 +205,11 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// <summary>The level in focus when the latest move was chosen, until the end of its showing; -1 otherwise.</summary>
     internal int FocusAtCommit { get; set; } = -1;
 
-    public void SetGameOver(PieceColor winnerPlayer, bool isDraw) => UICont?.SetGameOver(winnerPlayer, isDraw);
+    public void SetGameOver(PieceColor winnerPlayer, bool isDraw)
+    {
+        Log.Info("Game over: " + (isDraw ? "a draw" : winnerPlayer + " wins"));
+        UICont?.SetGameOver(winnerPlayer, isDraw);
+    }
 
     public void SetFileAndRankActivity(int boardId, bool isActive) => View.SetFileAndRankActivity(boardId, isActive);
 
@@ -275,6 +272,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             BlackStartLevel = GameTypeSelection.Player2StartLevel;
             pieceVisualizationType = GameTypeSelection.pieceVisualizationType;
             gameMode = GameTypeSelection.gameMode;
+            Draws = GameTypeSelection.Draws;
         }
 
         if (IsGameModeKnightsTour())
@@ -333,6 +331,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     {
         moveAmount = 0;
         mChessGame.InitBoard(LevelAmount, WhiteStartLevel, BlackStartLevel, gameMode);
+        mChessGame.StartDraws(Draws);
         View.InitVisualPieces(WhiteStartLevel, BlackStartLevel);
         mChessGame.DeleteUnAssignedVisualPieces();
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
