@@ -31,10 +31,13 @@ public sealed class ServerKillTests : IDisposable
         {
             await using var white = new OnlineClient([Url], TestServer.Quick());
             await using var black = new OnlineClient([Url], TestServer.Quick());
-            SeatInfo seat = (await white.CreateAsync(new GameSetup(), SeatChoice.White, "Ada")).Seat!;
+            OnlineReply created = await white.CreateAsync(new GameSetup(), SeatChoice.White, "Ada");
+            Assert.True(created.Ok, created.Refusal + ": " + created.Reason);
+            SeatInfo seat = created.Seat!;
             if (point != "created, nobody joined")
             {
-                Assert.True((await black.JoinAsync(seat.InviteCode!, "Bo")).Ok);
+                OnlineReply joined = await black.JoinAsync(seat.InviteCode!, "Bo");
+                Assert.True(joined.Ok, joined.Refusal + ": " + joined.Reason);
             }
 
             await TestGames.PlayAsync(white, black, TestGames.FOOLS_MATE.Take(acknowledged));
@@ -51,7 +54,7 @@ public sealed class ServerKillTests : IDisposable
             {
                 // Stored before the kill or sent again after it: either way once.
                 OnlineReply reply = await inFlight;
-                Assert.True(reply.Ok, reply.Reason);
+                Assert.True(reply.Ok, reply.Refusal + ": " + reply.Reason);
                 acknowledged++;
             }
 

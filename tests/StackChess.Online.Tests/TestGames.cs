@@ -18,7 +18,7 @@ internal static class TestGames
             int before = mover.View!.Moves.Count;
             Assert.True(await mover.WaitForAsync(v => v.ToMove == mover.Seat!.Color, WAIT));
             OnlineReply reply = await mover.MoveAsync(move);
-            Assert.True(reply.Ok, move + ": " + reply.Reason);
+            Assert.True(reply.Ok, move + ": " + reply.Refusal + ": " + reply.Reason);
             Assert.Equal(before + 1, reply.View!.Moves.Count);
             OnlineClient other = mover == white ? black : white;
             Assert.True(await other.WaitForAsync(v => v.Moves.Count == before + 1, WAIT));
