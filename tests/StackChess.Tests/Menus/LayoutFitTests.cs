@@ -36,7 +36,8 @@ public sealed class LayoutFitTests
             UIController hud = menus.World.FindBehaviour<UIController>()!;
             hud.SetCheckText(CheckState.CheckMate);
             hud.SetGameOver(PieceColor.Black, false);
-            menus.World.FindBehaviour<PieceNameShower>(true)!.SetText(new Quelm.Q_Dizgi("black").s + " " + new Quelm.Q_Dizgi("bishop").s);
+            menus.World.FindBehaviour<PieceNameShower>(true)!.SetPiece(PieceColor.Black, PieceType.Bishop, PieceVisualizationType.CLASSICAL);
+            menus.World.FindBehaviour<PieceNameShower>(true)!.ShowKingWouldBeInCheck();
             hud.OpenInfoBox();
             menus.Host.RunFrame();
         }
