@@ -42,8 +42,12 @@ public sealed class StackMap : Behaviour
     /// <summary>The game's buttons down the right edge: the stack centres between them and the map.</summary>
     private const float BUTTON_COLUMN = 282f;
 
-    private static readonly Color4 LIGHT = Color4.FromBytes(225, 235, 245);
-    private static readonly Color4 DARK = Color4.FromBytes(45, 70, 105);
+    // The squares are of neither army's hue and the icons' bodies stand apart from both square colours:
+    // a wooden board for the classical pieces, slate and pale grey for the blue and red characters.
+    private static readonly Color4 CLASSICAL_LIGHT = Color4.FromBytes(168, 144, 112);
+    private static readonly Color4 CLASSICAL_DARK = Color4.FromBytes(128, 100, 74);
+    private static readonly Color4 CHARACTER_LIGHT = Color4.FromBytes(200, 206, 214);
+    private static readonly Color4 CHARACTER_DARK = Color4.FromBytes(84, 90, 98);
     private static readonly Color4 FRAME = Color4.FromBytes(0, 0, 0, 140);
     private const int CHECK_CODES = 65;
     private const int CHECK_OUTLINE = 3;
@@ -219,11 +223,12 @@ public sealed class StackMap : Behaviour
         float block = NUMBER_WIDTH + board;
         panel.GetBehaviour<WidgetRect>()!.Size = new Vector2((columns * block) + ((columns - 1) * GAP) + (2f * PAD), (rows * (board + GAP)) - GAP + (2f * PAD));
 
-        // the top level in the first slot, reading on by rows: a level's number, then its board
+        // stacked as the levels are: level 1 at the bottom left, each row read left to right and each
+        // higher row a higher pair of levels (7 8 / 5 6 / 3 4 / 1 2); a slot is a level's number, then its board
         Vector2 SlotCorner(int level)
         {
-            int slot = mLevels - 1 - level;
-            return new Vector2(PAD + ((slot % columns) * (block + GAP)), PAD + ((slot / columns) * (board + GAP)));
+            int row = rows - 1 - (level / columns);
+            return new Vector2(PAD + ((level % columns) * (block + GAP)), PAD + (row * (board + GAP)));
         }
 
         mBoards = new Button[mLevels];
@@ -330,6 +335,7 @@ public sealed class StackMap : Behaviour
         }
 
         shown[64] = focus;
+        bool classical = controller.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
         Sprite sprite = mBoardSprites[level];
         Fill(sprite, 0, 0, SIDE, SIDE, focus == 1 ? UiStyle.Accent : FRAME);
         for (int y = 0; y < 8; y++)
@@ -338,7 +344,7 @@ public sealed class StackMap : Behaviour
             {
                 (int column, int row) = SquareAt(x, y);
                 int code = shown[(y * 8) + x];
-                Color4 tone = (column + row) % 2 == 0 ? DARK : LIGHT;
+                Color4 tone = SquareTone((column + row) % 2 == 0, classical);
                 Color4 lit = Unpack(code);
                 if (lit.A > 0f)
                 {
@@ -356,7 +362,7 @@ public sealed class StackMap : Behaviour
                 int check = shown[CHECK_CODES + (y * 8) + x];
                 if ((check & 1) != 0)
                 {
-                    tone = Color4.Lerp(tone, BoardMarks.CHECK_COLOR with { A = 1f }, 0.6f);
+                    tone = Color4.Lerp(tone, BoardMarks.CHECK_COLOR with { A = 1f }, 0.35f);
                 }
 
                 Fill(sprite, left, top, CELL, CELL, tone);
@@ -426,6 +432,18 @@ public sealed class StackMap : Behaviour
         return mIcons[index];
     }
 
+    /// <summary>A map square's colour in a look.</summary>
+    public static Color4 SquareTone(bool dark, bool classical) => classical ? (dark ? CLASSICAL_DARK : CLASSICAL_LIGHT) : (dark ? CHARACTER_DARK : CHARACTER_LIGHT);
+
+    /// <summary>The body colour of a side's icons on the map: the side's colour, pushed away from the squares' tones.</summary>
+    public static Color4 IconBody(PieceColor side, bool classical) => (classical, side) switch
+    {
+        (true, PieceColor.White) => Color4.FromBytes(246, 240, 226),
+        (true, _) => Color4.FromBytes(40, 34, 32),
+        (false, PieceColor.White) => Color4.FromBytes(40, 90, 210),
+        _ => Color4.FromBytes(190, 44, 50),
+    };
+
     /// <summary>A piece's icon in its side's colours, in the look of the game.</summary>
     private Sprite IconOf(PieceColor side, PieceType type)
     {
@@ -437,14 +455,13 @@ public sealed class StackMap : Behaviour
         }
 
         bool classical = mController?.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
-        Color4 body = PieceIcons.BodyOf(side, classical);
+        Color4 body = IconBody(side, classical);
         Color4 rim = side == PieceColor.Black && classical ? Color4.FromBytes(235, 225, 200) : ICON_RIM;
         Sprite sprite = PieceIcons.Get(type, body, rim);
         mIconSprites[s, k] = sprite;
         return sprite;
     }
 
-    /// <summary>A colour as one number, the lowest two bits left free for the move marks.</summary>
     /// <summary>1 for a king in check on the square, 2 for a piece giving check from it, else 0.</summary>
     private int CheckCode(VisualTile tile)
     {
@@ -469,6 +486,7 @@ public sealed class StackMap : Behaviour
         return code;
     }
 
+    /// <summary>A colour as one number, the lowest two bits left free for the move marks.</summary>
     private static int Pack(Color4 c)
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();
