@@ -6,6 +6,7 @@
 # Elo plus that difference. Stockfish (Debian's package, /usr/games/stockfish) is for measuring only.
 # Usage: bench/match.sh [games] [move-time-ms] [elo...]   (defaults: 40 200 1600)
 #   SKILL=N      play the ladder's rung N instead of EXPERT in full
+#   FIRST=COMMIT play that commit's uci verb instead of the working tree's
 #   BASE=COMMIT  play against that commit's uci verb (with BASE_SKILL) instead of Stockfish
 #   OTHER_SKILL=N  play against our own rung N instead of Stockfish
 #   TC=B+I       clocks of B seconds and I seconds a move instead of a fixed time
@@ -22,9 +23,24 @@ ELOS=("$@")
 [ ${#ELOS[@]} -gt 0 ] || ELOS=(1600)
 JOBS=${JOBS:-4}
 
-dotnet build src/StackChess/StackChess.csproj -c Release -nologo -v quiet >/dev/null
 dotnet build bench/MatchRunner/MatchRunner.csproj -c Release -nologo -v quiet >/dev/null
-engine="dotnet $PWD/src/StackChess/bin/Release/net10.0/StackChess.dll uci"
+trees=()
+trap 'for t in "${trees[@]}"; do git worktree remove --force "$t" >/dev/null 2>&1 || true; rm -rf "$t"; done' EXIT
+
+# Sets ENGINE to the uci command of the working tree, or of a commit checked out and built in a folder of its own.
+engine_at() { # [commit]
+    local dir=$PWD
+    if [ -n "${1:-}" ]; then
+        dir=$(mktemp -d)
+        trees+=("$dir")
+        git worktree add --detach "$dir" "$1" >/dev/null 2>&1
+    fi
+    dotnet build "$dir/src/StackChess/StackChess.csproj" -c Release -nologo -v quiet >/dev/null
+    ENGINE="dotnet $dir/src/StackChess/bin/Release/net10.0/StackChess.dll uci"
+}
+
+engine_at "${FIRST:-}"
+engine=$ENGINE
 first_options=(--first-option Hash=16)
 [ -z "${SKILL:-}" ] || first_options+=(--first-option "Skill=$SKILL")
 timing=(--movetime "$MOVE_TIME")
@@ -35,13 +51,7 @@ echo "$(nproc) cores, load average $(cut -d" " -f1-3 /proc/loadavg); $GAMES game
 
 if [ -n "${BASE:-}" ] || [ -n "${OTHER_SKILL:-}" ]; then
     other=$engine
-    if [ -n "${BASE:-}" ]; then
-        base_dir=$(mktemp -d)
-        trap 'git worktree remove --force "$base_dir" >/dev/null 2>&1 || true; rm -rf "$base_dir"' EXIT
-        git worktree add --detach "$base_dir" "$BASE" >/dev/null 2>&1
-        dotnet build "$base_dir/src/StackChess/StackChess.csproj" -c Release -nologo -v quiet >/dev/null
-        other="dotnet $base_dir/src/StackChess/bin/Release/net10.0/StackChess.dll uci"
-    fi
+    if [ -n "${BASE:-}" ]; then engine_at "$BASE"; other=$ENGINE; fi
     second_options=(--second-option Hash=16)
     skill=${OTHER_SKILL:-${BASE_SKILL:-}}
     [ -z "$skill" ] || second_options+=(--second-option "Skill=$skill")

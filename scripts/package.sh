@@ -41,8 +41,7 @@ build() {
     echo "drawing the icon with the game itself"
     mkdir -p "$work/home"
     HOME="$work/home" XDG_STATE_HOME="$work/state" XDG_CONFIG_HOME="$work/config" \
-        timeout 180 xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" \
-        "$stage/bin/stackchess" --scene ArtCharactersClose --frames 30 --screenshot "$work/shot.png" >"$work/icon.txt" 2>&1 \
+        own_display 180 "$stage/bin/stackchess" --scene ArtCharactersClose --frames 30 --screenshot "$work/shot.png" >"$work/icon.txt" 2>&1 \
         || { cat "$work/icon.txt"; echo "error: the game could not draw its icon" >&2; exit 1; }
     # the blue king with his crown, on the squares around him
     mkdir -p "$stage/share/icons/hicolor/256x256/apps"

@@ -50,17 +50,31 @@ need_screen_capture() {
     apt_install imagemagick
 }
 
-# xvfb_run SECONDS COMMAND...: the command under a 1280x720 virtual display of its own, stopped
-# after SECONDS. Parallel runs on one machine may race for a display number, so the search for a
-# free one starts at a random number.
-xvfb_run() {
+# own_display SECONDS COMMAND...: the command under a 1280x720 virtual display of its own, stopped
+# after SECONDS; gives the command's exit code. The X server picks a free display number itself
+# (-displayfd) and writes it once it accepts connections, so runs side by side never race for one.
+# -noreset: a server that resets when its last client leaves refuses connections for a moment.
+own_display() {
     local seconds=$1
     shift
-    timeout "$seconds" xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" "$@"
-}
-
-# display_raced FILE...: whether a window run's output shows it lost its virtual display (taken by
-# a parallel run, or gone away under it) rather than failing by itself; such a run is worth a retry.
-display_raced() {
-    grep -q "Failed to open display\|could not be opened\|Failed to initialize" "$@" 2>/dev/null
+    local dir display server code
+    dir=$(mktemp -d)
+    mkfifo "$dir/number"
+    Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset 3>"$dir/number" >"$dir/server.txt" 2>&1 &
+    server=$!
+    read -r display <"$dir/number"
+    if [ -z "$display" ]; then
+        cat "$dir/server.txt"
+        echo "error: the virtual display did not start"
+        rm -rf "$dir"
+        return 1
+    fi
+    # two drawing threads for Mesa's software renderer instead of one a core: several windows side by
+    # side on a shared machine draw as fast, with half the work spent on handing frames between threads
+    DISPLAY=":$display" LP_NUM_THREADS=${LP_NUM_THREADS:-2} timeout "$seconds" "$@"
+    code=$?
+    kill "$server" 2>/dev/null
+    wait "$server" 2>/dev/null
+    rm -rf "$dir"
+    return $code
 }

@@ -41,7 +41,7 @@ public sealed class MatchBoard
         MoveType[,,] grid = piece.WhereCanMove(mGame);
         mGame.MarkIllegalMoves(piece, grid);
         MoveType verdict = grid[0, row, column];
-        bool promotes = piece.Type == PieceType.Pawn && (row == 0 || row == 7);
+        bool promotes = GameMoves.IsPromotion(piece, row);
         PieceType? promotion = text.Length == 5 ? PromotionOf(text[4]) : promotes ? null : PieceType.Queen;
         if (!IsPlayable(verdict) || promotes != (text.Length == 5) || promotion == null)
         {

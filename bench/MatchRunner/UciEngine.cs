@@ -16,6 +16,7 @@ public sealed class UciEngine : IDisposable
 
     private readonly Process mProcess;
     private readonly BlockingCollection<string> mLines = [];
+    private readonly Thread mReader;
 
     public UciEngine(string command, IReadOnlyList<(string Name, string Value)> options)
     {
@@ -33,7 +34,7 @@ public sealed class UciEngine : IDisposable
         }
 
         mProcess = Process.Start(start) ?? throw new InvalidOperationException("cannot start " + command);
-        var reader = new Thread(() =>
+        mReader = new Thread(() =>
         {
             while (mProcess.StandardOutput.ReadLine() is string line)
             {
@@ -43,7 +44,7 @@ public sealed class UciEngine : IDisposable
             mLines.CompleteAdding();
         })
         { IsBackground = true };
-        reader.Start();
+        mReader.Start();
         Send("uci");
         Name = command;
         foreach (string line in ReadUntil("uciok", HANDSHAKE_MILLISECONDS))
@@ -114,8 +115,13 @@ public sealed class UciEngine : IDisposable
             // the engine has already gone
         }
 
+        // the reader ends with the engine's output; only then may its queue go
+        if (mReader.Join(5000))
+        {
+            mLines.Dispose();
+        }
+
         mProcess.Dispose();
-        mLines.Dispose();
     }
 
     private static int? ScoreOf(string info)

@@ -49,7 +49,12 @@ row() { # name, expected code, pattern, arguments...; the row's environment is t
     # each run its own data folder unless the row names one: two runs on one folder share its lock
     local data=${XDG_DATA_HOME:-$work/data}
     [ "$data" = "$work/data" ] && data="$work/data-row$n"
-    ( cd "$work" && XDG_DATA_HOME=$data timeout 60 "$bin" "$@" >"$work/row$n.out" 2>"$work/row$n.err" </dev/null; echo $? >"$work/row$n.code" ) &
+    local out=${ROW_OUT:-$work/row$n.out}
+    if [ "$out" = closed ]; then
+        ( cd "$work" && XDG_DATA_HOME=$data timeout 60 "$bin" "$@" >&- 2>"$work/row$n.err" </dev/null; echo $? >"$work/row$n.code" ) &
+    else
+        ( cd "$work" && XDG_DATA_HOME=$data timeout 60 "$bin" "$@" >"$out" 2>"$work/row$n.err" </dev/null; echo $? >"$work/row$n.code" ) &
+    fi
     row_pids+=($!)
 }
 
@@ -85,7 +90,30 @@ row "11 repeated options" 2 "error: option given twice: --levels" --levels 3 --l
 row "11 repeated options" 2 "error: option given twice: --levels" selfplay --levels 3 --levels 2
 row "11 repeated options" 2 "error: option given twice: --levels" replay --levels 3 --levels 2
 
+# 30.10: the sounds verb reads its options as every verb does
+row "30.10 sounds: an empty folder name" 2 "error: --out needs a folder name" sounds --out ''
+row "30.10 sounds: --out twice" 2 "error: option given twice: --out" sounds --out a --out b
+row "30.10 sounds: an unknown option" 2 "error: unknown option: --bogus" sounds --bogus 1
+row "30.10 sounds: a stray word" 2 "error: unexpected argument: stray" sounds stray
+row "30.10 sounds: no folder" 2 "error: sounds needs --out FOLDER" sounds
+
+# 30.20: a relative HOME is ignored as a relative XDG folder is: the log is not under the working directory
+row_home=$((rows + 1))
+HOME=relative-home XDG_STATE_HOME= row "30.20 a relative HOME" 0 "" --help
+
+# 30.12: standard output closed or full is an environment that cannot serve: exit 1, one error line
+for target in closed /dev/full; do
+    ROW_OUT=$target row "30.12 board, output $target" 1 "error: standard output cannot be written: *" board
+    ROW_OUT=$target row "30.12 perft, output $target" 1 "error: standard output cannot be written: *" perft --depth 2
+    ROW_OUT=$target row "30.12 grid, output $target" 1 "error: standard output cannot be written: *" grid --square 1e2
+    ROW_OUT=$target row "30.12 replay, output $target" 1 "error: standard output cannot be written: *" replay --moves 1e2-1e4
+    ROW_OUT=$target row "30.12 selfplay, output $target" 1 "error: standard output cannot be written: *" selfplay --games 1 --max-moves 4 --difficulty EASY
+    ROW_OUT=$target row "30.12 --help, output $target" 1 "error: standard output cannot be written: *" --help
+    ROW_OUT=$target row "30.12 monkey, output $target" 1 "error: standard output cannot be written: *" monkey --events 20
+done
+
 check_rows
+if grep -q '^the log: /' "$work/row$row_home.out"; then echo "ok 30.20 the log's folder is absolute"; else echo "FAILED 30.20: $(grep '^the log' "$work/row$row_home.out")"; failures=$((failures + 1)); fi
 same() { # name, file, text it must still hold
     if [ "$(cat "$2")" = "$3" ]; then echo "ok $1"; else echo "FAILED $1: $2 holds $(head -c 200 "$2")"; failures=$((failures + 1)); fi
 }

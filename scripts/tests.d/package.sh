@@ -3,6 +3,7 @@
 # display for a few frames; the installed program also answers a rules verb.
 set -u
 cd "$(dirname "$0")/../.."
+source scripts/prereqs.sh
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 scripts/package.sh --out "$work/out" >"$work/build.txt" 2>&1 || { cat "$work/build.txt"; echo "the package was not built"; exit 1; }
@@ -23,8 +24,7 @@ repo=$(pwd)
 cd "$work"
 total=$(HOME="$home" timeout 60 "$program" perft --depth 2) || { echo "the installed program failed the rules verb"; exit 1; }
 [ "$total" = "total 400" ] || { echo "perft --depth 2 gave: $total"; exit 1; }
-HOME="$home" XDG_CONFIG_HOME="" XDG_STATE_HOME="" timeout 180 xvfb-run -a -n $((100 + RANDOM % 800)) -s "-screen 0 1280x720x24" \
-    "$program" --levels 2 --frames 5 --screenshot "$work/shot.png" >"$work/run.txt" 2>&1 \
+HOME="$home" XDG_CONFIG_HOME="" XDG_STATE_HOME="" own_display 180 "$program" --levels 2 --frames 5 --screenshot "$work/shot.png" >"$work/run.txt" 2>&1 \
     || { cat "$work/run.txt"; echo "the installed program did not run its frames"; exit 1; }
 python3 "$repo/scripts/pngcheck.py" "$work/shot.png" 1280 720 || exit 1
 [ -s "$home/.local/state/stackchess/stackchess.log" ] || { echo "the installed game wrote no log file"; exit 1; }

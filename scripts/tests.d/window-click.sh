@@ -14,23 +14,17 @@ trap 'rm -rf "$out"' EXIT
 # Runs inside the virtual display: the game, and once its window shows, one click on the queen.
 cat >"$out/play.sh" <<'INNER'
 game=$1; out=$2
-dotnet "$game" --levels 3 --white human --black human --frames 600 --screenshot "$out/after.png" >"$out/log.txt" 2>&1 &
+dotnet "$game" --levels 3 --white human --black human --frames 600 --screenshot "$out/after.png" --verbose >"$out/log.txt" 2>&1 &
 pid=$!
 xdotool search --sync --name StackChess >/dev/null
+# the window shows before the scene is built, which takes a while on a busy machine
+for _ in $(seq 240); do grep -q "Scene loaded: Game" "$out/log.txt" && break; sleep 0.25; done
 sleep 4
 xdotool mousemove 617 650 click 1
 wait $pid
 INNER
 
-ran=0
-for attempt in 1 2 3; do
-    if xvfb_run 180 bash "$out/play.sh" "$game" "$out"; then
-        ran=1
-        break
-    fi
-    display_raced "$out/log.txt" || break
-done
-if [ $ran -ne 1 ] || [ ! -s "$out/after.png" ]; then
+if ! own_display 180 bash "$out/play.sh" "$game" "$out" || [ ! -s "$out/after.png" ]; then
     cat "$out/log.txt"
     echo "the window run failed"
     exit 1

@@ -31,14 +31,7 @@ kill \$pid
 wait \$pid
 DRIVE
 ran=0
-for attempt in 1 2 3; do
-    if xvfb_run 240 bash "$out/drive.sh" >"$out/xvfb.txt" 2>&1; then
-        ran=1
-    fi
-    [ -f "$out/run/Screenshots/Game_English_1280x720_1.png" ] && break
-    display_raced "$out/log.txt" "$out/xvfb.txt" || break
-    rm -rf "$out/run/Screenshots"
-done
+own_display 240 bash "$out/drive.sh" >"$out/xvfb.txt" 2>&1 && ran=1
 first="$out/run/Screenshots/Game_English_1280x720_0.png"
 second="$out/run/Screenshots/Game_English_1280x720_1.png"
 if [ ! -s "$first" ] || [ ! -s "$second" ]; then
@@ -67,5 +60,6 @@ def label_pixels(path):
 
 before, after = label_pixels(sys.argv[1]), label_pixels(sys.argv[2])
 print(f"frame-rate label pixels: {before} before F3, {after} after")
-sys.exit(0 if after > before + 40 else 1)
+# a label of one digit (a machine busy enough to draw fewer than ten frames a second) has about 40
+sys.exit(0 if after > before + 20 else 1)
 CHECK

@@ -206,13 +206,7 @@ else:
 PY
 
 ran=0
-for attempt in 1 2 3; do
-    if xvfb_run 420 bash "$out/walk.sh" "$game" "$out" "$shots" >"$out/walk.txt" 2>&1; then
-        ran=1
-        break
-    fi
-    display_raced "$out/log.txt" "$out/walk.txt" || break
-done
+own_display 420 bash "$out/walk.sh" "$game" "$out" "$shots" >"$out/walk.txt" 2>&1 && ran=1
 cat "$out/walk.txt"
 if [ $ran -ne 1 ]; then
     grep -E "Scene loaded|Game mode|New language|Removing|error|Error" "$out/log.txt" | tail -n 30

@@ -9,16 +9,7 @@ game=src/StackChess/bin/Debug/net10.0/StackChess.dll
 [ -f "$game" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-# try again when the virtual display went away under us
-ran=0
-for attempt in 1 2 3; do
-    if xvfb_run 180 dotnet "$game" --scene Demo --frames 120 --screenshot "$out/demo.png" >"$out/log.txt" 2>&1; then
-        ran=1
-        break
-    fi
-    display_raced "$out/log.txt" || break
-done
-if [ $ran -ne 1 ]; then
+if ! own_display 180 dotnet "$game" --scene Demo --frames 120 --screenshot "$out/demo.png" >"$out/log.txt" 2>&1; then
     cat "$out/log.txt"
     echo "the window run failed"
     exit 1

@@ -20,6 +20,8 @@ XDG_CONFIG_HOME="$out/config" XDG_DATA_HOME="$out/data" XDG_STATE_HOME="$out/sta
     dotnet "$game" --levels 3 --white human --black human --frames 2400 >"$out/terminal.txt" 2>&1 &
 pid=$!
 xdotool search --sync --name StackChess >/dev/null
+# the window shows before the scene is built, which takes a while on a busy machine
+for _ in $(seq 240); do grep -qs "Scene loaded: Game" "$out/state/stackchess/stackchess.log" && break; sleep 0.25; done
 sleep 4
 play() {
     xdotool mousemove 660 612 click 1
@@ -39,17 +41,8 @@ wait $pid
 INNER
 
 log="$out/state/stackchess/stackchess.log"
-ran=0
-for attempt in 1 2 3; do
-    rm -rf "$out/state"
-    xvfb_run 180 bash "$out/play.sh" "$game" "$out"
-    if [ -s "$log" ]; then
-        ran=1
-        break
-    fi
-    display_raced "$out/terminal.txt" || break
-done
-if [ $ran -ne 1 ]; then
+own_display 180 bash "$out/play.sh" "$game" "$out"
+if [ ! -s "$log" ]; then
     cat "$out/terminal.txt"
     echo "the window run failed"
     exit 1

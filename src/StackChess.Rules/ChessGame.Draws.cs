@@ -117,6 +117,8 @@ public partial class ChessGame
     /// <summary>After a complete move has been judged: counts its position and applies the standard draws.</summary>
     private void JudgeStandardDraws()
     {
+        // A move was played, so no resignation stands any more (an undo may have taken one back).
+        bResigned = false;
         if (mDrawCount == null || mIsKnightsTour)
         {
             return;

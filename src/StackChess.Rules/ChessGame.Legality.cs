@@ -48,12 +48,11 @@ public partial class ChessGame
             return;
         }
 
-        Piece? victim = EnPassantPawn;
         Span<byte> cells = MoveGrid.Cells(movable);
         for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
             var verdict = (MoveType)cells[i];
-            if (GameMoves.IsPlayable(verdict) && IsIllegal(piece, verdict, i >> 6, (i >> 3) & 7, i & 7, victim))
+            if (GameMoves.IsPlayable(verdict) && IsIllegal(piece, verdict, i >> 6, (i >> 3) & 7, i & 7))
             {
                 cells[i] = (byte)MoveType.Threat;
             }
@@ -98,22 +97,6 @@ public partial class ChessGame
     }
 
     /// <summary>
-    /// Commits a move to a tile's square at once (the scene commits through <see cref="CommitMove"/>
-    /// when a move is chosen and only shows it afterwards): the piece goes to the square, whatever
-    /// stood there is dropped, the en-passant flags are cleared and the position is judged. With
-    /// <paramref name="flipTurn"/> false (the king's half of a castling, a pawn about to promote) the
-    /// move is not complete yet: only the check state is set and no end of the game is decided.
-    /// </summary>
-    public void Play(Piece piece, IVisualPiece? vPiece, IVisualTile vTile, bool flipTurn)
-    {
-        Play(piece, vTile.Column, vTile.Row, vTile.Level, flipTurn, vPiece);
-    }
-
-    /// <summary>The same commit for a game without a scene.</summary>
-    public void Play(Piece piece, int column, int row, int level, bool flipTurn) =>
-        Play(piece, column, row, level, flipTurn, null);
-
-    /// <summary>
     /// Judges a complete move: check or checkmate, then the knight's tour result or a draw. The
     /// promotion calls it once the new piece stands on the board.
     /// </summary>
@@ -145,62 +128,6 @@ public partial class ChessGame
     {
         Adopt(piece);
         Board[piece.Level, piece.Row, piece.Column].Piece = piece;
-    }
-
-    /// <summary>
-    /// Plays a whole move as the game carries it out: an en-passant capture takes its victim
-    /// (<see cref="EnPassantPawn"/>, found when the mover's grid was computed) off the board, a
-    /// castling commits the king and then its rook, and a pawn reaching row 0 or 7 becomes a new piece
-    /// of <paramref name="promotion"/> before the position is judged and the turn passes. With no
-    /// <paramref name="promotion"/> the player chooses it later: the pawn stands on its last row, only
-    /// the check state is set and the turn stays until <see cref="Promotion"/>, <see cref="JudgePosition"/>
-    /// and <see cref="FlipTurn"/> complete the move. Returns the piece that stands on the destination afterwards.
-    /// </summary>
-    public Piece CommitMove(Piece piece, int column, int row, int level, MoveType verdict,
-        PieceType? promotion = PieceType.Queen)
-    {
-        if (verdict == MoveType.Castling)
-        {
-            bool kingSide = column == 6;
-            Piece? rook = Board[level, row, kingSide ? 7 : 0].Piece;
-            if (rook == null)
-            {
-                Log?.Error("No rook to castle with at " + Board[level, row, kingSide ? 7 : 0].Name);
-                return piece;
-            }
-
-            Play(piece, column, row, level, false);
-            Play(rook, kingSide ? 5 : 3, row, level, true);
-            return piece;
-        }
-
-        if (verdict == MoveType.EnPassant)
-        {
-            if (EnPassantPawn == null)
-            {
-                Log?.Info("EnPassantPawn is null");
-                return piece;
-            }
-
-            Board[EnPassantPawn.Level, EnPassantPawn.Row, EnPassantPawn.Column].Piece = null;
-        }
-
-        if (piece.Type == PieceType.Pawn && (row == 0 || row == 7))
-        {
-            Play(piece, column, row, level, false);
-            if (promotion is not PieceType kind)
-            {
-                return piece;
-            }
-
-            Piece promoted = PlacePiece(kind, piece.Color, column, row, level);
-            JudgePosition();
-            FlipTurn();
-            return promoted;
-        }
-
-        Play(piece, column, row, level, true);
-        return piece;
     }
 
     /// <summary>
@@ -286,27 +213,6 @@ public partial class ChessGame
         }
     }
 
-    private void Play(Piece piece, int column, int row, int level, bool flipTurn, IVisualPiece? vPiece)
-    {
-        Board[piece.Level, piece.Row, piece.Column].Piece = null;
-        piece.Move(column, row, level, false);
-        vPiece?.Move(column, row, level);
-        Board[level, row, column].Piece = piece;
-        ResetEnPassantFlags();
-        if (!flipTurn)
-        {
-            // Half a move: the castling's rook or the promoted piece is still to come.
-            CheckState = DidIMakeCheck(CurrentPlayer) ? CheckState.Check : CheckState.NoCheck;
-            return;
-        }
-
-        JudgePosition();
-        if (!IsGameOver && !mIsKnightsTour)
-        {
-            FlipTurn();
-        }
-    }
-
     private void JudgeCheckBy(PieceColor mover)
     {
         CheckState = CheckState.NoCheck;
@@ -368,20 +274,6 @@ public partial class ChessGame
     }
 
     private bool CheckIfKnightsTourFailed() => !AreTherePossibleMoves(CurrentPlayer);
-
-    /// <summary>Clears the en-passant exposure of the side that did not just move.</summary>
-    private void ResetEnPassantFlags()
-    {
-        EnPassantPawn = null;
-        PieceColor other = GetOpponentColor(CurrentPlayer);
-        foreach (Piece piece in PiecesInOrder())
-        {
-            if (piece.Color == other)
-            {
-                piece.TwoSquareMoved = false;
-            }
-        }
-    }
 
     /// <summary>
     /// Whether the raw grid of some piece of <paramref name="currentColor"/>, kings aside (a king
@@ -463,12 +355,11 @@ public partial class ChessGame
     private bool HasLegalMove(Piece piece, MoveType[,,] movable)
     {
         bool hasKing = PrepareTrials(piece);
-        Piece? victim = EnPassantPawn;
         Span<byte> cells = MoveGrid.Cells(movable);
         for (int i = MoveGrid.NextReached(cells, 0); i >= 0; i = MoveGrid.NextReached(cells, i + 1))
         {
             var verdict = (MoveType)cells[i];
-            if (GameMoves.IsPlayable(verdict) && (!hasKing || !IsIllegal(piece, verdict, i >> 6, (i >> 3) & 7, i & 7, victim)))
+            if (GameMoves.IsPlayable(verdict) && (!hasKing || !IsIllegal(piece, verdict, i >> 6, (i >> 3) & 7, i & 7)))
             {
                 return true;
             }
@@ -477,15 +368,15 @@ public partial class ChessGame
         return false;
     }
 
-    private bool IsIllegal(Piece piece, MoveType verdict, int level, int row, int column, Piece? victim)
+    private bool IsIllegal(Piece piece, MoveType verdict, int level, int row, int column)
     {
         switch (verdict)
         {
             case MoveType.Castling:
                 return IsIllegalCastling(piece, level, row, column)
-                    || IsIllegalMove(piece, level, row, column == 6 ? 5 : 3);
+                    || IsIllegalMove(piece, level, row, CastlingSquares.RookTo(column));
             case MoveType.EnPassant:
-                return IsIllegalEnPassant(piece, level, row, column, victim);
+                return IsIllegalEnPassant(piece, level, row, column, FindEnPassantVictim(piece.Color));
             default:
                 // With no attacker to ask, the trial could only find the king safe.
                 return (piece.Type == PieceType.King || mTrialCheckers.Count > 0) && IsIllegalMove(piece, level, row, column);
@@ -631,15 +522,14 @@ public partial class ChessGame
     /// <summary>The castling tried whole: the king on its square and the rook on column 5 or 3 beside it.</summary>
     private bool IsIllegalCastling(Piece king, int l, int r, int c)
     {
-        bool kingSide = c == 6;
-        Tile rookFrom = Board[l, r, kingSide ? 7 : 0];
+        Tile rookFrom = Board[l, r, CastlingSquares.RookFrom(c)];
         Piece? rook = rookFrom.Piece;
         if (rook == null)
         {
             return IsIllegalMove(king, l, r, c);
         }
 
-        int rookColumn = kingSide ? 5 : 3;
+        int rookColumn = CastlingSquares.RookTo(c);
         Tile rookTo = Board[l, r, rookColumn];
         rookFrom.SetForTrial(null);
         rookTo.SetForTrial(rook);

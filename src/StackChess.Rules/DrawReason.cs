@@ -16,4 +16,7 @@ public enum DrawReason
 
     /// <summary>Claimed after fifty moves of each side without a capture or a pawn move, or forced after seventy-five.</summary>
     FiftyMoves = 6,
+
+    /// <summary>Offered by one side and accepted by the other.</summary>
+    Agreement = 7,
 }

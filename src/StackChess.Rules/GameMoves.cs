@@ -42,7 +42,8 @@ public static class GameMoves
     /// <summary>The verdicts a move can be made to: <see cref="MoveType.Can"/>, Take, Castling and EnPassant.</summary>
     public static bool IsPlayable(MoveType verdict) => ((PLAYABLE >> (int)verdict) & 1) != 0;
 
-    public static bool IsPromotion(Piece piece, int row) => piece.Type == PieceType.Pawn && (row == 0 || row == 7);
+    /// <summary>Whether the piece is a pawn and the row one it promotes on (<see cref="PromotionRow"/>).</summary>
+    public static bool IsPromotion(Piece piece, int row) => piece.Type == PieceType.Pawn && PromotionRow.IsLastRow(row);
 
     /// <summary>Plays a move written in the tool's notation; it must be legal for the side to move.</summary>
     public static void Play(ChessGame game, string text) => PlayMove(game, Notation.ParseMove(text, game.LevelCount));
@@ -56,7 +57,7 @@ public static class GameMoves
         }
 
         MoveType verdict = LegalGrid(game, piece)[move.ToLevel, move.ToRow, move.ToColumn];
-        bool promotes = IsPromotion(piece, move.ToRow);
+        bool promotes = GameMoves.IsPromotion(piece, move.ToRow);
         if (!IsPlayable(verdict) || (move.Promotion != 0 && !promotes))
         {
             throw Illegal(move);

@@ -155,16 +155,19 @@ public class KingPiece : Piece
 
         int homeRow = Color == PieceColor.White ? 0 : 7;
         Tile[,,] board = chessGame.Board;
-        if (IsCastlingRook(board[Level, homeRow, 7].Piece) && !board[Level, homeRow, 5].HasPiece
-            && !board[Level, homeRow, 6].HasPiece)
+        const int kingSide = CastlingSquares.KING_SIDE_KING_COLUMN;
+        const int queenSide = CastlingSquares.QUEEN_SIDE_KING_COLUMN;
+        if (IsCastlingRook(board[Level, homeRow, CastlingSquares.RookFrom(kingSide)].Piece)
+            && !board[Level, homeRow, CastlingSquares.RookTo(kingSide)].HasPiece && !board[Level, homeRow, kingSide].HasPiece)
         {
-            movable[Level, homeRow, 6] = MoveType.Castling;
+            movable[Level, homeRow, kingSide] = MoveType.Castling;
         }
 
-        if (IsCastlingRook(board[Level, homeRow, 0].Piece) && !board[Level, homeRow, 1].HasPiece
-            && !board[Level, homeRow, 2].HasPiece && !board[Level, homeRow, 3].HasPiece)
+        // The queen's side also needs the knight's square free, which the rook passes.
+        if (IsCastlingRook(board[Level, homeRow, CastlingSquares.RookFrom(queenSide)].Piece) && !board[Level, homeRow, 1].HasPiece
+            && !board[Level, homeRow, queenSide].HasPiece && !board[Level, homeRow, CastlingSquares.RookTo(queenSide)].HasPiece)
         {
-            movable[Level, homeRow, 2] = MoveType.Castling;
+            movable[Level, homeRow, queenSide] = MoveType.Castling;
         }
     }
 

@@ -6,10 +6,9 @@ namespace Chess;
 /// </summary>
 internal sealed class KnightSquareSet
 {
-    private const int MAX_LEVELS = 8;
 
     /// <summary>One word per level, bit (row × 8 + column).</summary>
-    private readonly ulong[] mLevels = new ulong[MAX_LEVELS];
+    private readonly ulong[] mLevels = new ulong[ChessGame.MAX_LEVELS];
 
     public void Clear() => Array.Clear(mLevels);
 

@@ -230,9 +230,5 @@ public class PawnPiece : Piece
         }
 
         movable[targetLevel, r, c] = MoveType.EnPassant;
-        if (chessGame.WhoseTurnIsIt() == Color)
-        {
-            chessGame.EnPassantPawn = pawn;
-        }
     }
 }

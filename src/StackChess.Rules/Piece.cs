@@ -286,8 +286,6 @@ public class Piece
         {
             movable[skipped.level, skipped.row, skipped.column] = MoveType.EnPassant;
         }
-
-        chessGame.EnPassantPawn = pawn;
     }
 
     /// <summary>
@@ -317,7 +315,6 @@ public class Piece
         }
 
         movable[pawn.Level, targetRow, c] = MoveType.EnPassant;
-        chessGame.EnPassantPawn = pawn;
     }
 
     /// <summary>Whether the walk under way reports its strokes.</summary>

@@ -19,7 +19,7 @@ public static class PositionCheck
         PieceColor other = game.GetOpponentColor(game.CurrentPlayer);
         foreach (Piece piece in game.FindAllPieces())
         {
-            if (piece.Type == PieceType.Pawn && (piece.Row == 0 || piece.Row == 7))
+            if (GameMoves.IsPromotion(piece, piece.Row))
             {
                 return "a pawn stands on the first or last rank: " + Notation.Square(piece.Column, piece.Row, piece.Level);
             }

@@ -3,29 +3,114 @@ using System.Numerics;
 namespace Chess;
 
 /// <summary>
-/// The expert search's static judgement of a position, in hundredths of a pawn for White: the
-/// pieces' values (a pawn's grows by a quarter for each row it has advanced from its start, alike for
-/// both sides), a little for minor pieces and queens near the middle of their board, and, once one
-/// side is clearly ahead, a push of the other side's king toward the rim of its board and of the
-/// stronger king toward it, so a won game gets mated. On a stack it also weighs the levels: a
-/// piece's reach into the other levels (the free squares a rook or queen can climb through, the
-/// free first steps of a bishop's or queen's diagonals through the levels), and the king's safety
-/// from above and below (an enemy rook or queen that can drop straight onto its level beside it,
-/// against an own piece covering it from straight above or below).
+/// The expert search's static judgement of a position on the fast core, in hundredths of a pawn for
+/// White. Each term has a middlegame and an endgame weight, blended by how much of the armies' pieces
+/// is left:
+/// - material, and a pair of bishops;
+/// - piece-square terms on the piece's own board (pawns toward the centre and, late, forward; knights
+///   and bishops off the rim; a king behind its pawns early and in the middle late);
+/// - pawn structure on each board: doubled, isolated and passed pawns;
+/// - development and castling: minor pieces still at home, a king that has left its square without
+///   castling, the right to castle still held;
+/// - king safety on the king's own board: the pawns in front of it and the enemy pieces near it;
+/// - mobility: the squares the knights and sliders reach on their own board;
+/// - on a stack, the levels: a piece's reach into the other levels (the free squares a rook or queen
+///   can climb through, the free first steps of a bishop's or queen's diagonals through the levels),
+///   and the king's safety from above and below (an enemy rook or queen that can drop straight onto
+///   its level beside it, against an own piece covering it from straight above or below);
+/// - and, once one side is clearly ahead, a push of the other side's king toward the rim and of the
+///   stronger king toward it, so a won game gets mated.
+/// Rows are read from each side's own end, so the judgement of a position and of its mirror image
+/// (colours swapped, board turned) are opposite.
 /// </summary>
 public static class ExpertEvaluation
 {
     /// <summary>Hundredths of a pawn per point of a piece's value.</summary>
     public const int SCALE = 100;
 
-    /// <summary>Per row a pawn has advanced from its start row.</summary>
-    private const int PAWN_ADVANCE = 25;
+    /// <summary>Middlegame and endgame values of the kinds, indexed by <see cref="PieceType"/> (the king's is not counted).</summary>
+    private static readonly int[] VALUE_MG = [0, 100, 320, 330, 500, 950, 0];
 
-    /// <summary>The values of the kinds, indexed by <see cref="PieceType"/>, as the rules give them (the king's is not counted).</summary>
-    private static readonly int[] VALUE = [0, 100, 300, 300, 500, 900, 0];
+    private static readonly int[] VALUE_EG = [0, 120, 310, 330, 540, 980, 0];
 
-    /// <summary>Per step nearer the middle of its board, for a knight, a bishop or a queen.</summary>
-    private const int CENTRE_BONUS = 3;
+    /// <summary>What each kind adds to the game's phase; the whole of both armies is <see cref="FULL_PHASE"/>.</summary>
+    private static readonly int[] PHASE = [0, 0, 1, 1, 2, 4, 0];
+
+    private const int FULL_PHASE = 24;
+
+    private const int BISHOP_PAIR = 30;
+
+    /// <summary>A pawn's middlegame bonus by file and row from its own side: the centre pawns are wanted forward.</summary>
+    private static readonly int[] PAWN_MG =
+    [
+        0, 0, 0, 0, 0, 0, 0, 0,
+        0, 0, 0, -10, -10, 0, 0, 0,
+        0, 0, 5, 10, 10, 0, -5, 0,
+        -5, 0, 10, 22, 22, 5, -5, -5,
+        0, 5, 12, 25, 25, 12, 5, 0,
+        10, 15, 20, 30, 30, 20, 15, 10,
+        40, 40, 40, 40, 40, 40, 40, 40,
+        0, 0, 0, 0, 0, 0, 0, 0,
+    ];
+
+    /// <summary>A pawn's endgame bonus by row from its own side.</summary>
+    private static readonly int[] PAWN_EG_ROW = [0, 0, 5, 12, 24, 40, 65, 0];
+
+    /// <summary>Knights and bishops by distance from the middle (<see cref="Centrality"/>, 0 in the middle, 6 in a corner).</summary>
+    private static readonly int[] KNIGHT_CENTRE = [25, 18, 10, 0, -12, -25, -40];
+
+    private static readonly int[] BISHOP_CENTRE = [12, 10, 6, 2, -4, -10, -16];
+
+    private static readonly int[] QUEEN_CENTRE = [6, 5, 4, 2, 0, -4, -8];
+
+    /// <summary>The king late in the game: toward the middle.</summary>
+    private static readonly int[] KING_CENTRE_EG = [30, 25, 16, 8, -4, -18, -30];
+
+    /// <summary>The king early in the game, by file on its home row: tucked away on the wings.</summary>
+    private static readonly int[] KING_HOME_MG = [15, 25, 15, -5, -10, -10, 25, 20];
+
+    /// <summary>Per row the king stands off its home row early in the game.</summary>
+    private const int KING_ADVANCE_MG = 25;
+
+    private const int DOUBLED_PAWN = 12;
+    private const int ISOLATED_PAWN = 12;
+
+    /// <summary>A passed pawn's bonus by row from its own side, middlegame and endgame.</summary>
+    private static readonly int[] PASSED_MG = [0, 5, 8, 15, 28, 45, 70, 0];
+
+    private static readonly int[] PASSED_EG = [0, 10, 15, 30, 55, 90, 140, 0];
+
+    /// <summary>A knight or a bishop still on a start square of its kind, early in the game.</summary>
+    private const int UNDEVELOPED_MINOR = 15;
+
+    /// <summary>A king that has moved without castling while still on the middle files, early in the game.</summary>
+    private const int KING_LEFT_HOME = 30;
+
+    /// <summary>For the chance to castle still held, early in the game.</summary>
+    private const int CASTLING_RIGHT = 10;
+
+    /// <summary>Per pawn of the own side straight or aslant in front of the king, one and two rows ahead.</summary>
+    private const int SHIELD_NEAR = 12;
+
+    private const int SHIELD_FAR = 6;
+
+    /// <summary>Per enemy piece within two steps of the king, by kind; scaled by the game's phase.</summary>
+    private static readonly int[] KING_ATTACKER = [0, 0, 10, 10, 14, 30, 0];
+
+    /// <summary>A rook on a file without pawns of its own side, and without any pawn.</summary>
+    private const int ROOK_HALF_OPEN = 12;
+
+    private const int ROOK_OPEN = 22;
+
+    /// <summary>Per square reached, middlegame and endgame, by kind; a piece reaching its usual number scores about nothing.</summary>
+    private static readonly int[] MOBILITY_MG = [0, 0, 4, 4, 2, 1, 0];
+
+    private static readonly int[] MOBILITY_EG = [0, 0, 4, 4, 4, 2, 0];
+
+    private static readonly int[] MOBILITY_USUAL = [0, 0, 4, 6, 6, 12, 0];
+
+    /// <summary>For the side to move.</summary>
+    private const int TEMPO = 10;
 
     /// <summary>The lead, in hundredths of a pawn, from which the stronger side hunts the king.</summary>
     private const int HUNTING_LEAD = 400;
@@ -48,18 +133,56 @@ public static class ExpertEvaluation
     /// <summary>Per own piece straight above or below the king, shielding it from that side.</summary>
     private const int COVER_BONUS = 8;
 
+    private static readonly (int Column, int Row)[] KNIGHT_JUMPS = [(1, 2), (2, 1), (2, -1), (1, -2), (-1, -2), (-2, -1), (-2, 1), (-1, 2)];
+    private static readonly (int Column, int Row)[] DIAGONALS = [(1, 1), (1, -1), (-1, 1), (-1, -1)];
+    private static readonly (int Column, int Row)[] STRAIGHTS = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+
+    /// <summary>The pawns of each side by level and file, counted afresh for each judgement (one per thread).</summary>
+    [ThreadStatic]
+    private static int[]? tPawnFiles;
+
     /// <summary>The score of the position for White.</summary>
     public static int ForWhite(FastPosition position)
     {
-        int white = Side(position, PieceColor.White, out int whitePlacement);
-        int black = Side(position, PieceColor.Black, out int blackPlacement);
-        int score = white - black + whitePlacement - blackPlacement;
-        if (position.Levels > 1)
+        int[] pawnFiles = PawnFiles(position);
+        int mg = 0;
+        int eg = 0;
+        int phase = 0;
+        int material = 0;
+        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
         {
-            score += KingSafety(position, PieceColor.White) - KingSafety(position, PieceColor.Black);
+            int sign = side == PieceColor.White ? 1 : -1;
+            int bishops = 0;
+            for (int i = 0; i < position.PieceCount(side); i++)
+            {
+                int square = position.PieceSquare(side, i);
+                int code = position.CodeAt(square);
+                int kind = code & FastPosition.KIND_MASK;
+                phase += PHASE[kind];
+                material += sign * VALUE_MG[kind];
+                bishops += kind == (int)PieceType.Bishop ? 1 : 0;
+                (int pieceMg, int pieceEg) = PieceTerms(position, square, code, side, pawnFiles);
+                mg += sign * pieceMg;
+                eg += sign * pieceEg;
+            }
+
+            if (bishops >= 2)
+            {
+                mg += sign * BISHOP_PAIR;
+                eg += sign * BISHOP_PAIR;
+            }
         }
 
-        return score + Hunt(position, white - black);
+        phase = Math.Min(phase, FULL_PHASE);
+        mg += KingSafety(position, PieceColor.White, phase) - KingSafety(position, PieceColor.Black, phase);
+        int score = ((mg * phase) + (eg * (FULL_PHASE - phase))) / FULL_PHASE;
+        if (position.Levels > 1)
+        {
+            score += LevelSafety(position, PieceColor.White) - LevelSafety(position, PieceColor.Black);
+        }
+
+        score += position.SideToMove == PieceColor.White ? TEMPO : -TEMPO;
+        return score + Hunt(position, material);
     }
 
     /// <summary>The score for the side to move.</summary>
@@ -69,48 +192,269 @@ public static class ExpertEvaluation
         return position.SideToMove == PieceColor.White ? score : -score;
     }
 
-    /// <summary>The material of one side, and in <paramref name="placement"/> its pieces' placement and reach.</summary>
-    private static int Side(FastPosition position, PieceColor side, out int placement)
+    /// <summary>Index of a side's pawn count on a level's file: White first, then Black.</summary>
+    private static int FileIndex(PieceColor side, int level, int column) => ((((int)side * ChessGame.MAX_LEVELS) + level) * 8) + column;
+
+    private static int[] PawnFiles(FastPosition position)
     {
-        bool isWhite = side == PieceColor.White;
-        bool stacked = position.Levels > 1;
-        int material = 0;
-        placement = 0;
-        for (int i = 0; i < position.PieceCount(side); i++)
+        int[] files = tPawnFiles ??= new int[2 * ChessGame.MAX_LEVELS * 8];
+        Array.Clear(files);
+        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
         {
-            int square = position.PieceSquare(side, i);
-            var kind = (PieceType)(position.CodeAt(square) & FastPosition.KIND_MASK);
-            if (kind == PieceType.King)
+            for (int i = 0; i < position.PieceCount(side); i++)
             {
-                continue;
-            }
-
-            int column = StackTables.ColumnOf(square);
-            int row = StackTables.RowOf(square);
-            material += VALUE[(int)kind];
-            if (kind == PieceType.Pawn)
-            {
-                material += PAWN_ADVANCE * (isWhite ? row - 1 : 6 - row);
-                continue;
-            }
-
-            if (kind is PieceType.Knight or PieceType.Bishop or PieceType.Queen)
-            {
-                placement += CENTRE_BONUS * (14 - DistanceFromMiddle(column, row)) / 2;
-            }
-
-            if (stacked && kind is PieceType.Rook or PieceType.Queen)
-            {
-                placement += CLIMB_BONUS * ClimbReach(position, square);
-            }
-
-            if (stacked && kind is PieceType.Bishop or PieceType.Queen)
-            {
-                placement += PLANE_BONUS * PlaneReach(position, square);
+                int square = position.PieceSquare(side, i);
+                if ((position.CodeAt(square) & FastPosition.KIND_MASK) == (int)PieceType.Pawn)
+                {
+                    files[FileIndex(side, StackTables.LevelOf(square), StackTables.ColumnOf(square))]++;
+                }
             }
         }
 
-        return material;
+        return files;
+    }
+
+    /// <summary>The middlegame and endgame terms of one piece, from its own side's view.</summary>
+    private static (int Mg, int Eg) PieceTerms(FastPosition position, int square, int code, PieceColor side, int[] pawnFiles)
+    {
+        bool white = side == PieceColor.White;
+        int column = StackTables.ColumnOf(square);
+        int level = StackTables.LevelOf(square);
+        int row = white ? StackTables.RowOf(square) : 7 - StackTables.RowOf(square);
+        int centre = Centrality(column, StackTables.RowOf(square));
+        var kind = (PieceType)(code & FastPosition.KIND_MASK);
+        int mg = VALUE_MG[(int)kind];
+        int eg = VALUE_EG[(int)kind];
+        switch (kind)
+        {
+            case PieceType.Pawn:
+                mg += PAWN_MG[(row * 8) + column];
+                eg += PAWN_EG_ROW[row];
+                (int structureMg, int structureEg) = PawnStructure(position, square, side, row, pawnFiles);
+                mg += structureMg;
+                eg += structureEg;
+                break;
+            case PieceType.Knight:
+                mg += KNIGHT_CENTRE[centre] - (row == 0 && column is 1 or 6 ? UNDEVELOPED_MINOR : 0);
+                eg += KNIGHT_CENTRE[centre];
+                break;
+            case PieceType.Bishop:
+                mg += BISHOP_CENTRE[centre] - (row == 0 && column is 2 or 5 ? UNDEVELOPED_MINOR : 0);
+                eg += BISHOP_CENTRE[centre];
+                break;
+            case PieceType.Rook:
+                int own = pawnFiles[FileIndex(side, level, column)];
+                int theirs = pawnFiles[FileIndex(Other(side), level, column)];
+                int file = own > 0 ? 0 : theirs > 0 ? ROOK_HALF_OPEN : ROOK_OPEN;
+                mg += file;
+                eg += file / 2;
+                break;
+            case PieceType.Queen:
+                mg += QUEEN_CENTRE[centre];
+                eg += QUEEN_CENTRE[centre];
+                break;
+            case PieceType.King:
+                mg += row == 0 ? KING_HOME_MG[column] : -KING_ADVANCE_MG * row;
+                eg += KING_CENTRE_EG[centre];
+                break;
+        }
+
+        if (kind is PieceType.Knight or PieceType.Bishop or PieceType.Rook or PieceType.Queen)
+        {
+            int reach = Mobility(position, square, kind, side) - MOBILITY_USUAL[(int)kind];
+            mg += reach * MOBILITY_MG[(int)kind];
+            eg += reach * MOBILITY_EG[(int)kind];
+            if (position.Levels > 1)
+            {
+                int levels = (kind is PieceType.Rook or PieceType.Queen ? CLIMB_BONUS * ClimbReach(position, square) : 0)
+                    + (kind is PieceType.Bishop or PieceType.Queen ? PLANE_BONUS * PlaneReach(position, square) : 0);
+                mg += levels;
+                eg += levels;
+            }
+        }
+
+        return (mg, eg);
+    }
+
+    /// <summary>Doubled, isolated and passed, judged on the pawn's own board.</summary>
+    private static (int Mg, int Eg) PawnStructure(FastPosition position, int square, PieceColor side, int row, int[] pawnFiles)
+    {
+        int level = StackTables.LevelOf(square);
+        int column = StackTables.ColumnOf(square);
+        int mg = 0;
+        int eg = 0;
+        if (pawnFiles[FileIndex(side, level, column)] > 1)
+        {
+            mg -= DOUBLED_PAWN;
+            eg -= DOUBLED_PAWN;
+        }
+
+        bool neighbours = (column > 0 && pawnFiles[FileIndex(side, level, column - 1)] > 0)
+            || (column < 7 && pawnFiles[FileIndex(side, level, column + 1)] > 0);
+        if (!neighbours)
+        {
+            mg -= ISOLATED_PAWN;
+            eg -= ISOLATED_PAWN;
+        }
+
+        if (IsPassed(position, square, side))
+        {
+            mg += PASSED_MG[row];
+            eg += PASSED_EG[row];
+        }
+
+        return (mg, eg);
+    }
+
+    /// <summary>No enemy pawn ahead of it on its file or the two beside it, on its board.</summary>
+    private static bool IsPassed(FastPosition position, int square, PieceColor side)
+    {
+        int level = StackTables.LevelOf(square);
+        int column = StackTables.ColumnOf(square);
+        int step = side == PieceColor.White ? 1 : -1;
+        PieceColor enemy = Other(side);
+        for (int r = StackTables.RowOf(square) + step; r is >= 0 and < 8; r += step)
+        {
+            for (int c = Math.Max(0, column - 1); c <= Math.Min(7, column + 1); c++)
+            {
+                if (KindOf(position, c, r, level, enemy) == PieceType.Pawn)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Early in the game, on the king's own board: the pawns in front of it, the enemy pieces within
+    /// two steps of it, a king that has walked off without castling and the castling still to come.
+    /// </summary>
+    private static int KingSafety(FastPosition position, PieceColor side, int phase)
+    {
+        int king = position.KingSquare(side);
+        if (phase == 0 || king < 0)
+        {
+            return 0;
+        }
+
+        int level = StackTables.LevelOf(king);
+        int column = StackTables.ColumnOf(king);
+        int kingRow = StackTables.RowOf(king);
+        bool white = side == PieceColor.White;
+        int forward = white ? 1 : -1;
+        int home = white ? 0 : 7;
+        PieceColor enemy = Other(side);
+        int score = 0;
+        for (int c = Math.Max(0, column - 1); c <= Math.Min(7, column + 1); c++)
+        {
+            if (IsOnBoard(kingRow + forward) && KindOf(position, c, kingRow + forward, level, side) == PieceType.Pawn)
+            {
+                score += SHIELD_NEAR;
+            }
+            else if (IsOnBoard(kingRow + (2 * forward)) && KindOf(position, c, kingRow + (2 * forward), level, side) == PieceType.Pawn)
+            {
+                score += SHIELD_FAR;
+            }
+        }
+
+        int danger = 0;
+        for (int r = Math.Max(0, kingRow - 2); r <= Math.Min(7, kingRow + 2); r++)
+        {
+            for (int c = Math.Max(0, column - 2); c <= Math.Min(7, column + 2); c++)
+            {
+                danger += KING_ATTACKER[(int)KindOf(position, c, r, level, enemy)];
+            }
+        }
+
+        score -= danger * phase / FULL_PHASE * 2;
+        if ((position.CodeAt(king) & FastPosition.UNMOVED) != 0)
+        {
+            bool rookAtHome = IsUnmovedRook(position, (level * 64) + (home * 8) + 7, side)
+                || IsUnmovedRook(position, (level * 64) + (home * 8), side);
+            score += rookAtHome ? CASTLING_RIGHT : 0;
+        }
+        else if (kingRow == home && column is >= 3 and <= 5)
+        {
+            score -= KING_LEFT_HOME;
+        }
+
+        return score;
+    }
+
+    private static bool IsUnmovedRook(FastPosition position, int square, PieceColor side) =>
+        position.CodeAt(square) == FastPosition.Code(PieceType.Rook, side, true);
+
+    private static bool IsOnBoard(int row) => row is >= 0 and < 8;
+
+    /// <summary>The kind of the piece of the side on the square; 0 for an empty square or the other side's piece.</summary>
+    private static PieceType KindOf(FastPosition position, int column, int row, int level, PieceColor side)
+    {
+        int code = position.CodeAt((level * 64) + (row * 8) + column);
+        return code != 0 && ((code & FastPosition.BLACK) != 0) == (side == PieceColor.Black)
+            ? (PieceType)(code & FastPosition.KIND_MASK)
+            : 0;
+    }
+
+    private static PieceColor Other(PieceColor side) => side == PieceColor.White ? PieceColor.Black : PieceColor.White;
+
+    /// <summary>The squares a knight or a slider reaches on its own board, empty or held by the enemy.</summary>
+    private static int Mobility(FastPosition position, int square, PieceType kind, PieceColor side)
+    {
+        int level = StackTables.LevelOf(square);
+        int column = StackTables.ColumnOf(square);
+        int row = StackTables.RowOf(square);
+        if (kind == PieceType.Knight)
+        {
+            int jumps = 0;
+            foreach ((int dc, int dr) in KNIGHT_JUMPS)
+            {
+                int c = column + dc;
+                int r = row + dr;
+                jumps += c is >= 0 and < 8 && r is >= 0 and < 8 && KindOf(position, c, r, level, side) == 0 ? 1 : 0;
+            }
+
+            return jumps;
+        }
+
+        int squares = 0;
+        if (kind != PieceType.Rook)
+        {
+            squares += Rays(position, column, row, level, side, DIAGONALS);
+        }
+
+        if (kind != PieceType.Bishop)
+        {
+            squares += Rays(position, column, row, level, side, STRAIGHTS);
+        }
+
+        return squares;
+    }
+
+    private static int Rays(FastPosition position, int column, int row, int level, PieceColor side, (int Column, int Row)[] directions)
+    {
+        int squares = 0;
+        foreach ((int dc, int dr) in directions)
+        {
+            int c = column + dc;
+            int r = row + dr;
+            while (c is >= 0 and < 8 && r is >= 0 and < 8)
+            {
+                int code = position.CodeAt((level * 64) + (r * 8) + c);
+                if (code != 0)
+                {
+                    squares += ((code & FastPosition.BLACK) != 0) != (side == PieceColor.Black) ? 1 : 0;
+                    break;
+                }
+
+                squares++;
+                c += dc;
+                r += dr;
+            }
+        }
+
+        return squares;
     }
 
     /// <summary>The free levels straight above and below the square, up to the first piece each way.</summary>
@@ -150,7 +494,7 @@ public static class ExpertEvaluation
     /// piece above and below its level, an enemy rook or queen there threatening to drop beside it
     /// (or onto it), an own piece straight above or below covering it.
     /// </summary>
-    private static int KingSafety(FastPosition position, PieceColor side)
+    private static int LevelSafety(FastPosition position, PieceColor side)
     {
         int king = position.KingSquare(side);
         if (king < 0)
@@ -228,4 +572,7 @@ public static class ExpertEvaluation
 
     /// <summary>Twice the steps from the middle of the board along the column and the row, 2 to 14.</summary>
     private static int DistanceFromMiddle(int column, int row) => Math.Abs((2 * column) - 7) + Math.Abs((2 * row) - 7);
+
+    /// <summary>How far a square lies from the middle of its board: 0 for the four middle squares, 6 for a corner.</summary>
+    private static int Centrality(int column, int row) => (DistanceFromMiddle(column, row) - 2) / 2;
 }

@@ -22,7 +22,8 @@ public sealed class ExpertSearch
 
     private const int INFINITY = MATE + 1;
     private const int MAX_PLY = 64;
-    private const int MAX_DEPTH = 32;
+    /// <summary>The deepest iteration any search goes to.</summary>
+    public const int MAX_DEPTH = 32;
     private const int QUIESCENCE_PLIES = 8;
 
     /// <summary>The table's size unless given: 2^18 slots, about 6 MB.</summary>

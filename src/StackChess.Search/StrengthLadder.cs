@@ -21,4 +21,26 @@ public static class StrengthLadder
 
     /// <summary>The strongest rung: EXPERT in full.</summary>
     public static int Strongest => RUNGS.Count - 1;
+
+    /// <summary>The rung of a difficulty and an EXPERT depth limit; a pair no rung has is taken as the difficulty's first rung.</summary>
+    public static int IndexOf(AiDifficulty difficulty, int depthLimit)
+    {
+        int first = -1;
+        for (int i = 0; i < RUNGS.Count; i++)
+        {
+            if (RUNGS[i].Difficulty != difficulty)
+            {
+                continue;
+            }
+
+            if (RUNGS[i].DepthLimit == depthLimit)
+            {
+                return i;
+            }
+
+            first = first < 0 ? i : first;
+        }
+
+        return Math.Max(first, 0);
+    }
 }

@@ -3,12 +3,24 @@ namespace Chess;
 public static class Program
 {
     public const int EXIT_OK = 0;
+    public const int EXIT_NO_OUTPUT = 1;
 
     public static int Main(string[] args)
     {
         // A closed or full standard error must not turn a refusal into a crash.
         Console.SetError(new TolerantWriter(Console.Error));
-        return Run(args, Console.Out, Console.Error);
+        var output = new CheckedWriter(Console.Out);
+        try
+        {
+            int code = Run(args, output, Console.Error);
+            output.Flush();
+            return code;
+        }
+        catch (OutputFailedException e)
+        {
+            Console.Error.WriteLine(ToolErrors.Line("standard output cannot be written: " + e.Message));
+            return EXIT_NO_OUTPUT;
+        }
     }
 
     /// <summary>Without a verb (only options) the program is the game in its window; with one, a headless tool.</summary>

@@ -7,9 +7,20 @@ internal sealed class RawHub : IAsyncDisposable
 {
     private readonly HubConnection mConnection;
 
-    private RawHub(HubConnection connection) => mConnection = connection;
+    private RawHub(HubConnection connection)
+    {
+        mConnection = connection;
+        connection.Closed += error =>
+        {
+            Closed.TrySetResult(error?.Message ?? "");
+            return Task.CompletedTask;
+        };
+    }
 
     public HubConnectionState State => mConnection.State;
+
+    /// <summary>Why the server closed the connection, once it did.</summary>
+    public TaskCompletionSource<string> Closed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public static async Task<RawHub> ConnectAsync(string url)
     {

@@ -62,7 +62,7 @@ public sealed class RefusalTests
     }
 
     [Fact]
-    public async Task AMessageOverTheSizeLimitClosesTheConnectionAndChangesNothing()
+    public async Task AMessageOverTheSizeLimitClosesTheConnectionWithItsReasonAndChangesNothing()
     {
         await using TestServer server = await TestServer.StartAsync();
         await using OnlineClient creator = server.Client();
@@ -72,7 +72,8 @@ public sealed class RefusalTests
         await Assert.ThrowsAnyAsync<Exception>(() =>
             hub.CallAsync(OnlineProtocol.JOIN, created.Seat!.InviteCode, new string('a', OnlineProtocol.MAX_MESSAGE_BYTES * 2)));
 
-        Assert.NotEqual(Microsoft.AspNetCore.SignalR.Client.HubConnectionState.Connected, hub.State);
+        Assert.Contains(SizeLimitedProtocol.TOO_LARGE, await hub.Closed.Task.WaitAsync(TestGames.WAIT));
+        Assert.Contains("A connection closed: " + SizeLimitedProtocol.TOO_LARGE, server.Log.Lines);
         await using RawHub fresh = await RawHub.ConnectAsync(server.Url);
         GameView view = (await fresh.CallAsync(OnlineProtocol.WATCH, created.Seat!.WatchCode)).View!;
         Assert.Equal(GameStatus.Waiting, view.Status);

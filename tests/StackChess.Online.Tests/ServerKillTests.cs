@@ -8,7 +8,7 @@ namespace Chess.Online.Tests;
 public sealed class ServerKillTests : IDisposable
 {
     private readonly string mData = Path.Combine(Path.GetTempPath(), "stackchess-kill-" + Guid.NewGuid().ToString("N"));
-    private readonly int mPort = ServerProcess.FreePort();
+    private readonly int mPort = VerbProcess.FreePort();
 
     public static TheoryData<string, int> KillPoints => new()
     {
@@ -26,7 +26,7 @@ public sealed class ServerKillTests : IDisposable
     [MemberData(nameof(KillPoints))]
     public async Task AKilledServerStartedAgainServesEveryAcknowledgedMove(string point, int acknowledged)
     {
-        ServerProcess server = ServerProcess.Start(mPort, mData);
+        VerbProcess server = VerbProcess.Serve(mPort, mData);
         try
         {
             await using var white = new OnlineClient([Url], TestServer.Quick());
@@ -42,7 +42,7 @@ public sealed class ServerKillTests : IDisposable
 
             server.Kill();
             server.Dispose();
-            server = ServerProcess.Start(mPort, mData);
+            server = VerbProcess.Serve(mPort, mData);
 
             await using var watcher = new OnlineClient([Url], TestServer.Quick());
             GameView stored = (await watcher.WatchAsync(seat.WatchCode)).View!;
@@ -73,7 +73,7 @@ public sealed class ServerKillTests : IDisposable
     [Fact]
     public async Task SigtermStopsTheServerCleanlyWithEveryGameStored()
     {
-        ServerProcess server = ServerProcess.Start(mPort, mData);
+        VerbProcess server = VerbProcess.Serve(mPort, mData);
         SeatInfo seat;
         try
         {
@@ -91,9 +91,20 @@ public sealed class ServerKillTests : IDisposable
         }
 
         Assert.Contains("Server stopped", File.ReadAllText(Path.Combine(mData, ServeVerb.LOG_FILE_NAME)));
-        using ServerProcess again = ServerProcess.Start(mPort, mData);
+        using VerbProcess again = VerbProcess.Serve(mPort, mData);
         await using var watcher = new OnlineClient([Url], TestServer.Quick());
         Assert.Equal(TestGames.FOOLS_MATE.Take(3), (await watcher.WatchAsync(seat.WatchCode)).View!.Moves);
+    }
+
+    [Fact]
+    public void ASecondServerOnTheSameDataFolderIsRefused()
+    {
+        using VerbProcess first = VerbProcess.Serve(mPort, mData);
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(["serve", "--urls", "http://127.0.0.1:0", "--data", mData], output, error);
+        Assert.Equal(ServeVerb.EXIT_FAULT, code);
+        Assert.StartsWith("error: the server could not start: another server uses the games in ", error.ToString());
     }
 
     public void Dispose()

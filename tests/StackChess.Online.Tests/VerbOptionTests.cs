@@ -10,8 +10,10 @@ public sealed class VerbOptionTests
     [InlineData("serve --grace 0", "error: --grace must be a whole number from 1 to 86400: 0")]
     [InlineData("serve --port 1", "error: unknown option: --port")]
     [InlineData("bot --code X", "error: bot needs --server URL")]
-    [InlineData("bot --server http://127.0.0.1:1", "error: bot needs either --code CODE or --create")]
-    [InlineData("bot --server http://127.0.0.1:1 --code X --games 2", "error: --games needs --create")]
+    [InlineData("bot --server http://127.0.0.1:1", "error: bot needs --code CODE, --create or --seat FILE")]
+    [InlineData("bot --server http://127.0.0.1:1 --code X --create", "error: bot takes --code CODE or --create, not both")]
+    [InlineData("bot --server http://127.0.0.1:1 --code X --games 2", "error: --games needs --create and keeps no seat")]
+    [InlineData("bot --server http://127.0.0.1:1 --seat /nonexistent/seat.json", "error: no seat is kept in /nonexistent/seat.json: give --code CODE or --create")]
     [InlineData("bot --server http://127.0.0.1:1 --create --difficulty GODLIKE", "error: unknown difficulty: GODLIKE (one of EASY, NORMAL, HARD, EXPERT)")]
     [InlineData("bot --server 127.0.0.1:1 --create", "error: --server takes http:// or https:// addresses: 127.0.0.1:1")]
     public void BadOptionsAreRefused(string line, string message)

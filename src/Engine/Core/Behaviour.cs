@@ -118,32 +118,32 @@ public abstract class Behaviour
     }
 
     /// <summary>Calls action after this many seconds of game time (at the first frame that reaches it).</summary>
-    public void Invoke(Action action, float seconds) => World.ScheduleCall(this, action, null, seconds);
+    public void Invoke(Action action, float seconds) => World.Calls.Schedule(this, action, null, seconds);
 
     /// <summary>Calls the parameterless method of this behaviour with that name after this many seconds
     /// of game time. An unknown name is logged and nothing is scheduled.</summary>
     public void Invoke(string methodName, float seconds)
     {
-        System.Reflection.MethodInfo? method = World.FindMethod(GetType(), methodName);
+        System.Reflection.MethodInfo? method = World.Calls.FindMethod(GetType(), methodName);
         if (method == null)
         {
             Log.Error(GetType().Name + " has no parameterless method " + methodName + " to call");
             return;
         }
 
-        World.ScheduleCall(this, method.CreateDelegate<Action>(this), methodName, seconds);
+        World.Calls.Schedule(this, method.CreateDelegate<Action>(this), methodName, seconds);
     }
 
     /// <summary>Cancels every pending delayed call of this behaviour.</summary>
-    public void CancelInvoke() => World.CancelCalls(this, null);
+    public void CancelInvoke() => World.Calls.Cancel(this, null);
 
     /// <summary>Cancels the pending delayed calls of this behaviour made by that method name.</summary>
-    public void CancelInvoke(string methodName) => World.CancelCalls(this, methodName);
+    public void CancelInvoke(string methodName) => World.Calls.Cancel(this, methodName);
 
     /// <summary>Whether any delayed call of this behaviour is pending.</summary>
-    public bool IsInvoking() => World.HasCalls(this, null);
+    public bool IsInvoking() => World.Calls.Has(this, null);
 
-    public bool IsInvoking(string methodName) => World.HasCalls(this, methodName);
+    public bool IsInvoking(string methodName) => World.Calls.Has(this, methodName);
 
     public T? GetBehaviour<T>()
         where T : class => Owner.GetBehaviour<T>();
@@ -239,7 +239,7 @@ public abstract class Behaviour
     {
         IsDestroyed = true;
         StopAllRoutines();
-        World.CancelCalls(this, null);
+        World.Calls.Cancel(this, null);
     }
 
     internal void ForgetRoutine(Routine routine) => mRoutines.Remove(routine);

@@ -49,9 +49,9 @@ public sealed class BoxCollider : Behaviour
         return true;
     }
 
-    protected internal override void Awake() => World.RegisterCollider(this);
+    protected internal override void Awake() => World.Picker.Register(this);
 
-    protected internal override void OnDestroy() => World.UnregisterCollider(this);
+    protected internal override void OnDestroy() => World.Picker.Unregister(this);
 
     private static bool Slab(float origin, float direction, float min, float max, ref float enter, ref float exit)
     {

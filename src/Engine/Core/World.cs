@@ -20,11 +20,8 @@ public sealed partial class World
     private readonly List<Behaviour> mAwakeQueue = [];
     private readonly List<Behaviour> mStartQueue = [];
     private readonly List<Routine> mRoutines = [];
-    private readonly List<DelayedCall> mCalls = [];
     private readonly List<SceneObject> mDestroyQueue = [];
-    private readonly List<BoxCollider> mColliders = [];
     private readonly List<Camera> mCameras = [];
-    private readonly Dictionary<(Type Type, string Name), MethodInfo?> mMethods = [];
     private FramePhase mPhase;
     private int mBuildDepth;
     private string? mPendingScene;
@@ -32,13 +29,15 @@ public sealed partial class World
     private bool mInStep;
     private bool mWaking;
     private Camera? mActiveCamera;
-    private SceneObject? mHovered;
+    private readonly Picker mPicker;
 
     /// <summary>A world whose random numbers start from the seed (from the clock when none is given).</summary>
     public World(int? randomSeed = null)
     {
         Random = new RandomSource(randomSeed ?? Environment.TickCount);
         Scenes = new SceneRegistry();
+        Calls = new CallScheduler(Time);
+        mPicker = new Picker(this);
     }
 
     public Time Time { get; } = new();
@@ -115,12 +114,15 @@ public sealed partial class World
     }
 
     /// <summary>The object under the pointer at the last picking, if any.</summary>
-    public SceneObject? HoveredObject => mHovered;
+    public SceneObject? HoveredObject => mPicker.Hovered;
 
     /// <summary>All objects not yet destroyed, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => mObjects;
 
     internal bool IsAtEndOfFrame => mPhase == FramePhase.EndOfFrame;
+
+    /// <summary>The delayed calls of the world's behaviours.</summary>
+    internal CallScheduler Calls { get; }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -174,7 +176,7 @@ public sealed partial class World
             }
 
             mPhase = FramePhase.Picking;
-            Pick();
+            mPicker.Pick();
 
             mPhase = FramePhase.Update;
             for (int i = 0; i < mBehaviours.Count; i++)
@@ -190,7 +192,7 @@ public sealed partial class World
             RunRoutines(false);
 
             mPhase = FramePhase.DelayedCalls;
-            RunDelayedCalls();
+            Calls.RunDue();
 
             mPhase = FramePhase.LateUpdate;
             for (int i = 0; i < mBehaviours.Count; i++)
@@ -289,154 +291,13 @@ public sealed partial class World
         mPendingScene = Scenes.NameOf(index);
     }
 
-    /// <summary>The first behaviour of that type on an active object (on any object when asked).</summary>
-    public T? FindBehaviour<T>(bool includeInactive = false)
-        where T : class
-    {
-        for (int i = 0; i < mObjects.Count; i++)
-        {
-            SceneObject o = mObjects[i];
-            if (IsFindable(o, includeInactive))
-            {
-                T? found = o.GetBehaviour<T>();
-                if (found != null)
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
-
-    public List<T> FindBehaviours<T>(bool includeInactive = false)
-        where T : class
-    {
-        var list = new List<T>();
-        for (int i = 0; i < mObjects.Count; i++)
-        {
-            SceneObject o = mObjects[i];
-            if (!IsFindable(o, includeInactive))
-            {
-                continue;
-            }
-
-            List<Behaviour> behaviours = o.BehaviourList;
-            for (int j = 0; j < behaviours.Count; j++)
-            {
-                if (behaviours[j] is T found && !behaviours[j].IsDestroyed)
-                {
-                    list.Add(found);
-                }
-            }
-        }
-
-        return list;
-    }
-
-    /// <summary>The first active object with the tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        for (int i = 0; i < mObjects.Count; i++)
-        {
-            if (mObjects[i].Tag == tag && IsFindable(mObjects[i], false))
-            {
-                return mObjects[i];
-            }
-        }
-
-        return null;
-    }
-
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var list = new List<SceneObject>();
-        for (int i = 0; i < mObjects.Count; i++)
-        {
-            if (mObjects[i].Tag == tag && IsFindable(mObjects[i], false))
-            {
-                list.Add(mObjects[i]);
-            }
-        }
-
-        return list;
-    }
-
-    /// <summary>The first active object with the name, or null.</summary>
-    public SceneObject? Find(string name)
-    {
-        for (int i = 0; i < mObjects.Count; i++)
-        {
-            if (mObjects[i].Name == name && IsFindable(mObjects[i], false))
-            {
-                return mObjects[i];
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>Every object whose enabled colliders the ray enters, once each by its nearest collider, nearest first.</summary>
-    public void RaycastAll(PickRay ray, List<PickHit> hits)
-    {
-        hits.Clear();
-        for (int i = 0; i < mColliders.Count; i++)
-        {
-            BoxCollider c = mColliders[i];
-            if (!c.IsActiveAndEnabled || !c.Raycast(ray, out float distance))
-            {
-                continue;
-            }
-
-            int same = -1;
-            for (int j = 0; j < hits.Count; j++)
-            {
-                if (hits[j].Object == c.Owner)
-                {
-                    same = j;
-                    break;
-                }
-            }
-
-            if (same >= 0)
-            {
-                if (hits[same].Distance <= distance)
-                {
-                    continue;
-                }
-
-                hits.RemoveAt(same);
-            }
-
-            int at = hits.Count;
-            while (at > 0 && hits[at - 1].Distance > distance)
-            {
-                at--;
-            }
-
-            hits.Insert(at, new PickHit(c, distance, ray.GetPoint(distance)));
-        }
-    }
+    public void RaycastAll(PickRay ray, List<PickHit> hits) => mPicker.RaycastAll(ray, hits);
 
     /// <summary>The nearest enabled collider of an active object that the ray enters.</summary>
-    public bool Raycast(PickRay ray, out PickHit hit)
-    {
-        hit = default;
-        bool found = false;
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < mColliders.Count; i++)
-        {
-            BoxCollider c = mColliders[i];
-            if (c.IsActiveAndEnabled && c.Raycast(ray, out float distance) && distance < best)
-            {
-                best = distance;
-                hit = new PickHit(c, distance, ray.GetPoint(distance));
-                found = true;
-            }
-        }
+    public bool Raycast(PickRay ray, out PickHit hit) => mPicker.Raycast(ray, out hit);
 
-        return found;
-    }
+    internal Picker Picker => mPicker;
 
     internal void BehaviourAdded(Behaviour behaviour)
     {
@@ -488,80 +349,6 @@ public sealed partial class World
 
     internal void AddRoutine(Routine routine) => mRoutines.Add(routine);
 
-    internal void ScheduleCall(Behaviour owner, Action action, string? name, float seconds)
-    {
-        if (owner.IsDestroyed)
-        {
-            return;
-        }
-
-        var call = new DelayedCall(owner, action, name, Time.Now + seconds, Time.FrameCount);
-        // Kept sorted by due time; equal times keep the order they were scheduled in.
-        int index = mCalls.Count;
-        while (index > 0 && mCalls[index - 1].Due > call.Due)
-        {
-            index--;
-        }
-
-        mCalls.Insert(index, call);
-    }
-
-    internal void CancelCalls(Behaviour owner, string? name)
-    {
-        for (int i = 0; i < mCalls.Count; i++)
-        {
-            DelayedCall call = mCalls[i];
-            if (call.Owner == owner && (name == null || call.Name == name))
-            {
-                call.IsCancelled = true;
-            }
-        }
-    }
-
-    internal bool HasCalls(Behaviour owner, string? name)
-    {
-        for (int i = 0; i < mCalls.Count; i++)
-        {
-            DelayedCall call = mCalls[i];
-            if (!call.IsCancelled && call.Owner == owner && (name == null || call.Name == name))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>A parameterless instance method of the type or its bases, looked up once per world.</summary>
-    internal MethodInfo? FindMethod(Type type, string name)
-    {
-        if (mMethods.TryGetValue((type, name), out MethodInfo? cached))
-        {
-            return cached;
-        }
-
-        MethodInfo? method = null;
-        for (Type? t = type; t != null && method == null; t = t.BaseType)
-        {
-            method = t.GetMethod(
-                name,
-                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                Type.EmptyTypes);
-        }
-
-        if (method != null && method.ReturnType != typeof(void))
-        {
-            method = null;
-        }
-
-        mMethods[(type, name)] = method;
-        return method;
-    }
-
-    internal void RegisterCollider(BoxCollider collider) => mColliders.Add(collider);
-
-    internal void UnregisterCollider(BoxCollider collider) => mColliders.Remove(collider);
-
     internal void RegisterCamera(Camera camera) => mCameras.Add(camera);
 
     internal void UnregisterCamera(Camera camera)
@@ -571,25 +358,6 @@ public sealed partial class World
         {
             mActiveCamera = null;
         }
-    }
-
-    /// <summary>Lookups skip destroyed objects and those going to be destroyed at the end of the frame.</summary>
-    private static bool IsFindable(SceneObject o, bool includeInactive)
-    {
-        if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
-        {
-            return false;
-        }
-
-        for (SceneObject? p = o; p != null; p = p.Parent)
-        {
-            if (p.IsDestroyPending)
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 
     private SceneObject InstantiateCore(Template template, Vector3? position, Quaternion? rotation, SceneObject? parent)
@@ -724,30 +492,6 @@ public sealed partial class World
         }
     }
 
-    private void RunDelayedCalls()
-    {
-        double now = Time.Now;
-        int frame = Time.FrameCount;
-        for (int i = 0; i < mCalls.Count; i++)
-        {
-            DelayedCall call = mCalls[i];
-            if (call.Due > now + Routine.TIME_TOLERANCE)
-            {
-                break;
-            }
-
-            if (call.IsCancelled || call.Frame >= frame)
-            {
-                continue;
-            }
-
-            call.IsCancelled = true;
-            call.Action();
-        }
-
-        mCalls.RemoveAll(static c => c.IsCancelled);
-    }
-
     private void DestroyQueued()
     {
         // OnDestroy may ask for more destruction; it happens in this same pass.
@@ -789,10 +533,7 @@ public sealed partial class World
 
         obj.MarkDestroyed();
         mObjectsDestroyed = true;
-        if (mHovered == obj)
-        {
-            mHovered = null;
-        }
+        mPicker.Forget(obj);
 
         List<SceneObject> children = obj.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -848,85 +589,5 @@ public sealed partial class World
         mStartQueue.RemoveAll(static b => b.IsDestroyed);
     }
 
-    private readonly List<PickHit> mPickHits = [];
 
-    private void Pick()
-    {
-        Vector2 pointer;
-        bool pressed;
-        if (Input.TouchCount > 0)
-        {
-            Touch touch = Input.GetTouch(0);
-            pointer = touch.Position;
-            pressed = touch.Phase == TouchPhase.Began;
-        }
-        else
-        {
-            pointer = Input.PointerPosition;
-            pressed = Input.GetMouseButtonDown(MouseButton.Left);
-        }
-
-        SceneObject? hit = null;
-        Camera? camera = ActiveCamera;
-        if (camera != null && !(PointerOverWidget?.Invoke() ?? false))
-        {
-            PickRay ray = camera.ScreenPointToRay(pointer);
-            if (PickChooser != null)
-            {
-                RaycastAll(ray, mPickHits);
-                hit = mPickHits.Count > 0 ? PickChooser(mPickHits) : null;
-            }
-            else if (Raycast(ray, out PickHit found))
-            {
-                hit = found.Object;
-            }
-        }
-
-        if (hit != mHovered)
-        {
-            SceneObject? left = mHovered;
-            mHovered = hit;
-            if (left != null && !left.IsDestroyed && left.ActiveInHierarchy)
-            {
-                Dispatch(left, PointerEvent.Exit);
-            }
-
-            if (hit != null)
-            {
-                Dispatch(hit, PointerEvent.Enter);
-            }
-        }
-
-        if (pressed && hit != null)
-        {
-            Dispatch(hit, PointerEvent.Down);
-        }
-    }
-
-    private static void Dispatch(SceneObject obj, PointerEvent kind)
-    {
-        List<Behaviour> behaviours = obj.BehaviourList;
-        int count = behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour b = behaviours[i];
-            if (!b.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            switch (kind)
-            {
-                case PointerEvent.Enter:
-                    b.OnPointerEnter();
-                    break;
-                case PointerEvent.Exit:
-                    b.OnPointerExit();
-                    break;
-                default:
-                    b.OnPointerDown();
-                    break;
-            }
-        }
-    }
 }

@@ -102,6 +102,7 @@ public sealed class OnlineClient : IAsyncDisposable
                 WatchCode = seat.WatchCode,
             };
             WatchingCode = null;
+            Keep();
             Take(reply.View);
         }
 
@@ -149,7 +150,7 @@ public sealed class OnlineClient : IAsyncDisposable
 
                 if (View is GameView view && view.Moves.Count >= number)
                 {
-                    return view.Moves[number - 1].StartsWith(move, StringComparison.Ordinal)
+                    return GameReferee.SameMove(view.Moves[number - 1], move)
                         ? OnlineReply.Done(view)
                         : OnlineReply.Refused(Refusal.StaleMove, "move " + number + " has been played already", view);
                 }
@@ -269,7 +270,14 @@ public sealed class OnlineClient : IAsyncDisposable
         HubConnection connection = mConnection ?? throw new InvalidOperationException("not connected");
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(mDisposed.Token);
         timeout.CancelAfter(mOptions.RequestTimeout);
-        return await connection.InvokeCoreAsync<OnlineReply>(method, args, timeout.Token);
+        try
+        {
+            return await connection.InvokeCoreAsync<OnlineReply>(method, args, timeout.Token);
+        }
+        catch (HubException e)
+        {
+            return OnlineReply.Refused(Refusal.ServerFault, "the server failed at the request: " + e.Message);
+        }
     }
 
     /// <summary>The first connection: every server in turn, once; null when one answered hello.</summary>
@@ -499,8 +507,11 @@ public sealed class OnlineClient : IAsyncDisposable
         {
             Seat = reply.Seat;
             WatchingCode = null;
+            Keep();
         }
     }
+
+    private void Keep() => mOptions.SeatFile?.Save(new KeptSeat { Servers = [.. mServers], Seat = Seat! });
 
     /// <summary>Keeps a view when it is newer than the one held (or of another game: a rematch resumed).</summary>
     private void Take(GameView? view)
@@ -557,7 +568,7 @@ public sealed class OnlineClient : IAsyncDisposable
         StateChanged?.Invoke(state);
     }
 
-    private static bool IsLostConnection(Exception e) => e is not (HubException or ObjectDisposedException)
+    private static bool IsLostConnection(Exception e) => e is not ObjectDisposedException
         && (e is IOException or InvalidOperationException or TaskCanceledException or OperationCanceledException
             or System.Net.Http.HttpRequestException or System.Net.WebSockets.WebSocketException);
 

@@ -6,6 +6,9 @@ public sealed class OnlineClientOptions
     /// <summary>The protocol version said at hello; only tests say another.</summary>
     public int ProtocolVersion { get; set; } = OnlineProtocol.VERSION;
 
+    /// <summary>Where the client keeps its seat whenever it takes one (a rematch followed too); none by default.</summary>
+    public SeatFile? SeatFile { get; set; }
+
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(5);
 
     public TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(15);

@@ -3,7 +3,6 @@ namespace Chess.Online;
 /// <summary>What a game is played on and with: levels, start levels (0-based), mode and an optional clock.</summary>
 public sealed class GameSetup
 {
-    public const int MAX_LEVELS = 8;
     public const int MAX_CLOCK_MINUTES = 180;
     public const int MAX_INCREMENT_SECONDS = 60;
 

@@ -19,4 +19,7 @@ public enum Refusal
     StaleMove = 13,
     NoOffer = 14,
     NotReady = 15,
+
+    /// <summary>The server failed at the request (its store, say); nothing was changed and it may be sent again.</summary>
+    ServerFault = 16,
 }

@@ -104,5 +104,9 @@ public sealed class GameReferee
         return (DRAW, mGame.FindAllPieces().Count == 2 ? EndReason.BareKings : EndReason.Stalemate);
     }
 
+    /// <summary>Whether a sent move is the stored one: it may leave out the queen's letter the stored move has.</summary>
+    public static bool SameMove(string stored, string sent) =>
+        stored == sent || (stored.Length == sent.Length + 1 && stored[^1] == 'q' && stored.StartsWith(sent, StringComparison.Ordinal));
+
     public static string ResultFor(PieceColor winner) => winner == PieceColor.White ? "1-0" : "0-1";
 }

@@ -148,7 +148,7 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             IReadOnlyList<string> moves = change.Referee.Moves;
             if (number >= 1 && number <= moves.Count)
             {
-                bool again = SideOfMove(number) == color && SameMove(moves[number - 1], move);
+                bool again = SideOfMove(number) == color && GameReferee.SameMove(moves[number - 1], move);
                 if (!again)
                 {
                     return change.Refuse(Refusal.StaleMove, "move " + number + " has been played already");
@@ -501,9 +501,9 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
 
     private static string? SetupFault(GameSetup setup)
     {
-        if (setup.Levels < 1 || setup.Levels > GameSetup.MAX_LEVELS)
+        if (setup.Levels < 1 || setup.Levels > ChessGame.MAX_LEVELS)
         {
-            return "levels must be 1 to " + GameSetup.MAX_LEVELS;
+            return "levels must be 1 to " + ChessGame.MAX_LEVELS;
         }
 
         if (setup.WhiteLevel < 0 || setup.WhiteLevel >= setup.Levels || setup.BlackLevel < 0 || setup.BlackLevel >= setup.Levels)
@@ -610,10 +610,6 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
     private static PieceColor SideOfMove(int number) => number % 2 == 1 ? PieceColor.White : PieceColor.Black;
 
     private static PieceColor Opponent(PieceColor color) => color == PieceColor.White ? PieceColor.Black : PieceColor.White;
-
-    /// <summary>A move sent again may leave out the queen's letter the stored move has.</summary>
-    private static bool SameMove(string stored, string sent) =>
-        stored == sent || (stored.Length == sent.Length + 1 && stored[^1] == 'q' && stored.StartsWith(sent, StringComparison.Ordinal));
 
     private static string Describe(GameSetup setup) =>
         setup.Levels + (setup.Levels == 1 ? " level" : " levels") + ", " + setup.Mode

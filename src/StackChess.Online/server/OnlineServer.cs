@@ -5,9 +5,12 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 using StackExchange.Redis;
 
 namespace Chess.Online;
@@ -45,6 +48,8 @@ public sealed class OnlineServer : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new OnlineLoggerProvider(log));
         builder.WebHost.UseUrls(settings.Urls);
+        // The slim builder leaves out the https addresses' set-up.
+        builder.WebHost.UseKestrelHttpsConfiguration();
         X509Certificate2? certificate = LoadCertificate(settings);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -69,13 +74,20 @@ public sealed class OnlineServer : IAsyncDisposable
         builder.Services.AddSingleton<GameService>();
         builder.Services.AddSingleton<PresenceTracker>();
         builder.Services.AddSingleton<RateLimitFilter>();
+        builder.Services.AddSingleton<FaultFilter>();
         builder.Services.AddHostedService<GameSweeper>();
         ISignalRServerBuilder signalR = builder.Services.AddSignalR(hub =>
         {
-            hub.MaximumReceiveMessageSize = OnlineProtocol.MAX_MESSAGE_BYTES;
-            hub.EnableDetailedErrors = false;
+            // SizeLimitedProtocol keeps the limit and says why; this bound only stops reading past it.
+            hub.MaximumReceiveMessageSize = 2 * OnlineProtocol.MAX_MESSAGE_BYTES;
+            // What a client is told of a closed connection is the protocol's reason; a failed call tells nothing (FaultFilter).
+            hub.EnableDetailedErrors = true;
             hub.AddFilter(typeof(RateLimitFilter));
+            hub.AddFilter(typeof(FaultFilter));
         });
+        builder.Services.RemoveAll<IHubProtocol>();
+        builder.Services.AddSingleton<IHubProtocol>(services => new SizeLimitedProtocol(
+            new JsonHubProtocol(Options.Create(new JsonHubProtocolOptions())), services.GetRequiredService<IOnlineLog>()));
         if (settings.Redis != null)
         {
             signalR.AddStackExchangeRedis(settings.Redis, redis =>

@@ -39,12 +39,8 @@ public abstract class SqlGameStore : IGameStore
     protected abstract Task<DbConnection> OpenAsync();
 
     /// <summary>Begins the transaction that holds one game against every other writer.</summary>
-    protected abstract Task<DbTransaction> BeginLockedAsync(DbConnection connection, string gameId);
-
-    /// <summary>Lets go of whatever <see cref="BeginLockedAsync"/> took beside the transaction.</summary>
-    protected virtual void Release()
-    {
-    }
+    protected virtual Task<DbTransaction> BeginLockedAsync(DbConnection connection, string gameId) =>
+        connection.BeginTransactionAsync().AsTask();
 
     public virtual async Task InitializeAsync(CancellationToken cancel)
     {
@@ -96,13 +92,13 @@ public abstract class SqlGameStore : IGameStore
         return ids;
     }
 
-    public async Task<IGameTransaction> LockAsync(string gameId)
+    public virtual async Task<IGameTransaction> LockAsync(string gameId)
     {
         DbConnection connection = await OpenAsync();
         try
         {
             DbTransaction transaction = await BeginLockedAsync(connection, gameId);
-            return new Transaction(this, connection, transaction, gameId);
+            return new Transaction(connection, transaction, gameId);
         }
         catch
         {
@@ -185,66 +181,93 @@ public abstract class SqlGameStore : IGameStore
         BlackAwayMs = r.GetInt64(28),
     };
 
-    private sealed class Transaction(SqlGameStore store, DbConnection connection, DbTransaction transaction, string gameId)
+    /// <summary>The game's row, read on the connection (and transaction) given.</summary>
+    protected static async Task<GameRecord?> ReadGameAsync(DbConnection connection, DbTransaction? transaction, string gameId)
+    {
+        await using DbCommand command = Command(connection, transaction, "SELECT " + COLUMNS + " FROM games WHERE id = @a", gameId);
+        await using DbDataReader reader = await command.ExecuteReaderAsync();
+        return await reader.ReadAsync() ? Read(reader) : null;
+    }
+
+    protected static async Task<List<string>> ReadMovesAsync(DbConnection connection, DbTransaction? transaction, string gameId,
+        int after)
+    {
+        await using DbCommand command = Command(connection, transaction,
+            "SELECT number, move FROM moves WHERE game_id = @a AND number > @b ORDER BY number", gameId, after);
+        await using DbDataReader reader = await command.ExecuteReaderAsync();
+        var moves = new List<string>();
+        while (await reader.ReadAsync())
+        {
+            if (reader.GetInt32(0) != after + moves.Count + 1)
+            {
+                throw new InvalidDataException("game " + gameId + " lacks move " + (after + moves.Count + 1));
+            }
+
+            moves.Add(reader.GetString(1));
+        }
+
+        return moves;
+    }
+
+    protected static async Task InsertMoveAsync(DbConnection connection, DbTransaction? transaction, string game, int number,
+        string move, long atMs)
+    {
+        await using DbCommand command = Command(connection, transaction,
+            "INSERT INTO moves (game_id, number, move, at) VALUES (@a, @b, @c, @d)", game, number, move, atMs);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    protected static async Task InsertGameAsync(DbConnection connection, DbTransaction? transaction, GameRecord game)
+    {
+        object?[] values = Values(game);
+        string names = string.Join(", ", Enumerable.Range(0, values.Length).Select(i => "@" + ParameterName(i)));
+        await using DbCommand command = Command(connection, transaction, "INSERT INTO games (" + COLUMNS + ") VALUES (" + names + ")");
+        AddValues(command, values);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    protected static async Task UpdateGameAsync(DbConnection connection, DbTransaction? transaction, GameRecord game)
+    {
+        object?[] values = Values(game);
+        string[] columns = COLUMNS.Split(", ");
+        string sets = string.Join(", ", Enumerable.Range(1, values.Length - 1).Select(i => columns[i] + " = @" + ParameterName(i)));
+        await using DbCommand command = Command(connection, transaction, "UPDATE games SET " + sets + " WHERE id = @" + ParameterName(0));
+        AddValues(command, values);
+        if (await command.ExecuteNonQueryAsync() != 1)
+        {
+            throw new InvalidDataException("game " + game.Id + " is not stored");
+        }
+    }
+
+    private static string ParameterName(int i) => "p" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void AddValues(DbCommand command, object?[] values)
+    {
+        for (int i = 0; i < values.Length; i++)
+        {
+            DbParameter parameter = command.CreateParameter();
+            parameter.ParameterName = "@" + ParameterName(i);
+            parameter.Value = values[i] ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+    }
+
+    /// <summary>One game held in a transaction of the database's own, which holds the game's row from its start.</summary>
+    private sealed class Transaction(DbConnection connection, DbTransaction transaction, string gameId)
         : IGameTransaction
     {
         private bool mDone;
 
-        public async Task<GameRecord?> ReadGameAsync()
-        {
-            await using DbCommand command = Command(connection, transaction, "SELECT " + COLUMNS + " FROM games WHERE id = @a", gameId);
-            await using DbDataReader reader = await command.ExecuteReaderAsync();
-            return await reader.ReadAsync() ? Read(reader) : null;
-        }
+        public Task<GameRecord?> ReadGameAsync() => SqlGameStore.ReadGameAsync(connection, transaction, gameId);
 
-        public async Task<List<string>> ReadMovesAsync(int after)
-        {
-            await using DbCommand command = Command(connection, transaction,
-                "SELECT number, move FROM moves WHERE game_id = @a AND number > @b ORDER BY number", gameId, after);
-            await using DbDataReader reader = await command.ExecuteReaderAsync();
-            var moves = new List<string>();
-            while (await reader.ReadAsync())
-            {
-                if (reader.GetInt32(0) != after + moves.Count + 1)
-                {
-                    throw new InvalidDataException("game " + gameId + " lacks move " + (after + moves.Count + 1));
-                }
+        public Task<List<string>> ReadMovesAsync(int after) => SqlGameStore.ReadMovesAsync(connection, transaction, gameId, after);
 
-                moves.Add(reader.GetString(1));
-            }
+        public Task InsertMoveAsync(string game, int number, string move, long atMs) =>
+            SqlGameStore.InsertMoveAsync(connection, transaction, game, number, move, atMs);
 
-            return moves;
-        }
+        public Task InsertGameAsync(GameRecord game) => SqlGameStore.InsertGameAsync(connection, transaction, game);
 
-        public async Task InsertMoveAsync(string game, int number, string move, long atMs)
-        {
-            await using DbCommand command = Command(connection, transaction,
-                "INSERT INTO moves (game_id, number, move, at) VALUES (@a, @b, @c, @d)", game, number, move, atMs);
-            await command.ExecuteNonQueryAsync();
-        }
-
-        public async Task InsertGameAsync(GameRecord game)
-        {
-            object?[] values = Values(game);
-            string names = string.Join(", ", Enumerable.Range(0, values.Length).Select(i => "@" + Name(i)));
-            await using DbCommand command = Command(connection, transaction,
-                "INSERT INTO games (" + COLUMNS + ") VALUES (" + names + ")");
-            AddValues(command, values);
-            await command.ExecuteNonQueryAsync();
-        }
-
-        public async Task UpdateGameAsync(GameRecord game)
-        {
-            object?[] values = Values(game);
-            string[] columns = COLUMNS.Split(", ");
-            string sets = string.Join(", ", Enumerable.Range(1, values.Length - 1).Select(i => columns[i] + " = @" + Name(i)));
-            await using DbCommand command = Command(connection, transaction, "UPDATE games SET " + sets + " WHERE id = @" + Name(0));
-            AddValues(command, values);
-            if (await command.ExecuteNonQueryAsync() != 1)
-            {
-                throw new InvalidDataException("game " + game.Id + " is not stored");
-            }
-        }
+        public Task UpdateGameAsync(GameRecord game) => SqlGameStore.UpdateGameAsync(connection, transaction, game);
 
         public async Task CommitAsync()
         {
@@ -265,20 +288,6 @@ public abstract class SqlGameStore : IGameStore
             {
                 await transaction.DisposeAsync();
                 await connection.DisposeAsync();
-                store.Release();
-            }
-        }
-
-        private static string Name(int i) => "p" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-        private static void AddValues(DbCommand command, object?[] values)
-        {
-            for (int i = 0; i < values.Length; i++)
-            {
-                DbParameter parameter = command.CreateParameter();
-                parameter.ParameterName = "@" + Name(i);
-                parameter.Value = values[i] ?? DBNull.Value;
-                command.Parameters.Add(parameter);
             }
         }
     }

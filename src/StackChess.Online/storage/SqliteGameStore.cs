@@ -1,18 +1,25 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Chess.Online;
 
 /// <summary>
 /// One node's games in a SQLite file in write-ahead-log mode, every commit synced to disk before it
-/// returns, so an acknowledged move survives a killed process and a lost power supply alike.
+/// returns, so an acknowledged move survives a killed process and a lost power supply alike. SQLite
+/// takes one writer at a time and a sync costs milliseconds, so the changes of many games that wait
+/// together are written in one transaction and one sync (a group commit); each change's commit
+/// returns once its group is on disk. Only this node writes the file, and the node changes one game
+/// at a time, so a change reads the game outside the group's transaction.
 /// </summary>
 public sealed class SqliteGameStore(string path) : SqlGameStore
 {
     public const string FILE_NAME = "games.db";
 
-    // SQLite takes one writer at a time; waiting here is cheaper than its busy retries.
-    private readonly SemaphoreSlim mWriter = new(1, 1);
+    /// <summary>The most changes one group commit carries.</summary>
+    private const int MAX_GROUP = 512;
+
+    private readonly Channel<PendingChange> mPending = Channel.CreateUnbounded<PendingChange>(new UnboundedChannelOptions { SingleReader = true });
 
     private readonly string mConnectionString = new SqliteConnectionStringBuilder
     {
@@ -21,10 +28,24 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
         Pooling = true,
     }.ToString();
 
+    private Task? mWriter;
+    private FileStream? mLock;
+
     public override string Name => "SQLite";
 
     public override async Task InitializeAsync(CancellationToken cancel)
     {
+        // The node's copies of its games are right only while it alone writes the file.
+        try
+        {
+            mLock = new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw new IOException("another server uses the games in " + Path.GetDirectoryName(Path.GetFullPath(path))
+                + ": give this one a --data folder of its own");
+        }
+
         await using (DbConnection connection = await OpenAsync())
         {
             await using DbCommand command = connection.CreateCommand();
@@ -33,6 +54,22 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
         }
 
         await base.InitializeAsync(cancel);
+        mWriter = Task.Run(WriteGroupsAsync, CancellationToken.None);
+    }
+
+    public override Task<IGameTransaction> LockAsync(string gameId) => Task.FromResult<IGameTransaction>(new Change(this, gameId));
+
+    public override async ValueTask DisposeAsync()
+    {
+        mPending.Writer.TryComplete();
+        if (mWriter != null)
+        {
+            await mWriter;
+        }
+
+        SqliteConnection.ClearAllPools();
+        mLock?.Dispose();
+        await base.DisposeAsync();
     }
 
     protected override async Task<DbConnection> OpenAsync()
@@ -45,27 +82,116 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
         return connection;
     }
 
-    protected override async Task<DbTransaction> BeginLockedAsync(DbConnection connection, string gameId)
+    private async Task WriteGroupsAsync()
     {
-        await mWriter.WaitAsync();
-        try
+        await using DbConnection connection = await OpenAsync();
+        var group = new List<PendingChange>(MAX_GROUP);
+        while (await mPending.Reader.WaitToReadAsync())
         {
-            // Microsoft.Data.Sqlite begins IMMEDIATE: the write lock is taken now, not at the first write.
-            return await connection.BeginTransactionAsync();
-        }
-        catch
-        {
-            mWriter.Release();
-            throw;
+            while (group.Count < MAX_GROUP && mPending.Reader.TryRead(out PendingChange? change))
+            {
+                group.Add(change);
+            }
+
+            if (!await TryWriteAsync(connection, group))
+            {
+                // One change of the group failed: write each alone, so only that one fails.
+                foreach (PendingChange change in group)
+                {
+                    await TryWriteAsync(connection, [change]);
+                }
+            }
+
+            group.Clear();
         }
     }
 
-    protected override void Release() => mWriter.Release();
-
-    public override ValueTask DisposeAsync()
+    /// <summary>Writes the changes in one transaction; their commits return when it is on disk, or fail with it when it is alone.</summary>
+    private static async Task<bool> TryWriteAsync(DbConnection connection, List<PendingChange> changes)
     {
-        SqliteConnection.ClearAllPools();
-        mWriter.Dispose();
-        return base.DisposeAsync();
+        try
+        {
+            await using DbTransaction transaction = await connection.BeginTransactionAsync();
+            foreach (PendingChange change in changes)
+            {
+                foreach (Func<DbConnection, DbTransaction, Task> write in change.Writes)
+                {
+                    await write(connection, transaction);
+                }
+            }
+
+            await transaction.CommitAsync();
+        }
+        catch (Exception e) when (e is DbException or InvalidDataException)
+        {
+            if (changes.Count > 1)
+            {
+                return false;
+            }
+
+            changes[0].Done.TrySetException(e);
+            return true;
+        }
+
+        foreach (PendingChange change in changes)
+        {
+            change.Done.TrySetResult();
+        }
+
+        return true;
+    }
+
+    private sealed record PendingChange(List<Func<DbConnection, DbTransaction, Task>> Writes, TaskCompletionSource Done);
+
+    /// <summary>A change of one game: reads at once, writes kept for the next group commit.</summary>
+    private sealed class Change(SqliteGameStore store, string gameId) : IGameTransaction
+    {
+        private readonly List<Func<DbConnection, DbTransaction, Task>> mWrites = [];
+        private DbConnection? mReader;
+
+        public async Task<GameRecord?> ReadGameAsync() => await SqlGameStore.ReadGameAsync(await ReaderAsync(), null, gameId);
+
+        public async Task<List<string>> ReadMovesAsync(int after) => await SqlGameStore.ReadMovesAsync(await ReaderAsync(), null, gameId, after);
+
+        public Task InsertMoveAsync(string game, int number, string move, long atMs)
+        {
+            mWrites.Add((c, t) => SqlGameStore.InsertMoveAsync(c, t, game, number, move, atMs));
+            return Task.CompletedTask;
+        }
+
+        public Task InsertGameAsync(GameRecord game)
+        {
+            GameRecord copy = game.Copy();
+            mWrites.Add((c, t) => SqlGameStore.InsertGameAsync(c, t, copy));
+            return Task.CompletedTask;
+        }
+
+        public Task UpdateGameAsync(GameRecord game)
+        {
+            GameRecord copy = game.Copy();
+            mWrites.Add((c, t) => SqlGameStore.UpdateGameAsync(c, t, copy));
+            return Task.CompletedTask;
+        }
+
+        public async Task CommitAsync()
+        {
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (!store.mPending.Writer.TryWrite(new PendingChange(mWrites, done)))
+            {
+                throw new ObjectDisposedException(nameof(SqliteGameStore), "the store is closed");
+            }
+
+            await done.Task;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            if (mReader != null)
+            {
+                await mReader.DisposeAsync();
+            }
+        }
+
+        private async Task<DbConnection> ReaderAsync() => mReader ??= await store.OpenAsync();
     }
 }

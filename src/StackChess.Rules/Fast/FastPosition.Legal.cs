@@ -148,7 +148,7 @@ public sealed partial class FastPosition
     private void AddPawn(int from, int to, MoveType verdict)
     {
         int row = (to >> 3) & 7;
-        bool promotes = row == 0 || row == 7;
+        bool promotes = PromotionRow.IsLastRow(row);
         if (((mOptions & NOISY_ONLY) != 0 && verdict == MoveType.Can && !promotes) || !IsLegal(from, to, verdict))
         {
             return;
@@ -181,9 +181,8 @@ public sealed partial class FastPosition
         if (verdict == MoveType.Castling)
         {
             int rowStart = to & ~7;
-            bool kingSide = (to & 7) == 6;
-            int rookFrom = rowStart + (kingSide ? 7 : 0);
-            int rookTo = rowStart + (kingSide ? 5 : 3);
+            int rookFrom = rowStart + CastlingSquares.RookFrom(to & 7);
+            int rookTo = rowStart + CastlingSquares.RookTo(to & 7);
             int rook = mBoard[rookFrom];
             Shift(rookFrom, rookTo, rook);
             bool whole = TrialLeavesKingSafe(from, to, NO_SQUARE);

@@ -57,9 +57,8 @@ public sealed partial class FastPosition
         if (verdict == MoveType.Castling)
         {
             int rowStart = to & ~7;
-            bool kingSide = (to & 7) == 6;
-            int rookFrom = rowStart + (kingSide ? 7 : 0);
-            int rookTo = rowStart + (kingSide ? 5 : 3);
+            int rookFrom = rowStart + CastlingSquares.RookFrom(to & 7);
+            int rookTo = rowStart + CastlingSquares.RookTo(to & 7);
             int rook = mBoard[rookFrom];
             key ^= PositionKeys.Piece(rook, rookFrom) ^ PositionKeys.Piece(rook & ~UNMOVED, rookTo);
             Shift(rookFrom, rookTo, rook & ~UNMOVED);
@@ -87,9 +86,8 @@ public sealed partial class FastPosition
         if (PackedMove.Verdict(move) == MoveType.Castling)
         {
             int rowStart = to & ~7;
-            bool kingSide = (to & 7) == 6;
-            int rookTo = rowStart + (kingSide ? 5 : 3);
-            Shift(rookTo, rowStart + (kingSide ? 7 : 0), mBoard[rookTo] | UNMOVED);
+            int rookTo = rowStart + CastlingSquares.RookTo(to & 7);
+            Shift(rookTo, rowStart + CastlingSquares.RookFrom(to & 7), mBoard[rookTo] | UNMOVED);
         }
 
         Shift(to, from, undo.MovedCode);

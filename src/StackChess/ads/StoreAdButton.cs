@@ -1,13 +1,19 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Diagnostics;
 
 namespace Chess;
 
 /// <summary>The menu button to the desktop edition's store page, opened in the system browser.
-/// Only an https address is opened (here and on the house ads' cards); any other is refused with a log line.</summary>
+/// Only an https address is opened (here and on the house ads' cards); any other is refused with a log line.
+/// The browser is started once a second at most: a burst of clicks opens one page, not one each.</summary>
 public sealed class StoreAdButton : Behaviour
 {
     public const string REFUSED = "The store address is not an https address and is not opened: ";
+    public const float MIN_SECONDS_BETWEEN_OPENS = 1f;
+
+    /// <summary>When each world last started the browser, in its real seconds.</summary>
+    private static readonly ConditionalWeakTable<World, StrongBox<float>> mLastOpened = [];
 
     public string storeUrl = string.Empty;
 
@@ -22,6 +28,14 @@ public sealed class StoreAdButton : Behaviour
             return;
         }
 
+        StrongBox<float> last = mLastOpened.GetValue(world, _ => new StrongBox<float>(float.NegativeInfinity));
+        float now = world.Time.RealTimeSinceStart;
+        if (now - last.Value < MIN_SECONDS_BETWEEN_OPENS)
+        {
+            return;
+        }
+
+        last.Value = now;
         world.UrlOpener.Open(address.AbsoluteUri);
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class AI
     /// <summary>Real milliseconds the EXPERT computer thinks per move.</summary>
     public int expertMoveMilliseconds = EXPERT_MOVE_MILLISECONDS;
 
+    /// <summary>The deepest iteration the EXPERT search finishes (a lower rung of the ladder); 0 for as deep as its time allows.</summary>
+    public int expertDepthLimit;
+
     /// <summary>The difficulty White plays at when it differs from <see cref="aiDifficulty"/> (one strength against another).</summary>
     public AiDifficulty? whiteDifficulty;
 
@@ -31,6 +34,9 @@ public sealed partial class AI
     private ExpertSearch? mExpert;
 
     private BackgroundJob<(ExpertSearch, PossibleMove?)>? mExpertJob;
+
+    /// <summary>The positions of the game so far, so the search knows a repetition when it sees one.</summary>
+    private readonly ExpertGameHistory mGameHistory = new();
 
     /// <summary>Ends the running EXPERT search early: an undo or a new turn no longer wants its move.</summary>
     private CancellationTokenSource? mExpertStop;
@@ -72,20 +78,25 @@ public sealed partial class AI
         }
     }
 
+    private int DepthLimit() => expertDepthLimit > 0 ? expertDepthLimit : ExpertSearch.MAX_DEPTH;
+
     private IEnumerator PlayExpertMove(ChessGame position)
     {
         PossibleMove? move;
         ExpertSearch search;
+        ulong[] history = [.. mGameHistory.Before(position)];
         if (bSearchInBackground)
         {
             // The first search builds its table on the worker too, not in a frame.
             ExpertSearch? kept = mExpert;
             int budget = expertMoveMilliseconds;
+            int depthLimit = DepthLimit();
             var stop = new CancellationTokenSource();
             BackgroundJob<(ExpertSearch, PossibleMove?)> job = BackgroundWork.Run(() =>
             {
                 ExpertSearch worker = kept ?? new ExpertSearch();
-                return (worker, worker.FindMove(position, budget, stop.Token));
+                worker.DepthLimit = depthLimit;
+                return (worker, worker.FindMove(position, budget, stop.Token, history));
             }, "Expert search");
             mExpertJob = job;
             mExpertStop = stop;
@@ -103,7 +114,8 @@ public sealed partial class AI
         else
         {
             search = mExpert ??= new ExpertSearch();
-            move = search.FindMove(position, expertMoveMilliseconds);
+            search.DepthLimit = DepthLimit();
+            move = search.FindMove(position, expertMoveMilliseconds, default, history);
         }
 
         Log.Info("Expert search: depth " + search.Depth.ToString(CultureInfo.InvariantCulture) + ", "
@@ -115,6 +127,7 @@ public sealed partial class AI
             yield break;
         }
 
+        mGameHistory.Played(position, move);
         mBestMove = OnLiveBoard(move);
         yield return ExecuteMove(mBestMove);
         if (!MoveExecuted)

@@ -13,23 +13,34 @@ public static class SoundsVerb
 {
     public const string NAME = "sounds";
 
+    public const int EXIT_CANNOT_WRITE = 1;
+
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (args.Length != 3 || args[1] != "--out")
+        string folder;
+        try
         {
-            error.WriteLine("usage: StackChess sounds --out FOLDER");
-            return 2;
+            CommandLine line = CommandLine.Parse(args, 1, ["--out"], []);
+            folder = line.Value("--out") ?? throw new ToolInputException("sounds needs --out FOLDER");
+            if (folder.Trim().Length == 0)
+            {
+                throw new ToolInputException("--out needs a folder name");
+            }
+        }
+        catch (ToolInputException e)
+        {
+            error.WriteLine(ToolErrors.Line(e.Message));
+            return RulesTool.EXIT_BAD_INPUT;
         }
 
-        string folder = args[2];
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"error: the folder {folder} cannot be made: {e.Message}");
-            return 1;
+            error.WriteLine(ToolErrors.Line($"the folder {folder} cannot be made: {e.Message}"));
+            return EXIT_CANNOT_WRITE;
         }
 
         var clock = Stopwatch.StartNew();
@@ -38,7 +49,16 @@ public static class SoundsVerb
         foreach (AudioClip clip in GameSounds.All)
         {
             string path = Path.Combine(folder, clip.Name + ".wav");
-            WavFile.Write(path, clip);
+            try
+            {
+                WavFile.Write(path, clip);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine(ToolErrors.Line($"the clip {path} cannot be written: {e.Message}"));
+                return EXIT_CANNOT_WRITE;
+            }
+
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clip.Name} {ExpectedSeconds(clip):0.000} {path}"));
         }
 

@@ -21,7 +21,7 @@ internal sealed class BoardView
     private static readonly List<VisualPiece> mVisualPieces = [];
 
     private readonly ChessBoardManager mBoard;
-    private readonly List<VisualTile>[] mTiles = new List<VisualTile>[ChessBoardManager.MAX_LEVELS];
+    private readonly List<VisualTile>[] mTiles = new List<VisualTile>[ChessGame.MAX_LEVELS];
 
     public BoardView(ChessBoardManager board)
     {

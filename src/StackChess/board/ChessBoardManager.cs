@@ -16,10 +16,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 {
     public const string TAG = "Board";
     public const string PIECE_TAG = "VisualPiece";
-    public const int MAX_LEVELS = 8;
 
     public int LevelAmount = 3;
-    public SceneObject[] Levels = new SceneObject[MAX_LEVELS];
+    public SceneObject[] Levels = new SceneObject[ChessGame.MAX_LEVELS];
     public float PieceMoveSpeed = 1f;
 
     /// <summary>
@@ -82,6 +81,8 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Promotion = new PawnPromotion(this);
         Undo = new MoveUndo(this);
         Resumer = new GameResume(this);
+        Takeback = new Takeback(this);
+        Endings = new GameEndings(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -123,6 +124,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     internal MoveUndo Undo { get; }
 
     internal GameResume Resumer { get; }
+
+    /// <summary>Resigning and offering a draw.</summary>
+    internal GameEndings Endings { get; }
+
+    /// <summary>Control+Z back to any move and Control+Y forward again.</summary>
+    internal Takeback Takeback { get; }
 
     /// <summary>The moves of this game as committed, with their move-list texts: what the move list shows and a save holds.</summary>
     public GameRecord Record { get; } = new();
@@ -293,7 +300,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             BlackStartLevel = 0;
         }
 
-        for (int i = 0; i < MAX_LEVELS; i++)
+        for (int i = 0; i < ChessGame.MAX_LEVELS; i++)
         {
             if (i + 1 > LevelAmount)
             {
@@ -309,6 +316,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         if (Computer != null)
         {
             Computer.expertMoveMilliseconds = GameTypeSelection.ExpertMoveMilliseconds;
+            Computer.expertDepthLimit = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.ExpertDepthLimit : 0;
             Computer.whiteDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.WhiteAIDiffLevel >= 0
                 ? (AiDifficulty)GameTypeSelection.WhiteAIDiffLevel : null;
             Computer.blackDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.BlackAIDiffLevel >= 0
@@ -330,7 +338,8 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         View.MakeAllTilesActive();
-        if (SavedGameResume.Take() is SavedGame save)
+        SavedGame? save = SavedGameResume.Take();
+        if (save != null)
         {
             Resumer.Resume(save);
         }
@@ -338,6 +347,8 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         {
             Computer?.StartAi(PieceColor.White);
         }
+
+        Takeback.Start();
     }
 
     protected override void Update()
@@ -348,9 +359,14 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             PrintUndoBoard();
         }
 
-        if ((input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl)) && input.GetKeyDown(Key.Z))
+        bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
+        if (control && input.GetKeyDown(Key.Z))
         {
-            UndoMove();
+            Takeback.Back();
+        }
+        else if (control && input.GetKeyDown(Key.Y))
+        {
+            Takeback.Forward();
         }
     }
 }

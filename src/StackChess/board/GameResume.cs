@@ -32,6 +32,7 @@ internal sealed class GameResume
             WhiteIsAi = board.whitePlayerType == PlayerType.AI,
             BlackIsAi = board.blackPlayerType == PlayerType.AI,
             Difficulty = board.Difficulty.ToString(),
+            ExpertDepth = board.Computer?.expertDepthLimit ?? 0,
             Look = board.pieceVisualizationType,
             Ambient = GameTypeSelection.Ambient,
             Moves = [.. board.Record.Moves],
@@ -138,7 +139,7 @@ internal sealed class GameResume
             mBoard.GetVisualTile(move.ToColumn, move.ToRow, move.ToLevel).isUsedInKnightsTour = true;
         }
 
-        bool promotes = piece.Type == PieceType.Pawn && (move.ToRow == 0 || move.ToRow == 7);
+        bool promotes = GameMoves.IsPromotion(piece, move.ToRow);
         PieceType kind = move.Promotion == 0 ? PieceType.Queen : move.Promotion;
         mBoard.Record.Begin(piece, move.ToColumn, move.ToRow, move.ToLevel, verdict);
         Game.CommitMove(piece, move.ToColumn, move.ToRow, move.ToLevel, verdict, promotes ? kind : null);

@@ -39,7 +39,7 @@ internal sealed class PawnPromotion
     {
         if (mPawn == null || mPawnVisual == null)
         {
-            Log.Info("Piece doesn't exist for promotion");
+            Log.Error("Piece doesn't exist for promotion");
             return;
         }
 

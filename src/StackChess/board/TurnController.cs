@@ -357,14 +357,13 @@ internal sealed class TurnController
     private void DoCastling(VisualTile tile)
     {
         int destination = tile.Column;
-        if (destination != 2 && destination != 6)
+        if (destination != CastlingSquares.QUEEN_SIDE_KING_COLUMN && destination != CastlingSquares.KING_SIDE_KING_COLUMN)
         {
             // The rules castle only to the c and g files.
             return;
         }
 
-        bool kingSide = destination == 6;
-        int rookColumn = kingSide ? 7 : 0;
+        int rookColumn = CastlingSquares.RookFrom(destination);
         int row = tile.Row;
         int level = tile.Level;
         VisualPiece? rook = View.GetActiveVisualPiece(rookColumn, row, level);
@@ -390,21 +389,21 @@ internal sealed class TurnController
         mBoard.Record.Begin(mCurrentPiece!, destination, row, level, MoveType.Castling);
         Game.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
         RecordCommitted();
-        mBoard.Presenter.ShowCastling(mCurrentVisualPiece!, rook, tile, View.GetVisualTile(kingSide ? 5 : 3, row, level));
+        mBoard.Presenter.ShowCastling(mCurrentVisualPiece!, rook, tile, View.GetVisualTile(CastlingSquares.RookTo(destination), row, level));
     }
 
     private void DoEnPassant(VisualTile tile)
     {
-        Piece? pawn = Game.EnPassantPawn;
+        Piece? pawn = Game.FindEnPassantVictim(mCurrentPiece!.Color);
         if (pawn == null)
         {
-            Log.Info("EnPassantPawn is null");
+            Log.Error("EnPassantPawn is null");
             return;
         }
 
         if (pawn.Color == Game.CurrentPlayer)
         {
-            Log.Info("BUG!");
+            Log.Error("BUG!");
             return;
         }
 
@@ -433,7 +432,6 @@ internal sealed class TurnController
             mBoard.moveAmountBeforeUndo = mBoard.moveAmount;
         }
 
-        bool recordedNow = false;
         if (!mDidMoveStart)
         {
             mDidMoveStart = true;
@@ -443,11 +441,10 @@ internal sealed class TurnController
             var entry = default(MoveAndMoveAmount);
             entry.Set(new PossibleMove(piece, source, destination, movable[destination.level, destination.row, destination.column]), mBoard.moveAmount);
             mMoves.Add(entry);
-            recordedNow = true;
         }
 
         mBoard.LastPlayedPieceMark?.ReportPlayerMadeMove(mover, source);
-        if (mMoverIsHuman && (game.EnPassantPawn == null || recordedNow))
+        if (mMoverIsHuman)
         {
             game.UpdateUndoBoard(mover.Level, mover.PColor);
             mBoard.Record.SnapshotTaken();

@@ -14,7 +14,6 @@ namespace Chess;
 /// </summary>
 public sealed class LevelSwitcher : Behaviour
 {
-    public const int MAX_LEVELS = 8;
 
     /// <summary>The switcher of the running scene.</summary>
     public static LevelSwitcher? Instance { get; private set; }
@@ -54,7 +53,7 @@ public sealed class LevelSwitcher : Behaviour
         var buttonSize = new Vector2(84f, 48f);
         float width = buttonSize.X + 20f;
         WidgetRect panel = UiFactory.Group(canvas, "LevelSwitcher", r => r.Place(
-            Vector2.Zero, new Vector2(width, (BUTTON_OFFSET * MAX_LEVELS) + 14f), new Vector2(LEFT, TOP), Vector2.Zero));
+            Vector2.Zero, new Vector2(width, (BUTTON_OFFSET * ChessGame.MAX_LEVELS) + 14f), new Vector2(LEFT, TOP), Vector2.Zero));
         // The backing covers only the buttons in play, which sit at the bottom of the panel.
         UiFactory.Panel(panel.Owner, "Backing", r => r.Place(
             new Vector2(0f, 1f), new Vector2(width, (BUTTON_OFFSET * levelsInPlay) + 14f), Vector2.Zero, new Vector2(0f, 1f)));
@@ -63,10 +62,10 @@ public sealed class LevelSwitcher : Behaviour
             s.CamMan = camMan;
             s.ZoomButtonOffset = BUTTON_OFFSET;
         });
-        var buttons = new Button[MAX_LEVELS];
-        for (int level = 0; level < MAX_LEVELS; level++)
+        var buttons = new Button[ChessGame.MAX_LEVELS];
+        for (int level = 0; level < ChessGame.MAX_LEVELS; level++)
         {
-            int row = MAX_LEVELS - 1 - level;
+            int row = ChessGame.MAX_LEVELS - 1 - level;
             Button button = LevelButton(panel.Owner, level, buttonSize, new Vector2(10f, 10f + (row * BUTTON_OFFSET)));
             int clicked = level;
             button.AddListener(() => switcher.LevelChangeClicked(clicked));
@@ -125,9 +124,9 @@ public sealed class LevelSwitcher : Behaviour
     protected override void Start()
     {
         chessBoardManager ??= World.FindBehaviour<IBoardLevels>();
-        levelAmount = chessBoardManager?.LevelAmount ?? MAX_LEVELS;
+        levelAmount = chessBoardManager?.LevelAmount ?? ChessGame.MAX_LEVELS;
         WidgetRect rect = Owner.GetBehaviour<WidgetRect>() ?? Owner.AddBehaviour<WidgetRect>();
-        rect.Position -= new Vector2(0f, ZoomButtonOffset * (MAX_LEVELS - levelAmount));
+        rect.Position -= new Vector2(0f, ZoomButtonOffset * (ChessGame.MAX_LEVELS - levelAmount));
         LevelChangeClicked(chessBoardManager?.WhiteStartLevel ?? 0);
     }
 

@@ -32,5 +32,8 @@ internal sealed class BotOptions
     /// <summary>The least time between two moves of one seat.</summary>
     public int PaceMilliseconds { get; set; }
 
+    /// <summary>The seat file of a one-game bot: kept while it plays, resumed when it starts with one.</summary>
+    public string? SeatPath { get; set; }
+
     public GameSetup Setup { get; set; } = new();
 }

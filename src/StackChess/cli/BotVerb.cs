@@ -12,7 +12,8 @@ namespace Chess;
 /// joins; with <c>--create --games N</c> it plays N games against itself at once, each side on a
 /// connection of its own (with several servers the two sides sit on different nodes), and prints the
 /// games, moves, move round trips, errors, and moves lost or stored twice (checked against what a
-/// fresh watcher reads back from the server).
+/// fresh watcher reads back from the server). With <c>--seat FILE</c> a one-game bot keeps its seat
+/// there and, started again with it, resumes the game where it stands.
 /// </summary>
 public static class BotVerb
 {
@@ -26,7 +27,7 @@ public static class BotVerb
     private static readonly string[] VALUE_OPTIONS =
     [
         "--server", "--code", "--difficulty", "--games", "--name", "--levels", "--white-level", "--black-level", "--mode",
-        "--move-time", "--max-moves", "--out", "--timeout", "--pace",
+        "--move-time", "--max-moves", "--out", "--timeout", "--pace", "--seat",
     ];
 
     private static readonly string[] FLAG_OPTIONS = ["--create"];
@@ -75,8 +76,9 @@ public static class BotVerb
             Out = line.Value("--out"),
             TimeoutSeconds = line.Number("--timeout", 1, 86_400, 600),
             PaceMilliseconds = line.Number("--pace", 0, 60_000, DEFAULT_PACE_MILLISECONDS),
+            SeatPath = line.Value("--seat"),
         };
-        int levels = line.Number("--levels", 1, GameSetup.MAX_LEVELS, 1);
+        int levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, 1);
         options.Setup = new GameSetup
         {
             Levels = levels,
@@ -97,14 +99,19 @@ public static class BotVerb
             throw new ToolInputException("--name: " + fault);
         }
 
-        if ((options.Code != null) == options.Create)
+        if (options.Code != null && options.Create)
         {
-            throw new ToolInputException("bot needs either --code CODE or --create");
+            throw new ToolInputException("bot takes --code CODE or --create, not both");
         }
 
-        if (options.Games > 0 && !options.Create)
+        if (options.Code == null && !options.Create && options.SeatPath == null)
         {
-            throw new ToolInputException("--games needs --create");
+            throw new ToolInputException("bot needs --code CODE, --create or --seat FILE");
+        }
+
+        if (options.Games > 0 && (!options.Create || options.SeatPath != null))
+        {
+            throw new ToolInputException("--games needs --create and keeps no seat");
         }
 
         return options;
@@ -113,10 +120,26 @@ public static class BotVerb
     /// <summary>One game against a person: joined by code, or created with its codes printed.</summary>
     private static async Task<int> RunOne(BotOptions options, TextWriter output, TextWriter error)
     {
-        await using var client = new OnlineClient(options.Servers);
-        OnlineReply reply = options.Create
-            ? await client.CreateAsync(options.Setup, SeatChoice.Random, options.Name)
-            : await client.JoinAsync(options.Code!, options.Name);
+        SeatFile? seatFile = options.SeatPath == null ? null : new SeatFile(options.SeatPath);
+        KeptSeat? kept = seatFile?.Load();
+        await using var client = new OnlineClient(options.Servers, new OnlineClientOptions { SeatFile = seatFile });
+        OnlineReply reply;
+        if (kept != null)
+        {
+            reply = await client.ResumeAsync(kept.Seat);
+        }
+        else if (options.Code == null && !options.Create)
+        {
+            error.WriteLine(ToolErrors.Line("no seat is kept in " + options.SeatPath + ": give --code CODE or --create"));
+            return RulesTool.EXIT_BAD_INPUT;
+        }
+        else
+        {
+            reply = options.Create
+                ? await client.CreateAsync(options.Setup, SeatChoice.Random, options.Name)
+                : await client.JoinAsync(options.Code!, options.Name);
+        }
+
         if (!reply.Ok)
         {
             error.WriteLine(ToolErrors.Line(reply.Reason));
@@ -134,6 +157,11 @@ public static class BotVerb
         var stats = new BotStats();
         await new BotSeat(client, options, stats, 1).PlayAsync();
         GameView view = client.View!;
+        if (view.Status == GameStatus.Ended)
+        {
+            seatFile?.Delete();
+        }
+
         output.WriteLine("Result: " + (view.Result.Length > 0 ? view.Result + " (" + view.Reason + ")" : "unfinished") + " after "
             + view.Moves.Count.ToString(CultureInfo.InvariantCulture) + " moves");
         return stats.Errors == 0 ? RulesTool.EXIT_OK : EXIT_ERRORS;
@@ -229,7 +257,7 @@ public static class BotVerb
                     acknowledged[number] = move;
                 }
 
-                int matched = acknowledged.Count(a => a.Key <= stored.Count && stored[a.Key - 1].StartsWith(a.Value, StringComparison.Ordinal));
+                int matched = acknowledged.Count(a => a.Key <= stored.Count && GameReferee.SameMove(stored[a.Key - 1], a.Value));
                 Interlocked.Add(ref lost, acknowledged.Count - matched);
                 Interlocked.Add(ref duplicated, stored.Count - matched);
             }

@@ -21,6 +21,15 @@ internal sealed partial class GameDriver
         Settle();
     }
 
+    /// <summary>Presses Control+Y and lets the frames run until the scene, started again on the redone moves, has settled.</summary>
+    public void Redo()
+    {
+        Host.Input.HoldKey(Key.LeftControl, 2);
+        Host.Input.PressKey(Key.Y);
+        Host.RunFrames(3);
+        Settle();
+    }
+
     /// <summary>
     /// When the promotion panel is open after a move: a human side presses the button of
     /// <paramref name="kind"/> (the queen when none is given), a computer side waits for its own

@@ -38,20 +38,18 @@ internal sealed partial class GameDriver
         Host = new HeadlessHost(World);
         World.LoadScene(GameScene.NAME);
         Host.RunFrames(2);
-        Controller = ChessBoardManager.Find(World)!;
-        Camera = World.ActiveCamera!;
-        Orbiter = Camera.Owner.GetBehaviour<MouseOrbiter>()!;
     }
 
     public World World { get; }
 
     public HeadlessHost Host { get; }
 
-    public ChessBoardManager Controller { get; }
+    /// <summary>The scene's controller, found afresh: a takeback starts the scene again.</summary>
+    public ChessBoardManager Controller => ChessBoardManager.Find(World)!;
 
-    public Camera Camera { get; }
+    public Camera Camera => World.ActiveCamera!;
 
-    public MouseOrbiter Orbiter { get; }
+    public MouseOrbiter Orbiter => Camera.Owner.GetBehaviour<MouseOrbiter>()!;
 
     public ChessGame Game => Controller.GetChessGame();
 

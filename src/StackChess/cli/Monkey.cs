@@ -408,7 +408,7 @@ internal sealed class Monkey
     private void NewGame()
     {
         GameMode[] modes = Enum.GetValues<GameMode>();
-        int levels = 1 + mRandom.Next(ChessBoardManager.MAX_LEVELS);
+        int levels = 1 + mRandom.Next(ChessGame.MAX_LEVELS);
         GameTypeSelection.DidPlayerMakeChoice = true;
         GameTypeSelection.LevelAmount = levels;
         GameTypeSelection.Player1StartLevel = mRandom.Next(levels);

@@ -9,7 +9,7 @@ namespace Chess;
 /// first token is the square the knight is placed on), lets simulated time run until the move's
 /// sequence has ended, and prints the live board as the <c>board</c> verb does. A promotion letter
 /// ("2b7-2b8n") presses that piece's button on the promotion panel (the queen's without one); the
-/// token <c>undo</c> presses Control+Z and waits until the board is rebuilt. With <c>--game FILE</c>
+/// token <c>undo</c> presses Control+Z and waits until the board is rebuilt, <c>redo</c> Control+Y. With <c>--game FILE</c>
 /// the set-up and the moves are those of a saved game (the autosave's format).
 /// </summary>
 public static class ReplayVerb
@@ -18,6 +18,9 @@ public static class ReplayVerb
 
     /// <summary>The token that presses Control+Z instead of playing a move.</summary>
     public const string UNDO = "undo";
+
+    /// <summary>The token that presses Control+Y.</summary>
+    public const string REDO = "redo";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -36,7 +39,7 @@ public static class ReplayVerb
             error.WriteLine(ToolErrors.Line(e.Message));
             return RulesTool.EXIT_BAD_INPUT;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
         {
             error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             if (Environment.GetEnvironmentVariable("STACKCHESS_TRACE") == "1")
@@ -73,6 +76,12 @@ public static class ReplayVerb
             if (options.Moves[i] == UNDO)
             {
                 driver.Undo();
+                continue;
+            }
+
+            if (options.Moves[i] == REDO)
+            {
+                driver.Redo();
                 continue;
             }
 
@@ -117,7 +126,7 @@ public static class ReplayVerb
 
             var options = new ReplayOptions
             {
-                Levels = line.Number("--levels", 1, ToolOptions.MAX_LEVELS, 1),
+                Levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, 1),
                 Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL),
             };
             options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;

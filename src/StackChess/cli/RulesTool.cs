@@ -49,7 +49,7 @@ public static class RulesTool
             error.WriteLine(ToolErrors.Line(e.Message));
             return EXIT_BAD_INPUT;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
         {
             // A fault of our own: say so in one line rather than with a stack trace.
             error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));

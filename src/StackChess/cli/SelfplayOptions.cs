@@ -44,7 +44,7 @@ internal sealed class SelfplayOptions
         var options = new SelfplayOptions
         {
             Games = line.Number("--games", 1, int.MaxValue, 1),
-            Levels = line.Number("--levels", 1, ChessBoardManager.MAX_LEVELS, 3),
+            Levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, 3),
             Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL),
             Difficulty = line.Enumeration("--difficulty", "difficulty", AiDifficulty.NORMAL),
             MoveTime = line.Number("--move-time", 1, AI.MAX_EXPERT_MOVE_MILLISECONDS, AI.EXPERT_MOVE_MILLISECONDS),

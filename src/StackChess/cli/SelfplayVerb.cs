@@ -66,7 +66,7 @@ public static class SelfplayVerb
             error.WriteLine(ToolErrors.Line(e.Message));
             return RulesTool.EXIT_BAD_INPUT;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
         {
             error.WriteLine(ToolErrors.Line("internal fault: " + e.GetType().Name + ": " + e.Message));
             return RulesTool.EXIT_FAULT;

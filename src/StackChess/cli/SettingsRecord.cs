@@ -5,13 +5,13 @@ namespace Chess;
 /// that starts games of its own to give the record back as it found it.
 /// </summary>
 internal readonly record struct SettingsRecord(bool Choice, int Levels, int White, int Black, GameMode Mode, bool WhiteAi, bool BlackAi,
-    int Difficulty, int WhiteDifficulty, int BlackDifficulty, int ExpertMoveMilliseconds, PieceVisualizationType Look, int Ambient)
+    int Difficulty, int WhiteDifficulty, int BlackDifficulty, int ExpertMoveMilliseconds, int ExpertDepthLimit, PieceVisualizationType Look, int Ambient)
 {
     public static SettingsRecord Take() => new(GameTypeSelection.DidPlayerMakeChoice, GameTypeSelection.LevelAmount,
         GameTypeSelection.Player1StartLevel, GameTypeSelection.Player2StartLevel, GameTypeSelection.gameMode,
         GameTypeSelection.IsPlayer1AI, GameTypeSelection.IsPlayer2AI, GameTypeSelection.AIDiffLevel,
         GameTypeSelection.WhiteAIDiffLevel, GameTypeSelection.BlackAIDiffLevel, GameTypeSelection.ExpertMoveMilliseconds,
-        GameTypeSelection.pieceVisualizationType, GameTypeSelection.Ambient);
+        GameTypeSelection.ExpertDepthLimit, GameTypeSelection.pieceVisualizationType, GameTypeSelection.Ambient);
 
     public void Restore()
     {
@@ -26,6 +26,7 @@ internal readonly record struct SettingsRecord(bool Choice, int Levels, int Whit
         GameTypeSelection.WhiteAIDiffLevel = WhiteDifficulty;
         GameTypeSelection.BlackAIDiffLevel = BlackDifficulty;
         GameTypeSelection.ExpertMoveMilliseconds = ExpertMoveMilliseconds;
+        GameTypeSelection.ExpertDepthLimit = ExpertDepthLimit;
         GameTypeSelection.pieceVisualizationType = Look;
         GameTypeSelection.Ambient = Ambient;
     }

@@ -8,7 +8,6 @@ internal sealed class ToolOptions
     public const string PERFT = "perft";
     public const string GRID = "grid";
     public const string BOARD = "board";
-    public const int MAX_LEVELS = 8;
 
     /// <summary>The deepest perft count the tool runs.</summary>
     public const int MAX_PERFT_DEPTH = 12;
@@ -68,7 +67,7 @@ internal sealed class ToolOptions
         options.RequireVerb(line, GRID, "--square", "--raw");
         // A perft tree counts moves, not results: the draw counts would follow its every branch.
         options.RequireVerb(line, BOARD, "--draws");
-        options.Levels = line.Number("--levels", 1, MAX_LEVELS, 1);
+        options.Levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, 1);
         options.WhiteLevel = line.Number("--white-level", 1, options.Levels, 1) - 1;
         options.BlackLevel = line.Number("--black-level", 1, options.Levels, 1) - 1;
         options.Mode = line.Enumeration("--mode", "mode", GameMode.CHESS_CLASSICAL);

@@ -124,9 +124,9 @@ internal sealed class UciSession
         Write("id author the " + ENGINE_NAME + " developers");
         Write("option name Hash type spin default " + Text(DEFAULT_HASH_MEGABYTES) + " min 1 max " + Text(MAX_HASH_MEGABYTES));
         Write("option name Skill type spin default " + Text(StrengthLadder.Strongest) + " min 0 max " + Text(StrengthLadder.Strongest));
-        Write("option name Levels type spin default 1 min 1 max " + Text(ToolOptions.MAX_LEVELS));
-        Write("option name WhiteLevel type spin default 1 min 1 max " + Text(ToolOptions.MAX_LEVELS));
-        Write("option name BlackLevel type spin default 1 min 1 max " + Text(ToolOptions.MAX_LEVELS));
+        Write("option name Levels type spin default 1 min 1 max " + Text(ChessGame.MAX_LEVELS));
+        Write("option name WhiteLevel type spin default 1 min 1 max " + Text(ChessGame.MAX_LEVELS));
+        Write("option name BlackLevel type spin default 1 min 1 max " + Text(ChessGame.MAX_LEVELS));
         Write("uciok");
     }
 
@@ -155,7 +155,7 @@ internal sealed class UciSession
             case "skill" when Spin(value, 0, StrengthLadder.Strongest, out int skill):
                 mSkill = skill;
                 break;
-            case "levels" when Spin(value, 1, ToolOptions.MAX_LEVELS, out int levels):
+            case "levels" when Spin(value, 1, ChessGame.MAX_LEVELS, out int levels):
                 mLevels = levels;
                 mWhiteLevel = Math.Min(mWhiteLevel, levels - 1);
                 mBlackLevel = Math.Min(mBlackLevel, levels - 1);
@@ -360,7 +360,7 @@ internal sealed class UciSession
         {
             best = Search(position, history, rung, budget, depth, nodes, stop);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
         {
             // A fault of our own: the GUI is told, and still gets an answer.
             Engine.Diagnostics.Log.Error("UCI search failed: " + e.Message);
@@ -398,7 +398,7 @@ internal sealed class UciSession
     }
 
     private static bool IsPromotion(PossibleMove move) =>
-        move.piece is { Type: PieceType.Pawn } && (move.dst.row == 0 || move.dst.row == 7);
+        move.piece is Piece piece && GameMoves.IsPromotion(piece, move.dst.row);
 
     private string Info(ExpertIteration iteration)
     {

@@ -59,6 +59,13 @@ public sealed class GameRecord
         Changed?.Invoke();
     }
 
+    /// <summary>The game ended with no move (a resignation, an agreed draw): those who follow the record look again.</summary>
+    public void Ended()
+    {
+        Revision++;
+        Changed?.Invoke();
+    }
+
     /// <summary>The undo snapshot was taken: an undo comes back to the moves recorded until now.</summary>
     public void SnapshotTaken() => SnapshotMoves = mMoves.Count;
 
@@ -69,7 +76,7 @@ public sealed class GameRecord
         mPendingTo = Notation.Square(toColumn, toRow, toLevel);
         mPendingMove = mPendingFrom + "-" + mPendingTo;
         bPendingCapture = MoveListText.IsCapture(verdict);
-        bPendingPromotes = piece.Type == PieceType.Pawn && (toRow == 0 || toRow == 7) && verdict != MoveType.Castling;
+        bPendingPromotes = GameMoves.IsPromotion(piece, toRow) && verdict != MoveType.Castling;
         mPendingMover = piece.Color;
         Revision++;
     }

@@ -97,7 +97,7 @@ public static class GameText
 
         var save = new SavedGame
         {
-            Levels = Number(tags, "Levels", 1, ChessBoardManager.MAX_LEVELS, 1),
+            Levels = Number(tags, "Levels", 1, ChessGame.MAX_LEVELS, 1),
             Mode = ModeOf(tags),
         };
         save.WhiteLevel = Number(tags, "WhiteLevel", 1, save.Levels, 1) - 1;

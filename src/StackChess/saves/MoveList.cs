@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Chess;
 
@@ -7,14 +6,14 @@ namespace Chess;
 /// The moves of the game as the move list shows them: one entry per committed move with the side
 /// that made it, written as lines numbered by move ("1. 1e2-1e4  1e7-1e5"); a line holds White's
 /// move and Black's reply, a game whose first mover is Black starts with "1. ...". An undo cuts
-/// the list back to the moves that still stand.
+/// the list back to the moves that still stand. A move added changes only the last line, so a game
+/// resumed move by move builds its list in time proportional to its length.
 /// </summary>
 public sealed class MoveList
 {
     private readonly List<string> mTexts = [];
     private readonly List<PieceColor> mMovers = [];
     private readonly List<string> mLines = [];
-    private bool bLinesStale;
 
     public int Count => mTexts.Count;
 
@@ -27,7 +26,7 @@ public sealed class MoveList
     {
         mTexts.Add(text);
         mMovers.Add(mover);
-        bLinesStale = true;
+        AddToLines(mTexts.Count - 1);
         Changed?.Invoke();
     }
 
@@ -41,65 +40,35 @@ public sealed class MoveList
 
         mTexts.RemoveRange(count, mTexts.Count - count);
         mMovers.RemoveRange(count, mMovers.Count - count);
-        bLinesStale = true;
+        mLines.Clear();
+        for (int i = 0; i < mTexts.Count; i++)
+        {
+            AddToLines(i);
+        }
+
         Changed?.Invoke();
     }
 
     public void Clear() => Truncate(0);
 
     /// <summary>The numbered lines, oldest first.</summary>
-    public IReadOnlyList<string> Lines
-    {
-        get
-        {
-            if (bLinesStale)
-            {
-                BuildLines();
-            }
-
-            return mLines;
-        }
-    }
+    public IReadOnlyList<string> Lines => mLines;
 
     /// <summary>All lines joined by newlines, as the tools print the list.</summary>
     public override string ToString() => string.Join('\n', Lines);
 
-    private void BuildLines()
+    /// <summary>Puts entry <paramref name="i"/>, the last one so far, on the lines.</summary>
+    private void AddToLines(int i)
     {
-        bLinesStale = false;
-        mLines.Clear();
-        var line = new StringBuilder();
-        int number = 0;
-        for (int i = 0; i < mTexts.Count; i++)
+        // A White move, or a Black move with no White move before it on its line, opens a new line.
+        bool opens = mMovers[i] == PieceColor.White || i == 0 || mMovers[i - 1] == PieceColor.Black;
+        if (!opens)
         {
-            // A White move, or a Black move with no White move before it on its line, opens a new line.
-            bool opens = mMovers[i] == PieceColor.White || i == 0 || mMovers[i - 1] == PieceColor.Black;
-            if (opens)
-            {
-                if (line.Length > 0)
-                {
-                    mLines.Add(line.ToString());
-                    line.Clear();
-                }
-
-                number++;
-                line.Append(number.ToString(CultureInfo.InvariantCulture)).Append(". ");
-                if (mMovers[i] == PieceColor.Black)
-                {
-                    line.Append("...  ");
-                }
-            }
-            else
-            {
-                line.Append("  ");
-            }
-
-            line.Append(mTexts[i]);
+            mLines[^1] += "  " + mTexts[i];
+            return;
         }
 
-        if (line.Length > 0)
-        {
-            mLines.Add(line.ToString());
-        }
+        string number = (mLines.Count + 1).ToString(CultureInfo.InvariantCulture) + ". ";
+        mLines.Add(mMovers[i] == PieceColor.Black ? number + "...  " + mTexts[i] : number + mTexts[i]);
     }
 }

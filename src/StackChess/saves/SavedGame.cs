@@ -28,6 +28,9 @@ public sealed class SavedGame
     public bool WhiteIsAi;
     public bool BlackIsAi;
     public string Difficulty = nameof(AiDifficulty.NORMAL);
+
+    /// <summary>The EXPERT computer's depth limit, for a lower rung of the ladder; 0 (and missing in older saves) for none.</summary>
+    public int ExpertDepth;
     public PieceVisualizationType Look = PieceVisualizationType.CHARACTER;
     public int Ambient;
 
@@ -73,6 +76,7 @@ public sealed class SavedGame
             json.WriteBoolean("whiteIsAi", WhiteIsAi);
             json.WriteBoolean("blackIsAi", BlackIsAi);
             json.WriteString("difficulty", Difficulty);
+            json.WriteNumber("expertDepth", ExpertDepth);
             json.WriteString("look", Look.ToString());
             json.WriteNumber("ambient", Ambient);
             json.WriteEndObject();
@@ -144,7 +148,7 @@ public sealed class SavedGame
 
             var save = new SavedGame();
             JsonElement setup = Child(root, "setup", JsonValueKind.Object);
-            save.Levels = Int(setup, "levels", 1, ChessBoardManager.MAX_LEVELS);
+            save.Levels = Int(setup, "levels", 1, ChessGame.MAX_LEVELS);
             save.WhiteLevel = Int(setup, "whiteLevel", 0, save.Levels - 1);
             save.BlackLevel = Int(setup, "blackLevel", 0, save.Levels - 1);
             save.Mode = Name<GameMode>(setup, "mode");
@@ -152,6 +156,7 @@ public sealed class SavedGame
             save.WhiteIsAi = Bool(settings, "whiteIsAi");
             save.BlackIsAi = Bool(settings, "blackIsAi");
             save.Difficulty = Name<AiDifficulty>(settings, "difficulty").ToString();
+            save.ExpertDepth = settings.TryGetProperty("expertDepth", out _) ? Int(settings, "expertDepth", 0, ExpertSearch.MAX_DEPTH) : 0;
             save.Look = Name<PieceVisualizationType>(settings, "look");
             save.Ambient = Int(settings, "ambient", 0, 2);
             foreach (JsonElement move in Child(root, "moves", JsonValueKind.Array).EnumerateArray())

@@ -7,10 +7,15 @@ namespace Chess;
 public static class SavedGameResume
 {
     private static SavedGame? mPending;
+    private static List<string> mRedo = [];
 
-    /// <summary>Fills the settings record from the save and leaves it for the next game scene.</summary>
-    public static void Prepare(SavedGame save)
+    /// <summary>
+    /// Fills the settings record from the save and leaves it for the next game scene, with the moves
+    /// Control+Y may play again after it (a takeback's).
+    /// </summary>
+    public static void Prepare(SavedGame save, IEnumerable<string>? redo = null)
     {
+        mRedo = [.. redo ?? []];
         GameTypeSelection.DidPlayerMakeChoice = true;
         GameTypeSelection.LevelAmount = save.Levels;
         GameTypeSelection.Player1StartLevel = save.WhiteLevel;
@@ -19,9 +24,18 @@ public static class SavedGameResume
         GameTypeSelection.IsPlayer1AI = save.WhiteIsAi;
         GameTypeSelection.IsPlayer2AI = save.BlackIsAi;
         GameTypeSelection.AIDiffLevel = (int)Enum.Parse<AiDifficulty>(save.Difficulty);
+        GameTypeSelection.ExpertDepthLimit = save.ExpertDepth;
         GameTypeSelection.pieceVisualizationType = save.Look;
         GameTypeSelection.Ambient = save.Ambient;
         mPending = save;
+    }
+
+    /// <summary>The moves to redo left with the save, once; none when the game starts afresh.</summary>
+    public static List<string> TakeRedo()
+    {
+        List<string> redo = mRedo;
+        mRedo = [];
+        return redo;
     }
 
     /// <summary>The save left for this scene, once; null when the game starts afresh.</summary>

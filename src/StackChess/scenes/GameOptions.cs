@@ -39,7 +39,7 @@ public static class GameOptions
     {
         // Every value is read before the record changes, so a refused command line leaves it as it was.
         var scene = new ChessBoardManager();
-        int levels = line.Number("--levels", 1, ChessBoardManager.MAX_LEVELS, scene.LevelAmount);
+        int levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, scene.LevelAmount);
         int white = line.Number("--white-level", 1, levels, scene.WhiteStartLevel + 1) - 1;
         int black = line.Number("--black-level", 1, levels, scene.BlackStartLevel + 1) - 1;
         GameMode mode = line.Enumeration("--mode", "mode", scene.gameMode);

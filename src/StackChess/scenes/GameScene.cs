@@ -47,10 +47,10 @@ public static class GameScene
         SkyArt.FindOrCreateSun(world);
         SceneObject boardRoot = world.CreateObject("Board");
         boardRoot.Tag = ChessBoardManager.TAG;
-        var levels = new SceneObject[ChessBoardManager.MAX_LEVELS];
-        var boards = new SceneObject[ChessBoardManager.MAX_LEVELS];
-        var labels = new SceneObject[ChessBoardManager.MAX_LEVELS];
-        for (int level = 0; level < ChessBoardManager.MAX_LEVELS; level++)
+        var levels = new SceneObject[ChessGame.MAX_LEVELS];
+        var boards = new SceneObject[ChessGame.MAX_LEVELS];
+        var labels = new SceneObject[ChessGame.MAX_LEVELS];
+        for (int level = 0; level < ChessGame.MAX_LEVELS; level++)
         {
             SceneObject board = BoardArt.BuildLevel(world, level);
             board.SetParent(boardRoot);
@@ -217,6 +217,8 @@ public static class GameScene
         UiFactory.Panel(resultBox.Owner, "Backing", r => r.Fill());
         Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE * 0.8f, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 16, 8, 16, -100), HorizontalAlignment.Center);
         result.ShrinkToFit = true;
+        // the result and its reason on one line, made smaller rather than running into the buttons
+        result.Wrap = false;
         float resultButton = (RESULT_WIDTH - (3 * GAP)) / 2f;
         ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.RestartGame());
         ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
@@ -275,6 +277,7 @@ public static class GameScene
         AddCloseButton(boxLandscape, controller);
         AddCloseButton(boxPortrait, controller);
         BuildButtons(canvas, controller);
+        EndingsHud.Build(canvas);
         PromotionSelector.Build(canvas);
         return canvas;
     }

@@ -11,4 +11,7 @@ public partial class GameTypeSelection
 
     /// <summary>Real milliseconds the EXPERT computer thinks per move.</summary>
     public static int ExpertMoveMilliseconds = AI.EXPERT_MOVE_MILLISECONDS;
+
+    /// <summary>The deepest iteration the EXPERT computer finishes, for the ladder's lower rungs; 0 for as deep as its time allows.</summary>
+    public static int ExpertDepthLimit;
 }

@@ -114,7 +114,7 @@ public partial class GameTypeSelection : Behaviour
         IsPlayer2AIToggle?.IsOn = IsPlayer2AI;
         Player1StartBoardDropdown?.Value = Player1StartLevel;
         Player2StartBoardDropdown?.Value = Player2StartLevel;
-        AiDiffDropdown?.Value = AIDiffLevel;
+        AiDiffDropdown?.Value = StrengthLadder.IndexOf((AiDifficulty)AIDiffLevel, ExpertDepthLimit);
         AmbientDropdown?.Value = Ambient;
         OnLookChanged(PieceVisualizationTypeDropdown?.Value ?? SettingsMenuScene.DEFAULT_LOOK_OPTION);
         UIController.willWeShowInfoBox = true;
@@ -198,7 +198,13 @@ public partial class GameTypeSelection : Behaviour
         IsPlayer2AI = IsPlayer2AIToggle?.IsOn ?? IsPlayer2AI;
         Player1StartLevel = Player1StartBoardDropdown?.Value ?? Player1StartLevel;
         Player2StartLevel = Player2StartBoardDropdown?.Value ?? Player2StartLevel;
-        AIDiffLevel = AiDiffDropdown?.Value ?? AIDiffLevel;
+        if (AiDiffDropdown != null)
+        {
+            // the list offers the ladder's rungs: a difficulty, and for EXPERT how deep it may search
+            StrengthRung rung = StrengthLadder.RUNGS[AiDiffDropdown.Value];
+            AIDiffLevel = (int)rung.Difficulty;
+            ExpertDepthLimit = rung.DepthLimit;
+        }
         Ambient = AmbientDropdown?.Value ?? Ambient;
         if (PieceVisualizationTypeDropdown != null)
         {

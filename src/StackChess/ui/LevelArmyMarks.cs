@@ -13,7 +13,7 @@ public sealed class LevelArmyMarks : Behaviour
 {
     private const float DOT = 9f;
 
-    private readonly int[] mCounts = new int[2 * LevelSwitcher.MAX_LEVELS];
+    private readonly int[] mCounts = new int[2 * ChessGame.MAX_LEVELS];
     private Image[] mDots = [];
     private ChessBoardManager? mController;
 
@@ -65,7 +65,7 @@ public sealed class LevelArmyMarks : Behaviour
         for (int i = 0; i < pieces.Count; i++)
         {
             VisualPiece piece = pieces[i];
-            if (!piece.IsDestroyed && piece.Owner.ActiveInHierarchy && piece.Level >= 0 && piece.Level < LevelSwitcher.MAX_LEVELS)
+            if (!piece.IsDestroyed && piece.Owner.ActiveInHierarchy && piece.Level >= 0 && piece.Level < ChessGame.MAX_LEVELS)
             {
                 mCounts[Index(piece.Level, piece.PColor)]++;
             }

@@ -173,7 +173,7 @@ public sealed class StackMap : Behaviour
         mController = ChessBoardManager.Find(World);
         mMarks = World.FindBehaviour<BoardMarks>();
         mCanvas = Owner.GetBehaviour<Canvas>();
-        mLevels = Math.Clamp(mController?.LevelAmount ?? 1, 1, ChessBoardManager.MAX_LEVELS);
+        mLevels = Math.Clamp(mController?.LevelAmount ?? 1, 1, ChessGame.MAX_LEVELS);
         if (Panel == null)
         {
             return;

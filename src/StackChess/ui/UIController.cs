@@ -100,6 +100,13 @@ public sealed class UIController : Behaviour
         }
 
         SfxManager.PlayGameOver(isDraw);
+        cbm ??= ChessBoardManager.Find(World);
+        string reason = cbm == null ? "" : ResultReason.Of(cbm.GetChessGame());
+        if (reason.Length > 0)
+        {
+            text += " · " + reason;
+        }
+
         if (GameOverNotifText != null)
         {
             GameOverNotifText.Text = text;
@@ -152,7 +159,8 @@ public sealed class UIController : Behaviour
         World.LoadScene(MainMenuScene.NAME);
     }
 
-    public void Undo() => cbm?.UndoMove();
+    /// <summary>The undo button, as Control+Z: back a human move with its reply at every press.</summary>
+    public void Undo() => cbm?.Takeback.Back();
 
     public void SwitchZoomMode() => mouseOrbiter?.SwitchZoom();
 

@@ -231,12 +231,12 @@ public class RenderingBehaviourTests
         {
             // a box's corners are its points: the bound is exact; any other shape lies inside its box
             float boxMoved = FarthestMove(box, now, then);
-            Assert.InRange(RaylibRenderer.FarthestShift(box, now, then), boxMoved - 1e-4f, boxMoved + 1e-4f);
+            Assert.InRange(RaylibShadowMap.FarthestShift(box, now, then), boxMoved - 1e-4f, boxMoved + 1e-4f);
             float ballMoved = FarthestMove(ball, now, then);
-            Assert.InRange(RaylibRenderer.FarthestShift(ball, now, then), ballMoved - 1e-4f, (ballMoved * 1.8f) + 1e-4f);
+            Assert.InRange(RaylibShadowMap.FarthestShift(ball, now, then), ballMoved - 1e-4f, (ballMoved * 1.8f) + 1e-4f);
         }
 
-        Assert.Equal(0f, RaylibRenderer.FarthestShift(box, then, then));
+        Assert.Equal(0f, RaylibShadowMap.FarthestShift(box, then, then));
     }
 
     private static float FarthestMove(Mesh mesh, Matrix4x4 now, Matrix4x4 then)

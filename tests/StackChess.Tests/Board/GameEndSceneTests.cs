@@ -23,10 +23,11 @@ public sealed class GameEndSceneTests
         float bottom = hud.GameOverBox.GetBehaviour<WidgetRect>()!.Rect.Bottom * world.Ui.Canvases[0].Scale;
         Assert.True(bottom < world.Screen.Height * 0.35f, "the result reaches down to " + bottom);
 
+        ChessBoardManager ended = game.Controller;
         game.Driver.ClickWidget(Button(game, "newGameButton"));
         game.Driver.Host.RunFrames(2);
         ChessBoardManager fresh = ChessBoardManager.Find(game.Driver.World)!;
-        Assert.NotSame(game.Controller, fresh);
+        Assert.NotSame(ended, fresh);
         Assert.Equal(0, fresh.moveAmount);
     }
 

@@ -144,7 +144,7 @@ public sealed class PromotionSceneTests
         Assert.Equal(CheckState.CheckMate, game.Game.CheckState);
         Assert.Equal(PieceColor.White, game.Game.WinnerPlayer);
         UIController hud = game.Controller.UICont!;
-        Assert.Equal(hud.WhitePlayer + " " + hud.WinsStr, hud.GameOverNotifText!.Text);
+        Assert.Equal(hud.WhitePlayer + " " + hud.WinsStr + " · mate on level 1", hud.GameOverNotifText!.Text);
         Assert.True(hud.GameOverNotifText.Owner.ActiveInHierarchy);
         Assert.False(game.Controller.CanPlay);
 
@@ -189,7 +189,7 @@ public sealed class PromotionSceneTests
         using Engine.Diagnostics.LogCapture log = Engine.Diagnostics.Log.Capture();
         PromotionSelector.Find(game.Driver.World)!.Open(game.Controller.OnPromotion);
         Assert.True(game.Driver.FinishPromotion(PieceType.Rook));
-        Assert.Contains(log.Lines, l => l.Text == "Piece doesn't exist for promotion");
+        Assert.Contains(new Engine.Diagnostics.LogLine(Engine.Diagnostics.LogLevel.Error, "Piece doesn't exist for promotion"), log.Lines);
         Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
         game.AssertBoardAndSceneAgree();
     }

@@ -71,7 +71,7 @@ public sealed class SelectionTests
     public void OneLevelHidesTheOtherBoardsAndForcesBothArmiesToIt()
     {
         var game = new SceneGame(1, 0, 0);
-        for (int level = 0; level < ChessBoardManager.MAX_LEVELS; level++)
+        for (int level = 0; level < ChessGame.MAX_LEVELS; level++)
         {
             Assert.Equal(level == 0, game.Controller.Levels[level].Parent!.ActiveSelf);
         }

@@ -10,7 +10,7 @@ namespace StackChess.Tests.Board;
 public sealed class UndoSceneTests
 {
     [Fact]
-    public void UndoTakesBackTheLatestMoveAndASecondUndoRestoresTheSameAgain()
+    public void UndoTakesBackTheLatestMoveAndASecondUndoTheOneBefore()
     {
         var game = new SceneGame(1);
         game.Play("1e2-1e4", "1e7-1e5", "1g1-1f3");
@@ -22,14 +22,19 @@ public sealed class UndoSceneTests
         Assert.Contains(log.Lines, l => l.Text.StartsWith("Removing ", StringComparison.Ordinal));
         Assert.Null(game.Game.GetPiece(5, 2, 0));
 
+        // The snapshot is used up: the record, cut a move shorter, is played again.
         game.Driver.Undo();
-        AssertUndone(game, "1g1", PieceColor.White, history - 1);
+        game.AssertBoardAndSceneAgree();
+        Assert.Equal(["1e2-1e4"], game.Controller.Record.Moves);
+        Assert.NotNull(game.Game.GetPiece(4, 6, 0));
+        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        Assert.Equal(history - 2, game.Controller.MovesList.Count);
 
         // Play goes on from the restored position, counted and recorded as before.
-        game.Play("1b1-1c3");
-        Assert.Equal(history, game.Controller.MovesList.Count);
-        Assert.Equal(history, game.Controller.moveAmount);
-        Assert.Equal(PieceColor.Black, game.Game.CurrentPlayer);
+        game.Play("1d7-1d5");
+        Assert.Equal(history - 1, game.Controller.MovesList.Count);
+        Assert.Equal(history - 1, game.Controller.moveAmount);
+        Assert.Equal(PieceColor.White, game.Game.CurrentPlayer);
     }
 
     [Fact]
@@ -212,7 +217,7 @@ public sealed class UndoSceneTests
         Assert.True(game.Game.IsGameOver);
         UIController hud = game.Controller.UICont!;
         Assert.True(hud.GameOverNotifText!.Owner.ActiveInHierarchy);
-        Assert.Equal(hud.BlackPlayer + " " + hud.WinsStr, hud.GameOverNotifText.Text);
+        Assert.Equal(hud.BlackPlayer + " " + hud.WinsStr + " · mate on level 1", hud.GameOverNotifText.Text);
 
         game.Driver.Undo();
         Assert.False(game.Game.IsGameOver);

@@ -149,9 +149,9 @@ public class LevelFocusTests
     public void ThePanelRisesOneButtonPerLevelNotInPlay(int levels)
     {
         Build(levels, boards: levels);
-        float shift = mSwitcher.ZoomButtonOffset * (LevelSwitcher.MAX_LEVELS - levels);
+        float shift = mSwitcher.ZoomButtonOffset * (ChessGame.MAX_LEVELS - levels);
         Assert.Equal(150f - shift, mSwitcher.Owner.GetBehaviour<WidgetRect>()!.Position.Y);
-        for (int level = 0; level < LevelSwitcher.MAX_LEVELS; level++)
+        for (int level = 0; level < ChessGame.MAX_LEVELS; level++)
         {
             Assert.Equal(level < levels, mSwitcher.LevelButtons[level].Owner.ActiveSelf);
         }

@@ -119,6 +119,7 @@ internal sealed class MenuWorld : IDisposable
         GameTypeSelection.Player2StartLevel = 0;
         GameTypeSelection.Ambient = 0;
         GameTypeSelection.AIDiffLevel = 1;
+        GameTypeSelection.ExpertDepthLimit = 0;
         GameTypeSelection.pieceVisualizationType = PieceVisualizationType.CHARACTER;
         GameTypeSelection.gameMode = GameMode.CHESS_CLASSICAL;
         GameTypeSelection.DidPlayerMakeChoice = false;

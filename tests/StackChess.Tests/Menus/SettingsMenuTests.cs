@@ -47,6 +47,22 @@ public sealed class SettingsMenuTests
     private static string Label(MenuWorld menus, string name) => menus.World.Find(name)!.GetBehaviourInChildren<Label>(true)!.Text;
 
     [Fact]
+    public void ARungOfTheLadderBelowExpertInFullReachesTheComputerAndComesBack()
+    {
+        using var menus = new MenuWorld(SettingsMenuScene.NAME);
+        int rung = StrengthLadder.IndexOf(AiDifficulty.EXPERT, 2);
+        menus.Choose(menus.Get<Dropdown>("AiDiffDropdown"), rung);
+        menus.Click("StartGameButton");
+        menus.Host.RunFrames(2);
+
+        AI computer = ChessBoardManager.Find(menus.World)!.Computer!;
+        Assert.Equal((AiDifficulty.EXPERT, 2), (computer.aiDifficulty, computer.expertDepthLimit));
+        menus.World.LoadScene(SettingsMenuScene.NAME);
+        menus.Host.RunFrames(2);
+        Assert.Equal(rung, menus.Get<Dropdown>("AiDiffDropdown").Value);
+    }
+
+    [Fact]
     public void FewerLevelsRefillTheStartLevelsAndClampTheChoice()
     {
         using var menus = new MenuWorld(SettingsMenuScene.NAME, language: "GERMAN");

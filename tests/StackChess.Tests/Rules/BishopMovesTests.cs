@@ -64,14 +64,14 @@ public class BishopMovesTests
 
     /// <summary>
     /// A white pawn's double step, then a black bishop's grid: only a step that changed levels is
-    /// taken en passant, on the skipped square the bishop's walk reaches.
+    /// taken en passant, on the skipped square the bishop's walk reaches. The grid records no victim.
     /// </summary>
     [Theory]
-    [InlineData("bB2c4", "1e2", "3e2", "2e2", MoveType.EnPassant, true)]
-    [InlineData("bB2a6 bN2d3", "1e2", "3e2", "2e2", MoveType.CantReach, true)]
-    [InlineData("bB2c5", "2e2", "2e4", "2e3", MoveType.Can, false)]
+    [InlineData("bB2c4", "1e2", "3e2", "2e2", MoveType.EnPassant)]
+    [InlineData("bB2a6 bN2d3", "1e2", "3e2", "2e2", MoveType.CantReach)]
+    [InlineData("bB2c5", "2e2", "2e4", "2e3", MoveType.Can)]
     public void ABishopTakesEnPassantOnlyAPawnThatChangedLevels(string bishop, string from, string to, string skipped,
-        MoveType verdict, bool recorded)
+        MoveType verdict)
     {
         ChessGame game = Fixture.Place(3, bishop + " wP" + from);
         Fixture.Play(game, from + "-" + to);
@@ -79,7 +79,8 @@ public class BishopMovesTests
         MoveType[,,] grid = Fixture.At(game, bishop.Substring(2, 3)).WhereCanMove(game);
 
         Assert.Equal(verdict, Fixture.Verdict(grid, skipped));
-        Assert.Equal(recorded ? pawn : null, game.EnPassantPawn);
+        Assert.Null(game.EnPassantPawn);
+        Assert.Same(pawn, game.FindEnPassantVictim(PieceColor.Black));
         Assert.Equal(verdict == MoveType.EnPassant ? 1 : 0, Fixture.SquaresWith(grid, MoveType.EnPassant).Count);
     }
 

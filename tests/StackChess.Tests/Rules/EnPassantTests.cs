@@ -13,7 +13,9 @@ public class EnPassantTests
 
         MoveType[,,] grid = Fixture.LegalGrid(game, "1d4");
         Assert.Equal(MoveType.EnPassant, Fixture.Verdict(grid, "1e3"));
-        Assert.Same(whitePawn, game.EnPassantPawn);
+        // Generating moves records no victim; the commit finds it.
+        Assert.Null(game.EnPassantPawn);
+        Assert.Same(whitePawn, game.FindEnPassantVictim(PieceColor.Black));
 
         Fixture.Play(game, "1d4-1e3");
         Assert.Null(game.GetPiece(4, 3, 0));
@@ -69,7 +71,7 @@ public class EnPassantTests
         Assert.Equal(MoveType.EnPassant, Fixture.Verdict(Fixture.LegalGrid(game, "3d2"), "2e2"));
         game.EnPassantPawn = null;
         Assert.Equal(MoveType.EnPassant, Fixture.Verdict(Fixture.LegalGrid(game, "3e3"), "2e2"));
-        Assert.Same(jumper, game.EnPassantPawn);
+        Assert.Same(jumper, game.FindEnPassantVictim(PieceColor.Black));
 
         Fixture.Play(game, "3e3-2e2");
         Assert.Null(game.GetPiece(4, 1, 2));

@@ -159,8 +159,21 @@ public sealed class AdTests : IDisposable
         Assert.Single(mHost.OpenedAddresses);
         Assert.Equal([StoreAdButton.REFUSED + "http://example.org/stackchess", StoreAdButton.REFUSED + "not an address"], log.Texts(LogLevel.Warning));
 
-        mWorld.UrlOpener = new SystemUrlOpener(Path.Combine(mFolder, "no-xdg-open"));
+        // a burst of clicks starts the browser once; a second later it opens again
         store.storeUrl = "https://example.org/stackchess";
+        for (int i = 0; i < 30; i++)
+        {
+            store.Click();
+            mHost.RunFrame();
+        }
+
+        Assert.Single(mHost.OpenedAddresses);
+        mHost.RunFrames((int)(StoreAdButton.MIN_SECONDS_BETWEEN_OPENS / mHost.FixedStep) + 1);
+        store.Click();
+        Assert.Equal(2, mHost.OpenedAddresses.Count);
+
+        mHost.RunFrames((int)(StoreAdButton.MIN_SECONDS_BETWEEN_OPENS / mHost.FixedStep) + 1);
+        mWorld.UrlOpener = new SystemUrlOpener(Path.Combine(mFolder, "no-xdg-open"));
         store.Click();
         Assert.Contains(log.Texts(LogLevel.Warning), t => t.StartsWith("Could not open address https://example.org/stackchess", StringComparison.Ordinal));
     }

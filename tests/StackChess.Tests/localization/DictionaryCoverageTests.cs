@@ -26,6 +26,22 @@ public sealed class DictionaryCoverageTests
         }
     }
 
+    [Fact]
+    public void EveryStrengthOnOfferShowsItsMeasuredElo()
+    {
+        Assert.Equal(StrengthLadder.RUNGS.Count, SettingsMenuScene.STRENGTH_KEYS.Length);
+        foreach (string language in LANGUAGES)
+        {
+            Dictionary<string, string> map = Read(language);
+            for (int i = 0; i < StrengthLadder.RUNGS.Count; i++)
+            {
+                string elo = StrengthLadder.RUNGS[i].Elo.ToString(CultureInfo.InvariantCulture);
+                Assert.True(map[SettingsMenuScene.STRENGTH_KEYS[i]].Contains(" " + elo + ")", StringComparison.Ordinal),
+                    language + ": " + map[SettingsMenuScene.STRENGTH_KEYS[i]] + " does not show " + elo);
+            }
+        }
+    }
+
     [Theory]
     [InlineData("ENGLISH")]
     [InlineData("TURKISH")]
@@ -42,7 +58,7 @@ public sealed class DictionaryCoverageTests
             AssertNoUndefinedLabel(menus);
         }
 
-        menus.World.FindBehaviour<GameTypeSelection>()!.OnBoardAmountChanged(ChessBoardManager.MAX_LEVELS - 1);
+        menus.World.FindBehaviour<GameTypeSelection>()!.OnBoardAmountChanged(ChessGame.MAX_LEVELS - 1);
         foreach (GameMode mode in new[] { GameMode.KNIGHTS_TOUR_VORN_RULES, GameMode.KNIGHTS_TOUR_CLASSICAL_RULES, GameMode.CHESS_CLASSICAL })
         {
             UIController.willWeShowInfoBox = true;

@@ -4,18 +4,27 @@ using System.Net.Sockets;
 
 namespace Chess.Online.Tests;
 
-/// <summary>The game's executable running <c>serve</c> in a process of its own, on a loopback port, to be killed.</summary>
-internal sealed class ServerProcess : IDisposable
+/// <summary>The game's executable running a verb (<c>serve</c>, <c>bot</c>) in a process of its own, to be killed.</summary>
+internal sealed class VerbProcess : IDisposable
 {
     private static readonly TimeSpan START_TIMEOUT = TimeSpan.FromSeconds(30);
 
     private readonly Process mProcess;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> mLines = new();
 
-    private ServerProcess(Process process) => mProcess = process;
+    private VerbProcess(Process process) => mProcess = process;
 
     public int ExitCode => mProcess.ExitCode;
 
-    public static ServerProcess Start(int port, string data)
+    /// <summary>What the process printed on standard output so far.</summary>
+    public IEnumerable<string> Lines => mLines;
+
+    /// <summary>The server on a loopback port with its store in <paramref name="data"/>, once it says where it listens.</summary>
+    public static VerbProcess Serve(int port, string data) =>
+        Start(["serve", "--urls", "http://127.0.0.1:" + port, "--data", data], "Listening on ");
+
+    /// <summary>Starts the verb and waits for the first line of standard output that starts with <paramref name="ready"/>.</summary>
+    public static VerbProcess Start(IEnumerable<string> args, string ready)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -23,16 +32,24 @@ internal sealed class ServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { typeof(Program).Assembly.Location, "serve", "--urls", "http://127.0.0.1:" + port, "--data", data })
+        start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
         Process process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         var listening = new TaskCompletionSource();
+        var started = new VerbProcess(process);
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data?.StartsWith("Listening on ", StringComparison.Ordinal) == true)
+            if (e.Data == null)
+            {
+                return;
+            }
+
+            started.mLines.Enqueue(e.Data);
+            if (e.Data.StartsWith(ready, StringComparison.Ordinal))
             {
                 listening.TrySetResult();
             }
@@ -40,14 +57,13 @@ internal sealed class ServerProcess : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var server = new ServerProcess(process);
         if (!listening.Task.Wait(START_TIMEOUT))
         {
-            server.Dispose();
-            throw new TimeoutException("the server did not say where it listens");
+            started.Dispose();
+            throw new TimeoutException("the process did not print \"" + ready + "\"");
         }
 
-        return server;
+        return started;
     }
 
     /// <summary>SIGKILL: no shutdown of any kind runs.</summary>
@@ -56,6 +72,11 @@ internal sealed class ServerProcess : IDisposable
         mProcess.Kill(true);
         mProcess.WaitForExit();
     }
+
+    public bool WaitForExit(TimeSpan timeout) => mProcess.WaitForExit(timeout);
+
+    /// <summary>The text after <paramref name="prefix"/> in the first line that starts with it.</summary>
+    public string LineAfter(string prefix) => Lines.First(l => l.StartsWith(prefix, StringComparison.Ordinal))[prefix.Length..];
 
     public void Terminate()
     {

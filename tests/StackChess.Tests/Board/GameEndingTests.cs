@@ -1,0 +1,90 @@
+using Chess;
+using Engine;
+using Engine.Ui;
+
+namespace StackChess.Tests.Board;
+
+/// <summary>Resigning and draw offers in the running scene, and the result with its reason.</summary>
+[Collection(StaticStateCollection.NAME)]
+public sealed class GameEndingTests
+{
+    [Fact]
+    public void ResignAsksFirstThenTheComputerWins()
+    {
+        var game = new SceneGame(3, blackAi: true);
+        Click(game, "resignButton");
+        SceneObject question = game.Driver.World.Find("ResignQuestion")!;
+        Assert.True(question.ActiveSelf);
+        Assert.False(game.Game.IsGameOver);
+
+        Click(game, "ResignQuestionNo");
+        Assert.False(question.ActiveInHierarchy);
+        Assert.False(game.Game.IsGameOver);
+
+        Click(game, "resignButton");
+        Click(game, "ResignQuestionYes");
+        Assert.True(game.Game.IsGameOver && game.Game.IsResigned);
+        Assert.Equal(PieceColor.Black, game.Game.WinnerPlayer);
+        UIController hud = game.Controller.UICont!;
+        Assert.True(hud.GameOverBox!.ActiveInHierarchy);
+        Assert.Equal("Red wins · by resignation", hud.GameOverNotifText!.Text);
+        Assert.False(Button(game, "resignButton").Interactable);
+        Assert.False(game.Controller.CanPlay);
+    }
+
+    [Theory]
+    // Level material at the start: the computer takes the draw.
+    [InlineData(GameMode.CHESS_CLASSICAL, true)]
+    // Two rooks against a bare king: the computer is ahead and plays on.
+    [InlineData(GameMode.AI_TEST_2_ROOKS, false)]
+    public void TheComputerTakesADrawOnlyWhenItIsNotAhead(GameMode mode, bool accepted)
+    {
+        var game = new SceneGame(1, mode: mode, blackAi: true);
+        Click(game, "offerDrawButton");
+        Assert.Equal(accepted, game.Game.IsGameOver);
+        Assert.Equal(accepted ? DrawReason.Agreement : DrawReason.None, game.Game.DrawReason);
+        Assert.Equal(!accepted, game.Driver.World.Find("DrawAnswer")?.ActiveInHierarchy ?? false);
+        if (accepted)
+        {
+            Assert.EndsWith(" · agreed", game.Controller.UICont!.GameOverNotifText!.Text);
+        }
+        else
+        {
+            game.Play("1e1-1e2");
+            Assert.False(game.Game.IsGameOver);
+        }
+    }
+
+    [Fact]
+    public void BetweenTwoPeopleTheOtherIsAskedAndMayDecline()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4");
+        Click(game, "offerDrawButton");
+        Assert.True(game.Driver.World.Find("DrawQuestion")!.ActiveSelf);
+        Click(game, "DrawQuestionNo");
+        Assert.False(game.Game.IsGameOver);
+        game.Play("1e7-1e5");
+
+        Click(game, "offerDrawButton");
+        Click(game, "DrawQuestionYes");
+        Assert.True(game.Game.IsDraw);
+        Assert.Equal(DrawReason.Agreement, game.Game.DrawReason);
+    }
+
+    [Fact]
+    public void MateSaysOnWhichLevel()
+    {
+        var game = new SceneGame(1);
+        game.Play("1f2-1f3", "1e7-1e5", "1g2-1g4", "1d8-1h4");
+        Assert.EndsWith(" · mate on level 1", game.Controller.UICont!.GameOverNotifText!.Text);
+    }
+
+    private static void Click(SceneGame game, string name)
+    {
+        game.Driver.ClickWidget(Button(game, name));
+        game.Driver.Host.RunFrames(2);
+    }
+
+    private static Button Button(SceneGame game, string name) => game.Driver.World.Find(name)!.GetBehaviour<Button>()!;
+}
