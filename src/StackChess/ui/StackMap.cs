@@ -34,12 +34,13 @@ public sealed class StackMap : Behaviour
     private const float BOTTOM = 970f;
     private const float LEFT = 232f;
     private const float PORTRAIT_LEFT = 36f;
-    private const float PORTRAIT_BOTTOM = 40f;
+    // above the resign and draw buttons in the bottom right corner, level with the move list beside it
+    private const float PORTRAIT_BOTTOM = MoveListPanel.PORTRAIT_BOTTOM;
 
     /// <summary>On a portrait screen, the bottom of the turn box, the music switch and the game buttons over the stack.</summary>
     private const float PORTRAIT_TOP_CLUSTER = 440f;
-    private const float PORTRAIT_HEIGHT = 400f;
-    private const float PORTRAIT_WIDTH = 1000f;
+    private const float PORTRAIT_HEIGHT = 420f;
+    private const float PORTRAIT_WIDTH = 560f;
     private const int PORTRAIT_COLUMNS = 4;
     private const float MAX_WIDTH = 660f;
     private const float PAD = 12f;
