@@ -3,6 +3,11 @@
 # (EXPERT plays White in half of them, Black in the other half), White on level 1 and Black on the
 # top level, through the selfplay verb, which checks every move against the rules. Prints one row
 # per height and exits 1 when a game had an error. The games run in JOBS processes side by side.
+# With BASELINE=<git commit> it plays the EXPERT of the working tree against that commit's EXPERT
+# instead, both through their uci verbs and the match runner, which judges every move by the rules
+# (an illegal move loses the game and counts as an error): colours alternating, the one-level games
+# from bench/openings.txt, the stacked ones from random two-ply openings. The commit needs the uci
+# verb with its Levels option.
 # Usage: bench/ai-strength.sh [games] [move-time-ms] [levels...]   (defaults: 100 200 1 3 8)
 set -eu
 cd "$(dirname "$0")/.."
@@ -19,6 +24,33 @@ MAX_MOVES=${MAX_MOVES:-200}
 
 dotnet build src/StackChess/StackChess.csproj -c Release -nologo -v quiet >/dev/null
 tool=(dotnet src/StackChess/bin/Release/net10.0/StackChess.dll)
+
+if [ -n "${BASELINE:-}" ]; then
+    commit=$(git rev-parse --verify --quiet "$BASELINE^{commit}") || { echo "error: BASELINE '$BASELINE' is not a commit" >&2; exit 2; }
+    base_dir=$(mktemp -d)
+    trap 'rm -rf "$base_dir"' EXIT
+    git archive "$commit" | tar -x -C "$base_dir"
+    dotnet build "$base_dir/src/StackChess/StackChess.csproj" -c Release -nologo -v quiet >/dev/null
+    dotnet build bench/MatchRunner/MatchRunner.csproj -c Release -nologo -v quiet >/dev/null
+    echo "$(nproc) cores, load average $(cut -d" " -f1-3 /proc/loadavg); $GAMES games per height, $MOVE_TIME ms a move; EXPERT against EXPERT of ${BASELINE}"
+    status=0
+    for levels in "${LEVELS[@]}"; do
+        options=()
+        for side in first second; do
+            options+=(--$side-option Hash=16)
+            [ "$levels" -eq 1 ] || options+=(--$side-option "Levels=$levels" --$side-option WhiteLevel=1 --$side-option "BlackLevel=$levels")
+        done
+        echo "== $levels levels"
+        dotnet bench/MatchRunner/bin/Release/net10.0/MatchRunner.dll --first "${tool[*]} uci" \
+            --second "dotnet $base_dir/src/StackChess/bin/Release/net10.0/StackChess.dll uci" "${options[@]}" \
+            --games "$GAMES" --movetime "$MOVE_TIME" --concurrency "$JOBS" --levels "$levels" --max-plies $(( 2 * MAX_MOVES )) \
+            --book bench/openings.txt >"$base_dir/match-$levels.txt" 2>"$base_dir/match-$levels.err" || status=1
+        tail -n 3 "$base_dir/match-$levels.txt"
+        errors=$(sed -n 's/.*; errors \([0-9]*\),.*/\1/p' "$base_dir/match-$levels.txt")
+        [ "${errors:-1}" -eq 0 ] || { status=1; cat "$base_dir/match-$levels.err" >&2; }
+    done
+    exit $status
+fi
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 echo "$(nproc) cores, load average $(cut -d" " -f1-3 /proc/loadavg); $GAMES games per height, $MOVE_TIME ms a move, at most $MAX_MOVES moves a game"

@@ -117,7 +117,7 @@ public sealed class Match
     {
         white.NewGame();
         black.NewGame();
-        var board = new MatchBoard();
+        var board = new MatchBoard(mSettings.Levels);
         var moves = new List<string>();
         foreach (string move in opening)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chess;
 
 namespace MatchRunner;
 
@@ -8,7 +9,7 @@ public sealed class MatchSettings
     public const string USAGE = """
         usage: MatchRunner --first CMD [--first-option NAME=VALUE ...] --second CMD [--second-option NAME=VALUE ...]
                            [--games N] [--movetime MS | --tc SECONDS+INCREMENT] [--concurrency N]
-                           [--book FILE] [--resign CP] [--max-plies N]
+                           [--book FILE] [--resign CP] [--max-plies N] [--levels N [--opening-plies N]]
           --games N        games, each opening played twice with the colours swapped (default 20)
           --movetime MS    the same fixed time per move for both (default 200)
           --tc B+I         clocks of B seconds with I seconds added per move (for example 10+0.1)
@@ -16,6 +17,10 @@ public sealed class MatchSettings
           --book FILE      openings, one a line, moves in coordinate notation from the start (default bench/openings.txt)
           --resign CP      a side whose engine scores it below -CP for its last 3 moves while the other's scores above CP loses (default 1000, 0: never)
           --max-plies N    a game still going after N plies is a draw (default 500)
+          --levels N       a stack of N boards, armies on the bottom and the top one (default 1); above 1 the
+                           moves are in the game's notation, each engine is given the option Levels, and the
+                           openings are random legal moves instead of the book's
+          --opening-plies N  on a stack, the random plies of each opening (default 2)
         """;
 
     public string First { get; private set; } = "";
@@ -42,6 +47,12 @@ public sealed class MatchSettings
     public int Resign { get; private set; } = 1000;
 
     public int MaxPlies { get; private set; } = 500;
+
+    /// <summary>Boards in the stack; above 1 the moves are in the game's own notation and the openings are random.</summary>
+    public int Levels { get; private set; } = 1;
+
+    /// <summary>On a stack, the random plies each opening starts with.</summary>
+    public int OpeningPlies { get; private set; } = 2;
 
     public static MatchSettings Parse(string[] args)
     {
@@ -91,6 +102,12 @@ public sealed class MatchSettings
                     break;
                 case "--max-plies":
                     settings.MaxPlies = Number(option, value, 10, 10_000);
+                    break;
+                case "--levels":
+                    settings.Levels = Number(option, value, 1, ChessGame.MAX_LEVELS);
+                    break;
+                case "--opening-plies":
+                    settings.OpeningPlies = Number(option, value, 0, 20);
                     break;
                 default:
                     throw new ArgumentException("unknown option: " + option);

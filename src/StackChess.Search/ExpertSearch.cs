@@ -35,8 +35,21 @@ public sealed class ExpertSearch
     /// <summary>Moves of a node beyond which the quiet ones are searched one ply shallower first.</summary>
     private const int REDUCE_AFTER = 3;
 
-    /// <summary>Moves of a node beyond which the quiet ones are searched two plies shallower first.</summary>
-    private const int REDUCE_MORE_AFTER = 12;
+    /// <summary>
+    /// By remaining depth and the number of moves tried, how much shallower a late quiet move is
+    /// searched first: about ln(depth) × ln(moves) / 2, so a tall stack's hundreds of quiet moves
+    /// cost little.
+    /// </summary>
+    private static readonly int[,] REDUCTION = Reductions();
+
+    /// <summary>
+    /// By remaining depth, the quiet moves a node beyond the principal line tries before it prunes
+    /// the rest that give no check (late move pruning); none at greater depths.
+    /// </summary>
+    private static readonly int[] LATE_MOVE_LIMIT = [0, 6, 10, 16, 26];
+
+    /// <summary>Root moves searched at full depth before the later quiet ones are reduced too.</summary>
+    private const int ROOT_FULL_MOVES = 8;
 
     /// <summary>How much shallower the answer to a passed turn is searched.</summary>
     private const int NULL_MOVE_REDUCTION = 2;
@@ -270,7 +283,20 @@ public sealed class ExpertSearch
                 }
                 else
                 {
-                    score = -Search(depth - 1, -alpha - 1, -alpha, 1, true);
+                    // Late move reductions at the root too, re-searched in full when they rise above alpha.
+                    int reduction = 0;
+                    if (i >= ROOT_FULL_MOVES && depth >= 3 && Verdict(move) == MoveType.Can && !IsPromotion(move)
+                        && !mPosition.IsInCheck(mPosition.SideToMove))
+                    {
+                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(i, 255)], depth - 1);
+                    }
+
+                    score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, 1, true);
+                    if (score > alpha && !mAborted && reduction > 0)
+                    {
+                        score = -Search(depth - 1, -alpha - 1, -alpha, 1, true);
+                    }
+
                     if (score > alpha && !mAborted)
                     {
                         score = -Search(depth - 1, -INFINITY, -alpha, 1, true);
@@ -449,7 +475,8 @@ public sealed class ExpertSearch
 
         bool futile = !principal && !inCheck && depth < FUTILITY_MARGIN.Length
             && standing + FUTILITY_MARGIN[depth] <= alpha;
-        int count = Generate(ply, false);
+        // Futility pruning: with the score this far below alpha, only captures and promotions are generated.
+        int count = Generate(ply, futile);
         int[] moves = mMoves[ply];
         int[] order = mOrder[ply];
         for (int i = 0; i < count; i++)
@@ -461,19 +488,22 @@ public sealed class ExpertSearch
         int best = -INFINITY;
         int bestMove = 0;
         int legal = 0;
+        int quietTried = 0;
         for (int i = 0; i < count; i++)
         {
             int move = PickNext(moves, order, i, count);
             bool quiet = Verdict(move) == MoveType.Can && !IsPromotion(move);
+            // Late move pruning: far down a shallow node's order (captures come first), the quiet moves are not tried.
+            if (quiet && !inCheck && !principal && depth < LATE_MOVE_LIMIT.Length && quietTried >= LATE_MOVE_LIMIT[depth]
+                && best > -MATE_BOUND)
+            {
+                break;
+            }
+
             mPosition.Make(move, ref mUndos[ply]);
             legal++;
-            // Futility pruning: a quiet move that gives no check cannot lift a hopeless score.
-            if (futile && quiet && !mPosition.IsInCheck(mPosition.SideToMove))
-            {
-                mPosition.Unmake(move, mUndos[ply]);
-                best = Math.Max(best, standing + FUTILITY_MARGIN[depth]);
-                continue;
-            }
+            quietTried += quiet ? 1 : 0;
+            bool checks = quiet && !inCheck && mPosition.IsInCheck(mPosition.SideToMove);
 
             int score;
             if (IsCapture(move) && OnlyKingsLeft())
@@ -488,9 +518,9 @@ public sealed class ExpertSearch
             {
                 // Late move reductions: quiet moves far down the order are searched shallower first.
                 int reduction = 0;
-                if (quiet && !inCheck && depth >= 3 && legal > REDUCE_AFTER && !mPosition.IsInCheck(mPosition.SideToMove))
+                if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
                 {
-                    reduction = legal > REDUCE_MORE_AFTER && depth >= 4 ? 2 : 1;
+                    reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
                 }
 
                 score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
@@ -528,7 +558,18 @@ public sealed class ExpertSearch
             }
         }
 
-        if (legal == 0)
+        if (futile)
+        {
+            if (legal == 0 && !mPosition.HasLegalMove())
+            {
+                // stalemate (a futile node is not in check)
+                return 0;
+            }
+
+            // the quiet moves left out could each have lifted the score by the margin at most
+            best = Math.Max(best, standing + FUTILITY_MARGIN[depth]);
+        }
+        else if (legal == 0)
         {
             // checkmate or stalemate
             return inCheck ? -(MATE - ply) : 0;
@@ -658,20 +699,28 @@ public sealed class ExpertSearch
 
     /// <summary>
     /// Brings the best-ordered of the remaining moves to place <paramref name="index"/> and gives it:
-    /// the first few by selection (most cut-offs come early), then the rest sorted once, as a tall
-    /// stack's hundreds of moves would cost a selection each.
+    /// the first few by selection (most cut-offs come early), then the rest at once, as a tall
+    /// stack's hundreds of moves would cost a selection each: those with an order score sorted
+    /// first, then those without in the order generated.
     /// </summary>
     private static int PickNext(int[] moves, int[] order, int index, int count)
     {
         if (index == PICKED_BEFORE_SORT && count - index > 1)
         {
+            int scored = index;
             for (int i = index; i < count; i++)
             {
-                order[i] = -order[i];
+                if (order[i] > 0)
+                {
+                    (moves[scored], moves[i]) = (moves[i], moves[scored]);
+                    (order[scored], order[i]) = (order[i], order[scored]);
+                    order[scored] = -order[scored];
+                    scored++;
+                }
             }
 
-            Array.Sort(order, moves, index, count - index);
-            for (int i = index; i < count; i++)
+            Array.Sort(order, moves, index, scored - index);
+            for (int i = index; i < scored; i++)
             {
                 order[i] = -order[i];
             }
@@ -739,6 +788,20 @@ public sealed class ExpertSearch
         }
 
         return mAborted;
+    }
+
+    private static int[,] Reductions()
+    {
+        var table = new int[64, 256];
+        for (int depth = 1; depth < 64; depth++)
+        {
+            for (int moves = 1; moves < 256; moves++)
+            {
+                table[depth, moves] = Math.Max(1, (int)(0.5 + (Math.Log(depth) * Math.Log(moves) / 2)));
+            }
+        }
+
+        return table;
     }
 
     /// <summary>Mate scores are stored as seen from the position itself, so a transposition at another ply reads them right.</summary>

@@ -24,8 +24,8 @@ public sealed class RefusalTests
     public async Task ARefusedMoveSaysWhyAndChangesNothing(string name, string who, int number, string move, Refusal refusal, string reason)
     {
         await using TestServer server = await TestServer.StartAsync();
-        (SeatInfo white, SeatInfo black) = await StartGameAsync(server);
         await using RawHub hub = await RawHub.ConnectAsync(server.Url);
+        (SeatInfo white, SeatInfo black) = await StartGameAsync(hub);
         Assert.True((await hub.CallAsync(OnlineProtocol.MOVE, white.GameId, white.Token, 1, "1e2-1e4")).Ok);
         string token = who switch
         {
@@ -50,8 +50,8 @@ public sealed class RefusalTests
     public async Task AMoveSentAgainGetsTheSameAnswerAndIsStoredOnce()
     {
         await using TestServer server = await TestServer.StartAsync();
-        (SeatInfo white, _) = await StartGameAsync(server);
         await using RawHub hub = await RawHub.ConnectAsync(server.Url);
+        (SeatInfo white, _) = await StartGameAsync(hub);
         OnlineReply first = await hub.CallAsync(OnlineProtocol.MOVE, white.GameId, white.Token, 1, "1e2-1e4");
         OnlineReply again = await hub.CallAsync(OnlineProtocol.MOVE, white.GameId, white.Token, 1, "1e2-1e4");
         OnlineReply other = await hub.CallAsync(OnlineProtocol.MOVE, white.GameId, white.Token, 1, "1d2-1d4");
@@ -146,10 +146,9 @@ public sealed class RefusalTests
         Assert.True(reply.Refusal == Refusal.BadInput, name + ": " + reply.Reason);
     }
 
-    /// <summary>A game with both seats taken, White created, no move yet.</summary>
-    internal static async Task<(SeatInfo White, SeatInfo Black)> StartGameAsync(TestServer server)
+    /// <summary>A game with both seats taken on the connection (which keeps them there), White created, no move yet.</summary>
+    internal static async Task<(SeatInfo White, SeatInfo Black)> StartGameAsync(RawHub hub)
     {
-        await using RawHub hub = await RawHub.ConnectAsync(server.Url);
         OnlineReply created = await hub.CallAsync(OnlineProtocol.CREATE, new GameSetup(), SeatChoice.White, "Ada");
         OnlineReply joined = await hub.CallAsync(OnlineProtocol.JOIN, created.Seat!.InviteCode, "Bo");
         Assert.True(joined.Ok, joined.Reason);

@@ -71,6 +71,33 @@ public sealed class ServerKillTests : IDisposable
     }
 
     [Fact]
+    public async Task APlayerLostWithAKilledServerIsAwayOnceItsNodeFellSilentAndLosesAfterTheGrace()
+    {
+        string[] options = ["--grace", "1", "--node-timeout", "5"];
+        VerbProcess server = VerbProcess.Serve(mPort, mData, options);
+        try
+        {
+            await using var white = new OnlineClient([Url], TestServer.Quick());
+            var black = new OnlineClient([Url], TestServer.Quick());
+            SeatInfo seat = (await white.CreateAsync(new GameSetup(), SeatChoice.White, "Ada")).Seat!;
+            await black.JoinAsync(seat.InviteCode!, "Bo");
+            await TestGames.PlayAsync(white, black, TestGames.FOOLS_MATE.Take(2));
+
+            server.Kill();
+            await black.DisposeAsync();
+            server.Dispose();
+            server = VerbProcess.Serve(mPort, mData, options);
+
+            Assert.True(await white.WaitForAsync(v => v.Status == GameStatus.Ended, TimeSpan.FromSeconds(30)));
+            Assert.Equal(("1-0", EndReason.Abandoned), (white.View!.Result, white.View.Reason));
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
+    [Fact]
     public async Task SigtermStopsTheServerCleanlyWithEveryGameStored()
     {
         VerbProcess server = VerbProcess.Serve(mPort, mData);

@@ -20,8 +20,8 @@ internal sealed class VerbProcess : IDisposable
     public IEnumerable<string> Lines => mLines;
 
     /// <summary>The server on a loopback port with its store in <paramref name="data"/>, once it says where it listens.</summary>
-    public static VerbProcess Serve(int port, string data) =>
-        Start(["serve", "--urls", "http://127.0.0.1:" + port, "--data", data], "Listening on ");
+    public static VerbProcess Serve(int port, string data, params string[] options) =>
+        Start(["serve", "--urls", "http://127.0.0.1:" + port, "--data", data, .. options], "Listening on ");
 
     /// <summary>Starts the verb and waits for the first line of standard output that starts with <paramref name="ready"/>.</summary>
     public static VerbProcess Start(IEnumerable<string> args, string ready)

@@ -116,7 +116,7 @@ public sealed class GameHub(GameService games, PresenceTracker presence, IOnline
         if (reply.Ok && reply.Seat != null)
         {
             await Groups.AddToGroupAsync(Context.ConnectionId, reply.Seat.GameId);
-            presence.Seated(Context.ConnectionId, reply.Seat.GameId, reply.Seat.Color);
+            await presence.SeatedAsync(Context.ConnectionId, reply.Seat.GameId, reply.Seat.Color);
         }
 
         return reply;

@@ -16,6 +16,9 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
 
     public IGameStore Store => store;
 
+    /// <summary>This node's name in the store while it runs: a node started again is another node.</summary>
+    public string NodeId { get; } = Secrets.NewGameId();
+
     public long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
     public async Task<OnlineReply> CreateAsync(GameSetup setup, SeatChoice side, string name, string address)
@@ -192,6 +195,8 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             }
 
             change.NewMove = stored;
+            // Whoever moves is there, whatever a node that lost sight of it said.
+            game.SetAway(color, 0);
             if (game.DeadlineMs > 0)
             {
                 long left = game.ClockOf(color) - (change.Now - game.TurnStartedMs) + (game.Setup.IncrementSeconds * 1000L);
@@ -320,9 +325,37 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             return change.Commit();
         });
 
-    /// <summary>A seat's last connection on this node went (or its first came back).</summary>
-    public Task<OnlineReply> SetPresenceAsync(string gameId, PieceColor color, bool present) =>
-        ChangeAsync(gameId, change => Present(change, color, present));
+    /// <summary>A seat's last connection on this node went (or its first came back); away since <paramref name="sinceMs"/>, or now.</summary>
+    public Task<OnlineReply> SetPresenceAsync(string gameId, PieceColor color, bool present, long? sinceMs = null) =>
+        ChangeAsync(gameId, change => Present(change, color, present, sinceMs));
+
+    /// <summary>
+    /// Says this node is alive, and marks away the seats held on nodes silent for longer than
+    /// <see cref="ServerSettings.NodeTimeoutSeconds"/> (nodes that died with their connections), away since they fell silent.
+    /// </summary>
+    public async Task WatchNodesAsync(bool heartbeat)
+    {
+        long now = Now;
+        if (heartbeat)
+        {
+            await store.HeartbeatAsync(NodeId, now);
+        }
+
+        long silentSince = now - (settings.NodeTimeoutSeconds * 1000L);
+        foreach ((string gameId, PieceColor color, string node, long seen) in await store.FindOrphanedSeatsAsync(silentSince))
+        {
+            if (node == NodeId)
+            {
+                continue;
+            }
+
+            log.Info("Game " + gameId + ": " + color + "'s node " + node + " fell silent");
+            await SetPresenceAsync(gameId, color, false, seen);
+            await store.SeatOfflineAsync(gameId, color, node);
+        }
+
+        await store.ForgetSilentNodesAsync(silentSince);
+    }
 
     /// <summary>Ends the games whose flag fell or whose player stayed away past the grace period.</summary>
     public async Task SweepAsync()
@@ -467,7 +500,7 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
         }
     }
 
-    private OnlineReply Present(GameChange change, PieceColor color, bool present)
+    private OnlineReply Present(GameChange change, PieceColor color, bool present, long? sinceMs = null)
     {
         GameRecord game = change.Game;
         if (game.Status != GameStatus.Playing || (game.AwayOf(color) == 0) == present)
@@ -475,7 +508,7 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             return change.Keep();
         }
 
-        game.SetAway(color, present ? 0 : change.Now);
+        game.SetAway(color, present ? 0 : Math.Max(1, sinceMs ?? change.Now));
         log.Info("Game " + game.Id + ": " + color + (present ? " is back" : " is away"));
         return change.Commit();
     }

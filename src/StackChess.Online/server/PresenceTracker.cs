@@ -46,8 +46,10 @@ public sealed class PresenceTracker(GameService games, IOnlineLog log)
         }
     }
 
-    public void Seated(string connectionId, string gameId, PieceColor color)
+    /// <summary>A connection took a seat: the store learns the seat's node when it is the seat's first connection here.</summary>
+    public async Task SeatedAsync(string connectionId, string gameId, PieceColor color)
     {
+        bool first;
         lock (mLock)
         {
             if (!mSeatsByConnection.TryGetValue(connectionId, out List<(string, PieceColor)>? seats))
@@ -56,11 +58,20 @@ public sealed class PresenceTracker(GameService games, IOnlineLog log)
                 mSeatsByConnection.Add(connectionId, seats);
             }
 
-            if (!seats.Contains((gameId, color)))
+            if (seats.Contains((gameId, color)))
             {
-                seats.Add((gameId, color));
-                mConnectionsBySeat[(gameId, color)] = mConnectionsBySeat.GetValueOrDefault((gameId, color)) + 1;
+                return;
             }
+
+            seats.Add((gameId, color));
+            int count = mConnectionsBySeat.GetValueOrDefault((gameId, color)) + 1;
+            mConnectionsBySeat[(gameId, color)] = count;
+            first = count == 1;
+        }
+
+        if (first)
+        {
+            await games.Store.SeatOnlineAsync(gameId, color, games.NodeId);
         }
     }
 
@@ -95,6 +106,7 @@ public sealed class PresenceTracker(GameService games, IOnlineLog log)
             try
             {
                 await games.SetPresenceAsync(gameId, color, false);
+                await games.Store.SeatOfflineAsync(gameId, color, games.NodeId);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

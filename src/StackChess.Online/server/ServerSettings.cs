@@ -7,6 +7,7 @@ public sealed class ServerSettings
     public const int DEFAULT_GRACE_SECONDS = 60;
     public const int DEFAULT_MAX_OPEN_GAMES = 10;
     public const int DEFAULT_INVITE_MINUTES = 60;
+    public const int DEFAULT_NODE_TIMEOUT_SECONDS = 10;
 
     /// <summary>Where Kestrel listens, separated by ';' (port 0 picks a free port).</summary>
     public string Urls { get; set; } = DEFAULT_URLS;
@@ -28,6 +29,9 @@ public sealed class ServerSettings
 
     /// <summary>How long a player may be away from a game being played before losing it.</summary>
     public int GraceSeconds { get; set; } = DEFAULT_GRACE_SECONDS;
+
+    /// <summary>How long a node may fall silent (it says it is alive every two seconds) before its players count as away.</summary>
+    public int NodeTimeoutSeconds { get; set; } = DEFAULT_NODE_TIMEOUT_SECONDS;
 
     /// <summary>How many games one address may have open at once (waiting or being played).</summary>
     public int MaxOpenGamesPerAddress { get; set; } = DEFAULT_MAX_OPEN_GAMES;

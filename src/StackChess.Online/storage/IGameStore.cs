@@ -27,4 +27,19 @@ public interface IGameStore : IAsyncDisposable
     Task<List<string>> FindDueAsync(long nowMs, long awayBeforeMs);
 
     Task<IGameTransaction> LockAsync(string gameId);
+
+    /// <summary>Says that <paramref name="node"/> is alive; a node silent too long has lost its connections.</summary>
+    Task HeartbeatAsync(string node, long nowMs);
+
+    /// <summary>Notes that a seat has a connection on <paramref name="node"/>.</summary>
+    Task SeatOnlineAsync(string gameId, PieceColor color, string node);
+
+    /// <summary>Forgets the seat's connection on <paramref name="node"/> (not one it has since taken on another).</summary>
+    Task SeatOfflineAsync(string gameId, PieceColor color, string node);
+
+    /// <summary>Seats held on nodes silent since before <paramref name="silentSinceMs"/>: nodes that died with them.</summary>
+    Task<List<(string GameId, PieceColor Color, string Node, long SeenMs)>> FindOrphanedSeatsAsync(long silentSinceMs);
+
+    /// <summary>Drops the silent nodes that hold no seat any more.</summary>
+    Task ForgetSilentNodesAsync(long silentSinceMs);
 }

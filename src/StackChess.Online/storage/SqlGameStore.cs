@@ -31,6 +31,10 @@ public abstract class SqlGameStore : IGameStore
         CREATE TABLE IF NOT EXISTS moves (
             game_id TEXT NOT NULL, number INT NOT NULL, move TEXT NOT NULL, at BIGINT NOT NULL,
             PRIMARY KEY (game_id, number));
+        CREATE TABLE IF NOT EXISTS nodes (id TEXT PRIMARY KEY, seen BIGINT NOT NULL);
+        CREATE TABLE IF NOT EXISTS seats_online (
+            game_id TEXT NOT NULL, color INT NOT NULL, node TEXT NOT NULL, PRIMARY KEY (game_id, color));
+        CREATE INDEX IF NOT EXISTS seats_online_node ON seats_online (node);
         """;
 
     public abstract string Name { get; }
@@ -92,6 +96,36 @@ public abstract class SqlGameStore : IGameStore
         return ids;
     }
 
+    public Task HeartbeatAsync(string node, long nowMs) =>
+        ExecuteAsync("INSERT INTO nodes (id, seen) VALUES (@a, @b) ON CONFLICT (id) DO UPDATE SET seen = excluded.seen", node, nowMs);
+
+    public Task SeatOnlineAsync(string gameId, PieceColor color, string node) =>
+        ExecuteAsync("INSERT INTO seats_online (game_id, color, node) VALUES (@a, @b, @c) "
+            + "ON CONFLICT (game_id, color) DO UPDATE SET node = excluded.node", gameId, (int)color, node);
+
+    public Task SeatOfflineAsync(string gameId, PieceColor color, string node) =>
+        ExecuteAsync("DELETE FROM seats_online WHERE game_id = @a AND color = @b AND node = @c", gameId, (int)color, node);
+
+    public async Task<List<(string GameId, PieceColor Color, string Node, long SeenMs)>> FindOrphanedSeatsAsync(long silentSinceMs)
+    {
+        await using DbConnection connection = await OpenAsync();
+        await using DbCommand command = Command(connection, null,
+            "SELECT s.game_id, s.color, s.node, n.seen FROM seats_online s JOIN nodes n ON n.id = s.node WHERE n.seen < @a",
+            silentSinceMs);
+        var seats = new List<(string, PieceColor, string, long)>();
+        await using DbDataReader reader = await command.ExecuteReaderAsync();
+        while (await reader.ReadAsync())
+        {
+            seats.Add((reader.GetString(0), (PieceColor)reader.GetInt32(1), reader.GetString(2), reader.GetInt64(3)));
+        }
+
+        return seats;
+    }
+
+    public Task ForgetSilentNodesAsync(long silentSinceMs) =>
+        ExecuteAsync("DELETE FROM nodes WHERE seen < @a AND NOT EXISTS (SELECT 1 FROM seats_online s WHERE s.node = nodes.id)",
+            silentSinceMs);
+
     public virtual async Task<IGameTransaction> LockAsync(string gameId)
     {
         DbConnection connection = await OpenAsync();
@@ -128,6 +162,19 @@ public abstract class SqlGameStore : IGameStore
 
         return command;
     }
+
+    /// <summary>A write of its own, outside any game's change: committed at once here, with the next group in SQLite.</summary>
+    protected virtual async Task WriteAsync(Func<DbConnection, DbTransaction?, Task> write)
+    {
+        await using DbConnection connection = await OpenAsync();
+        await write(connection, null);
+    }
+
+    private Task ExecuteAsync(string sql, params object?[] values) => WriteAsync(async (connection, transaction) =>
+    {
+        await using DbCommand command = Command(connection, transaction, sql, values);
+        await command.ExecuteNonQueryAsync();
+    });
 
     private async Task<T?> ScalarAsync<T>(string sql, params object?[] values)
         where T : class

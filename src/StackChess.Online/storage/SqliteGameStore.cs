@@ -59,6 +59,18 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
 
     public override Task<IGameTransaction> LockAsync(string gameId) => Task.FromResult<IGameTransaction>(new Change(this, gameId));
 
+    /// <summary>Waits until the writes are on disk with the group they joined.</summary>
+    protected override async Task WriteAsync(Func<DbConnection, DbTransaction?, Task> write)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!mPending.Writer.TryWrite(new PendingChange((c, t) => write(c, t), done)))
+        {
+            throw new ObjectDisposedException(nameof(SqliteGameStore), "the store is closed");
+        }
+
+        await done.Task;
+    }
+
     public override async ValueTask DisposeAsync()
     {
         mPending.Writer.TryComplete();
@@ -114,10 +126,7 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
             await using DbTransaction transaction = await connection.BeginTransactionAsync();
             foreach (PendingChange change in changes)
             {
-                foreach (Func<DbConnection, DbTransaction, Task> write in change.Writes)
-                {
-                    await write(connection, transaction);
-                }
+                await change.Write(connection, transaction);
             }
 
             await transaction.CommitAsync();
@@ -141,7 +150,7 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
         return true;
     }
 
-    private sealed record PendingChange(List<Func<DbConnection, DbTransaction, Task>> Writes, TaskCompletionSource Done);
+    private sealed record PendingChange(Func<DbConnection, DbTransaction, Task> Write, TaskCompletionSource Done);
 
     /// <summary>A change of one game: reads at once, writes kept for the next group commit.</summary>
     private sealed class Change(SqliteGameStore store, string gameId) : IGameTransaction
@@ -173,16 +182,13 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
             return Task.CompletedTask;
         }
 
-        public async Task CommitAsync()
+        public Task CommitAsync() => store.WriteAsync(async (connection, transaction) =>
         {
-            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            if (!store.mPending.Writer.TryWrite(new PendingChange(mWrites, done)))
+            foreach (Func<DbConnection, DbTransaction, Task> write in mWrites)
             {
-                throw new ObjectDisposedException(nameof(SqliteGameStore), "the store is closed");
+                await write(connection, transaction!);
             }
-
-            await done.Task;
-        }
+        });
 
         public async ValueTask DisposeAsync()
         {

@@ -228,7 +228,7 @@ public sealed partial class FastPosition
             int knight = pieces[i];
             if ((mBoard[knight] & KIND_MASK) == (int)PieceType.Knight && (knight >> 6) != level
                 && ((knight & 7) == column || ((knight >> 3) & 7) == row)
-                && KnightVerdictAt(knight, square) == MoveType.Take)
+                && KnightTakes(knight, square))
             {
                 return true;
             }

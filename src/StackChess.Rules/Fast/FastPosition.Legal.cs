@@ -54,6 +54,7 @@ public sealed partial class FastPosition
             GeneratePiece(pieces[i]);
         }
 
+        mKnightCacheOn = false;
         mOut = [];
         return mOutCount;
     }
@@ -74,11 +75,13 @@ public sealed partial class FastPosition
             GeneratePiece(mPieces[side][i]);
             if (mOutCount > 0)
             {
+                mKnightCacheOn = false;
                 mOut = [];
                 return true;
             }
         }
 
+        mKnightCacheOn = false;
         mOut = [];
         return false;
     }
@@ -89,10 +92,13 @@ public sealed partial class FastPosition
     {
         int side = mSide;
         mOwnKing = mKing[side];
+        mKnightCacheOn = false;
         if (mOwnKing == NO_SQUARE)
         {
             return;
         }
+
+        CacheEnemyKnights(mOwnKing);
 
         mOwnKingAttacked = IsAttacked(mOwnKing, side ^ 1, true);
         mKingPlanes = (0xFFUL << (mOwnKing & 56)) | (0x0101010101010101UL << (mOwnKing & 7));
@@ -185,7 +191,10 @@ public sealed partial class FastPosition
             int rookTo = rowStart + CastlingSquares.RookTo(to & 7);
             int rook = mBoard[rookFrom];
             Shift(rookFrom, rookTo, rook);
+            bool cache = mKnightCacheOn;
+            mKnightCacheOn = false;
             bool whole = TrialLeavesKingSafe(from, to, NO_SQUARE);
+            mKnightCacheOn = cache;
             Shift(rookTo, rookFrom, rook);
             return whole && TrialLeavesKingSafe(from, rookTo, NO_SQUARE);
         }
@@ -220,7 +229,9 @@ public sealed partial class FastPosition
             int code = mBoard[from];
             mBoard[from] = 0;
             Mark(from, code, false);
+            SetTrial(from, NO_SQUARE, NO_SQUARE);
             mLiftExposes = IsAttacked(mOwnKing, mSide ^ 1, true) ? EXPOSED : SAFE;
+            SetTrial(NO_SQUARE, NO_SQUARE, NO_SQUARE);
             mBoard[from] = (byte)code;
             Mark(from, code, true);
         }
@@ -247,7 +258,9 @@ public sealed partial class FastPosition
         int code = mBoard[from];
         Shift(from, to, code);
         int king = from == mOwnKing ? to : mOwnKing;
+        SetTrial(from, to, victim);
         bool safe = !IsAttacked(king, mSide ^ 1, true);
+        SetTrial(NO_SQUARE, NO_SQUARE, NO_SQUARE);
         Shift(to, from, code);
         if (captured != 0)
         {

@@ -37,6 +37,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>Black is the computer's unless the settings record says otherwise.</summary>
     public PlayerType blackPlayerType = PlayerType.AI;
+
+    /// <summary>The draw rules the game is played by.</summary>
+    public DrawRules Draws;
     public int WhiteStartLevel;
     public int BlackStartLevel;
     public SkyPreset[] SkyboxMaterials = [];
@@ -275,6 +278,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             BlackStartLevel = GameTypeSelection.Player2StartLevel;
             pieceVisualizationType = GameTypeSelection.pieceVisualizationType;
             gameMode = GameTypeSelection.gameMode;
+            Draws = GameTypeSelection.Draws;
         }
 
         if (IsGameModeKnightsTour())
@@ -333,6 +337,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     {
         moveAmount = 0;
         mChessGame.InitBoard(LevelAmount, WhiteStartLevel, BlackStartLevel, gameMode);
+        mChessGame.StartDraws(Draws);
         View.InitVisualPieces(WhiteStartLevel, BlackStartLevel);
         mChessGame.DeleteUnAssignedVisualPieces();
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);

@@ -57,6 +57,39 @@ internal sealed class GameEndings
         return accepted;
     }
 
+    /// <summary>The draw a person to move may claim now (repetition, fifty moves), or none.</summary>
+    public DrawReason Claimable => IsOpen && IsHuman(Game.CurrentPlayer) ? Game.ClaimableDraw : DrawReason.None;
+
+    /// <summary>The person to move claims the draw the standard rules allow; false when there is none.</summary>
+    public bool ClaimDraw()
+    {
+        if (Claimable == DrawReason.None || !Game.ClaimDraw())
+        {
+            return false;
+        }
+
+        End();
+        return true;
+    }
+
+    /// <summary>
+    /// Before the computer's move: it claims a draw that may be claimed when it is not ahead on
+    /// material; true when it did and the game is over.
+    /// </summary>
+    public bool ComputerClaims()
+    {
+        ChessGame game = Game;
+        PieceColor side = game.CurrentPlayer;
+        if (game.ClaimableDraw == DrawReason.None || IsHuman(side)
+            || game.Material(side) > game.Material(game.GetOpponentColor(side)) || !game.ClaimDraw())
+        {
+            return false;
+        }
+
+        End();
+        return true;
+    }
+
     /// <summary>Both players at the screen have agreed to a draw.</summary>
     public void AgreeDraw()
     {

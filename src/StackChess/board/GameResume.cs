@@ -35,6 +35,7 @@ internal sealed class GameResume
             ExpertDepth = board.Computer?.expertDepthLimit ?? 0,
             Look = board.pieceVisualizationType,
             Ambient = GameTypeSelection.Ambient,
+            Draws = board.Draws,
             Moves = [.. board.Record.Moves],
             SnapshotMoves = board.Record.SnapshotMoves,
             SnapshotColor = Game.undoBoardColor,

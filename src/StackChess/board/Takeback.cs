@@ -50,6 +50,7 @@ internal sealed class Takeback
         if (moves.Count > record.SnapshotMoves || mBoard.moveAmount > mBoard.moveAmountBeforeUndo || mBoard.IsGameModeKnightsTour())
         {
             mBoard.UndoMove();
+            mBoard.GetChessGame().TakeBackDrawCount(record.Moves.Count);
             if (record.Moves.Count < moves.Count)
             {
                 // Counted before the record's own Changed sees it shrink.

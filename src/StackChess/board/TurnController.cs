@@ -332,6 +332,11 @@ internal sealed class TurnController
             return;
         }
 
+        if (!game.IsItHumanTurn() && mBoard.Endings.ComputerClaims())
+        {
+            return;
+        }
+
         mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
         mCanPlay = true;
         if (!game.IsItHumanTurn())

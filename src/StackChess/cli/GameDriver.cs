@@ -21,8 +21,10 @@ internal sealed partial class GameDriver
 
     public GameDriver(int levels, int whiteLevel, int blackLevel, GameMode mode,
         PieceVisualizationType look = PieceVisualizationType.CHARACTER, int ambient = 0,
-        bool whiteAi = false, bool blackAi = false, AiDifficulty difficulty = AiDifficulty.NORMAL)
+        bool whiteAi = false, bool blackAi = false, AiDifficulty difficulty = AiDifficulty.NORMAL,
+        DrawRules draws = DrawRules.AS_SPECIFIED)
     {
+        GameTypeSelection.Draws = draws;
         GameTypeSelection.DidPlayerMakeChoice = true;
         GameTypeSelection.IsPlayer1AI = whiteAi;
         GameTypeSelection.IsPlayer2AI = blackAi;

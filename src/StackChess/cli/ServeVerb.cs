@@ -16,7 +16,7 @@ public static class ServeVerb
     public const int EXIT_FAULT = 1;
 
     private static readonly string[] VALUE_OPTIONS =
-        ["--urls", "--data", "--postgres", "--redis", "--cert", "--cert-key", "--grace", "--max-open-games", "--invite-minutes"];
+        ["--urls", "--data", "--postgres", "--redis", "--cert", "--cert-key", "--grace", "--max-open-games", "--invite-minutes", "--node-timeout"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -62,6 +62,7 @@ public static class ServeVerb
             GraceSeconds = line.Number("--grace", 1, 86_400, ServerSettings.DEFAULT_GRACE_SECONDS),
             MaxOpenGamesPerAddress = line.Number("--max-open-games", 1, 1_000_000, ServerSettings.DEFAULT_MAX_OPEN_GAMES),
             InviteMinutes = line.Number("--invite-minutes", 1, 10_080, ServerSettings.DEFAULT_INVITE_MINUTES),
+            NodeTimeoutSeconds = line.Number("--node-timeout", 3, 3600, ServerSettings.DEFAULT_NODE_TIMEOUT_SECONDS),
         };
         foreach (string url in settings.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {

@@ -15,6 +15,8 @@ public static class GameText
 {
     public const string HUMAN = "Human";
     public const string COMPUTER = "Computer";
+    public const string SPECIFIED_DRAWS = "as specified";
+    public const string STANDARD_DRAWS = "standard";
 
     /// <summary>Moves per line of the move text, so a person can read it and mail keeps it whole.</summary>
     private const int LINE_LENGTH = 80;
@@ -24,6 +26,7 @@ public static class GameText
     {
         var game = new ChessGame();
         game.InitBoard(save.Levels, save.WhiteLevel, save.BlackLevel, save.Mode);
+        game.StartDraws(save.Draws);
         bool algebraic = UsesAlgebraic(save.Levels, save.Mode);
         var moves = new List<string>();
         int first = 0;
@@ -57,7 +60,7 @@ public static class GameText
         Tag(text, "WhiteLevel", (save.WhiteLevel + 1).ToString(CultureInfo.InvariantCulture));
         Tag(text, "BlackLevel", (save.BlackLevel + 1).ToString(CultureInfo.InvariantCulture));
         Tag(text, "Mode", save.Mode.ToString());
-        Tag(text, "Draws", "as specified");
+        Tag(text, "Draws", save.Draws == DrawRules.STANDARD ? STANDARD_DRAWS : SPECIFIED_DRAWS);
         Tag(text, "TimeControl", "-");
         text.Append('\n');
         WriteMoves(text, moves, first, result);
@@ -105,9 +108,14 @@ public static class GameText
         (save.WhiteIsAi, string? whiteDifficulty) = SideOf(tags, "White");
         (save.BlackIsAi, string? blackDifficulty) = SideOf(tags, "Black");
         save.Difficulty = whiteDifficulty ?? blackDifficulty ?? save.Difficulty;
-        if (tags.TryGetValue("Draws", out var draws) && draws.Value != "as specified")
+        if (tags.TryGetValue("Draws", out var draws))
         {
-            throw new GameTextException(draws.Line, "the draws \"" + draws.Value + "\" are not played yet; only \"as specified\"");
+            save.Draws = draws.Value switch
+            {
+                SPECIFIED_DRAWS => DrawRules.AS_SPECIFIED,
+                STANDARD_DRAWS => DrawRules.STANDARD,
+                _ => throw new GameTextException(draws.Line, "the draws are \"as specified\" or \"standard\", not \"" + draws.Value + "\""),
+            };
         }
 
         ReadMoves(lines, index, save);
@@ -249,6 +257,7 @@ public static class GameText
     {
         var game = new ChessGame();
         game.InitBoard(save.Levels, save.WhiteLevel, save.BlackLevel, save.Mode);
+        game.StartDraws(save.Draws);
         bool tour = save.Mode is GameMode.KNIGHTS_TOUR_VORN_RULES or GameMode.KNIGHTS_TOUR_CLASSICAL_RULES;
         bool ended = false;
         var tokens = Tokens(lines, start);

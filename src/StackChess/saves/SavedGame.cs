@@ -34,6 +34,9 @@ public sealed class SavedGame
     public PieceVisualizationType Look = PieceVisualizationType.CHARACTER;
     public int Ambient;
 
+    /// <summary>The draw rules; a save written before they existed is read as the rules as specified.</summary>
+    public DrawRules Draws;
+
     /// <summary>The committed moves, oldest first.</summary>
     public List<string> Moves = [];
 
@@ -79,6 +82,7 @@ public sealed class SavedGame
             json.WriteNumber("expertDepth", ExpertDepth);
             json.WriteString("look", Look.ToString());
             json.WriteNumber("ambient", Ambient);
+            json.WriteString("draws", Draws.ToString());
             json.WriteEndObject();
             json.WriteStartArray("moves");
             foreach (string move in Moves)
@@ -159,6 +163,7 @@ public sealed class SavedGame
             save.ExpertDepth = settings.TryGetProperty("expertDepth", out _) ? Int(settings, "expertDepth", 0, ExpertSearch.MAX_DEPTH) : 0;
             save.Look = Name<PieceVisualizationType>(settings, "look");
             save.Ambient = Int(settings, "ambient", 0, 2);
+            save.Draws = settings.TryGetProperty("draws", out _) ? Name<DrawRules>(settings, "draws") : DrawRules.AS_SPECIFIED;
             foreach (JsonElement move in Child(root, "moves", JsonValueKind.Array).EnumerateArray())
             {
                 save.Moves.Add(move.ValueKind == JsonValueKind.String ? StringOf(move) : throw new SavedGameException("a move is not a string"));

@@ -12,6 +12,7 @@ public static class SavedGamePlayer
     {
         var game = new ChessGame();
         game.InitBoard(save.Levels, save.WhiteLevel, save.BlackLevel, save.Mode);
+        game.StartDraws(save.Draws);
         Play(game, save, list);
         return game;
     }

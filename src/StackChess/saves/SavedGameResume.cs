@@ -27,6 +27,7 @@ public static class SavedGameResume
         GameTypeSelection.ExpertDepthLimit = save.ExpertDepth;
         GameTypeSelection.pieceVisualizationType = save.Look;
         GameTypeSelection.Ambient = save.Ambient;
+        GameTypeSelection.Draws = save.Draws;
         mPending = save;
     }
 

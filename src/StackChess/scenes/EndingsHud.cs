@@ -23,6 +23,11 @@ internal static class EndingsHud
         Panel buttons = UiFactory.Panel(canvas, "EndingButtons", r => r.Place(Vector2.One, size, new Vector2(-40, -110), Vector2.One));
         panel.ResignButton = Small(MenuUi.Button(buttons.Owner, "resignButton", "resign", MenuUi.Cell(GAP, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), panel.AskResign));
         panel.DrawButton = Small(MenuUi.Button(buttons.Owner, "offerDrawButton", "offerDraw", MenuUi.Cell((2 * GAP) + BUTTON_WIDTH, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), panel.OfferDraw));
+        // a draw that may be claimed offers its button above the other two
+        Panel claim = UiFactory.Panel(canvas, "ClaimDraw", r => r.Place(Vector2.One, new Vector2(size.X, BUTTON_HEIGHT + (2 * GAP)), new Vector2(-40, -110 - size.Y - GAP), Vector2.One));
+        Small(MenuUi.Button(claim.Owner, "claimDrawButton", "claimDraw", r => r.Fill(GAP, GAP, GAP, GAP), panel.ClaimDraw));
+        claim.Owner.SetActive(false);
+        panel.ClaimButton = claim.Owner;
         panel.ResignQuestion = Question(canvas, "ResignQuestion", "resignQuestion", "resignYes", panel.Resign, "restartNo", panel.CloseQuestions);
         panel.DrawQuestion = Question(canvas, "DrawQuestion", "drawQuestion", "drawYes", panel.AcceptDraw, "drawNo", panel.CloseQuestions);
         Panel answer = UiFactory.Panel(canvas, "DrawAnswer", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(QUESTION_WIDTH, 110)));

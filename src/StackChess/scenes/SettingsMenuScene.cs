@@ -6,7 +6,7 @@ namespace Chess;
 
 /// <summary>
 /// The settings menu "MenuGameTypeSelection": one panel with a two-column form (label left, widget
-/// right; the last row the animation speed, a stored preference), below it the start buttons (the normal game largest, the four computer tests and the two
+/// right; the animation speed, a stored preference, then the draw rules), below it the start buttons (the normal game largest, the four computer tests and the two
 /// knight's tours smaller in rows of their own); back and rules in the top left corner, quit in the top right.
 /// </summary>
 public static class SettingsMenuScene
@@ -18,7 +18,7 @@ public static class SettingsMenuScene
     public const int DEFAULT_LOOK_OPTION = 1;
 
     private const float PANEL_WIDTH = 1000;
-    private const float PANEL_HEIGHT = 916;
+    private const float PANEL_HEIGHT = 972;
     private const float ROW_HEIGHT = 56;
     private const float FORM_TOP = 96;
 
@@ -58,8 +58,9 @@ public static class SettingsMenuScene
         Dropdown speed = Row(form, 8, AnimationPaceSetting.LABEL_KEY, f => MenuUi.Dropdown(f, "AnimationSpeedDropdown", AnimationPaceSetting.CHOICE_KEYS, Widget(8),
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
+        Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsAsSpecified", "drawsStandard"], Widget(9), (int)GameTypeSelection.Draws));
 
-        float y = Y(9) + 12;
+        float y = Y(10) + 12;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 80), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
         y += 92;
         MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
@@ -104,6 +105,7 @@ public static class SettingsMenuScene
         look.ValueChanged += menu.OnLookChanged;
         menu.SideLabels = [.. new SceneObject[] { form.FindChild("whiteStartLevel label")!, form.FindChild("blackStartLevel label")!, whiteAi.Owner, blackAi.Owner }
             .Select(o => o.GetBehaviour<Quelm.Q_LocalizableText>()!)];
+        menu.DrawsDropdown = draws;
         menu.StartGameButton = start;
         canvas.AddBehaviour<KeyboardFocus>(f => f.First = start);
         menu.AITestButton = firstTest;

@@ -15,6 +15,9 @@ public sealed class EndingsPanel : Behaviour
 
     public Button? ResignButton;
     public Button? DrawButton;
+
+    /// <summary>Shown only while the person to move may claim a draw.</summary>
+    public SceneObject? ClaimButton;
     public SceneObject? ResignQuestion;
     public SceneObject? DrawQuestion;
     public SceneObject? DrawAnswer;
@@ -65,6 +68,12 @@ public sealed class EndingsPanel : Behaviour
         }
     }
 
+    public void ClaimDraw()
+    {
+        CloseQuestions();
+        Endings?.ClaimDraw();
+    }
+
     public void AcceptDraw()
     {
         DrawQuestion?.SetActive(false);
@@ -76,6 +85,12 @@ public sealed class EndingsPanel : Behaviour
         bool open = Endings is { IsOpen: true };
         ResignButton?.Interactable = open;
         DrawButton?.Interactable = open;
+        bool claimable = Endings is { Claimable: not DrawReason.None };
+        if (ClaimButton != null && ClaimButton.ActiveSelf != claimable)
+        {
+            ClaimButton.SetActive(claimable);
+        }
+
         if (!open)
         {
             CloseQuestions();

@@ -35,6 +35,7 @@ public partial class GameTypeSelection : Behaviour
     public Dropdown? AiDiffDropdown;
     public Dropdown? AmbientDropdown;
     public Dropdown? PieceVisualizationTypeDropdown;
+    public Dropdown? DrawsDropdown;
     public Button? StartGameButton;
     public Button? AITestButton;
     public SceneObject? GameOptionsFolder;
@@ -206,6 +207,7 @@ public partial class GameTypeSelection : Behaviour
             ExpertDepthLimit = rung.DepthLimit;
         }
         Ambient = AmbientDropdown?.Value ?? Ambient;
+        Draws = (DrawRules)(DrawsDropdown?.Value ?? (int)Draws);
         if (PieceVisualizationTypeDropdown != null)
         {
             pieceVisualizationType = PieceVisualizationTypeDropdown.Value == 0

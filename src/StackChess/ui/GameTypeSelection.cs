@@ -16,4 +16,7 @@ public partial class GameTypeSelection
     public static PieceVisualizationType pieceVisualizationType = PieceVisualizationType.CHARACTER;
     public static GameMode gameMode = GameMode.CHESS_CLASSICAL;
     public static bool DidPlayerMakeChoice;
+
+    /// <summary>The draw rules: those of the rules engine as specified, or the standard ones.</summary>
+    public static DrawRules Draws;
 }

@@ -73,6 +73,32 @@ public sealed class GameEndingTests
     }
 
     [Fact]
+    public void UnderTheStandardDrawsARepetitionMayBeClaimedAndATakebackCountsAgain()
+    {
+        var game = new SceneGame(1, draws: DrawRules.STANDARD);
+        string[] cycle = ["1g1-1f3", "1g8-1f6", "1f3-1g1", "1f6-1g8"];
+        game.Play([.. cycle, .. cycle[..3]]);
+        Assert.Null(game.Driver.World.Find("ClaimDraw"));
+
+        game.Play(cycle[3]);
+        game.Driver.Host.RunFrames(2);
+        Assert.True(game.Driver.World.Find("ClaimDraw")!.ActiveInHierarchy);
+
+        // Taken back, the position has stood twice only; played again, three times.
+        game.Driver.Undo();
+        Assert.Equal(2, game.Game.Repetitions);
+        game.Driver.Host.RunFrames(2);
+        Assert.Null(game.Driver.World.Find("ClaimDraw"));
+        game.Play(cycle[3]);
+        game.Driver.Host.RunFrames(2);
+
+        Click(game, "claimDrawButton");
+        Assert.True(game.Game.IsDraw);
+        Assert.Equal(DrawReason.Repetition, game.Game.DrawReason);
+        Assert.EndsWith(" · repetition", game.Controller.UICont!.GameOverNotifText!.Text);
+    }
+
+    [Fact]
     public void MateSaysOnWhichLevel()
     {
         var game = new SceneGame(1);

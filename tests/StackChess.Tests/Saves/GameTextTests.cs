@@ -96,7 +96,7 @@ public class GameTextTests
     [InlineData("[Event \"x\"]\n\n1. f3 e5 2. g4 Qh4# 3. a3 *", 3, "a move after the end of the game: a3")]
     [InlineData("[Event \"x\"]\n\n1. e4 {never closed\n*", 3, "a comment opened with { is never closed")]
     [InlineData("[Event \"x\"]\n\n1. e4 (1. d4) *", 3, "variations are not read")]
-    [InlineData("[Draws \"standard\"]\n\n*", 1, "the draws \"standard\" are not played yet")]
+    [InlineData("[Draws \"fide\"]\n\n*", 1, "the draws are \"as specified\" or \"standard\", not \"fide\"")]
     public void ATextThatFailsToReadNamesTheLineAndWhy(string text, int line, string reason)
     {
         GameTextException e = Assert.Throws<GameTextException>(() => GameText.Read(text));
