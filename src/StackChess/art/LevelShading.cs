@@ -21,6 +21,7 @@ public sealed class LevelShading : Behaviour
     private readonly HashSet<Material> mHazeCopies = [];
     private readonly Dictionary<VisualPiece, int> mStyled = [];
     private readonly List<VisualPiece> mGone = [];
+    private ChessBoardManager? mController;
 
     /// <summary>Whether a figure is drawn in the haze of the levels out of focus.</summary>
     public bool IsHazed(VisualPiece piece) => mStyled.TryGetValue(piece, out int styled) && styled >= 0 && styled != CameraManager.currentLevel;
@@ -28,7 +29,7 @@ public sealed class LevelShading : Behaviour
     protected override void LateUpdate()
     {
         int focus = CameraManager.currentLevel;
-        IReadOnlyList<VisualPiece> pieces = ChessBoardManager.VisualPieces;
+        IReadOnlyList<VisualPiece> pieces = (mController ??= ChessBoardManager.Find(World))?.VisualPieces ?? [];
         for (int i = 0; i < pieces.Count; i++)
         {
             VisualPiece piece = pieces[i];

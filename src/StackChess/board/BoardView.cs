@@ -8,8 +8,7 @@ using Engine.Rendering;
 namespace Chess;
 
 /// <summary>
-/// The board as the scene shows it: the tiles of every level in play, the visual pieces (one list
-/// shared by every controller), the selection marker and the file and rank labels. It finds scene
+/// The board as the scene shows it: the tiles of every level in play, the visual pieces, the selection marker and the file and rank labels. It finds scene
 /// objects by rules coordinates, makes visual pieces for rules pieces and colours the tiles by a
 /// move grid; it decides nothing about the game.
 /// </summary>
@@ -17,8 +16,8 @@ internal sealed class BoardView
 {
     private static readonly Vector3 SELECTED_QUAD_OFFSET = new(0, 0.05f, 0);
 
-    /// <summary>Every visual piece the controller knows, hidden ones included; shared by every controller.</summary>
-    private static readonly List<VisualPiece> mVisualPieces = [];
+    /// <summary>Every visual piece the controller knows, hidden ones included.</summary>
+    private readonly List<VisualPiece> mVisualPieces = [];
 
     private readonly ChessBoardManager mBoard;
     private readonly List<VisualTile>[] mTiles = new List<VisualTile>[ChessGame.MAX_LEVELS];
@@ -32,13 +31,13 @@ internal sealed class BoardView
         }
     }
 
-    /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
-    public static IReadOnlyList<VisualPiece> VisualPieces => mVisualPieces;
+    /// <summary>The game's visual pieces, in the order they were taken in.</summary>
+    public IReadOnlyList<VisualPiece> VisualPieces => mVisualPieces;
 
-    public static void RemoveVisualPiece(VisualPiece piece) => mVisualPieces.Remove(piece);
+    public void RemoveVisualPiece(VisualPiece piece) => mVisualPieces.Remove(piece);
 
     /// <summary>Forgets every visual piece (their objects are destroyed by the rules' <see cref="ChessGame.DeleteAllPieces"/>).</summary>
-    public static void ForgetVisualPieces() => mVisualPieces.Clear();
+    public void ForgetVisualPieces() => mVisualPieces.Clear();
 
     /// <summary>Whether the piece's object is shown: lookups skip captured and promoted-away pieces.</summary>
     public static bool IsShown(VisualPiece piece) =>
@@ -161,22 +160,7 @@ internal sealed class BoardView
     public VisualPiece? GiveVisualPieceCopy(PieceColor pColor, PieceType pType)
     {
         ChessBoardManager b = mBoard;
-        Template? template = (pColor, pType) switch
-        {
-            (PieceColor.White, PieceType.Pawn) => b.WhitePawn,
-            (PieceColor.White, PieceType.Knight) => b.WhiteKnight,
-            (PieceColor.White, PieceType.Bishop) => b.WhiteBishop,
-            (PieceColor.White, PieceType.Rook) => b.WhiteRook,
-            (PieceColor.White, PieceType.Queen) => b.WhiteQueen,
-            (PieceColor.White, PieceType.King) => b.WhiteKing,
-            (PieceColor.Black, PieceType.Pawn) => b.BlackPawn,
-            (PieceColor.Black, PieceType.Knight) => b.BlackKnight,
-            (PieceColor.Black, PieceType.Bishop) => b.BlackBishop,
-            (PieceColor.Black, PieceType.Rook) => b.BlackRook,
-            (PieceColor.Black, PieceType.Queen) => b.BlackQueen,
-            (PieceColor.Black, PieceType.King) => b.BlackKing,
-            _ => null,
-        };
+        Template? template = b.Templates[pColor, pType];
         if (template == null)
         {
             return null;

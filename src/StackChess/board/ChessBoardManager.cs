@@ -48,18 +48,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     public PieceVisualizationType pieceVisualizationType = PieceVisualizationType.CHARACTER;
     public int moveAmount;
     public int moveAmountBeforeUndo;
-    public Template? WhiteKing;
-    public Template? WhiteQueen;
-    public Template? WhiteKnight;
-    public Template? WhiteRook;
-    public Template? WhiteBishop;
-    public Template? WhitePawn;
-    public Template? BlackKing;
-    public Template? BlackQueen;
-    public Template? BlackKnight;
-    public Template? BlackRook;
-    public Template? BlackBishop;
-    public Template? BlackPawn;
+    public PieceTemplates Templates { get; } = new();
     public SceneObject[] FilesAndRanks = [];
     public SceneObject? WhitePiecesFolder;
     public SceneObject? BlackPiecesFolder;
@@ -89,7 +78,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
-    public static IReadOnlyList<VisualPiece> VisualPieces => BoardView.VisualPieces;
+    public IReadOnlyList<VisualPiece> VisualPieces => View.VisualPieces;
 
     /// <summary>The move history: one entry per started move.</summary>
     public IReadOnlyList<MoveAndMoveAmount> MovesList => Turn.Moves;
@@ -163,7 +152,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     public static string GetStringFromPosition(int c, int r, int l) =>
         (l + 1).ToString(CultureInfo.InvariantCulture) + LetterFromNumber(c) + (r + 1).ToString(CultureInfo.InvariantCulture);
 
-    public static void RemoveVisualPieceFromList(VisualPiece pieceToBeRemoved) => BoardView.RemoveVisualPiece(pieceToBeRemoved);
+    public void RemoveVisualPieceFromList(VisualPiece pieceToBeRemoved) => View.RemoveVisualPiece(pieceToBeRemoved);
 
     public ChessGame GetChessGame() => mChessGame;
 

@@ -42,7 +42,7 @@ public sealed class LevelLift : Behaviour
             Boards[level].LocalPosition = new Vector3(0f, HeightOf(level, focus), 0f);
         }
 
-        IReadOnlyList<VisualPiece> pieces = ChessBoardManager.VisualPieces;
+        IReadOnlyList<VisualPiece> pieces = mController.VisualPieces;
         for (int i = 0; i < pieces.Count; i++)
         {
             VisualPiece piece = pieces[i];

@@ -36,12 +36,6 @@ internal sealed class MovePresenter
 
     private readonly ChessBoardManager mBoard;
 
-    // The move being shown: the piece, its victim, the square it lands on and the point it heads for now.
-    private VisualPiece? mMover;
-    private VisualPiece? mVictim;
-    private VisualTile? mTile;
-    private Vector3 mTarget;
-
     public MovePresenter(ChessBoardManager board)
     {
         mBoard = board;
@@ -72,11 +66,7 @@ internal sealed class MovePresenter
     };
 
     /// <summary>A walk onto the tile, or the queen's teleport.</summary>
-    public void ShowNormalMove(VisualPiece mover, VisualTile tile)
-    {
-        Take(mover, null, tile, tile.Owner.Position);
-        mBoard.StartRoutine(StartNormalMove());
-    }
+    public void ShowNormalMove(VisualPiece mover, VisualTile tile) => mBoard.StartRoutine(WalkOnto(mover, null, tile));
 
     /// <summary>
     /// A capture: the bishop and the queen shoot, the others strike from close by. An en-passant
@@ -84,21 +74,13 @@ internal sealed class MovePresenter
     /// </summary>
     public void ShowCapture(VisualPiece mover, VisualPiece victim, VisualTile tile, bool enPassant)
     {
-        Take(mover, victim, tile, enPassant ? victim.Owner.Position : tile.Owner.Position);
         bool ranged = mover.PType == PieceType.Bishop || mover.PType == PieceType.Queen;
-        mBoard.StartRoutine(ranged ? StartDistanceCombat(enPassant) : StartAttackMove(enPassant));
+        mBoard.StartRoutine(ranged ? RangedCapture(mover, victim, tile, enPassant) : MeleeCapture(mover, victim, tile, enPassant));
     }
 
     /// <summary>King and rook turn and walk side by side.</summary>
-    public void ShowCastling(VisualPiece king, VisualPiece rook, VisualTile kingTarget, VisualTile rookTarget)
-    {
-        mMover = king;
-        mVictim = null;
-        mTile = kingTarget;
-        FaceTowards(king.Owner, kingTarget.Owner.Position);
-        FaceTowards(rook.Owner, rookTarget.Owner.Position);
-        mBoard.StartRoutine(StartCastlingMove(king, rook, kingTarget, rookTarget));
-    }
+    public void ShowCastling(VisualPiece king, VisualPiece rook, VisualTile kingTarget, VisualTile rookTarget) =>
+        mBoard.StartRoutine(Castling(king, rook, kingTarget, rookTarget));
 
     /// <summary>Hides the effects a stopped sequence may have left showing (the hit effect plays once and hides itself).</summary>
     public void HideEffects()
@@ -107,31 +89,19 @@ internal sealed class MovePresenter
         mBoard.TeleportParticleFx2?.SetActive(false);
         mBoard.ArrowFx?.SetActive(false);
         mBoard.FireBallParticleFx?.SetActive(false);
-        mMover = null;
-        mVictim = null;
-        mTile = null;
     }
 
-    private void Take(VisualPiece mover, VisualPiece? victim, VisualTile tile, Vector3 target)
+    /// <summary>The mover turns to the tile and walks onto it (the queen teleports), and the move ends there.</summary>
+    private IEnumerator WalkOnto(VisualPiece mover, VisualPiece? victim, VisualTile tile)
     {
-        mMover = mover;
-        mVictim = victim;
-        mTile = tile;
-        mTarget = target;
-        RotateToTarget();
-    }
-
-    private IEnumerator StartNormalMove()
-    {
-        RotateToTarget();
-        VisualPiece? mover = mMover;
+        Vector3 target = tile.Owner.Position;
         if (!Exists(mover))
         {
             yield break;
         }
 
-        mover!.SetAnimationState(VisualPieceState.Move);
-        float timer = 0f;
+        FaceTowards(mover.Owner, target);
+        mover.SetAnimationState(VisualPieceState.Move);
         Vector3 start = mover.Owner.Position;
         if (mover.PType == PieceType.Queen)
         {
@@ -143,108 +113,86 @@ internal sealed class MovePresenter
                 yield break;
             }
 
-            ShowEffect(mBoard.TeleportParticleFx2, mTarget);
+            ShowEffect(mBoard.TeleportParticleFx2, target);
             yield return Hold(QUEEN_ARRIVAL_TIME);
-            if (Exists(mover))
-            {
-                Finish();
-            }
-
-            yield break;
         }
-
-        while (timer < 1f)
+        else
         {
-            if (!Exists(mover))
-            {
-                yield break;
-            }
-
-            mover.Owner.Position = Interp.Lerp(start, mTarget, timer);
-            timer += Step(mBoard.PieceMoveSpeed);
-            yield return NextFrame();
+            yield return Glide(mover, start, target, 1f);
         }
 
-        Finish();
+        if (Exists(mover))
+        {
+            Finish(mover, victim, tile);
+        }
     }
 
-    private IEnumerator StartAttackMove(bool enPassant)
+    /// <summary>
+    /// The capturer walks up to its victim, strikes, waits out the death, and steps onto the victim's
+    /// square; after en passant it goes on to the landing tile.
+    /// </summary>
+    private IEnumerator MeleeCapture(VisualPiece mover, VisualPiece victim, VisualTile tile, bool enPassant)
     {
+        Vector3 target = enPassant ? victim.Owner.Position : tile.Owner.Position;
+        FaceTowards(mover.Owner, target);
         Log.Info("Start attack move");
-        VisualPiece mover = mMover!;
         mover.SetAnimationState(VisualPieceState.Move);
-        float timer = 0f;
-        float lerpTime = 1f - (MELEE_STOPPING_DISTANCE / Vector3.Distance(mover.Owner.Position, mTarget));
         Vector3 start = mover.Owner.Position;
-        while (timer < lerpTime)
+        yield return Glide(mover, start, target, 1f - (MELEE_STOPPING_DISTANCE / Vector3.Distance(start, target)));
+        if (!Exists(mover))
         {
-            if (!Exists(mover))
-            {
-                yield break;
-            }
-
-            mover.Owner.Position = Interp.Lerp(start, mTarget, timer);
-            timer += Step(mBoard.PieceMoveSpeed);
-            yield return NextFrame();
+            yield break;
         }
 
         mover.SetAnimationState(VisualPieceState.Attack);
         yield return Hold(AttackDuration(mover.PType));
-        yield return Hold(DieAnimation() - DEATH_LEAD);
+        yield return Hold(DieAnimation(victim) - DEATH_LEAD);
         if (!Exists(mover))
         {
             yield break;
         }
 
         mover.SetAnimationState(VisualPieceState.Move);
-        timer = 0f;
-        Vector3 from = mover.Owner.Position;
-        while (timer < 1f)
+        yield return Glide(mover, mover.Owner.Position, target, 1f);
+        if (!Exists(mover))
         {
-            if (!Exists(mover))
-            {
-                yield break;
-            }
-
-            mover.Owner.Position = Interp.Lerp(from, mTarget, timer);
-            timer += Step(mBoard.PieceMoveSpeed);
-            yield return NextFrame();
+            yield break;
         }
 
-        WalkOn(enPassant);
+        if (enPassant)
+        {
+            yield return WalkOnto(mover, victim, tile);
+        }
+        else
+        {
+            Finish(mover, victim, tile);
+        }
     }
 
-    private IEnumerator StartDistanceCombat(bool enPassant)
+    /// <summary>The queen's fireball or the bishop's arrow flies to the victim; once the death is shown the shooter walks onto the tile.</summary>
+    private IEnumerator RangedCapture(VisualPiece mover, VisualPiece victim, VisualTile tile, bool enPassant)
     {
-        VisualPiece mover = mMover!;
+        FaceTowards(mover.Owner, enPassant ? victim.Owner.Position : tile.Owner.Position);
         mover.SetAnimationState(VisualPieceState.Attack);
-        Vector3 victim = mVictim != null ? mVictim.Owner.Position : mTarget;
+        Vector3 at = victim.Owner.Position;
         if (mover.PType == PieceType.Queen)
         {
             SceneObject? fireball = mBoard.FireBallParticleFx;
-            float t = 0f;
             Vector3 from = mover.Owner.Position + new Vector3(0, FIREBALL_HEIGHT, 0) + (FIREBALL_AHEAD * mover.Owner.Forward);
-            Vector3 to = victim + new Vector3(0, FIREBALL_HEIGHT, 0);
+            Vector3 to = at + new Vector3(0, FIREBALL_HEIGHT, 0);
             ShowEffect(fireball, from);
             yield return Hold(FIREBALL_WAIT);
-            while (t < 1f)
-            {
-                fireball?.Position = Interp.Lerp(from, to, t);
-                t += Step(FIREBALL_SPEED);
-                yield return NextFrame();
-            }
-
+            yield return Fly(fireball, from, to, FIREBALL_SPEED);
             SfxManager.PlayExplosion();
-            yield return Hold(DieAnimation() - DEATH_LEAD);
+            yield return Hold(DieAnimation(victim) - DEATH_LEAD);
             fireball?.SetActive(false);
         }
         else
         {
             SceneObject? arrow = mBoard.ArrowFx;
             yield return Hold(ARROW_WAIT);
-            float t = 0f;
             Vector3 from = mover.Owner.Position + new Vector3(0, ARROW_HEIGHT, 0) + (ARROW_AHEAD * mover.Owner.Forward);
-            Vector3 to = victim + new Vector3(0, ARROW_HEIGHT, 0);
+            Vector3 to = at + new Vector3(0, ARROW_HEIGHT, 0);
             if (arrow != null)
             {
                 // The arrow is seen in flight only, pointing the way it flies.
@@ -253,13 +201,7 @@ internal sealed class MovePresenter
                 arrow.SetActive(true);
             }
 
-            while (t < 1f)
-            {
-                arrow?.Position = Interp.Lerp(from, to, t);
-                t += Step(ARROW_SPEED);
-                yield return NextFrame();
-            }
-
+            yield return Fly(arrow, from, to, ARROW_SPEED);
             SfxManager.PlayExplosion();
             if (arrow != null)
             {
@@ -267,16 +209,18 @@ internal sealed class MovePresenter
                 arrow.SetActive(false);
             }
 
-            yield return Hold(DieAnimation() - DEATH_LEAD);
+            yield return Hold(DieAnimation(victim) - DEATH_LEAD);
         }
 
-        WalkOn(enPassant);
+        yield return WalkOnto(mover, victim, tile);
     }
 
-    private IEnumerator StartCastlingMove(VisualPiece king, VisualPiece rook, VisualTile kingTarget, VisualTile rookTarget)
+    private IEnumerator Castling(VisualPiece king, VisualPiece rook, VisualTile kingTarget, VisualTile rookTarget)
     {
         Vector3 kingTo = kingTarget.Owner.Position;
         Vector3 rookTo = rookTarget.Owner.Position;
+        FaceTowards(king.Owner, kingTo);
+        FaceTowards(rook.Owner, rookTo);
         king.SetAnimationState(VisualPieceState.Move);
         rook.SetAnimationState(VisualPieceState.Move);
         float timer = 0f;
@@ -295,39 +239,44 @@ internal sealed class MovePresenter
         Stand(king, kingTarget, yaw);
         Stand(rook, rookTarget, yaw);
         SfxManager.PlayPieceDown();
-        mMover = null;
-        mTile = null;
         mBoard.Turn.EndPlayCastling();
     }
 
-    /// <summary>After a capture the capturer walks onto its square (from the victim's square, after en passant).</summary>
-    private void WalkOn(bool enPassant)
+    /// <summary>Moves the piece from one point toward another up to that share of the way, a step a frame at the pieces' pace; stops when the piece is gone.</summary>
+    private IEnumerator Glide(VisualPiece piece, Vector3 from, Vector3 to, float until)
     {
-        if (enPassant)
+        float timer = 0f;
+        while (timer < until)
         {
-            mTarget = mTile!.Owner.Position;
-        }
+            if (!Exists(piece))
+            {
+                yield break;
+            }
 
-        if (enPassant || mMover!.PType == PieceType.Bishop || mMover.PType == PieceType.Queen)
-        {
-            mBoard.StartRoutine(StartNormalMove());
+            piece.Owner.Position = Interp.Lerp(from, to, timer);
+            timer += Step(mBoard.PieceMoveSpeed);
+            yield return NextFrame();
         }
-        else
+    }
+
+    /// <summary>A projectile's flight from one point to another, a step a frame at its speed.</summary>
+    private IEnumerator Fly(SceneObject? projectile, Vector3 from, Vector3 to, float speed)
+    {
+        float t = 0f;
+        while (t < 1f)
         {
-            Finish();
+            projectile?.Position = Interp.Lerp(from, to, t);
+            t += Step(speed);
+            yield return NextFrame();
         }
     }
 
     /// <summary>The mover stands on its square, its victim is gone, and the turn controller ends the move.</summary>
-    private void Finish()
+    private void Finish(VisualPiece mover, VisualPiece? victim, VisualTile tile)
     {
-        VisualPiece mover = mMover!;
-        RemoveVictim(mVictim);
-        Stand(mover, mTile!, DefaultYaw(mover.PColor));
+        RemoveVictim(victim);
+        Stand(mover, tile, DefaultYaw(mover.PColor));
         SfxManager.PlayPieceDown();
-        mMover = null;
-        mVictim = null;
-        mTile = null;
         mBoard.Turn.EndPlay();
     }
 
@@ -340,24 +289,15 @@ internal sealed class MovePresenter
         piece.Move(tile.Column, tile.Row, tile.Level);
     }
 
-    private void RotateToTarget()
-    {
-        if (Exists(mMover))
-        {
-            FaceTowards(mMover!.Owner, mTarget);
-        }
-    }
-
     /// <summary>The victim's death: the hit effect, its die animation, a shake; it is hidden when the death is over. Its length, or 0 without a victim.</summary>
-    private float DieAnimation()
+    private float DieAnimation(VisualPiece victim)
     {
-        VisualPiece? victim = mVictim;
         if (!Exists(victim))
         {
             return 0f;
         }
 
-        ShowEffect(mBoard.HitParticleFx, victim!.Owner.Position + new Vector3(0, HIT_EFFECT_HEIGHT, 0));
+        ShowEffect(mBoard.HitParticleFx, victim.Owner.Position + new Vector3(0, HIT_EFFECT_HEIGHT, 0));
         victim.SetAnimationState(VisualPieceState.Die);
         mBoard.Orbiter?.ShakeCamera(SHAKE_INTENSITY, SHAKE_DECAY_SPEED);
         float duration = DeathDuration(victim.PType);

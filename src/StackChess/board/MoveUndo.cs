@@ -70,7 +70,7 @@ internal sealed class MoveUndo
     public void DeleteAllPieces()
     {
         mBoard.GetChessGame().DeleteAllPieces();
-        BoardView.ForgetVisualPieces();
+        mBoard.View.ForgetVisualPieces();
     }
 
     /// <summary>

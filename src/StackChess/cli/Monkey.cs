@@ -265,7 +265,7 @@ internal sealed class Monkey
         var pieces = new List<VisualPiece>();
         PieceColor? mover = mController?.GetChessGame().CurrentPlayer;
         bool ownOnly = mRandom.Next(10) < 7;
-        foreach (VisualPiece piece in ChessBoardManager.VisualPieces)
+        foreach (VisualPiece piece in mController?.VisualPieces ?? [])
         {
             if (!piece.IsDestroyed && piece.Owner.ActiveInHierarchy && (!ownOnly || piece.PColor == mover))
             {
@@ -315,7 +315,7 @@ internal sealed class Monkey
         }
 
         var pawns = new List<VisualPiece>();
-        foreach (VisualPiece piece in ChessBoardManager.VisualPieces)
+        foreach (VisualPiece piece in controller.VisualPieces)
         {
             if (!piece.IsDestroyed && piece.Owner.ActiveInHierarchy && piece.PColor == game.CurrentPlayer && piece.PType == PieceType.Pawn)
             {

@@ -62,7 +62,7 @@ internal static class ShownBoardCheck
         }
 
         int active = 0;
-        foreach (VisualPiece visual in ChessBoardManager.VisualPieces)
+        foreach (VisualPiece visual in controller.VisualPieces)
         {
             if (!visual.IsDestroyed && !visual.Owner.IsDestroyPending && visual.Owner.ActiveInHierarchy)
             {

@@ -106,18 +106,13 @@ public static class GameScene
             m.LastPlayedPieceMark = lastMove.GetBehaviour<LastPlayedPieceMark>();
             m.moveCountShowerTemplate = HintArt.MoveCountMarkerTemplate;
             m.tileArrowTemplate = HintArt.DirectionArrowTemplate;
-            m.WhitePawn = Template(PieceType.Pawn, PieceColor.White);
-            m.WhiteKnight = Template(PieceType.Knight, PieceColor.White);
-            m.WhiteBishop = Template(PieceType.Bishop, PieceColor.White);
-            m.WhiteRook = Template(PieceType.Rook, PieceColor.White);
-            m.WhiteQueen = Template(PieceType.Queen, PieceColor.White);
-            m.WhiteKing = Template(PieceType.King, PieceColor.White);
-            m.BlackPawn = Template(PieceType.Pawn, PieceColor.Black);
-            m.BlackKnight = Template(PieceType.Knight, PieceColor.Black);
-            m.BlackBishop = Template(PieceType.Bishop, PieceColor.Black);
-            m.BlackRook = Template(PieceType.Rook, PieceColor.Black);
-            m.BlackQueen = Template(PieceType.Queen, PieceColor.Black);
-            m.BlackKing = Template(PieceType.King, PieceColor.Black);
+            foreach (PieceColor color in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
+            {
+                for (PieceType kind = PieceType.Pawn; kind <= PieceType.King; kind++)
+                {
+                    m.Templates[color, kind] = Template(kind, color);
+                }
+            }
         });
 
         int levelsInPlay = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;

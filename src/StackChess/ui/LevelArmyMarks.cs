@@ -61,7 +61,7 @@ public sealed class LevelArmyMarks : Behaviour
     protected override void LateUpdate()
     {
         Array.Clear(mCounts);
-        IReadOnlyList<VisualPiece> pieces = ChessBoardManager.VisualPieces;
+        IReadOnlyList<VisualPiece> pieces = mController?.VisualPieces ?? [];
         for (int i = 0; i < pieces.Count; i++)
         {
             VisualPiece piece = pieces[i];

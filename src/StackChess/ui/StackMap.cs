@@ -474,7 +474,7 @@ public sealed class StackMap : Behaviour
     {
         int used = 0;
         UiRect panel = Panel!.GetBehaviour<WidgetRect>()!.Rect;
-        IReadOnlyList<VisualPiece> pieces = ChessBoardManager.VisualPieces;
+        IReadOnlyList<VisualPiece> pieces = mController?.VisualPieces ?? [];
         foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
         {
             foreach (PieceType type in KINDS)

@@ -60,7 +60,7 @@ internal sealed class SceneGame
         }
 
         int active = 0;
-        foreach (VisualPiece visual in ChessBoardManager.VisualPieces)
+        foreach (VisualPiece visual in Controller.VisualPieces)
         {
             if (!visual.IsDestroyed && visual.Owner.ActiveInHierarchy)
             {

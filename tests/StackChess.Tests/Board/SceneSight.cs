@@ -21,7 +21,7 @@ internal sealed class SceneSight
     {
         mDriver = game.Driver;
         bool classical = game.Controller.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
-        foreach (VisualPiece piece in ChessBoardManager.VisualPieces)
+        foreach (VisualPiece piece in game.Controller.VisualPieces)
         {
             if (piece.IsDestroyed || !piece.Owner.ActiveInHierarchy || piece.Level != 0)
             {
