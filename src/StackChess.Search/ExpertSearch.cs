@@ -29,6 +29,11 @@ public sealed class ExpertSearch
     /// <summary>The table's size unless given: 2^18 slots, about 6 MB.</summary>
     public const int TABLE_BITS = 18;
 
+    /// <summary>The first depth searched in an aspiration window, and the window's half width.</summary>
+    private const int ASPIRATION_DEPTH = 5;
+
+    private const int ASPIRATION_WINDOW = 50;
+
     /// <summary>Iterations past the first that proved a mate, searched for a shorter one before stopping.</summary>
     private const int MATE_CONFIRM_DEPTH = 2;
 
@@ -262,12 +267,19 @@ public sealed class ExpertSearch
         int best = moves[0];
         mLineKeys[0] = mPosition.Key;
         int maxDepth = Math.Clamp(DepthLimit, 1, MAX_DEPTH);
+        bool widen = false;
         for (int depth = 1; depth <= maxDepth; depth++)
         {
             SortRoot(count);
             int iterationBest = 0;
             int iterationScore = -INFINITY;
-            int alpha = -INFINITY;
+
+            // Aspiration window: from the fifth ply the root is searched in a window around the last
+            // score; a score outside it is only a bound, and the depth is searched again with no window.
+            bool aspire = depth >= ASPIRATION_DEPTH && !widen && Math.Abs(Score) < MATE_BOUND;
+            int low = aspire ? Score - ASPIRATION_WINDOW : -INFINITY;
+            int high = aspire ? Score + ASPIRATION_WINDOW : INFINITY;
+            int alpha = low;
             for (int i = 0; i < count; i++)
             {
                 int move = moves[i];
@@ -279,7 +291,7 @@ public sealed class ExpertSearch
                 }
                 else if (i == 0)
                 {
-                    score = -Search(depth - 1, -INFINITY, -alpha, 1, true);
+                    score = -Search(depth - 1, -high, -alpha, 1, true);
                 }
                 else
                 {
@@ -299,7 +311,7 @@ public sealed class ExpertSearch
 
                     if (score > alpha && !mAborted)
                     {
-                        score = -Search(depth - 1, -INFINITY, -alpha, 1, true);
+                        score = -Search(depth - 1, -high, -alpha, 1, true);
                     }
                 }
 
@@ -317,7 +329,27 @@ public sealed class ExpertSearch
                 }
 
                 alpha = Math.Max(alpha, score);
+                if (score >= high && !mAborted)
+                {
+                    break;
+                }
             }
+
+            if (!mAborted && aspire && (iterationScore <= low || iterationScore >= high))
+            {
+                if (iterationScore >= high)
+                {
+                    // a move that beats the window is at least as good as the last best
+                    best = iterationBest;
+                    MoveToFront(iterationBest, count);
+                }
+
+                widen = true;
+                depth--;
+                continue;
+            }
+
+            widen = false;
 
             if (iterationBest != 0)
             {
@@ -390,6 +422,20 @@ public sealed class ExpertSearch
     }
 
     private static Position SquareOf(int square) => new(square & 7, (square >> 3) & 7, square >> 6);
+
+    /// <summary>Puts a root move first, for the next iteration to try it first.</summary>
+    private void MoveToFront(int move, int count)
+    {
+        int[] moves = mMoves[0];
+        for (int i = 0; i < count; i++)
+        {
+            if (moves[i] == move)
+            {
+                mRootScores[i] = INFINITY;
+                return;
+            }
+        }
+    }
 
     /// <summary>Sorts the root moves by their latest scores, best first (insertion sort: the order is mostly kept).</summary>
     private void SortRoot(int count)
