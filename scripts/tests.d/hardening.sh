@@ -6,12 +6,14 @@ set -u
 cd "$(dirname "$0")/../.."
 source scripts/prereqs.sh
 need_xvfb
+need_xdotool
 bin=src/StackChess/bin/Debug/net10.0/StackChess
 [ -x "$bin" ] || dotnet build src/StackChess/StackChess.csproj -nologo -v quiet >/dev/null || exit 1
 # STACKCHESS_BIN runs the rows against another build (to see a new row fail before its mend)
 bin=$(realpath "${STACKCHESS_BIN:-$bin}")
 work=$(mktemp -d)
-trap 'kill $xvfb_pid $oneshot_pid 2>/dev/null; rm -rf "$work"' EXIT
+mounts=()
+trap 'kill $xvfb_pid $oneshot_pid ${full_pids[*]:-} 2>/dev/null; wait 2>/dev/null; for m in "${mounts[@]}"; do umount "$m"; done; rm -rf "$work"' EXIT
 failures=0
 # A machine without a sound card says so in a warning of its own; the rows look past it.
 NO_SOUND="warning: No audio device could be opened; the game runs without sound."
@@ -150,6 +152,58 @@ xvfb_pid=$!
 for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$display" ] && break; sleep 0.1; done
 kill -0 $xvfb_pid 2>/dev/null || { echo "the virtual display :$display did not start"; exit 1; }
 export DISPLAY=":$display" XDG_STATE_HOME="$work/state" XDG_DATA_HOME="$work/data" XDG_CACHE_HOME="$work/cache" XDG_CONFIG_HOME="$work/config"
+
+# Saves as fixtures: a save of two moves with a text spliced in where the first move stands.
+save_with() { # file, text of the first move as JSON (escapes allowed), how many x to add to it
+    python3 - "$1" "$2" "${3:-0}" <<'PY'
+import sys
+moves = '"%s%s", "1e7-1e5"' % (sys.argv[2], "x" * int(sys.argv[3]))
+open(sys.argv[1], "w").write('{"version": 1, "setup": {"levels": 1, "whiteLevel": 0, "blackLevel": 0, "mode": "CHESS_CLASSICAL"},'
+    ' "settings": {"whiteIsAi": false, "blackIsAi": true, "difficulty": "EASY", "look": "CLASSICAL", "ambient": 0},'
+    ' "moves": [' + moves + '], "undo": {"snapshotMoves": 0, "snapshotColor": "White", "snapshotLevel": 0, "moveAmount": 0,'
+    ' "moveAmountBeforeUndo": 0, "humanMoveAmount": 0, "history": [], "markSquare": null, "markOn": null}}\n')
+PY
+}
+saves() { # name of a data folder of its own: prints the autosave's path in it
+    mkdir -p "$work/data-$1/stackchess"
+    echo "$work/data-$1/stackchess/autosave.json"
+}
+SET_ASIDE="warning: The saved game could not be read"
+
+# A full disk: a tmpfs of 16 KB, filled up, as the state, the cache and the data folder in turn. The
+# computer plays itself to the end of the game with every move shown at once, is then asked to stop,
+# and must end with exit 0; the save from before the disk filled stays and still plays.
+full_pids=()
+full_disk() { # state|cache|data
+    local kind=$1 base="$work/full-$1"
+    mkdir -p "$base/state" "$base/cache" "$base/data" "$base/config/stackchess"
+    echo '{"AnimationSpeed": 2}' >"$base/config/stackchess/preferences.json"
+    if [ "$kind" = data ]; then
+        mkdir -p "$base/data/stackchess"
+        save_with "$base/before.json" "1e2-1e4"
+        cp "$base/before.json" "$base/data/stackchess/autosave.json"
+    fi
+    dd if=/dev/zero of="$base/$kind/filler" bs=1024 2>/dev/null
+    XDG_STATE_HOME="$base/state" XDG_CACHE_HOME="$base/cache" XDG_DATA_HOME="$base/data" XDG_CONFIG_HOME="$base/config" \
+        timeout 180 "$bin" --levels 1 --mode AI_TEST_1_QUEEN_1_ROOK --white ai --black ai --difficulty HARD \
+        --look classical --low-graphics --uncapped --verbose --frames 100000 >"$base/out" 2>"$base/err" </dev/null &
+    local pid=$!
+    for _ in $(seq 1500); do grep -q "^Game over: " "$base/err" 2>/dev/null && break; kill -0 $pid 2>/dev/null || break; sleep 0.1; done
+    sleep 1
+    kill -TERM $pid 2>/dev/null
+    wait $pid
+    echo $? >"$base/code"
+}
+if [ "$(id -u)" -eq 0 ]; then
+    for kind in state cache data; do
+        mkdir -p "$work/full-$kind/$kind"
+        if mount -t tmpfs -o size=16k tmpfs "$work/full-$kind/$kind" 2>/dev/null; then
+            mounts+=("$work/full-$kind/$kind")
+            full_disk $kind &
+            full_pids+=($!)
+        fi
+    done
+fi
 touch "$work/afile"
 mkdir -p "$work/adir"
 row "3 a screenshot folder that cannot be made" 1 "error: Screenshot could not be saved: $work/afile/x.png: *" --scene Demo --frames 2 --screenshot "$work/afile/x.png"
@@ -176,22 +230,6 @@ XDG_STATE_HOME="$work/state-full" row "30.1 the log is a link to /dev/full" 0 "$
 XDG_STATE_HOME="$work/state-fifo" row "30.5 the log is a pipe" 0 "$LOG_FAILS" --scene Demo --frames 30
 XDG_STATE_HOME="$work/state-link" row "30.14 the log is a link" 0 "$LOG_FAILS" --scene Demo --frames 30
 
-# Saves as fixtures: a save of two moves with a text spliced in where the first move stands.
-save_with() { # file, text of the first move as JSON (escapes allowed), how many x to add to it
-    python3 - "$1" "$2" "${3:-0}" <<'PY'
-import sys
-moves = '"%s%s", "1e7-1e5"' % (sys.argv[2], "x" * int(sys.argv[3]))
-open(sys.argv[1], "w").write('{"version": 1, "setup": {"levels": 1, "whiteLevel": 0, "blackLevel": 0, "mode": "CHESS_CLASSICAL"},'
-    ' "settings": {"whiteIsAi": false, "blackIsAi": true, "difficulty": "EASY", "look": "CLASSICAL", "ambient": 0},'
-    ' "moves": [' + moves + '], "undo": {"snapshotMoves": 0, "snapshotColor": "White", "snapshotLevel": 0, "moveAmount": 0,'
-    ' "moveAmountBeforeUndo": 0, "humanMoveAmount": 0, "history": [], "markSquare": null, "markOn": null}}\n')
-PY
-}
-saves() { # name of a data folder of its own: prints the autosave's path in it
-    mkdir -p "$work/data-$1/stackchess"
-    echo "$work/data-$1/stackchess/autosave.json"
-}
-SET_ASIDE="warning: The saved game could not be read"
 save_with "$(saves surrogate)" '\ud800'
 mkfifo "$(saves fifo)"
 ln -s /dev/zero "$(saves zero)"
@@ -236,6 +274,32 @@ bin_for_row=$bin
 bin="$work/bin-ads/$(basename "$bin_for_row")" row "30.19 the advertising settings are a pipe" 0 'warning: The advertising settings could not be read: Text resource "Ads/Settings.txt" could not be loaded: it is not a regular file' --scene Menu --frames 5
 bin="$work/bin-dictionary/$(basename "$bin_for_row")" row "30.19 a dictionary is /dev/zero" 0 'error: Text resource "Dictionaries/English" could not be loaded: it is not a regular file' --scene Menu --frames 5
 
+# 30.7: an OpenGL older than 3.3 is an environment that cannot serve
+for version in 2.1 3.0; do
+    MESA_GL_VERSION_OVERRIDE=$version row "30.7 OpenGL $version" 1 "error: The window could not be opened (no display or no OpenGL 3.3). GLFW: Error: 65543 *" --scene Demo --frames 2
+done
+
+# 30.18: a second run on the same folders says that it does not save, and leaves the first one's save alone
+row_script() { # name, code, pattern, script (run with the row's stderr file and the binary)
+    rows=$((rows + 1))
+    local n=$rows
+    printf '%s\n%s\n%s\n' "$1" "$2" "$3" >"$work/row$n.want"
+    ( cd "$work" && bash -c "$4" row "$work/row$n.err" "$bin" >"$work/row$n.out" 2>&1; echo $? >"$work/row$n.code" ) &
+    row_pids+=($!)
+}
+mkdir -p "$work/data-two/stackchess"
+save_with "$work/data-two/stackchess/autosave.json" "1e2-1e4"
+cp "$work/data-two/stackchess/autosave.json" "$work/two-before.json"
+XDG_DATA_HOME="$work/data-two" row_script "30.18 a second run on the same folders" 0 "warning: Another StackChess is using $work/data-two/stackchess: this one will not save the game" '
+    "$2" --scene Menu --frames 600 2>/dev/null &
+    first=$!
+    for _ in $(seq 300); do [ -e "$XDG_DATA_HOME/stackchess/stackchess.lock" ] && break; sleep 0.1; done
+    sleep 1
+    "$2" --levels 1 --white human --black human --play 1d2-1d4 --frames 60 2>"$1"
+    code=$?
+    wait $first
+    exit $code'
+
 # 30.13: a control character in a path is shown escaped, on one line
 row "30.13 a newline in a screenshot path" 1 'error: Screenshot could not be saved: /proc/a\\nerror: b/x.png: *' --scene Demo --frames 2 --screenshot $'/proc/a\nerror: b/x.png'
 
@@ -245,6 +309,7 @@ same "30.16 the save kept beside the .bad folder" "$(ls "$work"/data-bad-folder/
 gone() { # name, path that must be gone
     if [ ! -e "$2" ] && [ ! -L "$2" ]; then echo "ok $1"; else echo "FAILED $1: $2 is still there"; failures=$((failures + 1)); fi
 }
+same "30.18 the first run's save" "$work/data-two/stackchess/autosave.json" "$(cat "$work/two-before.json")"
 gone "30.17 the temporary file is removed at start" "$work/data-stale/stackchess/autosave.json.tmp"
 one_line "30.13 a 10 MB move on the terminal" "$work/row$long_move_row.err"
 longest=$(awk '{ if (length($0) > n) n = length($0) } END { print n + 0 }' "$work/state-long-move/stackchess/stackchess.log")
@@ -278,5 +343,28 @@ oneshot_pid=$!
 for _ in $(seq 50); do [ -S "/tmp/.X11-unix/X$fake" ] && break; sleep 0.1; done
 DISPLAY=":$fake" row "5 the window library cannot open the display" 1 "error: The window could not be opened (no display or no OpenGL 3.3).*" --scene Demo --frames 2
 check_rows
+
+check_full_disk() {
+    if [ ${#mounts[@]} -eq 0 ]; then
+        echo "skipped the full-disk runs: they need root to mount a tmpfs"
+        return
+    fi
+    wait "${full_pids[@]}"
+    local kind base problems
+    for kind in state cache data; do
+        base="$work/full-$kind"
+        problems=""
+        [ "$(cat "$base/code")" = 0 ] || problems+=" exit $(cat "$base/code");"
+        grep -q "^Game over: " "$base/err" || problems+=" the game did not end;"
+        grep -q "^error: \|Unhandled\|   at " "$base/err" && problems+=" $(grep -m1 "^error: \|Unhandled" "$base/err");"
+        if [ "$kind" = data ]; then
+            [ "$(grep -c "^warning: Could not save the game" "$base/err")" = 1 ] || problems+=" not one warning of the save;"
+            cmp -s "$base/before.json" "$base/data/stackchess/autosave.json" || problems+=" the save from before is gone or changed;"
+            timeout 60 "$bin" replay --game "$base/data/stackchess/autosave.json" >/dev/null 2>&1 || problems+=" the save from before does not play;"
+        fi
+        if [ -z "$problems" ]; then echo "ok full disk as the $kind folder"; else echo "FAILED full disk as the $kind folder:$problems"; failures=$((failures + 1)); fi
+    done
+}
+check_full_disk
 
 [ $failures -eq 0 ]

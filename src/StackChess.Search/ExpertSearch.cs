@@ -91,6 +91,12 @@ public sealed class ExpertSearch
     private int mHistoryCount;
     private int[] mRootScores = [];
 
+    /// <summary>Slots of the evaluation cache, a power of two.</summary>
+    private const int EVALUATION_SLOTS = 1 << 16;
+
+    private readonly ulong[] mEvaluationKeys = new ulong[EVALUATION_SLOTS];
+    private readonly int[] mEvaluations = new int[EVALUATION_SLOTS];
+
     /// <summary>The game asked about, read only to name the piece of the move found.</summary>
     private ChessGame mGame = new();
 
@@ -500,7 +506,7 @@ public sealed class ExpertSearch
         }
 
         bool principal = beta - alpha > 1;
-        int standing = inCheck ? -INFINITY : ExpertEvaluation.ForSideToMove(mPosition);
+        int standing = inCheck ? -INFINITY : Evaluate();
         if (mayPass && !principal && !inCheck && depth > NULL_MOVE_REDUCTION && standing >= beta
             && Math.Abs(beta) < MATE_BOUND && HasPieceBesidesPawns(mover))
         {
@@ -635,7 +641,7 @@ public sealed class ExpertSearch
         }
 
         Nodes++;
-        int standing = ExpertEvaluation.ForSideToMove(mPosition);
+        int standing = Evaluate();
         if (standing >= beta || qply >= QUIESCENCE_PLIES)
         {
             return standing;
@@ -692,6 +698,25 @@ public sealed class ExpertSearch
     /// </summary>
     private int Generate(int ply, bool noisyOnly) =>
         mPosition.GenerateLegal(mMoves[ply], noisyOnly ? FastPosition.NOISY_ONLY | FastPosition.QUEENS_ONLY : FastPosition.QUEENS_ONLY);
+
+    /// <summary>
+    /// The evaluation of the position for the side to move, remembered by its key (an evaluation
+    /// cache): the quiescence meets the same positions along different capture orders.
+    /// </summary>
+    private int Evaluate()
+    {
+        ulong key = mPosition.Key;
+        int slot = (int)(key & (EVALUATION_SLOTS - 1));
+        if (mEvaluationKeys[slot] == key)
+        {
+            return mEvaluations[slot];
+        }
+
+        int score = ExpertEvaluation.ForSideToMove(mPosition);
+        mEvaluationKeys[slot] = key;
+        mEvaluations[slot] = score;
+        return score;
+    }
 
     /// <summary>Whether the side has a piece other than pawns and its king, without which passing could be its best.</summary>
     private bool HasPieceBesidesPawns(PieceColor side)

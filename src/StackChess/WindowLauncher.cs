@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Audio;
 using Engine.Diagnostics;
@@ -75,6 +76,7 @@ public static class WindowLauncher
 
         using LogFile logFile = LogFile.OpenDefault();
         GameStorage.Saves?.LockForThisRun();
+        MesaShaderCache.Configure(ClipCache.DefaultDirectory());
         using RaylibHost? host = RaylibHost.Open(world, new RaylibHostOptions
         {
             Frames = frames,
@@ -107,10 +109,24 @@ public static class WindowLauncher
         DiagnosticsTools.Build(world, line.Flag("--low-graphics"));
         StartCodeWarmUp();
         world.LoadScene(scene);
-        int code = host.Run();
+        int code;
+        // Asked to stop (a logout, Ctrl+C, kill): the window closes as if its close button were pressed, and the game is saved.
+        using (PosixSignalRegistration.Create(PosixSignal.SIGTERM, StopAsked(world)))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGHUP, StopAsked(world)))
+        using (PosixSignalRegistration.Create(PosixSignal.SIGINT, StopAsked(world)))
+        {
+            code = host.Run();
+        }
+
         AutoSaver.SaveOnClose(world);
         return code;
     }
+
+    private static Action<PosixSignalContext> StopAsked(World world) => context =>
+    {
+        context.Cancel = true;
+        world.RequestQuit();
+    };
 
     /// <summary>Compiles the game's, the rules' and the platform's methods in the background, so the first
     /// selection and move of a session stop no frame for the compiler.</summary>

@@ -28,6 +28,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private const int MAX_CAPTURE_SCALE = 4;
     private const int BATCH_QUADS = 4096;
 
+    /// <summary>The largest window side drawn (8K screens fit); the driver's limits may set a smaller one.</summary>
+    private const int MAX_WINDOW_SIDE = 8192;
+    private const int OVERSIZE_WAIT_MS = 15;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] mKeyMap = BuildKeyMap();
     private static readonly Key[] mKeyOfCode = BuildKeyOfCode();
 
@@ -54,6 +58,10 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private long mMeasureAllocated;
     private bool mDisposed;
 
+    /// <summary>The largest side of the picture drawn: a larger window is made smaller again.</summary>
+    private readonly int mMaxSide;
+    private bool bToldOfClamp;
+
     private unsafe RaylibHost(World world, RaylibHostOptions options, RaylibFont? font)
     {
         // several vertex buffers in turn: refilling the one just drawn from would make a software
@@ -63,6 +71,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Rlgl.SetRenderBatchActive(mBatch);
         World = world;
         mOptions = options;
+        int driverSide = RaylibGl.MaxPictureSide();
+        mMaxSide = driverSide > 0 ? Math.Min(driverSide, MAX_WINDOW_SIDE) : MAX_WINDOW_SIDE;
+        Rl.SetWindowMaxSize(mMaxSide, mMaxSide);
         Font = font;
         mRenderer = new RaylibRenderer(font);
         world.ScreenCapture = this;
@@ -163,6 +174,22 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         HandleWindowKeys();
         int width = Rl.GetRenderWidth();
         int height = Rl.GetRenderHeight();
+        if (width > mMaxSide || height > mMaxSide)
+        {
+            // A window manager keeps to the size limit; without one the window can be made larger than any
+            // picture. Nothing is drawn (a picture the size of such a window is not even shown) until it is smaller again.
+            if (!bToldOfClamp)
+            {
+                Log.Warning($"The window ({width}x{height}) is larger than the renderer can draw; it is kept to {mMaxSide}x{mMaxSide}.");
+                bToldOfClamp = true;
+            }
+
+            Rl.SetWindowSize(Math.Min(Rl.GetScreenWidth(), mMaxSide), Math.Min(Rl.GetScreenHeight(), mMaxSide));
+            Rl.PollInputEvents();
+            Thread.Sleep(OVERSIZE_WAIT_MS);
+            return true;
+        }
+
         // a minimised window has no size: the game goes on, nothing is drawn
         bool visible = width > 0 && height > 0 && !Rl.IsWindowMinimized();
         if (visible)
@@ -292,6 +319,8 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// <summary>Saves the frame just drawn as PNG; false (with the reason logged) when it cannot be written there.</summary>
     private bool SaveCapture(string path, int scale, int width, int height)
     {
+        // a picture drawn larger than the driver can make would not be drawn at all
+        scale = Math.Max(1, Math.Min(scale, mMaxSide / Math.Max(width, height)));
         string? folder;
         try
         {

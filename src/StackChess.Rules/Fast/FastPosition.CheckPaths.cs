@@ -3,18 +3,25 @@ namespace Chess;
 /// <summary>
 /// The check's paths: every square of every path along which the king now stands attacked, the
 /// attackers' own squares included. A move of a piece other than the king that lands off all of
-/// them leaves every path as it was and the king in check, so it is refused untried.
+/// them leaves every path as it was and the king in check, so it is refused untried; so is a move of
+/// a piece whose lifting lets an attack through, when it lands off the paths of that attack.
 /// </summary>
 public sealed partial class FastPosition
 {
     private readonly ulong[] mCheckPaths = new ulong[ChessGame.MAX_LEVELS];
 
+    /// <summary>The paths of the attacks the piece being generated lets through when lifted.</summary>
+    private readonly ulong[] mLiftPaths = new ulong[ChessGame.MAX_LEVELS];
+
+    /// <summary>Where <see cref="FindCheckPaths"/> keeps the squares it finds.</summary>
+    private ulong[] mPathsFound = [];
+
     /// <summary>The squares of the path walked so far, to be kept when it ends on an attacker.</summary>
     private readonly int[] mPath = new int[64];
 
-    private bool IsOnCheckPath(int square) => ((mCheckPaths[square >> 6] >> (square & 63)) & 1) != 0;
+    private static bool IsOnPath(ulong[] paths, int square) => ((paths[square >> 6] >> (square & 63)) & 1) != 0;
 
-    private void KeepOnPath(int square) => mCheckPaths[square >> 6] |= 1UL << (square & 63);
+    private void KeepOnPath(int square) => mPathsFound[square >> 6] |= 1UL << (square & 63);
 
     private void KeepPath(int length, int end)
     {
@@ -26,9 +33,10 @@ public sealed partial class FastPosition
         KeepOnPath(end);
     }
 
-    private void FindCheckPaths(int king)
+    private void FindCheckPaths(int king, ulong[] paths)
     {
-        Array.Clear(mCheckPaths, 0, mTables.Levels);
+        mPathsFound = paths;
+        Array.Clear(paths, 0, mTables.Levels);
         int enemy = mSide ^ 1;
         int color = enemy << 3;
         byte[] board = mBoard;

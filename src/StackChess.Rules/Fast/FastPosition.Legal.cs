@@ -108,7 +108,7 @@ public sealed partial class FastPosition
         }
         else
         {
-            FindCheckPaths(mOwnKing);
+            FindCheckPaths(mOwnKing, mCheckPaths);
         }
 
         mPlaneKnight = false;
@@ -206,16 +206,23 @@ public sealed partial class FastPosition
         }
 
         bool planeKnightMatters = mPlaneKnight && (((mKingPlanes >> (from & 63)) | (mKingPlanes >> (to & 63))) & 1) != 0;
-        if (from != mOwnKing && mOwnKingAttacked && !planeKnightMatters && !IsOnCheckPath(to))
+        if (from != mOwnKing && mOwnKingAttacked && !planeKnightMatters && !IsOnPath(mCheckPaths, to))
         {
             return false;
         }
 
         // A knight in a plane of the king may be let onto it by a square filled or emptied there.
-        if (from != mOwnKing && !mOwnKingAttacked && !planeKnightMatters
-            && (!IsOnFrontier(from) || LiftLeavesKingSafe(from)))
+        if (from != mOwnKing && !mOwnKingAttacked && !planeKnightMatters)
         {
-            return true;
+            if (!IsOnFrontier(from) || LiftLeavesKingSafe(from))
+            {
+                return true;
+            }
+
+            if (!IsOnPath(mLiftPaths, to))
+            {
+                return false;
+            }
         }
 
         return TrialLeavesKingSafe(from, to, NO_SQUARE);
@@ -231,6 +238,11 @@ public sealed partial class FastPosition
             Mark(from, code, false);
             SetTrial(from, NO_SQUARE, NO_SQUARE);
             mLiftExposes = IsAttacked(mOwnKing, mSide ^ 1, true) ? EXPOSED : SAFE;
+            if (mLiftExposes == EXPOSED)
+            {
+                FindCheckPaths(mOwnKing, mLiftPaths);
+            }
+
             SetTrial(NO_SQUARE, NO_SQUARE, NO_SQUARE);
             mBoard[from] = (byte)code;
             Mark(from, code, true);

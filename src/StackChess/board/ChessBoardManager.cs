@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Diagnostics;
 using Engine.Input;
 using Engine.Rendering;
 
@@ -204,7 +205,11 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// <summary>The level in focus when the latest move was chosen, until the end of its showing; -1 otherwise.</summary>
     internal int FocusAtCommit { get; set; } = -1;
 
-    public void SetGameOver(PieceColor winnerPlayer, bool isDraw) => UICont?.SetGameOver(winnerPlayer, isDraw);
+    public void SetGameOver(PieceColor winnerPlayer, bool isDraw)
+    {
+        Log.Info("Game over: " + (isDraw ? "a draw" : winnerPlayer + " wins"));
+        UICont?.SetGameOver(winnerPlayer, isDraw);
+    }
 
     public void SetFileAndRankActivity(int boardId, bool isActive) => View.SetFileAndRankActivity(boardId, isActive);
 

@@ -15,9 +15,29 @@ internal static unsafe class RaylibGl
     private const int GL_TEXTURE_COMPARE_FUNC = 0x884D;
     private const int GL_COMPARE_REF_TO_TEXTURE = 0x884E;
     private const int GL_LEQUAL = 0x0203;
+    private const int GL_MAX_TEXTURE_SIZE = 0x0D33;
+    private const int GL_MAX_RENDERBUFFER_SIZE = 0x84E8;
 
     private static readonly nint mFlushSlot = FindSlot("glad_glFlush");
     private static readonly nint mTexParameterSlot = FindSlot("glad_glTexParameteri");
+    private static readonly nint mGetIntegerSlot = FindSlot("glad_glGetIntegerv");
+
+    /// <summary>The largest side of a texture and of a render buffer the driver can make, whichever is less; 0 where it cannot be asked.</summary>
+    public static int MaxPictureSide()
+    {
+        nint call = Function(mGetIntegerSlot);
+        if (call == 0)
+        {
+            return 0;
+        }
+
+        var get = (delegate* unmanaged<int, int*, void>)call;
+        int texture = 0;
+        int buffer = 0;
+        get(GL_MAX_TEXTURE_SIZE, &texture);
+        get(GL_MAX_RENDERBUFFER_SIZE, &buffer);
+        return Math.Min(texture, buffer);
+    }
 
     /// <summary>
     /// Hands the drawing sent so far to the driver. A software renderer then starts rasterizing it

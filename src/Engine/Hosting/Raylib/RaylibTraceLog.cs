@@ -19,8 +19,11 @@ internal static unsafe class RaylibTraceLog
 
     private const int MESSAGE_BYTES = 2048;
 
-    /// <summary>Raylib's messages that mean the window system or the window failed to start.</summary>
-    private static readonly string[] FATAL_STARTS = ["GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize Window"];
+    /// <summary>
+    /// Raylib's messages that mean the window system or the window failed to start; 65543 is the
+    /// window system's "version unavailable" (no OpenGL 3.3), after which it crashes making the window.
+    /// </summary>
+    private static readonly string[] FATAL_STARTS = ["GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize Window", "GLFW: Error: 65543 "];
 
     /// <summary>Warnings of failures the host reports in its own words.</summary>
     private static readonly string[] REPORTED_STARTS = ["GLFW: ", "FILEIO: "];
