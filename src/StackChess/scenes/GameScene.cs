@@ -273,6 +273,7 @@ public static class GameScene
         AddCloseButton(boxPortrait, controller);
         BuildButtons(canvas, controller);
         EndingsHud.Build(canvas);
+        MaterialHud.Build(canvas);
         PromotionSelector.Build(canvas);
         return canvas;
     }
