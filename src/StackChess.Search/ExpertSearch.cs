@@ -544,7 +544,6 @@ public sealed class ExpertSearch
         for (int i = 0; i < count; i++)
         {
             int move = PickNext(moves, order, i, count);
-            int moveOrder = order[i];
             bool quiet = Verdict(move) == MoveType.Can && !IsPromotion(move);
             // Late move pruning: far down a shallow node's order (captures come first), the quiet moves are not tried.
             if (quiet && !inCheck && !principal && depth < LATE_MOVE_LIMIT.Length && quietTried >= LATE_MOVE_LIMIT[depth]
@@ -573,9 +572,7 @@ public sealed class ExpertSearch
                 int reduction = 0;
                 if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
                 {
-                    // History-based reductions: a killer is reduced a ply less, a move that never cut off a ply more.
-                    int byHistory = moveOrder >= KILLER_ORDER ? -1 : moveOrder == 0 ? 1 : 0;
-                    reduction = Math.Clamp(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)] + byHistory, 0, depth - 1);
+                    reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
                 }
 
                 score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
