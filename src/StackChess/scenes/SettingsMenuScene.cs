@@ -102,6 +102,9 @@ public static class SettingsMenuScene
         menu.AiDiffDropdown = difficulty;
         menu.AmbientDropdown = ambient;
         menu.PieceVisualizationTypeDropdown = look;
+        look.ValueChanged += menu.OnLookChanged;
+        menu.SideLabels = [.. new SceneObject[] { form.FindChild("whiteStartLevel label")!, form.FindChild("blackStartLevel label")!, whiteAi.Owner, blackAi.Owner }
+            .Select(o => o.GetBehaviour<Quelm.Q_LocalizableText>()!)];
         menu.DrawsDropdown = draws;
         menu.StartGameButton = start;
         canvas.AddBehaviour<KeyboardFocus>(f => f.First = start);
