@@ -33,8 +33,8 @@ check() { # name, expected code, pattern of the first line of stderr, code, stde
     fi
 }
 
-# Rows run side by side (at most $PARALLEL at once) and are checked in order once all have ended.
-PARALLEL=${PARALLEL:-6}
+# Rows run side by side (at most $PARALLEL at once, as test.sh runs the window scripts beside them) and are checked in order once all have ended.
+PARALLEL=${PARALLEL:-4}
 rows=0
 row_pids=()
 row() { # name, expected code, pattern, arguments...; the row's environment is the caller's
