@@ -29,6 +29,30 @@ public sealed class UIController : Behaviour
 
     /// <summary>The question the restart button asks while a game is under way.</summary>
     public SceneObject? RestartQuestion;
+
+    /// <summary>The legend of the lit squares and markers.</summary>
+    public SceneObject? Legend;
+
+    /// <summary>The preference set once the legend has been shown by itself.</summary>
+    public const string LEGEND_SEEN_PREFERENCE = "MarkerLegendSeen";
+
+    /// <summary>Shows or hides the legend (the H key, its Close button).</summary>
+    public void ToggleLegend() => Legend?.SetActive(!Legend.ActiveSelf);
+
+    /// <summary>The first time markers appear the legend shows by itself; once in a player's life.</summary>
+    public void ShowLegendOnce()
+    {
+        // only in the window: on the headless host (tests, tools) nobody reads it, and it would stand over the board
+        Engine.Storage.Preferences? preferences = GameStorage.Preferences;
+        if (Legend == null || preferences == null || !World.RunsInRealTime || preferences.GetInt(LEGEND_SEEN_PREFERENCE, 0) == 1)
+        {
+            return;
+        }
+
+        preferences.SetInt(LEGEND_SEEN_PREFERENCE, 1);
+        preferences.Save();
+        Legend.SetActive(true);
+    }
     public SceneObject? infoBoxLandscape;
     public SceneObject? infoBoxPortrait;
     public SceneObject? KnightsTourStartTileInfoBox;
@@ -49,6 +73,12 @@ public sealed class UIController : Behaviour
             return;
         }
 
+        if (cbm != null && cbm.IsGameModeKnightsTour())
+        {
+            // a tour has one side: the turn box counts the squares visited instead (see Update)
+            return;
+        }
+
         if (pColor == PieceColor.Black)
         {
             TurnNotifText.Text = BlackPlayer;
@@ -60,6 +90,25 @@ public sealed class UIController : Behaviour
     }
 
     /// <summary>The check badge, steady for as long as the position shown stands in check or is mate; gone otherwise.</summary>
+    /// <summary>The turn box's caption ("To move"; "Squares visited" in a tour).</summary>
+    public Quelm.Q_LocalizableText? TurnCaption;
+
+    private int mShownVisits = -1;
+
+    /// <summary>In a knight's tour: the squares visited (the placed knight's and every jump's) of all the stack's.</summary>
+    private void ShowTourProgress()
+    {
+        if (cbm == null || !cbm.IsGameModeKnightsTour() || TurnNotifText == null || cbm.Record.Moves.Count == mShownVisits)
+        {
+            return;
+        }
+
+        mShownVisits = cbm.Record.Moves.Count;
+        TurnCaption?.SetKey("tourVisited");
+        TurnNotifText.Text = mShownVisits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / "
+            + (cbm.LevelAmount * 64).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public void SetCheckText(CheckState state)
     {
         if (CheckMateText == null)
@@ -237,6 +286,13 @@ public sealed class UIController : Behaviour
 
     protected override void Update()
     {
+        if (World.Input.GetKeyDown(Engine.Input.Key.H))
+        {
+            ToggleLegend();
+        }
+
+        ShowTourProgress();
+
         if (!areWeShowingInfoBox)
         {
             return;
