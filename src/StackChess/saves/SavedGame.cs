@@ -37,6 +37,9 @@ public sealed class SavedGame
     /// <summary>The draw rules; a save written before they existed is read as the rules as specified.</summary>
     public DrawRules Draws;
 
+    /// <summary>How many hints the player asked for; 0 in a save written before hints existed.</summary>
+    public int Hints;
+
     /// <summary>The committed moves, oldest first.</summary>
     public List<string> Moves = [];
 
@@ -83,6 +86,7 @@ public sealed class SavedGame
             json.WriteString("look", Look.ToString());
             json.WriteNumber("ambient", Ambient);
             json.WriteString("draws", Draws.ToString());
+            json.WriteNumber("hints", Hints);
             json.WriteEndObject();
             json.WriteStartArray("moves");
             foreach (string move in Moves)
@@ -164,6 +168,7 @@ public sealed class SavedGame
             save.Look = Name<PieceVisualizationType>(settings, "look");
             save.Ambient = Int(settings, "ambient", 0, 2);
             save.Draws = settings.TryGetProperty("draws", out _) ? Name<DrawRules>(settings, "draws") : DrawRules.AS_SPECIFIED;
+            save.Hints = settings.TryGetProperty("hints", out _) ? Int(settings, "hints", 0, int.MaxValue) : 0;
             foreach (JsonElement move in Child(root, "moves", JsonValueKind.Array).EnumerateArray())
             {
                 save.Moves.Add(move.ValueKind == JsonValueKind.String ? StringOf(move) : throw new SavedGameException("a move is not a string"));
