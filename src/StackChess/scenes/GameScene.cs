@@ -318,7 +318,7 @@ public static class GameScene
         return box.Owner;
     }
 
-    /// <summary>What the lit squares and markers mean: shown the first time markers appear, and with the H key.</summary>
+    /// <summary>What the lit squares and markers mean: shown the first time markers appear, and with the L key.</summary>
     private static SceneObject Legend(SceneObject canvas, Func<UIController> ui)
     {
         Panel box = UiFactory.Panel(canvas, "Legend", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1200, 470)));

@@ -36,22 +36,27 @@ public sealed class UIController : Behaviour
     /// <summary>The preference set once the legend has been shown by itself.</summary>
     public const string LEGEND_SEEN_PREFERENCE = "MarkerLegendSeen";
 
-    /// <summary>Shows or hides the legend (the H key, its Close button).</summary>
+    /// <summary>Shows or hides the legend (the L key, its Close button).</summary>
     public void ToggleLegend() => Legend?.SetActive(!Legend.ActiveSelf);
 
-    /// <summary>The first time markers appear the legend shows by itself; once in a player's life.</summary>
+    public const string LEGEND_POINTER_KEY = "legendPointer";
+
+    /// <summary>
+    /// The first time markers appear, the line above the selection label points to the legend (the L
+    /// key), once in a player's life; the legend itself is not opened over the board.
+    /// </summary>
     public void ShowLegendOnce()
     {
-        // only in the window: on the headless host (tests, tools) nobody reads it, and it would stand over the board
+        // only in the window: the headless host (tests, tools) keeps that line for what is asked of it
         Engine.Storage.Preferences? preferences = GameStorage.Preferences;
-        if (Legend == null || preferences == null || !World.RunsInRealTime || preferences.GetInt(LEGEND_SEEN_PREFERENCE, 0) == 1)
+        if (preferences == null || !World.RunsInRealTime || preferences.GetInt(LEGEND_SEEN_PREFERENCE, 0) == 1)
         {
             return;
         }
 
         preferences.SetInt(LEGEND_SEEN_PREFERENCE, 1);
         preferences.Save();
-        Legend.SetActive(true);
+        World.FindBehaviour<PieceNameShower>(true)?.Reason?.Show(Q_Language.GetDictionaryDefinition(LEGEND_POINTER_KEY));
     }
     public SceneObject? infoBoxLandscape;
     public SceneObject? infoBoxPortrait;
@@ -286,7 +291,7 @@ public sealed class UIController : Behaviour
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Engine.Input.Key.H))
+        if (World.Input.GetKeyDown(Engine.Input.Key.L))
         {
             ToggleLegend();
         }

@@ -53,12 +53,12 @@ public sealed class GameEndSceneTests
     }
 
     [Fact]
-    public void TheHKeyShowsTheLegendOfTheSquaresAndItsCloseButtonHidesIt()
+    public void TheLKeyShowsTheLegendOfTheSquaresAndItsCloseButtonHidesIt()
     {
         var game = new SceneGame(1);
         UIController hud = game.Controller.UICont!;
         Assert.False(hud.Legend!.ActiveInHierarchy);
-        game.Driver.Host.Input.PressKey(Engine.Input.Key.H);
+        game.Driver.Host.Input.PressKey(Engine.Input.Key.L);
         game.Driver.Host.RunFrames(2);
         Assert.True(hud.Legend.ActiveInHierarchy);
         Assert.StartsWith("Reading the squares", hud.Legend.FindChild("Text")!.GetBehaviour<Label>()!.Text, StringComparison.Ordinal);
