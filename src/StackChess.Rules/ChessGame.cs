@@ -189,38 +189,12 @@ public partial class ChessGame
     public Piece? GetPieceFromVisualPiece(IVisualPiece visualPiece) =>
         Board[visualPiece.Level, visualPiece.Row, visualPiece.Column].Piece;
 
-    /// <summary>Empties the live board and destroys every scene piece; the undo snapshot stays.</summary>
+    /// <summary>Empties the live board; the undo snapshot stays. The scene destroys its own pieces.</summary>
     public void DeleteAllPieces()
     {
-        if (BoardManager != null)
-        {
-            foreach (IVisualPiece visualPiece in BoardManager.GetAllVisualPieces())
-            {
-                BoardManager.DestroyVisualPiece(visualPiece);
-            }
-        }
-
         foreach (Tile tile in mTiles)
         {
             tile.Piece = null;
-        }
-    }
-
-    /// <summary>Destroys the scene pieces that the game mode did not place.</summary>
-    public void DeleteUnAssignedVisualPieces()
-    {
-        if (BoardManager == null)
-        {
-            return;
-        }
-
-        foreach (IVisualPiece visualPiece in BoardManager.GetAllVisualPieces())
-        {
-            if (GetPiece(visualPiece.Column, visualPiece.Row, visualPiece.Level) == null)
-            {
-                BoardManager.RemoveVisualPieceFromList(visualPiece);
-                BoardManager.DestroyVisualPiece(visualPiece);
-            }
         }
     }
 

@@ -1,8 +1,9 @@
 namespace Chess;
 
 /// <summary>
-/// What the rules tell the game controller of the board scene, and the two things they read of it
-/// (who plays each side). A game without one runs alone: both sides are human and there is no HUD.
+/// What the rules tell the game controller of the board scene (the HUD's texts), and the two things
+/// they read of it (who plays each side). A game without one runs alone: both sides are human and
+/// there is no HUD.
 /// Move generation and legality never reach it; the game mode, the level count, the side to move
 /// and a tour's used squares are always the game's own.
 /// </summary>
@@ -11,15 +12,6 @@ public interface IChessBoardManager
     PlayerType WhitePlayerType { get; }
 
     PlayerType BlackPlayerType { get; }
-
-    /// <summary>Every scene piece of the scene, in the order the scene lists them.</summary>
-    IReadOnlyList<IVisualPiece> GetAllVisualPieces();
-
-    /// <summary>Forgets a scene piece in the controller's list of scene pieces.</summary>
-    void RemoveVisualPieceFromList(IVisualPiece visualPiece);
-
-    /// <summary>Destroys the scene object of a scene piece.</summary>
-    void DestroyVisualPiece(IVisualPiece visualPiece);
 
     /// <summary>The HUD's check text for the state.</summary>
     void SetCheckText(CheckState checkState);

@@ -3,19 +3,22 @@ namespace Chess;
 /// <summary>
 /// The strengths offered, weakest first: EASY, NORMAL and HARD as they are, then EXPERT held to a
 /// shallower search, then EXPERT in full. Each carries the Elo measured for it by the match runner
-/// (bench/match.sh), so a player can pick a strength by a number that means something.
+/// (bench/match.sh, 200 ms a move on one level): the EXPERT rungs against Stockfish's limited
+/// strengths, the ones below them by a chain of matches each against the rung above (so their
+/// figures are rough, and the one-move computers score near nothing against depth one). A player
+/// picks a strength by a number that means something.
 /// </summary>
 public static class StrengthLadder
 {
     public static readonly IReadOnlyList<StrengthRung> RUNGS =
     [
-        new(AiDifficulty.EASY, 0, 600),
-        new(AiDifficulty.NORMAL, 0, 700),
-        new(AiDifficulty.HARD, 0, 800),
-        new(AiDifficulty.EXPERT, 1, 1000),
-        new(AiDifficulty.EXPERT, 2, 1200),
-        new(AiDifficulty.EXPERT, 3, 1400),
-        new(AiDifficulty.EXPERT, 4, 1600),
+        new(AiDifficulty.EASY, 0, 100),
+        new(AiDifficulty.NORMAL, 0, 350),
+        new(AiDifficulty.HARD, 0, 350),
+        new(AiDifficulty.EXPERT, 1, 1100),
+        new(AiDifficulty.EXPERT, 2, 1500),
+        new(AiDifficulty.EXPERT, 3, 1600),
+        new(AiDifficulty.EXPERT, 4, 1750),
         new(AiDifficulty.EXPERT, 0, 1800),
     ];
 

@@ -36,7 +36,7 @@ internal sealed class BoardView
 
     public void RemoveVisualPiece(VisualPiece piece) => mVisualPieces.Remove(piece);
 
-    /// <summary>Forgets every visual piece (their objects are destroyed by the rules' <see cref="ChessGame.DeleteAllPieces"/>).</summary>
+    /// <summary>Forgets every visual piece (their objects are destroyed by <see cref="MoveUndo.DeleteAllPieces"/>).</summary>
     public void ForgetVisualPieces() => mVisualPieces.Clear();
 
     /// <summary>Whether the piece's object is shown: lookups skip captured and promoted-away pieces.</summary>

@@ -225,11 +225,18 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     public void PrintUndoBoard() => mChessGame.PrintBoardAtLatestPlayerInput();
 
-    IReadOnlyList<IVisualPiece> IChessBoardManager.GetAllVisualPieces() => World.FindBehaviours<VisualPiece>();
-
-    void IChessBoardManager.RemoveVisualPieceFromList(IVisualPiece visualPiece) => RemoveVisualPieceFromList((VisualPiece)visualPiece);
-
-    void IChessBoardManager.DestroyVisualPiece(IVisualPiece visualPiece) => World.Destroy(((VisualPiece)visualPiece).Owner);
+    /// <summary>Destroys the scene pieces that the game mode did not place: those with no rules piece on their square.</summary>
+    public void DeleteUnAssignedVisualPieces()
+    {
+        foreach (VisualPiece visualPiece in World.FindBehaviours<VisualPiece>())
+        {
+            if (mChessGame.GetPiece(visualPiece.Column, visualPiece.Row, visualPiece.Level) == null)
+            {
+                RemoveVisualPieceFromList(visualPiece);
+                World.Destroy(visualPiece.Owner);
+            }
+        }
+    }
 
     void IChessBoardManager.SetCheckText(CheckState checkState) => SetCheckState(checkState);
 
@@ -333,7 +340,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mChessGame.InitBoard(LevelAmount, WhiteStartLevel, BlackStartLevel, gameMode);
         mChessGame.StartDraws(Draws);
         View.InitVisualPieces(WhiteStartLevel, BlackStartLevel);
-        mChessGame.DeleteUnAssignedVisualPieces();
+        DeleteUnAssignedVisualPieces();
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         View.MakeAllTilesActive();

@@ -69,6 +69,11 @@ internal sealed class MoveUndo
     /// <summary>Destroys every shown scene piece and empties the live board; the snapshot stays.</summary>
     public void DeleteAllPieces()
     {
+        foreach (VisualPiece visualPiece in mBoard.World.FindBehaviours<VisualPiece>())
+        {
+            mBoard.World.Destroy(visualPiece.Owner);
+        }
+
         mBoard.GetChessGame().DeleteAllPieces();
         mBoard.View.ForgetVisualPieces();
     }

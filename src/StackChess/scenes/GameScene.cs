@@ -269,6 +269,7 @@ public static class GameScene
         AddCloseButton(boxPortrait, controller);
         BuildButtons(canvas, controller);
         EndingsHud.Build(canvas);
+        MaterialHud.Build(canvas);
         PromotionSelector.Build(canvas);
         return canvas;
     }

@@ -116,16 +116,6 @@ internal sealed class HintBoard : IChessBoardManager
         }
     }
 
-    public IReadOnlyList<IVisualPiece> GetAllVisualPieces() => [];
-
-    public void RemoveVisualPieceFromList(IVisualPiece visualPiece)
-    {
-    }
-
-    public void DestroyVisualPiece(IVisualPiece visualPiece)
-    {
-    }
-
     public void SetCheckText(CheckState checkState)
     {
     }

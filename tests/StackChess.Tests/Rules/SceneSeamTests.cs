@@ -71,21 +71,13 @@ public class SceneSeamTests
     }
 
     [Fact]
-    public void ScenePiecesWithoutARulesPieceAreDestroyed()
+    public void DeletingAllPiecesEmptiesTheBoardButNotTheSnapshot()
     {
         var scene = new RecordingBoardManager(1);
         ChessGame game = Game(scene, 1, "wK1e1 bK1e8");
-        var king = new StandInVisualPiece(PieceType.King, PieceColor.White, 4, 0, 0);
-        var queen = new StandInVisualPiece(PieceType.Queen, PieceColor.White, 3, 0, 0);
-        scene.VisualPieces.AddRange([king, queen]);
         game.UpdateUndoBoard(0, PieceColor.White);
 
-        game.DeleteUnAssignedVisualPieces();
-        Assert.Equal(new IVisualPiece[] { queen }, scene.Forgotten);
-        Assert.Equal(new IVisualPiece[] { queen }, scene.Destroyed);
-
         game.DeleteAllPieces();
-        Assert.Equal(new IVisualPiece[] { queen, king }, scene.Destroyed);
         Assert.Empty(game.FindAllPieces());
         Assert.NotNull(game.BoardAtLatestPlayerInput[0, 0, 4].Piece);
     }

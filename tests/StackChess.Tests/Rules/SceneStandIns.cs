@@ -29,12 +29,6 @@ internal sealed class RecordingBoardManager : IChessBoardManager
 
     public PlayerType BlackPlayerType { get; set; }
 
-    public List<IVisualPiece> VisualPieces { get; } = [];
-
-    public List<IVisualPiece> Destroyed { get; } = [];
-
-    public List<IVisualPiece> Forgotten { get; } = [];
-
     public List<RecordingMarker> Flashing { get; } = [];
 
     public List<string> Hud { get; } = [];
@@ -53,16 +47,6 @@ internal sealed class RecordingBoardManager : IChessBoardManager
         MoveCountHints.Paint(piece, strokes, (column, row, level) => mTiles[level, row, column].Marker, Flashing.Add);
         return grid;
     }
-
-    public IReadOnlyList<IVisualPiece> GetAllVisualPieces() => VisualPieces.ToArray();
-
-    public void RemoveVisualPieceFromList(IVisualPiece visualPiece)
-    {
-        Forgotten.Add(visualPiece);
-        VisualPieces.Remove(visualPiece);
-    }
-
-    public void DestroyVisualPiece(IVisualPiece visualPiece) => Destroyed.Add(visualPiece);
 
     public void SetCheckText(CheckState checkState) => Hud.Add("check " + checkState);
 
