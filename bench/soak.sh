@@ -4,6 +4,7 @@
 # every difficulty, with its own seed and start levels; selfplay checks every move against the
 # rules tool. Prints the games, moves, errors, results and the slowest search.
 # Usage: bench/soak.sh [games, default 1000] [parallel runs, default half the processors] [max moves, default 200]
+#        [first seed, default 1000; a run's seeds step by 37 from it]
 set -eu
 cd "$(dirname "$0")/.."
 source scripts/prereqs.sh
@@ -11,6 +12,7 @@ need_dotnet
 games=${1:-1000}
 jobs=${2:-$(( $(nproc) / 2 > 0 ? $(nproc) / 2 : 1 ))}
 max_moves=${3:-200}
+first_seed=${4:-1000}
 dotnet build src/StackChess/StackChess.csproj -c Release -nologo -v quiet >/dev/null
 game=src/StackChess/bin/Release/net10.0/StackChess.dll
 out=$(mktemp -d)
@@ -28,7 +30,7 @@ for ((i = 0; i < runs; i++)); do
     white=$(( (i * 7) % levels + 1 ))
     black=$(( (i * 3 + levels - 1) % levels + 1 ))
     count=$(( i == runs - 1 ? games - per_run * (runs - 1) : per_run ))
-    echo "$i $count $levels $white $black $mode $difficulty $(( 1000 + i * 37 ))"
+    echo "$i $count $levels $white $black $mode $difficulty $(( first_seed + i * 37 ))"
 done >"$out/plan.txt"
 
 start=$(date +%s)

@@ -14,7 +14,9 @@ trap 'rm -rf "$out"' EXIT
 # Runs inside the virtual display: the game, and once its window shows, one click on the queen.
 cat >"$out/play.sh" <<'INNER'
 game=$1; out=$2
-dotnet "$game" --levels 3 --white human --black human --frames 600 --screenshot "$out/after.png" --verbose >"$out/log.txt" 2>&1 &
+# folders of its own: runs beside it (other test runs on the machine too) share no save, lock or preference
+XDG_CONFIG_HOME="$out/config" XDG_DATA_HOME="$out/data" XDG_STATE_HOME="$out/state" \
+    dotnet "$game" --levels 3 --white human --black human --frames 600 --screenshot "$out/after.png" --verbose >"$out/log.txt" 2>&1 &
 pid=$!
 xdotool search --sync --name StackChess >/dev/null
 # the window shows before the scene is built, which takes a while on a busy machine

@@ -15,7 +15,8 @@ trap 'rm -rf "$out"' EXIT
 mkdir -p "$out/run"
 cat >"$out/drive.sh" <<DRIVE
 cd "$out/run"
-XDG_CONFIG_HOME="$out/config" XDG_CACHE_HOME="$out/cache" dotnet "$game" --levels 2 >"$out/log.txt" 2>&1 &
+XDG_CONFIG_HOME="$out/config" XDG_CACHE_HOME="$out/cache" XDG_DATA_HOME="$out/data" XDG_STATE_HOME="$out/state" \
+    dotnet "$game" --levels 2 >"$out/log.txt" 2>&1 &
 pid=\$!
 for i in \$(seq 90); do xdotool search --name '^StackChess\$' >/dev/null 2>&1 && break; sleep 1; done
 sleep 5

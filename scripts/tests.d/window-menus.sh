@@ -30,9 +30,10 @@ step=0
 
 fail() { echo "FAILED at step $step: $*"; kill $pid 2>/dev/null; exit 1; }
 shot() { step=$((step + 1)); import -window root -depth 8 "PNG24:$shots/$(printf %02d $step)-$1.png"; }
-# waits until the log holds a line (a fixed string), up to the given seconds
+# waits until the log holds a line (a fixed string), up to the given seconds (90 unless given: a
+# machine as busy as many test runs at once make it draws a few frames a second)
 wait_log() {
-    for _ in $(seq 1 $(( ${2:-30} * 4 ))); do
+    for _ in $(seq 1 $(( ${2:-90} * 4 ))); do
         grep -qF -- "$1" "$log" && return 0
         kill -0 $pid 2>/dev/null || fail "the game ended while waiting for: $1"
         sleep 0.25
@@ -45,7 +46,7 @@ click() { xdotool mousemove "$1" "$2" click 1; sleep "${3:-0.8}"; }
 differ() { python3 "$out/pixels.py" differ "$1" "$2" "$3" "$4" "$5" "$6"; }
 
 xdotool search --sync --name StackChess >/dev/null
-wait_log "Scene loaded: LanguageMenu" 60
+wait_log "Scene loaded: LanguageMenu" 120
 sleep 3
 shot language-menu
 click 640 467
@@ -58,14 +59,15 @@ shot main-menu
 click 508 350
 wait_log "Scene loaded: MenuGameTypeSelection"
 sleep 1.5
-# three levels, Black starting on level 3, the computer playing Black (on by default), HARD, classical pieces
+# three levels, Black starting on level 3, the computer playing Black (on by default), HARD, classical
+# pieces; the start button stands below the Draws row
 click 787 93; click 787 193
 click 787 168; click 787 268
 click 787 280; click 787 380
 click 787 355; click 787 393
 shot settings
 python3 "$out/pixels.py" checked "$shots/$(printf %02d $step)-settings.png" 355 243 || fail "the computer does not play Black"
-click 640 445 0.2
+click 640 482 0.2
 wait_log "Game mode: CHESS_CLASSICAL"
 wait_log "Scene loaded: Game"
 sleep 4
@@ -85,7 +87,7 @@ click $target 0.5
 shot human-move
 # the turn box reads Schwarz once the move has been played, and Weiß again after the computer's reply
 turn_box() { # waits until the turn box is the same as (or differs from) the one before the move
-    for _ in $(seq 1 90); do
+    for _ in $(seq 1 240); do
         import -window root -depth 8 "PNG24:$out/now.png"
         [ "$(differ "$before" "$out/now.png" 540 40 740 90)" = "$1" ] && return 0
         sleep 1
@@ -117,7 +119,7 @@ click 508 390
 for _ in $(seq 1 40); do [ "$(count_log "Scene loaded: MenuGameTypeSelection")" -gt "$loads" ] && break; sleep 0.25; done
 sleep 1.5
 shot settings-again
-click 488 587 0.2
+click 488 624 0.2
 wait_log "Game mode: KNIGHTS_TOUR_VORN_RULES"
 wait_log "Scene loaded: Game"
 sleep 4
@@ -206,7 +208,7 @@ else:
 PY
 
 ran=0
-own_display 420 bash "$out/walk.sh" "$game" "$out" "$shots" >"$out/walk.txt" 2>&1 && ran=1
+own_display 900 bash "$out/walk.sh" "$game" "$out" "$shots" >"$out/walk.txt" 2>&1 && ran=1
 cat "$out/walk.txt"
 if [ $ran -ne 1 ]; then
     grep -E "Scene loaded|Game mode|New language|Removing|error|Error" "$out/log.txt" | tail -n 30

@@ -8,8 +8,8 @@ public static class Program
     public static int Main(string[] args)
     {
         // A closed or full standard error must not turn a refusal into a crash.
-        Console.SetError(new TolerantWriter(Console.Error));
-        var output = new CheckedWriter(Console.Out);
+        Console.SetError(new GuardedWriter(Console.Error, false));
+        var output = new GuardedWriter(Console.Out, true);
         try
         {
             int code = Run(args, output, Console.Error);

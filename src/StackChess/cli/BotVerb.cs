@@ -224,7 +224,7 @@ public static class BotVerb
                 finished.Add((created.Seat, creatorWhite ? first : second, creatorWhite ? second : first));
             }
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
         {
             stats.Error("game " + index.ToString(CultureInfo.InvariantCulture) + ": " + e.Message);
         }

@@ -98,7 +98,7 @@ public static class ServeVerb
         {
             server = await OnlineServer.StartAsync(settings, PlatformOnlineLog.Instance);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not (OutOfMemoryException or OutputFailedException))
         {
             error.WriteLine(ToolErrors.Line("the server could not start: " + e.Message));
             return EXIT_FAULT;

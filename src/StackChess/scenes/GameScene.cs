@@ -216,6 +216,10 @@ public static class GameScene
         float resultButton = (RESULT_WIDTH - (3 * GAP)) / 2f;
         ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.RestartGame());
         ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
+        // the rematch, on a backing of its own under the result: the same set-up with the sides swapped
+        Panel rematch = UiFactory.Panel(resultBox.Owner, "RematchBacking", r => r.Place(Vector2.Zero, new Vector2(RESULT_WIDTH, 72 + (2 * GAP)), new Vector2(0, 196 + GAP)));
+        Button rematchButton = MenuUi.Button(rematch.Owner, "rematchButton", "rematch", r => r.Fill(GAP, GAP, GAP, GAP), () => hud!.Rematch());
+        rematchButton.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         resultBox.Owner.SetActive(false);
         SceneObject restartQuestion = RestartQuestion(canvas, () => hud!);
         // The selected piece's name and the square under the pointer stand on panels narrowed to their text.

@@ -27,18 +27,12 @@ public sealed class HudBadges : Behaviour
 
     public static HudBadges Build(SceneObject canvas)
     {
-        WidgetRect box = UiFactory.Group(canvas, "StatusBadge", r => r.Place(new Vector2(0.5f, 0f), new Vector2(420, 46), new Vector2(0, 136), new Vector2(0.5f, 0f)));
-        UiFactory.Panel(box.Owner, "Backing", r => r.Fill());
-        Label text = UiFactory.Label(box.Owner, "Text", "", UiStyle.SMALL_SIZE, r => r.Fill(12, 2, 12, 2), HorizontalAlignment.Center);
-        text.ShrinkToFit = true;
-        text.RaycastTarget = false;
-        HudBadges badges = canvas.AddBehaviour<HudBadges>(b =>
+        (SceneObject box, Label text) = HudBox.Build(canvas, "StatusBadge", 420, 136);
+        return canvas.AddBehaviour<HudBadges>(b =>
         {
             b.Text = text;
-            b.Badge = box.Owner;
+            b.Badge = box;
         });
-        box.Owner.SetActive(false);
-        return badges;
     }
 
     protected override void Start()

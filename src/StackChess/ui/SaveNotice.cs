@@ -19,16 +19,11 @@ public sealed class SaveNotice : Behaviour
 
     public static SaveNotice Build(SceneObject canvas)
     {
-        WidgetRect box = UiFactory.Group(canvas, "SaveNotice", r => r.Place(new Vector2(0.5f, 0f), new Vector2(640, 46), new Vector2(0, 190), new Vector2(0.5f, 0f)));
-        UiFactory.Panel(box.Owner, "Backing", r => r.Fill());
-        Label text = UiFactory.Label(box.Owner, "Text", "", UiStyle.SMALL_SIZE, r => r.Fill(12, 2, 12, 2), HorizontalAlignment.Center);
-        text.ShrinkToFit = true;
-        text.RaycastTarget = false;
-        box.Owner.SetActive(false);
+        (SceneObject box, Label text) = HudBox.Build(canvas, "SaveNotice", 640, 190);
         return canvas.AddBehaviour<SaveNotice>(n =>
         {
             n.Text = text;
-            n.Box = box.Owner;
+            n.Box = box;
         });
     }
 

@@ -153,6 +153,31 @@ public sealed class UIController : Behaviour
         World.LoadScene(World.CurrentSceneIndex);
     }
 
+    /// <summary>
+    /// The same set-up again with the sides swapped: the computer plays the side the person played
+    /// (two people or two computers keep their places, and simply play again).
+    /// </summary>
+    public void Rematch()
+    {
+        cbm ??= ChessBoardManager.Find(World);
+        if (cbm == null)
+        {
+            return;
+        }
+
+        GameTypeSelection.DidPlayerMakeChoice = true;
+        GameTypeSelection.LevelAmount = cbm.LevelAmount;
+        GameTypeSelection.Player1StartLevel = cbm.WhiteStartLevel;
+        GameTypeSelection.Player2StartLevel = cbm.BlackStartLevel;
+        GameTypeSelection.gameMode = cbm.gameMode;
+        GameTypeSelection.pieceVisualizationType = cbm.pieceVisualizationType;
+        GameTypeSelection.AIDiffLevel = (int)cbm.Difficulty;
+        GameTypeSelection.Draws = cbm.Draws;
+        GameTypeSelection.IsPlayer1AI = cbm.blackPlayerType == PlayerType.AI;
+        GameTypeSelection.IsPlayer2AI = cbm.whitePlayerType == PlayerType.AI;
+        RestartGame();
+    }
+
     public void ReturnToMenu()
     {
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();

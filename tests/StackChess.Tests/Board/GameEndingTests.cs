@@ -32,6 +32,24 @@ public sealed class GameEndingTests
         Assert.False(game.Controller.CanPlay);
     }
 
+    [Fact]
+    public void ARematchIsTheSameSetUpWithTheSidesSwapped()
+    {
+        var game = new SceneGame(3, whiteLevel: 0, blackLevel: 2, blackAi: true);
+        Click(game, "resignButton");
+        Click(game, "ResignQuestionYes");
+        ChessBoardManager ended = game.Controller;
+
+        Click(game, "rematchButton");
+        ChessBoardManager rematch = game.Controller;
+        Assert.NotSame(ended, rematch);
+        Assert.Equal((PlayerType.AI, PlayerType.HUMAN), (rematch.whitePlayerType, rematch.blackPlayerType));
+        Assert.Equal((3, 0, 2), (rematch.LevelAmount, rematch.WhiteStartLevel, rematch.BlackStartLevel));
+        Assert.False(rematch.GetChessGame().IsGameOver);
+        // the computer, White now, opens
+        Assert.True(game.Driver.Host.RunUntil(() => rematch.Record.Moves.Count > 0, GameDriver.MAX_MOVE_FRAMES));
+    }
+
     [Theory]
     // Level material at the start: the computer takes the draw.
     [InlineData(GameMode.CHESS_CLASSICAL, true)]

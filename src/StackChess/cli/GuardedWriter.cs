@@ -1,11 +1,12 @@
 namespace Chess;
 
 /// <summary>
-/// Standard output as the verbs write it: a write the stream refuses (closed, full, a pipe whose
-/// reader has gone) ends the run as <see cref="OutputFailedException"/>, which no verb takes for a
+/// A standard stream as the program writes it. When the stream is closed or full, standard error
+/// loses the line (<paramref name="bThrows"/> false), so the exit code still tells what happened;
+/// standard output ends the run as <see cref="OutputFailedException"/>, which no verb takes for a
 /// fault of its own, so the run ends with the exit code of an environment that cannot serve.
 /// </summary>
-internal sealed class CheckedWriter(TextWriter inner) : TextWriter
+internal sealed class GuardedWriter(TextWriter inner, bool bThrows) : TextWriter
 {
     public override System.Text.Encoding Encoding => inner.Encoding;
 
@@ -19,7 +20,7 @@ internal sealed class CheckedWriter(TextWriter inner) : TextWriter
 
     public override void Flush() => Try(inner.Flush);
 
-    private static void Try(Action write)
+    private void Try(Action write)
     {
         try
         {
@@ -28,7 +29,10 @@ internal sealed class CheckedWriter(TextWriter inner) : TextWriter
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // a closed stream reports itself as access denied, with the system's reason inside
-            throw new OutputFailedException(e.InnerException?.Message ?? e.Message);
+            if (bThrows)
+            {
+                throw new OutputFailedException(e.InnerException?.Message ?? e.Message);
+            }
         }
     }
 }
