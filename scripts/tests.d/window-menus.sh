@@ -30,10 +30,9 @@ step=0
 
 fail() { echo "FAILED at step $step: $*"; kill $pid 2>/dev/null; exit 1; }
 shot() { step=$((step + 1)); import -window root -depth 8 "PNG24:$shots/$(printf %02d $step)-$1.png"; }
-# waits until the log holds a line (a fixed string), up to the given seconds (90 unless given: a
-# machine as busy as many test runs at once make it draws a few frames a second)
+# waits until the log holds a line (a fixed string), up to the given seconds
 wait_log() {
-    for _ in $(seq 1 $(( ${2:-90} * 4 ))); do
+    for _ in $(seq 1 $(( ${2:-30} * 4 ))); do
         grep -qF -- "$1" "$log" && return 0
         kill -0 $pid 2>/dev/null || fail "the game ended while waiting for: $1"
         sleep 0.25
@@ -46,7 +45,7 @@ click() { xdotool mousemove "$1" "$2" click 1; sleep "${3:-0.8}"; }
 differ() { python3 "$out/pixels.py" differ "$1" "$2" "$3" "$4" "$5" "$6"; }
 
 xdotool search --sync --name StackChess >/dev/null
-wait_log "Scene loaded: LanguageMenu" 120
+wait_log "Scene loaded: LanguageMenu" 60
 sleep 3
 shot language-menu
 click 640 467
@@ -87,7 +86,7 @@ click $target 0.5
 shot human-move
 # the turn box reads Schwarz once the move has been played, and Weiß again after the computer's reply
 turn_box() { # waits until the turn box is the same as (or differs from) the one before the move
-    for _ in $(seq 1 240); do
+    for _ in $(seq 1 90); do
         import -window root -depth 8 "PNG24:$out/now.png"
         [ "$(differ "$before" "$out/now.png" 540 40 740 90)" = "$1" ] && return 0
         sleep 1
@@ -208,7 +207,7 @@ else:
 PY
 
 ran=0
-own_display 900 bash "$out/walk.sh" "$game" "$out" "$shots" >"$out/walk.txt" 2>&1 && ran=1
+own_display 420 bash "$out/walk.sh" "$game" "$out" "$shots" >"$out/walk.txt" 2>&1 && ran=1
 cat "$out/walk.txt"
 if [ $ran -ne 1 ]; then
     grep -E "Scene loaded|Game mode|New language|Removing|error|Error" "$out/log.txt" | tail -n 30

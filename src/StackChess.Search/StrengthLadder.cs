@@ -3,8 +3,8 @@ namespace Chess;
 /// <summary>
 /// The strengths offered, weakest first: EASY, NORMAL and HARD as they are, then EXPERT held to a
 /// shallower search, then EXPERT in full. Each carries the Elo measured for it by the match runner
-/// (bench/match.sh, 200 ms a move on one level): the EXPERT rungs against Stockfish's limited
-/// strengths, the ones below them by a chain of matches each against the rung above (so their
+/// (bench/match.sh on one level, 200 ms a move; EXPERT in full at 1 s, the game's move time): the
+/// EXPERT rungs against Stockfish's limited strengths, the ones below them by a chain of matches each against the rung above (so their
 /// figures are rough, and the one-move computers score near nothing against depth one). A player
 /// picks a strength by a number that means something.
 /// </summary>
@@ -19,7 +19,7 @@ public static class StrengthLadder
         new(AiDifficulty.EXPERT, 2, 1500),
         new(AiDifficulty.EXPERT, 3, 1600),
         new(AiDifficulty.EXPERT, 4, 1750),
-        new(AiDifficulty.EXPERT, 0, 1800),
+        new(AiDifficulty.EXPERT, 0, 1900),
     ];
 
     /// <summary>The strongest rung: EXPERT in full.</summary>

@@ -22,6 +22,9 @@ public sealed class BoardMarks : Behaviour
     public static readonly Color4 CHECK_COLOR = Color4.FromBytes(235, 30, 40, 245);
     public static readonly Color4 CHECK_FILL = Color4.FromBytes(235, 30, 40, 120);
 
+    /// <summary>The hint's frames: the piece the computer would move and its square.</summary>
+    public static readonly Color4 HINT_COLOR = Color4.FromBytes(60, 230, 255, 245);
+
     private const float FRAME_BAR = 1.1f;
     private const float MARK_HEIGHT = BoardArt.OVERLAY_HEIGHT + 0.05f;
 
@@ -33,6 +36,14 @@ public sealed class BoardMarks : Behaviour
     private SceneObject? mFrom;
     private SceneObject? mTo;
     private SceneObject? mToFill;
+    private SceneObject? mHintFrom;
+    private SceneObject? mHintTo;
+
+    /// <summary>The record's revision the hint was asked at: any move after it takes the hint away.</summary>
+    private int mHintRevision = -1;
+
+    /// <summary>The squares of the hint shown, or none.</summary>
+    public (VisualTile From, VisualTile To)? Hint { get; private set; }
     private int mShownRevision = -1;
     private readonly List<SceneObject> mCheckMarks = [];
     private readonly List<VisualTile> mCheckedKings = [];
@@ -83,6 +94,15 @@ public sealed class BoardMarks : Behaviour
         PlaceCheckMarks();
     }
 
+    /// <summary>Frames the hint's two squares until the next move.</summary>
+    public void ShowHint(VisualTile from, VisualTile to, int revision)
+    {
+        Hint = (from, to);
+        mHintRevision = revision;
+        Place(mHintFrom, from);
+        Place(mHintTo, to);
+    }
+
     public static BoardMarks Build(World world)
     {
         SceneObject root = world.CreateObject("BoardMarks");
@@ -91,6 +111,8 @@ public sealed class BoardMarks : Behaviour
         marks.mFrom = Mark(world, root, "LastMoveFrom", FRAME.Value, LAST_MOVE_COLOR, 2);
         marks.mTo = Mark(world, root, "LastMoveTo", FRAME.Value, LAST_MOVE_COLOR, 2);
         marks.mToFill = Mark(world, marks.mTo, "Fill", FILL.Value, LAST_MOVE_FILL, 2);
+        marks.mHintFrom = Mark(world, root, "HintFrom", FRAME.Value, HINT_COLOR, 3);
+        marks.mHintTo = Mark(world, root, "HintTo", FRAME.Value, HINT_COLOR, 3);
         return marks;
     }
 
@@ -105,6 +127,13 @@ public sealed class BoardMarks : Behaviour
         HoveredSquare = SquareUnderPointer(mController);
         Place(mHover, HoveredSquare);
         ShowRecord(mController);
+        if (Hint != null && mController.Record.Revision != mHintRevision)
+        {
+            Hint = null;
+            Place(mHintFrom, null);
+            Place(mHintTo, null);
+        }
+
         mToFill?.SetActive(LastMove is { To: VisualTile to } && !IsLit(to));
     }
 

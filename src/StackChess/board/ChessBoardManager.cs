@@ -76,6 +76,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Resumer = new GameResume(this);
         Takeback = new Takeback(this);
         Endings = new GameEndings(this);
+        Hint = new HintMove(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -117,6 +118,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     internal MoveUndo Undo { get; }
 
     internal GameResume Resumer { get; }
+
+    /// <summary>The move the computer would play, framed on request.</summary>
+    internal HintMove Hint { get; }
 
     /// <summary>Resigning and offering a draw.</summary>
     internal GameEndings Endings { get; }
@@ -373,6 +377,10 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         else if (control && input.GetKeyDown(Key.Y))
         {
             Takeback.Forward();
+        }
+        else if (!control && input.GetKeyDown(Key.H))
+        {
+            Hint.Ask();
         }
     }
 }

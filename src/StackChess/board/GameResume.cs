@@ -36,6 +36,7 @@ internal sealed class GameResume
             Look = board.pieceVisualizationType,
             Ambient = GameTypeSelection.Ambient,
             Draws = board.Draws,
+            Hints = board.Record.HintsUsed,
             Moves = [.. board.Record.Moves],
             SnapshotMoves = board.Record.SnapshotMoves,
             SnapshotColor = Game.undoBoardColor,
@@ -108,6 +109,7 @@ internal sealed class GameResume
         mBoard.moveAmount = save.MoveAmount;
         mBoard.moveAmountBeforeUndo = save.MoveAmountBeforeUndo;
         mBoard.HumanMoveAmount = save.HumanMoveAmount;
+        mBoard.Record.RestoreHints(save.Hints);
         RestoreHistory(save.History);
         RebuildFromBoard();
         ShowResumedPosition(save);

@@ -100,7 +100,7 @@ internal sealed class TurnController
 
         if (piece.Color == game.CurrentPlayer)
         {
-            mBoard.NameLabel?.SetText(piece.ToString());
+            mBoard.NameLabel?.SetPiece(piece.Color, piece.Type, mBoard.pieceVisualizationType);
             View.ShowSelectedQuad(vPiece);
             vPiece.SetAnimationState(VisualPieceState.Selected);
             mCurrentVisualPiece = vPiece;
@@ -131,7 +131,7 @@ internal sealed class TurnController
 
             mCurrentPiece = piece;
             mCurrentVisualPiece = vPiece;
-            mBoard.NameLabel?.SetText(piece.ToString());
+            mBoard.NameLabel?.SetPiece(piece.Color, piece.Type, mBoard.pieceVisualizationType);
             View.ShowSelectedQuad(vPiece);
             MoveType[,,] movable = piece.WhereCanMove(game, mStrokes);
             MoveCountHints.Paint(piece, mStrokes, mMarkerAt, mFlash);

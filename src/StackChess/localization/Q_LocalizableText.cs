@@ -18,6 +18,14 @@ public sealed class Q_LocalizableText : Behaviour
         text?.Text = dzg.s;
     }
 
+    /// <summary>Binds the label to another key and shows its text at once.</summary>
+    public void SetKey(string newKey)
+    {
+        key = newKey;
+        dzg = new Q_Dizgi(key);
+        SetText();
+    }
+
     protected override void Awake()
     {
         dzg = new Q_Dizgi(key);

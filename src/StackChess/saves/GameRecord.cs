@@ -59,6 +59,20 @@ public sealed class GameRecord
         Changed?.Invoke();
     }
 
+    /// <summary>How many hints the player has asked for in this game.</summary>
+    public int HintsUsed { get; private set; }
+
+    /// <summary>A hint was shown: counted, and those who follow the record look again.</summary>
+    public void HintUsed()
+    {
+        HintsUsed++;
+        Revision++;
+        Changed?.Invoke();
+    }
+
+    /// <summary>The hints a resumed game had used.</summary>
+    public void RestoreHints(int count) => HintsUsed = count;
+
     /// <summary>The game ended with no move (a resignation, an agreed draw): those who follow the record look again.</summary>
     public void Ended()
     {

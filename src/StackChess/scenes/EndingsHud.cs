@@ -5,12 +5,12 @@ using Engine.Ui;
 namespace Chess;
 
 /// <summary>
-/// Builds the game's Resign and Offer draw buttons (bottom right, above the square's name) and the
+/// Builds the game's Resign, Offer draw and Hint buttons (bottom right, above the square's name) and the
 /// questions and answer that go with them, in the middle of the screen.
 /// </summary>
 internal static class EndingsHud
 {
-    private const float BUTTON_WIDTH = 300;
+    private const float BUTTON_WIDTH = 200;
     private const float BUTTON_HEIGHT = 64;
     private const float GAP = 10;
     private const float QUESTION_WIDTH = 820;
@@ -19,10 +19,11 @@ internal static class EndingsHud
     public static EndingsPanel Build(SceneObject canvas)
     {
         EndingsPanel panel = canvas.AddBehaviour<EndingsPanel>();
-        var size = new Vector2((2 * BUTTON_WIDTH) + (3 * GAP), BUTTON_HEIGHT + (2 * GAP));
+        var size = new Vector2((3 * BUTTON_WIDTH) + (4 * GAP), BUTTON_HEIGHT + (2 * GAP));
         Panel buttons = UiFactory.Panel(canvas, "EndingButtons", r => r.Place(Vector2.One, size, new Vector2(-40, -110), Vector2.One));
         panel.ResignButton = Small(MenuUi.Button(buttons.Owner, "resignButton", "resign", MenuUi.Cell(GAP, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), panel.AskResign));
         panel.DrawButton = Small(MenuUi.Button(buttons.Owner, "offerDrawButton", "offerDraw", MenuUi.Cell((2 * GAP) + BUTTON_WIDTH, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), panel.OfferDraw));
+        panel.HintButton = Small(MenuUi.Button(buttons.Owner, "hintButton", "hint", MenuUi.Cell((3 * GAP) + (2 * BUTTON_WIDTH), GAP, BUTTON_WIDTH, BUTTON_HEIGHT), panel.AskHint));
         // a draw that may be claimed offers its button above the other two
         Panel claim = UiFactory.Panel(canvas, "ClaimDraw", r => r.Place(Vector2.One, new Vector2(size.X, BUTTON_HEIGHT + (2 * GAP)), new Vector2(-40, -110 - size.Y - GAP), Vector2.One));
         Small(MenuUi.Button(claim.Owner, "claimDrawButton", "claimDraw", r => r.Fill(GAP, GAP, GAP, GAP), panel.ClaimDraw));

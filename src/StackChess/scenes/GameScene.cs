@@ -34,6 +34,7 @@ public static class GameScene
     private const float GAP = 12;
     private const float CHECK_BADGE_WIDTH = 240;
     private const float RESULT_WIDTH = 420;
+    private const int INFO_BOX_ORDER = 10;
     private static readonly Engine.Rendering.Color4 CHECK_BADGE_COLOR = Engine.Rendering.Color4.FromBytes(170, 20, 30, 235);
     private const float GAME_BUTTONS_HEIGHT = (4 * (GAME_BUTTON_HEIGHT + GAP)) + GAP;
 
@@ -195,8 +196,8 @@ public static class GameScene
         // The check badge stands left of the turn box, as the music switch stands right of it, for as long as the check stands.
         Action<WidgetRect> badgeBesideTurn = r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH, 84), new Vector2(-226, 24), new Vector2(1f, 0f));
         Panel checkBadge = UiFactory.Panel(canvas, "CheckBadge", badgeBesideTurn);
-        // on a narrow portrait screen, under the turn box beside the music switch, clear of the level panel
-        ResponsiveRect.Add(checkBadge.Owner, badgeBesideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH, 84), new Vector2(-54, 140), new Vector2(1f, 0f)));
+        // on a narrow portrait screen, under the turn box right of the music switch, clear of the map and the game buttons
+        ResponsiveRect.Add(checkBadge.Owner, badgeBesideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH - 40, 84), new Vector2(54, 140), Vector2.Zero));
         checkBadge.Color = CHECK_BADGE_COLOR;
         checkBadge.RaycastTarget = false;
         Label check = UiFactory.Label(checkBadge.Owner, "CheckMateText", "", UiStyle.LABEL_SIZE * 1.2f, r => r.Fill(12, 0, 12, 0), HorizontalAlignment.Center);
@@ -242,6 +243,7 @@ public static class GameScene
         MenuUi.Text(keyHints.Owner, "Text", "keyHints", UiStyle.SMALL_SIZE, r => r.Fill(16, 4, 16, 4), HorizontalAlignment.Center);
         keyHints.Owner.AddBehaviour<PortraitModeManager>();
         keyHints.Owner.AddBehaviour<HideInSquareScreen>();
+        keyHints.Owner.AddBehaviour<KeyHintsUntilFirstMove>();
 
         Panel startHint = UiFactory.Panel(canvas, "KnightsTourStartTileInfoBox", r => r.Place(new Vector2(0.5f, 1f), new Vector2(860, 76), new Vector2(0, -80), new Vector2(0.5f, 1f)));
         Label startHintText = MenuUi.Text(startHint.Owner, "Text", "knightsTourStartHint", UiStyle.LABEL_SIZE, r => r.Fill(20, 0, 20, 0), HorizontalAlignment.Center);
@@ -253,8 +255,10 @@ public static class GameScene
             t.Max = 1f;
             t.Speed = 0.9f;
         });
-        SceneObject boxLandscape = InfoBox(canvas, "InfoBoxLandscape", new Vector2(1200, 560));
-        SceneObject boxPortrait = InfoBox(canvas, "InfoBoxPortrait", new Vector2(980, 1100));
+        // The explanation boxes stand on a canvas of their own, above the map and the move list.
+        SceneObject boxes = UiFactory.Canvas(world, "InfoBoxes", INFO_BOX_ORDER).Owner;
+        SceneObject boxLandscape = InfoBox(boxes, "InfoBoxLandscape", new Vector2(1200, 560));
+        SceneObject boxPortrait = InfoBox(boxes, "InfoBoxPortrait", new Vector2(980, 1100));
         ui = canvas.AddBehaviour<UIController>(u =>
         {
             u.TurnNotifText = turn;
@@ -313,6 +317,8 @@ public static class GameScene
     private static SceneObject InfoBox(SceneObject canvas, string name, Vector2 size)
     {
         Panel box = UiFactory.Panel(canvas, name, r => r.Place(new Vector2(0.5f, 0.5f), size));
+        // nearly solid: the map and the boards behind it would cut through its words
+        box.Color = box.Color with { A = 0.95f };
         MenuUi.Text(box.Owner, "Title", "knightsTourTitle", UiStyle.TITLE_SIZE * 0.8f, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 40, 28, 40, -100), HorizontalAlignment.Center).Color = UiStyle.Accent;
         Label text = UiFactory.Label(box.Owner, "Text", "", UiStyle.LABEL_SIZE, r => r.Fill(48, 120, 48, 120), HorizontalAlignment.Center);
         text.ShrinkToFit = true;

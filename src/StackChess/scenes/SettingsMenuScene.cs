@@ -58,7 +58,7 @@ public static class SettingsMenuScene
         Dropdown speed = Row(form, 8, AnimationPaceSetting.LABEL_KEY, f => MenuUi.Dropdown(f, "AnimationSpeedDropdown", AnimationPaceSetting.CHOICE_KEYS, Widget(8),
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
-        Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsAsSpecified", "drawsStandard"], Widget(9), (int)GameTypeSelection.Draws));
+        Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsBasic", "drawsStandard"], Widget(9), (int)GameTypeSelection.Draws));
 
         float y = Y(10) + 12;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 80), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
@@ -102,6 +102,9 @@ public static class SettingsMenuScene
         menu.AiDiffDropdown = difficulty;
         menu.AmbientDropdown = ambient;
         menu.PieceVisualizationTypeDropdown = look;
+        look.ValueChanged += menu.OnLookChanged;
+        menu.SideLabels = [.. new SceneObject[] { form.FindChild("whiteStartLevel label")!, form.FindChild("blackStartLevel label")!, whiteAi.Owner, blackAi.Owner }
+            .Select(o => o.GetBehaviour<Quelm.Q_LocalizableText>()!)];
         menu.DrawsDropdown = draws;
         menu.StartGameButton = start;
         canvas.AddBehaviour<KeyboardFocus>(f => f.First = start);

@@ -15,6 +15,7 @@ public sealed class EndingsPanel : Behaviour
 
     public Button? ResignButton;
     public Button? DrawButton;
+    public Button? HintButton;
 
     /// <summary>Shown only while the person to move may claim a draw.</summary>
     public SceneObject? ClaimButton;
@@ -68,6 +69,8 @@ public sealed class EndingsPanel : Behaviour
         }
     }
 
+    public void AskHint() => (mBoard ??= ChessBoardManager.Find(World))?.Hint.Ask();
+
     public void ClaimDraw()
     {
         CloseQuestions();
@@ -85,6 +88,7 @@ public sealed class EndingsPanel : Behaviour
         bool open = Endings is { IsOpen: true };
         ResignButton?.Interactable = open;
         DrawButton?.Interactable = open;
+        HintButton?.Interactable = mBoard?.Hint.IsOpen ?? false;
         bool claimable = Endings is { Claimable: not DrawReason.None };
         if (ClaimButton != null && ClaimButton.ActiveSelf != claimable)
         {

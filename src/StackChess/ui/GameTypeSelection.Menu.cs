@@ -79,6 +79,22 @@ public partial class GameTypeSelection : Behaviour
         }
     }
 
+    /// <summary>The labels that name the sides: White and Black for the classical pieces, Blue and Red for the characters, as the game names them.</summary>
+    public Quelm.Q_LocalizableText[] SideLabels = [];
+
+    /// <summary>The look dropdown's choice: the side labels take that look's names of the sides.</summary>
+    public void OnLookChanged(int value)
+    {
+        bool classical = value == 0;
+        string[] keys = classical
+            ? ["whiteStartLevel", "blackStartLevel", "whiteIsComputer", "blackIsComputer"]
+            : ["blueStartLevel", "redStartLevel", "blueIsComputer", "redIsComputer"];
+        for (int i = 0; i < SideLabels.Length && i < keys.Length; i++)
+        {
+            SideLabels[i].SetKey(keys[i]);
+        }
+    }
+
     public void OpenRules() => World.LoadScene(RulesScene.NAME);
 
     public void BackToMainMenu() => World.LoadScene(MainMenuScene.NAME);
@@ -101,6 +117,7 @@ public partial class GameTypeSelection : Behaviour
         Player2StartBoardDropdown?.Value = Player2StartLevel;
         AiDiffDropdown?.Value = StrengthLadder.IndexOf((AiDifficulty)AIDiffLevel, ExpertDepthLimit);
         AmbientDropdown?.Value = Ambient;
+        OnLookChanged(PieceVisualizationTypeDropdown?.Value ?? SettingsMenuScene.DEFAULT_LOOK_OPTION);
         UIController.willWeShowInfoBox = true;
     }
 

@@ -17,7 +17,7 @@ public sealed class MoveListPanel : Behaviour
 
     /// <summary>The dictionary key of the panel's title and of its button's caption ("Moves").</summary>
     public const string TITLE_KEY = "moveList";
-    public const int VISIBLE_LINES = 11;
+    public const int VISIBLE_LINES = 9;
     public const float LINE_HEIGHT = 38f;
     public const float WIDTH = 440f;
 
@@ -27,6 +27,9 @@ public sealed class MoveListPanel : Behaviour
     public const float BUTTON_HEIGHT = 64f;
     public const float GAP = 12f;
     public const float MARGIN = 28f;
+
+    /// <summary>On a portrait screen, the panel's bottom above the screen's, over the resign and draw buttons.</summary>
+    public const float PORTRAIT_BOTTOM = 210f;
 
     /// <summary>The panel's top, under its button.</summary>
     public const float TOP = BUTTON_TOP + BUTTON_HEIGHT + (3 * GAP);
@@ -62,8 +65,10 @@ public sealed class MoveListPanel : Behaviour
         list.mToggle = MenuUi.Button(backing.Owner, "MoveListButton", TITLE_KEY, MenuUi.Cell(GAP, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), list.Toggle);
         list.mToggle.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         float height = (VISIBLE_LINES * LINE_HEIGHT) + 76;
-        Panel panel = UiFactory.Panel(canvas, "MoveListPanel",
-            r => r.Place(new Vector2(1f, 0f), new Vector2(WIDTH, height), new Vector2(-MARGIN, TOP), new Vector2(1f, 0f)));
+        Action<WidgetRect> underButton = r => r.Place(new Vector2(1f, 0f), new Vector2(WIDTH, height), new Vector2(-MARGIN, TOP), new Vector2(1f, 0f));
+        Panel panel = UiFactory.Panel(canvas, "MoveListPanel", underButton);
+        // on a portrait screen, in the bottom band beside the map, above the resign and draw buttons, clear of the stack
+        ResponsiveRect.Add(panel.Owner, underButton, r => r.Place(Vector2.One, new Vector2(WIDTH, height), new Vector2(-MARGIN, -PORTRAIT_BOTTOM), Vector2.One));
         panel.RaycastTarget = true;
         list.mPanel = panel.Owner;
         MenuUi.Text(panel.Owner, "Title", TITLE_KEY, UiStyle.LABEL_SIZE,

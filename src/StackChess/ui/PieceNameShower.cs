@@ -3,7 +3,7 @@ using Quelm;
 namespace Chess;
 
 /// <summary>
-/// The label with the selected piece's name, shown on screens wider than tall, and above it the
+/// The label with the selected piece's name (its side named as the look names it), shown on screens wider than tall, and above it the
 /// reason line of a selection that cannot move (every square red: the king would be in check).
 /// </summary>
 public sealed class PieceNameShower : HudLabel
@@ -15,10 +15,20 @@ public sealed class PieceNameShower : HudLabel
     /// <summary>The reason line's own label, on a panel of its own.</summary>
     public ReasonLabel? Reason;
 
-    public void SetText(string pieceName)
+    /// <summary>Names the selected piece by its side as the look names the sides (White and Black, or Blue and Red), in the words' own grammar.</summary>
+    public void SetPiece(PieceColor side, PieceType kind, PieceVisualizationType look)
     {
-        Show(strSelectedPieceText + pieceName);
+        Show(strSelectedPieceText + Name(side, kind, look));
         Reason?.Hide();
+    }
+
+    /// <summary>"White King", "weiße Dame", "Mavi Şah": the side's adjective (German's agreeing with the queen) and the kind.</summary>
+    public static string Name(PieceColor side, PieceType kind, PieceVisualizationType look)
+    {
+        bool classical = look == PieceVisualizationType.CLASSICAL;
+        string sideKey = side == PieceColor.White ? (classical ? "sideWhite" : "sideBlue") : (classical ? "sideBlack" : "sideRed");
+        string kindKey = kind.ToString().ToLowerInvariant();
+        return Q_Language.GetDictionaryDefinition(sideKey + (kind == PieceType.Queen ? "Queen" : "")) + " " + Q_Language.GetDictionaryDefinition(kindKey);
     }
 
     /// <summary>Says why the selected piece has no square to go to.</summary>

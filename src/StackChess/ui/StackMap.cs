@@ -33,6 +33,15 @@ public sealed class StackMap : Behaviour
     private const float TOP = 150f;
     private const float BOTTOM = 970f;
     private const float LEFT = 232f;
+    private const float PORTRAIT_LEFT = 36f;
+    // above the resign and draw buttons in the bottom right corner, level with the move list beside it
+    private const float PORTRAIT_BOTTOM = MoveListPanel.PORTRAIT_BOTTOM;
+
+    /// <summary>On a portrait screen, the bottom of the turn box, the music switch and the game buttons over the stack.</summary>
+    private const float PORTRAIT_TOP_CLUSTER = 440f;
+    private const float PORTRAIT_HEIGHT = 420f;
+    private const float PORTRAIT_WIDTH = 560f;
+    private const int PORTRAIT_COLUMNS = 4;
     private const float MAX_WIDTH = 660f;
     private const float PAD = 12f;
     private const float NUMBER_WIDTH = 28f;
@@ -42,8 +51,12 @@ public sealed class StackMap : Behaviour
     /// <summary>The game's buttons down the right edge: the stack centres between them and the map.</summary>
     private const float BUTTON_COLUMN = 282f;
 
-    private static readonly Color4 LIGHT = Color4.FromBytes(225, 235, 245);
-    private static readonly Color4 DARK = Color4.FromBytes(45, 70, 105);
+    // The squares are of neither army's hue and the icons' bodies stand apart from both square colours:
+    // a wooden board for the classical pieces, slate and pale grey for the blue and red characters.
+    private static readonly Color4 CLASSICAL_LIGHT = Color4.FromBytes(168, 144, 112);
+    private static readonly Color4 CLASSICAL_DARK = Color4.FromBytes(128, 100, 74);
+    private static readonly Color4 CHARACTER_LIGHT = Color4.FromBytes(200, 206, 214);
+    private static readonly Color4 CHARACTER_DARK = Color4.FromBytes(84, 90, 98);
     private static readonly Color4 FRAME = Color4.FromBytes(0, 0, 0, 140);
     private const int CHECK_CODES = 65;
     private const int CHECK_OUTLINE = 3;
@@ -62,6 +75,13 @@ public sealed class StackMap : Behaviour
     private SceneObject? mPieces;
     private ChessBoardManager? mController;
     private BoardMarks? mMarks;
+    private MoveListPanel? mMoveList;
+
+    /// <summary>Whether the map was laid out for a portrait screen.</summary>
+    private bool bLaidOutPortrait;
+
+    /// <summary>How far the stack is raised on a portrait screen to clear the map, in pixels.</summary>
+    private float mRise;
     private Canvas? mCanvas;
     private Preferences? mPreferences;
     private int mLevels;
@@ -97,7 +117,11 @@ public sealed class StackMap : Behaviour
     {
         StackMap map = canvas.AddBehaviour<StackMap>();
         map.mPreferences = preferences;
-        map.Panel = UiFactory.Group(canvas, "StackMap", r => r.Place(Vector2.Zero, new Vector2(10f, 10f), new Vector2(LEFT, TOP), Vector2.Zero)).Owner;
+        map.Panel = UiFactory.Group(canvas, "StackMap", r => r.Place(Vector2.Zero, r.Size, new Vector2(LEFT, TOP), Vector2.Zero)).Owner;
+        // on a portrait screen the top holds the turn box, the music switch and the buttons, and the
+        // bottom is free (the name labels and hints show only in landscape): the map stands there
+        ResponsiveRect.Add(map.Panel, r => r.Place(Vector2.Zero, r.Size, new Vector2(LEFT, TOP), Vector2.Zero),
+            r => r.Place(new Vector2(0f, 1f), r.Size, new Vector2(PORTRAIT_LEFT, -PORTRAIT_BOTTOM), new Vector2(0f, 1f)));
         UiFactory.Panel(map.Panel, "Backing", r => r.Fill());
         // the button sits above the level panel, whose levels the map shows
         map.ToggleButton = UiFactory.Button(canvas, "StackMapButton", "", r => r.Place(Vector2.Zero, new Vector2(84f, 56f), new Vector2(38f, 84f), Vector2.Zero), map.Toggle);
@@ -163,6 +187,21 @@ public sealed class StackMap : Behaviour
 
     protected override void LateUpdate()
     {
+        if (Panel != null && mBoards.Length > 0 && (World.Screen.Height > World.Screen.Width) != bLaidOutPortrait)
+        {
+            // the screen turned: the map takes the other shape (a strip of four columns in portrait)
+            foreach (SceneObject child in Panel.Children.ToArray())
+            {
+                if (child.Name != "Backing")
+                {
+                    World.Destroy(child);
+                }
+            }
+
+            mIcons.Clear();
+            LayOut(Panel);
+        }
+
         Camera? camera = World.ActiveCamera;
         MouseOrbiter? orbiter = camera?.Owner.GetBehaviour<MouseOrbiter>();
         MakeRoom(camera, orbiter);
@@ -184,9 +223,9 @@ public sealed class StackMap : Behaviour
     }
 
     /// <summary>
-    /// While the map is shown the camera slides sideways (in its own frame, so the orbit and the turn
-    /// swing keep the board where it is put) until the stack stands in the middle between the map and
-    /// the game's buttons.
+    /// While the map or the move list is shown the camera slides sideways (in its own frame, so the
+    /// orbit and the turn swing keep the board where it is put) until the stack stands in the middle of
+    /// the room they leave: between the map and the move list or the game's buttons.
     /// </summary>
     private void MakeRoom(Camera? camera, MouseOrbiter? orbiter)
     {
@@ -195,35 +234,86 @@ public sealed class StackMap : Behaviour
             return;
         }
 
-        float shift = 0f;
-        if (IsShown)
+        // the room between the map (or the level panel's column) and the move list (or the game buttons' column)
+        float width = World.Screen.Width;
+        float left = BUTTON_COLUMN * mCanvas.Scale;
+        float right = width - left;
+        bool portrait = World.Screen.Height > World.Screen.Width;
+        if (IsShown && !portrait)
         {
-            float right = Panel.GetBehaviour<WidgetRect>()!.Rect.Right * mCanvas.Scale;
-            shift = MathF.Max(0f, (right - (BUTTON_COLUMN * mCanvas.Scale)) * 0.5f);
+            left = MathF.Max(left, Panel.GetBehaviour<WidgetRect>()!.Rect.Right * mCanvas.Scale);
         }
 
-        // the camera's own +x shows on the left of the screen: moving it that way moves the stack right
+        mMoveList ??= World.FindBehaviour<MoveListPanel>();
+        if (mMoveList is { IsShown: true, PanelRect: WidgetRect moves } && !portrait)
+        {
+            right = MathF.Min(right, moves.Rect.X * mCanvas.Scale);
+        }
+
+        float shift = ((left + right) * 0.5f) - (width * 0.5f);
+
+        // on a portrait screen the map stands under the stack: the board in focus is brought, a step a
+        // frame, to the middle of the room between the top's panels and the map
+        if (IsShown && portrait && mController != null)
+        {
+            float top = PORTRAIT_TOP_CLUSTER * mCanvas.Scale;
+            float bottom = Panel.GetBehaviour<WidgetRect>()!.Rect.Y * mCanvas.Scale;
+            float off = FocusMiddleY(camera, mController) - ((top + bottom) * 0.5f);
+            if (MathF.Abs(off) > 1f)
+            {
+                // half the way each frame: the camera shows this frame's offset only after this runs
+                mRise += off * 0.5f;
+            }
+        }
+        else
+        {
+            mRise = 0f;
+        }
+
+        // the camera's own +x shows on the left of the screen: moving it that way moves the stack right;
+        // moving it down raises the stack
         float focal = World.Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        orbiter.SetOffset(new Vector2(shift * orbiter.Distance / focal, 0f));
+        orbiter.SetOffset(new Vector2(shift, -mRise) * (orbiter.Distance / focal));
+    }
+
+    /// <summary>Halfway between the highest and the lowest corner of the board in focus on the screen, in pixels.</summary>
+    private static float FocusMiddleY(Camera camera, ChessBoardManager controller)
+    {
+        int focus = Math.Clamp(CameraManager.currentLevel, 0, controller.LevelAmount - 1);
+        float high = float.MaxValue;
+        float low = float.MinValue;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float y = camera.WorldToScreen(controller.GetVisualTile((corner & 1) * 7, (corner >> 1) * 7, focus).Owner.Position).Y;
+            high = MathF.Min(high, y);
+            low = MathF.Max(low, y);
+        }
+
+        return (high + low) * 0.5f;
     }
 
     /// <summary>Boards of the size that fits the room beside the level panel: one column up to three levels, else a grid.</summary>
     private void LayOut(SceneObject panel)
     {
-        int columns = mLevels <= 3 ? 1 : 2;
+        bool portrait = World.Screen.Height > World.Screen.Width;
+        bLaidOutPortrait = portrait;
+        int columns = portrait ? Math.Min(mLevels, PORTRAIT_COLUMNS) : mLevels <= 3 ? 1 : 2;
         int rows = (mLevels + columns - 1) / columns;
-        float high = (BOTTOM - TOP - (2f * PAD) + GAP) / rows;
-        float wide = (MAX_WIDTH - (2f * PAD) + GAP) / columns;
+        // on a portrait screen the map shares the height with the stack above it
+        float budget = portrait ? PORTRAIT_HEIGHT : BOTTOM - TOP;
+        float high = (budget - (2f * PAD) + GAP) / rows;
+        float wide = ((portrait ? PORTRAIT_WIDTH : MAX_WIDTH) - (2f * PAD) + GAP) / columns;
         float board = MathF.Min(MAX_BOARD, MathF.Min(high, wide - NUMBER_WIDTH) - GAP);
         mCell = board * (CELL / (float)SIDE);
         float block = NUMBER_WIDTH + board;
         panel.GetBehaviour<WidgetRect>()!.Size = new Vector2((columns * block) + ((columns - 1) * GAP) + (2f * PAD), (rows * (board + GAP)) - GAP + (2f * PAD));
 
-        // the top level in the first slot, reading on by rows: a level's number, then its board
+        // stacked as the levels are: level 1 at the bottom left, each row read left to right and each
+        // higher row a higher pair of levels (7 8 / 5 6 / 3 4 / 1 2); a slot is a level's number, then its board
         Vector2 SlotCorner(int level)
         {
-            int slot = mLevels - 1 - level;
-            return new Vector2(PAD + ((slot % columns) * (block + GAP)), PAD + ((slot / columns) * (board + GAP)));
+            int row = rows - 1 - (level / columns);
+            return new Vector2(PAD + ((level % columns) * (block + GAP)), PAD + (row * (board + GAP)));
         }
 
         mBoards = new Button[mLevels];
@@ -330,6 +420,7 @@ public sealed class StackMap : Behaviour
         }
 
         shown[64] = focus;
+        bool classical = controller.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
         Sprite sprite = mBoardSprites[level];
         Fill(sprite, 0, 0, SIDE, SIDE, focus == 1 ? UiStyle.Accent : FRAME);
         for (int y = 0; y < 8; y++)
@@ -338,7 +429,7 @@ public sealed class StackMap : Behaviour
             {
                 (int column, int row) = SquareAt(x, y);
                 int code = shown[(y * 8) + x];
-                Color4 tone = (column + row) % 2 == 0 ? DARK : LIGHT;
+                Color4 tone = SquareTone((column + row) % 2 == 0, classical);
                 Color4 lit = Unpack(code);
                 if (lit.A > 0f)
                 {
@@ -356,7 +447,7 @@ public sealed class StackMap : Behaviour
                 int check = shown[CHECK_CODES + (y * 8) + x];
                 if ((check & 1) != 0)
                 {
-                    tone = Color4.Lerp(tone, BoardMarks.CHECK_COLOR with { A = 1f }, 0.6f);
+                    tone = Color4.Lerp(tone, BoardMarks.CHECK_COLOR with { A = 1f }, 0.35f);
                 }
 
                 Fill(sprite, left, top, CELL, CELL, tone);
@@ -426,6 +517,18 @@ public sealed class StackMap : Behaviour
         return mIcons[index];
     }
 
+    /// <summary>A map square's colour in a look.</summary>
+    public static Color4 SquareTone(bool dark, bool classical) => classical ? (dark ? CLASSICAL_DARK : CLASSICAL_LIGHT) : (dark ? CHARACTER_DARK : CHARACTER_LIGHT);
+
+    /// <summary>The body colour of a side's icons on the map: the side's colour, pushed away from the squares' tones.</summary>
+    public static Color4 IconBody(PieceColor side, bool classical) => (classical, side) switch
+    {
+        (true, PieceColor.White) => Color4.FromBytes(246, 240, 226),
+        (true, _) => Color4.FromBytes(40, 34, 32),
+        (false, PieceColor.White) => Color4.FromBytes(40, 90, 210),
+        _ => Color4.FromBytes(190, 44, 50),
+    };
+
     /// <summary>A piece's icon in its side's colours, in the look of the game.</summary>
     private Sprite IconOf(PieceColor side, PieceType type)
     {
@@ -437,14 +540,13 @@ public sealed class StackMap : Behaviour
         }
 
         bool classical = mController?.pieceVisualizationType == PieceVisualizationType.CLASSICAL;
-        Color4 body = PieceIcons.BodyOf(side, classical);
+        Color4 body = IconBody(side, classical);
         Color4 rim = side == PieceColor.Black && classical ? Color4.FromBytes(235, 225, 200) : ICON_RIM;
         Sprite sprite = PieceIcons.Get(type, body, rim);
         mIconSprites[s, k] = sprite;
         return sprite;
     }
 
-    /// <summary>A colour as one number, the lowest two bits left free for the move marks.</summary>
     /// <summary>1 for a king in check on the square, 2 for a piece giving check from it, else 0.</summary>
     private int CheckCode(VisualTile tile)
     {
@@ -469,6 +571,7 @@ public sealed class StackMap : Behaviour
         return code;
     }
 
+    /// <summary>A colour as one number, the lowest two bits left free for the move marks.</summary>
     private static int Pack(Color4 c)
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();

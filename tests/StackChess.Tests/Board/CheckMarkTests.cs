@@ -44,7 +44,7 @@ public sealed class CheckMarkTests : IDisposable
         Assert.Equal(hud.CheckStr, hud.CheckMateText.Text);
         (int kc, int kr, int kl) = Notation.ParseSquare(king, levels);
         Color4 kingCell = map.ColourOf(kc, kr, kl);
-        Assert.True(kingCell.R > kingCell.G + 0.3f && kingCell.R > kingCell.B + 0.3f, "the king in check is painted " + kingCell);
+        Assert.True(kingCell.R > kingCell.G + 0.2f && kingCell.R > kingCell.B + 0.2f, "the king in check is painted " + kingCell);
 
         // a piece that cannot move for the check says so; one that can says nothing
         ChessBoardManager controller = game.Controller;

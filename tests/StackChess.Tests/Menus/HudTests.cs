@@ -35,9 +35,9 @@ public sealed class HudTests : IDisposable
         PieceNameShower name = world.FindBehaviour<PieceNameShower>(true)!;
         FileRankIndicator square = world.FindBehaviour<FileRankIndicator>(true)!;
         square.SetText(1, 4, 3);
-        name.SetText("King");
+        name.SetPiece(PieceColor.Black, PieceType.King, PieceVisualizationType.CHARACTER);
         float shortName = PanelWidth(name);
-        name.SetText("Black Bishop");
+        name.SetPiece(PieceColor.Black, PieceType.Bishop, PieceVisualizationType.CLASSICAL);
         Assert.True(PanelWidth(name) > shortName, "the panel did not widen for a longer name");
         foreach (HudLabel label in new HudLabel[] { name, square })
         {
@@ -63,6 +63,19 @@ public sealed class HudTests : IDisposable
         ChessBoardManager controller = ChessBoardManager.Find(menus.World)!;
         Assert.Equal(PieceVisualizationType.CHARACTER, controller.pieceVisualizationType);
         Assert.Equal("Blue", controller.UICont!.TurnNotifText!.Text);
+    }
+
+    [Theory]
+    [InlineData("ENGLISH", PieceColor.Black, PieceType.Bishop, PieceVisualizationType.CLASSICAL, "Black Bishop")]
+    [InlineData("ENGLISH", PieceColor.White, PieceType.King, PieceVisualizationType.CHARACTER, "Blue King")]
+    [InlineData("GERMAN", PieceColor.White, PieceType.Pawn, PieceVisualizationType.CLASSICAL, "weißer Bauer")]
+    [InlineData("GERMAN", PieceColor.White, PieceType.Queen, PieceVisualizationType.CLASSICAL, "weiße Dame")]
+    [InlineData("GERMAN", PieceColor.Black, PieceType.Queen, PieceVisualizationType.CHARACTER, "rote Dame")]
+    [InlineData("TURKISH", PieceColor.Black, PieceType.Knight, PieceVisualizationType.CHARACTER, "Kırmızı At")]
+    public void TheSelectedPieceIsNamedByItsLooksSideInGoodGrammar(string language, PieceColor side, PieceType kind, PieceVisualizationType look, string name)
+    {
+        using var menus = new MenuWorld(LanguageMenuScene.NAME, language: language);
+        Assert.Equal(name, PieceNameShower.Name(side, kind, look));
     }
 
     [Fact]
@@ -153,8 +166,8 @@ public sealed class HudTests : IDisposable
         Assert.False(hud.infoBoxLandscape!.ActiveSelf);
 
         PieceNameShower pieceName = menus.World.FindBehaviour<PieceNameShower>(true)!;
-        pieceName.SetText("Knight");
-        Assert.Equal("Selected: Knight", pieceName.txt!.Text);
+        pieceName.SetPiece(PieceColor.White, PieceType.Knight, PieceVisualizationType.CLASSICAL);
+        Assert.Equal("Selected: White Knight", pieceName.txt!.Text);
         Assert.False(pieceName.Owner.ActiveSelf);
         FileRankIndicator square = menus.World.FindBehaviour<FileRankIndicator>(true)!;
         square.SetText(1, 4, 3);

@@ -36,7 +36,8 @@ public sealed class LayoutFitTests
             UIController hud = menus.World.FindBehaviour<UIController>()!;
             hud.SetCheckText(CheckState.CheckMate);
             hud.SetGameOver(PieceColor.Black, false);
-            menus.World.FindBehaviour<PieceNameShower>(true)!.SetText(new Quelm.Q_Dizgi("black").s + " " + new Quelm.Q_Dizgi("bishop").s);
+            menus.World.FindBehaviour<PieceNameShower>(true)!.SetPiece(PieceColor.Black, PieceType.Bishop, PieceVisualizationType.CLASSICAL);
+            menus.World.FindBehaviour<PieceNameShower>(true)!.ShowKingWouldBeInCheck();
             hud.OpenInfoBox();
             menus.Host.RunFrame();
         }
@@ -55,6 +56,82 @@ public sealed class LayoutFitTests
         }
 
         AssertFits(menus.World);
+    }
+
+    public static TheoryData<int, int, int> PanelCases()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (720, 1280) })
+        {
+            foreach (int levels in new[] { 3, 8 })
+            {
+                data.Add(levels, w, h);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>With the map and the move list shown, the HUD's panels keep apart and off the corners of the board in focus.</summary>
+    [Theory]
+    [MemberData(nameof(PanelCases))]
+    public void ThePanelsCoverNeitherEachOtherNorTheBoardInFocus(int levels, int width, int height)
+    {
+        using var menus = new MenuWorld(SettingsMenuScene.NAME, width, height);
+        menus.Choose(menus.Get<Dropdown>("BoardAmountDropdown"), levels - 1);
+        menus.Click("StartGameButton");
+        menus.Host.RunFrames(2);
+        World world = menus.World;
+        StackMap map = world.FindBehaviour<StackMap>()!;
+        if (!map.IsShown)
+        {
+            map.Toggle();
+        }
+
+        MoveListPanel moves = world.FindBehaviour<MoveListPanel>()!;
+        if (!moves.IsShown)
+        {
+            menus.Click(moves.ToggleButton!);
+        }
+
+        UIController hud = world.FindBehaviour<UIController>()!;
+        hud.SetCheckText(CheckState.Check);
+        menus.Host.RunSeconds(3f);
+        Canvas canvas = hud.Owner.GetBehaviour<Canvas>()!;
+        List<(string Name, UiRect Rect)> panels = [];
+        foreach (SceneObject child in hud.Owner.Children)
+        {
+            // the promotion panel's holder covers the screen and shows only while the choice is open
+            if (child.ActiveInHierarchy && child.GetBehaviour<WidgetRect>() is WidgetRect rect && child.Name != "MoveList" && child.Name != "PromotionSelector")
+            {
+                // a group drawn on a backing of its own shows as far as the backing reaches
+                panels.Add((child.Name, (child.FindChild("Backing")?.GetBehaviour<WidgetRect>() ?? rect).Rect));
+            }
+        }
+
+        for (int i = 0; i < panels.Count; i++)
+        {
+            for (int j = i + 1; j < panels.Count; j++)
+            {
+                UiRect a = panels[i].Rect;
+                UiRect b = panels[j].Rect;
+                bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
+                Assert.True(apart, $"{width}x{height}, {levels} levels: {panels[i].Name} and {panels[j].Name} overlap");
+            }
+        }
+
+        ChessBoardManager controller = ChessBoardManager.Find(world)!;
+        int focus = CameraManager.currentLevel;
+        Engine.Camera camera = world.ActiveCamera!;
+        foreach ((int column, int row) in new[] { (0, 0), (7, 0), (0, 7), (7, 7) })
+        {
+            System.Numerics.Vector3 at = camera.WorldToScreen(controller.GetVisualTile(column, row, focus).Owner.Position);
+            var corner = new System.Numerics.Vector2(at.X, at.Y) / canvas.Scale;
+            foreach ((string name, UiRect rect) in panels)
+            {
+                Assert.False(rect.Contains(corner), $"{width}x{height}, {levels} levels: {name} covers square {column},{row} of the level in focus at {corner} (map {rect})");
+            }
+        }
     }
 
     private static void AssertFits(World world)

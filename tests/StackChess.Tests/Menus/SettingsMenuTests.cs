@@ -32,6 +32,20 @@ public sealed class SettingsMenuTests
         Assert.Equal((5, 0, 4), (controller.LevelAmount, controller.WhiteStartLevel, controller.BlackStartLevel));
     }
 
+    [Theory]
+    [InlineData("ENGLISH", "Blue starts on", "Computer plays Red", "White starts on", "Computer plays Black")]
+    [InlineData("GERMAN", "Blau beginnt auf", "Computer spielt Rot", "Weiß beginnt auf", "Computer spielt Schwarz")]
+    [InlineData("TURKISH", "Mavinin başladığı kat", "Kırmızıyı bilgisayar oynar", "Beyazın başladığı kat", "Siyahı bilgisayar oynar")]
+    public void TheSidesAreNamedAsTheChosenLookNamesThem(string language, string blueLevel, string redComputer, string whiteLevel, string blackComputer)
+    {
+        using var menus = new MenuWorld(SettingsMenuScene.NAME, language: language);
+        Assert.Equal((blueLevel, redComputer), (Label(menus, "whiteStartLevel label"), Label(menus, "IsPlayer2AIToggle")));
+        menus.Choose(menus.Get<Dropdown>("PieceVisualizationTypeDropdown"), 0);
+        Assert.Equal((whiteLevel, blackComputer), (Label(menus, "whiteStartLevel label"), Label(menus, "IsPlayer2AIToggle")));
+    }
+
+    private static string Label(MenuWorld menus, string name) => menus.World.Find(name)!.GetBehaviourInChildren<Label>(true)!.Text;
+
     [Fact]
     public void ARungOfTheLadderBelowExpertInFullReachesTheComputerAndComesBack()
     {

@@ -58,7 +58,7 @@ public sealed class MoveListPanelTests : IDisposable
         // The wheel over the panel scrolls the list and leaves the camera's zoom alone.
         MouseOrbiter orbiter = game.Driver.Orbiter;
         float distance = orbiter.Distance;
-        Wheel(game, panel, 5);
+        Wheel(game, panel, 10);
 
         Assert.Equal("1. 1g1-1f3  1g8-1f6", Shown(panel)[0]);
         Assert.Equal(distance, orbiter.Distance);
@@ -66,7 +66,7 @@ public sealed class MoveListPanelTests : IDisposable
         // A move made while scrolled back does not pull the view; scrolling to the end follows again.
         game.Play("1e7-1e5");
         Assert.Equal("1. 1g1-1f3  1g8-1f6", Shown(panel)[0]);
-        Wheel(game, panel, -5);
+        Wheel(game, panel, -10);
 
         Assert.Equal("15. 1e2-1e4  1e7-1e5", Shown(panel)[^1]);
         game.Play("1d2-1d4");

@@ -83,6 +83,56 @@ public sealed class StackMapTests : IDisposable
             Assert.True(h1.X - a8.X > 8 * 10, "the squares of level " + (level + 1) + " are under 11 pixels wide");
             Assert.True(cells.Add(a8));
         }
+
+        // stacked as the levels are: 1 2 in the bottom row, 7 8 in the top one, each row read left to right
+        for (int level = 0; level < 8; level += 2)
+        {
+            Vector2 left = map.PixelOf(0, 0, level);
+            Vector2 right = map.PixelOf(0, 0, level + 1);
+            Assert.True(left.X < right.X && MathF.Abs(left.Y - right.Y) < 1f, "levels " + (level + 1) + " and " + (level + 2) + " do not share a row in order");
+            if (level > 0)
+            {
+                Assert.True(map.PixelOf(0, 0, level).Y < map.PixelOf(0, 0, level - 2).Y, "level " + (level + 1) + " is not above level " + (level - 1));
+            }
+        }
+    }
+
+    /// <summary>Both sides' icons stand apart from both square colours in both looks, by their colour difference (CIE76).</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EverySideStandsOutOnBothSquareColours(bool classical)
+    {
+        foreach (PieceColor side in new[] { PieceColor.White, PieceColor.Black })
+        {
+            foreach (bool dark in new[] { true, false })
+            {
+                double difference = DeltaE(StackMap.IconBody(side, classical), StackMap.SquareTone(dark, classical));
+                Assert.True(difference > 33, $"{side} on the {(dark ? "dark" : "light")} squares differs by {difference:F0}");
+            }
+        }
+
+        Assert.True(DeltaE(StackMap.SquareTone(true, classical), StackMap.SquareTone(false, classical)) > 12, "the two square colours look alike");
+    }
+
+    private static double DeltaE(Color4 a, Color4 b)
+    {
+        (double L, double A, double B) x = Lab(a);
+        (double L, double A, double B) y = Lab(b);
+        return Math.Sqrt(Math.Pow(x.L - y.L, 2) + Math.Pow(x.A - y.A, 2) + Math.Pow(x.B - y.B, 2));
+    }
+
+    private static (double L, double A, double B) Lab(Color4 c)
+    {
+        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        static double F(double t) => t > 0.008856 ? Math.Cbrt(t) : (7.787 * t) + (16.0 / 116.0);
+        double r = Linear(c.R);
+        double g = Linear(c.G);
+        double b = Linear(c.B);
+        double x = ((0.4124 * r) + (0.3576 * g) + (0.1805 * b)) / 0.95047;
+        double y = (0.2126 * r) + (0.7152 * g) + (0.0722 * b);
+        double z = ((0.0193 * r) + (0.1192 * g) + (0.9505 * b)) / 1.08883;
+        return ((116 * F(y)) - 16, 500 * (F(x) - F(y)), 200 * (F(y) - F(z)));
     }
 
     [Fact]
