@@ -4,7 +4,7 @@ namespace Chess;
 /// The standard draws on top of mate, stalemate and two bare kings: repetition and the fifty-move rule,
 /// claimed by the player from the third occurrence and the hundredth quiet ply and forced at the fifth
 /// and the hundred-and-fiftieth, and insufficient material on the whole stack (kings alone, or a king
-/// and one knight or bishop against a king), which draws at once. Under <see cref="DrawRules.AS_SPECIFIED"/>
+/// and one knight or bishop against a king), which draws at once. Under <see cref="DrawRules.BASIC"/>
 /// none of this runs.
 /// </summary>
 public partial class ChessGame
@@ -13,7 +13,7 @@ public partial class ChessGame
     private DrawReason mDrawReason;
 
     /// <summary>The draw rules of the game, as <see cref="StartDraws"/> set them.</summary>
-    public DrawRules Draws => mDrawCount == null ? DrawRules.AS_SPECIFIED : DrawRules.STANDARD;
+    public DrawRules Draws => mDrawCount == null ? DrawRules.BASIC : DrawRules.STANDARD;
 
     /// <summary>
     /// Sets the draw rules and starts their counts from the position on the board, which has seen
@@ -47,10 +47,10 @@ public partial class ChessGame
         }
     }
 
-    /// <summary>How often the position on the board has stood there; 0 under the specified draws.</summary>
+    /// <summary>How often the position on the board has stood there; 0 under the basic draws.</summary>
     public int Repetitions => mDrawCount?.Repetitions ?? 0;
 
-    /// <summary>Plies since the latest capture or pawn move; 0 under the specified draws.</summary>
+    /// <summary>Plies since the latest capture or pawn move; 0 under the basic draws.</summary>
     public int QuietPlies => mDrawCount?.QuietPlies ?? 0;
 
     /// <summary>The draw the side to move may claim now, or <see cref="DrawReason.None"/>.</summary>

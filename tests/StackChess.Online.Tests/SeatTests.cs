@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace Chess.Online.Tests;
 
 /// <summary>Taking, losing and taking up again a seat: join errors, reconnects, the grace period, clocks, offers and rematches.</summary>
@@ -49,7 +46,7 @@ public sealed class SeatTests
                 options.ProtocolVersion = OnlineProtocol.VERSION + 1;
                 break;
             default:
-                url = "http://127.0.0.1:" + ClosedPort();
+                url = "http://127.0.0.1:" + VerbProcess.FreePort();
                 break;
         }
 
@@ -165,12 +162,5 @@ public sealed class SeatTests
         OnlineReply resigned = await bo.ResignAsync();
         Assert.Equal(("0-1", EndReason.Resignation), (resigned.View!.Result, resigned.View.Reason));
         Assert.True(await ada.WaitForAsync(v => v.Status == GameStatus.Ended, TestGames.WAIT));
-    }
-
-    private static int ClosedPort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

@@ -31,10 +31,13 @@ public sealed class ServerKillTests : IDisposable
         {
             await using var white = new OnlineClient([Url], TestServer.Quick());
             await using var black = new OnlineClient([Url], TestServer.Quick());
-            SeatInfo seat = (await white.CreateAsync(new GameSetup(), SeatChoice.White, "Ada")).Seat!;
+            OnlineReply created = await white.CreateAsync(new GameSetup(), SeatChoice.White, "Ada");
+            Assert.True(created.Ok, created.Refusal + ": " + created.Reason);
+            SeatInfo seat = created.Seat!;
             if (point != "created, nobody joined")
             {
-                Assert.True((await black.JoinAsync(seat.InviteCode!, "Bo")).Ok);
+                OnlineReply joined = await black.JoinAsync(seat.InviteCode!, "Bo");
+                Assert.True(joined.Ok, joined.Refusal + ": " + joined.Reason);
             }
 
             await TestGames.PlayAsync(white, black, TestGames.FOOLS_MATE.Take(acknowledged));
@@ -51,7 +54,7 @@ public sealed class ServerKillTests : IDisposable
             {
                 // Stored before the kill or sent again after it: either way once.
                 OnlineReply reply = await inFlight;
-                Assert.True(reply.Ok, reply.Reason);
+                Assert.True(reply.Ok, reply.Refusal + ": " + reply.Reason);
                 acknowledged++;
             }
 
@@ -71,7 +74,7 @@ public sealed class ServerKillTests : IDisposable
     }
 
     [Fact]
-    public async Task APlayerLostWithAKilledServerIsAwayOnceItsNodeFellSilentAndLosesAfterTheGrace()
+    public async Task APlayerLostWithAKilledServerIsAwayOnceItsNodeFellSilentAndLosesAfterTheGraceWhileTheOtherComesBack()
     {
         string[] options = ["--grace", "1", "--node-timeout", "5"];
         VerbProcess server = VerbProcess.Serve(mPort, mData, options);
@@ -88,6 +91,7 @@ public sealed class ServerKillTests : IDisposable
             server.Dispose();
             server = VerbProcess.Serve(mPort, mData, options);
 
+            Assert.True(await white.WaitForAsync(v => v.BlackAway, TimeSpan.FromSeconds(30)));
             Assert.True(await white.WaitForAsync(v => v.Status == GameStatus.Ended, TimeSpan.FromSeconds(30)));
             Assert.Equal(("1-0", EndReason.Abandoned), (white.View!.Result, white.View.Reason));
         }

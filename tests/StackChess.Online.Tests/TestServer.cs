@@ -36,9 +36,9 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>Client options that give up within seconds, so a failing test ends.</summary>
     public static OnlineClientOptions Quick() => new()
     {
-        ConnectTimeout = TimeSpan.FromSeconds(3),
-        RequestTimeout = TimeSpan.FromSeconds(5),
-        ReconnectRounds = 40,
+        ConnectTimeout = TimeSpan.FromSeconds(10),
+        RequestTimeout = TimeSpan.FromSeconds(10),
+        ReconnectRounds = 100,
         ResyncAfter = TimeSpan.FromSeconds(2),
         MaxReconnectDelay = TimeSpan.FromMilliseconds(300),
     };

@@ -87,11 +87,27 @@ internal sealed class VerbProcess : IDisposable
         }
     }
 
+    /// <summary>
+    /// A free loopback port below the ephemeral range (32768 and up on Linux), so that no port-0 server or
+    /// outgoing connection of a test running beside this one takes it while a killed server is down.
+    /// </summary>
     public static int FreePort()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        for (int attempt = 0; attempt < 200; attempt++)
+        {
+            int port = Random.Shared.Next(20_000, 32_000);
+            try
+            {
+                using var listener = new TcpListener(IPAddress.Loopback, port);
+                listener.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+            }
+        }
+
+        throw new InvalidOperationException("no free port from 20000 to 32000");
     }
 
     public void Dispose()

@@ -325,13 +325,15 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             return change.Commit();
         });
 
-    /// <summary>A seat's last connection on this node went (or its first came back); away since <paramref name="sinceMs"/>, or now.</summary>
-    public Task<OnlineReply> SetPresenceAsync(string gameId, PieceColor color, bool present, long? sinceMs = null) =>
-        ChangeAsync(gameId, change => Present(change, color, present, sinceMs));
+    /// <summary>A seat's last connection on this node went (or its first came back).</summary>
+    public Task<OnlineReply> SetPresenceAsync(string gameId, PieceColor color, bool present) =>
+        ChangeAsync(gameId, change => Present(change, color, present));
 
     /// <summary>
     /// Says this node is alive, and marks away the seats held on nodes silent for longer than
-    /// <see cref="ServerSettings.NodeTimeoutSeconds"/> (nodes that died with their connections), away since they fell silent.
+    /// <see cref="ServerSettings.NodeTimeoutSeconds"/> (nodes that died with their connections). Their grace
+    /// period starts now, not when the node fell silent: the players of a node killed and started again
+    /// get the whole grace period to come back.
     /// </summary>
     public async Task WatchNodesAsync(bool heartbeat)
     {
@@ -342,7 +344,7 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
         }
 
         long silentSince = now - (settings.NodeTimeoutSeconds * 1000L);
-        foreach ((string gameId, PieceColor color, string node, long seen) in await store.FindOrphanedSeatsAsync(silentSince))
+        foreach ((string gameId, PieceColor color, string node) in await store.FindOrphanedSeatsAsync(silentSince))
         {
             if (node == NodeId)
             {
@@ -350,7 +352,7 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             }
 
             log.Info("Game " + gameId + ": " + color + "'s node " + node + " fell silent");
-            await SetPresenceAsync(gameId, color, false, seen);
+            await SetPresenceAsync(gameId, color, false);
             await store.SeatOfflineAsync(gameId, color, node);
         }
 
@@ -500,7 +502,7 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
         }
     }
 
-    private OnlineReply Present(GameChange change, PieceColor color, bool present, long? sinceMs = null)
+    private OnlineReply Present(GameChange change, PieceColor color, bool present)
     {
         GameRecord game = change.Game;
         if (game.Status != GameStatus.Playing || (game.AwayOf(color) == 0) == present)
@@ -508,7 +510,7 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             return change.Keep();
         }
 
-        game.SetAway(color, present ? 0 : Math.Max(1, sinceMs ?? change.Now));
+        game.SetAway(color, present ? 0 : change.Now);
         log.Info("Game " + game.Id + ": " + color + (present ? " is back" : " is away"));
         return change.Commit();
     }

@@ -38,7 +38,7 @@ public interface IGameStore : IAsyncDisposable
     Task SeatOfflineAsync(string gameId, PieceColor color, string node);
 
     /// <summary>Seats held on nodes silent since before <paramref name="silentSinceMs"/>: nodes that died with them.</summary>
-    Task<List<(string GameId, PieceColor Color, string Node, long SeenMs)>> FindOrphanedSeatsAsync(long silentSinceMs);
+    Task<List<(string GameId, PieceColor Color, string Node)>> FindOrphanedSeatsAsync(long silentSinceMs);
 
     /// <summary>Drops the silent nodes that hold no seat any more.</summary>
     Task ForgetSilentNodesAsync(long silentSinceMs);

@@ -106,17 +106,17 @@ public abstract class SqlGameStore : IGameStore
     public Task SeatOfflineAsync(string gameId, PieceColor color, string node) =>
         ExecuteAsync("DELETE FROM seats_online WHERE game_id = @a AND color = @b AND node = @c", gameId, (int)color, node);
 
-    public async Task<List<(string GameId, PieceColor Color, string Node, long SeenMs)>> FindOrphanedSeatsAsync(long silentSinceMs)
+    public async Task<List<(string GameId, PieceColor Color, string Node)>> FindOrphanedSeatsAsync(long silentSinceMs)
     {
         await using DbConnection connection = await OpenAsync();
         await using DbCommand command = Command(connection, null,
-            "SELECT s.game_id, s.color, s.node, n.seen FROM seats_online s JOIN nodes n ON n.id = s.node WHERE n.seen < @a",
+            "SELECT s.game_id, s.color, s.node FROM seats_online s JOIN nodes n ON n.id = s.node WHERE n.seen < @a",
             silentSinceMs);
-        var seats = new List<(string, PieceColor, string, long)>();
+        var seats = new List<(string, PieceColor, string)>();
         await using DbDataReader reader = await command.ExecuteReaderAsync();
         while (await reader.ReadAsync())
         {
-            seats.Add((reader.GetString(0), (PieceColor)reader.GetInt32(1), reader.GetString(2), reader.GetInt64(3)));
+            seats.Add((reader.GetString(0), (PieceColor)reader.GetInt32(1), reader.GetString(2)));
         }
 
         return seats;

@@ -22,7 +22,7 @@ internal sealed partial class GameDriver
     public GameDriver(int levels, int whiteLevel, int blackLevel, GameMode mode,
         PieceVisualizationType look = PieceVisualizationType.CHARACTER, int ambient = 0,
         bool whiteAi = false, bool blackAi = false, AiDifficulty difficulty = AiDifficulty.NORMAL,
-        DrawRules draws = DrawRules.AS_SPECIFIED)
+        DrawRules draws = DrawRules.BASIC)
     {
         GameTypeSelection.Draws = draws;
         GameTypeSelection.DidPlayerMakeChoice = true;

@@ -35,7 +35,7 @@ internal static class ToolGame
 
         // The check state the game would hold had the other side just moved into the set-up.
         game.JudgeSideToMove();
-        game.StartDraws(options.Draws ?? DrawRules.AS_SPECIFIED, quietPlies);
+        game.StartDraws(options.Draws ?? DrawRules.BASIC, quietPlies);
         foreach (string text in options.Moves)
         {
             if (game.Draws == DrawRules.STANDARD && game.IsGameOver)

@@ -87,8 +87,8 @@ internal sealed class ToolOptions
             options.Draws = draws switch
             {
                 "standard" => DrawRules.STANDARD,
-                "as-specified" => DrawRules.AS_SPECIFIED,
-                _ => throw new ToolInputException("--draws must be standard or as-specified: " + draws),
+                "basic" => DrawRules.BASIC,
+                _ => throw new ToolInputException("--draws must be standard or basic: " + draws),
             };
         }
 

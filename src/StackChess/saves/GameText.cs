@@ -15,7 +15,7 @@ public static class GameText
 {
     public const string HUMAN = "Human";
     public const string COMPUTER = "Computer";
-    public const string SPECIFIED_DRAWS = "as specified";
+    public const string BASIC_DRAWS = "basic";
     public const string STANDARD_DRAWS = "standard";
 
     /// <summary>Moves per line of the move text, so a person can read it and mail keeps it whole.</summary>
@@ -60,7 +60,7 @@ public static class GameText
         Tag(text, "WhiteLevel", (save.WhiteLevel + 1).ToString(CultureInfo.InvariantCulture));
         Tag(text, "BlackLevel", (save.BlackLevel + 1).ToString(CultureInfo.InvariantCulture));
         Tag(text, "Mode", save.Mode.ToString());
-        Tag(text, "Draws", save.Draws == DrawRules.STANDARD ? STANDARD_DRAWS : SPECIFIED_DRAWS);
+        Tag(text, "Draws", save.Draws == DrawRules.STANDARD ? STANDARD_DRAWS : BASIC_DRAWS);
         Tag(text, "TimeControl", "-");
         text.Append('\n');
         WriteMoves(text, moves, first, result);
@@ -112,9 +112,9 @@ public static class GameText
         {
             save.Draws = draws.Value switch
             {
-                SPECIFIED_DRAWS => DrawRules.AS_SPECIFIED,
+                BASIC_DRAWS => DrawRules.BASIC,
                 STANDARD_DRAWS => DrawRules.STANDARD,
-                _ => throw new GameTextException(draws.Line, "the draws are \"as specified\" or \"standard\", not \"" + draws.Value + "\""),
+                _ => throw new GameTextException(draws.Line, "the draws are \"basic\" or \"standard\", not \"" + draws.Value + "\""),
             };
         }
 

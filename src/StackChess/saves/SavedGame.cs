@@ -34,7 +34,7 @@ public sealed class SavedGame
     public PieceVisualizationType Look = PieceVisualizationType.CHARACTER;
     public int Ambient;
 
-    /// <summary>The draw rules; a save written before they existed is read as the rules as specified.</summary>
+    /// <summary>The draw rules; a save written before they existed is read as the basic rules.</summary>
     public DrawRules Draws;
 
     /// <summary>How many hints the player asked for; 0 in a save written before hints existed.</summary>
@@ -167,7 +167,7 @@ public sealed class SavedGame
             save.ExpertDepth = settings.TryGetProperty("expertDepth", out _) ? Int(settings, "expertDepth", 0, ExpertSearch.MAX_DEPTH) : 0;
             save.Look = Name<PieceVisualizationType>(settings, "look");
             save.Ambient = Int(settings, "ambient", 0, 2);
-            save.Draws = settings.TryGetProperty("draws", out _) ? Name<DrawRules>(settings, "draws") : DrawRules.AS_SPECIFIED;
+            save.Draws = settings.TryGetProperty("draws", out _) ? Name<DrawRules>(settings, "draws") : DrawRules.BASIC;
             save.Hints = settings.TryGetProperty("hints", out _) ? Int(settings, "hints", 0, int.MaxValue) : 0;
             foreach (JsonElement move in Child(root, "moves", JsonValueKind.Array).EnumerateArray())
             {

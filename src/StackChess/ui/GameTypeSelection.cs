@@ -17,6 +17,6 @@ public partial class GameTypeSelection
     public static GameMode gameMode = GameMode.CHESS_CLASSICAL;
     public static bool DidPlayerMakeChoice;
 
-    /// <summary>The draw rules: those of the rules engine as specified, or the standard ones.</summary>
+    /// <summary>The draw rules: those of the basic rules, or the standard ones.</summary>
     public static DrawRules Draws;
 }

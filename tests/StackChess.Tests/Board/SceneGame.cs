@@ -9,7 +9,7 @@ internal sealed class SceneGame
     public SceneGame(int levels, int whiteLevel = 0, int blackLevel = 0,
         GameMode mode = GameMode.CHESS_CLASSICAL, bool whiteAi = false, bool blackAi = false,
         AiDifficulty difficulty = AiDifficulty.NORMAL,
-        PieceVisualizationType look = PieceVisualizationType.CHARACTER, DrawRules draws = DrawRules.AS_SPECIFIED)
+        PieceVisualizationType look = PieceVisualizationType.CHARACTER, DrawRules draws = DrawRules.BASIC)
     {
         UIController.willWeShowInfoBox = true;
         Driver = new GameDriver(levels, whiteLevel, blackLevel, mode, look, whiteAi: whiteAi, blackAi: blackAi, difficulty: difficulty, draws: draws);

@@ -113,7 +113,7 @@ internal sealed class MenuWorld : IDisposable
     public static void ResetRecord()
     {
         GameTypeSelection.LevelAmount = 2;
-        GameTypeSelection.Draws = DrawRules.AS_SPECIFIED;
+        GameTypeSelection.Draws = DrawRules.BASIC;
         GameTypeSelection.IsPlayer1AI = false;
         GameTypeSelection.IsPlayer2AI = true;
         GameTypeSelection.Player1StartLevel = 0;

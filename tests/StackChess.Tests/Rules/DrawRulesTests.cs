@@ -85,10 +85,10 @@ public class DrawRulesTests
         Assert.Equal(drawn, game.IsGameOver);
         Assert.Equal(drawn ? DrawReason.InsufficientMaterial : DrawReason.None, game.DrawReason);
 
-        // The draws as specified know only the two bare kings.
-        ChessGame specified = Fixture.Place(levels, pieces);
-        Fixture.Play(specified, move);
-        Assert.False(specified.IsGameOver);
+        // The basic draws know only the two bare kings.
+        ChessGame basic = Fixture.Place(levels, pieces);
+        Fixture.Play(basic, move);
+        Assert.False(basic.IsGameOver);
     }
 
     [Fact]

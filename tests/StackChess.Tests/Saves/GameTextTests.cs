@@ -46,7 +46,7 @@ public class GameTextTests
             [
                 "[Event \"StackChess game\"]", "[Site \"StackChess\"]", "[Date \"2027.01.04\"]", "[Round \"-\"]",
                 "[White \"Human\"]", "[Black \"Human\"]", "[Result \"*\"]", "[Levels \"1\"]", "[WhiteLevel \"1\"]",
-                "[BlackLevel \"1\"]", "[Mode \"CHESS_CLASSICAL\"]", "[Draws \"as specified\"]", "[TimeControl \"-\"]", "",
+                "[BlackLevel \"1\"]", "[Mode \"CHESS_CLASSICAL\"]", "[Draws \"basic\"]", "[TimeControl \"-\"]", "",
             ],
             lines[..14]);
         Assert.Equal("1. e4 {1e2-1e4} d5 {1d7-1d5} 2. exd5 {1e4-1d5} c6 {1c7-1c6} 3. dxc6 {1d5-1c6}", lines[14]);
@@ -96,7 +96,7 @@ public class GameTextTests
     [InlineData("[Event \"x\"]\n\n1. f3 e5 2. g4 Qh4# 3. a3 *", 3, "a move after the end of the game: a3")]
     [InlineData("[Event \"x\"]\n\n1. e4 {never closed\n*", 3, "a comment opened with { is never closed")]
     [InlineData("[Event \"x\"]\n\n1. e4 (1. d4) *", 3, "variations are not read")]
-    [InlineData("[Draws \"fide\"]\n\n*", 1, "the draws are \"as specified\" or \"standard\", not \"fide\"")]
+    [InlineData("[Draws \"fide\"]\n\n*", 1, "the draws are \"basic\" or \"standard\", not \"fide\"")]
     public void ATextThatFailsToReadNamesTheLineAndWhy(string text, int line, string reason)
     {
         GameTextException e = Assert.Throws<GameTextException>(() => GameText.Read(text));

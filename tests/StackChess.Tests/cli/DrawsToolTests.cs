@@ -24,16 +24,16 @@ public class DrawsToolTests
     }
 
     [Fact]
-    public void TheDrawsAsSpecifiedPrintOnlyTheResult()
+    public void TheBasicDrawsPrintOnlyTheResult()
     {
-        string[] lines = ToolRun.Lines("board", "--fen", "4k3/8/8/8/8/8/4N3/4K1r1 w - - 0 1", "--draws", "as-specified",
+        string[] lines = ToolRun.Lines("board", "--fen", "4k3/8/8/8/8/8/4N3/4K1r1 w - - 0 1", "--draws", "basic",
             "--moves", "1e2-1g1");
         Assert.Equal(["", "result: in progress"], lines[^2..]);
         Assert.DoesNotContain("result: in progress", ToolRun.Lines("board"));
     }
 
     [Theory]
-    [InlineData("board --draws fide", "--draws must be standard or as-specified: fide")]
+    [InlineData("board --draws fide", "--draws must be standard or basic: fide")]
     [InlineData("perft --depth 1 --draws standard", "option --draws does not apply to perft")]
     [InlineData("board --fen 4k3/8/8/8/8/8/4N3/4K1r1_w_-_-_0_1 --draws standard --moves 1e2-1g1 1e8-1e7",
         "the game is over before 1e8-1e7: draw by insufficient material")]
