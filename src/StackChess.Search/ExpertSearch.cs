@@ -527,86 +527,101 @@ public sealed class ExpertSearch
 
         bool futile = !principal && !inCheck && depth < FUTILITY_MARGIN.Length
             && standing + FUTILITY_MARGIN[depth] <= alpha;
-        // Futility pruning: with the score this far below alpha, only captures and promotions are generated.
-        int count = Generate(ply, futile);
+        // Staged generation: a shallow node off the principal line, whose remembered move is no quiet
+        // one, tries its captures and promotions before it generates the rest, which a capture's
+        // cut-off saves.
+        bool staged = !principal && !inCheck && !futile && depth < LATE_MOVE_LIMIT.Length
+            && (tableMove == 0 || IsNoisy(tableMove));
         int[] moves = mMoves[ply];
         int[] order = mOrder[ply];
-        for (int i = 0; i < count; i++)
-        {
-            order[i] = OrderScore(moves[i], tableMove, ply);
-        }
-
         int startAlpha = alpha;
         int best = -INFINITY;
         int bestMove = 0;
         int legal = 0;
         int quietTried = 0;
-        for (int i = 0; i < count; i++)
+        bool cutOff = false;
+        for (int stage = staged ? 0 : 1; stage < 2 && !cutOff; stage++)
         {
-            int move = PickNext(moves, order, i, count);
-            bool quiet = Verdict(move) == MoveType.Can && !IsPromotion(move);
-            // Late move pruning: far down a shallow node's order (captures come first), the quiet moves are not tried.
-            if (quiet && !inCheck && !principal && depth < LATE_MOVE_LIMIT.Length && quietTried >= LATE_MOVE_LIMIT[depth]
-                && best > -MATE_BOUND)
+            // Futility pruning: with the score this far below alpha, only captures and promotions are generated.
+            int count = Generate(ply, futile || stage == 0);
+            if (staged && stage == 1)
             {
-                break;
+                count = DropNoisy(moves, count);
             }
 
-            mPosition.Make(move, ref mUndos[ply]);
-            legal++;
-            quietTried += quiet ? 1 : 0;
-            bool checks = quiet && !inCheck && mPosition.IsInCheck(mPosition.SideToMove);
+            for (int i = 0; i < count; i++)
+            {
+                order[i] = OrderScore(moves[i], tableMove, ply);
+            }
 
-            int score;
-            if (IsCapture(move) && OnlyKingsLeft())
+            for (int i = 0; i < count; i++)
             {
-                score = 0;
-            }
-            else if (legal == 1)
-            {
-                score = -Search(depth - 1, -beta, -alpha, ply + 1, true);
-            }
-            else
-            {
-                // Late move reductions: quiet moves far down the order are searched shallower first.
-                int reduction = 0;
-                if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
+                int move = PickNext(moves, order, i, count);
+                bool quiet = Verdict(move) == MoveType.Can && !IsPromotion(move);
+                // Late move pruning: far down a shallow node's order (captures come first), the quiet moves are not tried.
+                if (quiet && !inCheck && !principal && depth < LATE_MOVE_LIMIT.Length && quietTried >= LATE_MOVE_LIMIT[depth]
+                    && best > -MATE_BOUND)
                 {
-                    reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
+                    break;
                 }
 
-                score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
-                if (score > alpha && !mAborted && (reduction > 0 || score < beta))
+                mPosition.Make(move, ref mUndos[ply]);
+                legal++;
+                quietTried += quiet ? 1 : 0;
+                bool checks = quiet && !inCheck && mPosition.IsInCheck(mPosition.SideToMove);
+
+                int score;
+                if (IsCapture(move) && OnlyKingsLeft())
+                {
+                    score = 0;
+                }
+                else if (legal == 1)
                 {
                     score = -Search(depth - 1, -beta, -alpha, ply + 1, true);
                 }
-            }
-
-            mPosition.Unmake(move, mUndos[ply]);
-            if (mAborted)
-            {
-                return 0;
-            }
-
-            if (score > best)
-            {
-                best = score;
-                bestMove = move;
-            }
-
-            if (score > alpha)
-            {
-                alpha = score;
-            }
-
-            if (alpha >= beta)
-            {
-                if (quiet)
+                else
                 {
-                    RememberQuietCutoff(move, ply, depth);
+                    // Late move reductions: quiet moves far down the order are searched shallower first.
+                    int reduction = 0;
+                    if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
+                    {
+                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
+                    }
+
+                    score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
+                    if (score > alpha && !mAborted && (reduction > 0 || score < beta))
+                    {
+                        score = -Search(depth - 1, -beta, -alpha, ply + 1, true);
+                    }
                 }
 
-                break;
+                mPosition.Unmake(move, mUndos[ply]);
+                if (mAborted)
+                {
+                    return 0;
+                }
+
+                if (score > best)
+                {
+                    best = score;
+                    bestMove = move;
+                }
+
+                if (score > alpha)
+                {
+                    alpha = score;
+                }
+
+                if (alpha >= beta)
+                {
+                    if (quiet)
+                    {
+                        RememberQuietCutoff(move, ply, depth);
+                    }
+
+                    cutOff = true;
+                    break;
+                }
             }
         }
 
@@ -731,6 +746,24 @@ public sealed class ExpertSearch
         }
 
         return false;
+    }
+
+    /// <summary>A capture or a promotion: the moves a futile node or a first stage generates.</summary>
+    private static bool IsNoisy(int move) => IsCapture(move) || IsPromotion(move);
+
+    /// <summary>Keeps the moves that are neither captures nor promotions, in their order; gives their number.</summary>
+    private static int DropNoisy(int[] moves, int count)
+    {
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            if (!IsNoisy(moves[i]))
+            {
+                moves[kept++] = moves[i];
+            }
+        }
+
+        return kept;
     }
 
     private static bool IsCapture(int move) => Verdict(move) is MoveType.Take or MoveType.EnPassant;

@@ -141,6 +141,11 @@ internal sealed class TurnController
 
         if (mCurrentPiece.Type == PieceType.Bishop || mCurrentPiece.Type == PieceType.Knight)
         {
+            if (clickerPlayerType == PlayerType.HUMAN)
+            {
+                mBoard.UICont?.ShowLegendOnce();
+            }
+
             MoveCountShowerFlashManager.StartFlashing();
         }
     }

@@ -190,7 +190,8 @@ public static class GameScene
         UIController? hud = null;
         WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(420, 104), new Vector2(0, 24), new Vector2(0.5f, 0f)));
         UiFactory.Panel(turnBox.Owner, "Backing", r => r.Fill());
-        MenuUi.Text(turnBox.Owner, "TurnCaption", "turn", UiStyle.SMALL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 12, 8, 12, -34), HorizontalAlignment.Center).Color = UiStyle.DimTextColor;
+        Label turnCaption = MenuUi.Text(turnBox.Owner, "TurnCaption", "turn", UiStyle.SMALL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 12, 8, 12, -34), HorizontalAlignment.Center);
+        turnCaption.Color = UiStyle.DimTextColor;
         Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 34, 12, 4), HorizontalAlignment.Center);
         turn.ShrinkToFit = true;
         // The check badge stands left of the turn box, as the music switch stands right of it, for as long as the check stands.
@@ -259,6 +260,7 @@ public static class GameScene
         SceneObject boxes = UiFactory.Canvas(world, "InfoBoxes", INFO_BOX_ORDER).Owner;
         SceneObject boxLandscape = InfoBox(boxes, "InfoBoxLandscape", new Vector2(1200, 560));
         SceneObject boxPortrait = InfoBox(boxes, "InfoBoxPortrait", new Vector2(980, 1100));
+        SceneObject legend = Legend(boxes, () => hud!);
         ui = canvas.AddBehaviour<UIController>(u =>
         {
             u.TurnNotifText = turn;
@@ -267,6 +269,8 @@ public static class GameScene
             u.GameOverBox = resultBox.Owner;
             u.TurnBox = turnBox.Owner;
             u.RestartQuestion = restartQuestion;
+            u.Legend = legend;
+            u.TurnCaption = turnCaption.Owner.GetBehaviour<Quelm.Q_LocalizableText>();
             u.KnightsTourStartTileInfoBox = startHint.Owner;
             u.infoBoxLandscape = boxLandscape;
             u.infoBoxPortrait = boxPortrait;
@@ -310,6 +314,20 @@ public static class GameScene
         float button = (WIDTH - (3 * 24)) / 2f;
         MenuUi.Button(box.Owner, "restartYesButton", "restartYes", r => r.Place(Vector2.Zero, new Vector2(button, 80), new Vector2(24, HEIGHT - 104)), () => ui().RestartGame());
         MenuUi.Button(box.Owner, "restartNoButton", "restartNo", r => r.Place(Vector2.Zero, new Vector2(button, 80), new Vector2(48 + button, HEIGHT - 104)), () => ui().CloseRestartQuestion());
+        box.Owner.SetActive(false);
+        return box.Owner;
+    }
+
+    /// <summary>What the lit squares and markers mean: shown the first time markers appear, and with the L key.</summary>
+    private static SceneObject Legend(SceneObject canvas, Func<UIController> ui)
+    {
+        Panel box = UiFactory.Panel(canvas, "Legend", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1200, 470)));
+        box.Color = box.Color with { A = 0.95f };
+        MenuUi.Text(box.Owner, "Title", "legendTitle", UiStyle.TITLE_SIZE * 0.7f, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 40, 24, 40, -90), HorizontalAlignment.Center).Color = UiStyle.Accent;
+        Label text = MenuUi.Text(box.Owner, "Text", "rulesMarkers", UiStyle.LABEL_SIZE, r => r.Fill(48, 100, 48, 120), HorizontalAlignment.Center);
+        text.VerticalAlignment = VerticalAlignment.Top;
+        MenuUi.Text(box.Owner, "Hint", "legendHint", UiStyle.SMALL_SIZE, r => r.Place(new Vector2(0f, 1f), new Vector2(500, 40), new Vector2(48, -44), new Vector2(0f, 1f))).Color = UiStyle.DimTextColor;
+        MenuUi.Button(box.Owner, "Close", "adClose", r => r.Place(new Vector2(0.5f, 1f), new Vector2(300, 80), new Vector2(0, -24), new Vector2(0.5f, 1f)), () => ui().ToggleLegend());
         box.Owner.SetActive(false);
         return box.Owner;
     }

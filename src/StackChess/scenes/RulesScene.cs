@@ -55,6 +55,8 @@ public static class RulesScene
         }
 
         Panel panel = UiFactory.Panel(canvas, "Page", r => { });
+        // nearly solid, so that the menu's drifting pieces do not show through the pictures
+        panel.Color = panel.Color with { A = 0.94f };
         ResponsiveRect.Add(panel.Owner, r => r.Place(new Vector2(0.5f, 0f), new Vector2(1700, 810), new Vector2(0, 240)),
             r => r.Place(new Vector2(0.5f, 0f), new Vector2(1036, 1560), new Vector2(0, 350)));
         pages[0] = BuildIntroPage(panel.Owner);
@@ -114,7 +116,11 @@ public static class RulesScene
         quotes.ShrinkToFit = true;
         quotes.Color = UiStyle.Accent;
         quotes.Owner.AddBehaviour<PhilosophyText>(p => p.keyAmount = QUOTATIONS);
-        ResponsiveRect.Add(quotes.Owner, MenuUi.Cell(160, 380, 1380, 300), MenuUi.Cell(40, 620, 956, 700));
+        ResponsiveRect.Add(quotes.Owner, MenuUi.Cell(160, 580, 1380, 160), MenuUi.Cell(40, 1060, 956, 400));
+        // what the lit squares and the markers of a selection mean, as the game shows them
+        Label markers = MenuUi.Text(o, "Markers", "rulesMarkers", UiStyle.LABEL_SIZE, r => { });
+        markers.VerticalAlignment = VerticalAlignment.Top;
+        ResponsiveRect.Add(markers.Owner, MenuUi.Cell(60, 350, 1580, 220), MenuUi.Cell(40, 560, 956, 480));
         return o;
     }
 

@@ -29,6 +29,35 @@ public sealed class UIController : Behaviour
 
     /// <summary>The question the restart button asks while a game is under way.</summary>
     public SceneObject? RestartQuestion;
+
+    /// <summary>The legend of the lit squares and markers.</summary>
+    public SceneObject? Legend;
+
+    /// <summary>The preference set once the legend has been shown by itself.</summary>
+    public const string LEGEND_SEEN_PREFERENCE = "MarkerLegendSeen";
+
+    /// <summary>Shows or hides the legend (the L key, its Close button).</summary>
+    public void ToggleLegend() => Legend?.SetActive(!Legend.ActiveSelf);
+
+    public const string LEGEND_POINTER_KEY = "legendPointer";
+
+    /// <summary>
+    /// The first time markers appear, the line above the selection label points to the legend (the L
+    /// key), once in a player's life; the legend itself is not opened over the board.
+    /// </summary>
+    public void ShowLegendOnce()
+    {
+        // only in the window: the headless host (tests, tools) keeps that line for what is asked of it
+        Engine.Storage.Preferences? preferences = GameStorage.Preferences;
+        if (preferences == null || !World.RunsInRealTime || preferences.GetInt(LEGEND_SEEN_PREFERENCE, 0) == 1)
+        {
+            return;
+        }
+
+        preferences.SetInt(LEGEND_SEEN_PREFERENCE, 1);
+        preferences.Save();
+        World.FindBehaviour<PieceNameShower>(true)?.Reason?.Show(Q_Language.GetDictionaryDefinition(LEGEND_POINTER_KEY));
+    }
     public SceneObject? infoBoxLandscape;
     public SceneObject? infoBoxPortrait;
     public SceneObject? KnightsTourStartTileInfoBox;
@@ -49,6 +78,12 @@ public sealed class UIController : Behaviour
             return;
         }
 
+        if (cbm != null && cbm.IsGameModeKnightsTour())
+        {
+            // a tour has one side: the turn box counts the squares visited instead (see Update)
+            return;
+        }
+
         if (pColor == PieceColor.Black)
         {
             TurnNotifText.Text = BlackPlayer;
@@ -60,6 +95,25 @@ public sealed class UIController : Behaviour
     }
 
     /// <summary>The check badge, steady for as long as the position shown stands in check or is mate; gone otherwise.</summary>
+    /// <summary>The turn box's caption ("To move"; "Squares visited" in a tour).</summary>
+    public Quelm.Q_LocalizableText? TurnCaption;
+
+    private int mShownVisits = -1;
+
+    /// <summary>In a knight's tour: the squares visited (the placed knight's and every jump's) of all the stack's.</summary>
+    private void ShowTourProgress()
+    {
+        if (cbm == null || !cbm.IsGameModeKnightsTour() || TurnNotifText == null || cbm.Record.Moves.Count == mShownVisits)
+        {
+            return;
+        }
+
+        mShownVisits = cbm.Record.Moves.Count;
+        TurnCaption?.SetKey("tourVisited");
+        TurnNotifText.Text = mShownVisits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / "
+            + (cbm.LevelAmount * 64).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public void SetCheckText(CheckState state)
     {
         if (CheckMateText == null)
@@ -237,6 +291,13 @@ public sealed class UIController : Behaviour
 
     protected override void Update()
     {
+        if (World.Input.GetKeyDown(Engine.Input.Key.L))
+        {
+            ToggleLegend();
+        }
+
+        ShowTourProgress();
+
         if (!areWeShowingInfoBox)
         {
             return;

@@ -52,5 +52,32 @@ public sealed class GameEndSceneTests
         Assert.Equal(0, ChessBoardManager.Find(game.Driver.World)!.moveAmount);
     }
 
+    [Fact]
+    public void TheLKeyShowsTheLegendOfTheSquaresAndItsCloseButtonHidesIt()
+    {
+        var game = new SceneGame(1);
+        UIController hud = game.Controller.UICont!;
+        Assert.False(hud.Legend!.ActiveInHierarchy);
+        game.Driver.Host.Input.PressKey(Engine.Input.Key.L);
+        game.Driver.Host.RunFrames(2);
+        Assert.True(hud.Legend.ActiveInHierarchy);
+        Assert.StartsWith("Reading the squares", hud.Legend.FindChild("Text")!.GetBehaviour<Label>()!.Text, StringComparison.Ordinal);
+        game.Driver.ClickWidget(hud.Legend.FindChild("Close")!.GetBehaviour<Button>()!);
+        Assert.False(hud.Legend.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AKnightsTourCountsTheSquaresVisited()
+    {
+        var game = new SceneGame(1, mode: GameMode.KNIGHTS_TOUR_CLASSICAL_RULES);
+        game.Driver.CloseInfoBox();
+        Assert.True(game.Driver.Click(game.Controller.GetVisualTile(1, 0, 0).Owner, 0));
+        game.Play("1b1-1c3", "1c3-1d5");
+        game.Driver.Host.RunFrames(2);
+        Label turn = game.Controller.UICont!.TurnNotifText!;
+        Assert.Equal("3 / 64", turn.Text);
+        Assert.Equal("Squares visited", turn.Owner.Parent!.FindChild("TurnCaption")!.GetBehaviour<Label>()!.Text);
+    }
+
     private static Button Button(SceneGame game, string name) => game.Driver.World.Find(name)!.GetBehaviour<Button>()!;
 }

@@ -92,6 +92,70 @@ public class FastCoreTests
     }
 
     /// <summary>
+    /// Positions where the special moves are on: the levels, the pieces (or a FEN on one level), the
+    /// side to move, moves played first, and whether castling, en passant and promotion must be
+    /// among the legal moves.
+    /// </summary>
+    public static TheoryData<int, string, string, bool, bool, bool> SpecialMoves => new()
+    {
+        { 1, "r3k2r/1P6/8/3pP3/8/8/8/R3K2R w KQkq d6 0 1", "", true, true, true },
+        // Black's pawns have not moved (as placed), so they also step two rows onto their last row.
+        { 2, "wP1d2 bN2d3 bP1d3 wK1h1 bK2h8", "1d2-2d3", false, true, true },
+        { 3, "wP1e2 bP3e3 bP3d2 wK1a1 bK3h8", "1e2-3e2", false, true, true },
+        { 3, "wK2e1 wR2a1 wR2h1 wP3g7 bK1e8 bR1a8 bR3h8", "", true, false, true },
+        { 8, "wK1e1 wR1a1 wR1h1 wP6c7 wP7g7 bK8e8 bP8d7", "b:8d7-6d7", true, true, true },
+    };
+
+    /// <summary>
+    /// The key test: after every legal move and every reply to it, and after each is taken back,
+    /// the key kept move by move equals the key worked out afresh, and a take-back restores it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SpecialMoves))]
+    public void TheKeyFollowsEveryMoveAndTakeBack(int levels, string setUp, string played, bool castling, bool enPassant,
+        bool promotion)
+    {
+        bool blackFirst = played.StartsWith("b:", StringComparison.Ordinal);
+        ChessGame game = levels == 1 && setUp.Contains('/') ? Fixture.FromFen(setUp)
+            : Fixture.Place(levels, setUp, blackFirst ? PieceColor.Black : PieceColor.White);
+        game.JudgeSideToMove();
+        foreach (string move in played.Replace("b:", "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Fixture.Play(game, move);
+        }
+
+        FastPosition position = FastPosition.FromGame(game);
+        int[] moves = new int[FastPerft.MAX_MOVES];
+        int count = position.GenerateLegal(moves);
+        int[] root = moves[..count];
+        string listed = string.Join(' ', root.Select(m => PackedMove.ToText(m) + PackedMove.Verdict(m)));
+        Assert.True(castling == root.Any(m => PackedMove.Verdict(m) == MoveType.Castling), "castling: " + listed);
+        Assert.True(enPassant == root.Any(m => PackedMove.Verdict(m) == MoveType.EnPassant), "en passant: " + listed);
+        Assert.True(promotion == root.Any(m => PackedMove.Promotion(m) != 0), "promotion: " + listed);
+        int[] replies = new int[FastPerft.MAX_MOVES];
+        ulong start = position.Key;
+        foreach (int move in root)
+        {
+            UndoRecord undo = default;
+            position.Make(move, ref undo);
+            Assert.True(position.ComputeKey() == position.Key, PackedMove.ToText(move));
+            int answers = position.GenerateLegal(replies);
+            for (int i = 0; i < answers; i++)
+            {
+                ulong before = position.Key;
+                UndoRecord reply = default;
+                position.Make(replies[i], ref reply);
+                Assert.True(position.ComputeKey() == position.Key, PackedMove.ToText(move) + " " + PackedMove.ToText(replies[i]));
+                position.Unmake(replies[i], reply);
+                Assert.True(position.Key == before && position.ComputeKey() == before, PackedMove.ToText(replies[i]) + " taken back");
+            }
+
+            position.Unmake(move, undo);
+            Assert.True(position.Key == start && position.ComputeKey() == start, PackedMove.ToText(move) + " taken back");
+        }
+    }
+
+    /// <summary>
     /// At every ply: the same legal moves as the rules; every move made and taken back leaves the
     /// position and its key as they were, with the key right after the move; then one random move is
     /// played on both, and the core's position must equal one taken afresh from the game.
