@@ -33,8 +33,8 @@ check() { # name, expected code, pattern of the first line of stderr, code, stde
     fi
 }
 
-# Rows run side by side (at most $PARALLEL at once) and are checked in order once all have ended.
-PARALLEL=${PARALLEL:-6}
+# Rows run side by side (at most $PARALLEL at once, as test.sh runs the window scripts beside them) and are checked in order once all have ended.
+PARALLEL=${PARALLEL:-4}
 rows=0
 row_pids=()
 row() { # name, expected code, pattern, arguments...; the row's environment is the caller's
@@ -300,6 +300,28 @@ XDG_DATA_HOME="$work/data-two" row_script "30.18 a second run on the same folder
     wait $first
     exit $code'
 
+# 30.21: 30 clicks in 3 s on the store button start the browser once a second at most
+mkdir -p "$work/browser"
+printf '#!/bin/sh\necho "$@" >>"%s/opened"\n' "$work/browser" >"$work/browser/xdg-open"
+chmod +x "$work/browser/xdg-open"
+store_row=$((rows + 1))
+PATH="$work/browser:$PATH" row_script "30.21 a burst of clicks on the store button" 0 "" '
+    "$2" --scene Menu --frames 100000 --verbose 2>"$1.log" &
+    pid=$!
+    window=$(xdotool search --sync --all --pid $pid --name StackChess | head -n 1)
+    for _ in $(seq 600); do grep -q "^Scene loaded: Menu" "$1.log" && break; sleep 0.1; done
+    sleep 2
+    # raised before each click: the other rows open their windows at the same place on the display
+    start=$(date +%s%N)
+    for _ in $(seq 30); do xdotool windowraise "$window" mousemove --window "$window" 1226 666 click 1; sleep 0.1; done
+    echo $(( ($(date +%s%N) - start) / 1000000000 + 2 )) >"$1.allowed"
+    sleep 2
+    kill -TERM $pid
+    wait $pid
+    code=$?
+    grep "^warning: \|^error: " "$1.log" >"$1"
+    exit $code'
+
 # 30.13: a control character in a path is shown escaped, on one line
 row "30.13 a newline in a screenshot path" 1 'error: Screenshot could not be saved: /proc/a\\nerror: b/x.png: *' --scene Demo --frames 2 --screenshot $'/proc/a\nerror: b/x.png'
 
@@ -310,6 +332,10 @@ gone() { # name, path that must be gone
     if [ ! -e "$2" ] && [ ! -L "$2" ]; then echo "ok $1"; else echo "FAILED $1: $2 is still there"; failures=$((failures + 1)); fi
 }
 same "30.18 the first run's save" "$work/data-two/stackchess/autosave.json" "$(cat "$work/two-before.json")"
+# once a second at most: the burst's whole seconds, and one more for where they fall
+opened=$(wc -l <"$work/browser/opened" 2>/dev/null || echo 0)
+allowed=$(cat "$work/row$store_row.err.allowed" 2>/dev/null || echo 0)
+if [ "$opened" -ge 1 ] && [ "$opened" -le "$allowed" ]; then echo "ok 30.21 the browser started $opened times (at most $allowed)"; else echo "FAILED 30.21: the browser started $opened times (at most $allowed)"; failures=$((failures + 1)); fi
 gone "30.17 the temporary file is removed at start" "$work/data-stale/stackchess/autosave.json.tmp"
 one_line "30.13 a 10 MB move on the terminal" "$work/row$long_move_row.err"
 longest=$(awk '{ if (length($0) > n) n = length($0) } END { print n + 0 }' "$work/state-long-move/stackchess/stackchess.log")

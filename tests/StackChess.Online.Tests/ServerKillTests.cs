@@ -76,7 +76,8 @@ public sealed class ServerKillTests : IDisposable
     [Fact]
     public async Task APlayerLostWithAKilledServerIsAwayOnceItsNodeFellSilentAndLosesAfterTheGraceWhileTheOtherComesBack()
     {
-        string[] options = ["--grace", "1", "--node-timeout", "5"];
+        // The grace must outlast White's own reconnect, which a loaded machine can stretch to seconds.
+        string[] options = ["--grace", "4", "--node-timeout", "5"];
         VerbProcess server = VerbProcess.Serve(mPort, mData, options);
         try
         {
@@ -91,8 +92,8 @@ public sealed class ServerKillTests : IDisposable
             server.Dispose();
             server = VerbProcess.Serve(mPort, mData, options);
 
-            Assert.True(await white.WaitForAsync(v => v.BlackAway, TimeSpan.FromSeconds(30)));
-            Assert.True(await white.WaitForAsync(v => v.Status == GameStatus.Ended, TimeSpan.FromSeconds(30)));
+            Assert.True(await white.WaitForAsync(v => v.BlackAway, TimeSpan.FromSeconds(60)), "black never away: " + white.State);
+            Assert.True(await white.WaitForAsync(v => v.Status == GameStatus.Ended, TimeSpan.FromSeconds(60)), "not ended");
             Assert.Equal(("1-0", EndReason.Abandoned), (white.View!.Result, white.View.Reason));
         }
         finally

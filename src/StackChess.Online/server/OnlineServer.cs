@@ -99,6 +99,8 @@ public sealed class OnlineServer : IAsyncDisposable
 
         WebApplication app = builder.Build();
         app.MapHub<GameHub>(OnlineProtocol.HUB_PATH, hub => hub.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling);
+        // The node is alive in the store before any seat can name it.
+        await app.Services.GetRequiredService<GameService>().WatchNodesAsync(true);
         PresenceTracker presence = app.Services.GetRequiredService<PresenceTracker>();
         app.Lifetime.ApplicationStopping.Register(presence.CloseAll);
         var server = new OnlineServer(app, log);

@@ -110,7 +110,7 @@ public abstract class SqlGameStore : IGameStore
     {
         await using DbConnection connection = await OpenAsync();
         await using DbCommand command = Command(connection, null,
-            "SELECT s.game_id, s.color, s.node FROM seats_online s JOIN nodes n ON n.id = s.node WHERE n.seen < @a",
+            "SELECT s.game_id, s.color, s.node FROM seats_online s LEFT JOIN nodes n ON n.id = s.node WHERE n.id IS NULL OR n.seen < @a",
             silentSinceMs);
         var seats = new List<(string, PieceColor, string)>();
         await using DbDataReader reader = await command.ExecuteReaderAsync();
