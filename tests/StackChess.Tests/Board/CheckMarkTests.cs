@@ -1,26 +1,12 @@
 using Chess;
 using Engine.Rendering;
-using Engine.Storage;
 
 namespace StackChess.Tests.Board;
 
 /// <summary>A check is seen for as long as it stands: the king's square and its checkers marked on the boards and the map, a steady badge, and the reason a selected piece cannot move.</summary>
 [Collection(StaticStateCollection.NAME)]
-public sealed class CheckMarkTests : IDisposable
+public sealed class CheckMarkTests
 {
-    private readonly string mStore = Path.Combine(Path.GetTempPath(), "checkmarks-" + Guid.NewGuid().ToString("N"));
-
-    public CheckMarkTests() => GameStorage.Preferences = new Preferences(mStore);
-
-    public void Dispose()
-    {
-        GameStorage.Preferences = null;
-        if (Directory.Exists(mStore))
-        {
-            Directory.Delete(mStore, true);
-        }
-    }
-
     [Theory]
     [InlineData(1, 0, new[] { "1e2-1e4", "1f7-1f6", "1d1-1h5" }, "1e8", "1h5", "1d7", "1g7-1g6")] // on the same level
     [InlineData(3, 1, new[] { "1a2-1a3", "2e7-2e5", "1a3-1a4", "2d8-2h4", "1b2-1b3", "2h4-2e1" }, "1e1", "2e1", "1a4", "1d1-2e1")] // from the level above
