@@ -311,9 +311,10 @@ PATH="$work/browser:$PATH" row_script "30.21 a burst of clicks on the store butt
     window=$(xdotool search --sync --all --pid $pid --name StackChess | head -n 1)
     for _ in $(seq 600); do grep -q "^Scene loaded: Menu" "$1.log" && break; sleep 0.1; done
     sleep 2
-    # raised before each click: the other rows open their windows at the same place on the display
+    # raised before each click: the other rows open their windows at the same place on the display;
+    # the button is held for a moment so that a slow frame still sees the press
     start=$(date +%s%N)
-    for _ in $(seq 30); do xdotool windowraise "$window" mousemove --window "$window" 1226 666 click 1; sleep 0.1; done
+    for _ in $(seq 30); do xdotool windowraise "$window" mousemove --window "$window" 1226 666 mousedown 1 sleep 0.05 mouseup 1; sleep 0.05; done
     echo $(( ($(date +%s%N) - start) / 1000000000 + 2 )) >"$1.allowed"
     sleep 2
     kill -TERM $pid
