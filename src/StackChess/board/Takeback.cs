@@ -145,6 +145,7 @@ internal sealed class Takeback
             save.MarkOn = null;
         }
 
+        AutoSaver.Replace(save);
         GameSettings.Hand(mBoard.World, GameSettings.Of(mBoard.World).Resuming(save, mRedo));
         mBoard.World.LoadScene(mBoard.World.CurrentSceneIndex);
     }
