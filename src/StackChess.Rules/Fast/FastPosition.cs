@@ -46,6 +46,12 @@ public sealed partial class FastPosition
     /// </summary>
     private readonly ulong[] mPlaneSliders = new ulong[2 * 2 * 8];
 
+    /// <summary>
+    /// Per side, kind (0: every kind) and level, one bit per square of that level (row × 8 + column)
+    /// holding such a piece: the level's board as the evaluation reads it.
+    /// </summary>
+    private readonly ulong[] mLevelBoards = new ulong[2 * 8 * ChessGame.MAX_LEVELS];
+
     private int mSide;
     private int mEnPassantPawn = NO_SQUARE;
     private int mEnPassantSkipped;
@@ -88,6 +94,14 @@ public sealed partial class FastPosition
     /// <summary>One bit per level holding a rook or queen of the side in the column of <paramref name="columnSquare"/>.</summary>
     public int Climbers(PieceColor side, int columnSquare) =>
         mColumnRooks[((int)side * 64) + columnSquare] | mColumnQueens[((int)side * 64) + columnSquare];
+
+    /// <summary>One bit per square of the level (row × 8 + column) holding a piece of the side.</summary>
+    public ulong LevelPieces(PieceColor side, int level) => mLevelBoards[LevelBoardIndex((int)side, 0, level)];
+
+    /// <summary>One bit per square of the level (row × 8 + column) holding a piece of the side and kind.</summary>
+    public ulong LevelPieces(PieceColor side, PieceType kind, int level) => mLevelBoards[LevelBoardIndex((int)side, (int)kind, level)];
+
+    private static int LevelBoardIndex(int side, int kind, int level) => (((side * 8) + kind) * ChessGame.MAX_LEVELS) + level;
 
     /// <summary>Whether the game's position can be taken over: no knight's tour, at most one king a side.</summary>
     public static bool CanRepresent(ChessGame game)
@@ -243,6 +257,10 @@ public sealed partial class FastPosition
         int level = square >> 6;
         int side = SideOf(code);
         int levelBit = 1 << level;
+        // a square is marked on only while empty and off only while held, so each mark flips the bits
+        ulong squareBit = 1UL << columnSquare;
+        mLevelBoards[LevelBoardIndex(side, 0, level)] ^= squareBit;
+        mLevelBoards[LevelBoardIndex(side, code & KIND_MASK, level)] ^= squareBit;
         if (on)
         {
             mColumnFilled[columnSquare] |= (byte)levelBit;
