@@ -133,6 +133,15 @@ public static class ExpertEvaluation
     /// <summary>Per own piece straight above or below the king, shielding it from that side.</summary>
     internal const int COVER_BONUS = 8;
 
+    /// <summary>
+    /// Per side and kind (side × 7 + kind) and square of a level, the terms that depend on nothing
+    /// but where the piece stands: its value, its piece-square bonus, and for the pieces that are
+    /// scored by their reach, the usual reach taken off. Made from the weights above.
+    /// </summary>
+    private static readonly int[] PLACE_MG = PlaceTable(true);
+
+    private static readonly int[] PLACE_EG = PlaceTable(false);
+
     /// <summary>The score of the position for White.</summary>
     public static int ForWhite(FastPosition position)
     {
@@ -140,34 +149,102 @@ public static class ExpertEvaluation
         int eg = 0;
         int phase = 0;
         int material = 0;
-        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
+        bool tall = position.Levels > 1;
+        for (int side = 0; side < 2; side++)
         {
-            int sign = side == PieceColor.White ? 1 : -1;
+            var color = (PieceColor)side;
+            var enemy = (PieceColor)(side ^ 1);
+            int sideMg = 0;
+            int sideEg = 0;
+            int sideMaterial = 0;
+            int sidePhase = 0;
             int bishops = 0;
-            for (int i = 0; i < position.PieceCount(side); i++)
+            for (int level = 0; level < position.Levels; level++)
             {
-                int square = position.PieceSquare(side, i);
-                int code = position.CodeAt(square);
-                int kind = code & FastPosition.KIND_MASK;
-                phase += PHASE[kind];
-                material += sign * VALUE_MG[kind];
-                bishops += kind == (int)PieceType.Bishop ? 1 : 0;
-                (int pieceMg, int pieceEg) = PieceTerms(position, square, kind, side);
-                mg += sign * pieceMg;
-                eg += sign * pieceEg;
+                ulong own = position.LevelPieces(color, level);
+                if (own == 0)
+                {
+                    continue;
+                }
+
+                ulong occupied = own | position.LevelPieces(enemy, level);
+                ulong ownPawns = position.LevelPieces(color, PieceType.Pawn, level);
+                ulong enemyPawns = position.LevelPieces(enemy, PieceType.Pawn, level);
+                int levelStart = level * 64;
+                for (int kind = (int)PieceType.Pawn; kind <= (int)PieceType.King; kind++)
+                {
+                    ulong pieces = position.LevelPieces(color, (PieceType)kind, level);
+                    if (pieces == 0)
+                    {
+                        continue;
+                    }
+
+                    int count = BitOperations.PopCount(pieces);
+                    sideMaterial += count * VALUE_MG[kind];
+                    sidePhase += count * PHASE[kind];
+                    int place = ((side * 7) + kind) * 64;
+                    for (; pieces != 0; pieces &= pieces - 1)
+                    {
+                        int at = BitOperations.TrailingZeroCount(pieces);
+                        sideMg += PLACE_MG[place + at];
+                        sideEg += PLACE_EG[place + at];
+                        switch ((PieceType)kind)
+                        {
+                            case PieceType.Pawn:
+                                (int pawnMg, int pawnEg) = PawnStructure(color, at, ownPawns, enemyPawns);
+                                sideMg += pawnMg;
+                                sideEg += pawnEg;
+                                break;
+                            case PieceType.Knight:
+                                int jumps = BitOperations.PopCount(LevelMasks.Knight(at) & ~own);
+                                sideMg += jumps * MOBILITY_MG[kind];
+                                sideEg += jumps * MOBILITY_EG[kind];
+                                break;
+                            case PieceType.Bishop:
+                                int diagonals = BitOperations.PopCount(LevelMasks.Diagonals(at, occupied) & ~own);
+                                int planes = tall ? PLANE_BONUS * PlaneReach(position, levelStart + at) : 0;
+                                sideMg += (diagonals * MOBILITY_MG[kind]) + planes;
+                                sideEg += (diagonals * MOBILITY_EG[kind]) + planes;
+                                bishops++;
+                                break;
+                            case PieceType.Rook:
+                                ulong file = LevelMasks.File(at & 7);
+                                int open = (ownPawns & file) != 0 ? 0 : (enemyPawns & file) != 0 ? ROOK_HALF_OPEN : ROOK_OPEN;
+                                int lines = BitOperations.PopCount(LevelMasks.Straights(at, occupied) & ~own);
+                                int climbs = tall ? CLIMB_BONUS * ClimbReach(position, levelStart + at) : 0;
+                                sideMg += open + (lines * MOBILITY_MG[kind]) + climbs;
+                                sideEg += (open / 2) + (lines * MOBILITY_EG[kind]) + climbs;
+                                break;
+                            case PieceType.Queen:
+                                int reach = BitOperations.PopCount((LevelMasks.Diagonals(at, occupied) | LevelMasks.Straights(at, occupied)) & ~own);
+                                int levels = tall
+                                    ? (CLIMB_BONUS * ClimbReach(position, levelStart + at)) + (PLANE_BONUS * PlaneReach(position, levelStart + at))
+                                    : 0;
+                                sideMg += (reach * MOBILITY_MG[kind]) + levels;
+                                sideEg += (reach * MOBILITY_EG[kind]) + levels;
+                                break;
+                        }
+                    }
+                }
             }
 
             if (bishops >= 2)
             {
-                mg += sign * BISHOP_PAIR;
-                eg += sign * BISHOP_PAIR;
+                sideMg += BISHOP_PAIR;
+                sideEg += BISHOP_PAIR;
             }
+
+            int sign = side == 0 ? 1 : -1;
+            mg += sign * sideMg;
+            eg += sign * sideEg;
+            material += sign * sideMaterial;
+            phase += sidePhase;
         }
 
         phase = Math.Min(phase, FULL_PHASE);
         mg += KingSafety(position, PieceColor.White, phase) - KingSafety(position, PieceColor.Black, phase);
         int score = ((mg * phase) + (eg * (FULL_PHASE - phase))) / FULL_PHASE;
-        if (position.Levels > 1)
+        if (tall)
         {
             score += LevelSafety(position, PieceColor.White) - LevelSafety(position, PieceColor.Black);
         }
@@ -183,88 +260,67 @@ public static class ExpertEvaluation
         return position.SideToMove == PieceColor.White ? score : -score;
     }
 
-    /// <summary>The middlegame and endgame terms of one piece, from its own side's view.</summary>
-    private static (int Mg, int Eg) PieceTerms(FastPosition position, int square, int kind, PieceColor side)
+    /// <summary>The place terms of every side, kind and square of a level (see <see cref="PLACE_MG"/>).</summary>
+    private static int[] PlaceTable(bool middlegame)
     {
-        bool white = side == PieceColor.White;
-        int column = StackTables.ColumnOf(square);
-        int level = StackTables.LevelOf(square);
-        int row = white ? StackTables.RowOf(square) : 7 - StackTables.RowOf(square);
-        int centre = Centrality(column, StackTables.RowOf(square));
-        int mg = VALUE_MG[kind];
-        int eg = VALUE_EG[kind];
-        switch ((PieceType)kind)
+        int[] table = new int[2 * 7 * 64];
+        for (int side = 0; side < 2; side++)
         {
-            case PieceType.Pawn:
-                mg += PAWN_MG[(row * 8) + column];
-                eg += PAWN_EG_ROW[row];
-                (int structureMg, int structureEg) = PawnStructure(position, square, side, row);
-                mg += structureMg;
-                eg += structureEg;
-                return (mg, eg);
-            case PieceType.Knight:
-                mg += KNIGHT_CENTRE[centre] - (row == 0 && column is 1 or 6 ? UNDEVELOPED_MINOR : 0);
-                eg += KNIGHT_CENTRE[centre];
-                break;
-            case PieceType.Bishop:
-                mg += BISHOP_CENTRE[centre] - (row == 0 && column is 2 or 5 ? UNDEVELOPED_MINOR : 0);
-                eg += BISHOP_CENTRE[centre];
-                break;
-            case PieceType.Rook:
-                ulong file = LevelMasks.File(column);
-                int open = (position.LevelPieces(side, PieceType.Pawn, level) & file) != 0 ? 0
-                    : (position.LevelPieces(Other(side), PieceType.Pawn, level) & file) != 0 ? ROOK_HALF_OPEN : ROOK_OPEN;
-                mg += open;
-                eg += open / 2;
-                break;
-            case PieceType.Queen:
-                mg += QUEEN_CENTRE[centre];
-                eg += QUEEN_CENTRE[centre];
-                break;
-            case PieceType.King:
-                mg += row == 0 ? KING_HOME_MG[column] : -KING_ADVANCE_MG * row;
-                eg += KING_CENTRE_EG[centre];
-                return (mg, eg);
+            for (int kind = (int)PieceType.Pawn; kind <= (int)PieceType.King; kind++)
+            {
+                for (int square = 0; square < 64; square++)
+                {
+                    table[(((side * 7) + kind) * 64) + square] = Place((PieceColor)side, (PieceType)kind, square, middlegame);
+                }
+            }
         }
 
-        int reach = Mobility(position, square, kind, side) - MOBILITY_USUAL[kind];
-        mg += reach * MOBILITY_MG[kind];
-        eg += reach * MOBILITY_EG[kind];
-        if (position.Levels > 1)
-        {
-            int levels = (kind is (int)PieceType.Rook or (int)PieceType.Queen ? CLIMB_BONUS * ClimbReach(position, square) : 0)
-                + (kind is (int)PieceType.Bishop or (int)PieceType.Queen ? PLANE_BONUS * PlaneReach(position, square) : 0);
-            mg += levels;
-            eg += levels;
-        }
+        return table;
+    }
 
-        return (mg, eg);
+    private static int Place(PieceColor side, PieceType kind, int square, bool middlegame)
+    {
+        int column = square & 7;
+        int row = side == PieceColor.White ? square >> 3 : 7 - (square >> 3);
+        int centre = Centrality(column, square >> 3);
+        int value = middlegame ? VALUE_MG[(int)kind] : VALUE_EG[(int)kind];
+        int usual = MOBILITY_USUAL[(int)kind] * (middlegame ? MOBILITY_MG[(int)kind] : MOBILITY_EG[(int)kind]);
+        return kind switch
+        {
+            PieceType.Pawn => value + (middlegame ? PAWN_MG[(row * 8) + column] : PAWN_EG_ROW[row]),
+            PieceType.Knight => value - usual + KNIGHT_CENTRE[centre]
+                - (middlegame && row == 0 && column is 1 or 6 ? UNDEVELOPED_MINOR : 0),
+            PieceType.Bishop => value - usual + BISHOP_CENTRE[centre]
+                - (middlegame && row == 0 && column is 2 or 5 ? UNDEVELOPED_MINOR : 0),
+            PieceType.Rook => value - usual,
+            PieceType.Queen => value - usual + QUEEN_CENTRE[centre],
+            _ => value + (!middlegame ? KING_CENTRE_EG[centre] : row == 0 ? KING_HOME_MG[column] : -KING_ADVANCE_MG * row),
+        };
     }
 
     /// <summary>Doubled, isolated and passed, judged on the pawn's own board.</summary>
-    private static (int Mg, int Eg) PawnStructure(FastPosition position, int square, PieceColor side, int row)
+    private static (int Mg, int Eg) PawnStructure(PieceColor side, int at, ulong ownPawns, ulong enemyPawns)
     {
-        int level = StackTables.LevelOf(square);
-        int column = StackTables.ColumnOf(square);
-        ulong own = position.LevelPieces(side, PieceType.Pawn, level);
+        int column = at & 7;
         int mg = 0;
         int eg = 0;
-        ulong file = own & LevelMasks.File(column);
+        ulong file = ownPawns & LevelMasks.File(column);
         if ((file & (file - 1)) != 0)
         {
             mg -= DOUBLED_PAWN;
             eg -= DOUBLED_PAWN;
         }
 
-        if ((own & LevelMasks.Beside(column)) == 0)
+        if ((ownPawns & LevelMasks.Beside(column)) == 0)
         {
             mg -= ISOLATED_PAWN;
             eg -= ISOLATED_PAWN;
         }
 
         // passed: no enemy pawn ahead of it on its file or the two beside it, on its board
-        if ((position.LevelPieces(Other(side), PieceType.Pawn, level) & LevelMasks.Ahead(side, square & 63)) == 0)
+        if ((enemyPawns & LevelMasks.Ahead(side, at)) == 0)
         {
+            int row = side == PieceColor.White ? at >> 3 : 7 - (at >> 3);
             mg += PASSED_MG[row];
             eg += PASSED_EG[row];
         }
@@ -323,27 +379,6 @@ public static class ExpertEvaluation
         position.CodeAt(square) == FastPosition.Code(PieceType.Rook, side, true);
 
     private static PieceColor Other(PieceColor side) => side == PieceColor.White ? PieceColor.Black : PieceColor.White;
-
-    /// <summary>The squares a knight or a slider reaches on its own board, empty or held by the enemy.</summary>
-    private static int Mobility(FastPosition position, int square, int kind, PieceColor side)
-    {
-        int level = StackTables.LevelOf(square);
-        int at = square & 63;
-        ulong own = position.LevelPieces(side, level);
-        if (kind == (int)PieceType.Knight)
-        {
-            return BitOperations.PopCount(LevelMasks.Knight(at) & ~own);
-        }
-
-        ulong occupied = own | position.LevelPieces(Other(side), level);
-        ulong reach = kind switch
-        {
-            (int)PieceType.Bishop => LevelMasks.Diagonals(at, occupied),
-            (int)PieceType.Rook => LevelMasks.Straights(at, occupied),
-            _ => LevelMasks.Diagonals(at, occupied) | LevelMasks.Straights(at, occupied),
-        };
-        return BitOperations.PopCount(reach & ~own);
-    }
 
     /// <summary>The free levels straight above and below the square, up to the first piece each way.</summary>
     internal static int ClimbReach(FastPosition position, int square)
