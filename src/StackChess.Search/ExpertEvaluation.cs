@@ -143,10 +143,17 @@ public static class ExpertEvaluation
     private static readonly int[] PLACE_EG = PlaceTable(false);
 
     /// <summary>The score of the position for White.</summary>
-    public static int ForWhite(FastPosition position)
+    public static int ForWhite(FastPosition position) => ForWhite(position, null);
+
+    /// <summary>The score of the position for White, its pawns' terms read from and kept in <paramref name="pawnCache"/>.</summary>
+    public static int ForWhite(FastPosition position, ExpertPawnCache? pawnCache)
     {
-        int mg = 0;
-        int eg = 0;
+        if (pawnCache == null || !pawnCache.TryGet(position.PawnKey, out int mg, out int eg))
+        {
+            (mg, eg) = PawnTerms(position);
+            pawnCache?.Store(position.PawnKey, mg, eg);
+        }
+
         int phase = 0;
         int material = 0;
         bool tall = position.Levels > 1;
@@ -182,6 +189,12 @@ public static class ExpertEvaluation
                     int count = BitOperations.PopCount(pieces);
                     sideMaterial += count * VALUE_MG[kind];
                     sidePhase += count * PHASE[kind];
+                    if (kind == (int)PieceType.Pawn)
+                    {
+                        // in the pawns' terms
+                        continue;
+                    }
+
                     int place = ((side * 7) + kind) * 64;
                     for (; pieces != 0; pieces &= pieces - 1)
                     {
@@ -190,11 +203,6 @@ public static class ExpertEvaluation
                         sideEg += PLACE_EG[place + at];
                         switch ((PieceType)kind)
                         {
-                            case PieceType.Pawn:
-                                (int pawnMg, int pawnEg) = PawnStructure(color, at, ownPawns, enemyPawns);
-                                sideMg += pawnMg;
-                                sideEg += pawnEg;
-                                break;
                             case PieceType.Knight:
                                 int jumps = BitOperations.PopCount(LevelMasks.Knight(at) & ~own);
                                 sideMg += jumps * MOBILITY_MG[kind];
@@ -253,11 +261,38 @@ public static class ExpertEvaluation
         return score + Hunt(position, material);
     }
 
-    /// <summary>The score for the side to move.</summary>
-    public static int ForSideToMove(FastPosition position)
+    /// <summary>The score for the side to move, its pawns' terms read from and kept in <paramref name="pawnCache"/>.</summary>
+    public static int ForSideToMove(FastPosition position, ExpertPawnCache? pawnCache = null)
     {
-        int score = ForWhite(position);
+        int score = ForWhite(position, pawnCache);
         return position.SideToMove == PieceColor.White ? score : -score;
+    }
+
+    /// <summary>The pawns' place terms and structure, White's less Black's, middlegame and endgame: they depend on the pawns alone.</summary>
+    private static (int Mg, int Eg) PawnTerms(FastPosition position)
+    {
+        int mg = 0;
+        int eg = 0;
+        for (int side = 0; side < 2; side++)
+        {
+            var color = (PieceColor)side;
+            int sign = side == 0 ? 1 : -1;
+            int place = ((side * 7) + (int)PieceType.Pawn) * 64;
+            for (int level = 0; level < position.Levels; level++)
+            {
+                ulong ownPawns = position.LevelPieces(color, PieceType.Pawn, level);
+                ulong enemyPawns = position.LevelPieces((PieceColor)(side ^ 1), PieceType.Pawn, level);
+                for (ulong pawns = ownPawns; pawns != 0; pawns &= pawns - 1)
+                {
+                    int at = BitOperations.TrailingZeroCount(pawns);
+                    (int structureMg, int structureEg) = PawnStructure(color, at, ownPawns, enemyPawns);
+                    mg += sign * (PLACE_MG[place + at] + structureMg);
+                    eg += sign * (PLACE_EG[place + at] + structureEg);
+                }
+            }
+        }
+
+        return (mg, eg);
     }
 
     /// <summary>The place terms of every side, kind and square of a level (see <see cref="PLACE_MG"/>).</summary>

@@ -96,6 +96,7 @@ public sealed class ExpertSearch
 
     private readonly ulong[] mEvaluationKeys = new ulong[EVALUATION_SLOTS];
     private readonly int[] mEvaluations = new int[EVALUATION_SLOTS];
+    private readonly ExpertPawnCache mPawnCache = new();
 
     /// <summary>The game asked about, read only to name the piece of the move found.</summary>
     private ChessGame mGame = new();
@@ -727,7 +728,7 @@ public sealed class ExpertSearch
             return mEvaluations[slot];
         }
 
-        int score = ExpertEvaluation.ForSideToMove(mPosition);
+        int score = ExpertEvaluation.ForSideToMove(mPosition, mPawnCache);
         mEvaluationKeys[slot] = key;
         mEvaluations[slot] = score;
         return score;

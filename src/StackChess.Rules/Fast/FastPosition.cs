@@ -58,6 +58,7 @@ public sealed partial class FastPosition
     private int mEnPassantForward;
     private int mEnPassantVertical;
     private ulong mKey;
+    private ulong mPawnKey;
 
     private FastPosition(int levels)
     {
@@ -76,6 +77,12 @@ public sealed partial class FastPosition
 
     /// <summary>The position key, updated move by move; equal to <see cref="ComputeKey"/> at all times.</summary>
     public ulong Key => mKey;
+
+    /// <summary>
+    /// The key of the pawns alone (each pawn's key as a piece that has moved: a pawn hash key), kept
+    /// by every change of a square; the same pawns give the same key.
+    /// </summary>
+    public ulong PawnKey => mPawnKey;
 
     /// <summary>The square of the side's king, or −1 when it has none.</summary>
     public int KingSquare(PieceColor side) => mKing[(int)side];
@@ -272,6 +279,9 @@ public sealed partial class FastPosition
 
         switch (code & KIND_MASK)
         {
+            case (int)PieceType.Pawn:
+                mPawnKey ^= PositionKeys.Piece(code & ~UNMOVED, square);
+                break;
             case (int)PieceType.Rook:
                 Toggle(mColumnRooks, (side * 64) + columnSquare, levelBit, on);
                 break;

@@ -40,8 +40,8 @@ public class ExpertEvaluationTests
 
     /// <summary>
     /// The evaluation reads the levels' boards and must score exactly as the square-by-square
-    /// reference does: at every ply of random games on stacks of 1 to 8 levels, each position reached
-    /// by the core's make and left again by its unmake, and on the fixed positions above.
+    /// reference does, with and without the pawn cache kept along the game: at every ply of random
+    /// games on stacks of 1 to 8 levels, each position reached by the core's make, and on fixed positions.
     /// </summary>
     [Theory]
     [InlineData(1, 1, 1)]
@@ -60,11 +60,13 @@ public class ExpertEvaluationTests
             start.InitBoard(levels, white - 1, black - 1, GameMode.CHESS_CLASSICAL);
             FastPosition position = FastPosition.FromGame(start);
             var played = new List<string>();
+            var pawnCache = new ExpertPawnCache();
             for (int ply = 0; ply < 120; ply++)
             {
-                Assert.True(ReferenceEvaluation.ForWhite(position) == ExpertEvaluation.ForWhite(position),
-                    levels + " levels after " + string.Join(' ', played) + ": reference " + ReferenceEvaluation.ForWhite(position)
-                    + ", fast " + ExpertEvaluation.ForWhite(position));
+                int expected = ReferenceEvaluation.ForWhite(position);
+                string at = levels + " levels after " + string.Join(' ', played) + ": reference " + expected;
+                Assert.True(expected == ExpertEvaluation.ForWhite(position), at + ", fast " + ExpertEvaluation.ForWhite(position));
+                Assert.True(expected == ExpertEvaluation.ForWhite(position, pawnCache), at + ", with the pawn cache " + ExpertEvaluation.ForWhite(position, pawnCache));
                 int count = position.GenerateLegal(moves);
                 if (count == 0)
                 {
