@@ -56,8 +56,19 @@ public sealed class ExpertSearch
     /// <summary>Root moves searched at full depth before the later quiet ones are reduced too.</summary>
     private const int ROOT_FULL_MOVES = 8;
 
-    /// <summary>How much shallower the answer to a passed turn is searched.</summary>
-    private const int NULL_MOVE_REDUCTION = 2;
+    /// <summary>How much shallower the answer to a passed turn is searched, plus a ply for every four of depth.</summary>
+    private const int NULL_MOVE_REDUCTION = 3;
+
+    /// <summary>The least remaining depth at which a passed turn is tried.</summary>
+    private const int NULL_MOVE_DEPTH = 3;
+
+    /// <summary>
+    /// Up to this remaining depth, a node off the principal line whose standing score beats beta by
+    /// the margin for each ply left is cut at once.
+    /// </summary>
+    private const int STATIC_CUT_DEPTH = 6;
+
+    private const int STATIC_CUT_MARGIN = 90;
 
     /// <summary>
     /// By remaining depth, how far the standing score may lie below alpha before quiet moves that
@@ -507,12 +518,19 @@ public sealed class ExpertSearch
 
         bool principal = beta - alpha > 1;
         int standing = inCheck ? -INFINITY : Evaluate();
-        if (mayPass && !principal && !inCheck && depth > NULL_MOVE_REDUCTION && standing >= beta
+        if (!principal && !inCheck && depth <= STATIC_CUT_DEPTH && Math.Abs(beta) < MATE_BOUND
+            && standing - (STATIC_CUT_MARGIN * depth) >= beta)
+        {
+            // Static cut: this far above beta a shallow search would not bring the score below it.
+            return standing;
+        }
+
+        if (mayPass && !principal && !inCheck && depth >= NULL_MOVE_DEPTH && standing >= beta
             && Math.Abs(beta) < MATE_BOUND && HasPieceBesidesPawns(mover))
         {
             // Null move: if even passing keeps the score above beta, a real move will too.
             mPosition.MakeNull(ref mUndos[ply]);
-            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION, -beta, -beta + 1, ply + 1, false);
+            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION - (depth / 4), -beta, -beta + 1, ply + 1, false);
             mPosition.UnmakeNull(mUndos[ply]);
             if (mAborted)
             {
