@@ -703,7 +703,16 @@ public sealed class ExpertSearch
                 continue;
             }
 
+            bool risky = ORDER_VALUE[mPosition.CodeAt(From(move)) & FastPosition.KIND_MASK] > CapturedValue(move);
             mPosition.Make(move, ref mUndos[slot]);
+            if (risky && !IsPromotion(move)
+                && mPosition.IsAttacked(To(move), (int)mPosition.SideToMove, true))
+            {
+                // A capture by a piece worth more than its prey, on a guarded square, loses material: not tried.
+                mPosition.Unmake(move, mUndos[slot]);
+                continue;
+            }
+
             int score = OnlyKingsLeft() ? 0 : -Quiesce(-beta, -alpha, ply, qply + 1);
             mPosition.Unmake(move, mUndos[slot]);
             if (mAborted)
