@@ -91,6 +91,18 @@ public sealed class ExpertSearch
     private readonly int[][] mOrder = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
     private readonly UndoRecord[] mUndos = new UndoRecord[MAX_PLY + QUIESCENCE_PLIES + 2];
     private readonly int[,] mKillers = new int[MAX_PLY + 2, 2];
+
+    /// <summary>By the piece and destination of the move before, the quiet move that last refuted it.</summary>
+    private readonly int[] mCounters = new int[2 * 7 * ChessGame.MAX_LEVELS * 64];
+
+    /// <summary>The move made at each ply of the current line (0 for a passed turn).</summary>
+    private readonly int[] mLineMoves = new int[MAX_PLY + 2];
+
+    /// <summary>The quiet moves each ply has tried so far, for lowering their history when a later one cuts off.</summary>
+    private readonly int[][] mQuietsTried = new int[MAX_PLY + 2][];
+
+    /// <summary>Quiet moves a ply remembers for lowering their history.</summary>
+    private const int QUIETS_REMEMBERED = 64;
     private readonly int[] mHistory = new int[2 * 7 * ChessGame.MAX_LEVELS * 64];
     private readonly Stopwatch mClock = new();
 
@@ -126,6 +138,11 @@ public sealed class ExpertSearch
             mMoves[i] = new int[FastPerft.MAX_MOVES];
             mOrder[i] = new int[FastPerft.MAX_MOVES];
         }
+
+        for (int i = 0; i < mQuietsTried.Length; i++)
+        {
+            mQuietsTried[i] = new int[QUIETS_REMEMBERED];
+        }
     }
 
     /// <summary>Positions visited by the latest search, quiescence included.</summary>
@@ -160,6 +177,7 @@ public sealed class ExpertSearch
     {
         mTable.Clear();
         Array.Clear(mHistory);
+        Array.Clear(mCounters);
     }
 
     /// <summary>
@@ -193,6 +211,7 @@ public sealed class ExpertSearch
         mDeadlineTicks = ticks >= long.MaxValue ? long.MaxValue : (long)ticks;
         mTable.NextGeneration();
         Array.Clear(mKillers);
+        Array.Clear(mCounters);
         for (int i = 0; i < mHistory.Length; i++)
         {
             mHistory[i] /= 8;
@@ -301,6 +320,7 @@ public sealed class ExpertSearch
             {
                 int move = moves[i];
                 mPosition.Make(move, ref mUndos[0]);
+                mLineMoves[0] = move;
                 int score;
                 if (IsCapture(move) && OnlyKingsLeft())
                 {
@@ -530,6 +550,7 @@ public sealed class ExpertSearch
         {
             // Null move: if even passing keeps the score above beta, a real move will too.
             mPosition.MakeNull(ref mUndos[ply]);
+            mLineMoves[ply] = 0;
             int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION - (depth / 4), -beta, -beta + 1, ply + 1, false);
             mPosition.UnmakeNull(mUndos[ply]);
             if (mAborted)
@@ -557,6 +578,9 @@ public sealed class ExpertSearch
         int bestMove = 0;
         int legal = 0;
         int quietTried = 0;
+        int[] quiets = mQuietsTried[ply];
+        int counterSlot = CounterSlot(ply);
+        int counter = counterSlot >= 0 ? mCounters[counterSlot] : 0;
         bool cutOff = false;
         for (int stage = staged ? 0 : 1; stage < 2 && !cutOff; stage++)
         {
@@ -569,7 +593,7 @@ public sealed class ExpertSearch
 
             for (int i = 0; i < count; i++)
             {
-                order[i] = OrderScore(moves[i], tableMove, ply);
+                order[i] = OrderScore(moves[i], tableMove, ply, counter);
             }
 
             for (int i = 0; i < count; i++)
@@ -584,7 +608,13 @@ public sealed class ExpertSearch
                 }
 
                 mPosition.Make(move, ref mUndos[ply]);
+                mLineMoves[ply] = move;
                 legal++;
+                if (quiet && quietTried < QUIETS_REMEMBERED)
+                {
+                    quiets[quietTried] = move;
+                }
+
                 quietTried += quiet ? 1 : 0;
                 bool checks = quiet && !inCheck && mPosition.IsInCheck(mPosition.SideToMove);
 
@@ -634,7 +664,7 @@ public sealed class ExpertSearch
                 {
                     if (quiet)
                     {
-                        RememberQuietCutoff(move, ply, depth);
+                        RememberQuietCutoff(move, ply, depth, Math.Min(quietTried, QUIETS_REMEMBERED) - 1, counterSlot);
                     }
 
                     cutOff = true;
@@ -802,7 +832,7 @@ public sealed class ExpertSearch
             == (mPosition.KingSquare(PieceColor.White) >= 0 ? 1 : 0) + (mPosition.KingSquare(PieceColor.Black) >= 0 ? 1 : 0);
     }
 
-    private int OrderScore(int move, int tableMove, int ply)
+    private int OrderScore(int move, int tableMove, int ply, int counter = 0)
     {
         if (move == tableMove)
         {
@@ -822,7 +852,12 @@ public sealed class ExpertSearch
             return KILLER_ORDER;
         }
 
-        return Math.Min(mHistory[HistoryIndex(piece, To(move))], KILLER_ORDER - 1);
+        if (move == counter)
+        {
+            return KILLER_ORDER - 1;
+        }
+
+        return Math.Min(mHistory[HistoryIndex(piece, To(move))], KILLER_ORDER - 2);
     }
 
     /// <summary>Moves picked one by one before the rest of a node's list is sorted at once.</summary>
@@ -876,7 +911,11 @@ public sealed class ExpertSearch
         return moves[index];
     }
 
-    private void RememberQuietCutoff(int move, int ply, int depth)
+    /// <summary>
+    /// A quiet move cut off: it becomes the ply's first killer and the counter to the move before, its
+    /// history rises, and that of the <paramref name="failed"/> quiet moves tried before it falls.
+    /// </summary>
+    private void RememberQuietCutoff(int move, int ply, int depth, int failed, int counterSlot)
     {
         if (mKillers[ply, 0] != move)
         {
@@ -884,9 +923,27 @@ public sealed class ExpertSearch
             mKillers[ply, 0] = move;
         }
 
-        int piece = mPosition.CodeAt(From(move));
-        ref int history = ref mHistory[HistoryIndex(piece, To(move))];
-        history = Math.Min(history + (depth * depth), KILLER_ORDER - 1);
+        if (counterSlot >= 0)
+        {
+            mCounters[counterSlot] = move;
+        }
+
+        int bonus = depth * depth;
+        ref int history = ref mHistory[HistoryIndex(mPosition.CodeAt(From(move)), To(move))];
+        history = Math.Min(history + bonus, KILLER_ORDER - 2);
+        int[] quiets = mQuietsTried[ply];
+        for (int i = 0; i < failed; i++)
+        {
+            ref int lowered = ref mHistory[HistoryIndex(mPosition.CodeAt(From(quiets[i])), To(quiets[i]))];
+            lowered = Math.Max(lowered - bonus, -KILLER_ORDER);
+        }
+    }
+
+    /// <summary>The counter-move slot of the move that led to the ply, or -1 at the root or after a passed turn.</summary>
+    private int CounterSlot(int ply)
+    {
+        int previous = ply > 0 ? mLineMoves[ply - 1] : 0;
+        return previous == 0 ? -1 : HistoryIndex(mPosition.CodeAt(To(previous)), To(previous));
     }
 
     /// <summary>By side, kind and destination; the piece's code gives side and kind.</summary>
