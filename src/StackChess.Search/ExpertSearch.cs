@@ -733,16 +733,13 @@ public sealed class ExpertSearch
                 continue;
             }
 
-            bool risky = ORDER_VALUE[mPosition.CodeAt(From(move)) & FastPosition.KIND_MASK] > CapturedValue(move);
-            mPosition.Make(move, ref mUndos[slot]);
-            if (risky && !IsPromotion(move)
-                && mPosition.IsAttacked(To(move), (int)mPosition.SideToMove, true))
+            if (order[i] < CAPTURE_ORDER)
             {
-                // A capture by a piece worth more than its prey, on a guarded square, loses material: not tried.
-                mPosition.Unmake(move, mUndos[slot]);
+                // a capture by a piece worth more than its prey, on a guarded square, loses material: not tried
                 continue;
             }
 
+            mPosition.Make(move, ref mUndos[slot]);
             int score = OnlyKingsLeft() ? 0 : -Quiesce(-beta, -alpha, ply, qply + 1);
             mPosition.Unmake(move, mUndos[slot]);
             if (mAborted)
@@ -844,7 +841,11 @@ public sealed class ExpertSearch
         if (victim > 0 || IsPromotion(move))
         {
             int promotion = IsPromotion(move) ? ORDER_VALUE[(int)PieceType.Queen] : 0;
-            return CAPTURE_ORDER + ((victim + promotion) * 128) - ORDER_VALUE[piece & FastPosition.KIND_MASK];
+            int taker = ORDER_VALUE[piece & FastPosition.KIND_MASK];
+            int value = ((victim + promotion) * 128) - taker;
+            // a capture by a piece worth more than its prey, on a guarded square, likely loses: tried after the quiet moves of good history
+            bool losing = promotion == 0 && taker > victim && mPosition.IsAttacked(To(move), (int)mPosition.SideToMove ^ 1, true);
+            return losing ? value : CAPTURE_ORDER + value;
         }
 
         if (ply <= MAX_PLY && (mKillers[ply, 0] == move || mKillers[ply, 1] == move))
