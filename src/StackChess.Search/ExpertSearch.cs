@@ -76,6 +76,9 @@ public sealed class ExpertSearch
     /// </summary>
     private static readonly int[] FUTILITY_MARGIN = [0, 150, 450];
 
+    /// <summary>Up to this remaining depth, a node off the principal line leaves out its likely losing captures.</summary>
+    private const int LOSING_CAPTURE_DEPTH = 3;
+
     private const int TABLE_MOVE_ORDER = 1 << 30;
     private const int CAPTURE_ORDER = 1 << 24;
     private const int KILLER_ORDER = 1 << 22;
@@ -605,6 +608,13 @@ public sealed class ExpertSearch
                     && best > -MATE_BOUND)
                 {
                     break;
+                }
+
+                // A shallow node off the principal line does not try a capture that likely loses material.
+                if (!quiet && !inCheck && !principal && depth <= LOSING_CAPTURE_DEPTH && order[i] < CAPTURE_ORDER
+                    && IsCapture(move) && best > -MATE_BOUND)
+                {
+                    continue;
                 }
 
                 mPosition.Make(move, ref mUndos[ply]);
