@@ -76,9 +76,6 @@ public sealed class ExpertSearch
     /// </summary>
     private static readonly int[] FUTILITY_MARGIN = [0, 150, 450];
 
-    /// <summary>Up to this remaining depth, a node off the principal line leaves out its likely losing captures.</summary>
-    private const int LOSING_CAPTURE_DEPTH = 3;
-
     private const int TABLE_MOVE_ORDER = 1 << 30;
     private const int CAPTURE_ORDER = 1 << 24;
     private const int KILLER_ORDER = 1 << 22;
@@ -94,18 +91,6 @@ public sealed class ExpertSearch
     private readonly int[][] mOrder = new int[MAX_PLY + QUIESCENCE_PLIES + 2][];
     private readonly UndoRecord[] mUndos = new UndoRecord[MAX_PLY + QUIESCENCE_PLIES + 2];
     private readonly int[,] mKillers = new int[MAX_PLY + 2, 2];
-
-    /// <summary>By the piece and destination of the move before, the quiet move that last refuted it.</summary>
-    private readonly int[] mCounters = new int[2 * 7 * ChessGame.MAX_LEVELS * 64];
-
-    /// <summary>The move made at each ply of the current line (0 for a passed turn).</summary>
-    private readonly int[] mLineMoves = new int[MAX_PLY + 2];
-
-    /// <summary>The quiet moves each ply has tried so far, for lowering their history when a later one cuts off.</summary>
-    private readonly int[][] mQuietsTried = new int[MAX_PLY + 2][];
-
-    /// <summary>Quiet moves a ply remembers for lowering their history.</summary>
-    private const int QUIETS_REMEMBERED = 64;
     private readonly int[] mHistory = new int[2 * 7 * ChessGame.MAX_LEVELS * 64];
     private readonly Stopwatch mClock = new();
 
@@ -141,11 +126,6 @@ public sealed class ExpertSearch
             mMoves[i] = new int[FastPerft.MAX_MOVES];
             mOrder[i] = new int[FastPerft.MAX_MOVES];
         }
-
-        for (int i = 0; i < mQuietsTried.Length; i++)
-        {
-            mQuietsTried[i] = new int[QUIETS_REMEMBERED];
-        }
     }
 
     /// <summary>Positions visited by the latest search, quiescence included.</summary>
@@ -180,7 +160,6 @@ public sealed class ExpertSearch
     {
         mTable.Clear();
         Array.Clear(mHistory);
-        Array.Clear(mCounters);
     }
 
     /// <summary>
@@ -214,7 +193,6 @@ public sealed class ExpertSearch
         mDeadlineTicks = ticks >= long.MaxValue ? long.MaxValue : (long)ticks;
         mTable.NextGeneration();
         Array.Clear(mKillers);
-        Array.Clear(mCounters);
         for (int i = 0; i < mHistory.Length; i++)
         {
             mHistory[i] /= 8;
@@ -323,7 +301,6 @@ public sealed class ExpertSearch
             {
                 int move = moves[i];
                 mPosition.Make(move, ref mUndos[0]);
-                mLineMoves[0] = move;
                 int score;
                 if (IsCapture(move) && OnlyKingsLeft())
                 {
@@ -553,7 +530,6 @@ public sealed class ExpertSearch
         {
             // Null move: if even passing keeps the score above beta, a real move will too.
             mPosition.MakeNull(ref mUndos[ply]);
-            mLineMoves[ply] = 0;
             int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION - (depth / 4), -beta, -beta + 1, ply + 1, false);
             mPosition.UnmakeNull(mUndos[ply]);
             if (mAborted)
@@ -581,9 +557,6 @@ public sealed class ExpertSearch
         int bestMove = 0;
         int legal = 0;
         int quietTried = 0;
-        int[] quiets = mQuietsTried[ply];
-        int counterSlot = CounterSlot(ply);
-        int counter = counterSlot >= 0 ? mCounters[counterSlot] : 0;
         bool cutOff = false;
         for (int stage = staged ? 0 : 1; stage < 2 && !cutOff; stage++)
         {
@@ -596,7 +569,7 @@ public sealed class ExpertSearch
 
             for (int i = 0; i < count; i++)
             {
-                order[i] = OrderScore(moves[i], tableMove, ply, counter);
+                order[i] = OrderScore(moves[i], tableMove, ply);
             }
 
             for (int i = 0; i < count; i++)
@@ -610,21 +583,8 @@ public sealed class ExpertSearch
                     break;
                 }
 
-                // A shallow node off the principal line does not try a capture that likely loses material.
-                if (!quiet && !inCheck && !principal && depth <= LOSING_CAPTURE_DEPTH && order[i] < CAPTURE_ORDER
-                    && IsCapture(move) && best > -MATE_BOUND)
-                {
-                    continue;
-                }
-
                 mPosition.Make(move, ref mUndos[ply]);
-                mLineMoves[ply] = move;
                 legal++;
-                if (quiet && quietTried < QUIETS_REMEMBERED)
-                {
-                    quiets[quietTried] = move;
-                }
-
                 quietTried += quiet ? 1 : 0;
                 bool checks = quiet && !inCheck && mPosition.IsInCheck(mPosition.SideToMove);
 
@@ -643,8 +603,7 @@ public sealed class ExpertSearch
                     int reduction = 0;
                     if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
                     {
-                        // a node off the principal line is expected to fail and gives way a ply sooner
-                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)] + (principal ? 0 : 1), depth - 1);
+                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
                     }
 
                     score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
@@ -675,7 +634,7 @@ public sealed class ExpertSearch
                 {
                     if (quiet)
                     {
-                        RememberQuietCutoff(move, ply, depth, Math.Min(quietTried, QUIETS_REMEMBERED) - 1, counterSlot);
+                        RememberQuietCutoff(move, ply, depth);
                     }
 
                     cutOff = true;
@@ -744,13 +703,16 @@ public sealed class ExpertSearch
                 continue;
             }
 
-            if (order[i] < CAPTURE_ORDER)
+            bool risky = ORDER_VALUE[mPosition.CodeAt(From(move)) & FastPosition.KIND_MASK] > CapturedValue(move);
+            mPosition.Make(move, ref mUndos[slot]);
+            if (risky && !IsPromotion(move)
+                && mPosition.IsAttacked(To(move), (int)mPosition.SideToMove, true))
             {
-                // a capture by a piece worth more than its prey, on a guarded square, loses material: not tried
+                // A capture by a piece worth more than its prey, on a guarded square, loses material: not tried.
+                mPosition.Unmake(move, mUndos[slot]);
                 continue;
             }
 
-            mPosition.Make(move, ref mUndos[slot]);
             int score = OnlyKingsLeft() ? 0 : -Quiesce(-beta, -alpha, ply, qply + 1);
             mPosition.Unmake(move, mUndos[slot]);
             if (mAborted)
@@ -840,7 +802,7 @@ public sealed class ExpertSearch
             == (mPosition.KingSquare(PieceColor.White) >= 0 ? 1 : 0) + (mPosition.KingSquare(PieceColor.Black) >= 0 ? 1 : 0);
     }
 
-    private int OrderScore(int move, int tableMove, int ply, int counter = 0)
+    private int OrderScore(int move, int tableMove, int ply)
     {
         if (move == tableMove)
         {
@@ -852,11 +814,7 @@ public sealed class ExpertSearch
         if (victim > 0 || IsPromotion(move))
         {
             int promotion = IsPromotion(move) ? ORDER_VALUE[(int)PieceType.Queen] : 0;
-            int taker = ORDER_VALUE[piece & FastPosition.KIND_MASK];
-            int value = ((victim + promotion) * 128) - taker;
-            // a capture by a piece worth more than its prey, on a guarded square, likely loses: tried after the quiet moves of good history
-            bool losing = promotion == 0 && taker > victim && mPosition.IsAttacked(To(move), (int)mPosition.SideToMove ^ 1, true);
-            return losing ? value : CAPTURE_ORDER + value;
+            return CAPTURE_ORDER + ((victim + promotion) * 128) - ORDER_VALUE[piece & FastPosition.KIND_MASK];
         }
 
         if (ply <= MAX_PLY && (mKillers[ply, 0] == move || mKillers[ply, 1] == move))
@@ -864,12 +822,7 @@ public sealed class ExpertSearch
             return KILLER_ORDER;
         }
 
-        if (move == counter)
-        {
-            return KILLER_ORDER - 1;
-        }
-
-        return Math.Min(mHistory[HistoryIndex(piece, To(move))], KILLER_ORDER - 2);
+        return Math.Min(mHistory[HistoryIndex(piece, To(move))], KILLER_ORDER - 1);
     }
 
     /// <summary>Moves picked one by one before the rest of a node's list is sorted at once.</summary>
@@ -923,11 +876,7 @@ public sealed class ExpertSearch
         return moves[index];
     }
 
-    /// <summary>
-    /// A quiet move cut off: it becomes the ply's first killer and the counter to the move before, its
-    /// history rises, and that of the <paramref name="failed"/> quiet moves tried before it falls.
-    /// </summary>
-    private void RememberQuietCutoff(int move, int ply, int depth, int failed, int counterSlot)
+    private void RememberQuietCutoff(int move, int ply, int depth)
     {
         if (mKillers[ply, 0] != move)
         {
@@ -935,27 +884,9 @@ public sealed class ExpertSearch
             mKillers[ply, 0] = move;
         }
 
-        if (counterSlot >= 0)
-        {
-            mCounters[counterSlot] = move;
-        }
-
-        int bonus = depth * depth;
-        ref int history = ref mHistory[HistoryIndex(mPosition.CodeAt(From(move)), To(move))];
-        history = Math.Min(history + bonus, KILLER_ORDER - 2);
-        int[] quiets = mQuietsTried[ply];
-        for (int i = 0; i < failed; i++)
-        {
-            ref int lowered = ref mHistory[HistoryIndex(mPosition.CodeAt(From(quiets[i])), To(quiets[i]))];
-            lowered = Math.Max(lowered - bonus, -KILLER_ORDER);
-        }
-    }
-
-    /// <summary>The counter-move slot of the move that led to the ply, or -1 at the root or after a passed turn.</summary>
-    private int CounterSlot(int ply)
-    {
-        int previous = ply > 0 ? mLineMoves[ply - 1] : 0;
-        return previous == 0 ? -1 : HistoryIndex(mPosition.CodeAt(To(previous)), To(previous));
+        int piece = mPosition.CodeAt(From(move));
+        ref int history = ref mHistory[HistoryIndex(piece, To(move))];
+        history = Math.Min(history + (depth * depth), KILLER_ORDER - 1);
     }
 
     /// <summary>By side, kind and destination; the piece's code gives side and kind.</summary>
