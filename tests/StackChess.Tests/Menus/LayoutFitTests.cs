@@ -121,7 +121,7 @@ public sealed class LayoutFitTests
         }
 
         ChessBoardManager controller = ChessBoardManager.Find(world)!;
-        int focus = CameraManager.currentLevel;
+        int focus = CameraManager.GetCurrentLevel(world);
         Engine.Camera camera = world.ActiveCamera!;
         foreach ((int column, int row) in new[] { (0, 0), (7, 0), (0, 7), (7, 7) })
         {
