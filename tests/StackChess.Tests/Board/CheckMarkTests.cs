@@ -68,6 +68,21 @@ public sealed class CheckMarkTests
     }
 
     [Fact]
+    public void AViewMovedWhileTheCheckingMoveIsShownStaysWhereThePlayerPutIt()
+    {
+        var game = new SceneGame(3, blackLevel: 1);
+        game.Play("1a2-1a3", "2e7-2e5", "1a3-1a4", "2d8-2h4", "1b2-1b3");
+        Assert.True(game.Driver.Click(game.Controller.GetActiveVisualPiece(7, 3, 1)!.Owner, 1));
+        Assert.True(game.Driver.Click(Tile(game, "2e1").Owner, 1));
+        Assert.True(game.Controller.DidMoveStart);
+
+        LevelSwitcher.Instance!.LevelChangeClicked(2);
+        Assert.True(game.Driver.RunUntilMoveEnded());
+        Assert.Equal(CheckState.Check, game.Game.CheckState);
+        Assert.Equal(2, CameraManager.currentLevel);
+    }
+
+    [Fact]
     public void AnUndoIntoACheckMarksItAgain()
     {
         var game = new SceneGame(1);
