@@ -79,7 +79,7 @@ public sealed class CheckMarkTests
         LevelSwitcher.Instance!.LevelChangeClicked(2);
         Assert.True(game.Driver.RunUntilMoveEnded());
         Assert.Equal(CheckState.Check, game.Game.CheckState);
-        Assert.Equal(2, CameraManager.currentLevel);
+        Assert.Equal(2, CameraManager.GetCurrentLevel(game.Driver.World));
     }
 
     [Fact]
