@@ -31,6 +31,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// </summary>
     public float AnimationSpeed = 1f;
     public UIController? UICont;
+
+    /// <summary>The arrow sweeps of the current selection; set by the scene builder.</summary>
+    public TileArrowsManager? Arrows;
     public SceneObject? SelectedQuad;
     public SceneObject? HitParticleFx;
     public SceneObject? TeleportParticleFx1;
@@ -257,14 +260,14 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     {
         int focusThen = FocusAtCommit;
         FocusAtCommit = -1;
-        if (state != CheckState.Check || focusThen != CameraManager.currentLevel || !mChessGame.IsItHumanTurn()
+        if (state != CheckState.Check || focusThen != CameraManager.GetCurrentLevel(World) || !mChessGame.IsItHumanTurn()
             || Marks == null || Marks.CheckedKings.Count == 0)
         {
             return;
         }
 
         int level = Marks.CheckedKings[0].Level;
-        if (level != CameraManager.currentLevel)
+        if (level != CameraManager.GetCurrentLevel(World))
         {
             LevelSwitcher.Instance?.LevelChangeClicked(level);
         }
@@ -293,7 +296,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         if (IsGameModeKnightsTour())
         {
             whitePlayerType = PlayerType.HUMAN;
-            if (UIController.willWeShowInfoBox)
+            if (InfoBoxChoice.Of(World).willWeShowInfoBox)
             {
                 UICont?.OpenInfoBox();
             }

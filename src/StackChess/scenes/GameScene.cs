@@ -89,7 +89,7 @@ public static class GameScene
         lastMove.AddBehaviour<LastPlayedPieceMark>(m => m.localPosition = new Vector3(0, EffectsArt.LAST_MOVE_MARKER_HEIGHT, 0));
         SceneObject hud = BuildHud(world, out UIController ui);
         world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
-        world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
+        TileArrowsManager arrows = world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
         SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
         GameAudio.AddMusicPlayer(world, false);
@@ -98,6 +98,7 @@ public static class GameScene
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
             m.Setup = setup;
+            m.Arrows = arrows;
             m.Levels = levels;
             m.FilesAndRanks = labels;
             m.PieceMoveSpeed = PIECE_MOVE_SPEED;

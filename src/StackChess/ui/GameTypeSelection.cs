@@ -119,7 +119,7 @@ public sealed class GameTypeSelection : Behaviour
         AiDiffDropdown?.Value = StrengthLadder.IndexOf((AiDifficulty)setup.AIDiffLevel, setup.ExpertDepthLimit);
         AmbientDropdown?.Value = setup.Ambient;
         OnLookChanged(PieceVisualizationTypeDropdown?.Value ?? SettingsMenuScene.DEFAULT_LOOK_OPTION);
-        UIController.willWeShowInfoBox = true;
+        InfoBoxChoice.Of(World).willWeShowInfoBox = true;
     }
 
     protected override void Update()

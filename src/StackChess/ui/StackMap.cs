@@ -304,7 +304,7 @@ public sealed class StackMap : Behaviour
     /// <summary>Halfway between the highest and the lowest corner of the board in focus on the screen, in pixels.</summary>
     private static float FocusMiddleY(Camera camera, ChessBoardManager controller)
     {
-        int focus = Math.Clamp(CameraManager.currentLevel, 0, controller.LevelAmount - 1);
+        int focus = Math.Clamp(CameraManager.GetCurrentLevel(controller.World), 0, controller.LevelAmount - 1);
         float high = float.MaxValue;
         float low = float.MinValue;
         for (int corner = 0; corner < 4; corner++)
@@ -412,7 +412,7 @@ public sealed class StackMap : Behaviour
     {
         ChessBoardManager controller = mController!;
         int[] shown = mShownCodes[level];
-        int focus = level == CameraManager.currentLevel ? 1 : 0;
+        int focus = level == CameraManager.GetCurrentLevel(World) ? 1 : 0;
         bool changed = force || shown[64] != focus;
         (VisualTile From, VisualTile To)? last = mMarks?.LastMove;
         for (int y = 0; y < 8; y++)

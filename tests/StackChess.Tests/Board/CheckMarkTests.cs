@@ -59,12 +59,12 @@ public sealed class CheckMarkTests
         var game = new SceneGame(3, blackLevel: 1);
         game.Play("1a2-1a3", "2e7-2e5", "1a3-1a4", "2d8-2h4", "1b2-1b3");
         game.Play("2h4-2e1");
-        Assert.Equal(0, CameraManager.currentLevel);
+        Assert.Equal(0, CameraManager.GetCurrentLevel(game.Driver.World));
 
         // once: the player may look elsewhere while the check stands
         LevelSwitcher.Instance!.LevelChangeClicked(2);
         game.Driver.Host.RunSeconds(1f);
-        Assert.Equal(2, CameraManager.currentLevel);
+        Assert.Equal(2, CameraManager.GetCurrentLevel(game.Driver.World));
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public sealed class CheckMarkTests
         LevelSwitcher.Instance!.LevelChangeClicked(2);
         Assert.True(game.Driver.RunUntilMoveEnded());
         Assert.Equal(CheckState.Check, game.Game.CheckState);
-        Assert.Equal(2, CameraManager.currentLevel);
+        Assert.Equal(2, CameraManager.GetCurrentLevel(game.Driver.World));
     }
 
     [Fact]

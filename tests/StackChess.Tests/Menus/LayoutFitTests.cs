@@ -128,7 +128,7 @@ public sealed class LayoutFitTests
         }
 
         ChessBoardManager controller = ChessBoardManager.Find(world)!;
-        int focus = CameraManager.currentLevel;
+        int focus = CameraManager.GetCurrentLevel(world);
         Engine.Camera camera = world.ActiveCamera!;
         Vector2 Seen(Vector3 at)
         {
