@@ -34,6 +34,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>The arrow sweeps of the current selection; set by the scene builder.</summary>
     public TileArrowsManager? Arrows;
+
+    /// <summary>The flash sequence of a selected bishop's or knight's markers; set by the scene builder.</summary>
+    public MoveCountShowerFlashManager? Flashes;
     public SceneObject? SelectedQuad;
     public SceneObject? HitParticleFx;
     public SceneObject? TeleportParticleFx1;
