@@ -272,7 +272,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         int level = Marks.CheckedKings[0].Level;
         if (level != CameraManager.GetCurrentLevel(World))
         {
-            LevelSwitcher.Instance?.LevelChangeClicked(level);
+            LevelSwitcher.Find(World)?.LevelChangeClicked(level);
         }
     }
 

@@ -3,7 +3,6 @@ using static Chess.MoveCountShower;
 
 namespace StackChess.Tests.Hints;
 
-[Collection(StaticStateCollection.NAME)]
 public class MoveCountFlashTests
 {
     private const MoveCountShowerFlashManager.State RED_I = MoveCountShowerFlashManager.State.RED_I;
