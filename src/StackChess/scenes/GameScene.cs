@@ -88,7 +88,7 @@ public static class GameScene
         SceneObject lastMove = EffectsArt.BuildLastMoveMarker(world);
         lastMove.AddBehaviour<LastPlayedPieceMark>(m => m.localPosition = new Vector3(0, EffectsArt.LAST_MOVE_MARKER_HEIGHT, 0));
         SceneObject hud = BuildHud(world, out UIController ui);
-        world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
+        MoveCountShowerFlashManager flashes = world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
         TileArrowsManager arrows = world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
         SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
@@ -99,6 +99,7 @@ public static class GameScene
         {
             m.Setup = setup;
             m.Arrows = arrows;
+            m.Flashes = flashes;
             m.Levels = levels;
             m.FilesAndRanks = labels;
             m.PieceMoveSpeed = PIECE_MOVE_SPEED;
