@@ -89,6 +89,31 @@ public sealed class AdTests : IDisposable
             Texts(log, before).Where(t => t.StartsWith("Interstitial counter", StringComparison.Ordinal) || t.StartsWith("We won't", StringComparison.Ordinal)));
     }
 
+    /// <summary>Escape closes the card over the main menu, and the menu under it does not take the same press (it would go back to the languages).</summary>
+    [Fact]
+    public void EscapeClosesTheCardAndOnlyTheCard()
+    {
+        mWorld.LoadScene(MainMenuScene.NAME);
+        mHost.RunFrames(2);
+        IInterstitialAd card = Q_Ad.Network.CreateInterstitial(mWorld, "escape");
+        bool loaded = false;
+        card.Loaded += () => loaded = true;
+        card.Load(new AdRequest([], false, new Dictionary<string, string>()));
+        Assert.True(mHost.RunUntil(() => loaded, 120));
+        card.Show();
+        mHost.RunFrames(2);
+        Assert.NotNull(mWorld.Find(HouseInterstitial.CANVAS));
+
+        mHost.Input.PressKey(Engine.Input.Key.Escape);
+        mHost.RunFrames(3);
+        Assert.Null(mWorld.Find(HouseInterstitial.CANVAS));
+        Assert.Equal(MainMenuScene.NAME, mWorld.CurrentScene);
+
+        mHost.Input.PressKey(Engine.Input.Key.Escape);
+        mHost.RunFrames(3);
+        Assert.Equal(LanguageMenuScene.NAME, mWorld.CurrentScene);
+    }
+
     [Fact]
     public void AnInterstitialThatFailedToLoadIsSkippedAndTheSceneChangesAsUsual()
     {
