@@ -166,13 +166,16 @@ public sealed class AdTests : IDisposable
     }
 
     [Fact]
-    public void TheStoreButtonOpensOnlyAnHttpsAddressAndAMissingBrowserIsOnlyLogged()
+    public void TheStoreButtonOpensOnlyAnHttpsAddressShowsItAndAMissingBrowserIsOnlyLogged()
     {
         SceneObject canvas = Engine.Ui.UiFactory.Canvas(mWorld).Owner;
+        ScreenNotice notice = ScreenNotice.Build(canvas);
         StoreAdButton store = GameAds.AddStoreButton(canvas, r => r.Fill(), AdSettings.Parse("storeUrl = https://example.org/stackchess?edition=desktop"));
         mHost.RunFrame();
         store.Owner.GetBehaviour<Engine.Ui.Button>()!.Click();
         Assert.Equal(["https://example.org/stackchess?edition=desktop"], mHost.OpenedAddresses);
+        // the address stands on the screen, to copy when no browser opens
+        Assert.Contains("https://example.org/stackchess?edition=desktop", notice.Shown);
 
         using LogCapture log = Log.Capture();
         store.storeUrl = "http://example.org/stackchess";
