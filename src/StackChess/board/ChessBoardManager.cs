@@ -77,6 +77,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Takeback = new Takeback(this);
         Endings = new GameEndings(this);
         Hint = new HintMove(this);
+        Clocks = new ClockKeeper(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -124,6 +125,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>Resigning and offering a draw.</summary>
     internal GameEndings Endings { get; }
+
+    /// <summary>The clocks of a game with a time control.</summary>
+    internal ClockKeeper Clocks { get; }
+
+    /// <summary>The time control the game is played with; <see cref="TimeControl.None"/> without a clock.</summary>
+    public TimeControl TimeControl => Clocks.Clock.Control;
 
     /// <summary>Control+Z back to any move and Control+Y forward again.</summary>
     internal Takeback Takeback { get; }
@@ -286,6 +293,8 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             Draws = GameTypeSelection.Draws;
         }
 
+        Clocks.Begin(GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.Clock : TimeControl.None);
+
         if (IsGameModeKnightsTour())
         {
             whitePlayerType = PlayerType.HUMAN;
@@ -325,6 +334,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         if (Computer != null)
         {
             Computer.expertMoveMilliseconds = GameTypeSelection.ExpertMoveMilliseconds;
+            Computer.clock = () => Clocks.Clock;
             Computer.expertDepthLimit = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.ExpertDepthLimit : 0;
             Computer.whiteDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.WhiteAIDiffLevel >= 0
                 ? (AiDifficulty)GameTypeSelection.WhiteAIDiffLevel : null;
@@ -359,10 +369,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         }
 
         Takeback.Start();
+        Clocks.Start();
     }
 
     protected override void Update()
     {
+        Clocks.Tick(World.Time.UnscaledDeltaTime);
         InputState input = World.Input;
         if (input.GetKeyDown(Key.P))
         {

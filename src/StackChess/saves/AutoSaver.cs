@@ -4,7 +4,7 @@ namespace Chess;
 
 /// <summary>
 /// Keeps the autosave in step with the game scene: after every recorded move and every undo the
-/// game is written to <see cref="GameStorage.Saves"/>; a finished game removes it. The window
+/// game is written to <see cref="GameStorage.Saves"/>; a finished game stays saved as finished. The window
 /// writes it once more as it closes (<see cref="SaveOnClose"/>).
 /// </summary>
 public sealed class AutoSaver : Behaviour
@@ -18,7 +18,7 @@ public sealed class AutoSaver : Behaviour
         GameStorage.Saves?.Flush();
     }
 
-    /// <summary>Writes the game as it stands, or removes the save of a game that has ended (on a worker thread).</summary>
+    /// <summary>Writes the game as it stands, a finished game too, which stays for review until another game is saved (on a worker thread).</summary>
     public void Save()
     {
         SavedGameFile? file = GameStorage.Saves;
@@ -28,14 +28,7 @@ public sealed class AutoSaver : Behaviour
             return;
         }
 
-        if (controller.GetChessGame().IsGameOver)
-        {
-            file.ClearLater();
-        }
-        else
-        {
-            file.WriteLater(controller.ToSave());
-        }
+        file.WriteLater(controller.ToSave());
     }
 
     // Subscribed once the controller has started, so a resumed game is not written again move by move.

@@ -28,6 +28,7 @@ public static class SavedGameResume
         GameTypeSelection.pieceVisualizationType = save.Look;
         GameTypeSelection.Ambient = save.Ambient;
         GameTypeSelection.Draws = save.Draws;
+        GameTypeSelection.Clock = save.Clock;
         mPending = save;
     }
 

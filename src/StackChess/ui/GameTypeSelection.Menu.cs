@@ -36,6 +36,56 @@ public partial class GameTypeSelection : Behaviour
     public Dropdown? AmbientDropdown;
     public Dropdown? PieceVisualizationTypeDropdown;
     public Dropdown? DrawsDropdown;
+
+    /// <summary>The clock's choice (none, the presets, custom) and the custom minutes and increment beside it.</summary>
+    public Dropdown? ClockDropdown;
+    public Dropdown? ClockMinutesDropdown;
+    public Dropdown? ClockIncrementDropdown;
+
+    /// <summary>The clock list's options: no clock, the presets of <see cref="TimeControl.PRESETS"/>, custom.</summary>
+    public static readonly string[] CLOCK_KEYS = ["clockNone", "clock5plus0", "clock10plus5", "clock30plus20", "clockCustom"];
+
+    private static int CustomClockOption => CLOCK_KEYS.Length - 1;
+
+    /// <summary>The clock list's choice: the custom minutes and increment show only for "Custom".</summary>
+    public void OnClockChanged(int value)
+    {
+        bool custom = value == CustomClockOption;
+        ClockMinutesDropdown?.Owner.SetActive(custom);
+        ClockIncrementDropdown?.Owner.SetActive(custom);
+    }
+
+    /// <summary>The time control the clock widgets show.</summary>
+    private TimeControl ChosenClock()
+    {
+        int choice = ClockDropdown?.Value ?? 0;
+        if (choice == 0)
+        {
+            return TimeControl.None;
+        }
+
+        if (choice < CustomClockOption)
+        {
+            return TimeControl.PRESETS[choice - 1];
+        }
+
+        return new TimeControl(TimeControl.CUSTOM_MINUTES[ClockMinutesDropdown?.Value ?? 0], TimeControl.CUSTOM_INCREMENTS[ClockIncrementDropdown?.Value ?? 0]);
+    }
+
+    /// <summary>Sets the clock widgets to a time control: a preset's option, else custom with its minutes and increment.</summary>
+    private void ShowClock(TimeControl control)
+    {
+        int preset = Array.IndexOf(TimeControl.PRESETS, control);
+        int choice = !control.IsOn ? 0 : preset >= 0 ? preset + 1 : CustomClockOption;
+        ClockDropdown?.Value = choice;
+        if (choice == CustomClockOption)
+        {
+            ClockMinutesDropdown?.Value = Math.Max(0, Array.IndexOf(TimeControl.CUSTOM_MINUTES, control.Minutes));
+            ClockIncrementDropdown?.Value = Math.Max(0, Array.IndexOf(TimeControl.CUSTOM_INCREMENTS, control.IncrementSeconds));
+        }
+
+        OnClockChanged(choice);
+    }
     public Button? StartGameButton;
     public Button? AITestButton;
     public SceneObject? GameOptionsFolder;
@@ -118,6 +168,7 @@ public partial class GameTypeSelection : Behaviour
         AiDiffDropdown?.Value = StrengthLadder.IndexOf((AiDifficulty)AIDiffLevel, ExpertDepthLimit);
         AmbientDropdown?.Value = Ambient;
         OnLookChanged(PieceVisualizationTypeDropdown?.Value ?? SettingsMenuScene.DEFAULT_LOOK_OPTION);
+        ShowClock(Clock);
         UIController.willWeShowInfoBox = true;
     }
 
@@ -208,6 +259,7 @@ public partial class GameTypeSelection : Behaviour
         }
         Ambient = AmbientDropdown?.Value ?? Ambient;
         Draws = (DrawRules)(DrawsDropdown?.Value ?? (int)Draws);
+        Clock = ClockDropdown != null ? ChosenClock() : Clock;
         if (PieceVisualizationTypeDropdown != null)
         {
             pieceVisualizationType = PieceVisualizationTypeDropdown.Value == 0

@@ -19,4 +19,7 @@ public partial class GameTypeSelection
 
     /// <summary>The draw rules: those of the basic rules, or the standard ones.</summary>
     public static DrawRules Draws;
+
+    /// <summary>The time control: none (the default), a preset or a custom one.</summary>
+    public static TimeControl Clock = TimeControl.None;
 }

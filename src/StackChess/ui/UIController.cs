@@ -27,6 +27,9 @@ public sealed class UIController : Behaviour
     /// <summary>The turn box, which the result replaces while the game is over.</summary>
     public SceneObject? TurnBox;
 
+    /// <summary>The two clocks in the turn box, hidden in a game without a clock.</summary>
+    public TurnClocks? Clocks;
+
     /// <summary>The question the restart button asks while a game is under way.</summary>
     public SceneObject? RestartQuestion;
 
@@ -227,6 +230,7 @@ public sealed class UIController : Behaviour
         GameTypeSelection.pieceVisualizationType = cbm.pieceVisualizationType;
         GameTypeSelection.AIDiffLevel = (int)cbm.Difficulty;
         GameTypeSelection.Draws = cbm.Draws;
+        GameTypeSelection.Clock = cbm.TimeControl;
         GameTypeSelection.IsPlayer1AI = cbm.blackPlayerType == PlayerType.AI;
         GameTypeSelection.IsPlayer2AI = cbm.whitePlayerType == PlayerType.AI;
         RestartGame();
