@@ -145,6 +145,7 @@ internal sealed class Takeback
             save.MarkOn = null;
         }
 
+        AutoSaver.Replace(save);
         SavedGameResume.Prepare(save, mRedo);
         mBoard.World.LoadScene(mBoard.World.CurrentSceneIndex);
     }
