@@ -19,6 +19,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     public const string PIECE_TAG = "VisualPiece";
 
     public int LevelAmount = 3;
+
+    /// <summary>The game set-up the scene was handed when it loaded; read as the controller wakes.</summary>
+    public GameSettings Setup = GameSettings.DEFAULT;
     public SceneObject[] Levels = new SceneObject[ChessGame.MAX_LEVELS];
     public float PieceMoveSpeed = 1f;
 
@@ -280,20 +283,21 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan = World.FindBehaviour<CameraManager>();
         Computer = World.FindBehaviour<AI>();
         mDifficulty = Computer?.aiDifficulty ?? AiDifficulty.NORMAL;
-        if (GameTypeSelection.DidPlayerMakeChoice)
+        GameSettings setup = Setup;
+        if (setup.DidPlayerMakeChoice)
         {
-            LevelAmount = GameTypeSelection.LevelAmount;
-            whitePlayerType = GameTypeSelection.IsPlayer1AI ? PlayerType.AI : PlayerType.HUMAN;
-            blackPlayerType = GameTypeSelection.IsPlayer2AI ? PlayerType.AI : PlayerType.HUMAN;
-            mDifficulty = (AiDifficulty)GameTypeSelection.AIDiffLevel;
-            WhiteStartLevel = GameTypeSelection.Player1StartLevel;
-            BlackStartLevel = GameTypeSelection.Player2StartLevel;
-            pieceVisualizationType = GameTypeSelection.pieceVisualizationType;
-            gameMode = GameTypeSelection.gameMode;
-            Draws = GameTypeSelection.Draws;
+            LevelAmount = setup.LevelAmount;
+            whitePlayerType = setup.IsPlayer1AI ? PlayerType.AI : PlayerType.HUMAN;
+            blackPlayerType = setup.IsPlayer2AI ? PlayerType.AI : PlayerType.HUMAN;
+            mDifficulty = (AiDifficulty)setup.AIDiffLevel;
+            WhiteStartLevel = setup.Player1StartLevel;
+            BlackStartLevel = setup.Player2StartLevel;
+            pieceVisualizationType = setup.pieceVisualizationType;
+            gameMode = setup.gameMode;
+            Draws = setup.Draws;
         }
 
-        Clocks.Begin(GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.Clock : TimeControl.None);
+        Clocks.Begin(setup.DidPlayerMakeChoice ? setup.Clock : TimeControl.None);
 
         if (IsGameModeKnightsTour())
         {
@@ -327,19 +331,19 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         }
 
         NameLabel = World.FindBehaviour<PieceNameShower>(true);
-        View.SwitchSkybox(GameTypeSelection.Ambient);
+        View.SwitchSkybox(setup.Ambient);
         View.InitVisualTiles();
         mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance, Log = PlatformRulesLog.Instance };
         Computer?.Init(mChessGame, mDifficulty);
         if (Computer != null)
         {
-            Computer.expertMoveMilliseconds = GameTypeSelection.ExpertMoveMilliseconds;
+            Computer.expertMoveMilliseconds = setup.ExpertMoveMilliseconds;
             Computer.clock = () => Clocks.Clock;
-            Computer.expertDepthLimit = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.ExpertDepthLimit : 0;
-            Computer.whiteDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.WhiteAIDiffLevel >= 0
-                ? (AiDifficulty)GameTypeSelection.WhiteAIDiffLevel : null;
-            Computer.blackDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.BlackAIDiffLevel >= 0
-                ? (AiDifficulty)GameTypeSelection.BlackAIDiffLevel : null;
+            Computer.expertDepthLimit = setup.DidPlayerMakeChoice ? setup.ExpertDepthLimit : 0;
+            Computer.whiteDifficulty = setup.DidPlayerMakeChoice && setup.WhiteAIDiffLevel >= 0
+                ? (AiDifficulty)setup.WhiteAIDiffLevel : null;
+            Computer.blackDifficulty = setup.DidPlayerMakeChoice && setup.BlackAIDiffLevel >= 0
+                ? (AiDifficulty)setup.BlackAIDiffLevel : null;
         }
 
         Orbiter = World.FindBehaviour<MouseOrbiter>();
@@ -358,7 +362,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         View.MakeAllTilesActive();
-        SavedGame? save = SavedGameResume.Take();
+        SavedGame? save = Setup.Resume;
         if (save != null)
         {
             Resumer.Resume(save);

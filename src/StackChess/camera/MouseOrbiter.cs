@@ -65,6 +65,9 @@ public sealed class MouseOrbiter : Behaviour
     /// <summary>Whether a panel under the pointer takes the wheel for itself (the move list scrolls with it).</summary>
     public Func<bool>? WheelTaken;
 
+    /// <summary>Whether the mouse's drag belongs to something else this frame (a piece being carried); the camera then stays.</summary>
+    public Func<bool>? DragTaken;
+
     /// <summary>Change of the zoom per frame in which a wheel notch or a pinch is seen.</summary>
     public float ZoomSpeed = 12f;
 
@@ -253,7 +256,7 @@ public sealed class MouseOrbiter : Behaviour
 
         float h = 0f;
         float v = 0f;
-        if (TryGetDrag(input, pointerDelta, out Vector2 drag))
+        if (DragTaken?.Invoke() != true && TryGetDrag(input, pointerDelta, out Vector2 drag))
         {
             float e = EnableOrbit ? 1f : 0f;
             float width = World.Screen.Width;

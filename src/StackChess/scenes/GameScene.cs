@@ -8,8 +8,8 @@ namespace Chess;
 /// <summary>
 /// The game scene "Game": eight stacked level boards with their tiles and labels, the full classical
 /// army of both colours in both looks, the twelve piece templates, the markers and effects, sky and
-/// light, the orbit camera with the level focus, and the HUD. The controller reads the game settings
-/// record when the scene starts.
+/// light, the orbit camera with the level focus, and the HUD. The scene is handed the game set-up the
+/// world keeps (<see cref="GameSettings"/>) as it loads, and takes its save to resume once.
 /// </summary>
 public static class GameScene
 {
@@ -43,8 +43,17 @@ public static class GameScene
 
     public static void Register(World world) => world.Scenes.Register(NAME, Build);
 
+    /// <summary>Hands the set-up to the world and loads the game scene with it.</summary>
+    public static void Load(World world, GameSettings setup)
+    {
+        GameSettings.Hand(world, setup);
+        world.LoadScene(NAME);
+    }
+
     public static void Build(World world)
     {
+        GameSettings setup = GameSettings.Of(world);
+        GameSettings.Hand(world, setup.Taken());
         SkyArt.FindOrCreateSun(world);
         SceneObject boardRoot = world.CreateObject("Board");
         boardRoot.Tag = ChessBoardManager.TAG;
@@ -89,6 +98,7 @@ public static class GameScene
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
+            m.Setup = setup;
             m.Levels = levels;
             m.FilesAndRanks = labels;
             m.PieceMoveSpeed = PIECE_MOVE_SPEED;
@@ -116,7 +126,7 @@ public static class GameScene
             }
         });
 
-        int levelsInPlay = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
+        int levelsInPlay = setup.DidPlayerMakeChoice ? setup.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
         CameraManager camera = CameraManager.BuildMainCamera(world, boards, BoardArt.ApplyFocus);
         camera.Owner.EulerAngles = new Vector3(CAMERA_PITCH, CameraManager.WHITE_VIEW_YAW, 0);
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
@@ -134,9 +144,9 @@ public static class GameScene
         Quelm.Q_MusicButton music = GameAudio.AddMusicButton(hud, besideTurn);
         ResponsiveRect.Add(music.Owner, besideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(0, 140), new Vector2(0.5f, 0f)));
         PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
-        if (GameOptions.PlayList.Length > 0)
+        if (setup.PlayList.Count > 0)
         {
-            world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);
+            world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = setup.PlayList);
         }
     }
 

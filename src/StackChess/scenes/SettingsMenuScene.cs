@@ -58,8 +58,8 @@ public static class SettingsMenuScene
         Dropdown speed = Row(form, 8, AnimationPaceSetting.LABEL_KEY, f => MenuUi.Dropdown(f, "AnimationSpeedDropdown", AnimationPaceSetting.CHOICE_KEYS, Widget(8),
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
-        Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsBasic", "drawsStandard"], Widget(9), (int)GameTypeSelection.Draws));
-        BuildClockRow(form, 10, menu);
+        Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsBasic", "drawsStandard"], Widget(9), (int)GameSettings.Of(world).Draws));
+        menu.Clock = BuildClockRow(form, 10);
 
         float y = Y(11) + 12;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 80), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
@@ -119,23 +119,22 @@ public static class SettingsMenuScene
     /// The clock row: no clock, the three presets or a custom time control, whose minutes and
     /// increment lists stand beside it while "Custom" is chosen.
     /// </summary>
-    private static void BuildClockRow(SceneObject form, int row, GameTypeSelection menu)
+    private static ClockChoice BuildClockRow(SceneObject form, int row)
     {
         const float CHOICE_WIDTH = 220;
         const float PART_WIDTH = 114;
         float top = Y(row) + WIDGET_INSET;
         float height = ROW_HEIGHT - (2 * WIDGET_INSET);
-        Dropdown choice = Row(form, row, "clock", f => MenuUi.Dropdown(f, "ClockDropdown", GameTypeSelection.CLOCK_KEYS, MenuUi.Cell(WIDGET_X, top, CHOICE_WIDTH, height), 0));
-        Dropdown minutes = UiFactory.Dropdown(form, "ClockMinutesDropdown", Formatted("clockMinutes", TimeControl.CUSTOM_MINUTES),
+        ClockChoice clock = form.AddBehaviour<ClockChoice>();
+        clock.Choice = Row(form, row, "clock", f => MenuUi.Dropdown(f, "ClockDropdown", ClockChoice.KEYS, MenuUi.Cell(WIDGET_X, top, CHOICE_WIDTH, height), 0));
+        clock.Minutes = UiFactory.Dropdown(form, "ClockMinutesDropdown", Formatted("clockMinutes", TimeControl.CUSTOM_MINUTES),
             MenuUi.Cell(WIDGET_X + CHOICE_WIDTH + 12, top, PART_WIDTH, height), Array.IndexOf(TimeControl.CUSTOM_MINUTES, 10));
-        Dropdown increment = UiFactory.Dropdown(form, "ClockIncrementDropdown", Formatted("clockIncrement", TimeControl.CUSTOM_INCREMENTS),
+        clock.Increment = UiFactory.Dropdown(form, "ClockIncrementDropdown", Formatted("clockIncrement", TimeControl.CUSTOM_INCREMENTS),
             MenuUi.Cell(WIDGET_X + CHOICE_WIDTH + PART_WIDTH + 24, top, PART_WIDTH, height), 0);
-        minutes.ItemHeight = 46;
-        increment.ItemHeight = 46;
-        menu.ClockDropdown = choice;
-        menu.ClockMinutesDropdown = minutes;
-        menu.ClockIncrementDropdown = increment;
-        choice.ValueChanged += menu.OnClockChanged;
+        clock.Minutes.ItemHeight = 46;
+        clock.Increment.ItemHeight = 46;
+        clock.Choice.ValueChanged += clock.OnChoice;
+        return clock;
     }
 
     /// <summary>The options "5 min", "10 min" of a list of numbers, in the player's language.</summary>

@@ -222,17 +222,20 @@ public sealed class UIController : Behaviour
             return;
         }
 
-        GameTypeSelection.DidPlayerMakeChoice = true;
-        GameTypeSelection.LevelAmount = cbm.LevelAmount;
-        GameTypeSelection.Player1StartLevel = cbm.WhiteStartLevel;
-        GameTypeSelection.Player2StartLevel = cbm.BlackStartLevel;
-        GameTypeSelection.gameMode = cbm.gameMode;
-        GameTypeSelection.pieceVisualizationType = cbm.pieceVisualizationType;
-        GameTypeSelection.AIDiffLevel = (int)cbm.Difficulty;
-        GameTypeSelection.Draws = cbm.Draws;
-        GameTypeSelection.Clock = cbm.TimeControl;
-        GameTypeSelection.IsPlayer1AI = cbm.blackPlayerType == PlayerType.AI;
-        GameTypeSelection.IsPlayer2AI = cbm.whitePlayerType == PlayerType.AI;
+        GameSettings.Hand(World, GameSettings.Of(World) with
+        {
+            DidPlayerMakeChoice = true,
+            LevelAmount = cbm.LevelAmount,
+            Player1StartLevel = cbm.WhiteStartLevel,
+            Player2StartLevel = cbm.BlackStartLevel,
+            gameMode = cbm.gameMode,
+            pieceVisualizationType = cbm.pieceVisualizationType,
+            AIDiffLevel = (int)cbm.Difficulty,
+            Draws = cbm.Draws,
+            Clock = cbm.TimeControl,
+            IsPlayer1AI = cbm.blackPlayerType == PlayerType.AI,
+            IsPlayer2AI = cbm.whitePlayerType == PlayerType.AI,
+        });
         RestartGame();
     }
 
@@ -279,9 +282,9 @@ public sealed class UIController : Behaviour
         CheckStr = Q_Language.GetDictionaryDefinition("check");
         DrawStr = Q_Language.GetDictionaryDefinition("draw");
         WinsStr = Q_Language.GetDictionaryDefinition("wins");
-        bool choice = GameTypeSelection.DidPlayerMakeChoice;
-        PieceVisualizationType look = choice
-            ? GameTypeSelection.pieceVisualizationType
+        GameSettings setup = cbm?.Setup ?? GameSettings.Of(World);
+        PieceVisualizationType look = setup.DidPlayerMakeChoice
+            ? setup.pieceVisualizationType
             : cbm?.pieceVisualizationType ?? PieceVisualizationType.CHARACTER;
         bool classical = look == PieceVisualizationType.CLASSICAL;
         WhitePlayer = new Q_Dizgi(classical ? "white" : "blue").s;

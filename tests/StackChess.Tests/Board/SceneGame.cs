@@ -15,6 +15,13 @@ internal sealed class SceneGame
         Driver = new GameDriver(levels, whiteLevel, blackLevel, mode, look, whiteAi: whiteAi, blackAi: blackAi, difficulty: difficulty, draws: draws);
     }
 
+    /// <summary>The game scene handed the set-up, as the menus hand one.</summary>
+    public SceneGame(GameSettings setup)
+    {
+        UIController.willWeShowInfoBox = true;
+        Driver = new GameDriver(setup);
+    }
+
     public GameDriver Driver { get; }
 
     public ChessBoardManager Controller => Driver.Controller;

@@ -10,7 +10,6 @@ public sealed class HudTests : IDisposable
 {
     public void Dispose()
     {
-        MenuWorld.ResetRecord();
         UIController.willWeShowInfoBox = true;
     }
 
