@@ -56,8 +56,19 @@ public sealed class ExpertSearch
     /// <summary>Root moves searched at full depth before the later quiet ones are reduced too.</summary>
     private const int ROOT_FULL_MOVES = 8;
 
-    /// <summary>How much shallower the answer to a passed turn is searched.</summary>
-    private const int NULL_MOVE_REDUCTION = 2;
+    /// <summary>How much shallower the answer to a passed turn is searched, plus a ply for every four of depth.</summary>
+    private const int NULL_MOVE_REDUCTION = 3;
+
+    /// <summary>The least remaining depth at which a passed turn is tried.</summary>
+    private const int NULL_MOVE_DEPTH = 3;
+
+    /// <summary>
+    /// Up to this remaining depth, a node off the principal line whose standing score beats beta by
+    /// the margin for each ply left is cut at once.
+    /// </summary>
+    private const int STATIC_CUT_DEPTH = 6;
+
+    private const int STATIC_CUT_MARGIN = 90;
 
     /// <summary>
     /// By remaining depth, how far the standing score may lie below alpha before quiet moves that
@@ -96,6 +107,7 @@ public sealed class ExpertSearch
 
     private readonly ulong[] mEvaluationKeys = new ulong[EVALUATION_SLOTS];
     private readonly int[] mEvaluations = new int[EVALUATION_SLOTS];
+    private readonly ExpertPawnCache mPawnCache = new();
 
     /// <summary>The game asked about, read only to name the piece of the move found.</summary>
     private ChessGame mGame = new();
@@ -375,7 +387,7 @@ public sealed class ExpertSearch
 
             // A proven mate is searched a little deeper for a shorter one, then played.
             int mateIn = MATE - Math.Abs(Score);
-            if ((Math.Abs(Score) >= MATE_BOUND && depth >= mateIn + MATE_CONFIRM_DEPTH) || OutOfTime())
+            if ((Math.Abs(Score) >= MATE_BOUND && depth >= mateIn + MATE_CONFIRM_DEPTH) || mClock.ElapsedTicks >= mDeadlineTicks || OutOfTime())
             {
                 break;
             }
@@ -507,12 +519,19 @@ public sealed class ExpertSearch
 
         bool principal = beta - alpha > 1;
         int standing = inCheck ? -INFINITY : Evaluate();
-        if (mayPass && !principal && !inCheck && depth > NULL_MOVE_REDUCTION && standing >= beta
+        if (!principal && !inCheck && depth <= STATIC_CUT_DEPTH && Math.Abs(beta) < MATE_BOUND
+            && standing - (STATIC_CUT_MARGIN * depth) >= beta)
+        {
+            // Static cut: this far above beta a shallow search would not bring the score below it.
+            return standing;
+        }
+
+        if (mayPass && !principal && !inCheck && depth >= NULL_MOVE_DEPTH && standing >= beta
             && Math.Abs(beta) < MATE_BOUND && HasPieceBesidesPawns(mover))
         {
             // Null move: if even passing keeps the score above beta, a real move will too.
             mPosition.MakeNull(ref mUndos[ply]);
-            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION, -beta, -beta + 1, ply + 1, false);
+            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION - (depth / 4), -beta, -beta + 1, ply + 1, false);
             mPosition.UnmakeNull(mUndos[ply]);
             if (mAborted)
             {
@@ -585,7 +604,8 @@ public sealed class ExpertSearch
                     int reduction = 0;
                     if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
                     {
-                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
+                        // a node off the principal line is expected to fail and gives way a ply sooner
+                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)] + (principal ? 0 : 1), depth - 1);
                     }
 
                     score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
@@ -685,7 +705,16 @@ public sealed class ExpertSearch
                 continue;
             }
 
+            bool risky = ORDER_VALUE[mPosition.CodeAt(From(move)) & FastPosition.KIND_MASK] > CapturedValue(move);
             mPosition.Make(move, ref mUndos[slot]);
+            if (risky && !IsPromotion(move)
+                && mPosition.IsAttacked(To(move), (int)mPosition.SideToMove, true))
+            {
+                // A capture by a piece worth more than its prey, on a guarded square, loses material: not tried.
+                mPosition.Unmake(move, mUndos[slot]);
+                continue;
+            }
+
             int score = OnlyKingsLeft() ? 0 : -Quiesce(-beta, -alpha, ply, qply + 1);
             mPosition.Unmake(move, mUndos[slot]);
             if (mAborted)
@@ -727,7 +756,7 @@ public sealed class ExpertSearch
             return mEvaluations[slot];
         }
 
-        int score = ExpertEvaluation.ForSideToMove(mPosition);
+        int score = ExpertEvaluation.ForSideToMove(mPosition, mPawnCache);
         mEvaluationKeys[slot] = key;
         mEvaluations[slot] = score;
         return score;
@@ -884,9 +913,15 @@ public sealed class ExpertSearch
 
     private Piece? PieceOn(int square) => mGame.PieceAt(square & 7, (square >> 3) & 7, square >> 6);
 
+    /// <summary>Calls of <see cref="OutOfTime"/> between two readings of the clock, a power of two: a reading costs as much as a node.</summary>
+    private const int CLOCK_POLL = 64;
+
+    private int mPolls;
+
     private bool OutOfTime()
     {
-        if (!mAborted && (mStop.IsCancellationRequested || mClock.ElapsedTicks >= mDeadlineTicks || Nodes >= NodeLimit))
+        if (!mAborted && (mStop.IsCancellationRequested || Nodes >= NodeLimit
+            || ((++mPolls & (CLOCK_POLL - 1)) == 0 && mClock.ElapsedTicks >= mDeadlineTicks)))
         {
             mAborted = true;
         }

@@ -46,6 +46,8 @@ public class SceneLoadTests
         Assert.Null(other.World.Kept<List<string>>());
         List<string> next = t.World.Keep(new List<string>());
         Assert.Same(next, t.World.Kept<List<string>>());
+        Assert.Same(next, t.World.Lasting<List<string>>());
+        Assert.Same(other.World.Lasting<List<string>>(), other.World.Kept<List<string>>());
     }
 
     [Fact]

@@ -13,6 +13,10 @@ public sealed partial class World
     public T? Kept<T>()
         where T : class => mKept.TryGetValue(typeof(T), out object? value) ? (T)value : null;
 
+    /// <summary>The value of this type kept last, made and kept on first use.</summary>
+    public T Lasting<T>()
+        where T : class, new() => Kept<T>() ?? Keep(new T());
+
     /// <summary>Keeps the value for the world's lifetime, in place of the one of its type kept before.</summary>
     public T Keep<T>(T value)
         where T : class

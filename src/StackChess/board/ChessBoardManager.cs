@@ -31,6 +31,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// </summary>
     public float AnimationSpeed = 1f;
     public UIController? UICont;
+
+    /// <summary>The arrow sweeps of the current selection; set by the scene builder.</summary>
+    public TileArrowsManager? Arrows;
+
+    /// <summary>The flash sequence of a selected bishop's or knight's markers; set by the scene builder.</summary>
+    public MoveCountShowerFlashManager? Flashes;
     public SceneObject? SelectedQuad;
     public SceneObject? HitParticleFx;
     public SceneObject? TeleportParticleFx1;
@@ -264,16 +270,16 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     {
         int focusThen = FocusAtCommit;
         FocusAtCommit = -1;
-        if (state != CheckState.Check || focusThen != CameraManager.currentLevel || !mChessGame.IsItHumanTurn()
+        if (state != CheckState.Check || focusThen != CameraManager.GetCurrentLevel(World) || !mChessGame.IsItHumanTurn()
             || Marks == null || Marks.CheckedKings.Count == 0)
         {
             return;
         }
 
         int level = Marks.CheckedKings[0].Level;
-        if (level != CameraManager.currentLevel)
+        if (level != CameraManager.GetCurrentLevel(World))
         {
-            LevelSwitcher.Instance?.LevelChangeClicked(level);
+            LevelSwitcher.Find(World)?.LevelChangeClicked(level);
         }
     }
 
@@ -302,7 +308,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         if (IsGameModeKnightsTour())
         {
             whitePlayerType = PlayerType.HUMAN;
-            if (UIController.willWeShowInfoBox)
+            if (InfoBoxChoice.Of(World).willWeShowInfoBox)
             {
                 UICont?.OpenInfoBox();
             }

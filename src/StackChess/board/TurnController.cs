@@ -28,7 +28,7 @@ internal sealed class TurnController
     private readonly Func<int, int, int, MoveCountShower?> mMarkerAt;
 
     /// <summary>Where the painting hands the markers that flash.</summary>
-    private readonly Action<MoveCountShower> mFlash = MoveCountShowerFlashManager.Add;
+    private readonly Action<MoveCountShower> mFlash;
 
     /// <summary>Whether the side that made the move under way is played by a human, noted before the commit passed the turn.</summary>
     private bool mMoverIsHuman;
@@ -40,6 +40,7 @@ internal sealed class TurnController
     {
         mBoard = board;
         mMarkerAt = (column, row, level) => board.GetVisualTile(column, row, level).moveCountShower;
+        mFlash = marker => board.Flashes?.Add(marker);
     }
 
     /// <summary>The move history: one entry per started move.</summary>
@@ -84,8 +85,8 @@ internal sealed class TurnController
             return;
         }
 
-        TileArrowsManager.Clear();
-        MoveCountShowerFlashManager.ClearList();
+        mBoard.Arrows?.Clear();
+        mBoard.Flashes?.ClearList();
         Piece? piece = game.GetPiece(vPiece.Column, vPiece.Row, vPiece.Level);
         if (piece == null)
         {
@@ -146,7 +147,7 @@ internal sealed class TurnController
                 mBoard.UICont?.ShowLegendOnce();
             }
 
-            MoveCountShowerFlashManager.StartFlashing();
+            mBoard.Flashes?.StartFlashing();
         }
     }
 
@@ -199,7 +200,7 @@ internal sealed class TurnController
         View.ResetTiles();
         mCurrentVisualPiece?.SetAnimationState(VisualPieceState.Idle);
         mBoard.NameLabel?.Hide();
-        TileArrowsManager.Clear();
+        mBoard.Arrows?.Clear();
         ClearSelection();
         mPieceClicked = false;
         View.HideSelectedQuad();
@@ -478,7 +479,7 @@ internal sealed class TurnController
     {
         mMoveShowing = true;
         mBoard.Marks?.ClearChecks();
-        mBoard.FocusAtCommit = CameraManager.currentLevel;
+        mBoard.FocusAtCommit = CameraManager.GetCurrentLevel(mBoard.World);
         mBoard.Record.Committed(Game);
     }
 

@@ -89,8 +89,8 @@ public static class GameScene
         SceneObject lastMove = EffectsArt.BuildLastMoveMarker(world);
         lastMove.AddBehaviour<LastPlayedPieceMark>(m => m.localPosition = new Vector3(0, EffectsArt.LAST_MOVE_MARKER_HEIGHT, 0));
         SceneObject hud = BuildHud(world, out UIController ui);
-        world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
-        world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
+        MoveCountShowerFlashManager flashes = world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
+        TileArrowsManager arrows = world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
         SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
         GameAudio.AddMusicPlayer(world, false);
@@ -99,6 +99,8 @@ public static class GameScene
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
             m.Setup = setup;
+            m.Arrows = arrows;
+            m.Flashes = flashes;
             m.Levels = levels;
             m.FilesAndRanks = labels;
             m.PieceMoveSpeed = PIECE_MOVE_SPEED;
@@ -251,8 +253,8 @@ public static class GameScene
         square.RaycastTarget = false;
         square.Owner.AddBehaviour<FileRankIndicator>();
         // The mouse and key hints matter on a desktop screen only: off in portrait, gone on square screens, where the labels beside them need the room.
-        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 1f), new Vector2(820, 48), new Vector2(0, -22), new Vector2(0.5f, 1f)));
-        // white, not dimmed: the panel stands over the light squares of the nearest board
+        // Under the turn box, where the captured pieces show later: at the bottom they stood over the nearest level's file letters.
+        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 0f), new Vector2(500, 68), new Vector2(0, 136), new Vector2(0.5f, 0f)));
         MenuUi.Text(keyHints.Owner, "Text", "keyHints", UiStyle.SMALL_SIZE, r => r.Fill(16, 4, 16, 4), HorizontalAlignment.Center);
         keyHints.Owner.AddBehaviour<PortraitModeManager>();
         keyHints.Owner.AddBehaviour<HideInSquareScreen>();

@@ -123,7 +123,7 @@ public sealed class GameTypeSelection : Behaviour
         AmbientDropdown?.Value = setup.Ambient;
         OnLookChanged(PieceVisualizationTypeDropdown?.Value ?? SettingsMenuScene.DEFAULT_LOOK_OPTION);
         Clock?.Show(setup.Clock);
-        UIController.willWeShowInfoBox = true;
+        InfoBoxChoice.Of(World).willWeShowInfoBox = true;
     }
 
     protected override void Update()

@@ -14,9 +14,6 @@ namespace Chess;
 /// </summary>
 public sealed class UIController : Behaviour
 {
-    /// <summary>Whether the next knight's-tour game opens with its explanation box.</summary>
-    public static bool willWeShowInfoBox = true;
-
     public Label? TurnNotifText;
     public Label? CheckMateText;
     public Label? GameOverNotifText;
@@ -255,7 +252,7 @@ public sealed class UIController : Behaviour
         areWeShowingInfoBox = false;
         infoBoxLandscape?.SetActive(false);
         infoBoxPortrait?.SetActive(false);
-        willWeShowInfoBox = false;
+        InfoBoxChoice.Of(World).willWeShowInfoBox = false;
         cbm ??= ChessBoardManager.Find(World);
         if (cbm != null && cbm.IsGameModeKnightsTour())
         {

@@ -83,7 +83,7 @@ public sealed class AiTurnTests
         while (!scene.Controller.IsPieceClicked && host.World.FrameCount < 600)
         {
             host.RunFrame();
-            if (turned < 0 && CameraManager.currentLevel == 0)
+            if (turned < 0 && CameraManager.GetCurrentLevel(host.World) == 0)
             {
                 turned = host.World.FrameCount;
                 Assert.False(scene.Controller.IsPieceClicked, "the piece was clicked in the frame the view turned");
@@ -361,7 +361,7 @@ public sealed class AiTurnTests
             MoveType.Can);
         HeadlessHost host = scene.Driver.Host;
         World world = scene.Driver.World;
-        int level = CameraManager.currentLevel;
+        int level = CameraManager.GetCurrentLevel(world);
         ai.StartRoutine(ai.ExecuteMove(move));
         Assert.True(host.RunUntil(() => scene.Controller.IsPieceClicked, 10));
         int pieceFrame = world.FrameCount;
@@ -369,7 +369,7 @@ public sealed class AiTurnTests
         while (!scene.Controller.DidMoveStart && world.FrameCount - pieceFrame < 200)
         {
             host.RunFrame();
-            if (cameraFrame < 0 && CameraManager.currentLevel != level)
+            if (cameraFrame < 0 && CameraManager.GetCurrentLevel(world) != level)
             {
                 cameraFrame = world.FrameCount;
             }

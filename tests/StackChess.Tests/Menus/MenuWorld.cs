@@ -102,7 +102,6 @@ internal sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
-        UIController.willWeShowInfoBox = true;
         Q_Language.UseSources(NewPreferences(), TextResources.Default);
         Directory.Delete(mFolder, recursive: true);
     }

@@ -96,7 +96,7 @@ public sealed class SettingsMenuTests
             LevelAmount = 6,
             pieceVisualizationType = PieceVisualizationType.CLASSICAL,
         });
-        UIController.willWeShowInfoBox = false;
+        InfoBoxChoice.Of(menus.World).willWeShowInfoBox = false;
         menus.World.LoadScene(SettingsMenuScene.NAME);
         menus.Host.RunFrames(2);
 
@@ -111,7 +111,7 @@ public sealed class SettingsMenuTests
         Assert.Equal(SettingsMenuScene.DEFAULT_LOOK_OPTION, menus.Get<Dropdown>("PieceVisualizationTypeDropdown").Value);
         Assert.Equal(6, GameSettings.Of(menus.World).LevelAmount);
         Assert.Equal(PieceVisualizationType.CLASSICAL, GameSettings.Of(menus.World).pieceVisualizationType);
-        Assert.True(UIController.willWeShowInfoBox);
+        Assert.True(InfoBoxChoice.Of(menus.World).willWeShowInfoBox);
     }
 
     [Fact]
