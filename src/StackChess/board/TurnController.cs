@@ -332,6 +332,7 @@ internal sealed class TurnController
         ChessGame game = Game;
         if (game.IsGameOver)
         {
+            mBoard.Clocks.Stop();
             mBoard.SetGameOver(game.WinnerPlayer, game.IsDraw);
             mPhase = IsPieceClicked ? TurnPhase.HeldSelected : TurnPhase.Held;
             return;
@@ -344,6 +345,7 @@ internal sealed class TurnController
 
         mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
         mPhase = IsPieceClicked ? TurnPhase.Selected : TurnPhase.Choosing;
+        mBoard.Clocks.TurnHandedOver(game.CurrentPlayer);
         if (!game.IsItHumanTurn())
         {
             mBoard.Computer?.StartAi(game.CurrentPlayer);
