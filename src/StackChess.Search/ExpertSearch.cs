@@ -603,8 +603,7 @@ public sealed class ExpertSearch
                     int reduction = 0;
                     if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
                     {
-                        // a node off the principal line is expected to fail and gives way a ply sooner
-                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)] + (principal ? 0 : 1), depth - 1);
+                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
                     }
 
                     score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
