@@ -70,6 +70,9 @@ public sealed class ExpertSearch
 
     private const int STATIC_CUT_MARGIN = 90;
 
+    /// <summary>From this remaining depth a node with no move in the table is searched a ply shallower.</summary>
+    private const int UNGUIDED_REDUCTION_DEPTH = 4;
+
     /// <summary>
     /// By remaining depth, how far the standing score may lie below alpha before quiet moves that
     /// give no check are not searched at all: they would not bring it back.
@@ -517,6 +520,12 @@ public sealed class ExpertSearch
         }
 
         bool principal = beta - alpha > 1;
+        if (tableMove == 0 && depth >= UNGUIDED_REDUCTION_DEPTH)
+        {
+            // Nothing known of a deep node: a ply shallower costs little and fills the table for the next visit.
+            depth--;
+        }
+
         int standing = inCheck ? -INFINITY : Evaluate();
         if (!principal && !inCheck && depth <= STATIC_CUT_DEPTH && Math.Abs(beta) < MATE_BOUND
             && standing - (STATIC_CUT_MARGIN * depth) >= beta)
