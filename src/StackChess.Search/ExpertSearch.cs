@@ -110,6 +110,7 @@ public sealed class ExpertSearch
 
     private readonly ulong[] mEvaluationKeys = new ulong[EVALUATION_SLOTS];
     private readonly int[] mEvaluations = new int[EVALUATION_SLOTS];
+    private readonly ExpertPawnCache mPawnCache = new();
 
     /// <summary>The game asked about, read only to name the piece of the move found.</summary>
     private ChessGame mGame = new();
@@ -389,7 +390,7 @@ public sealed class ExpertSearch
 
             // A proven mate is searched a little deeper for a shorter one, then played.
             int mateIn = MATE - Math.Abs(Score);
-            if ((Math.Abs(Score) >= MATE_BOUND && depth >= mateIn + MATE_CONFIRM_DEPTH) || OutOfTime())
+            if ((Math.Abs(Score) >= MATE_BOUND && depth >= mateIn + MATE_CONFIRM_DEPTH) || mClock.ElapsedTicks >= mDeadlineTicks || OutOfTime())
             {
                 break;
             }
@@ -763,7 +764,7 @@ public sealed class ExpertSearch
             return mEvaluations[slot];
         }
 
-        int score = ExpertEvaluation.ForSideToMove(mPosition);
+        int score = ExpertEvaluation.ForSideToMove(mPosition, mPawnCache);
         mEvaluationKeys[slot] = key;
         mEvaluations[slot] = score;
         return score;
@@ -920,9 +921,15 @@ public sealed class ExpertSearch
 
     private Piece? PieceOn(int square) => mGame.PieceAt(square & 7, (square >> 3) & 7, square >> 6);
 
+    /// <summary>Calls of <see cref="OutOfTime"/> between two readings of the clock, a power of two: a reading costs as much as a node.</summary>
+    private const int CLOCK_POLL = 64;
+
+    private int mPolls;
+
     private bool OutOfTime()
     {
-        if (!mAborted && (mStop.IsCancellationRequested || mClock.ElapsedTicks >= mDeadlineTicks || Nodes >= NodeLimit))
+        if (!mAborted && (mStop.IsCancellationRequested || Nodes >= NodeLimit
+            || ((++mPolls & (CLOCK_POLL - 1)) == 0 && mClock.ElapsedTicks >= mDeadlineTicks)))
         {
             mAborted = true;
         }

@@ -15,6 +15,12 @@ public sealed partial class FastPosition
 
     private void GeneratePawn(int from)
     {
+        if (mTables.Levels == 1)
+        {
+            GenerateFlatPawn(from);
+            return;
+        }
+
         int c = from & 7;
         int r = (from >> 3) & 7;
         int l = from >> 6;
@@ -88,6 +94,60 @@ public sealed partial class FastPosition
             {
                 AddPawn(from, mPawnSquares[i], verdict);
             }
+        }
+    }
+
+    /// <summary>
+    /// On a single board the same checks come down to the classical pawn: a step and, unmoved, a
+    /// second one onto free squares, a capture aslant, and en passant onto the square the open pawn
+    /// beside it skipped; in the same order as the general walk writes them.
+    /// </summary>
+    private void GenerateFlatPawn(int from)
+    {
+        int c = from & 7;
+        int r = from >> 3;
+        int f = mSide == 0 ? 1 : -1;
+        if ((uint)(r + f) >= 8u)
+        {
+            return;
+        }
+
+        int ahead = from + (8 * f);
+        if (mBoard[ahead] == 0)
+        {
+            AddPawn(from, ahead, MoveType.Can);
+            int twoAhead = ahead + (8 * f);
+            if ((mBoard[from] & UNMOVED) != 0 && (uint)(r + (2 * f)) < 8u && mBoard[twoAhead] == 0)
+            {
+                AddPawn(from, twoAhead, MoveType.Can);
+            }
+        }
+
+        int open = mEnPassantPawn;
+        int enPassant = open != NO_SQUARE && IsEnemy(mBoard[open]) && (open >> 3) == r && Math.Abs((open & 7) - c) == 1
+            && mEnPassantForward != (int)ForwardMovementType.ONE && mBoard[mEnPassantSkipped] == 0
+            ? mEnPassantSkipped
+            : NO_SQUARE;
+        if (c > 0)
+        {
+            FlatCapture(from, ahead - 1, enPassant);
+        }
+
+        if (c < 7)
+        {
+            FlatCapture(from, ahead + 1, enPassant);
+        }
+    }
+
+    private void FlatCapture(int from, int to, int enPassant)
+    {
+        if (IsEnemy(mBoard[to]))
+        {
+            AddPawn(from, to, MoveType.Take);
+        }
+        else if (to == enPassant)
+        {
+            AddPawn(from, to, MoveType.EnPassant);
         }
     }
 
