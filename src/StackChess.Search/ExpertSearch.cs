@@ -59,6 +59,9 @@ public sealed class ExpertSearch
     /// <summary>How much shallower the answer to a passed turn is searched, plus a ply for every four of depth.</summary>
     private const int NULL_MOVE_REDUCTION = 3;
 
+    /// <summary>Per this much of the standing score above beta, a passed turn's answer is a ply shallower (two at most).</summary>
+    private const int NULL_MOVE_MARGIN = 200;
+
     /// <summary>The least remaining depth at which a passed turn is tried.</summary>
     private const int NULL_MOVE_DEPTH = 3;
 
@@ -540,7 +543,9 @@ public sealed class ExpertSearch
         {
             // Null move: if even passing keeps the score above beta, a real move will too.
             mPosition.MakeNull(ref mUndos[ply]);
-            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION - (depth / 4), -beta, -beta + 1, ply + 1, false);
+            // the further the standing score is above beta, the shallower the answer need be
+            int reduction = NULL_MOVE_REDUCTION + (depth / 4) + Math.Min((standing - beta) / NULL_MOVE_MARGIN, 2);
+            int passed = -Search(depth - 1 - reduction, -beta, -beta + 1, ply + 1, false);
             mPosition.UnmakeNull(mUndos[ply]);
             if (mAborted)
             {
