@@ -34,6 +34,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>The arrow sweeps of the current selection; set by the scene builder.</summary>
     public TileArrowsManager? Arrows;
+
+    /// <summary>The flash sequence of a selected bishop's or knight's markers; set by the scene builder.</summary>
+    public MoveCountShowerFlashManager? Flashes;
     public SceneObject? SelectedQuad;
     public SceneObject? HitParticleFx;
     public SceneObject? TeleportParticleFx1;
@@ -83,6 +86,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Takeback = new Takeback(this);
         Endings = new GameEndings(this);
         Hint = new HintMove(this);
+        Clocks = new ClockKeeper(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -130,6 +134,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>Resigning and offering a draw.</summary>
     internal GameEndings Endings { get; }
+
+    /// <summary>The clocks of a game with a time control.</summary>
+    internal ClockKeeper Clocks { get; }
+
+    /// <summary>The time control the game is played with; <see cref="TimeControl.None"/> without a clock.</summary>
+    public TimeControl TimeControl => Clocks.Clock.Control;
 
     /// <summary>Control+Z back to any move and Control+Y forward again.</summary>
     internal Takeback Takeback { get; }
@@ -269,7 +279,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         int level = Marks.CheckedKings[0].Level;
         if (level != CameraManager.GetCurrentLevel(World))
         {
-            LevelSwitcher.Instance?.LevelChangeClicked(level);
+            LevelSwitcher.Find(World)?.LevelChangeClicked(level);
         }
     }
 
@@ -292,6 +302,8 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             gameMode = setup.gameMode;
             Draws = setup.Draws;
         }
+
+        Clocks.Begin(setup.DidPlayerMakeChoice ? setup.Clock : TimeControl.None);
 
         if (IsGameModeKnightsTour())
         {
@@ -332,6 +344,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         if (Computer != null)
         {
             Computer.expertMoveMilliseconds = setup.ExpertMoveMilliseconds;
+            Computer.clock = () => Clocks.Clock;
             Computer.expertDepthLimit = setup.DidPlayerMakeChoice ? setup.ExpertDepthLimit : 0;
             Computer.whiteDifficulty = setup.DidPlayerMakeChoice && setup.WhiteAIDiffLevel >= 0
                 ? (AiDifficulty)setup.WhiteAIDiffLevel : null;
@@ -366,10 +379,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         }
 
         Takeback.Start();
+        Clocks.Start();
     }
 
     protected override void Update()
     {
+        Clocks.Tick(World.Time.UnscaledDeltaTime);
         InputState input = World.Input;
         if (input.GetKeyDown(Key.P))
         {

@@ -28,7 +28,7 @@ internal sealed class TurnController
     private readonly Func<int, int, int, MoveCountShower?> mMarkerAt;
 
     /// <summary>Where the painting hands the markers that flash.</summary>
-    private readonly Action<MoveCountShower> mFlash = MoveCountShowerFlashManager.Add;
+    private readonly Action<MoveCountShower> mFlash;
 
     /// <summary>Whether the side that made the move under way is played by a human, noted before the commit passed the turn.</summary>
     private bool mMoverIsHuman;
@@ -40,6 +40,7 @@ internal sealed class TurnController
     {
         mBoard = board;
         mMarkerAt = (column, row, level) => board.GetVisualTile(column, row, level).moveCountShower;
+        mFlash = marker => board.Flashes?.Add(marker);
     }
 
     /// <summary>The move history: one entry per started move.</summary>
@@ -85,7 +86,7 @@ internal sealed class TurnController
         }
 
         mBoard.Arrows?.Clear();
-        MoveCountShowerFlashManager.ClearList();
+        mBoard.Flashes?.ClearList();
         Piece? piece = game.GetPiece(vPiece.Column, vPiece.Row, vPiece.Level);
         if (piece == null)
         {
@@ -146,7 +147,7 @@ internal sealed class TurnController
                 mBoard.UICont?.ShowLegendOnce();
             }
 
-            MoveCountShowerFlashManager.StartFlashing();
+            mBoard.Flashes?.StartFlashing();
         }
     }
 
@@ -332,6 +333,7 @@ internal sealed class TurnController
         ChessGame game = Game;
         if (game.IsGameOver)
         {
+            mBoard.Clocks.Stop();
             mBoard.SetGameOver(game.WinnerPlayer, game.IsDraw);
             mCanPlay = false;
             return;
@@ -344,6 +346,7 @@ internal sealed class TurnController
 
         mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
         mCanPlay = true;
+        mBoard.Clocks.TurnHandedOver(game.CurrentPlayer);
         if (!game.IsItHumanTurn())
         {
             mBoard.Computer?.StartAi(game.CurrentPlayer);
