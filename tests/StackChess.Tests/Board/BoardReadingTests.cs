@@ -173,6 +173,29 @@ public sealed class BoardReadingTests
         Assert.True(head > camera.WorldToScreen(edge).Y, $"the king's top at {head} stands over the edge of level {blackLevel + 2} at {camera.WorldToScreen(edge).Y}");
     }
 
+    /// <summary>The square's label names what is under the pointer, and goes with it when that goes without a pointer exit (as an undo's rebuild does).</summary>
+    [Fact]
+    public void TheSquareLabelGoesWithTheThingUnderThePointer()
+    {
+        var game = new SceneGame(1, look: PieceVisualizationType.CLASSICAL);
+        game.Driver.Settle();
+        Engine.Camera camera = game.Driver.World.ActiveCamera!;
+        FileRankIndicator label = game.Driver.World.FindBehaviour<FileRankIndicator>(true)!;
+
+        // the crown of the king on the far rank stands against the sky
+        VisualPiece king = game.Controller.GetActiveVisualPiece(4, 7, 0)!;
+        BoxCollider top = king.Owner.GetBehaviours<BoxCollider>().MaxBy(b => b.WorldCenter.Y)!;
+        System.Numerics.Vector3 crown = camera.WorldToScreen(top.WorldCenter);
+        game.Driver.Host.Input.MovePointer(new System.Numerics.Vector2(crown.X, crown.Y));
+        game.Driver.Host.RunFrames(2);
+        Assert.Equal("1e8", label.txt!.Text);
+
+        game.Driver.World.Destroy(king.Owner);
+        game.Driver.Host.RunFrames(2);
+        Assert.Null(game.Driver.World.HoveredObject);
+        Assert.False(label.Owner.ActiveSelf);
+    }
+
     private static VisualTile Tile(SceneGame game, int column, int row, int level) => game.Controller.GetVisualTile(column, row, level);
 
     /// <summary>"black 2c7" is the black figure on 2c7, "1e5" the tile of 1e5.</summary>
