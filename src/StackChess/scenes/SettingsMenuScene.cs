@@ -64,7 +64,10 @@ public static class SettingsMenuScene
         float y = Y(11) + 12;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 80), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
         y += 92;
-        MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
+        // the caption says what the four set-ups are: small endings the computer plays out
+        Label testsCaption = MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32));
+        testsCaption.Color = UiStyle.DimTextColor;
+        testsCaption.ShrinkToFit = true;
         y += 32;
         string[] tests = ["testTwoRooks", "testTwoBishops", "testPromotion", "testQueenRook"];
         Button? firstTest = null;
