@@ -47,6 +47,10 @@ public sealed class DebugObject : DovrikBehaviour
         mCanvas = canvas.GetBehaviour<Canvas>();
         mInfoText = UiFactory.Label(canvas, "DebugObject", string.Empty, UiStyle.LABEL_SIZE * 0.6f, r => r.Place(Vector2.Zero, new Vector2(520, 320), Vector2.Zero, Vector2.Zero));
         mInfoText.RaycastTarget = false;
+        // a dark edge under the green letters keeps them readable over the board and the sky
+        mInfoText.Shadow = true;
+        // the text ends at the object's point and grows upwards, so a piece on the nearest rank keeps its label on the screen
+        mInfoText.VerticalAlignment = VerticalAlignment.Bottom;
         ChooseCamera();
         mInfoText.Color = TextColor;
         foreach (Behaviour component in Owner.GetBehaviours<Behaviour>())
@@ -97,10 +101,11 @@ public sealed class DebugObject : DovrikBehaviour
         }
 
         Vector3 world = Owner.Position;
-        Vector3 screen = mTargetCamera.WorldToScreen(world);
+        // the camera cannot see its own position: its label stands at the offset alone
+        Vector3 screen = Owner == mTargetCamera.Owner ? Vector3.Zero : mTargetCamera.WorldToScreen(world);
         // the offset is in screen pixels, the label is placed in the canvas's reference pixels
         float scale = MathF.Max(mCanvas?.Scale ?? 1f, 1e-3f);
-        mInfoText.Rect.Position = (InfoOffset + new Vector2(screen.X, screen.Y)) / scale;
+        mInfoText.Rect.Position = ((InfoOffset + new Vector2(screen.X, screen.Y)) / scale) - new Vector2(0f, mInfoText.Rect.Size.Y);
         mText.Clear();
         if (Name)
         {

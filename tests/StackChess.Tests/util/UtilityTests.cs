@@ -186,7 +186,7 @@ public sealed class UtilityTests
     }
 
     [Fact]
-    public void F3ShowsTheFrameRateAndF4TheOverlayOnThePiecesAndTheCamera()
+    public void F3ShowsTheFrameRateAndF4TheOverlayOnTheCameraAndThePieceLookedAt()
     {
         var game = new StackChess.Tests.Board.SceneGame(1);
         World world = game.Driver.World;
@@ -197,15 +197,30 @@ public sealed class UtilityTests
         game.Driver.Host.RunFrames(2);
         Assert.True(fps.ActiveSelf);
 
+        game.Driver.Host.Input.MovePointer(new Vector2(2, 2));
         game.Driver.Host.Input.PressKey(Engine.Input.Key.F4);
         game.Driver.Host.RunFrames(2);
-        List<DebugObject> overlays = world.FindBehaviours<DebugObject>();
-        Assert.Equal(33, overlays.Count);
-        Assert.Contains(overlays, o => o.Owner == world.ActiveCamera!.Owner && o.Text.Contains("\nDistance: ", StringComparison.Ordinal));
-        Assert.Contains(overlays, o => o.Text.StartsWith("Name: white_K\nPos: (", StringComparison.Ordinal) && o.Text.Contains("\nColumn: 4\n", StringComparison.Ordinal));
+        List<DebugObject> Shown() => world.FindBehaviours<DebugObject>().FindAll(o => o.IsActiveAndEnabled);
+        DebugObject camera = Assert.Single(Shown());
+        Assert.Same(world.ActiveCamera!.Owner, camera.Owner);
+        Assert.Contains("\nDistance: ", camera.Text, StringComparison.Ordinal);
+
+        // the selected piece gets its label; the other pieces none, so the labels never pile up
+        ChessBoardManager controller = game.Controller;
+        controller.InformPieceClicked(controller.GetActiveVisualPiece(4, 0, 0)!, PlayerType.HUMAN);
+        game.Driver.Host.RunFrames(2);
+        DebugObject king = Assert.Single(Shown(), o => o != camera);
+        Assert.StartsWith("Name: white_K\nPos: (", king.Text, StringComparison.Ordinal);
+        Assert.Contains("\nColumn: 4\n", king.Text, StringComparison.Ordinal);
+        Assert.True(king.InfoText!.Owner.ActiveInHierarchy);
+        Assert.True(world.Ui.Canvases[0].Rect.Contains(king.InfoText.Rect.Rect.Min), "the king's label at " + king.InfoText.Rect.Rect);
+        controller.InformPieceClicked(controller.GetActiveVisualPiece(3, 0, 0)!, PlayerType.HUMAN);
+        game.Driver.Host.RunFrames(2);
+        Assert.StartsWith("Name: white_Q", Assert.Single(Shown(), o => o != camera).Text, StringComparison.Ordinal);
+
         game.Driver.Host.Input.PressKey(Engine.Input.Key.F4);
         game.Driver.Host.RunFrames(2);
-        Assert.All(overlays, o => Assert.False(o.InfoText!.Owner.ActiveSelf));
+        Assert.All(world.FindBehaviours<DebugObject>(), o => Assert.False(o.InfoText!.Owner.ActiveSelf));
     }
 
     private sealed class Marked : Behaviour
