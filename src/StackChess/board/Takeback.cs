@@ -28,7 +28,7 @@ internal sealed class Takeback
     /// <summary>Takes the moves left to redo by the scene before, once the resumed record stands.</summary>
     public void Start()
     {
-        mRedo.AddRange(SavedGameResume.TakeRedo());
+        mRedo.AddRange(mBoard.Setup.Redo);
         mSeenMoves = mBoard.Record.Moves.Count;
         mBoard.Record.Changed += () =>
         {
@@ -146,7 +146,7 @@ internal sealed class Takeback
         }
 
         AutoSaver.Replace(save);
-        SavedGameResume.Prepare(save, mRedo);
+        GameSettings.Hand(mBoard.World, GameSettings.Of(mBoard.World).Resuming(save, mRedo));
         mBoard.World.LoadScene(mBoard.World.CurrentSceneIndex);
     }
 }

@@ -37,8 +37,7 @@ public sealed class MainMenuGui : Behaviour
             return;
         }
 
-        SavedGameResume.Prepare(Save);
-        World.LoadScene(GameScene.NAME);
+        GameScene.Load(World, GameSettings.Of(World).Resuming(Save));
     }
 
     private void StartGameInvoke() => World.LoadScene(SettingsMenuScene.NAME);

@@ -187,8 +187,7 @@ public sealed class ResumeTests : IDisposable
     private static SceneGame Resume(SavedGame save, int levels, GameMode mode, bool blackAi = false)
     {
         using LogCapture log = Log.Capture();
-        SavedGameResume.Prepare(save);
-        var game = new SceneGame(levels, mode: mode, blackAi: blackAi);
+        var game = new SceneGame(new GameSettings { LevelAmount = levels, gameMode = mode, IsPlayer2AI = blackAi }.Resuming(save));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
 
         // A tour opens with its explanation box; a resumed one has its knight and shows none.
