@@ -292,8 +292,8 @@ public sealed class GameFileDialog : Behaviour
         Log.Info("Game opened from " + folder.PathOf(name));
         Close();
         // The opened game is the game in play now: the autosave holds it, and the scene starts on it.
-        SavedGameResume.Prepare(save);
         AutoSaver.Replace(save);
+        GameSettings.Hand(World, GameSettings.Of(World).Resuming(save));
         World.LoadScene(World.CurrentSceneIndex);
     }
 
