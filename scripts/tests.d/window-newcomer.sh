@@ -83,7 +83,7 @@ click 507 394 2
 shot resigned
 
 # the finished game under a name of its own: Save as..., the name typed, Enter
-click 868 410
+click 87 528
 xdotool type --delay 60 "first game"
 sleep 0.5
 shot save-as
@@ -97,7 +97,7 @@ wait_for "computer's opening move in the rematch" 60 saved_moves 1
 sleep 2
 shot rematch
 
-click 1009 410 1.5
+click 87 579 1.5
 shot open-dialog
 click 462 612
 wait_for "opened game" 30 loads 3

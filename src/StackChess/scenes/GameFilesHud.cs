@@ -6,7 +6,7 @@ using Engine.Ui;
 namespace Chess;
 
 /// <summary>
-/// Builds the game's "Save as..." and "Open..." buttons (left of the move list's button) and the file
+/// Builds the game's "Save as..." and "Open..." buttons (in the left column) and the file
 /// chooser they open, on a canvas of its own above the rest of the interface, with a veil over the
 /// scene that keeps the pointer off the board while it is open.
 /// </summary>
@@ -15,7 +15,10 @@ internal static class GameFilesHud
     public const int CANVAS_ORDER = 20;
     public const int ROWS = 6;
 
-    private const float BUTTON_WIDTH = 200;
+    /// <summary>The buttons' place in the left column: below the level panel's tallest reach and its auto-switch box, left of the map.</summary>
+    private const float LEFT = 28;
+    private const float TOP = 748;
+    private const float BUTTON_WIDTH = 180;
     private const float BUTTON_HEIGHT = 64;
     private const float GAP = 12;
     private const float BOX_WIDTH = 1100;
@@ -93,14 +96,21 @@ internal static class GameFilesHud
         return dialog;
     }
 
-    /// <summary>The two buttons side by side, level with the move list's button and left of it.</summary>
+    /// <summary>
+    /// The two buttons one above the other in the left column, under the level panel and its auto-switch box
+    /// (which stand as tall for one level as for eight), clear of the boards; on a portrait screen,
+    /// whose left holds the boards, left of the move list's button instead.
+    /// </summary>
     private static void BuildButtons(SceneObject hud, GameFileDialog dialog)
     {
-        var size = new Vector2((2 * BUTTON_WIDTH) + (3 * GAP), BUTTON_HEIGHT + (2 * GAP));
+        var size = new Vector2(BUTTON_WIDTH + (2 * GAP), (2 * BUTTON_HEIGHT) + (3 * GAP));
         float right = MoveListPanel.MARGIN + MoveListPanel.BUTTON_WIDTH + (2 * MoveListPanel.GAP) + GAP;
-        Panel panel = UiFactory.Panel(hud, "FileButtons", r => r.Place(new Vector2(1f, 0f), size, new Vector2(-right, MoveListPanel.BUTTON_TOP), new Vector2(1f, 0f)));
+        Action<WidgetRect> underLevels = r => r.Place(Vector2.Zero, size, new Vector2(LEFT, TOP), Vector2.Zero);
+        Panel panel = UiFactory.Panel(hud, "FileButtons", underLevels);
+        ResponsiveRect.Add(panel.Owner, underLevels,
+            r => r.Place(new Vector2(1f, 0f), size, new Vector2(-right, MoveListPanel.PORTRAIT_BUTTON_TOP), new Vector2(1f, 0f)));
         Small(MenuUi.Button(panel.Owner, "saveAsButton", "saveAs", MenuUi.Cell(GAP, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), dialog.ShowSaveAs));
-        Small(MenuUi.Button(panel.Owner, "openButton", "openGame", MenuUi.Cell((2 * GAP) + BUTTON_WIDTH, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), dialog.ShowOpen));
+        Small(MenuUi.Button(panel.Owner, "openButton", "openGame", MenuUi.Cell(GAP, (2 * GAP) + BUTTON_HEIGHT, BUTTON_WIDTH, BUTTON_HEIGHT), dialog.ShowOpen));
     }
 
     private static void Small(Button button) =>

@@ -160,7 +160,7 @@ public sealed class GameFileDialog : Behaviour
             return;
         }
 
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Up))
+        if ((input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.Up)) && mGames.Count > 0)
         {
             int step = input.GetKeyDown(Key.Down) ? 1 : -1;
             Choose(Math.Clamp(mSelected + step, 0, mGames.Count - 1));
