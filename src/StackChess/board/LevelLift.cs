@@ -52,6 +52,15 @@ public sealed class LevelLift : Behaviour
         return height;
     }
 
+    /// <summary>How much the gaps other than the one over the focus add to the framed levels' height.</summary>
+    private static float FramedLiftAbove(int focus, int levelsInPlay)
+    {
+        int first = Math.Clamp(focus, 0, Math.Max(0, levelsInPlay - CameraManager.FRAMED_LEVELS));
+        int last = Math.Min(first + CameraManager.FRAMED_LEVELS, levelsInPlay) - 1;
+        int gaps = last - first - (focus >= first && focus < last ? 1 : 0);
+        return Math.Max(0, gaps) * FRAMED_LIFT;
+    }
+
     protected override void LateUpdate()
     {
         mController ??= ChessBoardManager.Find(World);
@@ -62,6 +71,7 @@ public sealed class LevelLift : Behaviour
         }
 
         mLiftedAbove = focus;
+        World.FindBehaviour<CameraManager>()?.FramingDrop = FramedLiftAbove(focus, mController.LevelAmount) * 0.5f;
         for (int level = 0; level < Boards.Length; level++)
         {
             Boards[level].LocalPosition = new Vector3(0f, HeightOf(level, focus, mController.LevelAmount), 0f);

@@ -45,17 +45,24 @@ public static class RulesPicture
     /// <summary>The grid of the piece on its square with the enemy pawns around it, as the rules engine computes it.</summary>
     public static MoveType[,,] Moves(PieceType type, out (int Column, int Row, int Level)[] targets)
     {
+        targets = TargetsOf(type);
+        (ChessGame game, Piece piece) = SetUp(type);
+        return piece.WhereCanMove(game);
+    }
+
+    /// <summary>The picture's position: the piece on its square, the enemy pawns around it.</summary>
+    private static (ChessGame Game, Piece Piece) SetUp(PieceType type)
+    {
         var game = new ChessGame();
         game.InitEmptyBoard(LEVELS, GameMode.CHESS_CLASSICAL);
         (int column, int row, int level) = SquareOf(type);
         Piece piece = game.PlacePiece(type, PieceColor.White, column, row, level);
-        targets = TargetsOf(type);
-        foreach ((int c, int r, int l) in targets)
+        foreach ((int c, int r, int l) in TargetsOf(type))
         {
             game.PlacePiece(PieceType.Pawn, PieceColor.Black, c, r, l);
         }
 
-        return piece.WhereCanMove(game);
+        return (game, piece);
     }
 
     /// <summary>
@@ -71,15 +78,7 @@ public static class RulesPicture
             return shown;
         }
 
-        var game = new ChessGame();
-        game.InitEmptyBoard(LEVELS, GameMode.CHESS_CLASSICAL);
-        (int column, int row, int level) = SquareOf(type);
-        Piece piece = game.PlacePiece(type, PieceColor.White, column, row, level);
-        foreach ((int c, int r, int l) in TargetsOf(type))
-        {
-            game.PlacePiece(PieceType.Pawn, PieceColor.Black, c, r, l);
-        }
-
+        (ChessGame game, Piece piece) = SetUp(type);
         var strokes = new MoveStrokes();
         piece.WhereCanMove(game, strokes);
         var markers = new PictureMarker[LEVELS * 64];
