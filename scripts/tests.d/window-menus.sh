@@ -88,7 +88,7 @@ shot human-move
 turn_box() { # waits until the turn box is the same as (or differs from) the one before the move
     for _ in $(seq 1 90); do
         import -window root -depth 8 "PNG24:$out/now.png"
-        [ "$(differ "$before" "$out/now.png" 540 40 740 90)" = "$1" ] && return 0
+        [ "$(differ "$before" "$out/now.png" 540 40 740 80)" = "$1" ] && return 0
         sleep 1
     done
     return 1

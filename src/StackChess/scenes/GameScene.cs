@@ -33,6 +33,7 @@ public static class GameScene
     private const float GAME_BUTTON_HEIGHT = 64;
     private const float GAP = 12;
     private const float CHECK_BADGE_WIDTH = 240;
+    private static readonly Color4 TURN_BOX_COLOR = Color4.FromBytes(62, 72, 84);
     private const float TURN_BOX_WIDTH = 420;
     private const float RESULT_WIDTH = 420;
     private const int INFO_BOX_ORDER = 10;
@@ -202,7 +203,9 @@ public static class GameScene
         SceneObject canvas = UiFactory.Canvas(world, "HUD").Owner;
         UIController? hud = null;
         WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(TURN_BOX_WIDTH, 104), new Vector2(0, 24), new Vector2(0.5f, 0f)));
-        UiFactory.Panel(turnBox.Owner, "Backing", r => r.Fill());
+        // solid, in the shade the usual panel takes over the sky: the far edge of the top level in view may stand behind it
+        Panel turnBacking = UiFactory.Panel(turnBox.Owner, "Backing", r => r.Fill());
+        turnBacking.Color = TURN_BOX_COLOR;
         Label turnCaption = MenuUi.Text(turnBox.Owner, "TurnCaption", "turn", UiStyle.SMALL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 12, 8, 12, -34), HorizontalAlignment.Center);
         turnCaption.Color = UiStyle.DimTextColor;
         Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 34, 12, 4), HorizontalAlignment.Center);
@@ -254,7 +257,7 @@ public static class GameScene
         square.Owner.AddBehaviour<FileRankIndicator>();
         // The mouse and key hints matter on a desktop screen only: off in portrait, gone on square screens, where the labels beside them need the room.
         // Under the turn box, where the captured pieces show later: at the bottom they stood over the nearest level's file letters.
-        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 0f), new Vector2(500, 68), new Vector2(0, 136), new Vector2(0.5f, 0f)));
+        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 0f), new Vector2(500, 68), new Vector2(0, 144), new Vector2(0.5f, 0f)));
         MenuUi.Text(keyHints.Owner, "Text", "keyHints", UiStyle.SMALL_SIZE, r => r.Fill(16, 4, 16, 4), HorizontalAlignment.Center);
         keyHints.Owner.AddBehaviour<PortraitModeManager>();
         keyHints.Owner.AddBehaviour<HideInSquareScreen>();
