@@ -14,10 +14,10 @@ namespace Chess;
 public sealed class LevelLift : Behaviour
 {
     /// <summary>Extra height of the gap over the focused level, on top of the 45 units between levels.</summary>
-    public const float LIFT = 30f;
+    public const float LIFT = 25f;
 
     /// <summary>Extra height of the other gaps between framed levels.</summary>
-    public const float FRAMED_LIFT = 15f;
+    public const float FRAMED_LIFT = 10f;
 
     /// <summary>The boards of the stack, index = level.</summary>
     public SceneObject[] Boards = [];
@@ -52,15 +52,6 @@ public sealed class LevelLift : Behaviour
         return height;
     }
 
-    /// <summary>How much the gaps other than the one over the focus add to the framed levels' height.</summary>
-    private static float FramedLiftAbove(int focus, int levelsInPlay)
-    {
-        int first = Math.Clamp(focus, 0, Math.Max(0, levelsInPlay - CameraManager.FRAMED_LEVELS));
-        int last = Math.Min(first + CameraManager.FRAMED_LEVELS, levelsInPlay) - 1;
-        int gaps = last - first - (focus >= first && focus < last ? 1 : 0);
-        return Math.Max(0, gaps) * FRAMED_LIFT;
-    }
-
     protected override void LateUpdate()
     {
         mController ??= ChessBoardManager.Find(World);
@@ -71,7 +62,6 @@ public sealed class LevelLift : Behaviour
         }
 
         mLiftedAbove = focus;
-        World.FindBehaviour<CameraManager>()?.FramingDrop = FramedLiftAbove(focus, mController.LevelAmount) * 0.5f;
         for (int level = 0; level < Boards.Length; level++)
         {
             Boards[level].LocalPosition = new Vector3(0f, HeightOf(level, focus, mController.LevelAmount), 0f);

@@ -34,13 +34,6 @@ public sealed class CameraManager : Behaviour
     /// <summary>Half the tallest piece: the orbit centre sits this high above the middle of the framed boards.</summary>
     public const float PIECE_MIDDLE_HEIGHT = 8f;
 
-    /// <summary>
-    /// How far below the middle of the framed boards the home view's centre sits: the boards' lift
-    /// sets it, so that the height it adds above the focused board goes upwards only and the focused
-    /// board stays where the player knows it on the screen.
-    /// </summary>
-    public float FramingDrop;
-
     private MouseOrbiter? mMouseOrbiter;
     private IBoardLevels? chessBoardManager;
 
@@ -117,7 +110,7 @@ public sealed class CameraManager : Behaviour
         int levelsInPlay = Math.Clamp(chessBoardManager?.LevelAmount ?? Boards.Length, 1, Boards.Length);
         int first = Math.Clamp(level, 0, Math.Max(0, levelsInPlay - FRAMED_LEVELS));
         int last = Math.Min(first + FRAMED_LEVELS, levelsInPlay) - 1;
-        float framed = MiddleHeight(first, last) - FramingDrop;
+        float framed = MiddleHeight(first, last);
         float centre = zoom >= 0f
             ? Interp.Lerp(framed, MiddleHeight(0, levelsInPlay - 1), zoom / MouseOrbiter.FAR_PRESET)
             : Interp.Lerp(framed, MiddleHeight(level, level), zoom / -(mMouseOrbiter?.ZoomInLimit ?? 1f));
