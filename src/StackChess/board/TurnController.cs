@@ -337,14 +337,14 @@ internal sealed class TurnController
             return;
         }
 
-        if (!game.IsItHumanTurn() && mBoard.Endings.ComputerClaims())
+        if (!game.IsItHumanTurn() && mBoard.Remote == null && mBoard.Endings.ComputerClaims())
         {
             return;
         }
 
         mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
         mCanPlay = true;
-        if (!game.IsItHumanTurn())
+        if (!game.IsItHumanTurn() && mBoard.Remote == null)
         {
             mBoard.Computer?.StartAi(game.CurrentPlayer);
         }

@@ -60,13 +60,19 @@ public partial class GameTypeSelection : Behaviour
     public void OnBoardAmountChanged(int val)
     {
         LevelAmount = val + 1;
-        var names = new List<string>(LevelAmount);
-        for (int i = 1; i <= LevelAmount; i++)
+        FillStartLevels(LevelAmount, Player1StartBoardDropdown, Player2StartBoardDropdown);
+    }
+
+    /// <summary>The start level lists offer the levels in play, each keeping its choice where it still can.</summary>
+    public static void FillStartLevels(int levels, params Dropdown?[] dropdowns)
+    {
+        var names = new List<string>(levels);
+        for (int i = 1; i <= levels; i++)
         {
             names.Add(Quelm.Q_Language.GetDictionaryDefinition("board" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
 
-        foreach (Dropdown? dropdown in new[] { Player1StartBoardDropdown, Player2StartBoardDropdown })
+        foreach (Dropdown? dropdown in dropdowns)
         {
             if (dropdown == null)
             {
@@ -75,7 +81,7 @@ public partial class GameTypeSelection : Behaviour
 
             dropdown.ClearOptions();
             dropdown.AddOptions(names);
-            dropdown.Value = Math.Clamp(dropdown.Value, 0, LevelAmount - 1);
+            dropdown.Value = Math.Clamp(dropdown.Value, 0, levels - 1);
         }
     }
 
