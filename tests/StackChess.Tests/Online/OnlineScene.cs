@@ -12,10 +12,11 @@ internal sealed class OnlineScene : IAsyncDisposable
 {
     private readonly string mFolder;
 
-    private OnlineScene(OnlineServer server, string folder)
+    private OnlineScene(OnlineServer server, string folder, GameDriver? driver = null)
     {
         Server = server;
         mFolder = folder;
+        Driver = driver;
     }
 
     public OnlineServer Server { get; }
@@ -32,6 +33,13 @@ internal sealed class OnlineScene : IAsyncDisposable
         var settings = new ServerSettings { Urls = "http://127.0.0.1:0", DataDirectory = Path.Combine(folder, "server") };
         configure?.Invoke(settings);
         return new OnlineScene(await OnlineServer.StartAsync(settings, PlatformOnlineLog.Instance), folder);
+    }
+
+    /// <summary>A server started again on <paramref name="port"/> with this one's games (this one stopped), the scene going on.</summary>
+    public async Task<OnlineScene> AgainOnAsync(int port)
+    {
+        var settings = new ServerSettings { Urls = "http://127.0.0.1:" + port, DataDirectory = Path.Combine(mFolder, "server") };
+        return new OnlineScene(await OnlineServer.StartAsync(settings, PlatformOnlineLog.Instance), mFolder, Driver);
     }
 
     /// <summary>A client of the other end, as a second window's would be.</summary>

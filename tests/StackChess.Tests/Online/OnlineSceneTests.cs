@@ -70,4 +70,102 @@ public sealed class OnlineSceneTests
         Assert.Contains("too many requests", online.Link.NoticeText!.Text);
         Assert.Empty(black.View!.Moves);
     }
+
+    public enum Ending
+    {
+        OtherResigns,
+        OtherOffersADrawTakenHere,
+        ResignedHere,
+    }
+
+    [Theory]
+    [InlineData(Ending.OtherResigns, "1-0", EndReason.Resignation)]
+    [InlineData(Ending.OtherOffersADrawTakenHere, "1/2-1/2", EndReason.DrawAgreed)]
+    [InlineData(Ending.ResignedHere, "0-1", EndReason.Resignation)]
+    public async Task AnEndWithoutAMoveIsTheServersAndShowsHereWithItsReason(Ending ending, string result, EndReason reason)
+    {
+        await using OnlineScene online = await OnlineScene.StartAsync();
+        await using OnlineClient black = online.Client();
+        await HostAsWhiteAsync(online, black);
+        GameDriver driver = online.Open();
+        Assert.True(driver.PlayMove("1e2-1e4"));
+        Assert.True(online.RunUntil(() => black.View!.Moves.Count == 1));
+        switch (ending)
+        {
+            case Ending.OtherResigns:
+                Assert.True((await black.ResignAsync()).Ok);
+                break;
+            case Ending.OtherOffersADrawTakenHere:
+                Assert.True((await black.OfferDrawAsync()).Ok);
+                Assert.True(online.RunUntil(() => online.Link.DrawQuestion!.ActiveSelf));
+                online.Link.DrawQuestion!.FindChild("OnlineDrawQuestionYes")!.GetBehaviour<Engine.Ui.Button>()!.Click();
+                break;
+            case Ending.ResignedHere:
+                driver.World.FindBehaviour<EndingsPanel>()!.Resign();
+                break;
+        }
+
+        Assert.True(online.RunUntil(() => driver.Game.IsGameOver && black.View!.Status == GameStatus.Ended));
+        Assert.Equal((result, reason), (black.View!.Result, black.View.Reason));
+        Assert.Equal(result == "1/2-1/2", driver.Game.IsDraw);
+        Assert.True(driver.Controller.UICont!.GameOverBox!.ActiveSelf);
+    }
+
+    [Fact]
+    public async Task ContinueTakesTheSeatUpAgainWithTheMovesMissedAndAGameEndedMeanwhileShowsItsResult()
+    {
+        await using OnlineScene online = await OnlineScene.StartAsync();
+        await using OnlineClient black = online.Client();
+        await HostAsWhiteAsync(online, black);
+        GameDriver driver = online.Open();
+        Assert.True(driver.PlayMove("1e2-1e4"));
+        Assert.True(online.RunUntil(() => black.View!.Moves.Count == 1));
+
+        // the window closes; the other player moves meanwhile
+        await OnlineSession.LeaveAndWaitAsync();
+        Assert.True((await black.MoveAsync("1e7-1e5")).Ok);
+        KeptSeat kept = online.Seats.Load()!;
+        Assert.True((await OnlineSession.ContinueAsync(kept, online.Seats, null)).Ok);
+        driver = online.Open();
+        Assert.True(online.RunUntil(() => online.Shows("1e2-1e4", "1e7-1e5")));
+        Assert.True(driver.PlayMove("1g1-1f3"));
+        Assert.True(online.RunUntil(() => black.View!.Moves.Count == 3));
+
+        await OnlineSession.LeaveAndWaitAsync();
+        Assert.True((await black.ResignAsync()).Ok);
+        Assert.True((await OnlineSession.ContinueAsync(online.Seats.Load()!, online.Seats, null)).Ok);
+        driver = online.Open();
+        Assert.True(online.RunUntil(() => driver.Game.IsGameOver));
+        Assert.Equal(PieceColor.White, driver.Game.WinnerPlayer);
+        Assert.Equal(3, driver.Controller.Record.Moves.Count);
+    }
+
+    [Fact]
+    public async Task ALostConnectionReconnectsByItselfAndCatchesUpOnTheMovesMissed()
+    {
+        OnlineScene online = await OnlineScene.StartAsync();
+        int port = new Uri(online.Url).Port;
+        await using OnlineClient black = online.Client();
+        await HostAsWhiteAsync(online, black);
+        GameDriver driver = online.Open();
+        Assert.True(driver.PlayMove("1e2-1e4"));
+        Assert.True(online.RunUntil(() => black.View!.Moves.Count == 1));
+
+        // the server goes and comes back on the same port with its games
+        await online.Server.StopAsync();
+        await online.Server.DisposeAsync();
+        Assert.True(online.RunUntil(() => online.Link.BadgeText!.Text == Quelm.Q_Language.GetDictionaryDefinition("onlineReconnecting")));
+        await using OnlineScene back = await online.AgainOnAsync(port);
+        Assert.True(await black.WaitForAsync(_ => black.State == ClientState.Connected, TimeSpan.FromSeconds(20)));
+        Assert.True((await black.MoveAsync("1e7-1e5")).Ok);
+        Assert.True(back.RunUntil(() => back.Shows("1e2-1e4", "1e7-1e5")));
+        Assert.Equal(Quelm.Q_Language.GetDictionaryDefinition("onlineConnected"), back.Link.BadgeText!.Text);
+    }
+
+    private static async Task HostAsWhiteAsync(OnlineScene online, OnlineClient black)
+    {
+        Assert.True((await OnlineSession.HostAsync(ONE_LEVEL, SeatChoice.White, "Ayla", online.Url, online.Seats, null)).Ok);
+        Assert.True((await black.JoinAsync(OnlineSession.Current!.Client.Seat!.InviteCode!, "Bruno")).Ok);
+        Assert.True(await OnlineSession.Current.Client.WaitForAsync(v => v.Status == GameStatus.Playing, TimeSpan.FromSeconds(10)));
+    }
 }
