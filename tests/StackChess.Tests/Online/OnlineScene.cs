@@ -23,6 +23,7 @@ internal sealed class OnlineScene : IAsyncDisposable
 
     public string Url => Server.Addresses[0];
 
+    /// <summary>The driver of the scene now up: a takeback or a put-back move starts the scene again in the same world.</summary>
     public GameDriver? Driver { get; private set; }
 
     public SeatFile Seats => new(Path.Combine(mFolder, "seat.json"));
@@ -76,8 +77,9 @@ internal sealed class OnlineScene : IAsyncDisposable
         return true;
     }
 
-    /// <summary>Whether the scene's record holds exactly these moves and no move is under way.</summary>
-    public bool Shows(params string[] moves) => Driver!.Controller.Record.Moves.SequenceEqual(moves) && !Driver.Controller.IsBusy;
+    /// <summary>Whether the scene (started, its pieces set up) holds exactly these moves and no move is under way.</summary>
+    public bool Shows(params string[] moves) => Driver!.Controller.Record.Moves.SequenceEqual(moves) && !Driver.Controller.IsBusy
+        && Driver.Game.FindAllPieces().Count > 0;
 
     public async ValueTask DisposeAsync()
     {

@@ -162,9 +162,45 @@ public sealed class OnlineSceneTests
         Assert.Equal(Quelm.Q_Language.GetDictionaryDefinition("onlineConnected"), back.Link.BadgeText!.Text);
     }
 
-    private static async Task HostAsWhiteAsync(OnlineScene online, OnlineClient black)
+    [Fact]
+    public async Task UndoOnlineIsARequestTheOtherPlayerTakesOrDeclinesAndTheHintIsOffInARatedGame()
     {
-        Assert.True((await OnlineSession.HostAsync(ONE_LEVEL, SeatChoice.White, "Ayla", online.Url, online.Seats, null)).Ok);
+        await using OnlineScene online = await OnlineScene.StartAsync();
+        await using OnlineClient black = online.Client();
+        await HostAsWhiteAsync(online, black, new GameSetup { Levels = 1, AllowTakebacks = true });
+        GameDriver driver = online.Open();
+        Assert.True(driver.Controller.Hint.IsOpen);
+        Assert.True(driver.PlayMove("1e2-1e4"));
+        Assert.True(online.RunUntil(() => black.View!.Moves.Count == 1));
+
+        // the undo button asks; the other player takes it and the move is gone here too
+        driver.Controller.UICont!.Undo();
+        Assert.True(await black.WaitForAsync(v => v.TakebackOfferBy == PieceColor.White, TimeSpan.FromSeconds(10)));
+        Assert.True((await black.AnswerTakebackAsync(true)).Ok);
+        Assert.True(online.RunUntil(() => online.Shows()));
+        driver = online.Driver!;
+        Assert.NotNull(driver.Game.GetPiece(4, 1, 0));
+
+        // the other player asks and the question here allows it
+        Assert.True(driver.PlayMove("1d2-1d4"));
+        Assert.True(online.RunUntil(() => black.View!.Moves.Count == 1));
+        Assert.True((await black.MoveAsync("1d7-1d5")).Ok);
+        Assert.True(online.RunUntil(() => online.Shows("1d2-1d4", "1d7-1d5")));
+        Assert.True((await black.AskTakebackAsync()).Ok);
+        Assert.True(online.RunUntil(() => online.Link.TakebackQuestion!.ActiveSelf));
+        online.Link.TakebackQuestion!.FindChild("OnlineTakebackQuestionYes")!.GetBehaviour<Engine.Ui.Button>()!.Click();
+        Assert.True(online.RunUntil(() => online.Shows("1d2-1d4")));
+        await OnlineSession.LeaveAndWaitAsync();
+
+        await using OnlineClient other = online.Client();
+        await HostAsWhiteAsync(online, other);
+        driver = online.Open();
+        Assert.False(driver.Controller.Hint.IsOpen);
+    }
+
+    private static async Task HostAsWhiteAsync(OnlineScene online, OnlineClient black, GameSetup? setup = null)
+    {
+        Assert.True((await OnlineSession.HostAsync(setup ?? ONE_LEVEL, SeatChoice.White, "Ayla", online.Url, online.Seats, null)).Ok);
         Assert.True((await black.JoinAsync(OnlineSession.Current!.Client.Seat!.InviteCode!, "Bruno")).Ok);
         Assert.True(await OnlineSession.Current.Client.WaitForAsync(v => v.Status == GameStatus.Playing, TimeSpan.FromSeconds(10)));
     }
