@@ -455,6 +455,11 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private void ReadInput(InputState input)
     {
         input.BeginFrame();
+        for (int typed = Rl.GetCharPressed(); typed != 0; typed = Rl.GetCharPressed())
+        {
+            input.AddTyped(typed);
+        }
+
         for (int code = Rl.GetKeyPressed(); code != 0; code = Rl.GetKeyPressed())
         {
             Key key = (uint)code < (uint)mKeyOfCode.Length ? mKeyOfCode[code] : Key.None;

@@ -21,6 +21,7 @@ public sealed class InputState
     private readonly bool[] mButtonUp = new bool[3];
     private readonly Touch[] mTouches = new Touch[MAX_TOUCHES];
     private readonly Touch[] mPreviousTouches = new Touch[MAX_TOUCHES];
+    private readonly System.Text.StringBuilder mTyped = new();
     private int mPreviousTouchCount;
     private bool mAnyKeyDown;
 
@@ -33,6 +34,9 @@ public sealed class InputState
     public bool AnyKeyDown => mAnyKeyDown;
 
     public int TouchCount { get; private set; }
+
+    /// <summary>The characters typed this frame, in the order they were typed, as the keyboard's layout and Shift make them.</summary>
+    public string TypedText => mTyped.ToString();
 
     public bool GetKeyDown(Key key) => mKeyDown[(int)key];
 
@@ -70,6 +74,16 @@ public sealed class InputState
         Array.Clear(mButtonUp);
         ScrollDelta = Vector2.Zero;
         mAnyKeyDown = false;
+        mTyped.Clear();
+    }
+
+    /// <summary>Host: a character was typed this frame (a Unicode code point); control characters are not text.</summary>
+    public void AddTyped(int codePoint)
+    {
+        if (codePoint >= 0x20 && codePoint != 0x7F && codePoint <= 0x10FFFF && !(codePoint >= 0xD800 && codePoint <= 0xDFFF))
+        {
+            mTyped.Append(char.ConvertFromUtf32(codePoint));
+        }
     }
 
     /// <summary>Host: the key is held (true) or not; a change makes the down or up edge of this frame.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Engine.Diagnostics;
 
 namespace Engine.Input;
@@ -49,6 +50,15 @@ public sealed class ScriptedInput
     });
 
     /// <summary>The pointer moves to the pixel and the button goes down and up within the next frame (a tap).</summary>
+    /// <summary>Types the text in the next frame, as the keyboard would hand its characters over.</summary>
+    public void Type(string text) => At(0).Actions.Add(input =>
+    {
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            input.AddTyped(rune.Value);
+        }
+    });
+
     public void TapAt(Vector2 pixels, MouseButton button = MouseButton.Left) => At(0).Actions.Add(input =>
     {
         input.SetPointerPosition(pixels);

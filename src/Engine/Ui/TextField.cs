@@ -4,8 +4,8 @@ namespace Engine.Ui;
 
 /// <summary>
 /// A one-line text entry: a click (or Enter on the focus ring) gives it the keyboard; while it has
-/// it, letters, digits and the characters of addresses and codes type in (Shift for capitals and
-/// ':'), Backspace takes the last one out, and Control+V pastes the clipboard's first line. Only
+/// it, the characters typed come in as the keyboard's layout makes them (letters of any language),
+/// Backspace takes the last one out, and Control+V pastes the clipboard's first line. Only
 /// characters <see cref="Allows"/> takes are kept, up to <see cref="MaxLength"/>. Its text is a
 /// <see cref="Label"/> on a child object, with a caret while it has the keyboard.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class TextField : Selectable
     /// <summary>Which characters the field takes; letters, digits and "-.:/_" by default.</summary>
     public Func<char, bool> Allows { get; set; } = c => char.IsLetterOrDigit(c) || c is '-' or '.' or ':' or '/' or '_' or ' ';
 
-    /// <summary>Whether typed letters are capitals without Shift (codes are written in capitals).</summary>
+    /// <summary>Whether typed letters are always capitals (codes are written in capitals).</summary>
     public bool Capitals { get; set; }
 
     /// <summary>The label that shows the text.</summary>
@@ -67,7 +67,6 @@ public sealed class TextField : Selectable
 
     private void Type(InputState input)
     {
-        bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (control)
         {
@@ -75,7 +74,7 @@ public sealed class TextField : Selectable
             {
                 string pasted = World.Clipboard.Text;
                 int end = pasted.IndexOfAny(['\r', '\n']);
-                Text = mText + (end >= 0 ? pasted[..end] : pasted).Trim();
+                Add((end >= 0 ? pasted[..end] : pasted).Trim());
             }
 
             return;
@@ -86,58 +85,16 @@ public sealed class TextField : Selectable
             Text = mText[..^1];
         }
 
-        for (Key key = Key.A; key <= Key.Z; key++)
-        {
-            if (input.GetKeyDown(key))
-            {
-                char letter = (char)('a' + (key - Key.A));
-                Add(shift != Capitals ? char.ToUpperInvariant(letter) : letter);
-            }
-        }
-
-        for (Key key = Key.Digit0; key <= Key.Digit9; key++)
-        {
-            if (input.GetKeyDown(key))
-            {
-                Add((char)('0' + (key - Key.Digit0)));
-            }
-        }
-
-        for (Key key = Key.Keypad0; key <= Key.Keypad9; key++)
-        {
-            if (input.GetKeyDown(key))
-            {
-                Add((char)('0' + (key - Key.Keypad0)));
-            }
-        }
-
-        if (input.GetKeyDown(Key.Minus) || input.GetKeyDown(Key.KeypadMinus))
-        {
-            Add(shift ? '_' : '-');
-        }
-
-        if (input.GetKeyDown(Key.Period))
-        {
-            Add('.');
-        }
-
-        if (input.GetKeyDown(Key.Slash))
-        {
-            Add('/');
-        }
-
-        if (input.GetKeyDown(Key.Semicolon) && shift)
-        {
-            Add(':');
-        }
-
-        if (input.GetKeyDown(Key.Space))
-        {
-            Add(' ');
-        }
+        Add(input.TypedText);
     }
 
-    private void Add(char c) => Text = mText + c;
+    private void Add(string text)
+    {
+        if (text.Length > 0)
+        {
+            Text = mText + (Capitals ? text.ToUpperInvariant() : text);
+        }
+    }
 
     private string Keep(string text)
     {

@@ -145,6 +145,7 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
         mViewSeenAt = World.Time.RealTimeSinceStart;
         mAcked = mBoard.Record.Moves.Count;
         mTakebacks = mView?.Takebacks ?? 0;
+        Log.Info(Side is PieceColor side ? "Online game: this window plays " + side : "Online game: this window watches");
         if (mSession.Notice is string notice)
         {
             mSession.Notice = null;
@@ -205,6 +206,7 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
         if (reply.Ok)
         {
             mAcked = mBoard!.Record.Moves.Count;
+            Log.Info("Online move " + mAcked.ToString(CultureInfo.InvariantCulture) + " taken by the server: " + mBoard.Record.Moves[^1]);
             return false;
         }
 
@@ -254,7 +256,11 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
             return;
         }
 
-        if (!mBoard.PlayRemoteMove(mView.Moves[shown]))
+        if (mBoard.PlayRemoteMove(mView.Moves[shown]))
+        {
+            Log.Info("Online move " + (shown + 1).ToString(CultureInfo.InvariantCulture) + " from the server: " + mView.Moves[shown]);
+        }
+        else
         {
             Restart(null);
         }

@@ -23,6 +23,11 @@ public sealed class OnlineSession
     /// <summary>The port the window's own server last listened on, so a game it hosted resumes on it.</summary>
     public const string HOSTED_PORT_PREFERENCE = "OnlineHostedPort";
 
+    /// <summary>The address a hosted server listens on: all of the machine's (the local network) unless this says one, such as the loopback.</summary>
+    public const string HOSTED_LISTEN_PREFERENCE = "OnlineHostedListen";
+
+    public const string ALL_ADDRESSES = "0.0.0.0";
+
     /// <summary>The port a hosted server tries first; another is taken when it is busy.</summary>
     public const int HOSTED_PORT = 5177;
 
@@ -87,7 +92,7 @@ public sealed class OnlineSession
         {
             try
             {
-                hosted = await StartHostedAsync(preferences?.GetInt(HOSTED_PORT_PREFERENCE, HOSTED_PORT) ?? HOSTED_PORT, true);
+                hosted = await StartHostedAsync(Listen(preferences), preferences?.GetInt(HOSTED_PORT_PREFERENCE, HOSTED_PORT) ?? HOSTED_PORT, true);
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or SocketException or UnauthorizedAccessException)
             {
@@ -98,7 +103,7 @@ public sealed class OnlineSession
             preferences?.SetInt(HOSTED_PORT_PREFERENCE, port);
             preferences?.Save();
             server = "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            told = "http://" + LocalNetworkAddress() + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            told = Told(preferences, port);
             Log.Info("Online server of this window listening on port " + port.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 + "; the other player joins at " + told);
         }
@@ -134,8 +139,8 @@ public sealed class OnlineSession
         {
             try
             {
-                hosted = await StartHostedAsync(port, false);
-                told = "http://" + LocalNetworkAddress() + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                hosted = await StartHostedAsync(Listen(preferences), port, false);
+                told = Told(preferences, port);
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or SocketException or UnauthorizedAccessException)
             {
@@ -206,8 +211,18 @@ public sealed class OnlineSession
         return reply;
     }
 
-    /// <summary>Starts the window's own server on all the machine's addresses; a busy port gives way to a free one when <paramref name="anyPort"/>.</summary>
-    private static async Task<OnlineServer> StartHostedAsync(int port, bool anyPort)
+    private static string Listen(Preferences? preferences) =>
+        preferences?.GetString(HOSTED_LISTEN_PREFERENCE, ALL_ADDRESSES) is { Length: > 0 } listen && IPAddress.TryParse(listen, out _) ? listen : ALL_ADDRESSES;
+
+    /// <summary>The address the other player joins at: the machine's on the local network, or the one address listened on.</summary>
+    private static string Told(Preferences? preferences, int port)
+    {
+        string listen = Listen(preferences);
+        return "http://" + (listen == ALL_ADDRESSES ? LocalNetworkAddress() : listen) + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Starts the window's own server on <paramref name="listen"/>; a busy port gives way to a free one when <paramref name="anyPort"/>.</summary>
+    private static async Task<OnlineServer> StartHostedAsync(string listen, int port, bool anyPort)
     {
         string data = Path.Combine(Path.GetDirectoryName(SeatFile.Default().Path)!, HOSTED_FOLDER);
         var settings = new ServerSettings { Urls = Url(port), DataDirectory = data };
@@ -221,7 +236,7 @@ public sealed class OnlineSession
             return await OnlineServer.StartAsync(settings, PlatformOnlineLog.Instance);
         }
 
-        static string Url(int p) => "http://0.0.0.0:" + p.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string Url(int p) => "http://" + listen + ":" + p.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static int PortOf(OnlineServer server) =>
