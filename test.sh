@@ -13,6 +13,7 @@ need_xvfb
 need_xdotool
 need_screen_capture
 need_window_manager
+need_clipboard
 command -v dpkg >/dev/null 2>&1 && apt_install sox
 
 passed=0

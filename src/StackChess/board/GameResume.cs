@@ -34,7 +34,7 @@ internal sealed class GameResume
             Difficulty = board.Difficulty.ToString(),
             ExpertDepth = board.Computer?.expertDepthLimit ?? 0,
             Look = board.pieceVisualizationType,
-            Ambient = GameTypeSelection.Ambient,
+            Ambient = board.Setup.Ambient,
             Draws = board.Draws,
             Hints = board.Record.HintsUsed,
             Moves = [.. board.Record.Moves],

@@ -28,7 +28,7 @@ public sealed class KeyboardCursor : Behaviour
 
     public int Row { get; private set; } = 1;
 
-    public int Level => CameraManager.currentLevel;
+    public int Level => CameraManager.GetCurrentLevel(World);
 
     public bool IsShown => Marker != null && Marker.ActiveSelf;
 

@@ -30,7 +30,7 @@ public sealed class LevelLift : Behaviour
     protected override void LateUpdate()
     {
         mController ??= ChessBoardManager.Find(World);
-        int focus = CameraManager.currentLevel;
+        int focus = CameraManager.GetCurrentLevel(World);
         if (focus == mLiftedAbove || mController == null || mController.DidMoveStart)
         {
             return;

@@ -84,7 +84,7 @@ internal sealed class TurnController
             return;
         }
 
-        TileArrowsManager.Clear();
+        mBoard.Arrows?.Clear();
         MoveCountShowerFlashManager.ClearList();
         Piece? piece = game.GetPiece(vPiece.Column, vPiece.Row, vPiece.Level);
         if (piece == null)
@@ -199,7 +199,7 @@ internal sealed class TurnController
         View.ResetTiles();
         mCurrentVisualPiece?.SetAnimationState(VisualPieceState.Idle);
         mBoard.NameLabel?.Hide();
-        TileArrowsManager.Clear();
+        mBoard.Arrows?.Clear();
         ClearSelection();
         mPieceClicked = false;
         View.HideSelectedQuad();
@@ -476,7 +476,7 @@ internal sealed class TurnController
     {
         mMoveShowing = true;
         mBoard.Marks?.ClearChecks();
-        mBoard.FocusAtCommit = CameraManager.currentLevel;
+        mBoard.FocusAtCommit = CameraManager.GetCurrentLevel(mBoard.World);
         mBoard.Record.Committed(Game);
     }
 

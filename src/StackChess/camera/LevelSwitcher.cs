@@ -133,7 +133,7 @@ public sealed class LevelSwitcher : Behaviour
     /// <summary>The panel follows the focus whoever changed it (a key, the computer, a click elsewhere).</summary>
     protected override void LateUpdate()
     {
-        int level = CameraManager.currentLevel;
+        int level = CameraManager.GetCurrentLevel(World);
         if (level != mMarkedLevel && level >= 0 && level < LevelButtons.Length)
         {
             ShowLevel(level);

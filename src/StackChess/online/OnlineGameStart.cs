@@ -1,43 +1,51 @@
 using Chess.Online;
+using Engine;
 
 namespace Chess;
 
 /// <summary>
-/// Opens the game scene on an online game as the server sees it: the settings record filled from its
-/// set-up (the look and the light stay the player's own), the side no one here plays marked as the
+/// Opens the game scene on an online game as the server sees it: the set-up filled from the game's
+/// (the look and the light stay the player's own), the side no one here plays marked as the
 /// computer's, whose clicks the other end's moves take, and the moves played so far resumed as a save.
 /// </summary>
 public static class OnlineGameStart
 {
-    /// <summary>Fills the settings record and the pending resume for <paramref name="view"/>, seen from <paramref name="side"/> (none: watching).</summary>
-    public static void Prepare(GameView view, PieceColor? side)
+    /// <summary>Loads the game scene on <paramref name="view"/>, seen from <paramref name="side"/> (none: watching).</summary>
+    public static void Load(World world, GameView view, PieceColor? side) => GameScene.Load(world, SetUp(GameSettings.Of(world), view, side));
+
+    /// <summary>The set-up of <paramref name="view"/> on the player's own look and light from <paramref name="kept"/>.</summary>
+    public static GameSettings SetUp(GameSettings kept, GameView view, PieceColor? side)
     {
-        GameSetup setup = view.Setup;
-        GameTypeSelection.DidPlayerMakeChoice = true;
-        GameTypeSelection.LevelAmount = setup.Levels;
-        GameTypeSelection.Player1StartLevel = setup.WhiteLevel;
-        GameTypeSelection.Player2StartLevel = setup.BlackLevel;
-        GameTypeSelection.gameMode = setup.Mode;
-        GameTypeSelection.Draws = setup.Draws;
-        GameTypeSelection.IsPlayer1AI = side != PieceColor.White;
-        GameTypeSelection.IsPlayer2AI = side != PieceColor.Black;
+        GameSetup game = view.Setup;
+        GameSettings setup = kept.Taken() with
+        {
+            DidPlayerMakeChoice = true,
+            LevelAmount = game.Levels,
+            Player1StartLevel = game.WhiteLevel,
+            Player2StartLevel = game.BlackLevel,
+            gameMode = game.Mode,
+            Draws = game.Draws,
+            IsPlayer1AI = side != PieceColor.White,
+            IsPlayer2AI = side != PieceColor.Black,
+            PlayList = [],
+        };
         if (view.Moves.Count == 0)
         {
-            return;
+            return setup;
         }
 
         var save = new SavedGame
         {
-            Levels = setup.Levels,
-            WhiteLevel = setup.WhiteLevel,
-            BlackLevel = setup.BlackLevel,
-            Mode = setup.Mode,
-            WhiteIsAi = GameTypeSelection.IsPlayer1AI,
-            BlackIsAi = GameTypeSelection.IsPlayer2AI,
-            Difficulty = ((AiDifficulty)GameTypeSelection.AIDiffLevel).ToString(),
-            Look = GameTypeSelection.pieceVisualizationType,
-            Ambient = GameTypeSelection.Ambient,
-            Draws = setup.Draws,
+            Levels = game.Levels,
+            WhiteLevel = game.WhiteLevel,
+            BlackLevel = game.BlackLevel,
+            Mode = game.Mode,
+            WhiteIsAi = setup.IsPlayer1AI,
+            BlackIsAi = setup.IsPlayer2AI,
+            Difficulty = ((AiDifficulty)setup.AIDiffLevel).ToString(),
+            Look = setup.pieceVisualizationType,
+            Ambient = setup.Ambient,
+            Draws = game.Draws,
             Moves = [.. view.Moves],
         };
         int count = view.Moves.Count;
@@ -45,11 +53,11 @@ public static class OnlineGameStart
         save.SnapshotColor = count % 2 == 0 ? PieceColor.White : PieceColor.Black;
         save.MoveAmount = Takeback.CountedMoves(save);
         save.MoveAmountBeforeUndo = save.MoveAmount;
-        save.HumanMoveAmount = Enumerable.Range(0, count).Count(i => (i % 2 == 0 ? !save.WhiteIsAi : !save.BlackIsAi));
-        ParsedMove last = Notation.ParseMove(view.Moves[^1], setup.Levels);
+        save.HumanMoveAmount = Enumerable.Range(0, count).Count(i => i % 2 == 0 ? !save.WhiteIsAi : !save.BlackIsAi);
+        ParsedMove last = Notation.ParseMove(view.Moves[^1], game.Levels);
         save.MarkSquare = Notation.Square(last.FromColumn, last.FromRow, last.FromLevel);
         save.MarkOn = Notation.Square(last.ToColumn, last.ToRow, last.ToLevel);
         save.SnapshotLevel = last.ToLevel;
-        SavedGameResume.Prepare(save);
+        return setup.Resuming(save);
     }
 }

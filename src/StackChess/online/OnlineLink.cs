@@ -368,8 +368,7 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
             if (following.IsCompletedSuccessfully && following.Result.Ok && client.View is GameView next)
             {
                 bRematchAsked = false;
-                OnlineGameStart.Prepare(next, client.Seat?.Color);
-                World.LoadScene(GameScene.NAME);
+                OnlineGameStart.Load(World, next, client.Seat?.Color);
                 return true;
             }
 
@@ -398,9 +397,8 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
     {
         GameView view = mSession!.Client.View ?? mView!;
         mSession.Notice = notice;
-        OnlineGameStart.Prepare(view, Side);
-        World.LoadScene(GameScene.NAME);
         bLeft = true;
+        OnlineGameStart.Load(World, view, Side);
     }
 
     /// <summary>A request whose answer only the view shows; a refusal is said.</summary>

@@ -8,8 +8,8 @@ namespace Chess;
 /// <summary>
 /// The game scene "Game": eight stacked level boards with their tiles and labels, the full classical
 /// army of both colours in both looks, the twelve piece templates, the markers and effects, sky and
-/// light, the orbit camera with the level focus, and the HUD. The controller reads the game settings
-/// record when the scene starts.
+/// light, the orbit camera with the level focus, and the HUD. The scene is handed the game set-up the
+/// world keeps (<see cref="GameSettings"/>) as it loads, and takes its save to resume once.
 /// </summary>
 public static class GameScene
 {
@@ -42,8 +42,17 @@ public static class GameScene
 
     public static void Register(World world) => world.Scenes.Register(NAME, Build);
 
+    /// <summary>Hands the set-up to the world and loads the game scene with it.</summary>
+    public static void Load(World world, GameSettings setup)
+    {
+        GameSettings.Hand(world, setup);
+        world.LoadScene(NAME);
+    }
+
     public static void Build(World world)
     {
+        GameSettings setup = GameSettings.Of(world);
+        GameSettings.Hand(world, setup.Taken());
         SkyArt.FindOrCreateSun(world);
         SceneObject boardRoot = world.CreateObject("Board");
         boardRoot.Tag = ChessBoardManager.TAG;
@@ -80,7 +89,7 @@ public static class GameScene
         lastMove.AddBehaviour<LastPlayedPieceMark>(m => m.localPosition = new Vector3(0, EffectsArt.LAST_MOVE_MARKER_HEIGHT, 0));
         SceneObject hud = BuildHud(world, out UIController ui);
         world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
-        world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
+        TileArrowsManager arrows = world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
         SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
         GameAudio.AddMusicPlayer(world, false);
@@ -88,6 +97,8 @@ public static class GameScene
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
+            m.Setup = setup;
+            m.Arrows = arrows;
             m.Levels = levels;
             m.FilesAndRanks = labels;
             m.PieceMoveSpeed = PIECE_MOVE_SPEED;
@@ -115,7 +126,7 @@ public static class GameScene
             }
         });
 
-        int levelsInPlay = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
+        int levelsInPlay = setup.DidPlayerMakeChoice ? setup.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
         CameraManager camera = CameraManager.BuildMainCamera(world, boards, BoardArt.ApplyFocus);
         camera.Owner.EulerAngles = new Vector3(CAMERA_PITCH, CameraManager.WHITE_VIEW_YAW, 0);
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
@@ -137,9 +148,10 @@ public static class GameScene
         {
             OnlineHud.Build(world, hud, hud.FindChild("TurnBox")!);
         }
-        if (GameOptions.PlayList.Length > 0)
+
+        if (setup.PlayList.Count > 0)
         {
-            world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);
+            world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = setup.PlayList);
         }
     }
 
@@ -243,8 +255,8 @@ public static class GameScene
         square.RaycastTarget = false;
         square.Owner.AddBehaviour<FileRankIndicator>();
         // The mouse and key hints matter on a desktop screen only: off in portrait, gone on square screens, where the labels beside them need the room.
-        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 1f), new Vector2(820, 48), new Vector2(0, -22), new Vector2(0.5f, 1f)));
-        // white, not dimmed: the panel stands over the light squares of the nearest board
+        // Under the turn box, where the captured pieces show later: at the bottom they stood over the nearest level's file letters.
+        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 0f), new Vector2(500, 68), new Vector2(0, 136), new Vector2(0.5f, 0f)));
         MenuUi.Text(keyHints.Owner, "Text", "keyHints", UiStyle.SMALL_SIZE, r => r.Fill(16, 4, 16, 4), HorizontalAlignment.Center);
         keyHints.Owner.AddBehaviour<PortraitModeManager>();
         keyHints.Owner.AddBehaviour<HideInSquareScreen>();

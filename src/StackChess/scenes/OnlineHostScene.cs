@@ -23,6 +23,7 @@ public static class OnlineHostScene
 
     public static void Build(World world)
     {
+        GameSettings kept = GameSettings.Of(world);
         MenuBackdrop.Build(world);
         SceneObject canvas = UiFactory.Canvas(world, "OnlineHostCanvas").Owner;
         MenuUi.Veil(canvas);
@@ -35,9 +36,9 @@ public static class OnlineHostScene
         menu.WhiteLevel = OnlineForms.Choice(form, 1, "whiteStartLevel", "WhiteLevelDropdown", MenuUi.NumberedKeys("board", SettingsMenuScene.DEFAULT_LEVEL_OPTION + 1), 0);
         menu.BlackLevel = OnlineForms.Choice(form, 2, "blackStartLevel", "BlackLevelDropdown", MenuUi.NumberedKeys("board", SettingsMenuScene.DEFAULT_LEVEL_OPTION + 1), 0);
         menu.Look = OnlineForms.Choice(form, 3, "pieceLook", "LookDropdown", ["lookClassical", "lookCharacters"], SettingsMenuScene.DEFAULT_LOOK_OPTION);
-        menu.Light = OnlineForms.Choice(form, 4, "ambient", "LightDropdown", ["day", "sunset", "night"], GameTypeSelection.Ambient);
+        menu.Light = OnlineForms.Choice(form, 4, "ambient", "LightDropdown", ["day", "sunset", "night"], kept.Ambient);
         menu.Clock = OnlineForms.Choice(form, 5, "onlineClock", "ClockDropdown", CLOCK_KEYS, 0);
-        menu.Draws = OnlineForms.Choice(form, 6, "draws", "DrawsDropdown", ["drawsBasic", "drawsStandard"], (int)GameTypeSelection.Draws);
+        menu.Draws = OnlineForms.Choice(form, 6, "draws", "DrawsDropdown", ["drawsBasic", "drawsStandard"], (int)kept.Draws);
         menu.Side = OnlineForms.Choice(form, 7, "onlineMySide", "SideDropdown", ["white", "black", "onlineSideRandom"], 2);
         menu.Takebacks = MenuUi.Toggle(form, "TakebacksToggle", "onlineAllowTakebacks",
             MenuUi.Cell(OnlineForms.LABEL_X, OnlineForms.Y(8) + 5, PANEL_WIDTH - 100, OnlineForms.ROW_HEIGHT - 10), true);

@@ -5,7 +5,7 @@ namespace Chess;
 
 /// <summary>
 /// The game scene's aids beyond the board itself: the animation pace the player chose, the keyboard
-/// cursor, the move list with its button on the HUD and, for a game played here, the autosave.
+/// cursor, carrying a piece with the mouse, the move list with its button on the HUD and, for a game played here, the autosave.
 /// </summary>
 public static class PlayAids
 {
@@ -22,7 +22,10 @@ public static class PlayAids
         });
         MoveListPanel moveList = MoveListPanel.Build(hud, GameStorage.Preferences);
         moveList.Bind(controller.Record.List);
-        world.FindBehaviour<MouseOrbiter>(true)?.WheelTaken = moveList.IsPointerOverPanel;
+        PieceDrag drag = world.CreateObject("PieceDrag").AddBehaviour<PieceDrag>(d => d.Controller = controller);
+        MouseOrbiter? orbiter = world.FindBehaviour<MouseOrbiter>(true);
+        orbiter?.WheelTaken = moveList.IsPointerOverPanel;
+        orbiter?.DragTaken = () => drag.IsHolding;
         if (autosave)
         {
             // an online game is kept by the server: the local save stays the local game's

@@ -47,8 +47,7 @@ public sealed class MainMenuGui : Behaviour
                 return;
             }
 
-            OnlineGameStart.Prepare(view, session.Client.Seat?.Color);
-            World.LoadScene(GameScene.NAME);
+            OnlineGameStart.Load(World, view, session.Client.Seat?.Color);
         });
     }
 
@@ -69,8 +68,7 @@ public sealed class MainMenuGui : Behaviour
             return;
         }
 
-        SavedGameResume.Prepare(Save);
-        World.LoadScene(GameScene.NAME);
+        GameScene.Load(World, GameSettings.Of(World).Resuming(Save));
     }
 
     private void StartGameInvoke() => World.LoadScene(SettingsMenuScene.NAME);

@@ -59,8 +59,11 @@ public sealed class OnlineHostMenu : Behaviour
             Draws = (DrawRules)(Draws?.Value ?? 0),
             AllowTakebacks = Takebacks?.IsOn ?? false,
         };
-        GameTypeSelection.pieceVisualizationType = Look?.Value == 0 ? PieceVisualizationType.CLASSICAL : PieceVisualizationType.CHARACTER;
-        GameTypeSelection.Ambient = Light?.Value ?? 0;
+        GameSettings.Hand(World, GameSettings.Of(World) with
+        {
+            pieceVisualizationType = Look?.Value == 0 ? PieceVisualizationType.CLASSICAL : PieceVisualizationType.CHARACTER,
+            Ambient = Light?.Value ?? 0,
+        });
         var side = (SeatChoice)(Side?.Value ?? 2);
         string name = OnlineSession.KeptName(GameStorage.Preferences);
         Say("onlineConnecting");
@@ -120,8 +123,7 @@ public sealed class OnlineHostMenu : Behaviour
         // the other player sat down: the game begins
         if (Waiting is { ActiveSelf: true } && OnlineSession.Current?.Client.View is { Status: not GameStatus.Waiting } view)
         {
-            OnlineGameStart.Prepare(view, OnlineSession.Current.Client.Seat?.Color);
-            World.LoadScene(GameScene.NAME);
+            OnlineGameStart.Load(World, view, OnlineSession.Current.Client.Seat?.Color);
         }
     }
 

@@ -87,8 +87,7 @@ public sealed class OnlineJoinMenu : Behaviour
 
         OnlineSession session = OnlineSession.Current!;
         Log.Info(Watching ? "Watching an online game" : "Joined an online game as " + session.Client.Seat?.Color);
-        OnlineGameStart.Prepare(session.Client.View!, session.Client.Seat?.Color);
-        World.LoadScene(GameScene.NAME);
+        OnlineGameStart.Load(World, session.Client.View!, session.Client.Seat?.Color);
     }
 
     private void Say(string key) => Error?.Text = Q_Language.GetDictionaryDefinition(key);

@@ -27,7 +27,7 @@ internal sealed class HintBoard : IChessBoardManager
         World = new World(11);
         Host = new HeadlessHost(World);
         World.CreateObject("Hints").AddBehaviour<MoveCountShowerFlashManager>();
-        World.CreateObject("Arrows").AddBehaviour<TileArrowsManager>();
+        Arrows = World.CreateObject("Arrows").AddBehaviour<TileArrowsManager>();
         mTiles = new Tile[levels, 8, 8];
         for (int level = 0; level < levels; level++)
         {
@@ -57,6 +57,8 @@ internal sealed class HintBoard : IChessBoardManager
 
     public HeadlessHost Host { get; }
 
+    public TileArrowsManager Arrows { get; }
+
     public ChessGame Game { get; }
 
     public PlayerType WhitePlayerType => PlayerType.HUMAN;
@@ -75,7 +77,7 @@ internal sealed class HintBoard : IChessBoardManager
             tile.Marker.Reset();
         }
 
-        TileArrowsManager.Clear();
+        Arrows.Clear();
         MoveCountShowerFlashManager.ClearList();
         MoveType[,,] movable = piece.WhereCanMove(Game, mStrokes);
         MoveCountHints.Paint(piece, mStrokes, (column, row, level) => mTiles[level, row, column].Marker, MoveCountShowerFlashManager.Add);
@@ -93,7 +95,7 @@ internal sealed class HintBoard : IChessBoardManager
             bool countsShown = piece.Type is PieceType.Bishop or PieceType.Knight && tile.Marker.moveCount >= 0;
             if ((tile.Column != piece.Column || tile.Row != piece.Row) && !countsShown)
             {
-                TileArrowsManager.AddTileArrow(tile.Arrow);
+                Arrows.AddTileArrow(tile.Arrow);
             }
 
             tile.Arrow.Hide();

@@ -51,9 +51,7 @@ internal sealed class OnlineScene : IAsyncDisposable
     {
         OnlineSession session = OnlineSession.Current!;
         GameView view = session.Client.View!;
-        OnlineGameStart.Prepare(view, session.Client.Seat?.Color);
-        Driver = new GameDriver(view.Setup.Levels, view.Setup.WhiteLevel, view.Setup.BlackLevel, view.Setup.Mode,
-            whiteAi: GameTypeSelection.IsPlayer1AI, blackAi: GameTypeSelection.IsPlayer2AI, draws: view.Setup.Draws);
+        Driver = new GameDriver(OnlineGameStart.SetUp(GameSettings.DEFAULT, view, session.Client.Seat?.Color));
         return Driver;
     }
 

@@ -22,9 +22,7 @@ public sealed class AdTests : IDisposable
         Q_Music.UsePreferences(new Preferences(mFolder));
         mHost = new HeadlessHost(mWorld);
         WindowLauncher.RegisterScenes(mWorld);
-        GameTypeSelection.DidPlayerMakeChoice = true;
-        GameTypeSelection.LevelAmount = 1;
-        GameTypeSelection.gameMode = GameMode.CHESS_CLASSICAL;
+        GameSettings.Hand(mWorld, new GameSettings { DidPlayerMakeChoice = true, LevelAmount = 1, gameMode = GameMode.CHESS_CLASSICAL });
     }
 
     public void Dispose()
