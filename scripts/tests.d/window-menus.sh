@@ -55,7 +55,7 @@ click 640 572
 wait_log "Scene loaded: Menu"
 sleep 1.5
 shot main-menu
-click 508 350
+click 508 307
 wait_log "Scene loaded: MenuGameTypeSelection"
 sleep 1.5
 # three levels, Black starting on level 3, the computer playing Black (on by default), HARD, classical
@@ -112,9 +112,9 @@ sleep 1.5
 shot back-in-menu
 
 # a knight's tour from the settings: its explanation box, then the knight's first square
-# the game left a save, so "Continue" stands above "Play" now
+# "Play" with "Continue" above it (a save left) or without: the click is where both places of it overlap
 loads=$(count_log "Scene loaded: MenuGameTypeSelection")
-click 508 390
+click 508 327
 for _ in $(seq 1 40); do [ "$(count_log "Scene loaded: MenuGameTypeSelection")" -gt "$loads" ] && break; sleep 0.25; done
 sleep 1.5
 shot settings-again

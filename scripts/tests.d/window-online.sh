@@ -53,7 +53,7 @@ start_window() {
 # waits until a log holds a line (a fixed string), up to the given seconds
 wait_log() {
     for _ in $(seq 1 $(( ${3:-40} * 4 ))); do
-        grep -qF -- "$2" "$out/$1" && return 0
+        grep -qF -- "$2" "$out/$1" 2>/dev/null && return 0
         sleep 0.25
     done
     fail "no line \"$2\" in $1"

@@ -15,6 +15,7 @@ public sealed class TakebackTests
         await using (black)
         {
             Assert.True((await white.MoveAsync("1e2-1e4")).Ok);
+            Assert.True(await black.WaitForAsync(v => v.Moves.Count == 1, TimeSpan.FromSeconds(10)));
             Assert.True((await black.MoveAsync("1e7-1e5")).Ok);
             OnlineClient asking = asker == PieceColor.White ? white : black;
             OnlineClient answering = asker == PieceColor.White ? black : white;
@@ -31,6 +32,7 @@ public sealed class TakebackTests
             Assert.Equal(taken.View.Moves, await StoredMovesAsync(server, taken.View.GameId));
             // the game goes on from there, another move in the place of the one taken back
             string again = asker == PieceColor.White ? "1d2-1d4" : "1c7-1c5";
+            Assert.True(await asking.WaitForAsync(v => v.Takebacks == 1, TimeSpan.FromSeconds(10)));
             Assert.True((await asking.MoveAsync(again)).Ok);
             Assert.Equal([.. taken.View.Moves, again], await StoredMovesAsync(server, taken.View.GameId));
         }
