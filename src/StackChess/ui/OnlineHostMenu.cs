@@ -152,11 +152,13 @@ public sealed class OnlineHostMenu : Behaviour
 
     private void OnLevelsChanged(int value) => GameTypeSelection.FillStartLevels(value + 1, WhiteLevel, BlackLevel);
 
-    /// <summary>The side's names follow the pieces: White and Black for the classical ones, Blue and Red for the characters.</summary>
+    /// <summary>The sides' names follow the pieces: White and Black for the classical ones, Blue and Red for the characters.</summary>
     private void OnLookChanged(int value)
     {
         bool classical = value == 0;
         Side?.SetOptionText(0, Q_Language.GetDictionaryDefinition(classical ? "white" : "blue"));
         Side?.SetOptionText(1, Q_Language.GetDictionaryDefinition(classical ? "black" : "red"));
+        Form?.FindChild("whiteStartLevel label")?.GetBehaviour<Q_LocalizableText>()?.SetKey(classical ? "whiteStartLevel" : "blueStartLevel");
+        Form?.FindChild("blackStartLevel label")?.GetBehaviour<Q_LocalizableText>()?.SetKey(classical ? "blackStartLevel" : "redStartLevel");
     }
 }

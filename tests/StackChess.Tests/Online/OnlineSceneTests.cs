@@ -202,6 +202,29 @@ public sealed class OnlineSceneTests
         Assert.False(driver.Controller.Hint.IsOpen);
     }
 
+    [Fact]
+    public async Task AWatcherSeesTheMovesAsTheyComeAndCannotMoveOrResign()
+    {
+        await using OnlineScene online = await OnlineScene.StartAsync();
+        await using OnlineClient white = online.Client();
+        await using OnlineClient black = online.Client();
+        OnlineReply created = await white.CreateAsync(ONE_LEVEL, SeatChoice.White, "Ayla");
+        Assert.True((await black.JoinAsync(created.Seat!.InviteCode!, "Bruno")).Ok);
+        Assert.True((await white.MoveAsync("1e2-1e4")).Ok);
+        Assert.True((await OnlineSession.WatchAsync(created.Seat.WatchCode, online.Url)).Ok);
+        GameDriver driver = online.Open();
+        Assert.Null(online.Link.Side);
+        Assert.True(online.RunUntil(() => online.Shows("1e2-1e4")));
+
+        Assert.True(await black.WaitForAsync(v => v.Moves.Count == 1, TimeSpan.FromSeconds(10)));
+        Assert.True((await black.MoveAsync("1e7-1e5")).Ok);
+        Assert.True(online.RunUntil(() => online.Shows("1e2-1e4", "1e7-1e5")));
+        Assert.False(driver.PlayMove("1d2-1d4"));
+        Assert.False(driver.Controller.Endings.IsOpen);
+        Assert.Equal(Quelm.Q_Language.GetDictionaryDefinition("onlineWatching"), online.Link.BadgeText!.Text);
+        Assert.Equal(2, driver.Controller.Record.List.Count);
+    }
+
     private static async Task HostAsWhiteAsync(OnlineScene online, OnlineClient black, GameSetup? setup = null)
     {
         Assert.True((await OnlineSession.HostAsync(setup ?? ONE_LEVEL, SeatChoice.White, "Ayla", online.Url, online.Seats, null)).Ok);
