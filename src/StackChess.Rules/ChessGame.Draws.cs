@@ -123,6 +123,7 @@ public partial class ChessGame
     {
         // A move was played, so no resignation stands any more (an undo may have taken one back).
         bResigned = false;
+        bFlagged = false;
         if (mDrawCount == null || mIsKnightsTour)
         {
             return;

@@ -245,7 +245,7 @@ public sealed partial class AI : Behaviour
             return;
         }
 
-        levelSwitcher ??= LevelSwitcher.Instance;
+        levelSwitcher ??= LevelSwitcher.Find(World);
         levelSwitcher?.LevelChangeClicked(level);
     }
 

@@ -37,6 +37,9 @@ public sealed record GameSettings
     /// <summary>The draw rules: those of the basic rules, or the standard ones.</summary>
     public DrawRules Draws { get; init; }
 
+    /// <summary>The time control: none (the default), a preset or a custom one.</summary>
+    public TimeControl Clock { get; init; } = TimeControl.None;
+
     /// <summary>White's difficulty when the computer plays it at another than <see cref="AIDiffLevel"/>; -1 for none.</summary>
     public int WhiteAIDiffLevel { get; init; } = -1;
 
@@ -79,6 +82,7 @@ public sealed record GameSettings
         pieceVisualizationType = save.Look,
         Ambient = save.Ambient,
         Draws = save.Draws,
+        Clock = save.Clock,
         Resume = save,
         Redo = [.. redo ?? []],
     };

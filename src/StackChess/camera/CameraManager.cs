@@ -158,7 +158,7 @@ public sealed class CameraManager : Behaviour
             return;
         }
 
-        if (LevelSwitcher.Instance is LevelSwitcher switcher && switcher.World == World)
+        if (LevelSwitcher.Find(World) is LevelSwitcher switcher)
         {
             switcher.LevelChangeClicked(level);
         }

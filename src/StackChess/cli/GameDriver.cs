@@ -99,7 +99,7 @@ internal sealed partial class GameDriver
     /// <summary>Focuses the level and turns the camera until a point of the object can be seen; that pixel, or null.</summary>
     public Vector2? Aim(SceneObject target, int level)
     {
-        LevelSwitcher.Instance!.LevelChangeClicked(level);
+        LevelSwitcher.Find(World)!.LevelChangeClicked(level);
         float startYaw = Orbiter.GetSyncOrbitX();
         for (int i = 0; i < VIEW_YAWS.Length; i++)
         {

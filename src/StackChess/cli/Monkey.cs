@@ -328,7 +328,7 @@ internal sealed class Monkey
         }
 
         VisualPiece pawn = pawns[mRandom.Next(pawns.Count)];
-        LevelSwitcher.Instance?.LevelChangeClicked(pawn.Level);
+        LevelSwitcher.Find(World)?.LevelChangeClicked(pawn.Level);
         controller.InformPieceClicked(pawn, PlayerType.HUMAN);
         Run(3);
         VisualTile? furthest = null;

@@ -28,6 +28,8 @@ public static class OnlineGameStart
             IsPlayer1AI = side != PieceColor.White,
             IsPlayer2AI = side != PieceColor.Black,
             PlayList = [],
+            // the server keeps the clock of an online game; the turn box shows the server's
+            Clock = TimeControl.None,
         };
         if (view.Moves.Count == 0)
         {

@@ -314,7 +314,7 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
         {
             EndReason.Resignation => "reasonResignation",
             EndReason.DrawAgreed => "reasonAgreement",
-            EndReason.Timeout => "reasonTimeout",
+            EndReason.Timeout => "reasonTime",
             EndReason.Abandoned => "reasonAbandoned",
             EndReason.Repetition => "reasonRepetition",
             EndReason.FiftyMoves => "reasonFiftyMoves",
@@ -419,6 +419,7 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
         }, TaskScheduler.Default);
     }
 
+    /// <summary>Both names under the turn box; the server's clocks, run on from when its view came, in the turn box's clocks.</summary>
     private void ShowPlayers()
     {
         if (PlayersText == null || mView == null)
@@ -427,34 +428,29 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
         }
 
         UIController? ui = mBoard!.UICont;
-        string white = Player(mView.WhiteName, ui?.WhitePlayer ?? "", PieceColor.White);
-        string black = Player(mView.BlackName, ui?.BlackPlayer ?? "", PieceColor.Black);
-        PlayersText.Text = white + "   ·   " + black;
-    }
-
-    private string Player(string name, string side, PieceColor color)
-    {
-        string text = (name.Length > 0 ? name : "…") + " (" + side + ")";
-        if (!mView!.Setup.HasClock)
+        PlayersText.Text = Player(mView.WhiteName, ui?.WhitePlayer ?? "") + "   ·   " + Player(mView.BlackName, ui?.BlackPlayer ?? "");
+        if (!mView.Setup.HasClock || ui?.Clocks == null)
         {
-            return text;
+            return;
         }
 
-        long left = mView.ClockLeft(color);
-        if (mView.ClockRunning && mView.ToMove == color)
+        long white = mView.ClockLeft(PieceColor.White);
+        long black = mView.ClockLeft(PieceColor.Black);
+        PieceColor? running = mView.ClockRunning ? mView.ToMove : null;
+        long passed = (long)((World.Time.RealTimeSinceStart - mViewSeenAt) * 1000f);
+        if (running == PieceColor.White)
         {
-            left -= (long)((World.Time.RealTimeSinceStart - mViewSeenAt) * 1000f);
+            white -= passed;
+        }
+        else if (running == PieceColor.Black)
+        {
+            black -= passed;
         }
 
-        return text + " " + Clock(Math.Max(0, left));
+        ui.Clocks.Show(white, black, running);
     }
 
-    /// <summary>Minutes and seconds left, the seconds rounded up so a clock shows 0:00 only once it has run out.</summary>
-    public static string Clock(long milliseconds)
-    {
-        long seconds = (milliseconds + 999) / 1000;
-        return (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
-    }
+    private static string Player(string name, string side) => (name.Length > 0 ? name : "…") + " (" + side + ")";
 
     private void ShowBadge()
     {

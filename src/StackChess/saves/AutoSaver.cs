@@ -4,8 +4,9 @@ namespace Chess;
 
 /// <summary>
 /// Keeps the autosave in step with the game scene: after every recorded move and every undo the
-/// game is written to <see cref="GameStorage.Saves"/>; a finished game removes it, and so does a game
-/// taken back to its first position. The window writes it once more as it closes (<see cref="SaveOnClose"/>).
+/// game is written to <see cref="GameStorage.Saves"/>; a finished game stays saved as finished, for
+/// review, and a game taken back to its first position removes it. The window writes it once more as
+/// it closes (<see cref="SaveOnClose"/>).
 /// </summary>
 public sealed class AutoSaver : Behaviour
 {
@@ -36,8 +37,9 @@ public sealed class AutoSaver : Behaviour
     }
 
     /// <summary>
-    /// Writes the game as it stands, or removes the save of a game that has ended or has no move left
-    /// (on a worker thread); a game not yet moved leaves another game's save alone.
+    /// Writes the game as it stands, a finished one too (which stays for review until another game is
+    /// saved), or removes the save of a game with no move left (on a worker thread); a game not yet
+    /// moved leaves another game's save alone.
     /// </summary>
     public void Save()
     {
@@ -48,7 +50,7 @@ public sealed class AutoSaver : Behaviour
             return;
         }
 
-        if (controller.Record.Moves.Count == 0 || controller.GetChessGame().IsGameOver)
+        if (controller.Record.Moves.Count == 0)
         {
             file.ClearLater();
         }

@@ -9,7 +9,7 @@ namespace Chess;
 public static class GameOptions
 {
     /// <summary>The options that make a choice of game; the ambient and --play do not.</summary>
-    internal static readonly string[] CHOICE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--look", "--white", "--black", "--difficulty"];
+    internal static readonly string[] CHOICE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--look", "--white", "--black", "--difficulty", "--clock"];
 
     internal static readonly string[] VALUE_OPTIONS = [.. CHOICE_OPTIONS, "--ambient", "--move-time"];
 
@@ -44,6 +44,7 @@ public static class GameOptions
         string? whitePlayer = line.Choice("--white", "ai", "human");
         string? blackPlayer = line.Choice("--black", "ai", "human");
         AiDifficulty difficulty = line.Enumeration("--difficulty", "difficulty", new AI().aiDifficulty);
+        TimeControl clock = line.Value("--clock") is string clockText ? TimeControl.Parse(clockText) : TimeControl.None;
         int? ambient = line.Has("--ambient") ? line.Number("--ambient", 0, 2, 0) : null;
         int moveTime = line.Number("--move-time", 1, AI.MAX_EXPERT_MOVE_MILLISECONDS, before.ExpertMoveMilliseconds);
         // Like the ambient (which the scene always reads, chosen or not) the move time is a setting
@@ -75,6 +76,7 @@ public static class GameOptions
             IsPlayer1AI = whitePlayer == null ? scene.whitePlayerType == PlayerType.AI : whitePlayer == "ai",
             IsPlayer2AI = blackPlayer == null ? scene.blackPlayerType == PlayerType.AI : blackPlayer == "ai",
             AIDiffLevel = (int)difficulty,
+            Clock = clock,
         };
     }
 }

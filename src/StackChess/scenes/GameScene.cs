@@ -33,6 +33,7 @@ public static class GameScene
     private const float GAME_BUTTON_HEIGHT = 64;
     private const float GAP = 12;
     private const float CHECK_BADGE_WIDTH = 240;
+    private const float TURN_BOX_WIDTH = 420;
     private const float RESULT_WIDTH = 420;
     private const int INFO_BOX_ORDER = 10;
     private static readonly Engine.Rendering.Color4 CHECK_BADGE_COLOR = Engine.Rendering.Color4.FromBytes(170, 20, 30, 235);
@@ -88,7 +89,7 @@ public static class GameScene
         SceneObject lastMove = EffectsArt.BuildLastMoveMarker(world);
         lastMove.AddBehaviour<LastPlayedPieceMark>(m => m.localPosition = new Vector3(0, EffectsArt.LAST_MOVE_MARKER_HEIGHT, 0));
         SceneObject hud = BuildHud(world, out UIController ui);
-        world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
+        MoveCountShowerFlashManager flashes = world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
         TileArrowsManager arrows = world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
         SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
@@ -99,6 +100,7 @@ public static class GameScene
         {
             m.Setup = setup;
             m.Arrows = arrows;
+            m.Flashes = flashes;
             m.Levels = levels;
             m.FilesAndRanks = labels;
             m.PieceMoveSpeed = PIECE_MOVE_SPEED;
@@ -204,12 +206,13 @@ public static class GameScene
     {
         SceneObject canvas = UiFactory.Canvas(world, "HUD").Owner;
         UIController? hud = null;
-        WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(420, 104), new Vector2(0, 24), new Vector2(0.5f, 0f)));
+        WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(TURN_BOX_WIDTH, 104), new Vector2(0, 24), new Vector2(0.5f, 0f)));
         UiFactory.Panel(turnBox.Owner, "Backing", r => r.Fill());
         Label turnCaption = MenuUi.Text(turnBox.Owner, "TurnCaption", "turn", UiStyle.SMALL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 12, 8, 12, -34), HorizontalAlignment.Center);
         turnCaption.Color = UiStyle.DimTextColor;
         Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 34, 12, 4), HorizontalAlignment.Center);
         turn.ShrinkToFit = true;
+        TurnClocks clocks = TurnClocks.Build(turnBox.Owner, TURN_BOX_WIDTH, turn.Owner.GetBehaviour<WidgetRect>()!);
         // The check badge stands left of the turn box, as the music switch stands right of it, for as long as the check stands.
         Action<WidgetRect> badgeBesideTurn = r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH, 84), new Vector2(-226, 24), new Vector2(1f, 0f));
         Panel checkBadge = UiFactory.Panel(canvas, "CheckBadge", badgeBesideTurn);
@@ -284,6 +287,7 @@ public static class GameScene
             u.GameOverNotifText = result;
             u.GameOverBox = resultBox.Owner;
             u.TurnBox = turnBox.Owner;
+            u.Clocks = clocks;
             u.RestartQuestion = restartQuestion;
             u.Legend = legend;
             u.TurnCaption = turnCaption.Owner.GetBehaviour<Quelm.Q_LocalizableText>();

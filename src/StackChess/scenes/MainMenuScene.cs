@@ -31,8 +31,10 @@ public static class MainMenuScene
 
         // A save offers "Continue" above the rest; one that could not be read is set aside and told once.
         string? problem = null;
-        SavedGame? save = GameStorage.Saves?.Read(out problem, s => SavedGamePlayer.Play(s));
+        bool finished = false;
+        SavedGame? save = GameStorage.Saves?.Read(out problem, s => finished = SavedGamePlayer.Play(s).IsGameOver);
         menu.Save = save;
+        menu.bSaveIsFinished = finished;
         // back from an online game: its client hangs up (the seat stays kept for Continue)
         OnlineSession.Leave();
         menu.KeptSeat = Online.SeatFile.Default().Load();
@@ -57,7 +59,11 @@ public static class MainMenuScene
 
         if (save != null)
         {
-            resume ??= MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame);
+            // a finished game is not played on: it is offered for review
+            Button local = finished
+                ? MenuUi.Button(panel.Owner, "ReviewLastGame", "reviewLastGame", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame)
+                : MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame);
+            resume ??= local;
             y += 120;
         }
 

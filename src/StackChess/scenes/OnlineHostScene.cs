@@ -13,11 +13,6 @@ public static class OnlineHostScene
 {
     public const string NAME = "MenuOnlineHost";
 
-    /// <summary>The clock choices: minutes on each clock and seconds added a move; the first is none.</summary>
-    public static readonly (int Minutes, int Increment)[] CLOCKS = [(0, 0), (5, 0), (10, 5), (15, 10), (30, 0)];
-
-    public static readonly string[] CLOCK_KEYS = ["clockNone", "clock5", "clock10plus5", "clock15plus10", "clock30"];
-
     private const float PANEL_WIDTH = 1000;
     private const float PANEL_HEIGHT = 820;
 
@@ -37,7 +32,7 @@ public static class OnlineHostScene
         menu.BlackLevel = OnlineForms.Choice(form, 2, "blackStartLevel", "BlackLevelDropdown", MenuUi.NumberedKeys("board", SettingsMenuScene.DEFAULT_LEVEL_OPTION + 1), 0);
         menu.Look = OnlineForms.Choice(form, 3, "pieceLook", "LookDropdown", ["lookClassical", "lookCharacters"], SettingsMenuScene.DEFAULT_LOOK_OPTION);
         menu.Light = OnlineForms.Choice(form, 4, "ambient", "LightDropdown", ["day", "sunset", "night"], kept.Ambient);
-        menu.Clock = OnlineForms.Choice(form, 5, "onlineClock", "ClockDropdown", CLOCK_KEYS, 0);
+        menu.Clock = SettingsMenuScene.BuildClockRow(form, OnlineForms.Y(5), OnlineForms.ROW_HEIGHT);
         menu.Draws = OnlineForms.Choice(form, 6, "draws", "DrawsDropdown", ["drawsBasic", "drawsStandard"], (int)kept.Draws);
         menu.Side = OnlineForms.Choice(form, 7, "onlineMySide", "SideDropdown", ["white", "black", "onlineSideRandom"], 2);
         menu.Takebacks = MenuUi.Toggle(form, "TakebacksToggle", "onlineAllowTakebacks",

@@ -36,6 +36,9 @@ public sealed class GameTypeSelection : Behaviour
     public Dropdown? AmbientDropdown;
     public Dropdown? PieceVisualizationTypeDropdown;
     public Dropdown? DrawsDropdown;
+
+    /// <summary>The clock row's widgets.</summary>
+    public ClockChoice? Clock;
     public Button? StartGameButton;
     public Button? AITestButton;
     public SceneObject? GameOptionsFolder;
@@ -125,6 +128,7 @@ public sealed class GameTypeSelection : Behaviour
         AiDiffDropdown?.Value = StrengthLadder.IndexOf((AiDifficulty)setup.AIDiffLevel, setup.ExpertDepthLimit);
         AmbientDropdown?.Value = setup.Ambient;
         OnLookChanged(PieceVisualizationTypeDropdown?.Value ?? SettingsMenuScene.DEFAULT_LOOK_OPTION);
+        Clock?.Show(setup.Clock);
         InfoBoxChoice.Of(World).willWeShowInfoBox = true;
     }
 
@@ -227,6 +231,7 @@ public sealed class GameTypeSelection : Behaviour
             ExpertDepthLimit = depthLimit,
             Ambient = AmbientDropdown?.Value ?? setup.Ambient,
             Draws = (DrawRules)(DrawsDropdown?.Value ?? (int)setup.Draws),
+            Clock = Clock?.Chosen ?? setup.Clock,
             pieceVisualizationType = look,
         };
     }

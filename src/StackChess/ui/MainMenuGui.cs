@@ -14,6 +14,9 @@ public sealed class MainMenuGui : Behaviour
     /// <summary>The autosave that "Continue" resumes; none when there is no game to continue.</summary>
     public SavedGame? Save;
 
+    /// <summary>Whether <see cref="Save"/> holds a finished game, which the button opens for review rather than play.</summary>
+    public bool bSaveIsFinished;
+
     /// <summary>The seat in an online game that "Continue online game" takes up again; none when no seat is kept.</summary>
     public Online.KeptSeat? KeptSeat;
 

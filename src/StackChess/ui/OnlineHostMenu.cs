@@ -19,7 +19,7 @@ public sealed class OnlineHostMenu : Behaviour
     public Dropdown? BlackLevel;
     public Dropdown? Look;
     public Dropdown? Light;
-    public Dropdown? Clock;
+    public ClockChoice? Clock;
     public Dropdown? Draws;
     public Dropdown? Side;
     public Toggle? Takebacks;
@@ -48,14 +48,14 @@ public sealed class OnlineHostMenu : Behaviour
             return;
         }
 
-        (int minutes, int increment) = OnlineHostScene.CLOCKS[Clock?.Value ?? 0];
+        TimeControl clock = Clock?.Chosen ?? TimeControl.None;
         var setup = new GameSetup
         {
             Levels = (Levels?.Value ?? 0) + 1,
             WhiteLevel = WhiteLevel?.Value ?? 0,
             BlackLevel = BlackLevel?.Value ?? 0,
-            ClockMinutes = minutes,
-            IncrementSeconds = increment,
+            ClockMinutes = clock.Minutes,
+            IncrementSeconds = clock.IncrementSeconds,
             Draws = (DrawRules)(Draws?.Value ?? 0),
             AllowTakebacks = Takebacks?.IsOn ?? false,
         };

@@ -24,6 +24,9 @@ public sealed class UIController : Behaviour
     /// <summary>The turn box, which the result replaces while the game is over.</summary>
     public SceneObject? TurnBox;
 
+    /// <summary>The two clocks in the turn box, hidden in a game without a clock.</summary>
+    public TurnClocks? Clocks;
+
     /// <summary>The question the restart button asks while a game is under way.</summary>
     public SceneObject? RestartQuestion;
 
@@ -244,6 +247,7 @@ public sealed class UIController : Behaviour
             pieceVisualizationType = cbm.pieceVisualizationType,
             AIDiffLevel = (int)cbm.Difficulty,
             Draws = cbm.Draws,
+            Clock = cbm.TimeControl,
             IsPlayer1AI = cbm.blackPlayerType == PlayerType.AI,
             IsPlayer2AI = cbm.whitePlayerType == PlayerType.AI,
         });

@@ -8,7 +8,6 @@ using Engine.Ui;
 
 namespace StackChess.Tests.Camera;
 
-[Collection(StaticStateCollection.NAME)]
 public class LevelFocusTests
 {
     private readonly World mWorld = new(3);

@@ -3,7 +3,6 @@ using Chess;
 
 namespace StackChess.Tests.Hints;
 
-[Collection(StaticStateCollection.NAME)]
 public class ArrowSweepTests
 {
     [Fact]

@@ -26,7 +26,7 @@ internal sealed class HintBoard : IChessBoardManager
     {
         World = new World(11);
         Host = new HeadlessHost(World);
-        World.CreateObject("Hints").AddBehaviour<MoveCountShowerFlashManager>();
+        Flashes = World.CreateObject("Hints").AddBehaviour<MoveCountShowerFlashManager>();
         Arrows = World.CreateObject("Arrows").AddBehaviour<TileArrowsManager>();
         mTiles = new Tile[levels, 8, 8];
         for (int level = 0; level < levels; level++)
@@ -59,6 +59,8 @@ internal sealed class HintBoard : IChessBoardManager
 
     public TileArrowsManager Arrows { get; }
 
+    public MoveCountShowerFlashManager Flashes { get; }
+
     public ChessGame Game { get; }
 
     public PlayerType WhitePlayerType => PlayerType.HUMAN;
@@ -78,9 +80,9 @@ internal sealed class HintBoard : IChessBoardManager
         }
 
         Arrows.Clear();
-        MoveCountShowerFlashManager.ClearList();
+        Flashes.ClearList();
         MoveType[,,] movable = piece.WhereCanMove(Game, mStrokes);
-        MoveCountHints.Paint(piece, mStrokes, (column, row, level) => mTiles[level, row, column].Marker, MoveCountShowerFlashManager.Add);
+        MoveCountHints.Paint(piece, mStrokes, (column, row, level) => mTiles[level, row, column].Marker, Flashes.Add);
         foreach (Tile tile in mTiles)
         {
             MoveType verdict = movable[tile.Level, tile.Row, tile.Column];
@@ -103,7 +105,7 @@ internal sealed class HintBoard : IChessBoardManager
 
         if (piece.Type is PieceType.Bishop or PieceType.Knight)
         {
-            MoveCountShowerFlashManager.StartFlashing();
+            Flashes.StartFlashing();
         }
 
         return movable;

@@ -132,7 +132,7 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
-    public void ClosingTheWindowSavesAndAFinishedGameClearsTheSave()
+    public void ClosingTheWindowSavesAndAFinishedGameStaysSavedForReviewOnly()
     {
         SceneGame game = Play(1, GameMode.CHESS_CLASSICAL, ["1f2-1f3", "1e7-1e5", "1g2-1g4"]);
         GameStorage.Saves!.Clear();
@@ -140,7 +140,14 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(3, ReadSave().Moves.Count);
         game.Play("1d8-1h4");
         Assert.True(game.Game.IsGameOver);
-        Assert.False(GameStorage.Saves.Exists);
+        SavedGame finished = ReadSave();
+        Assert.Equal(4, finished.Moves.Count);
+        Assert.True(SavedGamePlayer.Play(finished).IsGameOver);
+
+        // the menu does not offer to play a finished game on, only to review it
+        (World world, _) = OpenMenu();
+        Assert.Null(world.Find("Continue"));
+        Assert.NotNull(world.Find("ReviewLastGame"));
     }
 
     private static (World World, HeadlessHost Host) OpenMenu()
