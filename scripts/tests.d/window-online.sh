@@ -4,7 +4,8 @@
 # invite code is copied with its Copy button and read from its clipboard; the second window joins
 # with it; the game is played by the keyboard cursor; the joining window is killed after two moves
 # and started again, Continue online game takes the seat up again, and the game goes on to mate;
-# both windows then show the same result. Screenshots of each step are kept in $SHOTS_DIR when set.
+# both windows then show the same result. Screenshots of each step are kept in $SHOTS_DIR when set,
+# in the language $ONLINE_LANGUAGE (ENGLISH, TURKISH or GERMAN; English by default).
 set -u
 cd "$(dirname "$0")/../.."
 source scripts/prereqs.sh
@@ -63,12 +64,13 @@ click() { on "$1" xdotool mousemove "$2" "$3" click 1; sleep "${4:-1}"; }
 keys() { local name=$1; shift; for k in "$@"; do on "$name" xdotool key "$k"; sleep 0.35; done; }
 shot() { step=$((step + 1)); on "$1" import -window root -depth 8 "PNG24:$shots/$(printf %02d $step)-$2.png"; }
 
+language=${ONLINE_LANGUAGE:-ENGLISH}
 port=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])')
 mkdir -p "$out/a/config/stackchess" "$out/b/config/stackchess"
 cat >"$out/a/config/stackchess/preferences.json" <<JSON
-{ "Language": "ENGLISH", "OnlineName": "Ayla", "OnlineHostedListen": "127.0.0.1", "OnlineHostedPort": $port }
+{ "Language": "$language", "OnlineName": "Ayla", "OnlineHostedListen": "127.0.0.1", "OnlineHostedPort": $port }
 JSON
-echo '{ "Language": "ENGLISH", "OnlineName": "Bruno" }' >"$out/b/config/stackchess/preferences.json"
+echo "{ \"Language\": \"$language\", \"OnlineName\": \"Bruno\" }" >"$out/b/config/stackchess/preferences.json"
 start_display a
 start_display b
 start_window a MenuOnline a.log

@@ -225,6 +225,31 @@ public sealed class OnlineSceneTests
         Assert.Equal(2, driver.Controller.Record.List.Count);
     }
 
+    [Fact]
+    public async Task ARematchFollowsTheSeatToTheNewGameWithTheSidesSwappedAndAnOpponentWhoLeavesIsAway()
+    {
+        await using OnlineScene online = await OnlineScene.StartAsync();
+        OnlineClient black = online.Client();
+        await HostAsWhiteAsync(online, black);
+        GameDriver driver = online.Open();
+        Assert.True((await black.ResignAsync()).Ok);
+        Assert.True(online.RunUntil(() => driver.Game.IsGameOver));
+
+        driver.Controller.UICont!.Rematch();
+        Assert.True(await black.WaitForAsync(v => v.RematchOfferBy == PieceColor.White, TimeSpan.FromSeconds(10)));
+        Assert.True((await black.RematchAsync()).Ok);
+        // the scene starts again on the new game, this side now Black's
+        Assert.True(online.RunUntil(() => driver.Controller.whitePlayerType == PlayerType.AI && online.Shows()));
+        Assert.Equal(PieceColor.Black, online.Link.Side);
+        Assert.False(driver.Game.IsGameOver);
+
+        // the other player follows to the new game too, then its window goes
+        Assert.True(await black.WaitForAsync(v => v.RematchGameId != null, TimeSpan.FromSeconds(10)));
+        Assert.True((await black.FollowRematchAsync()).Ok);
+        await black.DisposeAsync();
+        Assert.True(online.RunUntil(() => online.Link.BadgeText!.Text == Quelm.Q_Language.GetDictionaryDefinition("onlineOpponentAway")));
+    }
+
     private static async Task HostAsWhiteAsync(OnlineScene online, OnlineClient black, GameSetup? setup = null)
     {
         Assert.True((await OnlineSession.HostAsync(setup ?? ONE_LEVEL, SeatChoice.White, "Ayla", online.Url, online.Seats, null)).Ok);
