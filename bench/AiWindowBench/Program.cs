@@ -70,6 +70,8 @@ if (ai == null)
 
 var search = new List<double>();
 var thinking = new List<double>();
+// the frame thread's processor time over the frames while the search thread ran
+double thinkingThreadMilliseconds = 0;
 var other = new List<double>();
 int turns = 0;
 bool wasSearching = false;
@@ -101,9 +103,15 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
     wasSearching = searching;
     long start = Stopwatch.GetTimestamp();
     int collections = GC.CollectionCount(0);
+    long threadStart = threadRunning ? FrameThreadNanoseconds() : 0;
     if (!host.RunFrame())
     {
         break;
+    }
+
+    if (threadRunning)
+    {
+        thinkingThreadMilliseconds += (FrameThreadNanoseconds() - threadStart) / 1e6;
     }
 
     double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -153,6 +161,11 @@ thinking.Sort();
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "frames while the EXPERT search thread ran: {0}, median {1:0.0} ms, longest {2:0.0} ms, {3} over 20 ms",
     thinking.Count, thinking.Count > 0 ? thinking[thinking.Count / 2] : 0, thinking.Count > 0 ? thinking[^1] : 0, thinking.Count(t => t > 20.0)));
+if (thinking.Count > 0)
+{
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame thread's processor time per frame while the search thread ran: {0:0.00} ms",
+        thinkingThreadMilliseconds / thinking.Count));
+}
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 17 ms with a garbage collection in them: {0}", slowWithCollection));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 20 ms: {0} during the search, {1} other",
     search.Count(t => t > 20.0), other.Count(t => t > 20.0)));
@@ -169,6 +182,20 @@ foreach (string line in slowFrames)
 }
 
 return 0;
+
+// the calling thread's time on a processor so far, in nanoseconds, as the Linux scheduler counts it
+static long FrameThreadNanoseconds()
+{
+    try
+    {
+        string stat = File.ReadAllText("/proc/thread-self/schedstat");
+        return long.Parse(stat.AsSpan(0, stat.IndexOf(' ')), CultureInfo.InvariantCulture);
+    }
+    catch (IOException)
+    {
+        return 0;
+    }
+}
 
 // Linux keeps each thread's processor time in /proc (user and system ticks, 100 a second); the
 // software renderer names its threads "llvmpipe-N", the frame thread is the process's first
