@@ -111,8 +111,7 @@ internal sealed class SceneRecord
 
         foreach (TextMesh text in registry.Texts)
         {
-            // the reach of a line of text is not known here: a change to one redraws the whole
-            Begin(text, Vector3.Zero, -Vector3.One, false);
+            Begin(text, text.Owner.Position, new Vector3(text.Reach), false);
             Reference(text);
             // text is compared by its characters, not by which string object holds them
             Reference(text.Text);
@@ -170,7 +169,7 @@ internal sealed class SceneRecord
         {
             if (i < mEntryCount && j < shown.mEntryCount && ReferenceEquals(mEntries[i].Source, shown.mEntries[j].Source))
             {
-                if (!SameEntry(shown, i, j) && !(Boxed(mEntries[i], boxes) && Boxed(shown.mEntries[j], boxes)))
+                if (!SameEntry(shown, i, j) && !(Boxed(shown.mEntries[j], boxes) && Boxed(mEntries[i], boxes)))
                 {
                     return false;
                 }

@@ -459,7 +459,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             foreach (TextMesh text in registry.Texts)
             {
-                if (text.Text.Length == 0)
+                if (text.Text.Length == 0 || !mView.Touches(text.Owner.Position, new Vector3(text.Reach)))
                 {
                     continue;
                 }
@@ -501,7 +501,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawSky(SkySettings? sky, DirectionalLight? light, Vector3 lightDirection, Matrix4x4 view, Matrix4x4 projection, int width, int height)
     {
-        mSkyPainter.Draw(sky, light?.Color ?? Color4.White, lightDirection, view, projection, width, height, mSoftDot);
+        // a part drawn anew has the sky of the whole drawn last
+        mSkyPainter.Draw(sky, light?.Color ?? Color4.White, lightDirection, view, projection, width, height, mSoftDot, mPatching);
         Rlgl.DrawRenderBatchActive();
     }
 
