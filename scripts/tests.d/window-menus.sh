@@ -59,14 +59,14 @@ click 508 350
 wait_log "Scene loaded: MenuGameTypeSelection"
 sleep 1.5
 # three levels, Black starting on level 3, the computer playing Black (on by default), HARD, classical
-# pieces; the start button stands below the Draws row
+# pieces; the start button stands below the Draws and Clock rows
 click 787 93; click 787 193
 click 787 168; click 787 268
 click 787 280; click 787 380
 click 787 355; click 787 393
 shot settings
 python3 "$out/pixels.py" checked "$shots/$(printf %02d $step)-settings.png" 355 243 || fail "the computer does not play Black"
-click 640 482 0.2
+click 640 519 0.2
 wait_log "Game mode: CHESS_CLASSICAL"
 wait_log "Scene loaded: Game"
 sleep 4
@@ -112,13 +112,13 @@ sleep 1.5
 shot back-in-menu
 
 # a knight's tour from the settings: its explanation box, then the knight's first square
-# the game left a save, so "Continue" stands above "Play" now
+# the undo took the game back to its first position, which leaves no save: "Play" stands at the top
 loads=$(count_log "Scene loaded: MenuGameTypeSelection")
-click 508 390
+click 508 350
 for _ in $(seq 1 40); do [ "$(count_log "Scene loaded: MenuGameTypeSelection")" -gt "$loads" ] && break; sleep 0.25; done
 sleep 1.5
 shot settings-again
-click 488 624 0.2
+click 488 661 0.2
 wait_log "Game mode: KNIGHTS_TOUR_VORN_RULES"
 wait_log "Scene loaded: Game"
 sleep 4

@@ -3,9 +3,9 @@ namespace Chess;
 /// <summary>
 /// The standard draws on top of mate, stalemate and two bare kings: repetition and the fifty-move rule,
 /// claimed by the player from the third occurrence and the hundredth quiet ply and forced at the fifth
-/// and the hundred-and-fiftieth, and insufficient material on the whole stack (kings alone, or a king
-/// and one knight or bishop against a king), which draws at once. Under <see cref="DrawRules.BASIC"/>
-/// none of this runs.
+/// and the hundred-and-fiftieth, and insufficient material on the whole stack (kings alone, a king
+/// and one knight or bishop against a king, or bishops all on squares of one colour), which draws at
+/// once, a set-up too. Under <see cref="DrawRules.BASIC"/> none of this runs.
 /// </summary>
 public partial class ChessGame
 {
@@ -18,13 +18,17 @@ public partial class ChessGame
     /// <summary>
     /// Sets the draw rules and starts their counts from the position on the board, which has seen
     /// <paramref name="quietPlies"/> plies without a capture or pawn move (a FEN's halfmove clock);
-    /// called once the set-up stands.
+    /// called once the set-up stands. A set-up that cannot be mated is drawn at once.
     /// </summary>
     public void StartDraws(DrawRules rules, int quietPlies = 0)
     {
         mDrawReason = DrawReason.None;
         mDrawCount = rules == DrawRules.STANDARD ? new DrawCount() : null;
         mDrawCount?.Start(this, CurrentPlayer, quietPlies);
+        if (mDrawCount != null && !mIsKnightsTour && !IsGameOver && IsMaterialInsufficient())
+        {
+            EndInDraw(DrawReason.InsufficientMaterial);
+        }
     }
 
     /// <summary>Why the game was drawn; <see cref="DrawReason.None"/> while it is not.</summary>
@@ -119,6 +123,7 @@ public partial class ChessGame
     {
         // A move was played, so no resignation stands any more (an undo may have taken one back).
         bResigned = false;
+        bFlagged = false;
         if (mDrawCount == null || mIsKnightsTour)
         {
             return;
@@ -146,24 +151,39 @@ public partial class ChessGame
         }
     }
 
-    /// <summary>Kings alone, or a king and one knight or bishop against a lone king, on the whole stack.</summary>
+    /// <summary>
+    /// Kings alone, a king and one knight or bishop against a lone king, or bishops all on squares of
+    /// one colour (every bishop step keeps the parity of column + row + level). With no other pieces
+    /// the squares beside a king in its own row and column are of the other colour, only the other
+    /// king covers them, and it covers two of them only from a square beside that king: no mate,
+    /// however either side plays. On two levels a king that lost its diagonal level steps can be
+    /// mated in a corner (the other king on the diagonal square above it), so there only a single
+    /// minor piece counts.
+    /// </summary>
     private bool IsMaterialInsufficient()
     {
-        int others = 0;
+        int minors = 0;
+        int bishopColors = 0;
         foreach (Piece piece in PiecesInOrder())
         {
-            if (piece.Type == PieceType.King)
+            switch (piece.Type)
             {
-                continue;
+                case PieceType.King:
+                    continue;
+                case PieceType.Knight:
+                    bishopColors = 3;
+                    break;
+                case PieceType.Bishop:
+                    bishopColors |= 1 << ((piece.Column + piece.Row + piece.Level) & 1);
+                    break;
+                default:
+                    return false;
             }
 
-            if ((piece.Type != PieceType.Knight && piece.Type != PieceType.Bishop) || ++others > 1)
-            {
-                return false;
-            }
+            minors++;
         }
 
-        return true;
+        return minors <= 1 || (bishopColors != 3 && LevelCount != KingPiece.RESTRICTED_LEVEL_COUNT);
     }
 
     private void EndInDraw(DrawReason reason)

@@ -1,9 +1,32 @@
 namespace Chess;
 
-/// <summary>The ends of a game that no move makes: a side resigns, or both agree to a draw.</summary>
+/// <summary>The ends of a game that no move makes: a side resigns, both agree to a draw, or a flag falls.</summary>
 public partial class ChessGame
 {
     private bool bResigned;
+    private bool bFlagged;
+
+    /// <summary>Whether the game was won on time: the loser's clock ran out.</summary>
+    public bool IsWonOnTime => bFlagged && IsGameOver && !IsDraw;
+
+    /// <summary>
+    /// The side's clock ran out: it loses, unless the other side has nothing left to mate with on
+    /// the stack, which makes it a draw.
+    /// </summary>
+    public void FlagFall(PieceColor side)
+    {
+        PieceColor other = GetOpponentColor(side);
+        if (!HasMatingMaterial(other))
+        {
+            EndInDraw(DrawReason.Timeout);
+            return;
+        }
+
+        IsGameOver = true;
+        IsDraw = false;
+        WinnerPlayer = other;
+        bFlagged = true;
+    }
 
     /// <summary>Whether the game was won by the other side's resignation.</summary>
     public bool IsResigned => bResigned && IsGameOver && !IsDraw;

@@ -19,4 +19,7 @@ public enum DrawReason
 
     /// <summary>Offered by one side and accepted by the other.</summary>
     Agreement = 7,
+
+    /// <summary>A flag fell, but the other side had nothing left to mate with.</summary>
+    Timeout = 8,
 }

@@ -29,19 +29,19 @@ public static class ExpertEvaluation
     public const int SCALE = 100;
 
     /// <summary>Middlegame and endgame values of the kinds, indexed by <see cref="PieceType"/> (the king's is not counted).</summary>
-    private static readonly int[] VALUE_MG = [0, 100, 320, 330, 500, 950, 0];
+    internal static readonly int[] VALUE_MG = [0, 100, 320, 330, 500, 950, 0];
 
-    private static readonly int[] VALUE_EG = [0, 120, 310, 330, 540, 980, 0];
+    internal static readonly int[] VALUE_EG = [0, 120, 310, 330, 540, 980, 0];
 
     /// <summary>What each kind adds to the game's phase; the whole of both armies is <see cref="FULL_PHASE"/>.</summary>
-    private static readonly int[] PHASE = [0, 0, 1, 1, 2, 4, 0];
+    internal static readonly int[] PHASE = [0, 0, 1, 1, 2, 4, 0];
 
-    private const int FULL_PHASE = 24;
+    internal const int FULL_PHASE = 24;
 
-    private const int BISHOP_PAIR = 30;
+    internal const int BISHOP_PAIR = 30;
 
     /// <summary>A pawn's middlegame bonus by file and row from its own side: the centre pawns are wanted forward.</summary>
-    private static readonly int[] PAWN_MG =
+    internal static readonly int[] PAWN_MG =
     [
         0, 0, 0, 0, 0, 0, 0, 0,
         0, 0, 0, -10, -10, 0, 0, 0,
@@ -54,129 +54,205 @@ public static class ExpertEvaluation
     ];
 
     /// <summary>A pawn's endgame bonus by row from its own side.</summary>
-    private static readonly int[] PAWN_EG_ROW = [0, 0, 5, 12, 24, 40, 65, 0];
+    internal static readonly int[] PAWN_EG_ROW = [0, 0, 5, 12, 24, 40, 65, 0];
 
     /// <summary>Knights and bishops by distance from the middle (<see cref="Centrality"/>, 0 in the middle, 6 in a corner).</summary>
-    private static readonly int[] KNIGHT_CENTRE = [25, 18, 10, 0, -12, -25, -40];
+    internal static readonly int[] KNIGHT_CENTRE = [25, 18, 10, 0, -12, -25, -40];
 
-    private static readonly int[] BISHOP_CENTRE = [12, 10, 6, 2, -4, -10, -16];
+    internal static readonly int[] BISHOP_CENTRE = [12, 10, 6, 2, -4, -10, -16];
 
-    private static readonly int[] QUEEN_CENTRE = [6, 5, 4, 2, 0, -4, -8];
+    internal static readonly int[] QUEEN_CENTRE = [6, 5, 4, 2, 0, -4, -8];
 
     /// <summary>The king late in the game: toward the middle.</summary>
-    private static readonly int[] KING_CENTRE_EG = [30, 25, 16, 8, -4, -18, -30];
+    internal static readonly int[] KING_CENTRE_EG = [30, 25, 16, 8, -4, -18, -30];
 
     /// <summary>The king early in the game, by file on its home row: tucked away on the wings.</summary>
-    private static readonly int[] KING_HOME_MG = [15, 25, 15, -5, -10, -10, 25, 20];
+    internal static readonly int[] KING_HOME_MG = [15, 25, 15, -5, -10, -10, 25, 20];
 
     /// <summary>Per row the king stands off its home row early in the game.</summary>
-    private const int KING_ADVANCE_MG = 25;
+    internal const int KING_ADVANCE_MG = 25;
 
-    private const int DOUBLED_PAWN = 12;
-    private const int ISOLATED_PAWN = 12;
+    internal const int DOUBLED_PAWN = 12;
+    internal const int ISOLATED_PAWN = 12;
 
     /// <summary>A passed pawn's bonus by row from its own side, middlegame and endgame.</summary>
-    private static readonly int[] PASSED_MG = [0, 5, 8, 15, 28, 45, 70, 0];
+    internal static readonly int[] PASSED_MG = [0, 5, 8, 15, 28, 45, 70, 0];
 
-    private static readonly int[] PASSED_EG = [0, 10, 15, 30, 55, 90, 140, 0];
+    internal static readonly int[] PASSED_EG = [0, 10, 15, 30, 55, 90, 140, 0];
 
     /// <summary>A knight or a bishop still on a start square of its kind, early in the game.</summary>
-    private const int UNDEVELOPED_MINOR = 15;
+    internal const int UNDEVELOPED_MINOR = 15;
 
     /// <summary>A king that has moved without castling while still on the middle files, early in the game.</summary>
-    private const int KING_LEFT_HOME = 30;
+    internal const int KING_LEFT_HOME = 30;
 
     /// <summary>For the chance to castle still held, early in the game.</summary>
-    private const int CASTLING_RIGHT = 10;
+    internal const int CASTLING_RIGHT = 10;
 
     /// <summary>Per pawn of the own side straight or aslant in front of the king, one and two rows ahead.</summary>
-    private const int SHIELD_NEAR = 12;
+    internal const int SHIELD_NEAR = 12;
 
-    private const int SHIELD_FAR = 6;
+    internal const int SHIELD_FAR = 6;
 
     /// <summary>Per enemy piece within two steps of the king, by kind; scaled by the game's phase.</summary>
-    private static readonly int[] KING_ATTACKER = [0, 0, 10, 10, 14, 30, 0];
+    internal static readonly int[] KING_ATTACKER = [0, 0, 10, 10, 14, 30, 0];
 
     /// <summary>A rook on a file without pawns of its own side, and without any pawn.</summary>
-    private const int ROOK_HALF_OPEN = 12;
+    internal const int ROOK_HALF_OPEN = 12;
 
-    private const int ROOK_OPEN = 22;
+    internal const int ROOK_OPEN = 22;
 
     /// <summary>Per square reached, middlegame and endgame, by kind; a piece reaching its usual number scores about nothing.</summary>
-    private static readonly int[] MOBILITY_MG = [0, 0, 4, 4, 2, 1, 0];
+    internal static readonly int[] MOBILITY_MG = [0, 0, 4, 4, 2, 1, 0];
 
-    private static readonly int[] MOBILITY_EG = [0, 0, 4, 4, 4, 2, 0];
+    internal static readonly int[] MOBILITY_EG = [0, 0, 4, 4, 4, 2, 0];
 
-    private static readonly int[] MOBILITY_USUAL = [0, 0, 4, 6, 6, 12, 0];
+    internal static readonly int[] MOBILITY_USUAL = [0, 0, 4, 6, 6, 12, 0];
 
     /// <summary>For the side to move.</summary>
-    private const int TEMPO = 10;
+    internal const int TEMPO = 10;
 
     /// <summary>The lead, in hundredths of a pawn, from which the stronger side hunts the king.</summary>
-    private const int HUNTING_LEAD = 400;
+    internal const int HUNTING_LEAD = 400;
 
     /// <summary>Per step of the weaker king away from the middle of its board.</summary>
-    private const int RIM_BONUS = 6;
+    internal const int RIM_BONUS = 6;
 
     /// <summary>Per step between the two kings, counting levels as steps.</summary>
-    private const int KING_DISTANCE_PENALTY = 3;
+    internal const int KING_DISTANCE_PENALTY = 3;
 
     /// <summary>Per free level a rook or queen can climb to, up or down.</summary>
-    private const int CLIMB_BONUS = 3;
+    internal const int CLIMB_BONUS = 3;
 
     /// <summary>Per free first step of a bishop's or queen's diagonals through the levels.</summary>
-    private const int PLANE_BONUS = 3;
+    internal const int PLANE_BONUS = 3;
 
     /// <summary>Per enemy rook or queen with a free drop onto the king's level at the king's square or beside it.</summary>
-    private const int DROP_THREAT_PENALTY = 25;
+    internal const int DROP_THREAT_PENALTY = 25;
 
     /// <summary>Per own piece straight above or below the king, shielding it from that side.</summary>
-    private const int COVER_BONUS = 8;
+    internal const int COVER_BONUS = 8;
 
-    private static readonly (int Column, int Row)[] KNIGHT_JUMPS = [(1, 2), (2, 1), (2, -1), (1, -2), (-1, -2), (-2, -1), (-2, 1), (-1, 2)];
-    private static readonly (int Column, int Row)[] DIAGONALS = [(1, 1), (1, -1), (-1, 1), (-1, -1)];
-    private static readonly (int Column, int Row)[] STRAIGHTS = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+    /// <summary>
+    /// Per side and kind (side × 7 + kind) and square of a level, the terms that depend on nothing
+    /// but where the piece stands: its value, its piece-square bonus, and for the pieces that are
+    /// scored by their reach, the usual reach taken off. Made from the weights above.
+    /// </summary>
+    private static readonly int[] PLACE_MG = PlaceTable(true);
 
-    /// <summary>The pawns of each side by level and file, counted afresh for each judgement (one per thread).</summary>
-    [ThreadStatic]
-    private static int[]? tPawnFiles;
+    private static readonly int[] PLACE_EG = PlaceTable(false);
 
     /// <summary>The score of the position for White.</summary>
-    public static int ForWhite(FastPosition position)
+    public static int ForWhite(FastPosition position) => ForWhite(position, null);
+
+    /// <summary>The score of the position for White, its pawns' terms read from and kept in <paramref name="pawnCache"/>.</summary>
+    public static int ForWhite(FastPosition position, ExpertPawnCache? pawnCache)
     {
-        int[] pawnFiles = PawnFiles(position);
-        int mg = 0;
-        int eg = 0;
+        if (pawnCache == null || !pawnCache.TryGet(position.PawnKey, out int mg, out int eg))
+        {
+            (mg, eg) = PawnTerms(position);
+            pawnCache?.Store(position.PawnKey, mg, eg);
+        }
+
         int phase = 0;
         int material = 0;
-        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
+        bool tall = position.Levels > 1;
+        for (int side = 0; side < 2; side++)
         {
-            int sign = side == PieceColor.White ? 1 : -1;
+            var color = (PieceColor)side;
+            var enemy = (PieceColor)(side ^ 1);
+            int sideMg = 0;
+            int sideEg = 0;
+            int sideMaterial = 0;
+            int sidePhase = 0;
             int bishops = 0;
-            for (int i = 0; i < position.PieceCount(side); i++)
+            for (int level = 0; level < position.Levels; level++)
             {
-                int square = position.PieceSquare(side, i);
-                int code = position.CodeAt(square);
-                int kind = code & FastPosition.KIND_MASK;
-                phase += PHASE[kind];
-                material += sign * VALUE_MG[kind];
-                bishops += kind == (int)PieceType.Bishop ? 1 : 0;
-                (int pieceMg, int pieceEg) = PieceTerms(position, square, code, side, pawnFiles);
-                mg += sign * pieceMg;
-                eg += sign * pieceEg;
+                ulong own = position.LevelPieces(color, level);
+                if (own == 0)
+                {
+                    continue;
+                }
+
+                ulong occupied = own | position.LevelPieces(enemy, level);
+                ulong ownPawns = position.LevelPieces(color, PieceType.Pawn, level);
+                ulong enemyPawns = position.LevelPieces(enemy, PieceType.Pawn, level);
+                int levelStart = level * 64;
+                for (int kind = (int)PieceType.Pawn; kind <= (int)PieceType.King; kind++)
+                {
+                    ulong pieces = position.LevelPieces(color, (PieceType)kind, level);
+                    if (pieces == 0)
+                    {
+                        continue;
+                    }
+
+                    int count = BitOperations.PopCount(pieces);
+                    sideMaterial += count * VALUE_MG[kind];
+                    sidePhase += count * PHASE[kind];
+                    if (kind == (int)PieceType.Pawn)
+                    {
+                        // in the pawns' terms
+                        continue;
+                    }
+
+                    int place = ((side * 7) + kind) * 64;
+                    for (; pieces != 0; pieces &= pieces - 1)
+                    {
+                        int at = BitOperations.TrailingZeroCount(pieces);
+                        sideMg += PLACE_MG[place + at];
+                        sideEg += PLACE_EG[place + at];
+                        switch ((PieceType)kind)
+                        {
+                            case PieceType.Knight:
+                                int jumps = BitOperations.PopCount(LevelMasks.Knight(at) & ~own);
+                                sideMg += jumps * MOBILITY_MG[kind];
+                                sideEg += jumps * MOBILITY_EG[kind];
+                                break;
+                            case PieceType.Bishop:
+                                int diagonals = BitOperations.PopCount(LevelMasks.Diagonals(at, occupied) & ~own);
+                                int planes = tall ? PLANE_BONUS * PlaneReach(position, levelStart + at) : 0;
+                                sideMg += (diagonals * MOBILITY_MG[kind]) + planes;
+                                sideEg += (diagonals * MOBILITY_EG[kind]) + planes;
+                                bishops++;
+                                break;
+                            case PieceType.Rook:
+                                ulong file = LevelMasks.File(at & 7);
+                                int open = (ownPawns & file) != 0 ? 0 : (enemyPawns & file) != 0 ? ROOK_HALF_OPEN : ROOK_OPEN;
+                                int lines = BitOperations.PopCount(LevelMasks.Straights(at, occupied) & ~own);
+                                int climbs = tall ? CLIMB_BONUS * ClimbReach(position, levelStart + at) : 0;
+                                sideMg += open + (lines * MOBILITY_MG[kind]) + climbs;
+                                sideEg += (open / 2) + (lines * MOBILITY_EG[kind]) + climbs;
+                                break;
+                            case PieceType.Queen:
+                                int reach = BitOperations.PopCount((LevelMasks.Diagonals(at, occupied) | LevelMasks.Straights(at, occupied)) & ~own);
+                                int levels = tall
+                                    ? (CLIMB_BONUS * ClimbReach(position, levelStart + at)) + (PLANE_BONUS * PlaneReach(position, levelStart + at))
+                                    : 0;
+                                sideMg += (reach * MOBILITY_MG[kind]) + levels;
+                                sideEg += (reach * MOBILITY_EG[kind]) + levels;
+                                break;
+                        }
+                    }
+                }
             }
 
             if (bishops >= 2)
             {
-                mg += sign * BISHOP_PAIR;
-                eg += sign * BISHOP_PAIR;
+                sideMg += BISHOP_PAIR;
+                sideEg += BISHOP_PAIR;
             }
+
+            int sign = side == 0 ? 1 : -1;
+            mg += sign * sideMg;
+            eg += sign * sideEg;
+            material += sign * sideMaterial;
+            phase += sidePhase;
         }
 
         phase = Math.Min(phase, FULL_PHASE);
         mg += KingSafety(position, PieceColor.White, phase) - KingSafety(position, PieceColor.Black, phase);
         int score = ((mg * phase) + (eg * (FULL_PHASE - phase))) / FULL_PHASE;
-        if (position.Levels > 1)
+        if (tall)
         {
             score += LevelSafety(position, PieceColor.White) - LevelSafety(position, PieceColor.Black);
         }
@@ -185,146 +261,106 @@ public static class ExpertEvaluation
         return score + Hunt(position, material);
     }
 
-    /// <summary>The score for the side to move.</summary>
-    public static int ForSideToMove(FastPosition position)
+    /// <summary>The score for the side to move, its pawns' terms read from and kept in <paramref name="pawnCache"/>.</summary>
+    public static int ForSideToMove(FastPosition position, ExpertPawnCache? pawnCache = null)
     {
-        int score = ForWhite(position);
+        int score = ForWhite(position, pawnCache);
         return position.SideToMove == PieceColor.White ? score : -score;
     }
 
-    /// <summary>Index of a side's pawn count on a level's file: White first, then Black.</summary>
-    private static int FileIndex(PieceColor side, int level, int column) => ((((int)side * ChessGame.MAX_LEVELS) + level) * 8) + column;
-
-    private static int[] PawnFiles(FastPosition position)
+    /// <summary>The pawns' place terms and structure, White's less Black's, middlegame and endgame: they depend on the pawns alone.</summary>
+    private static (int Mg, int Eg) PawnTerms(FastPosition position)
     {
-        int[] files = tPawnFiles ??= new int[2 * ChessGame.MAX_LEVELS * 8];
-        Array.Clear(files);
-        foreach (PieceColor side in (ReadOnlySpan<PieceColor>)[PieceColor.White, PieceColor.Black])
+        int mg = 0;
+        int eg = 0;
+        for (int side = 0; side < 2; side++)
         {
-            for (int i = 0; i < position.PieceCount(side); i++)
+            var color = (PieceColor)side;
+            int sign = side == 0 ? 1 : -1;
+            int place = ((side * 7) + (int)PieceType.Pawn) * 64;
+            for (int level = 0; level < position.Levels; level++)
             {
-                int square = position.PieceSquare(side, i);
-                if ((position.CodeAt(square) & FastPosition.KIND_MASK) == (int)PieceType.Pawn)
+                ulong ownPawns = position.LevelPieces(color, PieceType.Pawn, level);
+                ulong enemyPawns = position.LevelPieces((PieceColor)(side ^ 1), PieceType.Pawn, level);
+                for (ulong pawns = ownPawns; pawns != 0; pawns &= pawns - 1)
                 {
-                    files[FileIndex(side, StackTables.LevelOf(square), StackTables.ColumnOf(square))]++;
+                    int at = BitOperations.TrailingZeroCount(pawns);
+                    (int structureMg, int structureEg) = PawnStructure(color, at, ownPawns, enemyPawns);
+                    mg += sign * (PLACE_MG[place + at] + structureMg);
+                    eg += sign * (PLACE_EG[place + at] + structureEg);
                 }
-            }
-        }
-
-        return files;
-    }
-
-    /// <summary>The middlegame and endgame terms of one piece, from its own side's view.</summary>
-    private static (int Mg, int Eg) PieceTerms(FastPosition position, int square, int code, PieceColor side, int[] pawnFiles)
-    {
-        bool white = side == PieceColor.White;
-        int column = StackTables.ColumnOf(square);
-        int level = StackTables.LevelOf(square);
-        int row = white ? StackTables.RowOf(square) : 7 - StackTables.RowOf(square);
-        int centre = Centrality(column, StackTables.RowOf(square));
-        var kind = (PieceType)(code & FastPosition.KIND_MASK);
-        int mg = VALUE_MG[(int)kind];
-        int eg = VALUE_EG[(int)kind];
-        switch (kind)
-        {
-            case PieceType.Pawn:
-                mg += PAWN_MG[(row * 8) + column];
-                eg += PAWN_EG_ROW[row];
-                (int structureMg, int structureEg) = PawnStructure(position, square, side, row, pawnFiles);
-                mg += structureMg;
-                eg += structureEg;
-                break;
-            case PieceType.Knight:
-                mg += KNIGHT_CENTRE[centre] - (row == 0 && column is 1 or 6 ? UNDEVELOPED_MINOR : 0);
-                eg += KNIGHT_CENTRE[centre];
-                break;
-            case PieceType.Bishop:
-                mg += BISHOP_CENTRE[centre] - (row == 0 && column is 2 or 5 ? UNDEVELOPED_MINOR : 0);
-                eg += BISHOP_CENTRE[centre];
-                break;
-            case PieceType.Rook:
-                int own = pawnFiles[FileIndex(side, level, column)];
-                int theirs = pawnFiles[FileIndex(Other(side), level, column)];
-                int file = own > 0 ? 0 : theirs > 0 ? ROOK_HALF_OPEN : ROOK_OPEN;
-                mg += file;
-                eg += file / 2;
-                break;
-            case PieceType.Queen:
-                mg += QUEEN_CENTRE[centre];
-                eg += QUEEN_CENTRE[centre];
-                break;
-            case PieceType.King:
-                mg += row == 0 ? KING_HOME_MG[column] : -KING_ADVANCE_MG * row;
-                eg += KING_CENTRE_EG[centre];
-                break;
-        }
-
-        if (kind is PieceType.Knight or PieceType.Bishop or PieceType.Rook or PieceType.Queen)
-        {
-            int reach = Mobility(position, square, kind, side) - MOBILITY_USUAL[(int)kind];
-            mg += reach * MOBILITY_MG[(int)kind];
-            eg += reach * MOBILITY_EG[(int)kind];
-            if (position.Levels > 1)
-            {
-                int levels = (kind is PieceType.Rook or PieceType.Queen ? CLIMB_BONUS * ClimbReach(position, square) : 0)
-                    + (kind is PieceType.Bishop or PieceType.Queen ? PLANE_BONUS * PlaneReach(position, square) : 0);
-                mg += levels;
-                eg += levels;
             }
         }
 
         return (mg, eg);
     }
 
-    /// <summary>Doubled, isolated and passed, judged on the pawn's own board.</summary>
-    private static (int Mg, int Eg) PawnStructure(FastPosition position, int square, PieceColor side, int row, int[] pawnFiles)
+    /// <summary>The place terms of every side, kind and square of a level (see <see cref="PLACE_MG"/>).</summary>
+    private static int[] PlaceTable(bool middlegame)
     {
-        int level = StackTables.LevelOf(square);
-        int column = StackTables.ColumnOf(square);
+        int[] table = new int[2 * 7 * 64];
+        for (int side = 0; side < 2; side++)
+        {
+            for (int kind = (int)PieceType.Pawn; kind <= (int)PieceType.King; kind++)
+            {
+                for (int square = 0; square < 64; square++)
+                {
+                    table[(((side * 7) + kind) * 64) + square] = Place((PieceColor)side, (PieceType)kind, square, middlegame);
+                }
+            }
+        }
+
+        return table;
+    }
+
+    private static int Place(PieceColor side, PieceType kind, int square, bool middlegame)
+    {
+        int column = square & 7;
+        int row = side == PieceColor.White ? square >> 3 : 7 - (square >> 3);
+        int centre = Centrality(column, square >> 3);
+        int value = middlegame ? VALUE_MG[(int)kind] : VALUE_EG[(int)kind];
+        int usual = MOBILITY_USUAL[(int)kind] * (middlegame ? MOBILITY_MG[(int)kind] : MOBILITY_EG[(int)kind]);
+        return kind switch
+        {
+            PieceType.Pawn => value + (middlegame ? PAWN_MG[(row * 8) + column] : PAWN_EG_ROW[row]),
+            PieceType.Knight => value - usual + KNIGHT_CENTRE[centre]
+                - (middlegame && row == 0 && column is 1 or 6 ? UNDEVELOPED_MINOR : 0),
+            PieceType.Bishop => value - usual + BISHOP_CENTRE[centre]
+                - (middlegame && row == 0 && column is 2 or 5 ? UNDEVELOPED_MINOR : 0),
+            PieceType.Rook => value - usual,
+            PieceType.Queen => value - usual + QUEEN_CENTRE[centre],
+            _ => value + (!middlegame ? KING_CENTRE_EG[centre] : row == 0 ? KING_HOME_MG[column] : -KING_ADVANCE_MG * row),
+        };
+    }
+
+    /// <summary>Doubled, isolated and passed, judged on the pawn's own board.</summary>
+    private static (int Mg, int Eg) PawnStructure(PieceColor side, int at, ulong ownPawns, ulong enemyPawns)
+    {
+        int column = at & 7;
         int mg = 0;
         int eg = 0;
-        if (pawnFiles[FileIndex(side, level, column)] > 1)
+        ulong file = ownPawns & LevelMasks.File(column);
+        if ((file & (file - 1)) != 0)
         {
             mg -= DOUBLED_PAWN;
             eg -= DOUBLED_PAWN;
         }
 
-        bool neighbours = (column > 0 && pawnFiles[FileIndex(side, level, column - 1)] > 0)
-            || (column < 7 && pawnFiles[FileIndex(side, level, column + 1)] > 0);
-        if (!neighbours)
+        if ((ownPawns & LevelMasks.Beside(column)) == 0)
         {
             mg -= ISOLATED_PAWN;
             eg -= ISOLATED_PAWN;
         }
 
-        if (IsPassed(position, square, side))
+        // passed: no enemy pawn ahead of it on its file or the two beside it, on its board
+        if ((enemyPawns & LevelMasks.Ahead(side, at)) == 0)
         {
+            int row = side == PieceColor.White ? at >> 3 : 7 - (at >> 3);
             mg += PASSED_MG[row];
             eg += PASSED_EG[row];
         }
 
         return (mg, eg);
-    }
-
-    /// <summary>No enemy pawn ahead of it on its file or the two beside it, on its board.</summary>
-    private static bool IsPassed(FastPosition position, int square, PieceColor side)
-    {
-        int level = StackTables.LevelOf(square);
-        int column = StackTables.ColumnOf(square);
-        int step = side == PieceColor.White ? 1 : -1;
-        PieceColor enemy = Other(side);
-        for (int r = StackTables.RowOf(square) + step; r is >= 0 and < 8; r += step)
-        {
-            for (int c = Math.Max(0, column - 1); c <= Math.Min(7, column + 1); c++)
-            {
-                if (KindOf(position, c, r, level, enemy) == PieceType.Pawn)
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
     }
 
     /// <summary>
@@ -343,29 +379,20 @@ public static class ExpertEvaluation
         int column = StackTables.ColumnOf(king);
         int kingRow = StackTables.RowOf(king);
         bool white = side == PieceColor.White;
-        int forward = white ? 1 : -1;
         int home = white ? 0 : 7;
         PieceColor enemy = Other(side);
-        int score = 0;
-        for (int c = Math.Max(0, column - 1); c <= Math.Min(7, column + 1); c++)
-        {
-            if (IsOnBoard(kingRow + forward) && KindOf(position, c, kingRow + forward, level, side) == PieceType.Pawn)
-            {
-                score += SHIELD_NEAR;
-            }
-            else if (IsOnBoard(kingRow + (2 * forward)) && KindOf(position, c, kingRow + (2 * forward), level, side) == PieceType.Pawn)
-            {
-                score += SHIELD_FAR;
-            }
-        }
 
+        // per file beside or at the king's: a pawn one row ahead, else one two rows ahead
+        ulong pawns = position.LevelPieces(side, PieceType.Pawn, level);
+        ulong near = pawns & LevelMasks.ShieldNear(side, king & 63);
+        ulong far = pawns & LevelMasks.ShieldFar(side, king & 63) & ~(white ? near << 8 : near >> 8);
+        int score = (SHIELD_NEAR * BitOperations.PopCount(near)) + (SHIELD_FAR * BitOperations.PopCount(far));
+
+        ulong zone = LevelMasks.KingZone(king & 63);
         int danger = 0;
-        for (int r = Math.Max(0, kingRow - 2); r <= Math.Min(7, kingRow + 2); r++)
+        for (int kind = (int)PieceType.Knight; kind <= (int)PieceType.Queen; kind++)
         {
-            for (int c = Math.Max(0, column - 2); c <= Math.Min(7, column + 2); c++)
-            {
-                danger += KING_ATTACKER[(int)KindOf(position, c, r, level, enemy)];
-            }
+            danger += KING_ATTACKER[kind] * BitOperations.PopCount(zone & position.LevelPieces(enemy, (PieceType)kind, level));
         }
 
         score -= danger * phase / FULL_PHASE * 2;
@@ -386,79 +413,10 @@ public static class ExpertEvaluation
     private static bool IsUnmovedRook(FastPosition position, int square, PieceColor side) =>
         position.CodeAt(square) == FastPosition.Code(PieceType.Rook, side, true);
 
-    private static bool IsOnBoard(int row) => row is >= 0 and < 8;
-
-    /// <summary>The kind of the piece of the side on the square; 0 for an empty square or the other side's piece.</summary>
-    private static PieceType KindOf(FastPosition position, int column, int row, int level, PieceColor side)
-    {
-        int code = position.CodeAt((level * 64) + (row * 8) + column);
-        return code != 0 && ((code & FastPosition.BLACK) != 0) == (side == PieceColor.Black)
-            ? (PieceType)(code & FastPosition.KIND_MASK)
-            : 0;
-    }
-
     private static PieceColor Other(PieceColor side) => side == PieceColor.White ? PieceColor.Black : PieceColor.White;
 
-    /// <summary>The squares a knight or a slider reaches on its own board, empty or held by the enemy.</summary>
-    private static int Mobility(FastPosition position, int square, PieceType kind, PieceColor side)
-    {
-        int level = StackTables.LevelOf(square);
-        int column = StackTables.ColumnOf(square);
-        int row = StackTables.RowOf(square);
-        if (kind == PieceType.Knight)
-        {
-            int jumps = 0;
-            foreach ((int dc, int dr) in KNIGHT_JUMPS)
-            {
-                int c = column + dc;
-                int r = row + dr;
-                jumps += c is >= 0 and < 8 && r is >= 0 and < 8 && KindOf(position, c, r, level, side) == 0 ? 1 : 0;
-            }
-
-            return jumps;
-        }
-
-        int squares = 0;
-        if (kind != PieceType.Rook)
-        {
-            squares += Rays(position, column, row, level, side, DIAGONALS);
-        }
-
-        if (kind != PieceType.Bishop)
-        {
-            squares += Rays(position, column, row, level, side, STRAIGHTS);
-        }
-
-        return squares;
-    }
-
-    private static int Rays(FastPosition position, int column, int row, int level, PieceColor side, (int Column, int Row)[] directions)
-    {
-        int squares = 0;
-        foreach ((int dc, int dr) in directions)
-        {
-            int c = column + dc;
-            int r = row + dr;
-            while (c is >= 0 and < 8 && r is >= 0 and < 8)
-            {
-                int code = position.CodeAt((level * 64) + (r * 8) + c);
-                if (code != 0)
-                {
-                    squares += ((code & FastPosition.BLACK) != 0) != (side == PieceColor.Black) ? 1 : 0;
-                    break;
-                }
-
-                squares++;
-                c += dc;
-                r += dr;
-            }
-        }
-
-        return squares;
-    }
-
     /// <summary>The free levels straight above and below the square, up to the first piece each way.</summary>
-    private static int ClimbReach(FastPosition position, int square)
+    internal static int ClimbReach(FastPosition position, int square)
     {
         int level = StackTables.LevelOf(square);
         int filled = position.FilledLevels(square & 63);
@@ -470,7 +428,7 @@ public static class ExpertEvaluation
     }
 
     /// <summary>The free squares one diagonal step away in the square's two vertical planes.</summary>
-    private static int PlaneReach(FastPosition position, int square)
+    internal static int PlaneReach(FastPosition position, int square)
     {
         int[][] rays = position.Tables.PlaneRays;
         int free = 0;
@@ -494,7 +452,7 @@ public static class ExpertEvaluation
     /// piece above and below its level, an enemy rook or queen there threatening to drop beside it
     /// (or onto it), an own piece straight above or below covering it.
     /// </summary>
-    private static int LevelSafety(FastPosition position, PieceColor side)
+    internal static int LevelSafety(FastPosition position, PieceColor side)
     {
         int king = position.KingSquare(side);
         if (king < 0)
@@ -552,7 +510,7 @@ public static class ExpertEvaluation
     }
 
     /// <summary>The king hunt of the side that leads by <paramref name="lead"/> (for White; negative for Black).</summary>
-    private static int Hunt(FastPosition position, int lead)
+    internal static int Hunt(FastPosition position, int lead)
     {
         int whiteKing = position.KingSquare(PieceColor.White);
         int blackKing = position.KingSquare(PieceColor.Black);
@@ -574,5 +532,5 @@ public static class ExpertEvaluation
     private static int DistanceFromMiddle(int column, int row) => Math.Abs((2 * column) - 7) + Math.Abs((2 * row) - 7);
 
     /// <summary>How far a square lies from the middle of its board: 0 for the four middle squares, 6 for a corner.</summary>
-    private static int Centrality(int column, int row) => (DistanceFromMiddle(column, row) - 2) / 2;
+    internal static int Centrality(int column, int row) => (DistanceFromMiddle(column, row) - 2) / 2;
 }

@@ -8,9 +8,12 @@ namespace Chess;
 /// is up. Moves are tried best first (the move the table remembers for the position, captures of the
 /// most valuable piece by the least valuable, two killer moves per ply, then by history); a
 /// transposition table keyed by the position's key saves searching a position twice; the leaves are
-/// settled by a capture-only quiescence search. The core offers legal moves only, so only legal moves
-/// are ever scored or played. Pawns reaching the last row become queens, as the computer's promotion
-/// panel chooses. Everything is allocated once per search object.
+/// settled by a capture-only quiescence search, which leaves out captures that likely lose material.
+/// Nodes off the principal line are cut or thinned where a deeper look would not change the result:
+/// a static cut far above beta, a passed turn (null move), futility and late move pruning, late
+/// move reductions, and a ply less where the table knows nothing. The core offers legal moves only,
+/// so only legal moves are ever scored or played. Pawns reaching the last row become queens, as the
+/// computer's promotion panel chooses. Everything is allocated once per search object.
 /// </summary>
 public sealed class ExpertSearch
 {
@@ -56,8 +59,25 @@ public sealed class ExpertSearch
     /// <summary>Root moves searched at full depth before the later quiet ones are reduced too.</summary>
     private const int ROOT_FULL_MOVES = 8;
 
-    /// <summary>How much shallower the answer to a passed turn is searched.</summary>
-    private const int NULL_MOVE_REDUCTION = 2;
+    /// <summary>How much shallower the answer to a passed turn is searched, plus a ply for every four of depth.</summary>
+    private const int NULL_MOVE_REDUCTION = 3;
+
+    /// <summary>Per this much of the standing score above beta, a passed turn's answer is a ply shallower (two at most).</summary>
+    private const int NULL_MOVE_MARGIN = 200;
+
+    /// <summary>The least remaining depth at which a passed turn is tried.</summary>
+    private const int NULL_MOVE_DEPTH = 3;
+
+    /// <summary>
+    /// Up to this remaining depth, a node off the principal line whose standing score beats beta by
+    /// the margin for each ply left is cut at once.
+    /// </summary>
+    private const int STATIC_CUT_DEPTH = 6;
+
+    private const int STATIC_CUT_MARGIN = 90;
+
+    /// <summary>From this remaining depth a node with no move in the table is searched a ply shallower.</summary>
+    private const int UNGUIDED_REDUCTION_DEPTH = 4;
 
     /// <summary>
     /// By remaining depth, how far the standing score may lie below alpha before quiet moves that
@@ -96,6 +116,7 @@ public sealed class ExpertSearch
 
     private readonly ulong[] mEvaluationKeys = new ulong[EVALUATION_SLOTS];
     private readonly int[] mEvaluations = new int[EVALUATION_SLOTS];
+    private readonly ExpertPawnCache mPawnCache = new();
 
     /// <summary>The game asked about, read only to name the piece of the move found.</summary>
     private ChessGame mGame = new();
@@ -375,7 +396,7 @@ public sealed class ExpertSearch
 
             // A proven mate is searched a little deeper for a shorter one, then played.
             int mateIn = MATE - Math.Abs(Score);
-            if ((Math.Abs(Score) >= MATE_BOUND && depth >= mateIn + MATE_CONFIRM_DEPTH) || OutOfTime())
+            if ((Math.Abs(Score) >= MATE_BOUND && depth >= mateIn + MATE_CONFIRM_DEPTH) || mClock.ElapsedTicks >= mDeadlineTicks || OutOfTime())
             {
                 break;
             }
@@ -506,13 +527,28 @@ public sealed class ExpertSearch
         }
 
         bool principal = beta - alpha > 1;
+        if (tableMove == 0 && depth >= UNGUIDED_REDUCTION_DEPTH)
+        {
+            // Nothing known of a deep node: a ply shallower costs little and fills the table for the next visit.
+            depth--;
+        }
+
         int standing = inCheck ? -INFINITY : Evaluate();
-        if (mayPass && !principal && !inCheck && depth > NULL_MOVE_REDUCTION && standing >= beta
+        if (!principal && !inCheck && depth <= STATIC_CUT_DEPTH && Math.Abs(beta) < MATE_BOUND
+            && standing - (STATIC_CUT_MARGIN * depth) >= beta)
+        {
+            // Static cut: this far above beta a shallow search would not bring the score below it.
+            return standing;
+        }
+
+        if (mayPass && !principal && !inCheck && depth >= NULL_MOVE_DEPTH && standing >= beta
             && Math.Abs(beta) < MATE_BOUND && HasPieceBesidesPawns(mover))
         {
             // Null move: if even passing keeps the score above beta, a real move will too.
             mPosition.MakeNull(ref mUndos[ply]);
-            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION, -beta, -beta + 1, ply + 1, false);
+            // the further the standing score is above beta, the shallower the answer need be
+            int reduction = NULL_MOVE_REDUCTION + (depth / 4) + Math.Min((standing - beta) / NULL_MOVE_MARGIN, 2);
+            int passed = -Search(depth - 1 - reduction, -beta, -beta + 1, ply + 1, false);
             mPosition.UnmakeNull(mUndos[ply]);
             if (mAborted)
             {
@@ -685,7 +721,16 @@ public sealed class ExpertSearch
                 continue;
             }
 
+            bool risky = ORDER_VALUE[mPosition.CodeAt(From(move)) & FastPosition.KIND_MASK] > CapturedValue(move);
             mPosition.Make(move, ref mUndos[slot]);
+            if (risky && !IsPromotion(move)
+                && mPosition.IsAttacked(To(move), (int)mPosition.SideToMove, true))
+            {
+                // A capture by a piece worth more than its prey, on a guarded square, loses material: not tried.
+                mPosition.Unmake(move, mUndos[slot]);
+                continue;
+            }
+
             int score = OnlyKingsLeft() ? 0 : -Quiesce(-beta, -alpha, ply, qply + 1);
             mPosition.Unmake(move, mUndos[slot]);
             if (mAborted)
@@ -727,7 +772,7 @@ public sealed class ExpertSearch
             return mEvaluations[slot];
         }
 
-        int score = ExpertEvaluation.ForSideToMove(mPosition);
+        int score = ExpertEvaluation.ForSideToMove(mPosition, mPawnCache);
         mEvaluationKeys[slot] = key;
         mEvaluations[slot] = score;
         return score;
@@ -884,9 +929,15 @@ public sealed class ExpertSearch
 
     private Piece? PieceOn(int square) => mGame.PieceAt(square & 7, (square >> 3) & 7, square >> 6);
 
+    /// <summary>Calls of <see cref="OutOfTime"/> between two readings of the clock, a power of two: a reading costs as much as a node.</summary>
+    private const int CLOCK_POLL = 64;
+
+    private int mPolls;
+
     private bool OutOfTime()
     {
-        if (!mAborted && (mStop.IsCancellationRequested || mClock.ElapsedTicks >= mDeadlineTicks || Nodes >= NodeLimit))
+        if (!mAborted && (mStop.IsCancellationRequested || Nodes >= NodeLimit
+            || ((++mPolls & (CLOCK_POLL - 1)) == 0 && mClock.ElapsedTicks >= mDeadlineTicks)))
         {
             mAborted = true;
         }

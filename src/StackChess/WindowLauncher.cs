@@ -43,9 +43,9 @@ public static class WindowLauncher
         try
         {
             line = ParseOptions(args);
-            GameOptions.Apply(line);
+            GameSettings.Hand(world, GameOptions.Apply(line, GameSettings.Of(world)));
             // The player's walk starts at the language menu; game options open the game they describe.
-            scene = line.Value("--scene") ?? (GameOptions.OpensGame ? GameScene.NAME : LanguageMenuScene.NAME);
+            scene = line.Value("--scene") ?? (GameOptions.OpensGame(line) ? GameScene.NAME : LanguageMenuScene.NAME);
             if (world.Scenes.IndexOf(scene) < 0)
             {
                 throw new ToolInputException("unknown scene: " + scene + " (one of " + string.Join(", ", world.Scenes.Names) + ")");
@@ -117,6 +117,11 @@ public static class WindowLauncher
         world.Audio = audio;
 
         DiagnosticsTools.Build(world, line.Flag("--low-graphics"));
+        if (!audio.HasDevice)
+        {
+            ScreenNotice.Show(world, "noSoundDevice");
+        }
+
         StartCodeWarmUp();
         world.LoadScene(scene);
         int code;

@@ -32,6 +32,25 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void AKeptValueOutlivesLoadsAndBelongsToItsWorldAlone()
+    {
+        TestWorld t = WithTwoScenes();
+        var other = new TestWorld();
+        Assert.Null(t.World.Kept<List<string>>());
+        List<string> kept = t.World.Keep(new List<string> { "set-up" });
+        t.World.LoadScene("Menu");
+        t.Host.RunFrame();
+        t.World.LoadScene("Game");
+        t.Host.RunFrame();
+        Assert.Same(kept, t.World.Kept<List<string>>());
+        Assert.Null(other.World.Kept<List<string>>());
+        List<string> next = t.World.Keep(new List<string>());
+        Assert.Same(next, t.World.Kept<List<string>>());
+        Assert.Same(next, t.World.Lasting<List<string>>());
+        Assert.Same(other.World.Lasting<List<string>>(), other.World.Kept<List<string>>());
+    }
+
+    [Fact]
     public void EveryLoadNamesItsSceneInTheLog()
     {
         TestWorld t = WithTwoScenes();

@@ -15,6 +15,12 @@ public sealed partial class FastPosition
 
     private void GeneratePawn(int from)
     {
+        if (mTables.Levels == 1)
+        {
+            GenerateFlatPawn(from);
+            return;
+        }
+
         int c = from & 7;
         int r = (from >> 3) & 7;
         int l = from >> 6;
@@ -92,6 +98,60 @@ public sealed partial class FastPosition
     }
 
     /// <summary>
+    /// On a single board the same checks come down to the classical pawn: a step and, unmoved, a
+    /// second one onto free squares, a capture aslant, and en passant onto the square the open pawn
+    /// beside it skipped; in the same order as the general walk writes them.
+    /// </summary>
+    private void GenerateFlatPawn(int from)
+    {
+        int c = from & 7;
+        int r = from >> 3;
+        int f = mSide == 0 ? 1 : -1;
+        if ((uint)(r + f) >= 8u)
+        {
+            return;
+        }
+
+        int ahead = from + (8 * f);
+        if (mBoard[ahead] == 0)
+        {
+            AddPawn(from, ahead, MoveType.Can);
+            int twoAhead = ahead + (8 * f);
+            if ((mBoard[from] & UNMOVED) != 0 && (uint)(r + (2 * f)) < 8u && mBoard[twoAhead] == 0)
+            {
+                AddPawn(from, twoAhead, MoveType.Can);
+            }
+        }
+
+        int open = mEnPassantPawn;
+        int enPassant = open != NO_SQUARE && IsEnemy(mBoard[open]) && (open >> 3) == r && Math.Abs((open & 7) - c) == 1
+            && mEnPassantForward != (int)ForwardMovementType.ONE && mBoard[mEnPassantSkipped] == 0
+            ? mEnPassantSkipped
+            : NO_SQUARE;
+        if (c > 0)
+        {
+            FlatCapture(from, ahead - 1, enPassant);
+        }
+
+        if (c < 7)
+        {
+            FlatCapture(from, ahead + 1, enPassant);
+        }
+    }
+
+    private void FlatCapture(int from, int to, int enPassant)
+    {
+        if (IsEnemy(mBoard[to]))
+        {
+            AddPawn(from, to, MoveType.Take);
+        }
+        else if (to == enPassant)
+        {
+            AddPawn(from, to, MoveType.EnPassant);
+        }
+    }
+
+    /// <summary>
     /// The open pawn beside this one (landing on the square it skipped, unless it stepped one row on
     /// this level), in front of it after a jump of two levels (landing on the level it passed), or
     /// straight above or below (landing one row forward on its level); only onto a free square.
@@ -151,7 +211,7 @@ public sealed partial class FastPosition
         int code = mBoard[StackTables.SquareAt(c, r, l)];
         if (code == 0)
         {
-            WritePawn(StackTables.SquareAt(c, r, l), MoveType.Can);
+            AppendPawn(StackTables.SquareAt(c, r, l), MoveType.Can);
             return MoveType.Can;
         }
 
@@ -160,7 +220,7 @@ public sealed partial class FastPosition
             return MoveType.CantReach;
         }
 
-        WritePawn(StackTables.SquareAt(c, r, l), MoveType.CantBecauseAllyPieceIsThere);
+        AppendPawn(StackTables.SquareAt(c, r, l), MoveType.CantBecauseAllyPieceIsThere);
         return MoveType.CantBecauseAllyPieceIsThere;
     }
 
@@ -169,10 +229,18 @@ public sealed partial class FastPosition
         if (mTables.IsOnStack(c, r, l))
         {
             int square = StackTables.SquareAt(c, r, l);
-            WritePawn(square, IsEnemy(mBoard[square]) ? MoveType.Take : MoveType.PawnCanNotTake);
+            AppendPawn(square, IsEnemy(mBoard[square]) ? MoveType.Take : MoveType.PawnCanNotTake);
         }
     }
 
+    /// <summary>A verdict on a square no step or capture of this pawn has written yet: each of them aims at a square of its own.</summary>
+    private void AppendPawn(int square, MoveType verdict)
+    {
+        mPawnSquares[mPawnCount] = square;
+        mPawnVerdicts[mPawnCount++] = verdict;
+    }
+
+    /// <summary>A verdict that replaces one written earlier on the same square (en passant turns a refused capture into one).</summary>
     private void WritePawn(int square, MoveType verdict)
     {
         for (int i = 0; i < mPawnCount; i++)
@@ -184,7 +252,6 @@ public sealed partial class FastPosition
             }
         }
 
-        mPawnSquares[mPawnCount] = square;
-        mPawnVerdicts[mPawnCount++] = verdict;
+        AppendPawn(square, verdict);
     }
 }

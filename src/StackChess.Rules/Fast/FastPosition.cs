@@ -46,12 +46,19 @@ public sealed partial class FastPosition
     /// </summary>
     private readonly ulong[] mPlaneSliders = new ulong[2 * 2 * 8];
 
+    /// <summary>
+    /// Per side, kind (0: every kind) and level, one bit per square of that level (row × 8 + column)
+    /// holding such a piece: the level's board as the evaluation reads it.
+    /// </summary>
+    private readonly ulong[] mLevelBoards = new ulong[2 * 8 * ChessGame.MAX_LEVELS];
+
     private int mSide;
     private int mEnPassantPawn = NO_SQUARE;
     private int mEnPassantSkipped;
     private int mEnPassantForward;
     private int mEnPassantVertical;
     private ulong mKey;
+    private ulong mPawnKey;
 
     private FastPosition(int levels)
     {
@@ -71,6 +78,12 @@ public sealed partial class FastPosition
     /// <summary>The position key, updated move by move; equal to <see cref="ComputeKey"/> at all times.</summary>
     public ulong Key => mKey;
 
+    /// <summary>
+    /// The key of the pawns alone (each pawn's key as a piece that has moved: a pawn hash key), kept
+    /// by every change of a square; the same pawns give the same key.
+    /// </summary>
+    public ulong PawnKey => mPawnKey;
+
     /// <summary>The square of the side's king, or −1 when it has none.</summary>
     public int KingSquare(PieceColor side) => mKing[(int)side];
 
@@ -88,6 +101,14 @@ public sealed partial class FastPosition
     /// <summary>One bit per level holding a rook or queen of the side in the column of <paramref name="columnSquare"/>.</summary>
     public int Climbers(PieceColor side, int columnSquare) =>
         mColumnRooks[((int)side * 64) + columnSquare] | mColumnQueens[((int)side * 64) + columnSquare];
+
+    /// <summary>One bit per square of the level (row × 8 + column) holding a piece of the side.</summary>
+    public ulong LevelPieces(PieceColor side, int level) => mLevelBoards[LevelBoardIndex((int)side, 0, level)];
+
+    /// <summary>One bit per square of the level (row × 8 + column) holding a piece of the side and kind.</summary>
+    public ulong LevelPieces(PieceColor side, PieceType kind, int level) => mLevelBoards[LevelBoardIndex((int)side, (int)kind, level)];
+
+    private static int LevelBoardIndex(int side, int kind, int level) => (((side * 8) + kind) * ChessGame.MAX_LEVELS) + level;
 
     /// <summary>Whether the game's position can be taken over: no knight's tour, at most one king a side.</summary>
     public static bool CanRepresent(ChessGame game)
@@ -243,6 +264,10 @@ public sealed partial class FastPosition
         int level = square >> 6;
         int side = SideOf(code);
         int levelBit = 1 << level;
+        // a square is marked on only while empty and off only while held, so each mark flips the bits
+        ulong squareBit = 1UL << columnSquare;
+        mLevelBoards[LevelBoardIndex(side, 0, level)] ^= squareBit;
+        mLevelBoards[LevelBoardIndex(side, code & KIND_MASK, level)] ^= squareBit;
         if (on)
         {
             mColumnFilled[columnSquare] |= (byte)levelBit;
@@ -254,6 +279,9 @@ public sealed partial class FastPosition
 
         switch (code & KIND_MASK)
         {
+            case (int)PieceType.Pawn:
+                mPawnKey ^= PositionKeys.Piece(code & ~UNMOVED, square);
+                break;
             case (int)PieceType.Rook:
                 Toggle(mColumnRooks, (side * 64) + columnSquare, levelBit, on);
                 break;

@@ -21,6 +21,9 @@ public sealed partial class AI
     /// <summary>Real milliseconds the EXPERT computer thinks per move.</summary>
     public int expertMoveMilliseconds = EXPERT_MOVE_MILLISECONDS;
 
+    /// <summary>The game's clocks, when it has them: EXPERT then plans each move's time from its own clock.</summary>
+    public Func<GameClock>? clock;
+
     /// <summary>The deepest iteration the EXPERT search finishes (a lower rung of the ladder); 0 for as deep as its time allows.</summary>
     public int expertDepthLimit;
 
@@ -78,6 +81,9 @@ public sealed partial class AI
         }
     }
 
+    /// <summary>How long EXPERT thinks for the side's move: from its clock when the game has one, else the fixed move time.</summary>
+    public int MoveMilliseconds(PieceColor side) => clock?.Invoke() is { IsOn: true } running ? running.ThinkingMilliseconds(side) : expertMoveMilliseconds;
+
     private int DepthLimit() => expertDepthLimit > 0 ? expertDepthLimit : ExpertSearch.MAX_DEPTH;
 
     private IEnumerator PlayExpertMove(ChessGame position)
@@ -89,7 +95,7 @@ public sealed partial class AI
         {
             // The first search builds its table on the worker too, not in a frame.
             ExpertSearch? kept = mExpert;
-            int budget = expertMoveMilliseconds;
+            int budget = MoveMilliseconds(position.CurrentPlayer);
             int depthLimit = DepthLimit();
             var stop = new CancellationTokenSource();
             BackgroundJob<(ExpertSearch, PossibleMove?)> job = BackgroundWork.Run(() =>
@@ -115,7 +121,7 @@ public sealed partial class AI
         {
             search = mExpert ??= new ExpertSearch();
             search.DepthLimit = DepthLimit();
-            move = search.FindMove(position, expertMoveMilliseconds, default, history);
+            move = search.FindMove(position, MoveMilliseconds(position.CurrentPlayer), default, history);
         }
 
         Log.Info("Expert search: depth " + search.Depth.ToString(CultureInfo.InvariantCulture) + ", "

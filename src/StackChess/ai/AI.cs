@@ -190,9 +190,9 @@ public sealed partial class AI : Behaviour
             yield break;
         }
 
-        int shownLevel = CameraManager.currentLevel;
+        int shownLevel = CameraManager.GetCurrentLevel(World);
         MoveCameraToDestinationLevel(move.src.level);
-        if (CameraManager.currentLevel != shownLevel)
+        if (CameraManager.GetCurrentLevel(World) != shownLevel)
         {
             // turning the view to another level and selecting the piece each change much of the
             // picture and of the interface: a frame apart, no one frame has to draw both
@@ -234,12 +234,12 @@ public sealed partial class AI : Behaviour
             return;
         }
 
-        levelSwitcher ??= LevelSwitcher.Instance;
+        levelSwitcher ??= LevelSwitcher.Find(World);
         levelSwitcher?.LevelChangeClicked(level);
     }
 
     /// <summary>Whether the camera already shows the level.</summary>
-    public bool IsCameraAtDestinationLevel(int destinationLevel) => destinationLevel == CameraManager.currentLevel;
+    public bool IsCameraAtDestinationLevel(int destinationLevel) => destinationLevel == CameraManager.GetCurrentLevel(World);
 
     protected override void Awake() => bSearchInBackground = World.RunsInRealTime;
 

@@ -24,11 +24,11 @@ public sealed class LevelShading : Behaviour
     private ChessBoardManager? mController;
 
     /// <summary>Whether a figure is drawn in the haze of the levels out of focus.</summary>
-    public bool IsHazed(VisualPiece piece) => mStyled.TryGetValue(piece, out int styled) && styled >= 0 && styled != CameraManager.currentLevel;
+    public bool IsHazed(VisualPiece piece) => mStyled.TryGetValue(piece, out int styled) && styled >= 0 && styled != CameraManager.GetCurrentLevel(World);
 
     protected override void LateUpdate()
     {
-        int focus = CameraManager.currentLevel;
+        int focus = CameraManager.GetCurrentLevel(World);
         IReadOnlyList<VisualPiece> pieces = (mController ??= ChessBoardManager.Find(World))?.VisualPieces ?? [];
         for (int i = 0; i < pieces.Count; i++)
         {

@@ -12,8 +12,9 @@ namespace Chess;
 public sealed class SfxManager : Behaviour
 {
     public static SfxManager? instance;
-    public static int latestUsedChannel;
-    public static ChessBoardManager? cbm;
+
+    /// <summary>The scene's controller, found when the manager is created.</summary>
+    public ChessBoardManager? cbm;
 
     public AudioSource[] audioSources = [];
     public AudioClip[] footSteps = [];
@@ -28,16 +29,17 @@ public sealed class SfxManager : Behaviour
             return;
         }
 
-        if (cbm != null && cbm.IsGameModeKnightsTour())
+        if (manager.cbm != null && manager.cbm.IsGameModeKnightsTour())
         {
             return;
         }
 
-        int channel = (latestUsedChannel + 1) % manager.audioSources.Length;
+        SfxChannel last = SfxChannel.Of(manager.World);
+        int channel = (last.latestUsedChannel + 1) % manager.audioSources.Length;
         AudioSource source = manager.audioSources[channel];
         source.Clip = clip;
         source.Play();
-        latestUsedChannel = channel;
+        last.latestUsedChannel = channel;
     }
 
     /// <summary>A footstep chosen at random. The choice does not draw on the world's random numbers,
@@ -58,7 +60,7 @@ public sealed class SfxManager : Behaviour
     /// <summary>A classical piece set down on its square (the characters' own steps say as much).</summary>
     public static void PlayPieceDown()
     {
-        if (cbm?.pieceVisualizationType == PieceVisualizationType.CLASSICAL)
+        if (instance?.cbm?.pieceVisualizationType == PieceVisualizationType.CLASSICAL)
         {
             PlayAudioClip(GameSounds.PieceDowns[Random.Shared.Next(GameSounds.PieceDowns.Length)]);
         }

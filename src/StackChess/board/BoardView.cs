@@ -259,7 +259,7 @@ internal sealed class BoardView
 
     public void SetEnableTiles(bool enabled)
     {
-        TileArrowsManager.Clear();
+        mBoard.Arrows?.Clear();
         for (int level = 0; level < mTiles.Length; level++)
         {
             List<VisualTile> tiles = mTiles[level];

@@ -19,6 +19,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     public const string PIECE_TAG = "VisualPiece";
 
     public int LevelAmount = 3;
+
+    /// <summary>The game set-up the scene was handed when it loaded; read as the controller wakes.</summary>
+    public GameSettings Setup = GameSettings.DEFAULT;
     public SceneObject[] Levels = new SceneObject[ChessGame.MAX_LEVELS];
     public float PieceMoveSpeed = 1f;
 
@@ -28,6 +31,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// </summary>
     public float AnimationSpeed = 1f;
     public UIController? UICont;
+
+    /// <summary>The arrow sweeps of the current selection; set by the scene builder.</summary>
+    public TileArrowsManager? Arrows;
+
+    /// <summary>The flash sequence of a selected bishop's or knight's markers; set by the scene builder.</summary>
+    public MoveCountShowerFlashManager? Flashes;
     public SceneObject? SelectedQuad;
     public SceneObject? HitParticleFx;
     public SceneObject? TeleportParticleFx1;
@@ -77,6 +86,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Takeback = new Takeback(this);
         Endings = new GameEndings(this);
         Hint = new HintMove(this);
+        Clocks = new ClockKeeper(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -84,6 +94,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>The move history: one entry per started move.</summary>
     public IReadOnlyList<MoveAndMoveAmount> MovesList => Turn.Moves;
+
+    /// <summary>Where the turn stands: choosing, selected, the move committed or shown, or held.</summary>
+    public TurnPhase Phase => Turn.Phase;
 
     /// <summary>A piece of the side to move is selected and its move has not started.</summary>
     public bool IsPieceClicked => Turn.IsPieceClicked;
@@ -124,6 +137,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>Resigning and offering a draw.</summary>
     internal GameEndings Endings { get; }
+
+    /// <summary>The clocks of a game with a time control.</summary>
+    internal ClockKeeper Clocks { get; }
+
+    /// <summary>The time control the game is played with; <see cref="TimeControl.None"/> without a clock.</summary>
+    public TimeControl TimeControl => Clocks.Clock.Control;
 
     /// <summary>Control+Z back to any move and Control+Y forward again.</summary>
     internal Takeback Takeback { get; }
@@ -254,16 +273,16 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     {
         int focusThen = FocusAtCommit;
         FocusAtCommit = -1;
-        if (state != CheckState.Check || focusThen != CameraManager.currentLevel || !mChessGame.IsItHumanTurn()
+        if (state != CheckState.Check || focusThen != CameraManager.GetCurrentLevel(World) || !mChessGame.IsItHumanTurn()
             || Marks == null || Marks.CheckedKings.Count == 0)
         {
             return;
         }
 
         int level = Marks.CheckedKings[0].Level;
-        if (level != CameraManager.currentLevel)
+        if (level != CameraManager.GetCurrentLevel(World))
         {
-            LevelSwitcher.Instance?.LevelChangeClicked(level);
+            LevelSwitcher.Find(World)?.LevelChangeClicked(level);
         }
     }
 
@@ -273,23 +292,26 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan = World.FindBehaviour<CameraManager>();
         Computer = World.FindBehaviour<AI>();
         mDifficulty = Computer?.aiDifficulty ?? AiDifficulty.NORMAL;
-        if (GameTypeSelection.DidPlayerMakeChoice)
+        GameSettings setup = Setup;
+        if (setup.DidPlayerMakeChoice)
         {
-            LevelAmount = GameTypeSelection.LevelAmount;
-            whitePlayerType = GameTypeSelection.IsPlayer1AI ? PlayerType.AI : PlayerType.HUMAN;
-            blackPlayerType = GameTypeSelection.IsPlayer2AI ? PlayerType.AI : PlayerType.HUMAN;
-            mDifficulty = (AiDifficulty)GameTypeSelection.AIDiffLevel;
-            WhiteStartLevel = GameTypeSelection.Player1StartLevel;
-            BlackStartLevel = GameTypeSelection.Player2StartLevel;
-            pieceVisualizationType = GameTypeSelection.pieceVisualizationType;
-            gameMode = GameTypeSelection.gameMode;
-            Draws = GameTypeSelection.Draws;
+            LevelAmount = setup.LevelAmount;
+            whitePlayerType = setup.IsPlayer1AI ? PlayerType.AI : PlayerType.HUMAN;
+            blackPlayerType = setup.IsPlayer2AI ? PlayerType.AI : PlayerType.HUMAN;
+            mDifficulty = (AiDifficulty)setup.AIDiffLevel;
+            WhiteStartLevel = setup.Player1StartLevel;
+            BlackStartLevel = setup.Player2StartLevel;
+            pieceVisualizationType = setup.pieceVisualizationType;
+            gameMode = setup.gameMode;
+            Draws = setup.Draws;
         }
+
+        Clocks.Begin(setup.DidPlayerMakeChoice ? setup.Clock : TimeControl.None);
 
         if (IsGameModeKnightsTour())
         {
             whitePlayerType = PlayerType.HUMAN;
-            if (UIController.willWeShowInfoBox)
+            if (InfoBoxChoice.Of(World).willWeShowInfoBox)
             {
                 UICont?.OpenInfoBox();
             }
@@ -318,18 +340,19 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         }
 
         NameLabel = World.FindBehaviour<PieceNameShower>(true);
-        View.SwitchSkybox(GameTypeSelection.Ambient);
+        View.SwitchSkybox(setup.Ambient);
         View.InitVisualTiles();
         mChessGame = new ChessGame(this) { PieceNames = DictionaryPieceNames.Instance, Log = PlatformRulesLog.Instance };
         Computer?.Init(mChessGame, mDifficulty);
         if (Computer != null)
         {
-            Computer.expertMoveMilliseconds = GameTypeSelection.ExpertMoveMilliseconds;
-            Computer.expertDepthLimit = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.ExpertDepthLimit : 0;
-            Computer.whiteDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.WhiteAIDiffLevel >= 0
-                ? (AiDifficulty)GameTypeSelection.WhiteAIDiffLevel : null;
-            Computer.blackDifficulty = GameTypeSelection.DidPlayerMakeChoice && GameTypeSelection.BlackAIDiffLevel >= 0
-                ? (AiDifficulty)GameTypeSelection.BlackAIDiffLevel : null;
+            Computer.expertMoveMilliseconds = setup.ExpertMoveMilliseconds;
+            Computer.clock = () => Clocks.Clock;
+            Computer.expertDepthLimit = setup.DidPlayerMakeChoice ? setup.ExpertDepthLimit : 0;
+            Computer.whiteDifficulty = setup.DidPlayerMakeChoice && setup.WhiteAIDiffLevel >= 0
+                ? (AiDifficulty)setup.WhiteAIDiffLevel : null;
+            Computer.blackDifficulty = setup.DidPlayerMakeChoice && setup.BlackAIDiffLevel >= 0
+                ? (AiDifficulty)setup.BlackAIDiffLevel : null;
         }
 
         Orbiter = World.FindBehaviour<MouseOrbiter>();
@@ -348,7 +371,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         mCamMan?.ChooseViewFor(whitePlayerType, blackPlayerType);
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         View.MakeAllTilesActive();
-        SavedGame? save = SavedGameResume.Take();
+        SavedGame? save = Setup.Resume;
         if (save != null)
         {
             Resumer.Resume(save);
@@ -359,10 +382,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         }
 
         Takeback.Start();
+        Clocks.Start();
     }
 
     protected override void Update()
     {
+        Clocks.Tick(World.Time.UnscaledDeltaTime);
         InputState input = World.Input;
         if (input.GetKeyDown(Key.P))
         {

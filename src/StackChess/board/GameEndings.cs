@@ -90,6 +90,13 @@ internal sealed class GameEndings
         return true;
     }
 
+    /// <summary>The side's clock ran out: it loses, or draws when the other side cannot mate.</summary>
+    public void TimeOut(PieceColor side)
+    {
+        Game.FlagFall(side);
+        End();
+    }
+
     /// <summary>Both players at the screen have agreed to a draw.</summary>
     public void AgreeDraw()
     {

@@ -34,9 +34,10 @@ internal sealed class GameResume
             Difficulty = board.Difficulty.ToString(),
             ExpertDepth = board.Computer?.expertDepthLimit ?? 0,
             Look = board.pieceVisualizationType,
-            Ambient = GameTypeSelection.Ambient,
+            Ambient = board.Setup.Ambient,
             Draws = board.Draws,
             Hints = board.Record.HintsUsed,
+            Clock = board.TimeControl,
             Moves = [.. board.Record.Moves],
             SnapshotMoves = board.Record.SnapshotMoves,
             SnapshotColor = Game.undoBoardColor,
@@ -45,6 +46,14 @@ internal sealed class GameResume
             MoveAmountBeforeUndo = board.moveAmountBeforeUndo,
             HumanMoveAmount = board.Turn.HumanMovesCommitted,
         };
+        GameClock clock = board.Clocks.Clock;
+        if (clock.IsOn)
+        {
+            save.WhiteMilliseconds = clock.Remaining(PieceColor.White);
+            save.BlackMilliseconds = clock.Remaining(PieceColor.Black);
+        }
+
+        (save.Ending, save.EndingSide) = EndingOf(Game, clock);
         foreach (MoveAndMoveAmount entry in board.Turn.Moves)
         {
             Piece? piece = entry.move.piece;
@@ -70,6 +79,34 @@ internal sealed class GameResume
         }
 
         return save;
+    }
+
+    /// <summary>How a finished game ended, when its moves alone did not end it.</summary>
+    private static (SavedEnding Kind, PieceColor Side) EndingOf(ChessGame game, GameClock clock)
+    {
+        if (!game.IsGameOver)
+        {
+            return (SavedEnding.None, PieceColor.White);
+        }
+
+        PieceColor loser = game.GetOpponentColor(game.WinnerPlayer);
+        if (game.IsResigned)
+        {
+            return (SavedEnding.Resignation, loser);
+        }
+
+        if (game.IsWonOnTime)
+        {
+            return (SavedEnding.Flag, loser);
+        }
+
+        return game.DrawReason switch
+        {
+            DrawReason.Agreement => (SavedEnding.Agreement, PieceColor.White),
+            DrawReason.Repetition or DrawReason.FiftyMoves => (SavedEnding.Claim, game.CurrentPlayer),
+            DrawReason.Timeout => (SavedEnding.Flag, clock.Remaining(PieceColor.White) == 0 ? PieceColor.White : PieceColor.Black),
+            _ => (SavedEnding.None, PieceColor.White),
+        };
     }
 
     /// <summary>Plays a save's moves onto the freshly set-up game and shows the position they lead to.</summary>
@@ -110,6 +147,8 @@ internal sealed class GameResume
         mBoard.moveAmountBeforeUndo = save.MoveAmountBeforeUndo;
         mBoard.HumanMoveAmount = save.HumanMoveAmount;
         mBoard.Record.RestoreHints(save.Hints);
+        mBoard.Clocks.Restore(save);
+        SavedGamePlayer.ApplyEnding(Game, save);
         RestoreHistory(save.History);
         RebuildFromBoard();
         ShowResumedPosition(save);

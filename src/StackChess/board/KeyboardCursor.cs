@@ -28,7 +28,7 @@ public sealed class KeyboardCursor : Behaviour
 
     public int Row { get; private set; } = 1;
 
-    public int Level => CameraManager.currentLevel;
+    public int Level => CameraManager.GetCurrentLevel(World);
 
     public bool IsShown => Marker != null && Marker.ActiveSelf;
 
@@ -141,7 +141,7 @@ public sealed class KeyboardCursor : Behaviour
         }
 
         Show();
-        LevelSwitcher.Instance?.LevelChangeClicked(level);
+        LevelSwitcher.Find(World)?.LevelChangeClicked(level);
     }
 
     /// <summary>The press a click on the square would make: on the piece standing there, else on the tile.</summary>

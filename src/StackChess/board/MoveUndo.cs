@@ -62,7 +62,7 @@ internal sealed class MoveUndo
         // Judged on the rebuilt position, so that check (and with it castling) is that position's own.
         game.UndoCheckMate();
         AttachMarkerAfterUndo();
-        LevelSwitcher.Instance?.LevelChangeClicked(game.UndoBoardLevel);
+        LevelSwitcher.Find(board.World)?.LevelChangeClicked(game.UndoBoardLevel);
         board.Record.TookBack();
     }
 

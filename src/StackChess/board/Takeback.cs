@@ -28,7 +28,7 @@ internal sealed class Takeback
     /// <summary>Takes the moves left to redo by the scene before, once the resumed record stands.</summary>
     public void Start()
     {
-        mRedo.AddRange(SavedGameResume.TakeRedo());
+        mRedo.AddRange(mBoard.Setup.Redo);
         mSeenMoves = mBoard.Record.Moves.Count;
         mBoard.Record.Changed += () =>
         {
@@ -145,7 +145,8 @@ internal sealed class Takeback
             save.MarkOn = null;
         }
 
-        SavedGameResume.Prepare(save, mRedo);
+        AutoSaver.Replace(save);
+        GameSettings.Hand(mBoard.World, GameSettings.Of(mBoard.World).Resuming(save, mRedo));
         mBoard.World.LoadScene(mBoard.World.CurrentSceneIndex);
     }
 }

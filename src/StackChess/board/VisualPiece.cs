@@ -109,7 +109,7 @@ public sealed class VisualPiece : Behaviour, IVisualPiece
         Column = column;
         Row = row;
         Level = level;
-        SetShadow(level == CameraManager.currentLevel);
+        SetShadow(level == CameraManager.GetCurrentLevel(World));
         // a piece that walked in under a resting pointer was named by the square it came from
         if (World.HoveredObject == Owner)
         {
@@ -137,7 +137,7 @@ public sealed class VisualPiece : Behaviour, IVisualPiece
     protected override void OnPointerExit()
     {
         fileRankIndicator?.Hide();
-        if (Level != CameraManager.currentLevel)
+        if (Level != CameraManager.GetCurrentLevel(World))
         {
             CBM?.SetFileAndRankActivity(Level, false);
         }

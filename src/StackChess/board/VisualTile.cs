@@ -95,7 +95,7 @@ public sealed class VisualTile : Behaviour, IVisualTile
             bool countsShown = sourcePiece is BishopPiece or KnightPiece && moveCountShower != null && moveCountShower.moveCount >= 0;
             if (known && beside && !countsShown)
             {
-                TileArrowsManager.AddTileArrow(tileArrow);
+                CBM?.Arrows?.AddTileArrow(tileArrow);
             }
         }
 
@@ -170,7 +170,7 @@ public sealed class VisualTile : Behaviour, IVisualTile
             return;
         }
 
-        bool pickable = Level == CameraManager.currentLevel || (renderer != null && renderer.Enabled);
+        bool pickable = Level == CameraManager.GetCurrentLevel(World) || (renderer != null && renderer.Enabled);
         if (tileCollider.Enabled != pickable)
         {
             tileCollider.Enabled = pickable;
@@ -228,7 +228,7 @@ public sealed class VisualTile : Behaviour, IVisualTile
             SetTileType(MoveType.CantReach, null);
         }
 
-        if (Level != CameraManager.currentLevel)
+        if (Level != CameraManager.GetCurrentLevel(World))
         {
             CBM.SetFileAndRankActivity(Level, false);
         }

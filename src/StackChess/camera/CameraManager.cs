@@ -13,9 +13,6 @@ namespace Chess;
 /// </summary>
 public sealed class CameraManager : Behaviour
 {
-    /// <summary>The focused level; class-wide, so it outlives the scene (each game sets it on its first frame).</summary>
-    public static int currentLevel;
-
     public const float WHITE_VIEW_YAW = 0f;
     public const float BLACK_VIEW_YAW = 180f;
 
@@ -48,7 +45,8 @@ public sealed class CameraManager : Behaviour
     /// <summary>Vertical field of view: narrow enough that the levels above the focused one are not blown up.</summary>
     public const float FIELD_OF_VIEW = 36f;
 
-    public static int GetCurrentLevel() => currentLevel;
+    /// <summary>The world's focused level; it outlives the scene (each game sets it on its first frame).</summary>
+    public static int GetCurrentLevel(World world) => world.Lasting<FocusedLevel>().currentLevel;
 
     /// <summary>
     /// The game scene's main camera: a perspective camera that sees the widest zoom of eight levels,
@@ -73,10 +71,10 @@ public sealed class CameraManager : Behaviour
         });
     }
 
-    /// <summary>Focuses a level: camera target and board looks. An out-of-range level only changes <see cref="currentLevel"/>.</summary>
+    /// <summary>Focuses a level: camera target and board looks. An out-of-range level only changes the focused level.</summary>
     public void SelectFocusLevel(int level)
     {
-        currentLevel = level;
+        World.Lasting<FocusedLevel>().currentLevel = level;
         mMouseOrbiter ??= Owner.GetBehaviour<MouseOrbiter>();
         chessBoardManager ??= World.FindBehaviour<IBoardLevels>();
         if (level < 0 || level >= Boards.Length)
@@ -160,7 +158,7 @@ public sealed class CameraManager : Behaviour
             return;
         }
 
-        if (LevelSwitcher.Instance is LevelSwitcher switcher && switcher.World == World)
+        if (LevelSwitcher.Find(World) is LevelSwitcher switcher)
         {
             switcher.LevelChangeClicked(level);
         }
@@ -184,9 +182,10 @@ public sealed class CameraManager : Behaviour
         if (mMouseOrbiter != null)
         {
             mMouseOrbiter.EnableOrbit = (input.GetMouseButton(MouseButton.Left) || input.TouchCount > 0) && RotationEnabled;
-            if (currentLevel >= 0 && currentLevel < Boards.Length)
+            int focus = GetCurrentLevel(World);
+            if (focus >= 0 && focus < Boards.Length)
             {
-                mMouseOrbiter.TargetLift = TargetLiftOf(currentLevel, mMouseOrbiter.Zoom);
+                mMouseOrbiter.TargetLift = TargetLiftOf(focus, mMouseOrbiter.Zoom);
             }
         }
 

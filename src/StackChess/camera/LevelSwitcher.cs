@@ -18,6 +18,13 @@ public sealed class LevelSwitcher : Behaviour
     /// <summary>The switcher of the running scene.</summary>
     public static LevelSwitcher? Instance { get; private set; }
 
+    /// <summary>
+    /// The switcher of the world's scene: <see cref="Instance"/> when it belongs to that world, else the
+    /// one found there, or none; so a second world never turns the first one's camera.
+    /// </summary>
+    public static LevelSwitcher? Find(World world) =>
+        Instance != null && !Instance.IsDestroyed && Instance.World == world ? Instance : world.FindBehaviour<LevelSwitcher>(true);
+
     public Color4 NormalColor = Color4.FromBytes(255, 255, 255, 90);
     public Color4 SelectedColor = UiStyle.Accent;
 
@@ -133,7 +140,7 @@ public sealed class LevelSwitcher : Behaviour
     /// <summary>The panel follows the focus whoever changed it (a key, the computer, a click elsewhere).</summary>
     protected override void LateUpdate()
     {
-        int level = CameraManager.currentLevel;
+        int level = CameraManager.GetCurrentLevel(World);
         if (level != mMarkedLevel && level >= 0 && level < LevelButtons.Length)
         {
             ShowLevel(level);

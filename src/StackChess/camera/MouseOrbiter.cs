@@ -22,8 +22,12 @@ public sealed class MouseOrbiter : Behaviour
     /// <summary>Turns a drag across the whole screen width into degrees, times the speed.</summary>
     public const float DRAG_DEGREES_PER_WIDTH = 30.75f;
 
-    /// <summary>The zoom that portrait pushes the camera out to.</summary>
-    public const float PORTRAIT_ZOOM = 320f;
+    /// <summary>
+    /// The narrowest screen shape (width over height) on which the home distance still shows the board
+    /// in focus whole across the screen with a margin; on a narrower one portrait pushes the camera out
+    /// as far as that takes.
+    /// </summary>
+    public const float PORTRAIT_FIT_ASPECT = 0.62f;
 
     /// <summary>Zoom presets of the HUD's zoom button.</summary>
     public const float NEAR_PRESET_LIMIT = 30f;
@@ -65,6 +69,9 @@ public sealed class MouseOrbiter : Behaviour
     /// <summary>Whether a panel under the pointer takes the wheel for itself (the move list scrolls with it).</summary>
     public Func<bool>? WheelTaken;
 
+    /// <summary>Whether the mouse's drag belongs to something else this frame (a piece being carried); the camera then stays.</summary>
+    public Func<bool>? DragTaken;
+
     /// <summary>Change of the zoom per frame in which a wheel notch or a pinch is seen.</summary>
     public float ZoomSpeed = 12f;
 
@@ -82,6 +89,12 @@ public sealed class MouseOrbiter : Behaviour
     private float mDefaultYspeed;
     private IBoardLevels? cbm;
     private ScreenOrientation lastScreenOrientation;
+
+    /// <summary>The screen size the portrait zoom was last fitted to; zero in landscape.</summary>
+    private Vector2 mFittedSize;
+
+    /// <summary>The zoom the portrait rule last pushed the camera out to.</summary>
+    private float mPortraitZoom;
     private bool didGameStart;
     private float mIntensity;
     private float mDecaySpeed;
@@ -253,7 +266,7 @@ public sealed class MouseOrbiter : Behaviour
 
         float h = 0f;
         float v = 0f;
-        if (TryGetDrag(input, pointerDelta, out Vector2 drag))
+        if (DragTaken?.Invoke() != true && TryGetDrag(input, pointerDelta, out Vector2 drag))
         {
             float e = EnableOrbit ? 1f : 0f;
             float width = World.Screen.Width;
@@ -379,28 +392,42 @@ public sealed class MouseOrbiter : Behaviour
         return false;
     }
 
-    /// <summary>Portrait pushes the camera out to see the whole board; turning back brings it home.</summary>
+    /// <summary>The zoom at which the board in focus fits across a portrait screen of this shape.</summary>
+    public float PortraitZoomFor(float aspect) => MathF.Max(0f, FirstDistance * ((PORTRAIT_FIT_ASPECT / aspect) - 1f));
+
+    /// <summary>
+    /// Portrait pushes the camera out until the board in focus fits across the screen (again at each
+    /// new size, never nearer than the player put it); turning back brings it home.
+    /// </summary>
     private void ApplyOrientationRule()
     {
         Screen screen = World.Screen;
+        var size = new Vector2(screen.Width, screen.Height);
         if (screen.Width < screen.Height)
         {
-            if (lastScreenOrientation == ScreenOrientation.LandscapeLeft && mZoom < PORTRAIT_ZOOM)
+            if ((lastScreenOrientation == ScreenOrientation.LandscapeLeft || size != mFittedSize) && FirstDistance > 0f)
             {
-                mZoom = PORTRAIT_ZOOM;
-                Distance = FirstDistance + PORTRAIT_ZOOM;
+                mPortraitZoom = PortraitZoomFor(size.X / size.Y);
+                if (mZoom < mPortraitZoom)
+                {
+                    mZoom = mPortraitZoom;
+                    Distance = FirstDistance + mPortraitZoom;
+                }
+
+                mFittedSize = size;
             }
 
             lastScreenOrientation = ScreenOrientation.Portrait;
         }
         else if (lastScreenOrientation == ScreenOrientation.Portrait)
         {
-            if (mZoom >= PORTRAIT_ZOOM)
+            if (mZoom > 0f && mZoom >= mPortraitZoom)
             {
                 mZoom = 0f;
                 Distance = FirstDistance;
             }
 
+            mFittedSize = Vector2.Zero;
             lastScreenOrientation = ScreenOrientation.LandscapeLeft;
         }
     }

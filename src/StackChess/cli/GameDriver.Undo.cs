@@ -43,7 +43,7 @@ internal sealed partial class GameDriver
             return kind == 0;
         }
 
-        PromotionSelector panel = PromotionSelector.Instance!;
+        PromotionSelector panel = PromotionSelector.Find(World)!;
         if (panel.IsAi())
         {
             return Host.RunUntil(() => !PromotionSelector.IsOpen(), MAX_CHOICE_FRAMES);

@@ -23,22 +23,30 @@ internal sealed partial class GameDriver
         PieceVisualizationType look = PieceVisualizationType.CHARACTER, int ambient = 0,
         bool whiteAi = false, bool blackAi = false, AiDifficulty difficulty = AiDifficulty.NORMAL,
         DrawRules draws = DrawRules.BASIC)
+        : this(new GameSettings
+        {
+            Draws = draws,
+            DidPlayerMakeChoice = true,
+            IsPlayer1AI = whiteAi,
+            IsPlayer2AI = blackAi,
+            AIDiffLevel = (int)difficulty,
+            LevelAmount = levels,
+            Player1StartLevel = whiteLevel,
+            Player2StartLevel = blackLevel,
+            gameMode = mode,
+            pieceVisualizationType = look,
+            Ambient = ambient,
+        })
     {
-        GameTypeSelection.Draws = draws;
-        GameTypeSelection.DidPlayerMakeChoice = true;
-        GameTypeSelection.IsPlayer1AI = whiteAi;
-        GameTypeSelection.IsPlayer2AI = blackAi;
-        GameTypeSelection.AIDiffLevel = (int)difficulty;
-        GameTypeSelection.LevelAmount = levels;
-        GameTypeSelection.Player1StartLevel = whiteLevel;
-        GameTypeSelection.Player2StartLevel = blackLevel;
-        GameTypeSelection.gameMode = mode;
-        GameTypeSelection.pieceVisualizationType = look;
-        GameTypeSelection.Ambient = ambient;
+    }
+
+    /// <summary>A game scene of its own world, handed the set-up as the settings menu hands one.</summary>
+    public GameDriver(GameSettings setup)
+    {
         World = new World(1);
         GameScene.Register(World);
         Host = new HeadlessHost(World);
-        World.LoadScene(GameScene.NAME);
+        GameScene.Load(World, setup);
         Host.RunFrames(2);
     }
 
@@ -91,7 +99,7 @@ internal sealed partial class GameDriver
     /// <summary>Focuses the level and turns the camera until a point of the object can be seen; that pixel, or null.</summary>
     public Vector2? Aim(SceneObject target, int level)
     {
-        LevelSwitcher.Instance!.LevelChangeClicked(level);
+        LevelSwitcher.Find(World)!.LevelChangeClicked(level);
         float startYaw = Orbiter.GetSyncOrbitX();
         for (int i = 0; i < VIEW_YAWS.Length; i++)
         {

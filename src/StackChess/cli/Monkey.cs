@@ -93,7 +93,6 @@ internal sealed class Monkey
     /// <summary>The game as a player starts it without options: its own defaults, the game scene first.</summary>
     private (World World, HeadlessHost Host) Start()
     {
-        GameTypeSelection.DidPlayerMakeChoice = false;
         var world = new World(mSeed + Quits);
         WindowLauncher.RegisterScenes(world);
         var host = new HeadlessHost(world);
@@ -329,7 +328,7 @@ internal sealed class Monkey
         }
 
         VisualPiece pawn = pawns[mRandom.Next(pawns.Count)];
-        LevelSwitcher.Instance?.LevelChangeClicked(pawn.Level);
+        LevelSwitcher.Find(World)?.LevelChangeClicked(pawn.Level);
         controller.InformPieceClicked(pawn, PlayerType.HUMAN);
         Run(3);
         VisualTile? furthest = null;
@@ -409,19 +408,29 @@ internal sealed class Monkey
     {
         GameMode[] modes = Enum.GetValues<GameMode>();
         int levels = 1 + mRandom.Next(ChessGame.MAX_LEVELS);
-        GameTypeSelection.DidPlayerMakeChoice = true;
-        GameTypeSelection.LevelAmount = levels;
-        GameTypeSelection.Player1StartLevel = mRandom.Next(levels);
-        GameTypeSelection.Player2StartLevel = mRandom.Next(levels);
+        int white = mRandom.Next(levels);
+        int black = mRandom.Next(levels);
         // a third of them the promotion set-up, whose pawns soon reach the promotion panel
-        GameTypeSelection.gameMode = mRandom.Next(3) == 0 ? GameMode.AI_TEST_PROMOTION : modes[mRandom.Next(modes.Length)];
-        GameTypeSelection.IsPlayer1AI = mRandom.Next(4) == 0;
-        GameTypeSelection.IsPlayer2AI = mRandom.Next(4) != 0;
+        GameMode mode = mRandom.Next(3) == 0 ? GameMode.AI_TEST_PROMOTION : modes[mRandom.Next(modes.Length)];
+        bool whiteAi = mRandom.Next(4) == 0;
+        bool blackAi = mRandom.Next(4) != 0;
         // EASY to HARD: the EXPERT searches by real time, which a replay could not repeat.
-        GameTypeSelection.AIDiffLevel = mRandom.Next((int)AiDifficulty.EXPERT);
-        GameTypeSelection.pieceVisualizationType = mRandom.Next(2) == 0 ? PieceVisualizationType.CHARACTER : PieceVisualizationType.CLASSICAL;
-        GameTypeSelection.Ambient = mRandom.Next(3);
-        World.LoadScene(GameScene.NAME);
+        int difficulty = mRandom.Next((int)AiDifficulty.EXPERT);
+        PieceVisualizationType look = mRandom.Next(2) == 0 ? PieceVisualizationType.CHARACTER : PieceVisualizationType.CLASSICAL;
+        int ambient = mRandom.Next(3);
+        GameScene.Load(World, GameSettings.Of(World) with
+        {
+            DidPlayerMakeChoice = true,
+            LevelAmount = levels,
+            Player1StartLevel = white,
+            Player2StartLevel = black,
+            gameMode = mode,
+            IsPlayer1AI = whiteAi,
+            IsPlayer2AI = blackAi,
+            AIDiffLevel = difficulty,
+            pieceVisualizationType = look,
+            Ambient = ambient,
+        });
     }
 
     private string? Check()

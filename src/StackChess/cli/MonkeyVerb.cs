@@ -19,8 +19,6 @@ public static class MonkeyVerb
     {
         LogLevel? echo = Log.EchoLevel;
         Log.EchoLevel = null;
-        // The monkey starts games of its own; the process-wide settings record is given back as it was.
-        SettingsRecord saved = SettingsRecord.Take();
         Preferences? outerStandIn = Preferences.CurrentStandIn;
         try
         {
@@ -72,7 +70,6 @@ public static class MonkeyVerb
         finally
         {
             Log.EchoLevel = echo;
-            saved.Restore();
             Preferences.StandIn(outerStandIn);
         }
     }

@@ -30,14 +30,9 @@ public static class SelfplayVerb
     {
         LogLevel? echo = Log.EchoLevel;
         Log.EchoLevel = null;
-        // the games' drivers fill in the process-wide settings record; it is given back as it was
-        SettingsRecord saved = SettingsRecord.Take();
         try
         {
             SelfplayOptions options = SelfplayOptions.Parse(args);
-            GameTypeSelection.WhiteAIDiffLevel = (int)options.WhiteDifficulty;
-            GameTypeSelection.BlackAIDiffLevel = (int)options.BlackDifficulty;
-            GameTypeSelection.ExpertMoveMilliseconds = options.MoveTime;
             int errors = 0;
             var searches = new List<double>();
             double longestStretch = 0;
@@ -74,7 +69,6 @@ public static class SelfplayVerb
         finally
         {
             Log.EchoLevel = echo;
-            saved.Restore();
         }
     }
 
@@ -83,8 +77,21 @@ public static class SelfplayVerb
         ref double longestStretch, int[] score)
     {
         using LogCapture log = Log.Capture();
-        var driver = new GameDriver(options.Levels, options.WhiteLevel, options.BlackLevel, options.Mode,
-            PieceVisualizationType.CLASSICAL, whiteAi: true, blackAi: true, difficulty: options.Difficulty);
+        var driver = new GameDriver(new GameSettings
+        {
+            DidPlayerMakeChoice = true,
+            LevelAmount = options.Levels,
+            Player1StartLevel = options.WhiteLevel,
+            Player2StartLevel = options.BlackLevel,
+            gameMode = options.Mode,
+            pieceVisualizationType = PieceVisualizationType.CLASSICAL,
+            IsPlayer1AI = true,
+            IsPlayer2AI = true,
+            AIDiffLevel = (int)options.Difficulty,
+            WhiteAIDiffLevel = (int)options.WhiteDifficulty,
+            BlackAIDiffLevel = (int)options.BlackDifficulty,
+            ExpertMoveMilliseconds = options.MoveTime,
+        });
         driver.World.Random.Reseed(options.Seed + index);
         ChessBoardManager controller = driver.Controller;
         ChessGame game = driver.Game;

@@ -20,9 +20,13 @@ public class MoveCountShower : Behaviour, IMoveCountShower
     /// <summary>Image of marker II.</summary>
     public Sprite? ii;
 
+    /// <summary>The marker's colours outside the piece's own file and in it (the rules pictures use them too).</summary>
+    public static readonly Color4 RED = Color4.FromBytes(235, 70, 60);
+    public static readonly Color4 BLUE = Color4.FromBytes(70, 150, 255);
+
     public Color4 white = Color4.White;
-    public Color4 red = Color4.FromBytes(235, 70, 60);
-    public Color4 blue = Color4.FromBytes(70, 150, 255);
+    public Color4 red = RED;
+    public Color4 blue = BLUE;
 
     public MoveCountColor color;
     public bool isFlashing;

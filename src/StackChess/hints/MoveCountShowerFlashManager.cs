@@ -7,7 +7,7 @@ namespace Chess;
 /// Reveals the move-count markers of a selected bishop or knight group by group with short blinks:
 /// the sideways plane (red I, then red II) and then the frontal plane (blue I, then blue II), with a
 /// pause between each I group and its II group, as one routine that the next start replaces. One per
-/// game scene; its list and state are class-wide, as the hints reach it without a reference.
+/// game scene; the controller hands it the markers and starts it, and its list and state are its own.
 /// </summary>
 public sealed class MoveCountShowerFlashManager : Behaviour
 {
@@ -19,7 +19,7 @@ public sealed class MoveCountShowerFlashManager : Behaviour
 
     public const float WAIT_TIME_BETWEEN_I_AND_II = 2.0f;
 
-    private static readonly List<MoveCountShower> moveCountShowerList = [];
+    private readonly List<MoveCountShower> moveCountShowerList = [];
 
     /// <summary>The sequence under way, stopped when the next one starts.</summary>
     private Routine? mSequence;
@@ -38,34 +38,27 @@ public sealed class MoveCountShowerFlashManager : Behaviour
     /// <summary>The sequencer of the running scene.</summary>
     public static MoveCountShowerFlashManager? instance { get; private set; }
 
-    public static State state { get; private set; }
+    public State state { get; private set; }
 
     /// <summary>The markers reported for the selected bishop or knight, in report order (repeats kept).</summary>
-    public static IReadOnlyList<MoveCountShower> MoveCountShowers => moveCountShowerList;
+    public IReadOnlyList<MoveCountShower> MoveCountShowers => moveCountShowerList;
 
-    public static void Add(MoveCountShower newMcs) => moveCountShowerList.Add(newMcs);
+    public void Add(MoveCountShower newMcs) => moveCountShowerList.Add(newMcs);
 
-    public static void ClearList() => moveCountShowerList.Clear();
+    public void ClearList() => moveCountShowerList.Clear();
 
     /// <summary>
     /// Starts over at the red I group and hides every other flashable marker; the rest of the sequence
-    /// runs as one routine of the scene's sequencer, which the next start stops.
+    /// runs as one routine, which the next start stops.
     /// </summary>
-    public static void StartFlashing()
+    public void StartFlashing()
     {
-        MoveCountShowerFlashManager? sequencer = Sequencer();
-        if (sequencer == null)
-        {
-            StartRedI();
-            return;
-        }
-
-        sequencer.StopRoutine(sequencer.mSequence);
-        sequencer.mSequence = sequencer.StartRoutine(sequencer.Sequence());
+        StopRoutine(mSequence);
+        mSequence = StartRoutine(Sequence());
     }
 
     /// <summary>Blinks the listed markers of one group.</summary>
-    public static void StartFlashingMCSs(int moveCount, MoveCountColor color, int flashAmount)
+    public void StartFlashingMCSs(int moveCount, MoveCountColor color, int flashAmount)
     {
         for (int i = 0; i < moveCountShowerList.Count; i++)
         {
@@ -77,7 +70,7 @@ public sealed class MoveCountShowerFlashManager : Behaviour
         }
     }
 
-    public static void HideMCSs(int moveCount, MoveCountColor color)
+    public void HideMCSs(int moveCount, MoveCountColor color)
     {
         for (int i = 0; i < moveCountShowerList.Count; i++)
         {
@@ -117,7 +110,7 @@ public sealed class MoveCountShowerFlashManager : Behaviour
         StartFlashingMCSs(1, MoveCountColor.BLUE, LAST_GROUP_FLASH_AMOUNT);
     }
 
-    private static void StartRedI()
+    private void StartRedI()
     {
         state = State.RED_I;
         StartFlashingMCSs(0, MoveCountColor.RED, FLASH_AMOUNT);
@@ -129,8 +122,6 @@ public sealed class MoveCountShowerFlashManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        moveCountShowerList.Clear();
-        state = State.NONE;
     }
 
     protected override void OnDestroy()
@@ -139,16 +130,5 @@ public sealed class MoveCountShowerFlashManager : Behaviour
         {
             instance = null;
         }
-    }
-
-    /// <summary>The scene's sequencer; looked up through a listed marker's world when none has announced itself.</summary>
-    private static MoveCountShowerFlashManager? Sequencer()
-    {
-        if (instance == null && moveCountShowerList.Count > 0)
-        {
-            instance = moveCountShowerList[0].World.FindBehaviour<MoveCountShowerFlashManager>();
-        }
-
-        return instance;
     }
 }

@@ -4,17 +4,17 @@ namespace Chess;
 
 /// <summary>
 /// Holds the arrow lists of the current selection, one per direction and level, and runs their
-/// sweeps side by side every frame. One per game scene; the lists are class-wide, as the tiles
-/// file their arrows without a reference.
+/// sweeps side by side every frame. One per game scene, which the tiles file their arrows with
+/// through the controller.
 /// </summary>
 public sealed class TileArrowsManager : Behaviour
 {
-    private static readonly List<TileArrowsList> tileArrowsLists = [];
+    private readonly List<TileArrowsList> tileArrowsLists = [];
 
-    public static IReadOnlyList<TileArrowsList> TileArrowsLists => tileArrowsLists;
+    public IReadOnlyList<TileArrowsList> TileArrowsLists => tileArrowsLists;
 
     /// <summary>Files an arrow into the list of its direction and level, starting a list when there is none.</summary>
-    public static void AddTileArrow(TileArrow tileArrow)
+    public void AddTileArrow(TileArrow tileArrow)
     {
         for (int i = 0; i < tileArrowsLists.Count; i++)
         {
@@ -32,9 +32,7 @@ public sealed class TileArrowsManager : Behaviour
         created.Add(tileArrow);
     }
 
-    public static void Clear() => tileArrowsLists.Clear();
-
-    protected override void Awake() => tileArrowsLists.Clear();
+    public void Clear() => tileArrowsLists.Clear();
 
     protected override void Update()
     {

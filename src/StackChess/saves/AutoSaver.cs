@@ -4,8 +4,9 @@ namespace Chess;
 
 /// <summary>
 /// Keeps the autosave in step with the game scene: after every recorded move and every undo the
-/// game is written to <see cref="GameStorage.Saves"/>; a finished game removes it. The window
-/// writes it once more as it closes (<see cref="SaveOnClose"/>).
+/// game is written to <see cref="GameStorage.Saves"/>; a finished game stays saved as finished, for
+/// review, and a game taken back to its first position removes it. The window writes it once more as
+/// it closes (<see cref="SaveOnClose"/>).
 /// </summary>
 public sealed class AutoSaver : Behaviour
 {
@@ -18,17 +19,38 @@ public sealed class AutoSaver : Behaviour
         GameStorage.Saves?.Flush();
     }
 
-    /// <summary>Writes the game as it stands, or removes the save of a game that has ended (on a worker thread).</summary>
+    /// <summary>
+    /// The save of a game that starts again on other moves (a takeback beyond the undo snapshot, a redo):
+    /// the game scene that follows writes only from its next move, so the save it replaces is written
+    /// here, or removed when no move stands.
+    /// </summary>
+    public static void Replace(SavedGame save)
+    {
+        if (save.Moves.Count == 0)
+        {
+            GameStorage.Saves?.ClearLater();
+        }
+        else
+        {
+            GameStorage.Saves?.WriteLater(save);
+        }
+    }
+
+    /// <summary>
+    /// Writes the game as it stands, a finished one too (which stays for review until another game is
+    /// saved), or removes the save of a game with no move left (on a worker thread); a game not yet
+    /// moved leaves another game's save alone.
+    /// </summary>
     public void Save()
     {
         SavedGameFile? file = GameStorage.Saves;
         ChessBoardManager? controller = Controller;
-        if (file == null || controller == null || controller.IsDestroyed || controller.Record.Moves.Count == 0)
+        if (file == null || controller == null || controller.IsDestroyed)
         {
             return;
         }
 
-        if (controller.GetChessGame().IsGameOver)
+        if (controller.Record.Moves.Count == 0)
         {
             file.ClearLater();
         }

@@ -47,6 +47,7 @@ public static class GameText
             moves.Add(san == null ? own : Algebraic.Marked(san, game.CheckState) + " {" + save.Moves[i] + "}");
         }
 
+        SavedGamePlayer.ApplyEnding(game, save);
         string result = Result(game);
         var text = new StringBuilder();
         Tag(text, "Event", "StackChess game");
@@ -61,7 +62,7 @@ public static class GameText
         Tag(text, "BlackLevel", (save.BlackLevel + 1).ToString(CultureInfo.InvariantCulture));
         Tag(text, "Mode", save.Mode.ToString());
         Tag(text, "Draws", save.Draws == DrawRules.STANDARD ? STANDARD_DRAWS : BASIC_DRAWS);
-        Tag(text, "TimeControl", "-");
+        Tag(text, "TimeControl", save.Clock.ToTag());
         text.Append('\n');
         WriteMoves(text, moves, first, result);
         return text.ToString();
@@ -116,6 +117,13 @@ public static class GameText
                 STANDARD_DRAWS => DrawRules.STANDARD,
                 _ => throw new GameTextException(draws.Line, "the draws are \"basic\" or \"standard\", not \"" + draws.Value + "\""),
             };
+        }
+
+        if (tags.TryGetValue("TimeControl", out var clock))
+        {
+            save.Clock = TimeControl.FromTag(clock.Value)
+                ?? throw new GameTextException(clock.Line, "the time control is \"-\" or seconds plus seconds of increment (\"600+5\"), whole minutes up to "
+                    + TimeControl.MAX_MINUTES.ToString(CultureInfo.InvariantCulture) + ", not \"" + clock.Value + "\"");
         }
 
         ReadMoves(lines, index, save);

@@ -40,6 +40,19 @@ public sealed class SavedGame
     /// <summary>How many hints the player asked for; 0 in a save written before hints existed.</summary>
     public int Hints;
 
+    /// <summary>The time control; a save written before clocks existed has none.</summary>
+    public TimeControl Clock = TimeControl.None;
+
+    /// <summary>The time left on White's and Black's clocks; null without a clock.</summary>
+    public long? WhiteMilliseconds;
+    public long? BlackMilliseconds;
+
+    /// <summary>How the game ended when no move ended it; <see cref="SavedEnding.None"/> in play.</summary>
+    public SavedEnding Ending;
+
+    /// <summary>The side that resigned or whose flag fell.</summary>
+    public PieceColor EndingSide;
+
     /// <summary>The committed moves, oldest first.</summary>
     public List<string> Moves = [];
 
@@ -87,7 +100,24 @@ public sealed class SavedGame
             json.WriteNumber("ambient", Ambient);
             json.WriteString("draws", Draws.ToString());
             json.WriteNumber("hints", Hints);
+            json.WriteString("clock", Clock.ToTag());
             json.WriteEndObject();
+            if (WhiteMilliseconds is long white && BlackMilliseconds is long black)
+            {
+                json.WriteStartObject("clocks");
+                json.WriteNumber("white", white);
+                json.WriteNumber("black", black);
+                json.WriteEndObject();
+            }
+
+            if (Ending != SavedEnding.None)
+            {
+                json.WriteStartObject("ending");
+                json.WriteString("kind", Ending.ToString());
+                json.WriteString("side", EndingSide.ToString());
+                json.WriteEndObject();
+            }
+
             json.WriteStartArray("moves");
             foreach (string move in Moves)
             {
@@ -169,6 +199,26 @@ public sealed class SavedGame
             save.Ambient = Int(settings, "ambient", 0, 2);
             save.Draws = settings.TryGetProperty("draws", out _) ? Name<DrawRules>(settings, "draws") : DrawRules.BASIC;
             save.Hints = settings.TryGetProperty("hints", out _) ? Int(settings, "hints", 0, int.MaxValue) : 0;
+            if (settings.TryGetProperty("clock", out _))
+            {
+                string tag = Text(settings, "clock");
+                save.Clock = TimeControl.FromTag(tag) ?? throw new SavedGameException("unknown clock: " + tag);
+            }
+
+            if (root.TryGetProperty("clocks", out _) && save.Clock.IsOn)
+            {
+                JsonElement clocks = Child(root, "clocks", JsonValueKind.Object);
+                save.WhiteMilliseconds = Int(clocks, "white", 0, int.MaxValue);
+                save.BlackMilliseconds = Int(clocks, "black", 0, int.MaxValue);
+            }
+
+            if (root.TryGetProperty("ending", out _))
+            {
+                JsonElement ending = Child(root, "ending", JsonValueKind.Object);
+                save.Ending = Name<SavedEnding>(ending, "kind");
+                save.EndingSide = Name<PieceColor>(ending, "side");
+            }
+
             foreach (JsonElement move in Child(root, "moves", JsonValueKind.Array).EnumerateArray())
             {
                 save.Moves.Add(move.ValueKind == JsonValueKind.String ? StringOf(move) : throw new SavedGameException("a move is not a string"));

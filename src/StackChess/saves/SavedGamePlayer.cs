@@ -55,5 +55,47 @@ public static class SavedGamePlayer
         {
             game.UpdateUndoBoard(save.SnapshotLevel, save.SnapshotColor);
         }
+
+        ApplyEnding(game, save);
+    }
+
+    /// <summary>Ends the game as the save says it ended with no move: a resignation, an agreed or claimed draw, a flag.</summary>
+    internal static void ApplyEnding(ChessGame game, SavedGame save)
+    {
+        if (save.Ending == SavedEnding.None)
+        {
+            return;
+        }
+
+        // A claimed draw that the moves have since forced (fivefold, seventy-five moves) stands by itself.
+        if (save.Ending == SavedEnding.Claim && game.IsGameOver && game.IsDraw)
+        {
+            return;
+        }
+
+        if (game.IsGameOver)
+        {
+            throw new SavedGameException("an ending after the end of the game: " + save.Ending);
+        }
+
+        switch (save.Ending)
+        {
+            case SavedEnding.Resignation:
+                game.Resign(save.EndingSide);
+                break;
+            case SavedEnding.Agreement:
+                game.AgreeDraw();
+                break;
+            case SavedEnding.Claim:
+                if (!game.ClaimDraw())
+                {
+                    throw new SavedGameException("no draw to claim");
+                }
+
+                break;
+            default:
+                game.FlagFall(save.EndingSide);
+                break;
+        }
     }
 }

@@ -5,7 +5,7 @@ using Engine.Ui;
 namespace Chess;
 
 /// <summary>
-/// Builds the game's Resign, Offer draw and Hint buttons (bottom right, above the square's name) and the
+/// Builds the game's Resign, Offer draw and Hint buttons (under the game buttons, or along the bottom in portrait) and the
 /// questions and answer that go with them, in the middle of the screen.
 /// </summary>
 internal static class EndingsHud
@@ -13,19 +13,38 @@ internal static class EndingsHud
     private const float BUTTON_WIDTH = 200;
     private const float BUTTON_HEIGHT = 64;
     private const float GAP = 10;
+
+    /// <summary>The column's place: as wide as the game buttons above it, starting under them.</summary>
+    public const float COLUMN_TOP = 352;
+    public const float COLUMN_MARGIN = 28;
+    private const float COLUMN_BUTTON_WIDTH = 234;
+    private const float COLUMN_BUTTON_HEIGHT = 56;
+
+    /// <summary>Where the column ends: the move list's button comes under it.</summary>
+    public const float COLUMN_BOTTOM = COLUMN_TOP + (3 * COLUMN_BUTTON_HEIGHT) + (4 * GAP);
     private const float QUESTION_WIDTH = 820;
     private const float QUESTION_HEIGHT = 230;
 
     public static EndingsPanel Build(SceneObject canvas)
     {
         EndingsPanel panel = canvas.AddBehaviour<EndingsPanel>();
-        var size = new Vector2((3 * BUTTON_WIDTH) + (4 * GAP), BUTTON_HEIGHT + (2 * GAP));
-        Panel buttons = UiFactory.Panel(canvas, "EndingButtons", r => r.Place(Vector2.One, size, new Vector2(-40, -110), Vector2.One));
-        panel.ResignButton = Small(MenuUi.Button(buttons.Owner, "resignButton", "resign", MenuUi.Cell(GAP, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), panel.AskResign));
-        panel.DrawButton = Small(MenuUi.Button(buttons.Owner, "offerDrawButton", "offerDraw", MenuUi.Cell((2 * GAP) + BUTTON_WIDTH, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), panel.OfferDraw));
-        panel.HintButton = Small(MenuUi.Button(buttons.Owner, "hintButton", "hint", MenuUi.Cell((3 * GAP) + (2 * BUTTON_WIDTH), GAP, BUTTON_WIDTH, BUTTON_HEIGHT), panel.AskHint));
-        // a draw that may be claimed offers its button above the other two
-        Panel claim = UiFactory.Panel(canvas, "ClaimDraw", r => r.Place(Vector2.One, new Vector2(size.X, BUTTON_HEIGHT + (2 * GAP)), new Vector2(-40, -110 - size.Y - GAP), Vector2.One));
+        // On a wide screen the three stand in the right-hand column under the game buttons, clear of
+        // the nearest level's corner; on a portrait one, in a row along the bottom under the map.
+        var column = new Vector2(COLUMN_BUTTON_WIDTH + (2 * GAP), (3 * COLUMN_BUTTON_HEIGHT) + (4 * GAP));
+        var row = new Vector2((3 * BUTTON_WIDTH) + (4 * GAP), BUTTON_HEIGHT + (2 * GAP));
+        Action<WidgetRect> inColumn = r => r.Place(new Vector2(1f, 0f), column, new Vector2(-COLUMN_MARGIN, COLUMN_TOP), new Vector2(1f, 0f));
+        Action<WidgetRect> inRow = r => r.Place(Vector2.One, row, new Vector2(-40, -110), Vector2.One);
+        Panel buttons = UiFactory.Panel(canvas, "EndingButtons", inColumn);
+        ResponsiveRect.Add(buttons.Owner, inColumn, inRow);
+        panel.ResignButton = Small(MenuUi.Button(buttons.Owner, "resignButton", "resign", Slot(0), panel.AskResign), 0);
+        panel.DrawButton = Small(MenuUi.Button(buttons.Owner, "offerDrawButton", "offerDraw", Slot(1), panel.OfferDraw), 1);
+        panel.HintButton = Small(MenuUi.Button(buttons.Owner, "hintButton", "hint", Slot(2), panel.AskHint), 2);
+        // a draw that may be claimed offers its button beside Resign on a wide screen, above the row on a portrait one
+        Action<WidgetRect> besideColumn = r => r.Place(new Vector2(1f, 0f), new Vector2(column.X, COLUMN_BUTTON_HEIGHT + (2 * GAP)),
+            new Vector2(-COLUMN_MARGIN - column.X - GAP, COLUMN_TOP), new Vector2(1f, 0f));
+        Action<WidgetRect> aboveRow = r => r.Place(Vector2.One, new Vector2(row.X, BUTTON_HEIGHT + (2 * GAP)), new Vector2(-40, -110 - row.Y - GAP), Vector2.One);
+        Panel claim = UiFactory.Panel(canvas, "ClaimDraw", besideColumn);
+        ResponsiveRect.Add(claim.Owner, besideColumn, aboveRow);
         Small(MenuUi.Button(claim.Owner, "claimDrawButton", "claimDraw", r => r.Fill(GAP, GAP, GAP, GAP), panel.ClaimDraw));
         claim.Owner.SetActive(false);
         panel.ClaimButton = claim.Owner;
@@ -44,6 +63,17 @@ internal static class EndingsHud
         button.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         return button;
     }
+
+    /// <summary>A button's cell in the column, with its cell in the row for portrait screens.</summary>
+    private static Button Small(Button button, int slot)
+    {
+        ResponsiveRect.Add(button.Owner, Slot(slot),
+            MenuUi.Cell(GAP + (slot * (BUTTON_WIDTH + GAP)), GAP, BUTTON_WIDTH, BUTTON_HEIGHT));
+        return Small(button);
+    }
+
+    private static Action<WidgetRect> Slot(int slot) =>
+        MenuUi.Cell(GAP, GAP + (slot * (COLUMN_BUTTON_HEIGHT + GAP)), COLUMN_BUTTON_WIDTH, COLUMN_BUTTON_HEIGHT);
 
     /// <summary>A question with a yes and a no button, hidden until asked.</summary>
     private static SceneObject Question(SceneObject canvas, string name, string key, string yesKey, Action yes, string noKey, Action no)

@@ -1,32 +1,27 @@
 namespace Chess;
 
 /// <summary>
-/// The game options of the executable without a verb. They set in the game settings record only
-/// what they name (levels 1-based, as in the rules tool); everything else keeps the game scene's own
+/// The game options of the executable without a verb. They set in the game set-up only what they
+/// name (levels 1-based, as in the rules tool); everything else keeps the game scene's own
 /// defaults (three levels, White human, Black the computer, NORMAL, characters). For benchmarks and
 /// screenshots, --play LIST has the scene play moves by itself (see <see cref="ScriptedMoves"/>).
 /// </summary>
 public static class GameOptions
 {
     /// <summary>The options that make a choice of game; the ambient and --play do not.</summary>
-    internal static readonly string[] CHOICE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--look", "--white", "--black", "--difficulty"];
+    internal static readonly string[] CHOICE_OPTIONS = ["--levels", "--white-level", "--black-level", "--mode", "--look", "--white", "--black", "--difficulty", "--clock"];
 
     internal static readonly string[] VALUE_OPTIONS = [.. CHOICE_OPTIONS, "--ambient", "--move-time"];
 
     internal static readonly string[] LIST_OPTIONS = ["--play"];
 
-    /// <summary>Moves the next game scene plays by itself; empty for a normal game.</summary>
-    public static string[] PlayList { get; private set; } = [];
-
-    /// <summary>Whether set-up options were given, so the window opens the game scene rather than the menus.</summary>
-    public static bool OpensGame { get; private set; }
-
-    /// <summary>Reads the window's command line and writes its game options into the record; gives the problem, if any.</summary>
-    public static string? Apply(IReadOnlyList<string> args)
+    /// <summary>Reads the window's command line into a game set-up built on the given one; gives the problem, if any.</summary>
+    public static string? Apply(IReadOnlyList<string> args, GameSettings before, out GameSettings setup)
     {
+        setup = before;
         try
         {
-            Apply(WindowLauncher.ParseOptions(args));
+            setup = Apply(WindowLauncher.ParseOptions(args), before);
             return null;
         }
         catch (ToolInputException e)
@@ -35,9 +30,11 @@ public static class GameOptions
         }
     }
 
-    internal static void Apply(CommandLine line)
+    /// <summary>Whether set-up options were given, so the window opens the game scene rather than the menus.</summary>
+    internal static bool OpensGame(CommandLine line) => line.HasAny(VALUE_OPTIONS) || line.HasAny(LIST_OPTIONS);
+
+    internal static GameSettings Apply(CommandLine line, GameSettings before)
     {
-        // Every value is read before the record changes, so a refused command line leaves it as it was.
         var scene = new ChessBoardManager();
         int levels = line.Number("--levels", 1, ChessGame.MAX_LEVELS, scene.LevelAmount);
         int white = line.Number("--white-level", 1, levels, scene.WhiteStartLevel + 1) - 1;
@@ -47,36 +44,39 @@ public static class GameOptions
         string? whitePlayer = line.Choice("--white", "ai", "human");
         string? blackPlayer = line.Choice("--black", "ai", "human");
         AiDifficulty difficulty = line.Enumeration("--difficulty", "difficulty", new AI().aiDifficulty);
+        TimeControl clock = line.Value("--clock") is string clockText ? TimeControl.Parse(clockText) : TimeControl.None;
         int? ambient = line.Has("--ambient") ? line.Number("--ambient", 0, 2, 0) : null;
-        int moveTime = line.Number("--move-time", 1, AI.MAX_EXPERT_MOVE_MILLISECONDS, GameTypeSelection.ExpertMoveMilliseconds);
-        PlayList = Notation.SplitList(line.Value("--play") ?? "");
-        OpensGame = line.HasAny(VALUE_OPTIONS) || line.HasAny(LIST_OPTIONS);
-        // Like the ambient a setting of its own, read whatever game is chosen.
-        GameTypeSelection.ExpertMoveMilliseconds = moveTime;
-        if (ambient != null)
+        int moveTime = line.Number("--move-time", 1, AI.MAX_EXPERT_MOVE_MILLISECONDS, before.ExpertMoveMilliseconds);
+        // Like the ambient (which the scene always reads, chosen or not) the move time is a setting
+        // of its own, read whatever game is chosen.
+        GameSettings setup = before with
         {
-            // The scene always reads the ambient, chosen or not.
-            GameTypeSelection.Ambient = ambient.Value;
-        }
-
+            PlayList = Notation.SplitList(line.Value("--play") ?? ""),
+            ExpertMoveMilliseconds = moveTime,
+            Ambient = ambient ?? before.Ambient,
+        };
         if (!line.HasAny(CHOICE_OPTIONS))
         {
-            return;
+            return setup;
         }
 
-        GameTypeSelection.DidPlayerMakeChoice = true;
-        GameTypeSelection.LevelAmount = levels;
-        GameTypeSelection.Player1StartLevel = white;
-        GameTypeSelection.Player2StartLevel = black;
-        GameTypeSelection.gameMode = mode;
-        GameTypeSelection.pieceVisualizationType = look switch
+        return setup with
         {
-            "classical" => PieceVisualizationType.CLASSICAL,
-            "characters" => PieceVisualizationType.CHARACTER,
-            _ => scene.pieceVisualizationType,
+            DidPlayerMakeChoice = true,
+            LevelAmount = levels,
+            Player1StartLevel = white,
+            Player2StartLevel = black,
+            gameMode = mode,
+            pieceVisualizationType = look switch
+            {
+                "classical" => PieceVisualizationType.CLASSICAL,
+                "characters" => PieceVisualizationType.CHARACTER,
+                _ => scene.pieceVisualizationType,
+            },
+            IsPlayer1AI = whitePlayer == null ? scene.whitePlayerType == PlayerType.AI : whitePlayer == "ai",
+            IsPlayer2AI = blackPlayer == null ? scene.blackPlayerType == PlayerType.AI : blackPlayer == "ai",
+            AIDiffLevel = (int)difficulty,
+            Clock = clock,
         };
-        GameTypeSelection.IsPlayer1AI = whitePlayer == null ? scene.whitePlayerType == PlayerType.AI : whitePlayer == "ai";
-        GameTypeSelection.IsPlayer2AI = blackPlayer == null ? scene.blackPlayerType == PlayerType.AI : blackPlayer == "ai";
-        GameTypeSelection.AIDiffLevel = (int)difficulty;
     }
 }

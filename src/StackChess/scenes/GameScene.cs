@@ -8,8 +8,8 @@ namespace Chess;
 /// <summary>
 /// The game scene "Game": eight stacked level boards with their tiles and labels, the full classical
 /// army of both colours in both looks, the twelve piece templates, the markers and effects, sky and
-/// light, the orbit camera with the level focus, and the HUD. The controller reads the game settings
-/// record when the scene starts.
+/// light, the orbit camera with the level focus, and the HUD. The scene is handed the game set-up the
+/// world keeps (<see cref="GameSettings"/>) as it loads, and takes its save to resume once.
 /// </summary>
 public static class GameScene
 {
@@ -33,6 +33,7 @@ public static class GameScene
     private const float GAME_BUTTON_HEIGHT = 64;
     private const float GAP = 12;
     private const float CHECK_BADGE_WIDTH = 240;
+    private const float TURN_BOX_WIDTH = 420;
     private const float RESULT_WIDTH = 420;
     private const int INFO_BOX_ORDER = 10;
     private static readonly Engine.Rendering.Color4 CHECK_BADGE_COLOR = Engine.Rendering.Color4.FromBytes(170, 20, 30, 235);
@@ -42,8 +43,17 @@ public static class GameScene
 
     public static void Register(World world) => world.Scenes.Register(NAME, Build);
 
+    /// <summary>Hands the set-up to the world and loads the game scene with it.</summary>
+    public static void Load(World world, GameSettings setup)
+    {
+        GameSettings.Hand(world, setup);
+        world.LoadScene(NAME);
+    }
+
     public static void Build(World world)
     {
+        GameSettings setup = GameSettings.Of(world);
+        GameSettings.Hand(world, setup.Taken());
         SkyArt.FindOrCreateSun(world);
         SceneObject boardRoot = world.CreateObject("Board");
         boardRoot.Tag = ChessBoardManager.TAG;
@@ -79,8 +89,8 @@ public static class GameScene
         SceneObject lastMove = EffectsArt.BuildLastMoveMarker(world);
         lastMove.AddBehaviour<LastPlayedPieceMark>(m => m.localPosition = new Vector3(0, EffectsArt.LAST_MOVE_MARKER_HEIGHT, 0));
         SceneObject hud = BuildHud(world, out UIController ui);
-        world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
-        world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
+        MoveCountShowerFlashManager flashes = world.CreateObject("FlashManager").AddBehaviour<MoveCountShowerFlashManager>();
+        TileArrowsManager arrows = world.CreateObject("ArrowsManager").AddBehaviour<TileArrowsManager>();
         world.CreateObject("AI").AddBehaviour<AI>();
         SfxManager.Build(world, GameAudio.EFFECT_CHANNELS);
         GameAudio.AddMusicPlayer(world, false);
@@ -88,6 +98,9 @@ public static class GameScene
 
         boardRoot.AddBehaviour<ChessBoardManager>(m =>
         {
+            m.Setup = setup;
+            m.Arrows = arrows;
+            m.Flashes = flashes;
             m.Levels = levels;
             m.FilesAndRanks = labels;
             m.PieceMoveSpeed = PIECE_MOVE_SPEED;
@@ -115,7 +128,7 @@ public static class GameScene
             }
         });
 
-        int levelsInPlay = GameTypeSelection.DidPlayerMakeChoice ? GameTypeSelection.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
+        int levelsInPlay = setup.DidPlayerMakeChoice ? setup.LevelAmount : boardRoot.GetBehaviour<ChessBoardManager>()!.LevelAmount;
         CameraManager camera = CameraManager.BuildMainCamera(world, boards, BoardArt.ApplyFocus);
         camera.Owner.EulerAngles = new Vector3(CAMERA_PITCH, CameraManager.WHITE_VIEW_YAW, 0);
         camera.GetBehaviour<MouseOrbiter>()!.Distance = CAMERA_DISTANCE;
@@ -133,9 +146,9 @@ public static class GameScene
         Quelm.Q_MusicButton music = GameAudio.AddMusicButton(hud, besideTurn);
         ResponsiveRect.Add(music.Owner, besideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(0, 140), new Vector2(0.5f, 0f)));
         PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
-        if (GameOptions.PlayList.Length > 0)
+        if (setup.PlayList.Count > 0)
         {
-            world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = GameOptions.PlayList);
+            world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = setup.PlayList);
         }
     }
 
@@ -188,12 +201,13 @@ public static class GameScene
     {
         SceneObject canvas = UiFactory.Canvas(world, "HUD").Owner;
         UIController? hud = null;
-        WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(420, 104), new Vector2(0, 24), new Vector2(0.5f, 0f)));
+        WidgetRect turnBox = UiFactory.Group(canvas, "TurnBox", r => r.Place(new Vector2(0.5f, 0f), new Vector2(TURN_BOX_WIDTH, 104), new Vector2(0, 24), new Vector2(0.5f, 0f)));
         UiFactory.Panel(turnBox.Owner, "Backing", r => r.Fill());
         Label turnCaption = MenuUi.Text(turnBox.Owner, "TurnCaption", "turn", UiStyle.SMALL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 12, 8, 12, -34), HorizontalAlignment.Center);
         turnCaption.Color = UiStyle.DimTextColor;
         Label turn = UiFactory.Label(turnBox.Owner, "TurnNotifText", "", UiStyle.TITLE_SIZE * 0.7f, r => r.Fill(12, 34, 12, 4), HorizontalAlignment.Center);
         turn.ShrinkToFit = true;
+        TurnClocks clocks = TurnClocks.Build(turnBox.Owner, TURN_BOX_WIDTH, turn.Owner.GetBehaviour<WidgetRect>()!);
         // The check badge stands left of the turn box, as the music switch stands right of it, for as long as the check stands.
         Action<WidgetRect> badgeBesideTurn = r => r.Place(new Vector2(0.5f, 0f), new Vector2(CHECK_BADGE_WIDTH, 84), new Vector2(-226, 24), new Vector2(1f, 0f));
         Panel checkBadge = UiFactory.Panel(canvas, "CheckBadge", badgeBesideTurn);
@@ -239,8 +253,8 @@ public static class GameScene
         square.RaycastTarget = false;
         square.Owner.AddBehaviour<FileRankIndicator>();
         // The mouse and key hints matter on a desktop screen only: off in portrait, gone on square screens, where the labels beside them need the room.
-        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 1f), new Vector2(820, 48), new Vector2(0, -22), new Vector2(0.5f, 1f)));
-        // white, not dimmed: the panel stands over the light squares of the nearest board
+        // Under the turn box, where the captured pieces show later: at the bottom they stood over the nearest level's file letters.
+        Panel keyHints = UiFactory.Panel(canvas, "KeyHints", r => r.Place(new Vector2(0.5f, 0f), new Vector2(500, 68), new Vector2(0, 136), new Vector2(0.5f, 0f)));
         MenuUi.Text(keyHints.Owner, "Text", "keyHints", UiStyle.SMALL_SIZE, r => r.Fill(16, 4, 16, 4), HorizontalAlignment.Center);
         keyHints.Owner.AddBehaviour<PortraitModeManager>();
         keyHints.Owner.AddBehaviour<HideInSquareScreen>();
@@ -268,6 +282,7 @@ public static class GameScene
             u.GameOverNotifText = result;
             u.GameOverBox = resultBox.Owner;
             u.TurnBox = turnBox.Owner;
+            u.Clocks = clocks;
             u.RestartQuestion = restartQuestion;
             u.Legend = legend;
             u.TurnCaption = turnCaption.Owner.GetBehaviour<Quelm.Q_LocalizableText>();

@@ -30,8 +30,10 @@ public static class MainMenuScene
 
         // A save offers "Continue" above the rest; one that could not be read is set aside and told once.
         string? problem = null;
-        SavedGame? save = GameStorage.Saves?.Read(out problem, s => SavedGamePlayer.Play(s));
+        bool finished = false;
+        SavedGame? save = GameStorage.Saves?.Read(out problem, s => finished = SavedGamePlayer.Play(s).IsGameOver);
         menu.Save = save;
+        menu.bSaveIsFinished = finished;
         float buttonsHeight = save != null ? 560 : 440;
         var size = new Vector2(760, 270 + buttonsHeight + (problem != null ? 110 : 0));
         WidgetRect column = UiFactory.Group(canvas, "MenuColumn", r => r.Place(new Vector2(0.33f, 0.5f), size));
@@ -46,7 +48,10 @@ public static class MainMenuScene
         Button? resume = null;
         if (save != null)
         {
-            resume = MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame);
+            // a finished game is not played on: it is offered for review
+            resume = finished
+                ? MenuUi.Button(panel.Owner, "ReviewLastGame", "reviewLastGame", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame)
+                : MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame);
             y += 120;
         }
 

@@ -39,7 +39,7 @@ public static class MenuBackdrop
     /// <summary>Builds the backdrop and gives its camera (a child of the gliding rig, looking at the rig).</summary>
     public static Camera Build(World world)
     {
-        SkyArt.Apply(world, GameTypeSelection.Ambient);
+        SkyArt.Apply(world, GameSettings.Of(world).Ambient);
         // every menu has the menus' music: one player runs on through them all
         GameAudio.AddMusicPlayer(world, true);
 

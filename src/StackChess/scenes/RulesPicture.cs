@@ -58,6 +58,53 @@ public static class RulesPicture
         return piece.WhereCanMove(game);
     }
 
+    /// <summary>
+    /// The I and II markers the game shows for the piece on its square (the bishop's and the knight's,
+    /// whose strokes the rules text explains), painted by the game's own hints: each marked square with
+    /// its count (0 for I, 1 for II) and whether it lies in the piece's own file (blue) or outside it (red).
+    /// </summary>
+    public static List<(int Column, int Row, int Level, int Count, MoveCountColor Color)> Markers(PieceType type)
+    {
+        List<(int, int, int, int, MoveCountColor)> shown = [];
+        if (type != PieceType.Bishop && type != PieceType.Knight)
+        {
+            return shown;
+        }
+
+        var game = new ChessGame();
+        game.InitEmptyBoard(LEVELS, GameMode.CHESS_CLASSICAL);
+        (int column, int row, int level) = SquareOf(type);
+        Piece piece = game.PlacePiece(type, PieceColor.White, column, row, level);
+        foreach ((int c, int r, int l) in TargetsOf(type))
+        {
+            game.PlacePiece(PieceType.Pawn, PieceColor.Black, c, r, l);
+        }
+
+        var strokes = new MoveStrokes();
+        piece.WhereCanMove(game, strokes);
+        var markers = new PictureMarker[LEVELS * 64];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            markers[i] = new PictureMarker();
+        }
+
+        MoveCountHints.Paint(piece, strokes, (c, r, l) => markers[(l * 64) + (r * 8) + c], _ => { });
+        for (int i = 0; i < markers.Length; i++)
+        {
+            if (markers[i].moveCount >= 0)
+            {
+                shown.Add((i % 8, i / 8 % 8, i / 64, markers[i].moveCount, markers[i].Color));
+            }
+        }
+
+        return shown;
+    }
+
+    /// <summary>The middle of a file's letter on a level's near frame edge, and of a rank's number on its left edge.</summary>
+    public static Vector2 FileLetter(int column, int level) => Project(column + 0.5f, 8f + (FRAME * 0.5f), level);
+
+    public static Vector2 RankNumber(int row, int level) => Project(-FRAME * 0.5f, 7.5f - row, level);
+
     /// <summary>The centre of a square in the picture, in pixels from its top-left corner.</summary>
     public static Vector2 SquareCentre(int column, int row, int level) => Project(column + 0.5f, 7.5f - row, level);
 
@@ -166,6 +213,26 @@ public static class RulesPicture
         }
 
         return square with { A = 0.94f };
+    }
+
+    /// <summary>What a square's marker would show in the game: its count and colour.</summary>
+    private sealed class PictureMarker : IMoveCountShower
+    {
+        public int moveCount { get; set; } = -1;
+
+        public MoveCountColor Color { get; private set; }
+
+        public void Reset() => moveCount = -1;
+
+        public void ShowI() => moveCount = 0;
+
+        public void ShowMoveCount(int moveCount) => this.moveCount = moveCount;
+
+        public void SetColor(MoveCountColor color) => Color = color;
+
+        public void SetAsAlwaysShown()
+        {
+        }
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

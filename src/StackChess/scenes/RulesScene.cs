@@ -24,6 +24,12 @@ public static class RulesScene
     private static readonly Color4 ICON_RIM = Color4.FromBytes(255, 255, 255, 150);
     private static readonly Color4 TARGET_BODY = Color4.FromBytes(58, 52, 50);
 
+    // pale letters on the walnut frame
+    private static readonly Vector2 MARKER_SIZE = new(48, 34);
+    private static readonly Color4 COORDINATE_COLOR = Color4.FromBytes(240, 226, 200);
+    private static readonly Vector2 COORDINATE_BOX = new(24, 22);
+    private const float COORDINATE_SIZE = 17f;
+
     public static void Build(World world)
     {
         MenuBackdrop.Build(world);
@@ -147,10 +153,11 @@ public static class RulesScene
         {
             Vector2 corner = RulesPicture.LevelCorner(level);
             Label name = MenuUi.Text(picture.Owner, "Level " + (level + 1), "board" + (level + 1), UiStyle.SMALL_SIZE,
-                r => r.Place(Vector2.Zero, new Vector2(150, 34), corner + new Vector2(-8, -48)), HorizontalAlignment.Left);
+                r => r.Place(Vector2.Zero, new Vector2(150, 34), corner + new Vector2(-8, -64)), HorizontalAlignment.Left);
             name.Shadow = true;
         }
 
+        AddCoordinates(picture.Owner);
         (int column, int row, int homeLevel) = RulesPicture.SquareOf(type);
         AddIcon(picture.Owner, "Piece", type, ICON_BODY, RulesPicture.SquareCentre(column, row, homeLevel));
         RulesPicture.Moves(type, out (int Column, int Row, int Level)[] targets);
@@ -159,7 +166,45 @@ public static class RulesScene
             AddIcon(picture.Owner, "Target", PieceType.Pawn, TARGET_BODY, RulesPicture.SquareCentre(c, r, l));
         }
 
+        // the I and II markers as the game paints them, in its red and blue
+        foreach ((int c, int r, int l, int count, MoveCountColor color) in RulesPicture.Markers(type))
+        {
+            Vector2 at = RulesPicture.SquareCentre(c, r, l);
+            Label marker = UiFactory.Label(picture.Owner, "Marker " + ChessBoardManager.GetStringFromPosition(c, r, l), count == 0 ? "I" : "II",
+                UiStyle.LABEL_SIZE, rect => rect.Place(Vector2.Zero, MARKER_SIZE, at - (MARKER_SIZE * 0.5f)), HorizontalAlignment.Center);
+            marker.Color = color == MoveCountColor.BLUE ? MoveCountShower.BLUE : MoveCountShower.RED;
+            marker.Shadow = true;
+            marker.RaycastTarget = false;
+        }
+
         return o;
+    }
+
+    /// <summary>Every level's file letters along its near edge and rank numbers along its left one, on the frame.</summary>
+    private static void AddCoordinates(SceneObject picture)
+    {
+        for (int level = 0; level < RulesPicture.LEVELS; level++)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                Coordinate(picture, ((char)('a' + i)).ToString(), RulesPicture.FileLetter(i, level), level);
+                Coordinate(picture, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), RulesPicture.RankNumber(i, level), level);
+            }
+        }
+    }
+
+    /// <summary>A coordinate of a level, left out where a higher level covers that part of its frame.</summary>
+    private static void Coordinate(SceneObject picture, string text, Vector2 at, int level)
+    {
+        if (RulesPicture.Locate(at.X, at.Y).Level > level)
+        {
+            return;
+        }
+
+        Label label = UiFactory.Label(picture, "Coordinate " + text, text, COORDINATE_SIZE,
+            r => r.Place(Vector2.Zero, COORDINATE_BOX, at - (COORDINATE_BOX * 0.5f)), HorizontalAlignment.Center);
+        label.Color = COORDINATE_COLOR;
+        label.RaycastTarget = false;
     }
 
     /// <summary>A piece icon standing on a square of the picture.</summary>

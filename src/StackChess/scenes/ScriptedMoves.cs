@@ -70,7 +70,7 @@ public sealed class ScriptedMoves : Behaviour
                 yield break;
             }
 
-            LevelSwitcher.Instance?.LevelChangeClicked(level);
+            LevelSwitcher.Find(World)?.LevelChangeClicked(level);
             controller.InformPieceClicked(piece, PlayerType.HUMAN);
             if (squares.Length < 2)
             {

@@ -18,7 +18,7 @@ public static class SettingsMenuScene
     public const int DEFAULT_LOOK_OPTION = 1;
 
     private const float PANEL_WIDTH = 1000;
-    private const float PANEL_HEIGHT = 972;
+    private const float PANEL_HEIGHT = 1028;
     private const float ROW_HEIGHT = 56;
     private const float FORM_TOP = 96;
 
@@ -58,9 +58,10 @@ public static class SettingsMenuScene
         Dropdown speed = Row(form, 8, AnimationPaceSetting.LABEL_KEY, f => MenuUi.Dropdown(f, "AnimationSpeedDropdown", AnimationPaceSetting.CHOICE_KEYS, Widget(8),
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
-        Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsBasic", "drawsStandard"], Widget(9), (int)GameTypeSelection.Draws));
+        Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsBasic", "drawsStandard"], Widget(9), (int)GameSettings.Of(world).Draws));
+        menu.Clock = BuildClockRow(form, 10);
 
-        float y = Y(10) + 12;
+        float y = Y(11) + 12;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 80), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
         y += 92;
         MenuUi.Text(form, "ComputerTests", "computerTests", UiStyle.SMALL_SIZE, MenuUi.Cell(LABEL_X, y, 900, 32)).Color = UiStyle.DimTextColor;
@@ -112,6 +113,35 @@ public static class SettingsMenuScene
         menu.GameOptionsFolder = form;
         menu.LoadingText = loading;
         menu.PieceModels = world.Find("PieceModels");
+    }
+
+    /// <summary>
+    /// The clock row: no clock, the three presets or a custom time control, whose minutes and
+    /// increment lists stand beside it while "Custom" is chosen.
+    /// </summary>
+    private static ClockChoice BuildClockRow(SceneObject form, int row)
+    {
+        const float CHOICE_WIDTH = 220;
+        const float PART_WIDTH = 114;
+        float top = Y(row) + WIDGET_INSET;
+        float height = ROW_HEIGHT - (2 * WIDGET_INSET);
+        ClockChoice clock = form.AddBehaviour<ClockChoice>();
+        clock.Choice = Row(form, row, "clock", f => MenuUi.Dropdown(f, "ClockDropdown", ClockChoice.KEYS, MenuUi.Cell(WIDGET_X, top, CHOICE_WIDTH, height), 0));
+        clock.Minutes = UiFactory.Dropdown(form, "ClockMinutesDropdown", Formatted("clockMinutes", TimeControl.CUSTOM_MINUTES),
+            MenuUi.Cell(WIDGET_X + CHOICE_WIDTH + 12, top, PART_WIDTH, height), Array.IndexOf(TimeControl.CUSTOM_MINUTES, 10));
+        clock.Increment = UiFactory.Dropdown(form, "ClockIncrementDropdown", Formatted("clockIncrement", TimeControl.CUSTOM_INCREMENTS),
+            MenuUi.Cell(WIDGET_X + CHOICE_WIDTH + PART_WIDTH + 24, top, PART_WIDTH, height), 0);
+        clock.Minutes.ItemHeight = 46;
+        clock.Increment.ItemHeight = 46;
+        clock.Choice.ValueChanged += clock.OnChoice;
+        return clock;
+    }
+
+    /// <summary>The options "5 min", "10 min" of a list of numbers, in the player's language.</summary>
+    private static string[] Formatted(string key, int[] values)
+    {
+        string format = Quelm.Q_Language.GetDictionaryDefinition(key);
+        return [.. values.Select(v => format.Replace("{0}", v.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal))];
     }
 
     private static float Y(int row) => FORM_TOP + (row * ROW_HEIGHT);

@@ -3,8 +3,8 @@ using Engine;
 namespace Chess;
 
 /// <summary>
-/// The mouse and key hints under the boards go once a player has made a move: by then they are
-/// known, and the nearest level's front rank and file letters, which they stand over, matter more.
+/// The mouse and key hints under the turn box go once a player has made a move: by then they are
+/// known, and the captured pieces take their place.
 /// </summary>
 public sealed class KeyHintsUntilFirstMove : Behaviour
 {

@@ -30,7 +30,7 @@ public sealed class KnightsTourInfoBox : Behaviour
             return;
         }
 
-        bool vorn = (cbm?.gameMode ?? GameTypeSelection.gameMode) == GameMode.KNIGHTS_TOUR_VORN_RULES;
+        bool vorn = (cbm?.gameMode ?? GameSettings.Of(World).gameMode) == GameMode.KNIGHTS_TOUR_VORN_RULES;
         text.Text = Q_Language.GetDictionaryDefinition(baseTextKey) + "\n\n"
             + Q_Language.GetDictionaryDefinition(vorn ? tarvexRulesKey : classicalChessRulesKey);
     }

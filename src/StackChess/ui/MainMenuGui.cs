@@ -14,6 +14,9 @@ public sealed class MainMenuGui : Behaviour
     /// <summary>The autosave that "Continue" resumes; none when there is no game to continue.</summary>
     public SavedGame? Save;
 
+    /// <summary>Whether <see cref="Save"/> holds a finished game, which the button opens for review rather than play.</summary>
+    public bool bSaveIsFinished;
+
     public void ContinueGame() => Invoke(ContinueGameInvoke, CLICK_DELAY);
 
     public void StartGame() => Invoke(StartGameInvoke, CLICK_DELAY);
@@ -37,8 +40,7 @@ public sealed class MainMenuGui : Behaviour
             return;
         }
 
-        SavedGameResume.Prepare(Save);
-        World.LoadScene(GameScene.NAME);
+        GameScene.Load(World, GameSettings.Of(World).Resuming(Save));
     }
 
     private void StartGameInvoke() => World.LoadScene(SettingsMenuScene.NAME);

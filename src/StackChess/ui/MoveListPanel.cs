@@ -17,12 +17,15 @@ public sealed class MoveListPanel : Behaviour
 
     /// <summary>The dictionary key of the panel's title and of its button's caption ("Moves").</summary>
     public const string TITLE_KEY = "moveList";
-    public const int VISIBLE_LINES = 9;
-    public const float LINE_HEIGHT = 38f;
+    public const int VISIBLE_LINES = 7;
+    public const float LINE_HEIGHT = 32f;
     public const float WIDTH = 440f;
 
-    /// <summary>The button's place and size: under the column of game buttons in the top right corner, as wide as it.</summary>
-    public const float BUTTON_TOP = 356f;
+    /// <summary>The button's place and size: under the right-hand column of game buttons, as wide as it.</summary>
+    public const float BUTTON_TOP = EndingsHud.COLUMN_BOTTOM + GAP;
+
+    /// <summary>On a portrait screen the resign and draw buttons are at the bottom: the button comes right under the game buttons.</summary>
+    public const float PORTRAIT_BUTTON_TOP = 356f;
     public const float BUTTON_WIDTH = 230f;
     public const float BUTTON_HEIGHT = 64f;
     public const float GAP = 12f;
@@ -60,8 +63,10 @@ public sealed class MoveListPanel : Behaviour
         list.mPreferences = preferences;
 
         // On a backing of its own, as the game buttons above it stand on theirs.
-        Panel backing = UiFactory.Panel(canvas, "MoveListButtonBacking",
-            r => r.Place(new Vector2(1f, 0f), new Vector2(BUTTON_WIDTH + (2 * GAP), BUTTON_HEIGHT + (2 * GAP)), new Vector2(-MARGIN, BUTTON_TOP), new Vector2(1f, 0f)));
+        var backingSize = new Vector2(BUTTON_WIDTH + (2 * GAP), BUTTON_HEIGHT + (2 * GAP));
+        Action<WidgetRect> underColumn = r => r.Place(new Vector2(1f, 0f), backingSize, new Vector2(-MARGIN, BUTTON_TOP), new Vector2(1f, 0f));
+        Panel backing = UiFactory.Panel(canvas, "MoveListButtonBacking", underColumn);
+        ResponsiveRect.Add(backing.Owner, underColumn, r => r.Place(new Vector2(1f, 0f), backingSize, new Vector2(-MARGIN, PORTRAIT_BUTTON_TOP), new Vector2(1f, 0f)));
         list.mToggle = MenuUi.Button(backing.Owner, "MoveListButton", TITLE_KEY, MenuUi.Cell(GAP, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), list.Toggle);
         list.mToggle.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         float height = (VISIBLE_LINES * LINE_HEIGHT) + 76;

@@ -20,6 +20,11 @@ public static class ResultReason
                 return Q_Language.GetDictionaryDefinition("reasonResignation");
             }
 
+            if (game.IsWonOnTime)
+            {
+                return Q_Language.GetDictionaryDefinition("reasonTime");
+            }
+
             if (game.IsGameModeKnightsTour())
             {
                 return "";
@@ -39,6 +44,7 @@ public static class ResultReason
             DrawReason.Repetition => "reasonRepetition",
             DrawReason.FiftyMoves => "reasonFiftyMoves",
             DrawReason.Agreement => "reasonAgreement",
+            DrawReason.Timeout => "reasonTimeNoMate",
             _ => "",
         };
         return key.Length == 0 ? "" : Q_Language.GetDictionaryDefinition(key);

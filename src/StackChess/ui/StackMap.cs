@@ -76,11 +76,12 @@ public sealed class StackMap : Behaviour
     private ChessBoardManager? mController;
     private BoardMarks? mMarks;
     private MoveListPanel? mMoveList;
+    private WidgetRect? mEndings;
 
     /// <summary>Whether the map was laid out for a portrait screen.</summary>
     private bool bLaidOutPortrait;
 
-    /// <summary>How far the stack is raised on a portrait screen to clear the map, in pixels.</summary>
+    /// <summary>How far the stack is raised on a portrait screen to clear the panels along the bottom, in pixels.</summary>
     private float mRise;
     private Canvas? mCanvas;
     private Preferences? mPreferences;
@@ -252,12 +253,13 @@ public sealed class StackMap : Behaviour
 
         float shift = ((left + right) * 0.5f) - (width * 0.5f);
 
-        // on a portrait screen the map stands under the stack: the board in focus is brought, a step a
-        // frame, to the middle of the room between the top's panels and the map
-        if (IsShown && portrait && mController != null)
+        // on a portrait screen the map, the move list and the resign and draw buttons stand under the
+        // stack: the board in focus is brought, a step a frame, to the middle of the room between the
+        // top's panels and the highest of those shown
+        if (portrait && mController != null)
         {
             float top = PORTRAIT_TOP_CLUSTER * mCanvas.Scale;
-            float bottom = Panel.GetBehaviour<WidgetRect>()!.Rect.Y * mCanvas.Scale;
+            float bottom = BottomPanelsTop() * mCanvas.Scale;
             float off = FocusMiddleY(camera, mController) - ((top + bottom) * 0.5f);
             if (MathF.Abs(off) > 1f)
             {
@@ -276,10 +278,33 @@ public sealed class StackMap : Behaviour
         orbiter.SetOffset(new Vector2(shift, -mRise) * (orbiter.Distance / focal));
     }
 
+    /// <summary>On a portrait screen, the top of the highest panel shown along the bottom, in canvas units.</summary>
+    private float BottomPanelsTop()
+    {
+        float top = World.Screen.Height / mCanvas!.Scale;
+        if (IsShown)
+        {
+            top = MathF.Min(top, Panel!.GetBehaviour<WidgetRect>()!.Rect.Y);
+        }
+
+        if (mMoveList is { IsShown: true, PanelRect: WidgetRect moves })
+        {
+            top = MathF.Min(top, moves.Rect.Y);
+        }
+
+        mEndings ??= World.Find("EndingButtons")?.GetBehaviour<WidgetRect>();
+        if (mEndings != null && mEndings.Owner.ActiveInHierarchy)
+        {
+            top = MathF.Min(top, mEndings.Rect.Y);
+        }
+
+        return top;
+    }
+
     /// <summary>Halfway between the highest and the lowest corner of the board in focus on the screen, in pixels.</summary>
     private static float FocusMiddleY(Camera camera, ChessBoardManager controller)
     {
-        int focus = Math.Clamp(CameraManager.currentLevel, 0, controller.LevelAmount - 1);
+        int focus = Math.Clamp(CameraManager.GetCurrentLevel(controller.World), 0, controller.LevelAmount - 1);
         float high = float.MaxValue;
         float low = float.MinValue;
         for (int corner = 0; corner < 4; corner++)
@@ -387,7 +412,7 @@ public sealed class StackMap : Behaviour
     {
         ChessBoardManager controller = mController!;
         int[] shown = mShownCodes[level];
-        int focus = level == CameraManager.currentLevel ? 1 : 0;
+        int focus = level == CameraManager.GetCurrentLevel(World) ? 1 : 0;
         bool changed = force || shown[64] != focus;
         (VisualTile From, VisualTile To)? last = mMarks?.LastMove;
         for (int y = 0; y < 8; y++)

@@ -14,9 +14,6 @@ namespace Chess;
 /// </summary>
 public sealed class UIController : Behaviour
 {
-    /// <summary>Whether the next knight's-tour game opens with its explanation box.</summary>
-    public static bool willWeShowInfoBox = true;
-
     public Label? TurnNotifText;
     public Label? CheckMateText;
     public Label? GameOverNotifText;
@@ -26,6 +23,9 @@ public sealed class UIController : Behaviour
 
     /// <summary>The turn box, which the result replaces while the game is over.</summary>
     public SceneObject? TurnBox;
+
+    /// <summary>The two clocks in the turn box, hidden in a game without a clock.</summary>
+    public TurnClocks? Clocks;
 
     /// <summary>The question the restart button asks while a game is under way.</summary>
     public SceneObject? RestartQuestion;
@@ -219,16 +219,20 @@ public sealed class UIController : Behaviour
             return;
         }
 
-        GameTypeSelection.DidPlayerMakeChoice = true;
-        GameTypeSelection.LevelAmount = cbm.LevelAmount;
-        GameTypeSelection.Player1StartLevel = cbm.WhiteStartLevel;
-        GameTypeSelection.Player2StartLevel = cbm.BlackStartLevel;
-        GameTypeSelection.gameMode = cbm.gameMode;
-        GameTypeSelection.pieceVisualizationType = cbm.pieceVisualizationType;
-        GameTypeSelection.AIDiffLevel = (int)cbm.Difficulty;
-        GameTypeSelection.Draws = cbm.Draws;
-        GameTypeSelection.IsPlayer1AI = cbm.blackPlayerType == PlayerType.AI;
-        GameTypeSelection.IsPlayer2AI = cbm.whitePlayerType == PlayerType.AI;
+        GameSettings.Hand(World, GameSettings.Of(World) with
+        {
+            DidPlayerMakeChoice = true,
+            LevelAmount = cbm.LevelAmount,
+            Player1StartLevel = cbm.WhiteStartLevel,
+            Player2StartLevel = cbm.BlackStartLevel,
+            gameMode = cbm.gameMode,
+            pieceVisualizationType = cbm.pieceVisualizationType,
+            AIDiffLevel = (int)cbm.Difficulty,
+            Draws = cbm.Draws,
+            Clock = cbm.TimeControl,
+            IsPlayer1AI = cbm.blackPlayerType == PlayerType.AI,
+            IsPlayer2AI = cbm.whitePlayerType == PlayerType.AI,
+        });
         RestartGame();
     }
 
@@ -248,7 +252,7 @@ public sealed class UIController : Behaviour
         areWeShowingInfoBox = false;
         infoBoxLandscape?.SetActive(false);
         infoBoxPortrait?.SetActive(false);
-        willWeShowInfoBox = false;
+        InfoBoxChoice.Of(World).willWeShowInfoBox = false;
         cbm ??= ChessBoardManager.Find(World);
         if (cbm != null && cbm.IsGameModeKnightsTour())
         {
@@ -275,9 +279,9 @@ public sealed class UIController : Behaviour
         CheckStr = Q_Language.GetDictionaryDefinition("check");
         DrawStr = Q_Language.GetDictionaryDefinition("draw");
         WinsStr = Q_Language.GetDictionaryDefinition("wins");
-        bool choice = GameTypeSelection.DidPlayerMakeChoice;
-        PieceVisualizationType look = choice
-            ? GameTypeSelection.pieceVisualizationType
+        GameSettings setup = cbm?.Setup ?? GameSettings.Of(World);
+        PieceVisualizationType look = setup.DidPlayerMakeChoice
+            ? setup.pieceVisualizationType
             : cbm?.pieceVisualizationType ?? PieceVisualizationType.CHARACTER;
         bool classical = look == PieceVisualizationType.CLASSICAL;
         WhitePlayer = new Q_Dizgi(classical ? "white" : "blue").s;

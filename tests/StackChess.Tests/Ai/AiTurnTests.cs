@@ -12,23 +12,8 @@ namespace StackChess.Tests.Ai;
 /// clicks and their timing, the camera, the F1 pause, stopping, and a turn whose piece is not shown.
 /// </summary>
 [Collection(StaticStateCollection.NAME)]
-public sealed class AiTurnTests : IDisposable
+public sealed class AiTurnTests
 {
-    private readonly bool mWhiteAi = GameTypeSelection.IsPlayer1AI;
-    private readonly bool mBlackAi = GameTypeSelection.IsPlayer2AI;
-
-    public AiTurnTests()
-    {
-        // Both sides human, so only the test starts the computer.
-        GameTypeSelection.IsPlayer1AI = false;
-        GameTypeSelection.IsPlayer2AI = false;
-    }
-
-    public void Dispose()
-    {
-        GameTypeSelection.IsPlayer1AI = mWhiteAi;
-        GameTypeSelection.IsPlayer2AI = mBlackAi;
-    }
 
     [Theory]
     // Frames of 4 ms: the search's pause of 0.01 s of real time lasts 3 frames, and so does the
@@ -98,7 +83,7 @@ public sealed class AiTurnTests : IDisposable
         while (!scene.Controller.IsPieceClicked && host.World.FrameCount < 600)
         {
             host.RunFrame();
-            if (turned < 0 && CameraManager.currentLevel == 0)
+            if (turned < 0 && CameraManager.GetCurrentLevel(host.World) == 0)
             {
                 turned = host.World.FrameCount;
                 Assert.False(scene.Controller.IsPieceClicked, "the piece was clicked in the frame the view turned");
@@ -258,8 +243,6 @@ public sealed class AiTurnTests : IDisposable
     public void ComputerPawnsBecomeQueensWithoutInput()
     {
         // Both sides are the computer's, so the promotion needs no choice; in this test the pawns run.
-        GameTypeSelection.IsPlayer1AI = true;
-        GameTypeSelection.IsPlayer2AI = true;
         var scene = new SceneGame(1, mode: GameMode.AI_TEST_PROMOTION);
         scene.Controller.whitePlayerType = PlayerType.AI;
         scene.Controller.blackPlayerType = PlayerType.AI;
@@ -378,7 +361,7 @@ public sealed class AiTurnTests : IDisposable
             MoveType.Can);
         HeadlessHost host = scene.Driver.Host;
         World world = scene.Driver.World;
-        int level = CameraManager.currentLevel;
+        int level = CameraManager.GetCurrentLevel(world);
         ai.StartRoutine(ai.ExecuteMove(move));
         Assert.True(host.RunUntil(() => scene.Controller.IsPieceClicked, 10));
         int pieceFrame = world.FrameCount;
@@ -386,7 +369,7 @@ public sealed class AiTurnTests : IDisposable
         while (!scene.Controller.DidMoveStart && world.FrameCount - pieceFrame < 200)
         {
             host.RunFrame();
-            if (cameraFrame < 0 && CameraManager.currentLevel != level)
+            if (cameraFrame < 0 && CameraManager.GetCurrentLevel(world) != level)
             {
                 cameraFrame = world.FrameCount;
             }

@@ -44,7 +44,7 @@ public sealed class ComputerInTheSceneTests
         int levelsSeen = 0;
         Assert.True(game.Driver.Host.RunUntil(() =>
         {
-            levelsSeen |= 1 << CameraManager.currentLevel;
+            levelsSeen |= 1 << CameraManager.GetCurrentLevel(game.Driver.World);
             return game.Controller.MovesList.Count == 2 && !game.Controller.DidMoveStart && game.Controller.CanPlay;
         }, 60 * 30));
         Assert.Equal(1, levelsSeen);

@@ -5,7 +5,6 @@ using StackChess.Tests.Rules;
 namespace StackChess.Tests.Ai;
 
 /// <summary>The stair mate and the opening tables of each difficulty.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class MatingPatternTests
 {
     [Theory]

@@ -7,7 +7,6 @@ namespace StackChess.Tests.Ai;
 /// The legal moves of a turn, the safety test against freshly computed enemy grids, and a search
 /// that leaves every piece where it stood.
 /// </summary>
-[Collection(StaticStateCollection.NAME)]
 public class MoveCollectionTests
 {
     public static TheoryData<int, int> Positions => new() { { 1, 11 }, { 2, 23 }, { 3, 37 }, { 8, 41 } };

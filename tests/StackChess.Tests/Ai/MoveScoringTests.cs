@@ -6,7 +6,6 @@ using StackChess.Tests.Rules;
 namespace StackChess.Tests.Ai;
 
 /// <summary>The terms of the move score and how the difficulty picks them, on small positions.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class MoveScoringTests
 {
     /// <summary>Both random terms of a normal score together stay below this.</summary>

@@ -4,7 +4,6 @@ using StackChess.Tests.Rules;
 namespace StackChess.Tests.Ai;
 
 /// <summary>Scoring a move allocates nothing but the move grids the pieces' move generation hands out.</summary>
-[Collection(StaticStateCollection.NAME)]
 public class ScoringAllocationTests
 {
     [Theory]

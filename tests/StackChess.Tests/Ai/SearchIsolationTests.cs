@@ -71,7 +71,7 @@ public sealed class SearchIsolationTests
             }
         }
 
-        text.Append(MoveCountShowerFlashManager.MoveCountShowers.Count).Append('|').Append(TileArrowsManager.TileArrowsLists.Count)
+        text.Append(game.Controller.Flashes!.MoveCountShowers.Count).Append('|').Append(game.Controller.Arrows!.TileArrowsLists.Count)
             .Append('|').Append(game.Controller.CurrentPiece?.id);
         return text.ToString();
     }

@@ -16,15 +16,15 @@ public sealed class SoundEffectTests
         var host = new HeadlessHost(world);
         SfxManager manager = SfxManager.Build(world, 3);
         host.RunFrame();
-        SfxManager.latestUsedChannel = 0;
+        SfxChannel last = SfxChannel.Of(world);
         AudioClip[] clips = [.. GameSounds.FootSteps, GameSounds.Explosion];
         var channels = new List<int>();
         foreach (AudioClip clip in clips)
         {
             SfxManager.PlayAudioClip(clip);
-            channels.Add(SfxManager.latestUsedChannel);
-            Assert.Same(clip, manager.audioSources[SfxManager.latestUsedChannel].Clip);
-            Assert.True(manager.audioSources[SfxManager.latestUsedChannel].IsPlaying);
+            channels.Add(last.latestUsedChannel);
+            Assert.Same(clip, manager.audioSources[last.latestUsedChannel].Clip);
+            Assert.True(manager.audioSources[last.latestUsedChannel].IsPlaying);
         }
 
         Assert.Equal([1, 2, 0, 1, 2], channels);
@@ -33,7 +33,7 @@ public sealed class SoundEffectTests
         world.Destroy(manager.Owner);
         host.RunFrame();
         SfxManager.PlayExplosion();
-        Assert.Equal(2, SfxManager.latestUsedChannel);
+        Assert.Equal(2, last.latestUsedChannel);
     }
 
     [Fact]

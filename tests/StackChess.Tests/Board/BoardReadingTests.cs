@@ -114,20 +114,22 @@ public sealed class BoardReadingTests
         Assert.Equal("3", tags.GetChild(0).GetChild(0).GetBehaviour<TextMesh>()!.Text);
     }
 
-    /// <summary>The levels above the focus stand higher, the pieces stay on their squares, and a change of focus during a move waits for its end.</summary>
+    /// <summary>The gaps the home view frames open, most over the focus, the pieces stay on their squares, and a change of focus during a move waits for its end.</summary>
     [Fact]
-    public void TheLevelsAboveTheFocusAreLiftedApartWithTheirPieces()
+    public void TheFramedLevelsAreLiftedApartWithTheirPieces()
     {
         var game = new SceneGame(3, whiteLevel: 0, blackLevel: 2);
         World world = game.Driver.World;
         game.Driver.Host.RunFrame();
         float[] Heights() => [world.Find("Level 1")!.Position.Y, world.Find("Level 2")!.Position.Y, world.Find("Level 3")!.Position.Y];
-        Assert.Equal([0f, 45f + LevelLift.LIFT, 90f + LevelLift.LIFT], Heights());
+        float[] focusOnOne = [0f, 45f + LevelLift.LIFT, 90f + LevelLift.LIFT + LevelLift.FRAMED_LIFT];
+        float[] focusOnTwo = [0f, 45f + LevelLift.FRAMED_LIFT, 90f + LevelLift.FRAMED_LIFT + LevelLift.LIFT];
+        Assert.Equal(focusOnOne, Heights());
         game.AssertBoardAndSceneAgree();
 
         game.Driver.Host.Input.PressKey(Key.Digit2);
         game.Driver.Host.RunFrames(2);
-        Assert.Equal([0f, 45f, 90f + LevelLift.LIFT], Heights());
+        Assert.Equal(focusOnTwo, Heights());
         game.AssertBoardAndSceneAgree();
 
         ChessBoardManager controller = game.Controller;
@@ -136,11 +138,39 @@ public sealed class BoardReadingTests
         game.Driver.Host.Input.PressKey(Key.Digit1);
         game.Driver.Host.RunFrames(3);
         Assert.True(controller.DidMoveStart);
-        Assert.Equal([0f, 45f, 90f + LevelLift.LIFT], Heights());
+        Assert.Equal(focusOnTwo, Heights());
         Assert.True(game.Driver.RunUntilMoveEnded());
         game.Driver.Host.RunFrame();
-        Assert.Equal([0f, 45f + LevelLift.LIFT, 90f + LevelLift.LIFT], Heights());
+        Assert.Equal(focusOnOne, Heights());
         game.AssertBoardAndSceneAgree();
+    }
+
+    /// <summary>
+    /// In the home view, the top of a king on the far rank of a framed level shows below the near edge
+    /// of the level above, so it never reads as standing there (Black's king on its level's far rank).
+    /// </summary>
+    [Theory]
+    [InlineData(3, 0, PieceVisualizationType.CHARACTER)]
+    [InlineData(3, 1, PieceVisualizationType.CHARACTER)]
+    [InlineData(3, 1, PieceVisualizationType.CLASSICAL)]
+    [InlineData(8, 1, PieceVisualizationType.CHARACTER)]
+    [InlineData(8, 1, PieceVisualizationType.CLASSICAL)]
+    public void AFigureOnAFarRankShowsBelowTheLevelAbove(int levels, int blackLevel, PieceVisualizationType look)
+    {
+        var game = new SceneGame(levels, blackLevel: blackLevel, look: look);
+        game.Driver.Settle();
+        Engine.Camera camera = game.Driver.World.ActiveCamera!;
+        VisualPiece king = game.Controller.GetActiveVisualPiece(4, 7, blackLevel)!;
+        float head = float.MaxValue;
+        foreach (BoxCollider box in king.Owner.GetBehaviours<BoxCollider>())
+        {
+            head = MathF.Min(head, camera.WorldToScreen(king.Owner.TransformPoint(box.Center + new System.Numerics.Vector3(0f, box.Size.Y * 0.5f, 0f))).Y);
+        }
+
+        // the near edge of the frame above: a square in front of its first rank's middle
+        System.Numerics.Vector3 first = Tile(game, 4, 0, blackLevel + 1).Owner.Position;
+        System.Numerics.Vector3 edge = first + (first - Tile(game, 4, 1, blackLevel + 1).Owner.Position);
+        Assert.True(head > camera.WorldToScreen(edge).Y, $"the king's top at {head} stands over the edge of level {blackLevel + 2} at {camera.WorldToScreen(edge).Y}");
     }
 
     private static VisualTile Tile(SceneGame game, int column, int row, int level) => game.Controller.GetVisualTile(column, row, level);

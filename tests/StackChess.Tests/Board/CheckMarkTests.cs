@@ -59,12 +59,27 @@ public sealed class CheckMarkTests
         var game = new SceneGame(3, blackLevel: 1);
         game.Play("1a2-1a3", "2e7-2e5", "1a3-1a4", "2d8-2h4", "1b2-1b3");
         game.Play("2h4-2e1");
-        Assert.Equal(0, CameraManager.currentLevel);
+        Assert.Equal(0, CameraManager.GetCurrentLevel(game.Driver.World));
 
         // once: the player may look elsewhere while the check stands
         LevelSwitcher.Instance!.LevelChangeClicked(2);
         game.Driver.Host.RunSeconds(1f);
-        Assert.Equal(2, CameraManager.currentLevel);
+        Assert.Equal(2, CameraManager.GetCurrentLevel(game.Driver.World));
+    }
+
+    [Fact]
+    public void AViewMovedWhileTheCheckingMoveIsShownStaysWhereThePlayerPutIt()
+    {
+        var game = new SceneGame(3, blackLevel: 1);
+        game.Play("1a2-1a3", "2e7-2e5", "1a3-1a4", "2d8-2h4", "1b2-1b3");
+        Assert.True(game.Driver.Click(game.Controller.GetActiveVisualPiece(7, 3, 1)!.Owner, 1));
+        Assert.True(game.Driver.Click(Tile(game, "2e1").Owner, 1));
+        Assert.True(game.Controller.DidMoveStart);
+
+        LevelSwitcher.Instance!.LevelChangeClicked(2);
+        Assert.True(game.Driver.RunUntilMoveEnded());
+        Assert.Equal(CheckState.Check, game.Game.CheckState);
+        Assert.Equal(2, CameraManager.GetCurrentLevel(game.Driver.World));
     }
 
     [Fact]

@@ -2,8 +2,7 @@ using Chess;
 
 namespace StackChess.Tests.Board;
 
-/// <summary>The executable's game options fill the game settings record before the scene starts.</summary>
-[Collection(StaticStateCollection.NAME)]
+/// <summary>The executable's game options fill the game set-up before the scene starts.</summary>
 public sealed class GameOptionsTests
 {
     /// <summary>Each option alone: the record holds what it names and the game scene's defaults for the rest.</summary>
@@ -24,38 +23,41 @@ public sealed class GameOptionsTests
     public void AnOptionSetsOnlyWhatItNames(string[] args, int levels, int white, int black, GameMode mode, PieceVisualizationType look,
         bool whiteAi, bool blackAi, AiDifficulty difficulty)
     {
-        // The record's own initial values (two levels among them) must not leak into a game started with options.
-        GameTypeSelection.LevelAmount = 2;
-        GameTypeSelection.IsPlayer2AI = false;
-        GameTypeSelection.AIDiffLevel = (int)AiDifficulty.EASY;
-        GameTypeSelection.pieceVisualizationType = PieceVisualizationType.CLASSICAL;
-        GameTypeSelection.gameMode = GameMode.AI_TEST_PROMOTION;
+        // The set-up's values before (two levels among them) must not leak into a game started with options.
+        var before = new GameSettings
+        {
+            LevelAmount = 2,
+            IsPlayer2AI = false,
+            AIDiffLevel = (int)AiDifficulty.EASY,
+            pieceVisualizationType = PieceVisualizationType.CLASSICAL,
+            gameMode = GameMode.AI_TEST_PROMOTION,
+        };
 
-        Assert.Null(GameOptions.Apply(args));
+        Assert.Null(GameOptions.Apply(args, before, out GameSettings s));
 
-        Assert.True(GameTypeSelection.DidPlayerMakeChoice);
-        Assert.Equal((levels, white, black), (GameTypeSelection.LevelAmount, GameTypeSelection.Player1StartLevel, GameTypeSelection.Player2StartLevel));
-        Assert.Equal((mode, look), (GameTypeSelection.gameMode, GameTypeSelection.pieceVisualizationType));
-        Assert.Equal((whiteAi, blackAi, (int)difficulty), (GameTypeSelection.IsPlayer1AI, GameTypeSelection.IsPlayer2AI, GameTypeSelection.AIDiffLevel));
+        Assert.True(s.DidPlayerMakeChoice);
+        Assert.Equal((levels, white, black), (s.LevelAmount, s.Player1StartLevel, s.Player2StartLevel));
+        Assert.Equal((mode, look), (s.gameMode, s.pieceVisualizationType));
+        Assert.Equal((whiteAi, blackAi, (int)difficulty), (s.IsPlayer1AI, s.IsPlayer2AI, s.AIDiffLevel));
     }
 
     [Fact]
     public void OptionsTogetherSetTheRecordWithOneBasedLevels()
     {
         Assert.Null(GameOptions.Apply(["--levels", "5", "--white-level", "2", "--black-level", "5", "--mode", "AI_TEST_2_ROOKS",
-            "--look", "classical", "--ambient", "2", "--frames", "10"]));
-        Assert.Equal((5, 1, 4, 2), (GameTypeSelection.LevelAmount, GameTypeSelection.Player1StartLevel, GameTypeSelection.Player2StartLevel, GameTypeSelection.Ambient));
-        Assert.Equal(GameMode.AI_TEST_2_ROOKS, GameTypeSelection.gameMode);
-        Assert.Equal(PieceVisualizationType.CLASSICAL, GameTypeSelection.pieceVisualizationType);
+            "--look", "classical", "--ambient", "2", "--frames", "10", "--play", "e2e4,e7e5"], GameSettings.DEFAULT, out GameSettings s));
+        Assert.Equal((5, 1, 4, 2), (s.LevelAmount, s.Player1StartLevel, s.Player2StartLevel, s.Ambient));
+        Assert.Equal(GameMode.AI_TEST_2_ROOKS, s.gameMode);
+        Assert.Equal(PieceVisualizationType.CLASSICAL, s.pieceVisualizationType);
+        Assert.Equal(["e2e4", "e7e5"], s.PlayList);
     }
 
     [Fact]
     public void TheAmbientAloneIsNoChoice()
     {
-        GameTypeSelection.DidPlayerMakeChoice = false;
-        Assert.Null(GameOptions.Apply(["--ambient", "1"]));
-        Assert.False(GameTypeSelection.DidPlayerMakeChoice);
-        Assert.Equal(1, GameTypeSelection.Ambient);
+        Assert.Null(GameOptions.Apply(["--ambient", "1"], GameSettings.DEFAULT, out GameSettings s));
+        Assert.False(s.DidPlayerMakeChoice);
+        Assert.Equal(1, s.Ambient);
     }
 
     [Theory]
@@ -70,10 +72,10 @@ public sealed class GameOptionsTests
     [InlineData("--difficulty", "hard")]
     public void BadValuesAreRefusedAndLeaveTheRecordAsItWas(params string[] args)
     {
-        GameTypeSelection.DidPlayerMakeChoice = false;
         var error = new StringWriter();
         Assert.Equal(2, Program.Run(args, new StringWriter(), error));
         Assert.StartsWith("error: ", error.ToString());
-        Assert.False(GameTypeSelection.DidPlayerMakeChoice);
+        Assert.NotNull(GameOptions.Apply(args, GameSettings.DEFAULT, out GameSettings s));
+        Assert.Same(GameSettings.DEFAULT, s);
     }
 }

@@ -46,12 +46,12 @@ public sealed class KeyboardPlayTests
     {
         var game = new SceneGame(3);
         Press(game, Key.PageUp);
-        Assert.Equal(1, CameraManager.currentLevel);
+        Assert.Equal(1, CameraManager.GetCurrentLevel(game.Driver.World));
         Press(game, Key.PageUp);
         Press(game, Key.PageUp);
-        Assert.Equal(2, CameraManager.currentLevel);
+        Assert.Equal(2, CameraManager.GetCurrentLevel(game.Driver.World));
         Press(game, Key.PageDown);
-        Assert.Equal(1, CameraManager.currentLevel);
+        Assert.Equal(1, CameraManager.GetCurrentLevel(game.Driver.World));
 
         // A square on the level in focus is pressed: the pawn's step onto the level above.
         GoTo(game, 4, 1);

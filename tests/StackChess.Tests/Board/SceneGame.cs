@@ -11,8 +11,13 @@ internal sealed class SceneGame
         AiDifficulty difficulty = AiDifficulty.NORMAL,
         PieceVisualizationType look = PieceVisualizationType.CHARACTER, DrawRules draws = DrawRules.BASIC)
     {
-        UIController.willWeShowInfoBox = true;
         Driver = new GameDriver(levels, whiteLevel, blackLevel, mode, look, whiteAi: whiteAi, blackAi: blackAi, difficulty: difficulty, draws: draws);
+    }
+
+    /// <summary>The game scene handed the set-up, as the menus hand one.</summary>
+    public SceneGame(GameSettings setup)
+    {
+        Driver = new GameDriver(setup);
     }
 
     public GameDriver Driver { get; }

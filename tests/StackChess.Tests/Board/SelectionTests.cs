@@ -103,14 +103,11 @@ public sealed class SelectionTests
     [Fact]
     public void WithoutAChoiceTheSceneKeepsItsOwnValuesButTakesTheAmbient()
     {
-        GameTypeSelection.DidPlayerMakeChoice = false;
-        GameTypeSelection.Ambient = 2;
         var world = new Engine.World(1);
         GameScene.Register(world);
         var host = new Engine.Hosting.HeadlessHost(world);
-        world.LoadScene(GameScene.NAME);
+        GameScene.Load(world, new GameSettings { DidPlayerMakeChoice = false, LevelAmount = 5, Ambient = 2 });
         host.RunFrames(2);
-        GameTypeSelection.Ambient = 0;
         ChessBoardManager controller = ChessBoardManager.Find(world)!;
         Assert.Equal(3, controller.LevelAmount);
         Assert.Equal(3, controller.GetChessGame().LevelCount);

@@ -8,7 +8,6 @@ using Engine.Ui;
 
 namespace StackChess.Tests.Camera;
 
-[Collection(StaticStateCollection.NAME)]
 public class LevelFocusTests
 {
     private readonly World mWorld = new(3);
@@ -30,7 +29,7 @@ public class LevelFocusTests
     public void TheGameOpensOnWhitesStartLevelWithThePanelMarkingIt()
     {
         Build(levels: 3, boards: 3, whiteStartLevel: 1);
-        Assert.Equal(1, CameraManager.currentLevel);
+        Assert.Equal(1, CameraManager.GetCurrentLevel(mWorld));
         Assert.Same(mBoards[1], mOrbiter.Target);
         Assert.Equal([("Board1", false), ("Board2", true), ("Board3", false)], mFocusCalls);
         AssertPanelMarks(1);
@@ -43,7 +42,7 @@ public class LevelFocusTests
         mFocusCalls.Clear();
         mHost.Input.ClickAt(PixelOf(mSwitcher.LevelButtons[2].Owner));
         mHost.RunFrames(2);
-        Assert.Equal(2, CameraManager.currentLevel);
+        Assert.Equal(2, CameraManager.GetCurrentLevel(mWorld));
         Assert.Same(mBoards[2], mOrbiter.Target);
         Assert.Equal([("Board1", false), ("Board2", false), ("Board3", true)], mFocusCalls);
         AssertPanelMarks(2);
@@ -65,7 +64,7 @@ public class LevelFocusTests
 
         mHost.Input.PressKey(Key.Digit2);
         mHost.RunFrames(2);
-        Assert.Equal(1, CameraManager.currentLevel);
+        Assert.Equal(1, CameraManager.GetCurrentLevel(mWorld));
         Assert.Same(mBoards[1], mOrbiter.Target);
         AssertPanelMarks(1);
 
@@ -77,7 +76,7 @@ public class LevelFocusTests
         mBoard.LevelAmount = 1;
         mHost.Input.PressKey(Key.Digit2);
         mHost.RunFrames(2);
-        Assert.Equal(2, CameraManager.currentLevel);
+        Assert.Equal(2, CameraManager.GetCurrentLevel(mWorld));
         AssertPanelMarks(2);
     }
 
@@ -91,7 +90,7 @@ public class LevelFocusTests
             mHost.Input.PressKey(key);
             mHost.RunFrames(2);
             int level = key - Key.Digit1;
-            Assert.Equal(level, CameraManager.currentLevel);
+            Assert.Equal(level, CameraManager.GetCurrentLevel(mWorld));
             Assert.Same(mBoards[level], mOrbiter.Target);
             AssertPanelMarks(level);
         }
@@ -103,7 +102,7 @@ public class LevelFocusTests
         Build(levels: 2, boards: 2);
         mFocusCalls.Clear();
         mCamMan.SelectFocusLevel(5);
-        Assert.Equal(5, CameraManager.currentLevel);
+        Assert.Equal(5, CameraManager.GetCurrentLevel(mWorld));
         Assert.Same(mBoards[0], mOrbiter.Target);
         Assert.Empty(mFocusCalls);
     }
@@ -189,7 +188,6 @@ public class LevelFocusTests
 
     private void Build(int levels, int boards, int whiteStartLevel = 0)
     {
-        CameraManager.currentLevel = 0;
         mBoard = mWorld.CreateObject("Board").AddBehaviour<StubBoardLevels>(b =>
         {
             b.LevelAmount = levels;

@@ -41,19 +41,32 @@ public class OrbitCameraTests
         Assert.Equal(100f, rig.Orbiter.Zoom);
     }
 
+    /// <summary>
+    /// Portrait pushes the camera out only as far as the board needs to fit across the screen (not at
+    /// all on a screen the home view fits, never nearer than the player zoomed), a taller screen
+    /// further; landscape brings it home.
+    /// </summary>
     [Theory]
-    [InlineData(100f, 320f)]
-    [InlineData(400f, 400f)]
-    public void PortraitPushesTheCameraOutAndLandscapeBringsItHome(float zoom, float portraitZoom)
+    [InlineData(0f, 700, 1040, false)]
+    [InlineData(0f, 720, 1280, true)]
+    [InlineData(100f, 720, 1280, false)]
+    public void PortraitPushesTheCameraOutAsFarAsTheBoardNeedsAndLandscapeBringsItHome(float zoom, int width, int height, bool pushed)
     {
         var rig = new OrbitRig(configure: o => o.ZoomSpeed = zoom);
-        rig.Scroll(-1);
-        Assert.Equal(zoom, rig.Orbiter.Zoom);
+        if (zoom > 0f)
+        {
+            rig.Scroll(-1);
+        }
 
-        rig.World.Screen.SetSize(720, 1280);
+        rig.World.Screen.SetSize(width, height);
         rig.Host.RunFrame();
-        Assert.Equal(portraitZoom, rig.Orbiter.Zoom);
-        Assert.Equal(rig.Orbiter.FirstDistance + portraitZoom, rig.Orbiter.Distance);
+        Assert.Equal(pushed, rig.Orbiter.Zoom > zoom);
+        Assert.Equal(rig.Orbiter.FirstDistance + rig.Orbiter.Zoom, rig.Orbiter.Distance);
+
+        float before = rig.Orbiter.Zoom;
+        rig.World.Screen.SetSize(width, height * 2);
+        rig.Host.RunFrame();
+        Assert.True(rig.Orbiter.Zoom > before, "a taller window pushes the camera further out");
 
         rig.World.Screen.SetSize(1280, 720);
         rig.Host.RunFrame();

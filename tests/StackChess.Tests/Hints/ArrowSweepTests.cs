@@ -3,7 +3,6 @@ using Chess;
 
 namespace StackChess.Tests.Hints;
 
-[Collection(StaticStateCollection.NAME)]
 public class ArrowSweepTests
 {
     [Fact]
@@ -14,7 +13,7 @@ public class ArrowSweepTests
         float start = board.World.Time.TimeSinceStart;
         board.Select(rook);
 
-        IReadOnlyList<TileArrowsList> lists = TileArrowsManager.TileArrowsLists;
+        IReadOnlyList<TileArrowsList> lists = board.Arrows.TileArrowsLists;
         Assert.Equal([0, 90], [lists[0].degree, lists[1].degree]);
         for (int i = 1; i <= 7; i++)
         {
@@ -62,7 +61,7 @@ public class ArrowSweepTests
         float start = board.World.Time.TimeSinceStart;
         board.Select(knight);
 
-        IReadOnlyList<TileArrowsList> lists = TileArrowsManager.TileArrowsLists;
+        IReadOnlyList<TileArrowsList> lists = board.Arrows.TileArrowsLists;
         int[] degrees = new int[lists.Count];
         for (int i = 0; i < lists.Count; i++)
         {
@@ -95,7 +94,7 @@ public class ArrowSweepTests
         Piece queen = board.Game.PlacePiece(PieceType.Queen, PieceColor.White, 3, 0, 0);
         board.Select(queen);
 
-        IReadOnlyList<TileArrowsList> lists = TileArrowsManager.TileArrowsLists;
+        IReadOnlyList<TileArrowsList> lists = board.Arrows.TileArrowsLists;
         TileArrowsList ownLevel = Assert.Single(lists, l => l.degree == 0 && l.level == 0);
         TileArrowsList upper = Assert.Single(lists, l => l.degree == 0 && l.level == 1);
         Assert.NotSame(ownLevel, upper);
@@ -107,9 +106,9 @@ public class ArrowSweepTests
     {
         var board = new HintBoard(1);
         board.Select(board.Game.PlacePiece(PieceType.Rook, PieceColor.White, 0, 0, 0));
-        Assert.NotEmpty(TileArrowsManager.TileArrowsLists);
-        TileArrowsManager.Clear();
-        Assert.Empty(TileArrowsManager.TileArrowsLists);
+        Assert.NotEmpty(board.Arrows.TileArrowsLists);
+        board.Arrows.Clear();
+        Assert.Empty(board.Arrows.TileArrowsLists);
 
         TileArrow arrow = board.Arrow(4, 4, 0);
         arrow.Show();

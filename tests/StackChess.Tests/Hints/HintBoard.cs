@@ -26,8 +26,8 @@ internal sealed class HintBoard : IChessBoardManager
     {
         World = new World(11);
         Host = new HeadlessHost(World);
-        World.CreateObject("Hints").AddBehaviour<MoveCountShowerFlashManager>();
-        World.CreateObject("Arrows").AddBehaviour<TileArrowsManager>();
+        Flashes = World.CreateObject("Hints").AddBehaviour<MoveCountShowerFlashManager>();
+        Arrows = World.CreateObject("Arrows").AddBehaviour<TileArrowsManager>();
         mTiles = new Tile[levels, 8, 8];
         for (int level = 0; level < levels; level++)
         {
@@ -57,6 +57,10 @@ internal sealed class HintBoard : IChessBoardManager
 
     public HeadlessHost Host { get; }
 
+    public TileArrowsManager Arrows { get; }
+
+    public MoveCountShowerFlashManager Flashes { get; }
+
     public ChessGame Game { get; }
 
     public PlayerType WhitePlayerType => PlayerType.HUMAN;
@@ -75,10 +79,10 @@ internal sealed class HintBoard : IChessBoardManager
             tile.Marker.Reset();
         }
 
-        TileArrowsManager.Clear();
-        MoveCountShowerFlashManager.ClearList();
+        Arrows.Clear();
+        Flashes.ClearList();
         MoveType[,,] movable = piece.WhereCanMove(Game, mStrokes);
-        MoveCountHints.Paint(piece, mStrokes, (column, row, level) => mTiles[level, row, column].Marker, MoveCountShowerFlashManager.Add);
+        MoveCountHints.Paint(piece, mStrokes, (column, row, level) => mTiles[level, row, column].Marker, Flashes.Add);
         foreach (Tile tile in mTiles)
         {
             MoveType verdict = movable[tile.Level, tile.Row, tile.Column];
@@ -93,7 +97,7 @@ internal sealed class HintBoard : IChessBoardManager
             bool countsShown = piece.Type is PieceType.Bishop or PieceType.Knight && tile.Marker.moveCount >= 0;
             if ((tile.Column != piece.Column || tile.Row != piece.Row) && !countsShown)
             {
-                TileArrowsManager.AddTileArrow(tile.Arrow);
+                Arrows.AddTileArrow(tile.Arrow);
             }
 
             tile.Arrow.Hide();
@@ -101,7 +105,7 @@ internal sealed class HintBoard : IChessBoardManager
 
         if (piece.Type is PieceType.Bishop or PieceType.Knight)
         {
-            MoveCountShowerFlashManager.StartFlashing();
+            Flashes.StartFlashing();
         }
 
         return movable;

@@ -3,7 +3,6 @@ using static Chess.MoveCountShower;
 
 namespace StackChess.Tests.Hints;
 
-[Collection(StaticStateCollection.NAME)]
 public class MoveCountFlashTests
 {
     private const MoveCountShowerFlashManager.State RED_I = MoveCountShowerFlashManager.State.RED_I;
@@ -45,7 +44,7 @@ public class MoveCountFlashTests
         float start = board.World.Time.TimeSinceStart;
         board.Select(piece);
 
-        List<MoveCountShower>[] groups = [Group(0, MoveCountColor.RED), Group(1, MoveCountColor.RED), Group(0, MoveCountColor.BLUE), Group(1, MoveCountColor.BLUE)];
+        List<MoveCountShower>[] groups = [Group(board, 0, MoveCountColor.RED), Group(board, 1, MoveCountColor.RED), Group(board, 0, MoveCountColor.BLUE), Group(board, 1, MoveCountColor.BLUE)];
         Assert.All(groups, g => Assert.NotEmpty(g));
         // The sideways plane is red, the frontal plane (the piece's own column) blue.
         Assert.All(groups[0], m => Assert.NotEqual(3, ColumnOf(board, m)));
@@ -54,7 +53,7 @@ public class MoveCountFlashTests
         foreach ((float at, MoveCountShowerFlashManager.State state, bool redI, bool redII, bool blueI, bool blueII) in Timeline)
         {
             board.RunUntil(start + at);
-            Assert.Equal(state, MoveCountShowerFlashManager.state);
+            Assert.Equal(state, board.Flashes.state);
             bool[] expected = [redI, redII, blueI, blueII];
             for (int g = 0; g < groups.Length; g++)
             {
@@ -62,7 +61,7 @@ public class MoveCountFlashTests
             }
         }
 
-        Assert.All(MoveCountShowerFlashManager.MoveCountShowers, m => Assert.False(m.isFlashing));
+        Assert.All(board.Flashes.MoveCountShowers, m => Assert.False(m.isFlashing));
         Assert.All(groups[1], m => Assert.Same(HintArt.MarkerII, m.CurrentSprite));
         Assert.All(groups[0], m => Assert.Same(HintArt.MarkerI, m.CurrentSprite));
     }
@@ -76,16 +75,16 @@ public class MoveCountFlashTests
         float start = board.World.Time.TimeSinceStart;
         board.Select(first);
         board.RunUntil(start + 1.5f);
-        Assert.Equal(WAIT_RED, MoveCountShowerFlashManager.state);
+        Assert.Equal(WAIT_RED, board.Flashes.state);
 
         board.Select(second);
         // The first selection's report was due at 2.5 s; the new sequence is still at its red I blink.
         board.RunUntil(start + 1.9f);
-        Assert.Equal(RED_I, MoveCountShowerFlashManager.state);
+        Assert.Equal(RED_I, board.Flashes.state);
         board.RunUntil(start + 2.7f);
-        Assert.Equal(WAIT_RED, MoveCountShowerFlashManager.state);
+        Assert.Equal(WAIT_RED, board.Flashes.state);
         board.RunUntil(start + 4.1f);
-        Assert.Equal(RED_II, MoveCountShowerFlashManager.state);
+        Assert.Equal(RED_II, board.Flashes.state);
     }
 
     [Fact]
@@ -99,7 +98,7 @@ public class MoveCountFlashTests
         board.RunUntil(start + 1f);
 
         board.Select(rook);
-        Assert.Empty(MoveCountShowerFlashManager.MoveCountShowers);
+        Assert.Empty(board.Flashes.MoveCountShowers);
         // Straight up the rook climbs in one stroke: its I markers are white and on.
         MoveCountShower above = board.Marker(0, 0, 1);
         Assert.True(above.IsShown);
@@ -108,7 +107,7 @@ public class MoveCountFlashTests
 
         // The bishop's pending report still runs, but there is nothing left to blink.
         board.RunUntil(start + 2.7f);
-        Assert.Equal(RED_II, MoveCountShowerFlashManager.state);
+        Assert.Equal(RED_II, board.Flashes.state);
         Assert.True(above.IsShown);
     }
 
@@ -119,11 +118,11 @@ public class MoveCountFlashTests
         Piece knight = board.Game.PlacePiece(PieceType.Knight, PieceColor.White, 3, 3, 0);
         float start = board.World.Time.TimeSinceStart;
         board.Select(knight);
-        Assert.NotEmpty(MoveCountShowerFlashManager.MoveCountShowers);
-        Assert.All(MoveCountShowerFlashManager.MoveCountShowers, m => Assert.Equal(-1, m.moveCount));
+        Assert.NotEmpty(board.Flashes.MoveCountShowers);
+        Assert.All(board.Flashes.MoveCountShowers, m => Assert.Equal(-1, m.moveCount));
         board.RunUntil(start + 7f);
-        Assert.Equal(BLUE_II, MoveCountShowerFlashManager.state);
-        Assert.All(MoveCountShowerFlashManager.MoveCountShowers, m => Assert.False(m.IsShown));
+        Assert.Equal(BLUE_II, board.Flashes.state);
+        Assert.All(board.Flashes.MoveCountShowers, m => Assert.False(m.IsShown));
     }
 
     [Fact]
@@ -140,10 +139,10 @@ public class MoveCountFlashTests
         Assert.Equal(-1, marker.moveCount);
     }
 
-    private static List<MoveCountShower> Group(int moveCount, MoveCountColor color)
+    private static List<MoveCountShower> Group(HintBoard board, int moveCount, MoveCountColor color)
     {
         var group = new List<MoveCountShower>();
-        foreach (MoveCountShower m in MoveCountShowerFlashManager.MoveCountShowers)
+        foreach (MoveCountShower m in board.Flashes.MoveCountShowers)
         {
             if (m.moveCount == moveCount && m.color == color && !group.Contains(m))
             {

@@ -6,14 +6,8 @@ using StackChess.Tests.Board;
 namespace StackChess.Tests.Menus;
 
 [Collection(StaticStateCollection.NAME)]
-public sealed class HudTests : IDisposable
+public sealed class HudTests
 {
-    public void Dispose()
-    {
-        MenuWorld.ResetRecord();
-        UIController.willWeShowInfoBox = true;
-    }
-
     [Theory]
     [InlineData(PieceVisualizationType.CLASSICAL, "White", "Black")]
     [InlineData(PieceVisualizationType.CHARACTER, "Blue", "Red")]

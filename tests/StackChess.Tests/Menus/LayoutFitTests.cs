@@ -1,3 +1,4 @@
+using System.Numerics;
 using Chess;
 using Engine;
 using Engine.Ui;
@@ -58,24 +59,29 @@ public sealed class LayoutFitTests
         AssertFits(menus.World);
     }
 
-    public static TheoryData<int, int, int> PanelCases()
+    public static TheoryData<int, int, int, bool> PanelCases()
     {
-        var data = new TheoryData<int, int, int>();
-        foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (720, 1280) })
+        var data = new TheoryData<int, int, int, bool>();
+        foreach ((int w, int h) in new[] { (1280, 720), (1920, 1080), (720, 1280), (700, 1040) })
         {
             foreach (int levels in new[] { 3, 8 })
             {
-                data.Add(levels, w, h);
+                data.Add(levels, w, h, true);
+                data.Add(levels, w, h, false);
             }
         }
 
         return data;
     }
 
-    /// <summary>With the map and the move list shown, the HUD's panels keep apart and off the corners of the board in focus.</summary>
+    /// <summary>
+    /// With the map and the move list shown or both hidden, before the first move: the HUD's panels keep
+    /// apart and off every square of the board in focus and its file letters, and on a portrait screen
+    /// the board still spans most of the width.
+    /// </summary>
     [Theory]
     [MemberData(nameof(PanelCases))]
-    public void ThePanelsCoverNeitherEachOtherNorTheBoardInFocus(int levels, int width, int height)
+    public void ThePanelsCoverNeitherEachOtherNorTheBoardInFocus(int levels, int width, int height, bool listsShown)
     {
         using var menus = new MenuWorld(SettingsMenuScene.NAME, width, height);
         menus.Choose(menus.Get<Dropdown>("BoardAmountDropdown"), levels - 1);
@@ -83,13 +89,13 @@ public sealed class LayoutFitTests
         menus.Host.RunFrames(2);
         World world = menus.World;
         StackMap map = world.FindBehaviour<StackMap>()!;
-        if (!map.IsShown)
+        if (map.IsShown != listsShown)
         {
             map.Toggle();
         }
 
         MoveListPanel moves = world.FindBehaviour<MoveListPanel>()!;
-        if (!moves.IsShown)
+        if (moves.IsShown != listsShown)
         {
             menus.Click(moves.ToggleButton!);
         }
@@ -109,6 +115,7 @@ public sealed class LayoutFitTests
             }
         }
 
+        string where = $"{width}x{height}, {levels} levels, lists {(listsShown ? "shown" : "hidden")}";
         for (int i = 0; i < panels.Count; i++)
         {
             for (int j = i + 1; j < panels.Count; j++)
@@ -116,21 +123,44 @@ public sealed class LayoutFitTests
                 UiRect a = panels[i].Rect;
                 UiRect b = panels[j].Rect;
                 bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
-                Assert.True(apart, $"{width}x{height}, {levels} levels: {panels[i].Name} and {panels[j].Name} overlap");
+                Assert.True(apart, $"{where}: {panels[i].Name} and {panels[j].Name} overlap");
             }
         }
 
         ChessBoardManager controller = ChessBoardManager.Find(world)!;
-        int focus = CameraManager.currentLevel;
+        int focus = CameraManager.GetCurrentLevel(world);
         Engine.Camera camera = world.ActiveCamera!;
-        foreach ((int column, int row) in new[] { (0, 0), (7, 0), (0, 7), (7, 7) })
+        Vector2 Seen(Vector3 at)
         {
-            System.Numerics.Vector3 at = camera.WorldToScreen(controller.GetVisualTile(column, row, focus).Owner.Position);
-            var corner = new System.Numerics.Vector2(at.X, at.Y) / canvas.Scale;
-            foreach ((string name, UiRect rect) in panels)
+            Vector3 pixel = camera.WorldToScreen(at);
+            return new Vector2(pixel.X, pixel.Y) / canvas.Scale;
+        }
+
+        UiRect screen = canvas.Rect;
+        for (int square = 0; square < 64 + 8; square++)
+        {
+            // the squares, then the file letters half a square in front of the first rank
+            int column = square % 8;
+            Vector3 at = controller.GetVisualTile(column, Math.Min(square / 8, 7), focus).Owner.Position;
+            if (square >= 64)
             {
-                Assert.False(rect.Contains(corner), $"{width}x{height}, {levels} levels: {name} covers square {column},{row} of the level in focus at {corner} (map {rect})");
+                Vector3 first = controller.GetVisualTile(column, 0, focus).Owner.Position;
+                at = first + ((first - controller.GetVisualTile(column, 1, focus).Owner.Position) * 0.75f);
             }
+
+            Vector2 point = Seen(at);
+            string name = square < 64 ? "square " + ChessBoardManager.GetStringFromPosition(column, square / 8, focus) : "the file letter of " + (char)('a' + column);
+            Assert.True(screen.Contains(point), $"{where}: {name} of the level in focus is off the screen at {point}");
+            foreach ((string panel, UiRect rect) in panels)
+            {
+                Assert.False(rect.Contains(point), $"{where}: {panel} covers {name} of the level in focus at {point} ({rect})");
+            }
+        }
+
+        if (height > width)
+        {
+            float span = Seen(controller.GetVisualTile(7, 0, focus).Owner.Position).X - Seen(controller.GetVisualTile(0, 0, focus).Owner.Position).X;
+            Assert.True(span > 0.6f * screen.Width, $"{where}: the first rank of the level in focus spans only {span} of {screen.Width}");
         }
     }
 

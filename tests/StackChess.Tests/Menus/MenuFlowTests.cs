@@ -41,7 +41,7 @@ public sealed class MenuFlowTests
         menus.Host.RunFrames(2);
         Assert.Equal(GameScene.NAME, menus.Scene);
         Assert.True(log.Contains(LogLevel.Info, "Game mode: CHESS_CLASSICAL"));
-        Assert.True(GameTypeSelection.DidPlayerMakeChoice);
+        Assert.True(GameSettings.Of(menus.World).DidPlayerMakeChoice);
         Assert.Equal(3, ChessBoardManager.Find(menus.World)!.LevelAmount);
     }
 
@@ -140,7 +140,7 @@ public sealed class MenuFlowTests
         using LogCapture log = Log.Capture();
         menus.Click(button);
         Assert.Equal(GameScene.NAME, menus.Scene);
-        Assert.Equal(mode, GameTypeSelection.gameMode);
+        Assert.Equal(mode, GameSettings.Of(menus.World).gameMode);
         Assert.True(log.Contains(LogLevel.Info, "Game mode: " + mode));
         menus.Host.RunFrames(2);
         Assert.Equal(mode, ChessBoardManager.Find(menus.World)!.gameMode);
@@ -150,7 +150,7 @@ public sealed class MenuFlowTests
     public void WithoutTheMenuTheGameKeepsItsOwnSettings()
     {
         using var menus = new MenuWorld(GameScene.NAME);
-        Assert.False(GameTypeSelection.DidPlayerMakeChoice);
+        Assert.False(GameSettings.Of(menus.World).DidPlayerMakeChoice);
         Assert.Equal(3, ChessBoardManager.Find(menus.World)!.LevelAmount);
     }
 }

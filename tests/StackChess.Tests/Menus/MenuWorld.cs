@@ -12,7 +12,7 @@ namespace StackChess.Tests.Menus;
 /// <summary>
 /// The whole program on the headless host, from a scene of choice: every scene registered as the
 /// window registers them, the language kept in a preferences folder of the test's own, and the game
-/// settings record back at its starting values. Disposing puts the language sources and the record back.
+/// set-up its world's own. Disposing puts the language sources back.
 /// </summary>
 internal sealed class MenuWorld : IDisposable
 {
@@ -20,7 +20,6 @@ internal sealed class MenuWorld : IDisposable
 
     public MenuWorld(string scene, int width = 1280, int height = 720, string? language = "ENGLISH")
     {
-        ResetRecord();
         Preferences preferences = NewPreferences();
         if (language != null)
         {
@@ -103,26 +102,7 @@ internal sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
-        ResetRecord();
-        UIController.willWeShowInfoBox = true;
         Q_Language.UseSources(NewPreferences(), TextResources.Default);
         Directory.Delete(mFolder, recursive: true);
-    }
-
-    /// <summary>The record's values when the program starts.</summary>
-    public static void ResetRecord()
-    {
-        GameTypeSelection.LevelAmount = 2;
-        GameTypeSelection.Draws = DrawRules.BASIC;
-        GameTypeSelection.IsPlayer1AI = false;
-        GameTypeSelection.IsPlayer2AI = true;
-        GameTypeSelection.Player1StartLevel = 0;
-        GameTypeSelection.Player2StartLevel = 0;
-        GameTypeSelection.Ambient = 0;
-        GameTypeSelection.AIDiffLevel = 1;
-        GameTypeSelection.ExpertDepthLimit = 0;
-        GameTypeSelection.pieceVisualizationType = PieceVisualizationType.CHARACTER;
-        GameTypeSelection.gameMode = GameMode.CHESS_CLASSICAL;
-        GameTypeSelection.DidPlayerMakeChoice = false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chess;
+using Engine;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Ui;
@@ -52,6 +53,40 @@ public sealed class RulesScreenTests
         // every kind reaches another level
         Assert.True(LitOn(grid, 0) + LitOn(grid, 2) > 0);
     }
+
+    /// <summary>
+    /// The bishop's picture shows the I and II markers its text speaks of, each on a square it may go to,
+    /// and every picture names its files and ranks.
+    /// </summary>
+    [Fact]
+    public void ThePicturesShowTheMarkersAndTheCoordinates()
+    {
+        using var menus = new MenuWorld(RulesScene.NAME);
+        RulesPager pager = menus.World.FindBehaviour<RulesPager>()!;
+        MoveType[,,] grid = RulesPicture.Moves(PieceType.Bishop, out _);
+        List<string> marks = [];
+        foreach (SceneObject marker in Picture(pager, "bishop").Children.Where(c => c.Name.StartsWith("Marker ", StringComparison.Ordinal)))
+        {
+            ParsedMove square = Notation.ParseMove(marker.Name[7..] + "-" + marker.Name[7..], RulesPicture.LEVELS);
+            Assert.True(grid[square.FromLevel, square.FromRow, square.FromColumn] is MoveType.Can or MoveType.Take, marker.Name + " marks a square the bishop cannot reach");
+            marks.Add(marker.GetBehaviour<Label>()!.Text);
+        }
+
+        Assert.Contains("II", marks);
+        Assert.Contains("I", marks);
+
+        foreach (string page in new[] { "king", "queen", "rook", "bishop", "knight", "pawn" })
+        {
+            HashSet<string> names = [.. Picture(pager, page).Children.Select(c => c.Name)];
+            foreach (string coordinate in new[] { "a", "b", "c", "d", "e", "f", "g", "h", "1", "2", "3", "4", "5", "6", "7", "8" })
+            {
+                Assert.Contains("Coordinate " + coordinate, names);
+            }
+        }
+    }
+
+    private static SceneObject Picture(RulesPager pager, string page) =>
+        pager.Pages.First(p => p.Name == "Page " + page).FindChild("Picture")!;
 
     [Fact]
     public void TheTabsTheArrowsAndTheArrowKeysTurnThePages()

@@ -22,11 +22,11 @@ public sealed class SettingsMenuTests
         menus.Choose(menus.Get<Dropdown>("PieceVisualizationTypeDropdown"), 0);
         menus.Click("StartGameButton");
 
+        GameSettings s = GameSettings.Of(menus.World);
         Assert.Equal(
             (5, true, false, 0, 4, 2, 1, PieceVisualizationType.CLASSICAL, true),
-            (GameTypeSelection.LevelAmount, GameTypeSelection.IsPlayer1AI, GameTypeSelection.IsPlayer2AI, GameTypeSelection.Player1StartLevel,
-                GameTypeSelection.Player2StartLevel, GameTypeSelection.AIDiffLevel, GameTypeSelection.Ambient, GameTypeSelection.pieceVisualizationType,
-                GameTypeSelection.DidPlayerMakeChoice));
+            (s.LevelAmount, s.IsPlayer1AI, s.IsPlayer2AI, s.Player1StartLevel, s.Player2StartLevel, s.AIDiffLevel, s.Ambient,
+                s.pieceVisualizationType, s.DidPlayerMakeChoice));
         menus.Host.RunFrames(2);
         ChessBoardManager controller = ChessBoardManager.Find(menus.World)!;
         Assert.Equal((5, 0, 4), (controller.LevelAmount, controller.WhiteStartLevel, controller.BlackStartLevel));
@@ -74,7 +74,7 @@ public sealed class SettingsMenuTests
         black.Value = 5;
 
         menu.OnBoardAmountChanged(2);
-        Assert.Equal(3, GameTypeSelection.LevelAmount);
+        Assert.Equal(3, GameSettings.Of(menus.World).LevelAmount);
         Assert.Equal(["Ebene 1", "Ebene 2", "Ebene 3"], black.Options);
         Assert.Equal(["Ebene 1", "Ebene 2", "Ebene 3"], white.Options);
         Assert.Equal(2, black.Value);
@@ -85,15 +85,18 @@ public sealed class SettingsMenuTests
     public void ReopeningTheMenuRestoresTheRecordButNotTheLevelsOrTheLook()
     {
         using var menus = new MenuWorld(SettingsMenuScene.NAME);
-        GameTypeSelection.IsPlayer1AI = true;
-        GameTypeSelection.IsPlayer2AI = false;
-        GameTypeSelection.Player1StartLevel = 1;
-        GameTypeSelection.Player2StartLevel = 9;
-        GameTypeSelection.AIDiffLevel = 0;
-        GameTypeSelection.Ambient = 2;
-        GameTypeSelection.LevelAmount = 6;
-        GameTypeSelection.pieceVisualizationType = PieceVisualizationType.CLASSICAL;
-        UIController.willWeShowInfoBox = false;
+        GameSettings.Hand(menus.World, new GameSettings
+        {
+            IsPlayer1AI = true,
+            IsPlayer2AI = false,
+            Player1StartLevel = 1,
+            Player2StartLevel = 9,
+            AIDiffLevel = 0,
+            Ambient = 2,
+            LevelAmount = 6,
+            pieceVisualizationType = PieceVisualizationType.CLASSICAL,
+        });
+        InfoBoxChoice.Of(menus.World).willWeShowInfoBox = false;
         menus.World.LoadScene(SettingsMenuScene.NAME);
         menus.Host.RunFrames(2);
 
@@ -106,9 +109,9 @@ public sealed class SettingsMenuTests
         Assert.Equal(2, menus.Get<Dropdown>("AmbientDropdown").Value);
         Assert.Equal(SettingsMenuScene.DEFAULT_LEVEL_OPTION, menus.Get<Dropdown>("BoardAmountDropdown").Value);
         Assert.Equal(SettingsMenuScene.DEFAULT_LOOK_OPTION, menus.Get<Dropdown>("PieceVisualizationTypeDropdown").Value);
-        Assert.Equal(6, GameTypeSelection.LevelAmount);
-        Assert.Equal(PieceVisualizationType.CLASSICAL, GameTypeSelection.pieceVisualizationType);
-        Assert.True(UIController.willWeShowInfoBox);
+        Assert.Equal(6, GameSettings.Of(menus.World).LevelAmount);
+        Assert.Equal(PieceVisualizationType.CLASSICAL, GameSettings.Of(menus.World).pieceVisualizationType);
+        Assert.True(InfoBoxChoice.Of(menus.World).willWeShowInfoBox);
     }
 
     [Fact]

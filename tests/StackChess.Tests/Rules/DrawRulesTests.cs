@@ -78,17 +78,40 @@ public class DrawRulesTests
     [InlineData(3, "wK2e1 wB1a1 bK3e8 bR2e2", "2e1-2e2", true)]
     [InlineData(3, "wK2e1 bN3a1 bK3e8 bQ2e2", "2e1-2e2", true)]
     [InlineData(3, "wK2e1 wR1a1 bK3e8 bQ2e2", "2e1-2e2", false)]
+    // Bishops on squares of one colour, column + row + level even or odd; on two levels only one alone.
+    [InlineData(1, "wK1e1 wB1b1 bB1g8 bK1e8 bR1f5", "1b1-1f5", true)]
+    [InlineData(1, "wK1e1 wN1d4 bB1g8 bK1e8 bR1f5", "1d4-1f5", false)]
+    [InlineData(3, "wK2e1 wB1a1 bB3c1 bK3e8 bR2e2", "2e1-2e2", true)]
+    [InlineData(3, "wK2e1 wB1a1 bB2c1 bK3e8 bR2e2", "2e1-2e2", false)]
+    [InlineData(2, "wK2e1 wB1a1 bB2b1 bK2e8 bR2e2", "2e1-2e2", false)]
+    [InlineData(2, "wK2e1 wB1a1 bK2e8 bR2e2", "2e1-2e2", true)]
+    // A set-up is judged before its first move.
+    [InlineData(1, "wK1e1 wB1c1 bK1e8", "", true)]
+    [InlineData(3, "wK1e1 wN1g1 bK3e8", "", true)]
+    [InlineData(3, "wK1e1 wB1c1 bB3d8 bK3e8", "", true)]
+    [InlineData(1, "wK1e1 wR1a1 bK1e8", "", false)]
     public void TooLittleMaterialOnTheWholeStackDrawsAtOnce(int levels, string pieces, string move, bool drawn)
     {
         ChessGame game = Standard(levels, pieces);
-        Fixture.Play(game, move);
+        PlayAll(game, move);
         Assert.Equal(drawn, game.IsGameOver);
         Assert.Equal(drawn ? DrawReason.InsufficientMaterial : DrawReason.None, game.DrawReason);
 
         // The basic draws know only the two bare kings.
         ChessGame basic = Fixture.Place(levels, pieces);
-        Fixture.Play(basic, move);
+        PlayAll(basic, move);
         Assert.False(basic.IsGameOver);
+    }
+
+    [Fact]
+    public void OnTwoLevelsAKingWithoutItsDiagonalLevelStepsCanBeMatedByOneBishop()
+    {
+        // The lone king's fourth level change in a row costs it the step to 2b2; the white king
+        // steps there and uncovers the bishop's check along the diagonal of level 1.
+        ChessGame game = Fixture.Place(2, "bK1a1 wK1c3 wB1h8", PieceColor.Black);
+        PlayAll(game, "1a1-2a1 1h8-1g7 2a1-1a1 1g7-1f6 1a1-2a1 1f6-1e5 2a1-1a1 1c3-2b2");
+        Assert.True(game.IsGameOver);
+        Assert.Equal(PieceColor.White, game.WinnerPlayer);
     }
 
     [Fact]

@@ -6,8 +6,8 @@ namespace StackChess.Tests.Rules;
 /// The fast core against the game's own rules, which are the reference: along random games on
 /// stacks of every height, from the classical start and from random placements (unmoved pieces
 /// anywhere, so castling and double steps turn up in odd places), every position must offer the
-/// same legal moves, and the key kept move by move must equal the key worked out afresh after every
-/// move and every take-back.
+/// same legal moves, and the key (and the pawns' key) kept move by move must equal the key worked
+/// out afresh after every move and every take-back.
 /// </summary>
 public class FastCoreTests
 {
@@ -183,6 +183,7 @@ public class FastCoreTests
                 UndoRecord undo = default;
                 position.Make(moves[i], ref undo);
                 Assert.True(position.ComputeKey() == position.Key, at + " " + PackedMove.ToText(moves[i]) + ": key after the move");
+                Assert.True(PawnKeyFromScratch(position) == position.PawnKey, at + " " + PackedMove.ToText(moves[i]) + ": pawn key after the move");
                 position.Unmake(moves[i], undo);
                 Assert.True(position.Key == key && position.ComputeKey() == key, at + " " + PackedMove.ToText(moves[i]) + ": key after the take-back");
             }
@@ -194,6 +195,22 @@ public class FastCoreTests
             PlayOnGame(game, move);
             Assert.True(FastPosition.FromGame(game).Key == position.Key, at + " " + played[^1] + ": position differs from the game's");
         }
+    }
+
+    /// <summary>Each pawn's key as a piece that has moved, over the whole stack.</summary>
+    private static ulong PawnKeyFromScratch(FastPosition position)
+    {
+        ulong key = 0;
+        for (int square = 0; square < position.Tables.Squares; square++)
+        {
+            int code = position.CodeAt(square);
+            if ((code & FastPosition.KIND_MASK) == (int)PieceType.Pawn)
+            {
+                key ^= PositionKeys.Piece(code & ~FastPosition.UNMOVED, square);
+            }
+        }
+
+        return key;
     }
 
     private static void PlayOnGame(ChessGame game, int move)

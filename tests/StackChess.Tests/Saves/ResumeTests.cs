@@ -56,6 +56,40 @@ public sealed class ResumeTests : IDisposable
         resumed.AssertBoardAndSceneAgree();
     }
 
+    /// <summary>
+    /// Taken back to the first position, the game leaves nothing to continue (by the undo of the
+    /// snapshot or by starting the scene again on the set-up); taken back or forward to another, the
+    /// save is that position.
+    /// </summary>
+    [Theory]
+    [InlineData("1e2-1e4 undo", "")]
+    [InlineData("1e2-1e4 1e7-1e5 undo undo", "")]
+    [InlineData("1e2-1e4 1e7-1e5 1g1-1f3 1b8-1c6 undo undo undo", "1e2-1e4")]
+    [InlineData("1e2-1e4 1e7-1e5 1g1-1f3 1b8-1c6 undo undo undo redo", "1e2-1e4 1e7-1e5")]
+    public void TheSaveFollowsATakebackToTheMovesThatStand(string actions, string standing)
+    {
+        SceneGame game = Play(1, GameMode.CHESS_CLASSICAL, actions.Split(' '));
+        string[] expected = standing.Length == 0 ? [] : standing.Split(' ');
+        Assert.Equal(expected, game.Controller.Record.Moves);
+        if (expected.Length == 0)
+        {
+            Assert.False(GameStorage.Saves!.Exists);
+            return;
+        }
+
+        SavedGame save = ReadSave();
+        Assert.Equal(expected, save.Moves);
+        Assert.Equal(StateOf(game), StateOf(Resume(save, 1, GameMode.CHESS_CLASSICAL)));
+    }
+
+    [Fact]
+    public void AGameNotYetMovedLeavesTheSaveOfAnotherAlone()
+    {
+        Play(1, GameMode.CHESS_CLASSICAL, ["1e2-1e4"]);
+        AutoSaver.SaveOnClose(new SceneGame(1).Driver.World);
+        Assert.Equal(["1e2-1e4"], ReadSave().Moves);
+    }
+
     [Fact]
     public void TheComputerKeepsItsSideAndMovesOnWhenItIsToMove()
     {
@@ -98,7 +132,7 @@ public sealed class ResumeTests : IDisposable
     }
 
     [Fact]
-    public void ClosingTheWindowSavesAndAFinishedGameClearsTheSave()
+    public void ClosingTheWindowSavesAndAFinishedGameStaysSavedForReviewOnly()
     {
         SceneGame game = Play(1, GameMode.CHESS_CLASSICAL, ["1f2-1f3", "1e7-1e5", "1g2-1g4"]);
         GameStorage.Saves!.Clear();
@@ -106,7 +140,14 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(3, ReadSave().Moves.Count);
         game.Play("1d8-1h4");
         Assert.True(game.Game.IsGameOver);
-        Assert.False(GameStorage.Saves.Exists);
+        SavedGame finished = ReadSave();
+        Assert.Equal(4, finished.Moves.Count);
+        Assert.True(SavedGamePlayer.Play(finished).IsGameOver);
+
+        // the menu does not offer to play a finished game on, only to review it
+        (World world, _) = OpenMenu();
+        Assert.Null(world.Find("Continue"));
+        Assert.NotNull(world.Find("ReviewLastGame"));
     }
 
     private static (World World, HeadlessHost Host) OpenMenu()
@@ -137,6 +178,10 @@ public sealed class ResumeTests : IDisposable
             {
                 game.Driver.Undo();
             }
+            else if (move == "redo")
+            {
+                game.Driver.Redo();
+            }
             else
             {
                 game.Play(move);
@@ -149,8 +194,7 @@ public sealed class ResumeTests : IDisposable
     private static SceneGame Resume(SavedGame save, int levels, GameMode mode, bool blackAi = false)
     {
         using LogCapture log = Log.Capture();
-        SavedGameResume.Prepare(save);
-        var game = new SceneGame(levels, mode: mode, blackAi: blackAi);
+        var game = new SceneGame(new GameSettings { LevelAmount = levels, gameMode = mode, IsPlayer2AI = blackAi }.Resuming(save));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
 
         // A tour opens with its explanation box; a resumed one has its knight and shows none.

@@ -61,7 +61,7 @@ public sealed class DictionaryCoverageTests
         menus.World.FindBehaviour<GameTypeSelection>()!.OnBoardAmountChanged(ChessGame.MAX_LEVELS - 1);
         foreach (GameMode mode in new[] { GameMode.KNIGHTS_TOUR_VORN_RULES, GameMode.KNIGHTS_TOUR_CLASSICAL_RULES, GameMode.CHESS_CLASSICAL })
         {
-            UIController.willWeShowInfoBox = true;
+            InfoBoxChoice.Of(menus.World).willWeShowInfoBox = true;
             menus.World.LoadScene(SettingsMenuScene.NAME);
             menus.Host.RunFrames(2);
             menus.Choose(menus.Get<Dropdown>("PieceVisualizationTypeDropdown"), mode == GameMode.CHESS_CLASSICAL ? 0 : 1);
