@@ -64,10 +64,19 @@ wait_for "game scene" 60 loads 1
 sleep 5
 shot game
 
-# the e2 pawn carried to e4 by the mouse, and let go there
-xdotool mousemove 660 612 mousedown 1
+# the e2 pawn found by clicking up the e-file from the bottom until its squares light, then carried
+# to the farther of them, e4, and let go there
+from=""
+for y in 680 668 656 644 632 620 608 596; do
+    click 660 $y 1.2
+    import -window root -depth 8 "PNG24:$out/probe.png"
+    if to=$(python3 "$out/pixels.py" "$out/probe.png" 480 720); then from="660 $y"; break; fi
+done
+[ -n "$from" ] || fail "no click up the e-file lit the pawn's squares"
+set -- $from $to
+xdotool mousemove $1 $2 mousedown 1
 sleep 0.3
-for y in 606 600 594 588 582 580; do xdotool mousemove 660 $y; sleep 0.1; done
+for i in 1 2 3 4 5 6; do xdotool mousemove $(( $1 + ($3 - $1) * i / 6 )) $(( $2 + ($4 - $2) * i / 6 )); sleep 0.1; done
 sleep 0.5
 shot drag-in-progress
 xdotool mouseup 1
@@ -108,6 +117,31 @@ kill $pid
 wait $pid
 exit 0
 INNER
+
+# the farthest lit (green) square between two rows of the screen: a pixel well inside it, printed as "x y"
+cat >"$out/pixels.py" <<'PY'
+import sys
+sys.path.insert(0, "scripts")
+from pngcheck import read_png
+
+w, h, c, rows = read_png(sys.argv[1])
+top, bottom = int(sys.argv[2]), min(int(sys.argv[3]), h)
+lit = set()
+for y in range(top, bottom):
+    row = rows[y]
+    for x in range(w):
+        r, g, b = row[x * c], row[x * c + 1], row[x * c + 2]
+        if g > r + 60 and g > b + 40:
+            lit.add((x, y))
+inner = [(x, y) for (x, y) in lit if all((x + dx, y + dy) in lit for dx in (-4, 0, 4) for dy in (-4, 0, 4))]
+if len(lit) < 50 or not inner:
+    sys.exit(1)
+# the farthest square is the highest on the screen: the inner pixels within a few rows of the top one
+top_y = min(y for (_, y) in inner)
+band = [(x, y) for (x, y) in inner if y <= top_y + 6]
+x = sorted(p[0] for p in band)[len(band) // 2]
+print(x, top_y + 3)
+PY
 
 own_display 240 bash "$out/walk.sh" "$game" "$out" "$shots" || { tail -20 "$out/log.txt"; exit 1; }
 # the autosave is the first game opened again: exported, its moves are the saved file's
