@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Engine.Diagnostics;
 
 namespace Engine.Input;
@@ -49,16 +48,16 @@ public sealed class ScriptedInput
         }
     });
 
-    /// <summary>The pointer moves to the pixel and the button goes down and up within the next frame (a tap).</summary>
-    /// <summary>Types the text in the next frame, as the keyboard would hand its characters over.</summary>
+    /// <summary>The characters are typed in the next frame, as a keyboard layout hands them over.</summary>
     public void Type(string text) => At(0).Actions.Add(input =>
     {
-        foreach (Rune rune in text.EnumerateRunes())
+        foreach (char character in text)
         {
-            input.AddTyped(rune.Value);
+            input.AddTyped(character);
         }
     });
 
+    /// <summary>The pointer moves to the pixel and the button goes down and up within the next frame (a tap).</summary>
     public void TapAt(Vector2 pixels, MouseButton button = MouseButton.Left) => At(0).Actions.Add(input =>
     {
         input.SetPointerPosition(pixels);

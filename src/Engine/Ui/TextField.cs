@@ -85,7 +85,7 @@ public sealed class TextField : Selectable
             Text = mText[..^1];
         }
 
-        Add(input.TypedText);
+        Add(new string(input.Typed));
     }
 
     private void Add(string text)
