@@ -8,9 +8,12 @@ namespace Chess;
 /// is up. Moves are tried best first (the move the table remembers for the position, captures of the
 /// most valuable piece by the least valuable, two killer moves per ply, then by history); a
 /// transposition table keyed by the position's key saves searching a position twice; the leaves are
-/// settled by a capture-only quiescence search. The core offers legal moves only, so only legal moves
-/// are ever scored or played. Pawns reaching the last row become queens, as the computer's promotion
-/// panel chooses. Everything is allocated once per search object.
+/// settled by a capture-only quiescence search, which leaves out captures that likely lose material.
+/// Nodes off the principal line are cut or thinned where a deeper look would not change the result:
+/// a static cut far above beta, a passed turn (null move), futility and late move pruning, late
+/// move reductions, and a ply less where the table knows nothing. The core offers legal moves only,
+/// so only legal moves are ever scored or played. Pawns reaching the last row become queens, as the
+/// computer's promotion panel chooses. Everything is allocated once per search object.
 /// </summary>
 public sealed class ExpertSearch
 {
@@ -59,6 +62,9 @@ public sealed class ExpertSearch
     /// <summary>How much shallower the answer to a passed turn is searched, plus a ply for every four of depth.</summary>
     private const int NULL_MOVE_REDUCTION = 3;
 
+    /// <summary>Per this much of the standing score above beta, a passed turn's answer is a ply shallower (two at most).</summary>
+    private const int NULL_MOVE_MARGIN = 200;
+
     /// <summary>The least remaining depth at which a passed turn is tried.</summary>
     private const int NULL_MOVE_DEPTH = 3;
 
@@ -69,6 +75,9 @@ public sealed class ExpertSearch
     private const int STATIC_CUT_DEPTH = 6;
 
     private const int STATIC_CUT_MARGIN = 90;
+
+    /// <summary>From this remaining depth a node with no move in the table is searched a ply shallower.</summary>
+    private const int UNGUIDED_REDUCTION_DEPTH = 4;
 
     /// <summary>
     /// By remaining depth, how far the standing score may lie below alpha before quiet moves that
@@ -518,6 +527,12 @@ public sealed class ExpertSearch
         }
 
         bool principal = beta - alpha > 1;
+        if (tableMove == 0 && depth >= UNGUIDED_REDUCTION_DEPTH)
+        {
+            // Nothing known of a deep node: a ply shallower costs little and fills the table for the next visit.
+            depth--;
+        }
+
         int standing = inCheck ? -INFINITY : Evaluate();
         if (!principal && !inCheck && depth <= STATIC_CUT_DEPTH && Math.Abs(beta) < MATE_BOUND
             && standing - (STATIC_CUT_MARGIN * depth) >= beta)
@@ -531,7 +546,9 @@ public sealed class ExpertSearch
         {
             // Null move: if even passing keeps the score above beta, a real move will too.
             mPosition.MakeNull(ref mUndos[ply]);
-            int passed = -Search(depth - 1 - NULL_MOVE_REDUCTION - (depth / 4), -beta, -beta + 1, ply + 1, false);
+            // the further the standing score is above beta, the shallower the answer need be
+            int reduction = NULL_MOVE_REDUCTION + (depth / 4) + Math.Min((standing - beta) / NULL_MOVE_MARGIN, 2);
+            int passed = -Search(depth - 1 - reduction, -beta, -beta + 1, ply + 1, false);
             mPosition.UnmakeNull(mUndos[ply]);
             if (mAborted)
             {
@@ -604,8 +621,7 @@ public sealed class ExpertSearch
                     int reduction = 0;
                     if (quiet && !inCheck && !checks && depth >= 3 && legal > REDUCE_AFTER)
                     {
-                        // a node off the principal line is expected to fail and gives way a ply sooner
-                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)] + (principal ? 0 : 1), depth - 1);
+                        reduction = Math.Min(REDUCTION[Math.Min(depth, 63), Math.Min(legal, 255)], depth - 1);
                     }
 
                     score = -Search(depth - 1 - reduction, -alpha - 1, -alpha, ply + 1, true);
