@@ -196,7 +196,7 @@ internal sealed class TurnController
     public void HoldForReview()
     {
         DeselectPiece();
-        mCanPlay = false;
+        mPhase = TurnPhase.Held;
     }
 
     /// <summary>Undo's part: the selection and the marks of the tiles go.</summary>
@@ -349,7 +349,7 @@ internal sealed class TurnController
         {
             // a position under review is looked at, not played on
             mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
-            mCanPlay = false;
+            mPhase = TurnPhase.Held;
             return;
         }
 
