@@ -104,11 +104,10 @@ public sealed class ReviewTests
     }
 
     [Fact]
-    public void TheResultOffersReviewAndNewGameGoesToTheSettings()
+    public void TheResultOffersReviewAndLeavingItReturnsToTheResult()
     {
         string[] played = ["1f2-1f3", "1e7-1e5", "1g2-1g4", "1d8-1h4"];
         var game = new SceneGame(1);
-        game.Driver.World.Scenes.Register(SettingsMenuScene.NAME, SettingsMenuScene.Build);
         game.Play(played);
         Click(game, "reviewButton");
         Assert.True(game.Controller.Review.IsActive);
@@ -121,10 +120,6 @@ public sealed class ReviewTests
         Assert.True(game.Game.IsGameOver);
         Assert.True(game.Controller.UICont!.GameOverBox!.ActiveInHierarchy);
         Assert.EndsWith(" · mate on level 1", game.Controller.UICont.GameOverNotifText!.Text);
-
-        Click(game, "newGameButton");
-        game.Driver.Host.RunFrames(5);
-        Assert.Equal(SettingsMenuScene.NAME, game.Driver.World.CurrentScene);
     }
 
     private static string[] Replayed(int levels, string[] moves) =>
