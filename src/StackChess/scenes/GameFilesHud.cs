@@ -21,7 +21,7 @@ internal static class GameFilesHud
     private const float BUTTON_WIDTH = 180;
     private const float BUTTON_HEIGHT = 64;
     private const float GAP = 12;
-    private const float BOX_WIDTH = 1100;
+    private const float BOX_WIDTH = 1040;
     private const float BOX_HEIGHT = 900;
     private const float PAD = 32;
     private const float ROW_HEIGHT = 84;

@@ -3,6 +3,7 @@ using Chess;
 using Engine.Input;
 using Engine.Ui;
 using StackChess.Tests.Board;
+using StackChess.Tests.Menus;
 
 namespace StackChess.Tests.Saves;
 
@@ -129,6 +130,55 @@ public sealed class GameFileDialogTests : IDisposable
         else
         {
             Assert.Throws<ArgumentException>(() => folder.PathOf(name));
+        }
+    }
+
+    [Theory]
+    [InlineData("ENGLISH", 1280, 720)]
+    [InlineData("TURKISH", 1920, 1080)]
+    [InlineData("GERMAN", 720, 1280)]
+    [InlineData("GERMAN", 1280, 720)]
+    [InlineData("TURKISH", 720, 1280)]
+    public void TheChooserReadsInEveryLanguageOnEveryScreenShape(string language, int width, int height)
+    {
+        GameFolder folder = GameStorage.Games!;
+        string longest = new('W', GameFolder.MAX_NAME_LENGTH);
+        folder.Save(longest, "[Event \"StackChess game\"]\n[Date \"2027.01.04\"]\n[White \"Computer (EXPERT)\"]\n[Black \"Computer (EXPERT)\"]\n"
+            + "[Result \"1/2-1/2\"]\n[Levels \"8\"]\n\n1. 1e2-1e4 ?? 1/2-1/2\n");
+        using var menus = new MenuWorld(GameScene.NAME, width, height, language);
+        GameFileDialog dialog = menus.World.FindBehaviour<GameFileDialog>()!;
+
+        // Open: the listed game does not read, so its reason shows under the list
+        dialog.ShowOpen();
+        dialog.Submit();
+        menus.Host.RunFrame();
+        Assert.Contains(", line 8: ", dialog.MessageText, StringComparison.Ordinal);
+        AssertDialogFits(menus.World, dialog);
+
+        // Save as: the longest name typed, then the question before it replaces that game
+        dialog.ShowSaveAs();
+        menus.Host.Input.Type(longest);
+        menus.Host.RunFrame();
+        dialog.Submit();
+        menus.Host.RunFrame();
+        Assert.True(dialog.IsAskingToReplace);
+        AssertDialogFits(menus.World, dialog);
+    }
+
+    private static void AssertDialogFits(Engine.World world, GameFileDialog dialog)
+    {
+        world.Ui.Paint(new UiDrawList());
+        UiRect screen = world.Ui.Canvases[0].Rect;
+        foreach (Label label in dialog.Box!.GetBehavioursInChildren<Label>())
+        {
+            Assert.False(label.IsActiveAndEnabled && label.Text.Length > 0 && label.Overflows, $"{label.Owner.Name} \"{label.Text}\" runs past its box");
+        }
+
+        foreach (Widget widget in dialog.Box.GetBehavioursInChildren<Widget>())
+        {
+            UiRect r = widget.Rect.Rect;
+            Assert.True(r.X >= screen.X - 0.5f && r.Y >= screen.Y - 0.5f && r.Right <= screen.Right + 0.5f && r.Bottom <= screen.Bottom + 0.5f,
+                $"{widget.Owner.Name} at {r} leaves the screen {screen}");
         }
     }
 
