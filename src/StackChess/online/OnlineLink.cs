@@ -169,7 +169,8 @@ public sealed class OnlineLink : Behaviour, IRemoteGame
 
         ShowPlayers();
         ShowBadge();
-        if (mView == null || FollowRematch() || TakeAnswer())
+        // a finished game looked through move by move is the player's to step through
+        if (mView == null || mBoard.Review.IsActive || FollowRematch() || TakeAnswer())
         {
             return;
         }
