@@ -40,7 +40,9 @@ public sealed class MainMenuGui : Behaviour
             return;
         }
 
-        GameScene.Load(World, GameSettings.Of(World).Resuming(Save));
+        // a finished game opens at its end under review
+        GameSettings setup = GameSettings.Of(World).Resuming(Save);
+        GameScene.Load(World, bSaveIsFinished ? setup with { ReviewOf = Save, ReviewPly = Save.Moves.Count } : setup);
     }
 
     private void StartGameInvoke() => World.LoadScene(SettingsMenuScene.NAME);
