@@ -95,6 +95,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// <summary>The move history: one entry per started move.</summary>
     public IReadOnlyList<MoveAndMoveAmount> MovesList => Turn.Moves;
 
+    /// <summary>Where the turn stands: choosing, selected, the move committed or shown, or held.</summary>
+    public TurnPhase Phase => Turn.Phase;
+
     /// <summary>A piece of the side to move is selected and its move has not started.</summary>
     public bool IsPieceClicked => Turn.IsPieceClicked;
 

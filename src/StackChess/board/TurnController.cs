@@ -14,12 +14,10 @@ internal sealed class TurnController
 {
     private readonly ChessBoardManager mBoard;
     private readonly List<MoveAndMoveAmount> mMoves = [];
-    private bool mPieceClicked;
+    private TurnPhase mPhase = TurnPhase.Choosing;
     private VisualPiece? mCurrentVisualPiece;
     private Piece? mCurrentPiece;
     private VisualTile? mVisualTile;
-    private bool mCanPlay = true;
-    private bool mDidMoveStart;
 
     /// <summary>The strokes the selected piece's walk reports, which its markers are painted from.</summary>
     private readonly MoveStrokes mStrokes = new();
@@ -33,9 +31,6 @@ internal sealed class TurnController
     /// <summary>Whether the side that made the move under way is played by a human, noted before the commit passed the turn.</summary>
     private bool mMoverIsHuman;
 
-    /// <summary>Whether a committed move is still being shown; its mover's side is counted when the showing ends.</summary>
-    private bool mMoveShowing;
-
     public TurnController(ChessBoardManager board)
     {
         mBoard = board;
@@ -46,21 +41,23 @@ internal sealed class TurnController
     /// <summary>The move history: one entry per started move.</summary>
     public IReadOnlyList<MoveAndMoveAmount> Moves => mMoves;
 
+    public TurnPhase Phase => mPhase;
+
     /// <summary>A piece of the side to move is selected and its move has not started.</summary>
-    public bool IsPieceClicked => mPieceClicked;
+    public bool IsPieceClicked => mPhase is TurnPhase.Selected or TurnPhase.HeldSelected;
 
     /// <summary>Clicks on pieces are accepted (false while a move is shown, and after the end of the game).</summary>
-    public bool CanPlay => mCanPlay;
+    public bool CanPlay => mPhase is TurnPhase.Choosing or TurnPhase.Selected;
 
     /// <summary>The move under way has been recorded and its sequence has not ended.</summary>
-    public bool DidMoveStart => mDidMoveStart;
+    public bool DidMoveStart => mPhase is TurnPhase.Committing or TurnPhase.ShowingMove;
 
     public VisualPiece? CurrentVisualPiece => mCurrentVisualPiece;
 
     public Piece? CurrentPiece => mCurrentPiece;
 
     /// <summary>The moves completed by a human side, the committed move still being shown counted with them.</summary>
-    public int HumanMovesCommitted => mBoard.HumanMoveAmount + (mMoveShowing && mMoverIsHuman ? 1 : 0);
+    public int HumanMovesCommitted => mBoard.HumanMoveAmount + (mPhase is TurnPhase.ShowingMove or TurnPhase.ShowingCastling && mMoverIsHuman ? 1 : 0);
 
     private ChessGame Game => mBoard.GetChessGame();
 
@@ -72,8 +69,9 @@ internal sealed class TurnController
     public void InformPieceClicked(VisualPiece vPiece, PlayerType clickerPlayerType)
     {
         ChessGame game = Game;
-        bool tourOver = mBoard.IsGameModeKnightsTour() && game.IsGameOver;
-        if (!(mCanPlay || tourOver))
+        // A finished knight's tour still shows where its knight could go, once its last move is shown.
+        bool tourOver = mBoard.IsGameModeKnightsTour() && game.IsGameOver && mPhase is TurnPhase.Held or TurnPhase.HeldSelected;
+        if (!(CanPlay || tourOver))
         {
             return;
         }
@@ -106,7 +104,7 @@ internal sealed class TurnController
             vPiece.SetAnimationState(VisualPieceState.Selected);
             mCurrentVisualPiece = vPiece;
             mCurrentPiece = piece;
-            mPieceClicked = true;
+            mPhase = CanPlay ? TurnPhase.Selected : TurnPhase.HeldSelected;
             View.SetEnableTiles(false);
             MoveType[,,] movable = piece.WhereCanMove(game, mStrokes);
             MoveCountHints.Paint(piece, mStrokes, mMarkerAt, mFlash);
@@ -170,7 +168,7 @@ internal sealed class TurnController
             mBoard.UICont?.KnightsTourStartTileInfoBox?.SetActive(false);
         }
 
-        if (!mPieceClicked)
+        if (!IsPieceClicked)
         {
             return;
         }
@@ -202,7 +200,12 @@ internal sealed class TurnController
         mBoard.NameLabel?.Hide();
         mBoard.Arrows?.Clear();
         ClearSelection();
-        mPieceClicked = false;
+        mPhase = mPhase switch
+        {
+            TurnPhase.Selected => TurnPhase.Choosing,
+            TurnPhase.HeldSelected => TurnPhase.Held,
+            _ => mPhase,
+        };
         View.HideSelectedQuad();
     }
 
@@ -210,10 +213,7 @@ internal sealed class TurnController
     public void Reset()
     {
         ClearSelection();
-        mPieceClicked = false;
-        mCanPlay = true;
-        mDidMoveStart = false;
-        mMoveShowing = false;
+        mPhase = TurnPhase.Choosing;
     }
 
     /// <summary>A resumed game's history, as the save kept it.</summary>
@@ -301,14 +301,13 @@ internal sealed class TurnController
         {
             // While the panel is open no piece may be clicked; its choice goes on from there.
             mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
-            mCanPlay = false;
+            mPhase = TurnPhase.Held;
         }
         else
         {
             HandOverTurn();
         }
 
-        mDidMoveStart = false;
         if (mBoard.IsGameModeKnightsTour())
         {
             InformPieceClicked(mover, PlayerType.HUMAN);
@@ -321,12 +320,12 @@ internal sealed class TurnController
         EndMove();
         mBoard.SetCheckState(Game.CheckState);
         HandOverTurn();
-        mDidMoveStart = false;
     }
 
     /// <summary>
     /// After a complete move: the result when the game is over (input stays off), otherwise the side
-    /// to move is announced, input comes back and the computer is started when it plays that side.
+    /// to move is announced, input comes back and the computer is started when it plays that side. A
+    /// selection (a game given up with a piece selected) stays.
     /// </summary>
     public void HandOverTurn()
     {
@@ -335,7 +334,7 @@ internal sealed class TurnController
         {
             mBoard.Clocks.Stop();
             mBoard.SetGameOver(game.WinnerPlayer, game.IsDraw);
-            mCanPlay = false;
+            mPhase = IsPieceClicked ? TurnPhase.HeldSelected : TurnPhase.Held;
             return;
         }
 
@@ -345,7 +344,7 @@ internal sealed class TurnController
         }
 
         mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
-        mCanPlay = true;
+        mPhase = IsPieceClicked ? TurnPhase.Selected : TurnPhase.Choosing;
         mBoard.Clocks.TurnHandedOver(game.CurrentPlayer);
         if (!game.IsItHumanTurn())
         {
@@ -387,9 +386,9 @@ internal sealed class TurnController
         }
 
         // Castling is not counted in the history, but it is a move of its own: a human's takes the
-        // undo snapshot, so that an undo takes back the castling and not the move before it too.
-        mCanPlay = false;
-        mPieceClicked = false;
+        // undo snapshot, so that an undo takes back the castling and not the move before it too. It is
+        // held, not counted, until it is committed.
+        mPhase = TurnPhase.Held;
         View.SetEnableTiles(false);
         mMoverIsHuman = Game.IsItHumanTurn();
         if (mMoverIsHuman)
@@ -401,7 +400,7 @@ internal sealed class TurnController
 
         mBoard.Record.Begin(mCurrentPiece!, destination, row, level, MoveType.Castling);
         Game.CommitMove(mCurrentPiece!, destination, row, level, MoveType.Castling);
-        RecordCommitted();
+        RecordCommitted(TurnPhase.ShowingCastling);
         mBoard.Presenter.ShowCastling(mCurrentVisualPiece!, rook, tile, View.GetVisualTile(CastlingSquares.RookTo(destination), row, level));
     }
 
@@ -431,8 +430,7 @@ internal sealed class TurnController
     private void BeginMove(MoveType verdict)
     {
         ChessGame game = Game;
-        mCanPlay = false;
-        mPieceClicked = false;
+        mPhase = TurnPhase.Committing;
         View.SetEnableTiles(false);
         VisualPiece mover = mCurrentVisualPiece!;
         Piece piece = mCurrentPiece!;
@@ -445,16 +443,12 @@ internal sealed class TurnController
             mBoard.moveAmountBeforeUndo = mBoard.moveAmount;
         }
 
-        if (!mDidMoveStart)
-        {
-            mDidMoveStart = true;
-            mBoard.moveAmount++;
-            MoveType[,,] movable = piece.WhereCanMove(game);
-            game.MarkIllegalMoves(piece, movable);
-            var entry = default(MoveAndMoveAmount);
-            entry.Set(new PossibleMove(piece, source, destination, movable[destination.level, destination.row, destination.column]), mBoard.moveAmount);
-            mMoves.Add(entry);
-        }
+        mBoard.moveAmount++;
+        MoveType[,,] movable = piece.WhereCanMove(game);
+        game.MarkIllegalMoves(piece, movable);
+        var entry = default(MoveAndMoveAmount);
+        entry.Set(new PossibleMove(piece, source, destination, movable[destination.level, destination.row, destination.column]), mBoard.moveAmount);
+        mMoves.Add(entry);
 
         mBoard.LastPlayedPieceMark?.ReportPlayerMadeMove(mover, source);
         if (mMoverIsHuman)
@@ -471,29 +465,31 @@ internal sealed class TurnController
 
         mBoard.Record.Begin(piece, tile.Column, tile.Row, tile.Level, verdict);
         game.CommitMove(piece, tile.Column, tile.Row, tile.Level, verdict, null);
-        RecordCommitted();
+        RecordCommitted(TurnPhase.ShowingMove);
     }
 
     /// <summary>A chosen move has just been committed to the rules: recorded, and shown from now on.</summary>
-    private void RecordCommitted()
+    private void RecordCommitted(TurnPhase showing)
     {
-        mMoveShowing = true;
+        mPhase = showing;
         mBoard.Marks?.ClearChecks();
         mBoard.FocusAtCommit = CameraManager.GetCurrentLevel(mBoard.World);
         mBoard.Record.Committed(Game);
     }
 
-    /// <summary>The bookkeeping every shown move ends with: the human's count, the name label and the marker, the selection.</summary>
+    /// <summary>
+    /// The bookkeeping every shown move ends with: the human's count, the name label and the marker,
+    /// the selection; the turn is held until it is handed over.
+    /// </summary>
     private void EndMove()
     {
-        mMoveShowing = false;
+        mPhase = TurnPhase.Held;
         if (mMoverIsHuman)
         {
             mBoard.HumanMoveAmount++;
         }
 
         mBoard.NameLabel?.Hide();
-        mPieceClicked = false;
         View.HideSelectedQuad();
         ClearSelection();
     }
