@@ -70,35 +70,15 @@ public static class GameText
 
     /// <summary>
     /// Reads a game text into a save that resumes it: its set-up and sides, its moves checked by the
-    /// rules, the undo snapshot at its last move. Throws <see cref="GameTextException"/> naming the line.
+    /// rules, the undo snapshot at its last move, and a decided result the moves do not reach as the
+    /// ending no move makes (1-0 or 0-1: the loser resigned; 1/2-1/2: a draw agreed). Throws
+    /// <see cref="GameTextException"/> naming the line.
     /// </summary>
     public static SavedGame Read(string text)
     {
-        string[] lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        var tags = new Dictionary<string, (string Value, int Line)>(StringComparer.Ordinal);
+        string[] lines = Lines(text);
         int index = 0;
-        for (; index < lines.Length; index++)
-        {
-            string line = lines[index].Trim();
-            if (line.Length == 0 && tags.Count > 0)
-            {
-                break;
-            }
-
-            if (line.Length == 0)
-            {
-                continue;
-            }
-
-            if (!line.StartsWith('['))
-            {
-                break;
-            }
-
-            (string name, string value) = ReadTag(line, index + 1);
-            tags[name] = (value, index + 1);
-        }
-
+        Dictionary<string, (string Value, int Line)> tags = ReadTags(lines, ref index);
         var save = new SavedGame
         {
             Levels = Number(tags, "Levels", 1, ChessGame.MAX_LEVELS, 1),
@@ -126,9 +106,73 @@ public static class GameText
                     + TimeControl.MAX_MINUTES.ToString(CultureInfo.InvariantCulture) + ", not \"" + clock.Value + "\"");
         }
 
-        ReadMoves(lines, index, save);
+        ReadMoves(lines, index, save, tags.TryGetValue("Result", out var result) ? result.Value : "*");
         save.SnapshotMoves = save.Moves.Count;
         return save;
+    }
+
+    /// <summary>
+    /// The tag pairs at the head of a game text, as far as they can be read (a file chooser shows
+    /// them for every file, one that fails to open too).
+    /// </summary>
+    public static Dictionary<string, string> TagsOf(string text)
+    {
+        var tags = new Dictionary<string, string>(StringComparer.Ordinal);
+        string[] lines = Lines(text);
+        for (int index = 0; index < lines.Length; index++)
+        {
+            string line = lines[index].Trim();
+            if (line.Length > 0 && !line.StartsWith('['))
+            {
+                break;
+            }
+
+            try
+            {
+                if (line.Length > 0)
+                {
+                    (string name, string value) = ReadTag(line, index + 1);
+                    tags[name] = value;
+                }
+            }
+            catch (GameTextException)
+            {
+                // a bad tag is left out; the others still say what the file holds
+            }
+        }
+
+        return tags;
+    }
+
+    private static string[] Lines(string text) => text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+
+    /// <summary>The tag pairs from line <paramref name="index"/> on, up to the empty line or move text after them.</summary>
+    private static Dictionary<string, (string Value, int Line)> ReadTags(string[] lines, ref int index)
+    {
+        var tags = new Dictionary<string, (string Value, int Line)>(StringComparer.Ordinal);
+        for (; index < lines.Length; index++)
+        {
+            string line = lines[index].Trim();
+            if (line.Length == 0 && tags.Count > 0)
+            {
+                break;
+            }
+
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            if (!line.StartsWith('['))
+            {
+                break;
+            }
+
+            (string name, string value) = ReadTag(line, index + 1);
+            tags[name] = (value, index + 1);
+        }
+
+        return tags;
     }
 
     private static bool UsesAlgebraic(int levels, GameMode mode) => levels == 1 && mode == GameMode.CHESS_CLASSICAL;
@@ -261,7 +305,7 @@ public static class GameText
     }
 
     /// <summary>Reads the move text from line <paramref name="start"/> on and plays each move on the rules as it goes.</summary>
-    private static void ReadMoves(string[] lines, int start, SavedGame save)
+    private static void ReadMoves(string[] lines, int start, SavedGame save, string result)
     {
         var game = new ChessGame();
         game.InitBoard(save.Levels, save.WhiteLevel, save.BlackLevel, save.Mode);
@@ -290,6 +334,7 @@ public static class GameText
             if (token is "1-0" or "0-1" or "1/2-1/2" or "*")
             {
                 ended = true;
+                result = token;
                 continue;
             }
 
@@ -332,6 +377,16 @@ public static class GameText
 
         save.MoveAmountBeforeUndo = save.MoveAmount;
         save.SnapshotColor = game.CurrentPlayer;
+        if (!game.IsGameOver && !tour)
+        {
+            (save.Ending, save.EndingSide) = result switch
+            {
+                "1-0" => (SavedEnding.Resignation, PieceColor.Black),
+                "0-1" => (SavedEnding.Resignation, PieceColor.White),
+                "1/2-1/2" => (SavedEnding.Agreement, PieceColor.White),
+                _ => (SavedEnding.None, PieceColor.White),
+            };
+        }
     }
 
     private static void Place(ChessGame game, SavedGame save, string square, int line)
