@@ -470,6 +470,15 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
             input.SetKey(key, Rl.IsKeyDown(raylibKey));
         }
 
+        for (int character = Rl.GetCharPressed(); character != 0; character = Rl.GetCharPressed())
+        {
+            // the game's texts stay in the basic plane; a character beyond it is not typed
+            if (character <= char.MaxValue)
+            {
+                input.AddTyped((char)character);
+            }
+        }
+
         if (RaylibInputEvents.Installed)
         {
             int modifiers = RaylibInputEvents.PressModifiers;
