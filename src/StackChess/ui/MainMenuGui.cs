@@ -29,7 +29,7 @@ public sealed class MainMenuGui : Behaviour
     {
         if (World.Input.GetKeyDown(Key.Escape))
         {
-            World.LoadScene(LanguageMenuScene.NAME);
+            World.LoadScene(SceneLinks.LANGUAGE_MENU);
         }
     }
 
@@ -40,12 +40,12 @@ public sealed class MainMenuGui : Behaviour
             return;
         }
 
-        GameScene.Load(World, GameSettings.Of(World).Resuming(Save));
+        SceneLinks.StartGame(World, GameSettings.Of(World).Resuming(Save));
     }
 
-    private void StartGameInvoke() => World.LoadScene(SettingsMenuScene.NAME);
+    private void StartGameInvoke() => World.LoadScene(SceneLinks.SETTINGS);
 
-    private void OpenRulesPageInvoke() => World.LoadScene(RulesScene.NAME);
+    private void OpenRulesPageInvoke() => World.LoadScene(SceneLinks.RULES);
 
     private void QuitGameInvoke() => World.RequestQuit();
 }

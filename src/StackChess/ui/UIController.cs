@@ -239,7 +239,7 @@ public sealed class UIController : Behaviour
     public void ReturnToMenu()
     {
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
-        World.LoadScene(MainMenuScene.NAME);
+        World.LoadScene(SceneLinks.MENU);
     }
 
     /// <summary>The undo button, as Control+Z: back a human move with its reply at every press.</summary>
