@@ -8,9 +8,12 @@ namespace Chess;
 /// is up. Moves are tried best first (the move the table remembers for the position, captures of the
 /// most valuable piece by the least valuable, two killer moves per ply, then by history); a
 /// transposition table keyed by the position's key saves searching a position twice; the leaves are
-/// settled by a capture-only quiescence search. The core offers legal moves only, so only legal moves
-/// are ever scored or played. Pawns reaching the last row become queens, as the computer's promotion
-/// panel chooses. Everything is allocated once per search object.
+/// settled by a capture-only quiescence search, which leaves out captures that likely lose material.
+/// Nodes off the principal line are cut or thinned where a deeper look would not change the result:
+/// a static cut far above beta, a passed turn (null move), futility and late move pruning, late
+/// move reductions, and a ply less where the table knows nothing. The core offers legal moves only,
+/// so only legal moves are ever scored or played. Pawns reaching the last row become queens, as the
+/// computer's promotion panel chooses. Everything is allocated once per search object.
 /// </summary>
 public sealed class ExpertSearch
 {

@@ -117,6 +117,11 @@ public static class WindowLauncher
         world.Audio = audio;
 
         DiagnosticsTools.Build(world, line.Flag("--low-graphics"));
+        if (!audio.HasDevice)
+        {
+            ScreenNotice.Show(world, "noSoundDevice");
+        }
+
         StartCodeWarmUp();
         world.LoadScene(scene);
         int code;

@@ -59,6 +59,12 @@ public sealed class InputState
         return mTouches[index];
     }
 
+    /// <summary>
+    /// Takes this frame's press of the key for the caller, so that the parts that read the input after
+    /// it see no press (a card over a scene closes on Escape without the scene going back too).
+    /// </summary>
+    public void TakeKeyDown(Key key) => mKeyDown[(int)key] = false;
+
     /// <summary>Host: starts a frame's input; the edges and the scroll of the last frame are cleared,
     /// held keys and buttons stay held.</summary>
     public void BeginFrame()

@@ -26,23 +26,22 @@ public sealed partial class FastPosition
         byte[] board = mBoard;
         int color = attacker << 3;
 
-        int[] pawns = tables.PawnAttackers[(attacker * tables.Squares) + square];
-        int pawn = (int)PieceType.Pawn | color;
-        for (int i = 0; i < pawns.Length; i += 2)
+        if (PawnsNear(square, attacker))
         {
-            if ((board[pawns[i]] & ~UNMOVED) == pawn && (pawns[i + 1] < 0 || board[pawns[i + 1]] == 0))
+            int[] pawns = tables.PawnAttackers[(attacker * tables.Squares) + square];
+            int pawn = (int)PieceType.Pawn | color;
+            for (int i = 0; i < pawns.Length; i += 2)
             {
-                return true;
+                if ((board[pawns[i]] & ~UNMOVED) == pawn && (pawns[i + 1] < 0 || board[pawns[i + 1]] == 0))
+                {
+                    return true;
+                }
             }
         }
 
-        int knight = (int)PieceType.Knight | color;
-        foreach (int jump in tables.KnightJumps[square])
+        if ((mLevelBoards[LevelBoardIndex(attacker, (int)PieceType.Knight, square >> 6)] & KNIGHT_MASKS[square & 63]) != 0)
         {
-            if (board[jump] == knight)
-            {
-                return true;
-            }
+            return true;
         }
 
         if (byKings && KingTakes(square, attacker))
@@ -61,6 +60,69 @@ public sealed partial class FastPosition
         }
 
         return ClimbsTake(square, attacker) || PlanesTake(square, attacker) || PlaneKnightsTake(square, attacker);
+    }
+
+    /// <summary>Per column square, the squares of its level a knight jumps to it from.</summary>
+    private static readonly ulong[] KNIGHT_MASKS = KnightMasks();
+
+    /// <summary>Per column square, its column and the two beside it: the files a pawn takes it from.</summary>
+    private static readonly ulong[] PAWN_FILES = PawnFiles();
+
+    /// <summary>Whether a pawn of the side stands on the row it would take the square from, beside it or on its file, within two levels.</summary>
+    private bool PawnsNear(int square, int attacker)
+    {
+        int pawnRow = ((square >> 3) & 7) - (attacker == 0 ? 1 : -1);
+        if ((uint)pawnRow >= 8u)
+        {
+            return false;
+        }
+
+        ulong near = PAWN_FILES[square & 7] << (pawnRow * 8);
+        int level = square >> 6;
+        int first = LevelBoardIndex(attacker, (int)PieceType.Pawn, Math.Max(0, level - 2));
+        int last = LevelBoardIndex(attacker, (int)PieceType.Pawn, Math.Min(mTables.Levels - 1, level + 2));
+        ulong pawns = 0;
+        for (int i = first; i <= last; i++)
+        {
+            pawns |= mLevelBoards[i];
+        }
+
+        return (pawns & near) != 0;
+    }
+
+    private static ulong[] KnightMasks()
+    {
+        ulong[] masks = new ulong[64];
+        int[] columns = [1, 2, 2, 1, -1, -2, -2, -1];
+        int[] rows = [2, 1, -1, -2, -2, -1, 1, 2];
+        for (int square = 0; square < 64; square++)
+        {
+            for (int jump = 0; jump < columns.Length; jump++)
+            {
+                int column = (square & 7) + columns[jump];
+                int row = (square >> 3) + rows[jump];
+                if ((uint)column < 8u && (uint)row < 8u)
+                {
+                    masks[square] |= 1UL << ((row * 8) + column);
+                }
+            }
+        }
+
+        return masks;
+    }
+
+    private static ulong[] PawnFiles()
+    {
+        ulong[] files = new ulong[8];
+        for (int column = 0; column < 8; column++)
+        {
+            for (int c = Math.Max(0, column - 1); c <= Math.Min(7, column + 1); c++)
+            {
+                files[column] |= 1UL << c;
+            }
+        }
+
+        return files;
     }
 
     private bool KingTakes(int square, int attacker)

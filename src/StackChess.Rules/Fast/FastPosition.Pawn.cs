@@ -211,7 +211,7 @@ public sealed partial class FastPosition
         int code = mBoard[StackTables.SquareAt(c, r, l)];
         if (code == 0)
         {
-            WritePawn(StackTables.SquareAt(c, r, l), MoveType.Can);
+            AppendPawn(StackTables.SquareAt(c, r, l), MoveType.Can);
             return MoveType.Can;
         }
 
@@ -220,7 +220,7 @@ public sealed partial class FastPosition
             return MoveType.CantReach;
         }
 
-        WritePawn(StackTables.SquareAt(c, r, l), MoveType.CantBecauseAllyPieceIsThere);
+        AppendPawn(StackTables.SquareAt(c, r, l), MoveType.CantBecauseAllyPieceIsThere);
         return MoveType.CantBecauseAllyPieceIsThere;
     }
 
@@ -229,10 +229,18 @@ public sealed partial class FastPosition
         if (mTables.IsOnStack(c, r, l))
         {
             int square = StackTables.SquareAt(c, r, l);
-            WritePawn(square, IsEnemy(mBoard[square]) ? MoveType.Take : MoveType.PawnCanNotTake);
+            AppendPawn(square, IsEnemy(mBoard[square]) ? MoveType.Take : MoveType.PawnCanNotTake);
         }
     }
 
+    /// <summary>A verdict on a square no step or capture of this pawn has written yet: each of them aims at a square of its own.</summary>
+    private void AppendPawn(int square, MoveType verdict)
+    {
+        mPawnSquares[mPawnCount] = square;
+        mPawnVerdicts[mPawnCount++] = verdict;
+    }
+
+    /// <summary>A verdict that replaces one written earlier on the same square (en passant turns a refused capture into one).</summary>
     private void WritePawn(int square, MoveType verdict)
     {
         for (int i = 0; i < mPawnCount; i++)
@@ -244,7 +252,6 @@ public sealed partial class FastPosition
             }
         }
 
-        mPawnSquares[mPawnCount] = square;
-        mPawnVerdicts[mPawnCount++] = verdict;
+        AppendPawn(square, verdict);
     }
 }

@@ -6,7 +6,7 @@ using Engine.Ui;
 namespace Chess;
 
 /// <summary>An interstitial of the house network: a tip about the rules on a card over the whole
-/// screen, which stays across scene loads until its close button is pressed; a second button
+/// screen, which stays across scene loads until its close button (or Escape) is pressed; a second button
 /// leads to the desktop edition's store page.</summary>
 internal sealed class HouseInterstitial(HouseAdNetwork network, World world, string unitId) : IInterstitialAd
 {
@@ -58,6 +58,7 @@ internal sealed class HouseInterstitial(HouseAdNetwork network, World world, str
         HouseCard card = mCard!;
         mOverlay = UiFactory.Canvas(world, CANVAS, 860).Owner;
         world.KeepAcrossLoads(mOverlay);
+        mOverlay.AddBehaviour<EscapeCloses>(e => e.Close = Close);
         // the dim veil catches the pointer, so nothing under the card is clicked
         UiFactory.Image(mOverlay, "Veil", r => r.Fill(), new Color4(0.02f, 0.02f, 0.05f, 0.82f));
         Panel panel = UiFactory.Panel(mOverlay, "Card", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(1100, 520)));

@@ -4,7 +4,7 @@ using Engine.Diagnostics;
 
 namespace Chess;
 
-/// <summary>The menu button to the desktop edition's store page, opened in the system browser.
+/// <summary>The menu button to the desktop edition's store page, opened in the system browser, its address shown on the screen.
 /// Only an https address is opened (here and on the house ads' cards); any other is refused with a log line.
 /// The browser is started once a second at most: a burst of clicks opens one page, not one each.</summary>
 public sealed class StoreAdButton : Behaviour
@@ -28,6 +28,8 @@ public sealed class StoreAdButton : Behaviour
             return;
         }
 
+        // said on the screen too: without a browser nothing else would show, and the address can be copied from it
+        ScreenNotice.Show(world, "storeAddress", address.AbsoluteUri);
         StrongBox<float> last = mLastOpened.GetValue(world, _ => new StrongBox<float>(float.NegativeInfinity));
         float now = world.Time.RealTimeSinceStart;
         if (now - last.Value < MIN_SECONDS_BETWEEN_OPENS)

@@ -7,8 +7,8 @@ using Quelm;
 
 namespace Chess;
 
-/// <summary>The tools that stay for the whole run: the screenshot key, the frame-rate label and the
-/// debug keys on one object, and the holder of the edge smoothing (switched off for weak machines).</summary>
+/// <summary>The tools that stay for the whole run: the screenshot key, the frame-rate label, the
+/// debug keys and the notice line on one object, and the holder of the edge smoothing (switched off for weak machines).</summary>
 public static class DiagnosticsTools
 {
     public const string NAME = "Diagnostics";
@@ -33,6 +33,7 @@ public static class DiagnosticsTools
         fps.Owner.AddBehaviour<Q_FpsCounter>(c => c.text = fps);
         fps.Owner.SetActive(false);
         tools.AddBehaviour<DebugKeys>(k => k.FpsLabel = fps.Owner);
+        ScreenNotice.Build(tools);
         return tools;
     }
 }

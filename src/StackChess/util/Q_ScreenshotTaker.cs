@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chess;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Input;
@@ -67,6 +68,7 @@ public sealed class Q_ScreenshotTaker : Behaviour
         }
 
         Log.Info(file);
+        ScreenNotice.Show(world, "screenshotSaved", Path.GetFullPath(file));
         screenshotID++;
     }
 

@@ -89,6 +89,31 @@ public sealed class AdTests : IDisposable
             Texts(log, before).Where(t => t.StartsWith("Interstitial counter", StringComparison.Ordinal) || t.StartsWith("We won't", StringComparison.Ordinal)));
     }
 
+    /// <summary>Escape closes the card over the main menu, and the menu under it does not take the same press (it would go back to the languages).</summary>
+    [Fact]
+    public void EscapeClosesTheCardAndOnlyTheCard()
+    {
+        mWorld.LoadScene(MainMenuScene.NAME);
+        mHost.RunFrames(2);
+        IInterstitialAd card = Q_Ad.Network.CreateInterstitial(mWorld, "escape");
+        bool loaded = false;
+        card.Loaded += () => loaded = true;
+        card.Load(new AdRequest([], false, new Dictionary<string, string>()));
+        Assert.True(mHost.RunUntil(() => loaded, 120));
+        card.Show();
+        mHost.RunFrames(2);
+        Assert.NotNull(mWorld.Find(HouseInterstitial.CANVAS));
+
+        mHost.Input.PressKey(Engine.Input.Key.Escape);
+        mHost.RunFrames(3);
+        Assert.Null(mWorld.Find(HouseInterstitial.CANVAS));
+        Assert.Equal(MainMenuScene.NAME, mWorld.CurrentScene);
+
+        mHost.Input.PressKey(Engine.Input.Key.Escape);
+        mHost.RunFrames(3);
+        Assert.Equal(LanguageMenuScene.NAME, mWorld.CurrentScene);
+    }
+
     [Fact]
     public void AnInterstitialThatFailedToLoadIsSkippedAndTheSceneChangesAsUsual()
     {
@@ -141,13 +166,16 @@ public sealed class AdTests : IDisposable
     }
 
     [Fact]
-    public void TheStoreButtonOpensOnlyAnHttpsAddressAndAMissingBrowserIsOnlyLogged()
+    public void TheStoreButtonOpensOnlyAnHttpsAddressShowsItAndAMissingBrowserIsOnlyLogged()
     {
         SceneObject canvas = Engine.Ui.UiFactory.Canvas(mWorld).Owner;
+        ScreenNotice notice = ScreenNotice.Build(canvas);
         StoreAdButton store = GameAds.AddStoreButton(canvas, r => r.Fill(), AdSettings.Parse("storeUrl = https://example.org/stackchess?edition=desktop"));
         mHost.RunFrame();
         store.Owner.GetBehaviour<Engine.Ui.Button>()!.Click();
         Assert.Equal(["https://example.org/stackchess?edition=desktop"], mHost.OpenedAddresses);
+        // the address stands on the screen, to copy when no browser opens
+        Assert.Contains("https://example.org/stackchess?edition=desktop", notice.Shown);
 
         using LogCapture log = Log.Capture();
         store.storeUrl = "http://example.org/stackchess";

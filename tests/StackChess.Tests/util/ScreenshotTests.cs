@@ -1,3 +1,4 @@
+using Chess;
 using Engine;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -37,6 +38,9 @@ public sealed class ScreenshotTests : IDisposable
             host.RunFrame();
             Assert.Equal(["Screenshots//Game_English_1920x1080_0.png", "Screenshots//Game_English_1920x1080_1.png"], log.Texts(LogLevel.Info));
         }
+
+        // the screen says where the picture went
+        Assert.EndsWith(Path.Combine("Screenshots", "Game_English_1920x1080_1.png"), world.FindBehaviour<ScreenNotice>()!.Shown);
 
         Assert.Equal([("Screenshots//Game_English_1920x1080_0.png", 1), ("Screenshots//Game_English_1920x1080_1.png", 1)], capture.Requests);
         Assert.True(Directory.Exists(Path.Combine(mFolder, "Screenshots")));
@@ -89,6 +93,9 @@ public sealed class ScreenshotTests : IDisposable
         var capture = new Recorder();
         world.ScreenCapture = capture;
         world.Screen.SetSize(1920, 1080);
+        SceneObject notices = Engine.Ui.UiFactory.Canvas(world, "Notices").Owner;
+        world.KeepAcrossLoads(notices);
+        ScreenNotice.Build(notices);
         world.Scenes.Register("Game", w => w.CreateObject("Taker").AddBehaviour<Q_ScreenshotTaker>(t => t.supersize = supersize));
         world.LoadScene("Game");
         host.RunFrame();
