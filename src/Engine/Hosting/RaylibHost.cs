@@ -408,7 +408,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         mRateFrames++;
         if (now - mLastReport >= 1.0)
         {
-            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, {mRenderer.LastTriangles} triangles, shadow map drawn {mRenderer.ShadowPasses} times so far, picture reused {mRenderer.PicturesReused} times)");
+            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, {mRenderer.LastTriangles} triangles, shadow map drawn {mRenderer.ShadowPasses} times so far, picture reused {mRenderer.PicturesReused} times, patched {mRenderer.PicturesPatched} times)");
             mRateFrames = 0;
             mLastReport = now;
         }
@@ -468,6 +468,15 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         foreach ((Key key, KeyboardKey raylibKey) in mKeyMap)
         {
             input.SetKey(key, Rl.IsKeyDown(raylibKey));
+        }
+
+        for (int character = Rl.GetCharPressed(); character != 0; character = Rl.GetCharPressed())
+        {
+            // the game's texts stay in the basic plane; a character beyond it is not typed
+            if (character <= char.MaxValue)
+            {
+                input.AddTyped((char)character);
+            }
         }
 
         if (RaylibInputEvents.Installed)

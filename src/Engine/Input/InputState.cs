@@ -10,6 +10,9 @@ namespace Engine.Input;
 public sealed class InputState
 {
     private const int MAX_TOUCHES = 10;
+
+    /// <summary>Characters kept per frame; a typist never reaches it, a paste is cut there.</summary>
+    private const int MAX_TYPED = 64;
     private static readonly int KEY_COUNT = Enum.GetValues<Key>().Length;
 
     private readonly bool[] mKeyHeld = new bool[KEY_COUNT];
@@ -20,6 +23,8 @@ public sealed class InputState
     private readonly bool[] mButtonDown = new bool[3];
     private readonly bool[] mButtonUp = new bool[3];
     private readonly Touch[] mTouches = new Touch[MAX_TOUCHES];
+    private readonly char[] mTyped = new char[MAX_TYPED];
+    private int mTypedCount;
     private readonly Touch[] mPreviousTouches = new Touch[MAX_TOUCHES];
     private int mPreviousTouchCount;
     private bool mAnyKeyDown;
@@ -33,6 +38,9 @@ public sealed class InputState
     public bool AnyKeyDown => mAnyKeyDown;
 
     public int TouchCount { get; private set; }
+
+    /// <summary>The characters typed this frame, in order, as the keyboard layout made them.</summary>
+    public ReadOnlySpan<char> Typed => mTyped.AsSpan(0, mTypedCount);
 
     public bool GetKeyDown(Key key) => mKeyDown[(int)key];
 
@@ -76,6 +84,33 @@ public sealed class InputState
         Array.Clear(mButtonUp);
         ScrollDelta = Vector2.Zero;
         mAnyKeyDown = false;
+        mTypedCount = 0;
+    }
+
+    /// <summary>Host: a character was typed this frame.</summary>
+    public void AddTyped(char character)
+    {
+        if (mTypedCount < MAX_TYPED)
+        {
+            mTyped[mTypedCount++] = character;
+        }
+    }
+
+    /// <summary>
+    /// A part that holds the keyboard for itself (a dialog with a text field) takes this frame's key
+    /// presses and typing: the parts after it see none. The function keys stay, they are the window's.
+    /// </summary>
+    public void TakeKeys()
+    {
+        for (int i = 0; i < KEY_COUNT; i++)
+        {
+            if ((Key)i is < Key.F1 or > Key.F12)
+            {
+                mKeyDown[i] = false;
+            }
+        }
+
+        mTypedCount = 0;
     }
 
     /// <summary>Host: the key is held (true) or not; a change makes the down or up edge of this frame.</summary>

@@ -48,6 +48,15 @@ public sealed class ScriptedInput
         }
     });
 
+    /// <summary>The characters are typed in the next frame, as a keyboard layout hands them over.</summary>
+    public void Type(string text) => At(0).Actions.Add(input =>
+    {
+        foreach (char character in text)
+        {
+            input.AddTyped(character);
+        }
+    });
+
     /// <summary>The pointer moves to the pixel and the button goes down and up within the next frame (a tap).</summary>
     public void TapAt(Vector2 pixels, MouseButton button = MouseButton.Left) => At(0).Actions.Add(input =>
     {

@@ -74,31 +74,9 @@ public static class GameText
     /// </summary>
     public static SavedGame Read(string text)
     {
-        string[] lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-        var tags = new Dictionary<string, (string Value, int Line)>(StringComparer.Ordinal);
+        string[] lines = Lines(text);
         int index = 0;
-        for (; index < lines.Length; index++)
-        {
-            string line = lines[index].Trim();
-            if (line.Length == 0 && tags.Count > 0)
-            {
-                break;
-            }
-
-            if (line.Length == 0)
-            {
-                continue;
-            }
-
-            if (!line.StartsWith('['))
-            {
-                break;
-            }
-
-            (string name, string value) = ReadTag(line, index + 1);
-            tags[name] = (value, index + 1);
-        }
-
+        Dictionary<string, (string Value, int Line)> tags = ReadTags(lines, ref index);
         var save = new SavedGame
         {
             Levels = Number(tags, "Levels", 1, ChessGame.MAX_LEVELS, 1),
@@ -129,6 +107,70 @@ public static class GameText
         ReadMoves(lines, index, save);
         save.SnapshotMoves = save.Moves.Count;
         return save;
+    }
+
+    /// <summary>
+    /// The tag pairs at the head of a game text, as far as they can be read (a file chooser shows
+    /// them for every file, one that fails to open too).
+    /// </summary>
+    public static Dictionary<string, string> TagsOf(string text)
+    {
+        var tags = new Dictionary<string, string>(StringComparer.Ordinal);
+        string[] lines = Lines(text);
+        for (int index = 0; index < lines.Length; index++)
+        {
+            string line = lines[index].Trim();
+            if (line.Length > 0 && !line.StartsWith('['))
+            {
+                break;
+            }
+
+            try
+            {
+                if (line.Length > 0)
+                {
+                    (string name, string value) = ReadTag(line, index + 1);
+                    tags[name] = value;
+                }
+            }
+            catch (GameTextException)
+            {
+                // a bad tag is left out; the others still say what the file holds
+            }
+        }
+
+        return tags;
+    }
+
+    private static string[] Lines(string text) => text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+
+    /// <summary>The tag pairs from line <paramref name="index"/> on, up to the empty line or move text after them.</summary>
+    private static Dictionary<string, (string Value, int Line)> ReadTags(string[] lines, ref int index)
+    {
+        var tags = new Dictionary<string, (string Value, int Line)>(StringComparer.Ordinal);
+        for (; index < lines.Length; index++)
+        {
+            string line = lines[index].Trim();
+            if (line.Length == 0 && tags.Count > 0)
+            {
+                break;
+            }
+
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            if (!line.StartsWith('['))
+            {
+                break;
+            }
+
+            (string name, string value) = ReadTag(line, index + 1);
+            tags[name] = (value, index + 1);
+        }
+
+        return tags;
     }
 
     private static bool UsesAlgebraic(int levels, GameMode mode) => levels == 1 && mode == GameMode.CHESS_CLASSICAL;

@@ -5,7 +5,7 @@ namespace Chess;
 
 /// <summary>
 /// The game scene's aids beyond the board itself: the animation pace the player chose, the keyboard
-/// cursor, carrying a piece with the mouse, the move list with its button on the HUD and the autosave.
+/// cursor, carrying a piece with the mouse, the games saved under a name, the move list with its button on the HUD and the autosave.
 /// </summary>
 public static class PlayAids
 {
@@ -23,9 +23,10 @@ public static class PlayAids
         MoveListPanel moveList = MoveListPanel.Build(hud, GameStorage.Preferences);
         moveList.Bind(controller.Record.List);
         PieceDrag drag = world.CreateObject("PieceDrag").AddBehaviour<PieceDrag>(d => d.Controller = controller);
+        GameFileDialog files = GameFilesHud.Build(world, hud, controller);
         MouseOrbiter? orbiter = world.FindBehaviour<MouseOrbiter>(true);
-        orbiter?.WheelTaken = moveList.IsPointerOverPanel;
-        orbiter?.DragTaken = () => drag.IsHolding;
+        orbiter?.WheelTaken = () => files.IsOpen || moveList.IsPointerOverPanel();
+        orbiter?.DragTaken = () => drag.IsHolding || files.IsOpen;
         world.CreateObject("AutoSaver").AddBehaviour<AutoSaver>(a => a.Controller = controller);
     }
 }
