@@ -87,6 +87,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Endings = new GameEndings(this);
         Hint = new HintMove(this);
         Clocks = new ClockKeeper(this);
+        Review = new GameReview(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -137,6 +138,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>Resigning and offering a draw.</summary>
     internal GameEndings Endings { get; }
+
+    /// <summary>Stepping through the whole game.</summary>
+    internal GameReview Review { get; }
 
     /// <summary>The clocks of a game with a time control.</summary>
     internal ClockKeeper Clocks { get; }
@@ -372,6 +376,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         View.MakeAllTilesActive();
         SavedGame? save = Setup.Resume;
+        Review.Start(Setup);
         if (save != null)
         {
             Resumer.Resume(save);
@@ -385,6 +390,31 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Clocks.Start();
     }
 
+    /// <summary>Left and Right step a move back and on, Home and End go to the start and the end, Escape leaves the review.</summary>
+    private void ReviewKeys(InputState input)
+    {
+        if (input.GetKeyDown(Key.Left))
+        {
+            Review.Step(-1);
+        }
+        else if (input.GetKeyDown(Key.Right))
+        {
+            Review.Step(1);
+        }
+        else if (input.GetKeyDown(Key.Home))
+        {
+            Review.GoTo(0);
+        }
+        else if (input.GetKeyDown(Key.End))
+        {
+            Review.GoTo(Review.Total);
+        }
+        else if (input.GetKeyDown(Key.Escape))
+        {
+            Review.Leave();
+        }
+    }
+
     protected override void Update()
     {
         Clocks.Tick(World.Time.UnscaledDeltaTime);
@@ -392,6 +422,12 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         if (input.GetKeyDown(Key.P))
         {
             PrintUndoBoard();
+        }
+
+        if (Review.IsActive)
+        {
+            ReviewKeys(input);
+            return;
         }
 
         bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);

@@ -16,6 +16,7 @@ internal sealed class GameEndings
 
     /// <summary>Whether a person could resign or offer a draw now.</summary>
     public bool IsOpen => !Game.IsGameOver && !mBoard.IsGameModeKnightsTour() && !mBoard.DidMoveStart && PersonsSide() != null
+        && !mBoard.Review.IsActive
         && !PromotionSelector.IsOpen(mBoard.World);
 
     /// <summary>Whether the other side is the computer, which answers an offer itself.</summary>

@@ -29,7 +29,7 @@ internal sealed class HintMove
         {
             ChessGame game = mBoard.GetChessGame();
             return !bSearching && !game.IsGameOver && game.IsItHumanTurn() && !mBoard.DidMoveStart
-                && !mBoard.IsGameModeKnightsTour() && !PromotionSelector.IsOpen(mBoard.World);
+                && !mBoard.IsGameModeKnightsTour() && !PromotionSelector.IsOpen(mBoard.World) && !mBoard.Review.IsActive;
         }
     }
 

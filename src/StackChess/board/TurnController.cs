@@ -192,6 +192,13 @@ internal sealed class TurnController
         }
     }
 
+    /// <summary>The review begins: the selection goes and no piece may be clicked until it ends.</summary>
+    public void HoldForReview()
+    {
+        DeselectPiece();
+        mPhase = TurnPhase.Held;
+    }
+
     /// <summary>Undo's part: the selection and the marks of the tiles go.</summary>
     public void DeselectPiece()
     {
@@ -335,6 +342,14 @@ internal sealed class TurnController
             mBoard.Clocks.Stop();
             mBoard.SetGameOver(game.WinnerPlayer, game.IsDraw);
             mPhase = IsPieceClicked ? TurnPhase.HeldSelected : TurnPhase.Held;
+            return;
+        }
+
+        if (mBoard.Review.IsActive)
+        {
+            // a position under review is looked at, not played on
+            mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
+            mPhase = TurnPhase.Held;
             return;
         }
 

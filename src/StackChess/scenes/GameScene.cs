@@ -35,6 +35,7 @@ public static class GameScene
     private const float CHECK_BADGE_WIDTH = 240;
     private const float TURN_BOX_WIDTH = 420;
     private const float RESULT_WIDTH = 420;
+    private const float REVIEW_BUTTON_WIDTH = 150;
     private const int INFO_BOX_ORDER = 10;
     private static readonly Engine.Rendering.Color4 CHECK_BADGE_COLOR = Engine.Rendering.Color4.FromBytes(170, 20, 30, 235);
     private const float GAME_BUTTONS_HEIGHT = (4 * (GAME_BUTTON_HEIGHT + GAP)) + GAP;
@@ -223,12 +224,15 @@ public static class GameScene
         // the result and its reason on one line, made smaller rather than running into the buttons
         result.Wrap = false;
         float resultButton = (RESULT_WIDTH - (3 * GAP)) / 2f;
-        ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.RestartGame());
+        ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.NewGame());
         ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
-        // the rematch, on a backing of its own under the result: the same set-up with the sides swapped
+        // the rematch (the same set-up with the sides swapped) and the review, on a backing of their own under the result
         Panel rematch = UiFactory.Panel(resultBox.Owner, "RematchBacking", r => r.Place(Vector2.Zero, new Vector2(RESULT_WIDTH, 72 + (2 * GAP)), new Vector2(0, 196 + GAP)));
-        Button rematchButton = MenuUi.Button(rematch.Owner, "rematchButton", "rematch", r => r.Fill(GAP, GAP, GAP, GAP), () => hud!.Rematch());
+        float rematchWidth = RESULT_WIDTH - (3 * GAP) - REVIEW_BUTTON_WIDTH;
+        Button rematchButton = MenuUi.Button(rematch.Owner, "rematchButton", "rematch", MenuUi.Cell(GAP, GAP, rematchWidth, 72), () => hud!.Rematch());
         rematchButton.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
+        Button reviewButton = MenuUi.Button(rematch.Owner, "reviewButton", "review", MenuUi.Cell((2 * GAP) + rematchWidth, GAP, REVIEW_BUTTON_WIDTH, 72), () => hud!.Review());
+        reviewButton.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         resultBox.Owner.SetActive(false);
         SceneObject restartQuestion = RestartQuestion(canvas, () => hud!);
         // The selected piece's name and the square under the pointer stand on panels narrowed to their text.

@@ -22,6 +22,7 @@ public static class PlayAids
         });
         MoveListPanel moveList = MoveListPanel.Build(hud, GameStorage.Preferences);
         moveList.Bind(controller.Record.List);
+        ReviewHud.Build(hud, moveList);
         PieceDrag drag = world.CreateObject("PieceDrag").AddBehaviour<PieceDrag>(d => d.Controller = controller);
         GameFileDialog files = GameFilesHud.Build(world, hud, controller);
         MouseOrbiter? orbiter = world.FindBehaviour<MouseOrbiter>(true);

@@ -40,7 +40,9 @@ public sealed class MainMenuGui : Behaviour
             return;
         }
 
-        SceneLinks.StartGame(World, GameSettings.Of(World).Resuming(Save));
+        // a finished game opens at its end under review
+        GameSettings setup = GameSettings.Of(World).Resuming(Save);
+        SceneLinks.StartGame(World, bSaveIsFinished ? setup with { ReviewOf = Save, ReviewPly = Save.Moves.Count } : setup);
     }
 
     private void StartGameInvoke() => World.LoadScene(SceneLinks.SETTINGS);

@@ -236,6 +236,20 @@ public sealed class UIController : Behaviour
         RestartGame();
     }
 
+    /// <summary>The result's New game: the settings, to choose the next game.</summary>
+    public void NewGame()
+    {
+        World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
+        World.LoadScene(SceneLinks.SETTINGS);
+    }
+
+    /// <summary>The result's Review: stepping through the game just ended.</summary>
+    public void Review()
+    {
+        cbm ??= ChessBoardManager.Find(World);
+        cbm?.Review.Enter();
+    }
+
     public void ReturnToMenu()
     {
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
