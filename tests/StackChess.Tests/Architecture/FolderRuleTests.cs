@@ -11,13 +11,13 @@ namespace StackChess.Tests.Architecture;
 /// </summary>
 public sealed partial class FolderRuleTests
 {
-    private static readonly string[] SUBSYSTEMS = ["ads", "ai", "art", "audio", "board", "camera", "hints", "localization", "saves", "ui", "util"];
+    private static readonly string[] SUBSYSTEMS = ["ads", "ai", "art", "audio", "board", "camera", "hints", "localization", "online", "saves", "ui", "util"];
 
     /// <summary>The folders above every subsystem: the scenes, the tools and the program's own files at the root.</summary>
     private static readonly string[] ABOVE = ["scenes", "cli", "."];
 
     /// <summary>The pairs that still use each other both ways, as ARCHITECTURE.md lists them.</summary>
-    private static readonly string[] TWO_WAY_LEFT = ["ai<->board", "art<->board", "audio<->board", "board<->saves", "board<->ui"];
+    private static readonly string[] TWO_WAY_LEFT = ["ai<->board", "art<->board", "audio<->board", "board<->saves", "board<->ui", "online<->ui"];
 
     private static readonly Lazy<Dictionary<string, Dictionary<string, SortedSet<string>>>> EDGES = new(ReadEdges);
 

@@ -13,6 +13,9 @@ public static class SceneLinks
     public const string RULES = "Rules";
     public const string SETTINGS = "MenuGameTypeSelection";
     public const string GAME = "Game";
+    public const string ONLINE = "MenuOnline";
+    public const string ONLINE_HOST = "MenuOnlineHost";
+    public const string ONLINE_JOIN = "MenuOnlineJoin";
 
     /// <summary>Hands the set-up to the world and loads the game scene with it.</summary>
     public static void StartGame(World world, GameSettings setup)
