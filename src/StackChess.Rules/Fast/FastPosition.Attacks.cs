@@ -8,11 +8,24 @@ namespace Chess;
 /// </summary>
 public sealed partial class FastPosition
 {
+    /// <summary>The position key and side of the latest check test, and its answer: a search asks it of one position several times.</summary>
+    private ulong mCheckedKey;
+    private int mCheckedSide = NO_SQUARE;
+    private bool mCheckedAnswer;
+
     /// <summary>Whether the side's king stands attacked by any piece of the other side, kings included.</summary>
     public bool IsInCheck(PieceColor side)
     {
+        if (mCheckedSide == (int)side && mCheckedKey == mKey)
+        {
+            return mCheckedAnswer;
+        }
+
         int king = mKing[(int)side];
-        return king != NO_SQUARE && IsAttacked(king, (int)side ^ 1, true);
+        mCheckedAnswer = king != NO_SQUARE && IsAttacked(king, (int)side ^ 1, true);
+        mCheckedKey = mKey;
+        mCheckedSide = (int)side;
+        return mCheckedAnswer;
     }
 
     /// <summary>

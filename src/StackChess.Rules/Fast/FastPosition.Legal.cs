@@ -100,7 +100,7 @@ public sealed partial class FastPosition
 
         CacheEnemyKnights(mOwnKing);
 
-        mOwnKingAttacked = IsAttacked(mOwnKing, side ^ 1, true);
+        mOwnKingAttacked = IsInCheck((PieceColor)side);
         mKingPlanes = (0xFFUL << (mOwnKing & 56)) | (0x0101010101010101UL << (mOwnKing & 7));
         if (!mOwnKingAttacked)
         {
