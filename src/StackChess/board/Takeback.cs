@@ -105,7 +105,7 @@ internal sealed class Takeback
         (index % 2 == 0 ? mBoard.whitePlayerType : mBoard.blackPlayerType) == PlayerType.HUMAN;
 
     /// <summary>The controller's count of the save's moves, which leaves castling out.</summary>
-    private static int CountedMoves(SavedGame save)
+    internal static int CountedMoves(SavedGame save)
     {
         var game = new ChessGame();
         game.InitBoard(save.Levels, save.WhiteLevel, save.BlackLevel, save.Mode);

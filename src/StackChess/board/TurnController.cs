@@ -353,7 +353,7 @@ internal sealed class TurnController
             return;
         }
 
-        if (!game.IsItHumanTurn() && mBoard.Endings.ComputerClaims())
+        if (!game.IsItHumanTurn() && mBoard.Remote == null && mBoard.Endings.ComputerClaims())
         {
             return;
         }
@@ -361,7 +361,7 @@ internal sealed class TurnController
         mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
         mPhase = IsPieceClicked ? TurnPhase.Selected : TurnPhase.Choosing;
         mBoard.Clocks.TurnHandedOver(game.CurrentPlayer);
-        if (!game.IsItHumanTurn())
+        if (!game.IsItHumanTurn() && mBoard.Remote == null)
         {
             mBoard.Computer?.StartAi(game.CurrentPlayer);
         }

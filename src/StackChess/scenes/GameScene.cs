@@ -145,7 +145,12 @@ public static class GameScene
         Action<WidgetRect> besideTurn = r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(226, 24), Vector2.Zero);
         Quelm.Q_MusicButton music = GameAudio.AddMusicButton(hud, besideTurn);
         ResponsiveRect.Add(music.Owner, besideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(0, 140), new Vector2(0.5f, 0f)));
-        PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
+        PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!, OnlineSession.Current == null);
+        if (OnlineSession.Current != null)
+        {
+            OnlineHud.Build(world, hud, hud.FindChild("TurnBox")!);
+        }
+
         if (setup.PlayList.Count > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = setup.PlayList);

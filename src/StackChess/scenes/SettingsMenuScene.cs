@@ -59,7 +59,7 @@ public static class SettingsMenuScene
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
         Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsBasic", "drawsStandard"], Widget(9), (int)GameSettings.Of(world).Draws));
-        menu.Clock = BuildClockRow(form, 10);
+        menu.Clock = BuildClockRow(form, Y(10), ROW_HEIGHT);
 
         float y = Y(11) + 12;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 80), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
@@ -116,17 +116,19 @@ public static class SettingsMenuScene
     }
 
     /// <summary>
-    /// The clock row: no clock, the three presets or a custom time control, whose minutes and
-    /// increment lists stand beside it while "Custom" is chosen.
+    /// The clock row (of the settings and of the online host's form) at <paramref name="rowTop"/>: no
+    /// clock, the three presets or a custom time control, whose minutes and increment lists stand
+    /// beside it while "Custom" is chosen.
     /// </summary>
-    private static ClockChoice BuildClockRow(SceneObject form, int row)
+    internal static ClockChoice BuildClockRow(SceneObject form, float rowTop, float rowHeight)
     {
         const float CHOICE_WIDTH = 220;
         const float PART_WIDTH = 114;
-        float top = Y(row) + WIDGET_INSET;
-        float height = ROW_HEIGHT - (2 * WIDGET_INSET);
+        float top = rowTop + WIDGET_INSET;
+        float height = rowHeight - (2 * WIDGET_INSET);
         ClockChoice clock = form.AddBehaviour<ClockChoice>();
-        clock.Choice = Row(form, row, "clock", f => MenuUi.Dropdown(f, "ClockDropdown", ClockChoice.KEYS, MenuUi.Cell(WIDGET_X, top, CHOICE_WIDTH, height), 0));
+        MenuUi.Text(form, "clock label", "clock", UiStyle.LABEL_SIZE, MenuUi.Cell(LABEL_X, rowTop, LABEL_WIDTH, rowHeight));
+        clock.Choice = MenuUi.Dropdown(form, "ClockDropdown", ClockChoice.KEYS, MenuUi.Cell(WIDGET_X, top, CHOICE_WIDTH, height), 0);
         clock.Minutes = UiFactory.Dropdown(form, "ClockMinutesDropdown", Formatted("clockMinutes", TimeControl.CUSTOM_MINUTES),
             MenuUi.Cell(WIDGET_X + CHOICE_WIDTH + 12, top, PART_WIDTH, height), Array.IndexOf(TimeControl.CUSTOM_MINUTES, 10));
         clock.Increment = UiFactory.Dropdown(form, "ClockIncrementDropdown", Formatted("clockIncrement", TimeControl.CUSTOM_INCREMENTS),

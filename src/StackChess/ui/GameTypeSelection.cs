@@ -63,13 +63,19 @@ public sealed class GameTypeSelection : Behaviour
     {
         int levels = val + 1;
         GameSettings.Hand(World, GameSettings.Of(World) with { LevelAmount = levels });
+        FillStartLevels(levels, Player1StartBoardDropdown, Player2StartBoardDropdown);
+    }
+
+    /// <summary>The start level lists offer the levels in play, each keeping its choice where it still can.</summary>
+    public static void FillStartLevels(int levels, params Dropdown?[] dropdowns)
+    {
         var names = new List<string>(levels);
         for (int i = 1; i <= levels; i++)
         {
             names.Add(Quelm.Q_Language.GetDictionaryDefinition("board" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
 
-        foreach (Dropdown? dropdown in new[] { Player1StartBoardDropdown, Player2StartBoardDropdown })
+        foreach (Dropdown? dropdown in dropdowns)
         {
             if (dropdown == null)
             {

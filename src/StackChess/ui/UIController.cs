@@ -140,6 +140,9 @@ public sealed class UIController : Behaviour
         }
     }
 
+    /// <summary>The reason to show with the result instead of the rules' own (an online game's flag or abandoned seat).</summary>
+    public string? ReasonOverride { get; set; }
+
     public void SetGameOver(PieceColor winnerColor, bool isDraw)
     {
         string text;
@@ -158,7 +161,7 @@ public sealed class UIController : Behaviour
 
         SfxManager.PlayGameOver(isDraw);
         cbm ??= ChessBoardManager.Find(World);
-        string reason = cbm == null ? "" : ResultReason.Of(cbm.GetChessGame());
+        string reason = ReasonOverride ?? (cbm == null ? "" : ResultReason.Of(cbm.GetChessGame()));
         if (reason.Length > 0)
         {
             text += " · " + reason;
@@ -207,6 +210,15 @@ public sealed class UIController : Behaviour
     /// <summary>Plays the same game again from its start, with the same settings.</summary>
     public void RestartGame()
     {
+        cbm ??= ChessBoardManager.Find(World);
+        if (cbm?.Remote != null)
+        {
+            // an online game is not started again here: a new one is made from the online menu
+            cbm.Remote.Leave();
+            World.LoadScene(OnlineMenuScene.NAME);
+            return;
+        }
+
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
         World.LoadScene(World.CurrentSceneIndex);
     }
@@ -220,6 +232,12 @@ public sealed class UIController : Behaviour
         cbm ??= ChessBoardManager.Find(World);
         if (cbm == null)
         {
+            return;
+        }
+
+        if (cbm.Remote != null)
+        {
+            cbm.Remote.Rematch();
             return;
         }
 
@@ -256,12 +274,24 @@ public sealed class UIController : Behaviour
 
     public void ReturnToMenu()
     {
+        cbm ??= ChessBoardManager.Find(World);
+        cbm?.Remote?.Leave();
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
         World.LoadScene(MainMenuScene.NAME);
     }
 
     /// <summary>The undo button, as Control+Z: back a human move with its reply at every press.</summary>
-    public void Undo() => cbm?.Takeback.Back();
+    public void Undo()
+    {
+        if (cbm?.Remote != null)
+        {
+            cbm.Remote.AskTakeback();
+        }
+        else
+        {
+            cbm?.Takeback.Back();
+        }
+    }
 
     public void SwitchZoomMode() => mouseOrbiter?.SwitchZoom();
 
