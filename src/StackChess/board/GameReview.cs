@@ -27,6 +27,9 @@ internal sealed class GameReview
 
     public bool IsActive => mGame != null;
 
+    /// <summary>The whole game under review (not the position shown); null while not reviewing.</summary>
+    public SavedGame? WholeGame => mGame;
+
     /// <summary>How many of the game's moves stand in the position shown.</summary>
     public int Ply { get; private set; }
 

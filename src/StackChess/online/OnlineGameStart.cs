@@ -11,7 +11,7 @@ namespace Chess;
 public static class OnlineGameStart
 {
     /// <summary>Loads the game scene on <paramref name="view"/>, seen from <paramref name="side"/> (none: watching).</summary>
-    public static void Load(World world, GameView view, PieceColor? side) => GameScene.Load(world, SetUp(GameSettings.Of(world), view, side));
+    public static void Load(World world, GameView view, PieceColor? side) => SceneLinks.StartGame(world, SetUp(GameSettings.Of(world), view, side));
 
     /// <summary>The set-up of <paramref name="view"/> on the player's own look and light from <paramref name="kept"/>.</summary>
     public static GameSettings SetUp(GameSettings kept, GameView view, PieceColor? side)

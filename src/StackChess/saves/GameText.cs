@@ -13,6 +13,9 @@ namespace Chess;
 /// </summary>
 public static class GameText
 {
+    /// <summary>The largest save or game text read: far beyond any game, small enough to refuse a wrong file at once.</summary>
+    public const long MAX_BYTES = 4 << 20;
+
     public const string HUMAN = "Human";
     public const string COMPUTER = "Computer";
     public const string BASIC_DRAWS = "basic";

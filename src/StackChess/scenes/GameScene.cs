@@ -13,7 +13,7 @@ namespace Chess;
 /// </summary>
 public static class GameScene
 {
-    public const string NAME = "Game";
+    public const string NAME = SceneLinks.GAME;
 
     /// <summary>Progress of a walk per second: every walk lasts 1 / 1.0 s, longer than the 0.8 s a victim's removal needs.</summary>
     public const float PIECE_MOVE_SPEED = 1f;
@@ -42,13 +42,6 @@ public static class GameScene
     private static readonly SkyPreset[] SKIES = [SkyPreset.Day, SkyPreset.Sunset, SkyPreset.Night];
 
     public static void Register(World world) => world.Scenes.Register(NAME, Build);
-
-    /// <summary>Hands the set-up to the world and loads the game scene with it.</summary>
-    public static void Load(World world, GameSettings setup)
-    {
-        GameSettings.Hand(world, setup);
-        world.LoadScene(NAME);
-    }
 
     public static void Build(World world)
     {

@@ -11,7 +11,7 @@ namespace Chess;
 /// </summary>
 public static class MainMenuScene
 {
-    public const string NAME = "Menu";
+    public const string NAME = SceneLinks.MENU;
 
     /// <summary>The holders the music and store buttons are put into.</summary>
     public const string MUSIC_SLOT = "MusicButtonSlot";

@@ -11,7 +11,7 @@ namespace Chess;
 /// </summary>
 public static class OnlineHostScene
 {
-    public const string NAME = "MenuOnlineHost";
+    public const string NAME = SceneLinks.ONLINE_HOST;
 
     private const float PANEL_WIDTH = 1000;
     private const float PANEL_HEIGHT = 820;
@@ -27,10 +27,10 @@ public static class OnlineHostScene
         Panel panel = UiFactory.Panel(canvas, "HostForm", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT)));
         SceneObject form = panel.Owner;
         MenuUi.Text(form, "Title", "onlineHostTitle", UiStyle.TITLE_SIZE * 0.85f, MenuUi.Cell(40, 14, PANEL_WIDTH - 80, 72), HorizontalAlignment.Center);
-        menu.Levels = OnlineForms.Choice(form, 0, "levelCount", "LevelsDropdown", MenuUi.NumberedKeys("levels", ChessGame.MAX_LEVELS), SettingsMenuScene.DEFAULT_LEVEL_OPTION);
-        menu.WhiteLevel = OnlineForms.Choice(form, 1, "whiteStartLevel", "WhiteLevelDropdown", MenuUi.NumberedKeys("board", SettingsMenuScene.DEFAULT_LEVEL_OPTION + 1), 0);
-        menu.BlackLevel = OnlineForms.Choice(form, 2, "blackStartLevel", "BlackLevelDropdown", MenuUi.NumberedKeys("board", SettingsMenuScene.DEFAULT_LEVEL_OPTION + 1), 0);
-        menu.Look = OnlineForms.Choice(form, 3, "pieceLook", "LookDropdown", ["lookClassical", "lookCharacters"], SettingsMenuScene.DEFAULT_LOOK_OPTION);
+        menu.Levels = OnlineForms.Choice(form, 0, "levelCount", "LevelsDropdown", MenuUi.NumberedKeys("levels", ChessGame.MAX_LEVELS), GameTypeSelection.DEFAULT_LEVEL_OPTION);
+        menu.WhiteLevel = OnlineForms.Choice(form, 1, "whiteStartLevel", "WhiteLevelDropdown", MenuUi.NumberedKeys("board", GameTypeSelection.DEFAULT_LEVEL_OPTION + 1), 0);
+        menu.BlackLevel = OnlineForms.Choice(form, 2, "blackStartLevel", "BlackLevelDropdown", MenuUi.NumberedKeys("board", GameTypeSelection.DEFAULT_LEVEL_OPTION + 1), 0);
+        menu.Look = OnlineForms.Choice(form, 3, "pieceLook", "LookDropdown", ["lookClassical", "lookCharacters"], GameTypeSelection.DEFAULT_LOOK_OPTION);
         menu.Light = OnlineForms.Choice(form, 4, "ambient", "LightDropdown", ["day", "sunset", "night"], kept.Ambient);
         menu.Clock = SettingsMenuScene.BuildClockRow(form, OnlineForms.Y(5), OnlineForms.ROW_HEIGHT);
         menu.Draws = OnlineForms.Choice(form, 6, "draws", "DrawsDropdown", ["drawsBasic", "drawsStandard"], (int)kept.Draws);

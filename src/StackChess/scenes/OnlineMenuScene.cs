@@ -10,7 +10,7 @@ namespace Chess;
 /// </summary>
 public static class OnlineMenuScene
 {
-    public const string NAME = "MenuOnline";
+    public const string NAME = SceneLinks.ONLINE;
 
     private const float PANEL_WIDTH = 1000;
     private const float PANEL_HEIGHT = 720;

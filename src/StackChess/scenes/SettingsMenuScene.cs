@@ -11,11 +11,7 @@ namespace Chess;
 /// </summary>
 public static class SettingsMenuScene
 {
-    public const string NAME = "MenuGameTypeSelection";
-
-    /// <summary>The layout's own choices, shown each time the menu opens: three levels, characters.</summary>
-    public const int DEFAULT_LEVEL_OPTION = 2;
-    public const int DEFAULT_LOOK_OPTION = 1;
+    public const string NAME = SceneLinks.SETTINGS;
 
     private const float PANEL_WIDTH = 1000;
     private const float PANEL_HEIGHT = 1028;
@@ -47,14 +43,14 @@ public static class SettingsMenuScene
         SceneObject form = panel.Owner;
         MenuUi.Text(form, "Title", "settingsTitle", UiStyle.TITLE_SIZE * 0.85f, MenuUi.Cell(40, 14, PANEL_WIDTH - 80, 72), HorizontalAlignment.Center);
 
-        Dropdown levels = Row(form, 0, "levelCount", f => MenuUi.Dropdown(f, "BoardAmountDropdown", MenuUi.NumberedKeys("levels", ChessGame.MAX_LEVELS), Widget(0), DEFAULT_LEVEL_OPTION));
-        Dropdown whiteLevel = Row(form, 1, "whiteStartLevel", f => MenuUi.Dropdown(f, "Player1StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(1), 0));
-        Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
+        Dropdown levels = Row(form, 0, "levelCount", f => MenuUi.Dropdown(f, "BoardAmountDropdown", MenuUi.NumberedKeys("levels", ChessGame.MAX_LEVELS), Widget(0), GameTypeSelection.DEFAULT_LEVEL_OPTION));
+        Dropdown whiteLevel = Row(form, 1, "whiteStartLevel", f => MenuUi.Dropdown(f, "Player1StartBoardDropdown", MenuUi.NumberedKeys("board", GameTypeSelection.DEFAULT_LEVEL_OPTION + 1), Widget(1), 0));
+        Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", GameTypeSelection.DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
         Toggle whiteAi = MenuUi.Toggle(form, "IsPlayer1AIToggle", "whiteIsComputer", MenuUi.Cell(LABEL_X, Y(3) + WIDGET_INSET, PANEL_WIDTH - 100, ROW_HEIGHT - (2 * WIDGET_INSET)), false);
         Toggle blackAi = MenuUi.Toggle(form, "IsPlayer2AIToggle", "blackIsComputer", MenuUi.Cell(LABEL_X, Y(4) + WIDGET_INSET, PANEL_WIDTH - 100, ROW_HEIGHT - (2 * WIDGET_INSET)), true);
         Dropdown difficulty = Row(form, 5, "difficulty", f => MenuUi.Dropdown(f, "AiDiffDropdown", STRENGTH_KEYS, Widget(5), 1));
         Dropdown ambient = Row(form, 6, "ambient", f => MenuUi.Dropdown(f, "AmbientDropdown", ["day", "sunset", "night"], Widget(6), 0));
-        Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), DEFAULT_LOOK_OPTION));
+        Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), GameTypeSelection.DEFAULT_LOOK_OPTION));
         Dropdown speed = Row(form, 8, AnimationPaceSetting.LABEL_KEY, f => MenuUi.Dropdown(f, "AnimationSpeedDropdown", AnimationPaceSetting.CHOICE_KEYS, Widget(8),
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);

@@ -255,7 +255,8 @@ public sealed class GameFileDialog : Behaviour
         string path = folder.PathOf(name);
         try
         {
-            folder.Save(name, GameText.Write(controller.ToSave(), DateTime.Now));
+            // under review the scene shows a position cut from the game: the whole game is saved
+            folder.Save(name, GameText.Write(controller.Review.WholeGame ?? controller.ToSave(), DateTime.Now));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -29,7 +29,7 @@ public sealed class MainMenuGui : Behaviour
 
     public void OpenRules() => Invoke(OpenRulesPageInvoke, CLICK_DELAY);
 
-    public void OpenOnline() => Invoke(() => World.LoadScene(OnlineMenuScene.NAME), CLICK_DELAY);
+    public void OpenOnline() => Invoke(() => World.LoadScene(SceneLinks.ONLINE), CLICK_DELAY);
 
     /// <summary>Takes the kept seat up again on its server (a game this window hosted gets its server back first) and opens the game as it stands.</summary>
     public void ContinueOnline()
@@ -60,7 +60,7 @@ public sealed class MainMenuGui : Behaviour
     {
         if (World.Input.GetKeyDown(Key.Escape))
         {
-            World.LoadScene(LanguageMenuScene.NAME);
+            World.LoadScene(SceneLinks.LANGUAGE_MENU);
         }
     }
 
@@ -73,12 +73,12 @@ public sealed class MainMenuGui : Behaviour
 
         // a finished game opens at its end under review
         GameSettings setup = GameSettings.Of(World).Resuming(Save);
-        GameScene.Load(World, bSaveIsFinished ? setup with { ReviewOf = Save, ReviewPly = Save.Moves.Count } : setup);
+        SceneLinks.StartGame(World, bSaveIsFinished ? setup with { ReviewOf = Save, ReviewPly = Save.Moves.Count } : setup);
     }
 
-    private void StartGameInvoke() => World.LoadScene(SettingsMenuScene.NAME);
+    private void StartGameInvoke() => World.LoadScene(SceneLinks.SETTINGS);
 
-    private void OpenRulesPageInvoke() => World.LoadScene(RulesScene.NAME);
+    private void OpenRulesPageInvoke() => World.LoadScene(SceneLinks.RULES);
 
     private void QuitGameInvoke() => World.RequestQuit();
 }

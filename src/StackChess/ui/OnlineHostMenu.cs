@@ -89,7 +89,7 @@ public sealed class OnlineHostMenu : Behaviour
             OnlineSession.Leave();
         }
 
-        World.LoadScene(OnlineMenuScene.NAME);
+        World.LoadScene(SceneLinks.ONLINE);
     }
 
     protected override void Awake()

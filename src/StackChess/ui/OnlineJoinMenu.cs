@@ -51,7 +51,7 @@ public sealed class OnlineJoinMenu : Behaviour
         mPending.Wait(request, Answered);
     }
 
-    public void Back() => World.LoadScene(OnlineMenuScene.NAME);
+    public void Back() => World.LoadScene(SceneLinks.ONLINE);
 
     protected override void Awake() => mPending = GetBehaviour<PendingReply>();
 

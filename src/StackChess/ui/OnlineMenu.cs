@@ -13,21 +13,21 @@ public sealed class OnlineMenu : Behaviour
     public TextField? NameField;
     public TextField? ServerField;
 
-    public void Host() => World.LoadScene(OnlineHostScene.NAME);
+    public void Host() => World.LoadScene(SceneLinks.ONLINE_HOST);
 
     public void Join()
     {
-        OnlineJoinScene.Watching = false;
-        World.LoadScene(OnlineJoinScene.NAME);
+        World.Lasting<JoinChoice>().Watching = false;
+        World.LoadScene(SceneLinks.ONLINE_JOIN);
     }
 
     public void Watch()
     {
-        OnlineJoinScene.Watching = true;
-        World.LoadScene(OnlineJoinScene.NAME);
+        World.Lasting<JoinChoice>().Watching = true;
+        World.LoadScene(SceneLinks.ONLINE_JOIN);
     }
 
-    public void Back() => World.LoadScene(MainMenuScene.NAME);
+    public void Back() => World.LoadScene(SceneLinks.MENU);
 
     protected override void Start()
     {

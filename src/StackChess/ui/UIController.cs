@@ -215,7 +215,7 @@ public sealed class UIController : Behaviour
         {
             // an online game is not started again here: a new one is made from the online menu
             cbm.Remote.Leave();
-            World.LoadScene(OnlineMenuScene.NAME);
+            World.LoadScene(SceneLinks.ONLINE);
             return;
         }
 
@@ -262,7 +262,7 @@ public sealed class UIController : Behaviour
     public void NewGame()
     {
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
-        World.LoadScene(SettingsMenuScene.NAME);
+        World.LoadScene(SceneLinks.SETTINGS);
     }
 
     /// <summary>The result's Review: stepping through the game just ended.</summary>
@@ -277,7 +277,7 @@ public sealed class UIController : Behaviour
         cbm ??= ChessBoardManager.Find(World);
         cbm?.Remote?.Leave();
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
-        World.LoadScene(MainMenuScene.NAME);
+        World.LoadScene(SceneLinks.MENU);
     }
 
     /// <summary>The undo button, as Control+Z: back a human move with its reply at every press.</summary>

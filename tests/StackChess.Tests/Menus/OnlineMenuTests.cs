@@ -94,7 +94,6 @@ public sealed class OnlineMenuTests
                 break;
         }
 
-        OnlineJoinScene.Watching = false;
         using var menus = new MenuWorld(OnlineJoinScene.NAME);
         menus.Get<TextField>("CodeField").Text = code;
         menus.Get<TextField>("ServerField").Text = address;

@@ -64,6 +64,20 @@ public sealed class GameFileDialogTests : IDisposable
     }
 
     [Fact]
+    public void UnderReviewTheWholeGameIsSavedNotThePositionShown()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1e7-1e5", "1g1-1f3");
+        game.Controller.Review.GoTo(0);
+        Assert.True(game.Driver.Host.RunUntil(() => game.Controller.Review.IsActive && game.Controller.Record.Moves.Count == 0, 600));
+        Dialog(game).ShowSaveAs();
+        game.Driver.Host.Input.Type("reviewed");
+        game.Driver.Host.RunFrame();
+        Keys(game, Key.Enter);
+        Assert.Equal(["1e2-1e4", "1e7-1e5", "1g1-1f3"], GameStorage.Games!.Open("reviewed").Moves);
+    }
+
+    [Fact]
     public void SavingUnderATakenNameAsksFirst()
     {
         var game = new SceneGame(1);
