@@ -308,8 +308,8 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         View.CreatePiece(pieceToCopy, level, row, column, id, DidPieceMakeAMove(pieceToCopy));
 
     /// <summary>Logs the undo snapshot.</summary>
-    /// <summary>The game as it stands, for the autosave and Save as; while reviewing, the whole game rather than the position shown.</summary>
-    public SavedGame ToSave() => Review.WholeGame() ?? Resumer.ToSave();
+    /// <summary>The game as it stands, for the autosave.</summary>
+    public SavedGame ToSave() => Resumer.ToSave();
 
     public void PrintUndoBoard() => mChessGame.PrintBoardAtLatestPlayerInput();
 

@@ -42,9 +42,6 @@ internal sealed class GameReview
     /// <summary>Raised when the review begins or moves, for the bar and the move list.</summary>
     public event Action? Changed;
 
-    /// <summary>While reviewing, a copy of the whole game (what a save of the scene holds, not the position shown); null otherwise.</summary>
-    public SavedGame? WholeGame() => mGame == null ? null : SavedGame.FromJson(mGame.ToJson());
-
     /// <summary>Whether there is a game to review: a move played, and no tour.</summary>
     public bool CanReview => !mBoard.IsGameModeKnightsTour() && mBoard.Record.Moves.Count > 0;
 

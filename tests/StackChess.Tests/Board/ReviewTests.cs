@@ -71,8 +71,6 @@ public sealed class ReviewTests
         Assert.Equal("3. 1f1-1c4", game.Driver.World.FindBehaviour<MoveListPanel>()!.ShownLines.ElementAt(2));
         ClickListLine(game, 0, second: false);
         Assert.Equal(1, game.Controller.Review.Ply);
-        // a save made now (Save as) holds the whole game, not the position shown
-        Assert.Equal(played, game.Controller.ToSave().Moves);
 
         // no move is played, no clock runs and the save is left alone while reviewing
         Assert.False(game.Driver.PlayMove("1e7-1e5"));
