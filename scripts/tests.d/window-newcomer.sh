@@ -110,6 +110,9 @@ shot rematch
 click 87 579 1.5
 shot open-dialog
 click 462 612
+# the rematch is in play: leaving it for the opened game is asked first
+shot leave-question
+xdotool key Return
 wait_for "opened game" 30 loads 3
 has_line "Game opened from $first" || fail "the game opened is not the first game"
 sleep 4

@@ -55,6 +55,13 @@ public sealed class GameFileDialogTests : IDisposable
         Assert.Contains("levels", dialog.RowTags[0].Text, StringComparison.Ordinal);
         ChessBoardManager before = game.Controller;
         Click(game, "fileOpenButton");
+        // the game in play is not over: leaving it is asked first, and Escape keeps it
+        Assert.True(dialog.IsAskingToLeave);
+        Keys(game, Key.Escape);
+        Assert.True(dialog.IsOpen && !dialog.IsAskingToLeave);
+        Assert.Same(before, game.Controller);
+        Click(game, "fileOpenButton");
+        Click(game, "fileLeaveYes");
         Assert.True(game.Driver.Host.RunUntil(() => ChessBoardManager.Find(game.Driver.World) is { } now && now != before && now.CanPlay, 600));
         game.Driver.Settle();
 
