@@ -118,8 +118,8 @@ has_line "Game opened from $first" || fail "the game opened is not the first gam
 sleep 4
 shot first-game-again
 
-# the first game under review: from its start one move on, then back to its end
-click 721 186 2
+# the first game under review: from its start one move on, then back to its end (Review stands under Rematch)
+click 640 242 2
 xdotool key Home
 wait_for "review at the start" 30 has_line "Review: move 0 of 2"
 sleep 3

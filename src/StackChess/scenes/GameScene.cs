@@ -35,7 +35,6 @@ public static class GameScene
     private const float CHECK_BADGE_WIDTH = 240;
     private const float TURN_BOX_WIDTH = 420;
     private const float RESULT_WIDTH = 420;
-    private const float REVIEW_BUTTON_WIDTH = 150;
     private const int INFO_BOX_ORDER = 10;
     private static readonly Engine.Rendering.Color4 CHECK_BADGE_COLOR = Engine.Rendering.Color4.FromBytes(170, 20, 30, 235);
     private const float GAME_BUTTONS_HEIGHT = (4 * (GAME_BUTTON_HEIGHT + GAP)) + GAP;
@@ -232,11 +231,11 @@ public static class GameScene
         ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.NewGame());
         ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
         // the rematch (the same set-up with the sides swapped) and the review, on a backing of their own under the result
-        Panel rematch = UiFactory.Panel(resultBox.Owner, "RematchBacking", r => r.Place(Vector2.Zero, new Vector2(RESULT_WIDTH, 72 + (2 * GAP)), new Vector2(0, 196 + GAP)));
-        float rematchWidth = RESULT_WIDTH - (3 * GAP) - REVIEW_BUTTON_WIDTH;
-        Button rematchButton = MenuUi.Button(rematch.Owner, "rematchButton", "rematch", MenuUi.Cell(GAP, GAP, rematchWidth, 72), () => hud!.Rematch());
+        // (one above the other, so that their captions keep their size in every language)
+        Panel rematch = UiFactory.Panel(resultBox.Owner, "RematchBacking", r => r.Place(Vector2.Zero, new Vector2(RESULT_WIDTH, (2 * 72) + (3 * GAP)), new Vector2(0, 196 + GAP)));
+        Button rematchButton = MenuUi.Button(rematch.Owner, "rematchButton", "rematch", MenuUi.Cell(GAP, GAP, RESULT_WIDTH - (2 * GAP), 72), () => hud!.Rematch());
         rematchButton.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
-        Button reviewButton = MenuUi.Button(rematch.Owner, "reviewButton", "review", MenuUi.Cell((2 * GAP) + rematchWidth, GAP, REVIEW_BUTTON_WIDTH, 72), () => hud!.Review());
+        Button reviewButton = MenuUi.Button(rematch.Owner, "reviewButton", "review", MenuUi.Cell(GAP, 72 + (2 * GAP), RESULT_WIDTH - (2 * GAP), 72), () => hud!.Review());
         reviewButton.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         resultBox.Owner.SetActive(false);
         SceneObject restartQuestion = RestartQuestion(canvas, () => hud!);
@@ -285,6 +284,7 @@ public static class GameScene
             u.GameOverBox = resultBox.Owner;
             u.TurnBox = turnBox.Owner;
             u.Clocks = clocks;
+            u.ReviewButton = reviewButton.Owner;
             u.RestartQuestion = restartQuestion;
             u.Legend = legend;
             u.TurnCaption = turnCaption.Owner.GetBehaviour<Quelm.Q_LocalizableText>();

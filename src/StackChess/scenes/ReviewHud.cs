@@ -4,20 +4,25 @@ using Engine.Ui;
 
 namespace Chess;
 
-/// <summary>Builds the review's bar at the bottom of the game's interface, above the key hints: the four steps, which move is shown, and leaving.</summary>
+/// <summary>
+/// Builds the review's bar in the bottom left corner, where the selected piece's name stands in play
+/// (nothing is selected while reviewing), under the map and off most of the boards: the four steps,
+/// which move is shown, and leaving.
+/// </summary>
 internal static class ReviewHud
 {
-    private const float STEP_WIDTH = 84;
-    private const float TEXT_WIDTH = 250;
-    private const float LEAVE_WIDTH = 280;
-    private const float HEIGHT = 64;
-    private const float GAP = 10;
-    private const float BOTTOM = -84;
+    private const float STEP_WIDTH = 64;
+    private const float TEXT_WIDTH = 210;
+    private const float LEAVE_WIDTH = 250;
+    private const float HEIGHT = 60;
+    private const float GAP = 8;
+    private const float LEFT = 40;
+    private const float BOTTOM = -16;
 
     public static ReviewBar Build(SceneObject canvas, MoveListPanel moveList)
     {
         float width = (4 * STEP_WIDTH) + TEXT_WIDTH + LEAVE_WIDTH + (8 * GAP);
-        Panel bar = UiFactory.Panel(canvas, "ReviewBar", r => r.Place(new Vector2(0.5f, 1f), new Vector2(width, HEIGHT + (2 * GAP)), new Vector2(0, BOTTOM), new Vector2(0.5f, 1f)));
+        Panel bar = UiFactory.Panel(canvas, "ReviewBar", r => r.Place(new Vector2(0f, 1f), new Vector2(width, HEIGHT + (2 * GAP)), new Vector2(LEFT, BOTTOM), new Vector2(0f, 1f)));
         ReviewBar review = canvas.AddBehaviour<ReviewBar>(b =>
         {
             b.Bar = bar.Owner;

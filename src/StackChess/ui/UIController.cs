@@ -27,6 +27,9 @@ public sealed class UIController : Behaviour
     /// <summary>The two clocks in the turn box, hidden in a game without a clock.</summary>
     public TurnClocks? Clocks;
 
+    /// <summary>The result's Review button, there only when the game can be reviewed (not a knight's tour).</summary>
+    public SceneObject? ReviewButton;
+
     /// <summary>The question the restart button asks while a game is under way.</summary>
     public SceneObject? RestartQuestion;
 
@@ -170,6 +173,7 @@ public sealed class UIController : Behaviour
             GameOverNotifText.Owner.SetActive(true);
         }
 
+        ReviewButton?.SetActive(cbm?.Review.CanReview == true);
         GameOverBox?.SetActive(true);
         TurnBox?.SetActive(false);
     }
