@@ -9,13 +9,15 @@ using Engine.Hosting.Raylib;
 // Frame times of the game scene in the window host while the computer plays itself: the frames of
 // its search (from the start of a turn to the click on the piece) against all other frames.
 // "uncapped" after the difficulty drops the 60 fps cap, so a frame's time is its own work;
-// "characters" shows the animated figures instead of the classical pieces.
-// Usage: AiWindowBench [levels] [frames] [difficulty] [uncapped] [characters]
+// "characters" shows the animated figures instead of the classical pieces; "still" keeps the camera
+// where it is, as it stays against a player, instead of turning it to the side to move.
+// Usage: AiWindowBench [levels] [frames] [difficulty] [uncapped] [characters] [still]
 int levels = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000;
 AiDifficulty difficulty = args.Length > 2 ? Enum.Parse<AiDifficulty>(args[2]) : AiDifficulty.HARD;
 bool uncapped = args.Skip(3).Contains("uncapped");
 bool characters = args.Skip(3).Contains("characters");
+bool still = args.Skip(3).Contains("still");
 Log.EchoLevel = LogLevel.Warning;
 GameTypeSelection.DidPlayerMakeChoice = true;
 GameTypeSelection.LevelAmount = levels;
@@ -61,6 +63,11 @@ host.RunFrames(2);
 ChessBoardManager controller = ChessBoardManager.Find(world)!;
 controller.whitePlayerType = PlayerType.AI;
 controller.blackPlayerType = PlayerType.AI;
+if (still)
+{
+    world.FindBehaviour<CameraManager>()?.AutoSwitchToggle?.SetIsOnWithoutNotify(false);
+}
+
 AI? ai = world.FindBehaviour<AI>();
 if (ai == null)
 {
@@ -70,6 +77,12 @@ if (ai == null)
 
 var search = new List<double>();
 var thinking = new List<double>();
+// the frame thread's processor time over the frames while the search thread ran, and over those
+// of them where the camera stood still
+double thinkingThreadMilliseconds = 0;
+double stillThreadMilliseconds = 0;
+int stillFrames = 0;
+System.Numerics.Matrix4x4 lastView = default;
 var other = new List<double>();
 int turns = 0;
 bool wasSearching = false;
@@ -101,10 +114,25 @@ for (int i = 0; i < frames && !controller.GetChessGame().IsGameOver; i++)
     wasSearching = searching;
     long start = Stopwatch.GetTimestamp();
     int collections = GC.CollectionCount(0);
+    long threadStart = threadRunning ? FrameThreadNanoseconds() : 0;
     if (!host.RunFrame())
     {
         break;
     }
+
+    System.Numerics.Matrix4x4 view = world.ActiveCamera?.View ?? default;
+    if (threadRunning)
+    {
+        double threadMilliseconds = (FrameThreadNanoseconds() - threadStart) / 1e6;
+        thinkingThreadMilliseconds += threadMilliseconds;
+        if (view == lastView)
+        {
+            stillThreadMilliseconds += threadMilliseconds;
+            stillFrames++;
+        }
+    }
+
+    lastView = view;
 
     double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     (searching ? search : other).Add(milliseconds);
@@ -153,6 +181,11 @@ thinking.Sort();
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "frames while the EXPERT search thread ran: {0}, median {1:0.0} ms, longest {2:0.0} ms, {3} over 20 ms",
     thinking.Count, thinking.Count > 0 ? thinking[thinking.Count / 2] : 0, thinking.Count > 0 ? thinking[^1] : 0, thinking.Count(t => t > 20.0)));
+if (thinking.Count > 0)
+{
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frame thread's processor time per frame while the search thread ran: {0:0.00} ms; {1} of those frames with the camera still: {2:0.00} ms",
+        thinkingThreadMilliseconds / thinking.Count, stillFrames, stillFrames > 0 ? stillThreadMilliseconds / stillFrames : 0));
+}
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 17 ms with a garbage collection in them: {0}", slowWithCollection));
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "frames over 20 ms: {0} during the search, {1} other",
     search.Count(t => t > 20.0), other.Count(t => t > 20.0)));
@@ -169,6 +202,9 @@ foreach (string line in slowFrames)
 }
 
 return 0;
+
+// the calling thread's time on a processor so far, in nanoseconds (CLOCK_THREAD_CPUTIME_ID)
+static long FrameThreadNanoseconds() => ThreadClock.Now();
 
 // Linux keeps each thread's processor time in /proc (user and system ticks, 100 a second); the
 // software renderer names its threads "llvmpipe-N", the frame thread is the process's first
@@ -204,4 +240,20 @@ static (double Raster, double FrameThread) ThreadSeconds()
     }
 
     return (raster, frameThread);
+}
+
+internal static partial class ThreadClock
+{
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
+
+    public static long Now() => clock_gettime(CLOCK_THREAD_CPUTIME_ID, out TimeSpec time) == 0 ? (time.Seconds * 1_000_000_000) + time.Nanoseconds : 0;
+
+    [System.Runtime.InteropServices.LibraryImport("libc")]
+    private static partial int clock_gettime(int clock, out TimeSpec time);
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
 }

@@ -2,9 +2,9 @@
 # A newcomer's walk in a real window with plain X events, on folders of its own: the menus by Enter
 # to a game against the computer, a pawn dragged to its square, the computer's reply, Resign (asked
 # first), the finished game saved as "first game" (Save as..., a typed name), Rematch with the sides
-# swapped (the computer opens), then Open... with the first game chosen, which the scene resumes;
-# after the window closes the `export` verb writes the autosave, the reopened game, with the same
-# moves as the saved file. A screenshot of each step is kept in $SHOTS_DIR when it is set.
+# swapped (the computer opens), then Open... with the first game chosen, which the scene resumes,
+# resigned as it was; after the window closes the `export` verb writes the autosave, the reopened
+# game, with the same moves and result as the saved file. A screenshot of each step is kept in $SHOTS_DIR when it is set.
 # Points are those of the 1920x1080 layout at 1280x720.
 set -u
 cd "$(dirname "$0")/../.."
@@ -64,10 +64,19 @@ wait_for "game scene" 60 loads 1
 sleep 5
 shot game
 
-# the e2 pawn carried to e4 by the mouse, and let go there
-xdotool mousemove 660 612 mousedown 1
+# the e2 pawn found by clicking up the e-file from the bottom until its squares light, then carried
+# to the farther of them, e4, and let go there
+from=""
+for y in 680 668 656 644 632 620 608 596; do
+    click 660 $y 1.2
+    import -window root -depth 8 "PNG24:$out/probe.png"
+    if to=$(python3 "$out/pixels.py" "$out/probe.png" 480 720); then from="660 $y"; break; fi
+done
+[ -n "$from" ] || fail "no click up the e-file lit the pawn's squares"
+set -- $from $to
+xdotool mousemove $1 $2 mousedown 1
 sleep 0.3
-for y in 606 600 594 588 582 580; do xdotool mousemove 660 $y; sleep 0.1; done
+for i in 1 2 3 4 5 6; do xdotool mousemove $(( $1 + ($3 - $1) * i / 6 )) $(( $2 + ($4 - $2) * i / 6 )); sleep 0.1; done
 sleep 0.5
 shot drag-in-progress
 xdotool mouseup 1
@@ -90,8 +99,9 @@ shot save-as
 xdotool key Return
 wait_for "saved file" 10 has_line "Game saved as"
 grep -qE '^1\. 1e2-1e4 ' "$first" || fail "the saved game does not hold the moves played"
+grep -qF '[Result "0-1"]' "$first" || fail "the saved game does not say that White resigned"
 
-click 640 187
+click 586 186
 wait_for "rematch" 30 loads 2
 wait_for "computer's opening move in the rematch" 60 saved_moves 1
 sleep 2
@@ -100,14 +110,57 @@ shot rematch
 click 87 579 1.5
 shot open-dialog
 click 462 612
+# the rematch is in play: leaving it for the opened game is asked first
+shot leave-question
+xdotool key Return
 wait_for "opened game" 30 loads 3
 has_line "Game opened from $first" || fail "the game opened is not the first game"
 sleep 4
 shot first-game-again
+
+# the first game under review: from its start one move on, then back to its end (Review stands under Rematch)
+click 640 242 2
+xdotool key Home
+wait_for "review at the start" 30 has_line "Review: move 0 of 2"
+sleep 3
+shot review-start
+xdotool key Right
+wait_for "review one move on" 30 has_line "Review: move 1 of 2"
+sleep 3
+shot review-move-1
+xdotool key End
+wait_for "review at the end" 30 has_line "Review: move 2 of 2"
+sleep 3
+shot review-end
 kill $pid
 wait $pid
 exit 0
 INNER
+
+# the farthest lit (green) square between two rows of the screen: a pixel well inside it, printed as "x y"
+cat >"$out/pixels.py" <<'PY'
+import sys
+sys.path.insert(0, "scripts")
+from pngcheck import read_png
+
+w, h, c, rows = read_png(sys.argv[1])
+top, bottom = int(sys.argv[2]), min(int(sys.argv[3]), h)
+lit = set()
+for y in range(top, bottom):
+    row = rows[y]
+    for x in range(w):
+        r, g, b = row[x * c], row[x * c + 1], row[x * c + 2]
+        if g > r + 60 and g > b + 40:
+            lit.add((x, y))
+inner = [(x, y) for (x, y) in lit if all((x + dx, y + dy) in lit for dx in (-4, 0, 4) for dy in (-4, 0, 4))]
+if len(lit) < 50 or not inner:
+    sys.exit(1)
+# the farthest square is the highest on the screen: the inner pixels within a few rows of the top one
+top_y = min(y for (_, y) in inner)
+band = [(x, y) for (x, y) in inner if y <= top_y + 6]
+x = sorted(p[0] for p in band)[len(band) // 2]
+print(x, top_y + 3)
+PY
 
 own_display 240 bash "$out/walk.sh" "$game" "$out" "$shots" || { tail -20 "$out/log.txt"; exit 1; }
 # the autosave is the first game opened again: exported, its moves are the saved file's
@@ -117,4 +170,5 @@ saved=$(moves <"$out/data/stackchess/games/first game.pgn")
 again=$(echo "$exported" | moves)
 echo "first game: $saved"
 [ -n "$saved" ] && [ "$saved" = "$again" ] || { echo "the reopened game differs: $again"; exit 1; }
-echo "walked: drag, reply, resign, save as, rematch, open"
+echo "$exported" | grep -qF '[Result "0-1"]' || { echo "the reopened game is no longer resigned"; exit 1; }
+echo "walked: drag, reply, resign, save as, rematch, open, review"

@@ -3,17 +3,15 @@ using Engine.Diagnostics;
 namespace Engine.Audio;
 
 /// <summary>
-/// Keeps rendered clips on disk, one WAV file per clip named by its fingerprint, so that music
-/// rendered once is read back on later runs instead of being rendered again. A missing, unreadable
-/// or mismatched file is rendered anew; a cache that cannot be written only costs the next run the
-/// rendering again (one warning for the run, however many clips fail), never the sound.
+/// Keeps rendered clips on disk, one WAV file per clip named by its fingerprint: music is played
+/// from its file as it sounds (a piece held as samples would take 30 MB), and rendered once for all
+/// later runs. A missing, unreadable or mismatched file is rendered anew; a cache that cannot be
+/// written keeps that run's clips in memory and costs the next run the rendering again (one warning
+/// for the run, however many clips fail), never the sound.
 /// </summary>
 public sealed class ClipCache(string directory)
 {
     public const string FOLDER_NAME = "stackchess";
-
-    // A file's header and any chunks before its samples.
-    private const int HEADER_ALLOWANCE = 4096;
 
     private int mWriteFailures;
 
@@ -24,26 +22,21 @@ public sealed class ClipCache(string directory)
 
     public string PathOf(string name, string fingerprint) => Path.Combine(Directory, name + "-" + fingerprint + ".wav");
 
-    /// <summary>The cached samples of the clip, or (when there are none that fit) freshly rendered ones, stored for next time.</summary>
-    public float[] LoadOrRender(string name, string fingerprint, int frameCount, int sampleRate, int channels, Func<float[]> render)
+    /// <summary>
+    /// The cached file of the clip: one already there when it holds the clip's shape, else one written
+    /// from freshly rendered samples. When it cannot be written, no file and the rendered samples.
+    /// </summary>
+    public (string? File, float[]? Samples) Store(string name, string fingerprint, int frameCount, int sampleRate, int channels, Func<float[]> render)
     {
         string path = PathOf(name, fingerprint);
         try
         {
-            if (File.Exists(path))
+            if (WavFile.FrameCount(path, out int rate, out int read) == frameCount && rate == sampleRate && read == channels)
             {
-                long expectedBytes = ((long)frameCount * channels * 2) + HEADER_ALLOWANCE;
-                float[]? cached = WavFile.Read(path, expectedBytes, out int rate, out int read);
-                if (cached != null && rate == sampleRate && read == channels && cached.Length == frameCount * channels)
-                {
-                    return cached;
-                }
+                return (path, null);
             }
         }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
 
@@ -52,6 +45,7 @@ public sealed class ClipCache(string directory)
         {
             System.IO.Directory.CreateDirectory(Directory);
             WavFile.Write(path, samples, sampleRate, channels);
+            return (path, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -61,6 +55,6 @@ public sealed class ClipCache(string directory)
             }
         }
 
-        return samples;
+        return (null, samples);
     }
 }

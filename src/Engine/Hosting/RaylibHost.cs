@@ -75,6 +75,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Font = font;
         mRenderer = new RaylibRenderer(font);
         world.ScreenCapture = this;
+        world.Clipboard = new RaylibClipboard();
         world.RunsInRealTime = true;
         if (options.FitToScreen)
         {
@@ -408,7 +409,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         mRateFrames++;
         if (now - mLastReport >= 1.0)
         {
-            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, {mRenderer.LastTriangles} triangles, shadow map drawn {mRenderer.ShadowPasses} times so far, picture reused {mRenderer.PicturesReused} times)");
+            Console.WriteLine($"fps {mRateFrames / (now - mLastReport):F1} ({mRenderer.LastMeshDraws} mesh draws, {mRenderer.LastTriangles} triangles, shadow map drawn {mRenderer.ShadowPasses} times so far, picture reused {mRenderer.PicturesReused} times, patched {mRenderer.PicturesPatched} times)");
             mRateFrames = 0;
             mLastReport = now;
         }

@@ -8,22 +8,28 @@ namespace Engine.Rendering;
 /// every renderer with its mesh, materials and placement. Two frames with equal records draw the same
 /// picture, so a host can show the last one again instead of drawing it anew; while the computer
 /// thinks, nothing on the boards moves and a software renderer gets most of each frame back.
-/// Particles in flight change every frame: a record that holds any never matches.
+/// Particles in flight change every frame: a record that holds any never matches. Each renderer's
+/// part of the record is kept apart with the box it covers in the world, so that when only a few
+/// things changed and none of them throws a shadow, a host can redraw just where they were and are.
 /// </summary>
 internal sealed class SceneRecord
 {
     private int[] mValues = new int[4096];
     private object?[] mReferences = new object?[1024];
+    private Entry[] mEntries = new Entry[512];
     private int mValueCount;
     private int mReferenceCount;
+    private int mEntryCount;
     private bool mMoving;
 
     /// <summary>Records what the world's active camera would draw into a picture of the given size.</summary>
     public void Capture(World world, int width, int height)
     {
         int referencesBefore = mReferenceCount;
+        int entriesBefore = mEntryCount;
         mValueCount = 0;
         mReferenceCount = 0;
+        mEntryCount = 0;
         mMoving = false;
         Add(width);
         Add(height);
@@ -64,6 +70,16 @@ internal sealed class SceneRecord
 
         foreach (MeshRenderer renderer in registry.MeshRenderers)
         {
+            if (renderer.Mesh is Mesh mesh)
+            {
+                (Vector3 center, Vector3 extent) = ViewVolume.WorldBox(mesh, renderer.Owner.LocalToWorld);
+                Begin(renderer, center, extent, renderer.CastShadows);
+            }
+            else
+            {
+                Begin(renderer, Vector3.Zero, Vector3.Zero, false);
+            }
+
             Reference(renderer);
             Reference(renderer.Mesh);
             Add(renderer.Mesh?.Version ?? 0);
@@ -81,6 +97,7 @@ internal sealed class SceneRecord
 
         foreach (SpriteRenderer sprite in registry.Sprites)
         {
+            Begin(sprite, sprite.Owner.Position, new Vector3(sprite.Reach), false);
             Reference(sprite);
             Reference(sprite.Sprite);
             Add(sprite.Sprite?.Version ?? 0);
@@ -94,6 +111,7 @@ internal sealed class SceneRecord
 
         foreach (TextMesh text in registry.Texts)
         {
+            Begin(text, text.Owner.Position, new Vector3(text.Reach), false);
             Reference(text);
             // text is compared by its characters, not by which string object holds them
             Reference(text.Text);
@@ -116,25 +134,115 @@ internal sealed class SceneRecord
         {
             Array.Clear(mReferences, mReferenceCount, referencesBefore - mReferenceCount);
         }
+
+        if (mEntryCount < entriesBefore)
+        {
+            Array.Clear(mEntries, mEntryCount, entriesBefore - mEntryCount);
+        }
     }
 
-    /// <summary>Whether this record and <paramref name="other"/> draw the same picture.</summary>
-    public bool Matches(SceneRecord other)
+    /// <summary>
+    /// Whether the picture drawn from <paramref name="shown"/> becomes this record's picture by
+    /// drawing anew only where the things that changed were and are: then true, with the world boxes
+    /// (centre, half size) of both placements in <paramref name="boxes"/>. False when the whole
+    /// must be drawn: the camera, the size, the sun or the sky changed, particles fly, or a changed,
+    /// shown or hidden thing throws a shadow or has no known box.
+    /// </summary>
+    public bool DiffersOnlyIn(SceneRecord shown, List<(Vector3 Center, Vector3 Extent)> boxes)
     {
-        if (mMoving || other.mMoving || mValueCount != other.mValueCount || mReferenceCount != other.mReferenceCount)
+        boxes.Clear();
+        if (mMoving || shown.mMoving || mEntryCount == 0 || shown.mEntryCount == 0)
         {
             return false;
         }
 
-        if (!mValues.AsSpan(0, mValueCount).SequenceEqual(other.mValues.AsSpan(0, mValueCount)))
+        // what comes before the first entry: the size, the camera, the sun and the sky
+        if (!SameRange(shown, 0, mEntries[0].ValueStart, 0, shown.mEntries[0].ValueStart, 0, mEntries[0].ReferenceStart, 0, shown.mEntries[0].ReferenceStart))
         {
             return false;
         }
 
-        for (int i = 0; i < mReferenceCount; i++)
+        // both lists keep the scene's order: a thing shown or hidden since is one missing from the other
+        int i = 0;
+        int j = 0;
+        while (i < mEntryCount || j < shown.mEntryCount)
         {
-            object? mine = mReferences[i];
-            object? theirs = other.mReferences[i];
+            if (i < mEntryCount && j < shown.mEntryCount && ReferenceEquals(mEntries[i].Source, shown.mEntries[j].Source))
+            {
+                if (!SameEntry(shown, i, j) && !(Boxed(shown.mEntries[j], boxes) && Boxed(mEntries[i], boxes)))
+                {
+                    return false;
+                }
+
+                i++;
+                j++;
+            }
+            else if (i < mEntryCount && (j == shown.mEntryCount || (i + 1 < mEntryCount && ReferenceEquals(mEntries[i + 1].Source, shown.mEntries[j].Source))))
+            {
+                if (!Boxed(mEntries[i++], boxes))
+                {
+                    return false;
+                }
+            }
+            else if (j < shown.mEntryCount && (i == mEntryCount || (j + 1 < shown.mEntryCount && ReferenceEquals(shown.mEntries[j + 1].Source, mEntries[i].Source))))
+            {
+                if (!Boxed(shown.mEntries[j++], boxes))
+                {
+                    return false;
+                }
+            }
+            else
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // a changed thing can be redrawn on its own when it throws no shadow and its box is known
+    private static bool Boxed(in Entry entry, List<(Vector3 Center, Vector3 Extent)> boxes)
+    {
+        if (entry.CastsShadow || entry.Extent.X < 0)
+        {
+            return false;
+        }
+
+        boxes.Add((entry.Center, entry.Extent));
+        return true;
+    }
+
+    private bool SameEntry(SceneRecord shown, int i, int j)
+    {
+        ref Entry mine = ref mEntries[i];
+        ref Entry theirs = ref shown.mEntries[j];
+        bool myLast = i + 1 == mEntryCount;
+        bool theirLast = j + 1 == shown.mEntryCount;
+        return SameRange(shown, mine.ValueStart, myLast ? mValueCount : mEntries[i + 1].ValueStart,
+            theirs.ValueStart, theirLast ? shown.mValueCount : shown.mEntries[j + 1].ValueStart,
+            mine.ReferenceStart, myLast ? mReferenceCount : mEntries[i + 1].ReferenceStart,
+            theirs.ReferenceStart, theirLast ? shown.mReferenceCount : shown.mEntries[j + 1].ReferenceStart);
+    }
+
+    // whether values [start, end) and references [referenceStart, referenceEnd) of this record
+    // hold what the other's do from theirStart and theirReferenceStart on
+    private bool SameRange(SceneRecord other, int start, int end, int theirStart, int theirEnd,
+        int referenceStart, int referenceEnd, int theirReferenceStart, int theirReferenceEnd)
+    {
+        if (end - start != theirEnd - theirStart || referenceEnd - referenceStart != theirReferenceEnd - theirReferenceStart)
+        {
+            return false;
+        }
+
+        if (!mValues.AsSpan(start, end - start).SequenceEqual(other.mValues.AsSpan(theirStart, end - start)))
+        {
+            return false;
+        }
+
+        for (int i = 0; i < referenceEnd - referenceStart; i++)
+        {
+            object? mine = mReferences[referenceStart + i];
+            object? theirs = other.mReferences[theirReferenceStart + i];
             if (!ReferenceEquals(mine, theirs) && !(mine is string a && theirs is string b && a == b))
             {
                 return false;
@@ -142,6 +250,29 @@ internal sealed class SceneRecord
         }
 
         return true;
+    }
+
+    /// <summary>Whether this record and <paramref name="other"/> draw the same picture.</summary>
+    public bool Matches(SceneRecord other) =>
+        !mMoving && !other.mMoving && SameRange(other, 0, mValueCount, 0, other.mValueCount, 0, mReferenceCount, 0, other.mReferenceCount);
+
+    // the start of one renderer's part of the record, with the box it covers
+    private void Begin(object source, Vector3 center, Vector3 extent, bool castsShadow)
+    {
+        if (mEntryCount == mEntries.Length)
+        {
+            Array.Resize(ref mEntries, mEntries.Length * 2);
+        }
+
+        mEntries[mEntryCount++] = new Entry
+        {
+            Source = source,
+            ValueStart = mValueCount,
+            ReferenceStart = mReferenceCount,
+            Center = center,
+            Extent = extent,
+            CastsShadow = castsShadow,
+        };
     }
 
     private void Add(Material material)
@@ -214,5 +345,16 @@ internal sealed class SceneRecord
         }
 
         mReferences[mReferenceCount++] = value;
+    }
+
+    /// <summary>One renderer's part of the record; a negative extent is a box not known.</summary>
+    private struct Entry
+    {
+        public object Source;
+        public int ValueStart;
+        public int ReferenceStart;
+        public Vector3 Center;
+        public Vector3 Extent;
+        public bool CastsShadow;
     }
 }

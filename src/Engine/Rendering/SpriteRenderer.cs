@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>A sprite drawn as a square that always faces the camera, tinted, sized in world units.</summary>
@@ -19,4 +21,14 @@ public sealed class SpriteRenderer : Behaviour
     }
 
     protected internal override void OnDisable() => RenderRegistry.Of(World).Sprites.Remove(this);
+
+    /// <summary>The radius of a ball around the owner's place that holds the sprite whichever way it faces.</summary>
+    internal float Reach
+    {
+        get
+        {
+            Vector3 scale = Vector3.Abs(Owner.LossyScale);
+            return Size * 0.71f * MathF.Max(scale.X, scale.Y);
+        }
+    }
 }

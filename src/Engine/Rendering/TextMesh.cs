@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>
@@ -24,4 +26,17 @@ public sealed class TextMesh : Behaviour
     }
 
     protected internal override void OnDisable() => RenderRegistry.Of(World).Texts.Remove(this);
+
+    /// <summary>
+    /// The radius of a ball around the owner's place that holds the text however it is aligned or
+    /// faces: no character is wider than one and a half times the character size.
+    /// </summary>
+    internal float Reach
+    {
+        get
+        {
+            Vector3 scale = Vector3.Abs(Owner.LossyScale);
+            return ((Text.Length * 1.5f) + 1f) * CharacterSize * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        }
+    }
 }

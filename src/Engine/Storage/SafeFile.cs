@@ -50,22 +50,10 @@ public static class SafeFile
     /// <summary>The bytes of the regular file at <paramref name="path"/>, with the refusals of <see cref="ReadText"/>.</summary>
     public static byte[]? ReadBytes(string path, long maxBytes)
     {
-        if (Directory.Exists(path))
-        {
-            throw new RefusedFileException("it is a folder");
-        }
-
-        if (!File.Exists(path))
+        using FileStream? stream = OpenRegular(path);
+        if (stream == null)
         {
             return null;
-        }
-
-        using SafeFileHandle handle = OpenWithoutWaiting(path);
-        using var stream = new FileStream(handle, FileAccess.Read, 1);
-        // A pipe, a socket or a terminal cannot seek; a device such as /dev/zero says it is empty and yet gives bytes.
-        if (!stream.CanSeek)
-        {
-            throw new RefusedFileException("it is not a regular file");
         }
 
         long length = stream.Length;
@@ -75,18 +63,32 @@ public static class SafeFile
         }
 
         byte[] bytes = new byte[length + 1];
-        int read = 0;
-        int got;
-        while (read < bytes.Length && (got = stream.Read(bytes, read, bytes.Length - read)) > 0)
-        {
-            read += got;
-        }
-
+        int read = ReadInto(stream, bytes);
         if (read > length)
         {
             throw new RefusedFileException("it is not a regular file");
         }
 
+        return read == bytes.Length ? bytes : bytes[..read];
+    }
+
+    /// <summary>
+    /// The first <paramref name="count"/> bytes (fewer when the file is shorter) of the regular file at
+    /// <paramref name="path"/> and its whole length, or null when there is none; a folder or a file
+    /// that is no regular file throws <see cref="RefusedFileException"/>.
+    /// </summary>
+    public static byte[]? ReadStart(string path, int count, out long length)
+    {
+        length = 0;
+        using FileStream? stream = OpenRegular(path);
+        if (stream == null)
+        {
+            return null;
+        }
+
+        length = stream.Length;
+        byte[] bytes = new byte[(int)Math.Min(count, length)];
+        int read = ReadInto(stream, bytes);
         return read == bytes.Length ? bytes : bytes[..read];
     }
 
@@ -161,6 +163,41 @@ public static class SafeFile
     private static string SizeText(long bytes) => bytes >= 1024 * 1024
         ? (bytes / (1024 * 1024)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " MB"
         : (bytes / 1024).ToString(System.Globalization.CultureInfo.InvariantCulture) + " KB";
+
+    private static FileStream? OpenRegular(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new RefusedFileException("it is a folder");
+        }
+
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var stream = new FileStream(OpenWithoutWaiting(path), FileAccess.Read, 1);
+        // A pipe, a socket or a terminal cannot seek; a device such as /dev/zero says it is empty and yet gives bytes.
+        if (!stream.CanSeek)
+        {
+            stream.Dispose();
+            throw new RefusedFileException("it is not a regular file");
+        }
+
+        return stream;
+    }
+
+    private static int ReadInto(FileStream stream, byte[] bytes)
+    {
+        int read = 0;
+        int got;
+        while (read < bytes.Length && (got = stream.Read(bytes, read, bytes.Length - read)) > 0)
+        {
+            read += got;
+        }
+
+        return read;
+    }
 
     private static SafeFileHandle OpenWithoutWaiting(string path)
     {

@@ -5,9 +5,9 @@ namespace Chess;
 
 /// <summary>
 /// Every clip the game plays, made by the game itself. The clips exist (with their lengths) from the
-/// start, so players and playlists run on the clock at once; their samples are rendered once, by
+/// start, so players and playlists run on the clock at once; their sound is made once, by
 /// <see cref="RenderInBackground"/> off the frame's thread (the effects first, being short), and the
-/// music is kept in the <see cref="Cache"/> so later runs read it back instead of rendering it again.
+/// music is kept in the <see cref="Cache"/>, played from its file there (later runs render it no more).
 /// </summary>
 public static class GameSounds
 {
@@ -48,7 +48,7 @@ public static class GameSounds
                 {
                     try
                     {
-                        _ = clip.Samples;
+                        clip.Prepare();
                     }
                     catch (Exception e) when (e is IOException or InvalidOperationException or OutOfMemoryException)
                     {
@@ -70,7 +70,7 @@ public static class GameSounds
         return clips;
     }
 
-    /// <summary>A stereo clip played from a score, kept in the cache when there is one.</summary>
+    /// <summary>A stereo clip played from a score: from its file in the cache when there is one, else held in memory.</summary>
     private static AudioClip Sting(Score score)
     {
         int frames = score.FrameCount(Synth.SAMPLE_RATE);
@@ -78,8 +78,8 @@ public static class GameSounds
         {
             ClipCache? cache = Cache;
             return cache == null
-                ? ScoreRenderer.Render(score)
-                : cache.LoadOrRender(score.Name, score.Fingerprint(ScoreRenderer.VERSION), frames, Synth.SAMPLE_RATE, 2, () => ScoreRenderer.Render(score));
+                ? (null, ScoreRenderer.Render(score))
+                : cache.Store(score.Name, score.Fingerprint(ScoreRenderer.VERSION), frames, Synth.SAMPLE_RATE, 2, () => ScoreRenderer.Render(score));
         });
     }
 

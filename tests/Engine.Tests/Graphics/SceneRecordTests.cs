@@ -116,4 +116,83 @@ public class SceneRecordTests
         SceneRecord settled = scene.Record();
         Assert.True(scene.Record().Matches(settled));
     }
+
+    public static TheoryData<string, int> PartChanges() => new()
+    {
+        // what changed, and how many boxes (old and new place of each) are to be drawn anew; -1: the whole
+        { "box moves", 2 },
+        { "dot moves", 2 },
+        { "dot shown", 1 },
+        { "dot hidden", 1 },
+        { "text changes", 2 },
+        { "box and dot move", 4 },
+        { "shadow caster moves", -1 },
+        { "shadow caster hidden", -1 },
+        { "camera moves", -1 },
+        { "sun turns", -1 },
+        { "sky colour", -1 },
+        { "window size", -1 },
+        { "particles fly", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartChanges))]
+    public void OnlyShadowlessThingsThatChangedAreToBeDrawnAnewWhereTheyWereAndAre(string change, int boxes)
+    {
+        var scene = new Scene();
+        scene.Renderer.CastShadows = false;
+        MeshRenderer caster = scene.World.CreateObject("caster").AddBehaviour<MeshRenderer>(r => r.Mesh = scene.Mesh);
+        caster.Owner.Position = new Vector3(5, 0, 0);
+        if (change == "dot shown")
+        {
+            scene.SpriteRenderer.Enabled = false;
+        }
+
+        SceneRecord before = scene.Record();
+        int width = 1280;
+        switch (change)
+        {
+            case "box moves": scene.Renderer.Owner.Position = new Vector3(0, 1, 0); break;
+            case "dot moves": scene.SpriteRenderer.Owner.Position = new Vector3(2, 0, 0); break;
+            case "dot shown": scene.SpriteRenderer.Enabled = true; break;
+            case "dot hidden": scene.SpriteRenderer.Enabled = false; break;
+            case "text changes": scene.Text.Text = "1e5"; break;
+            case "box and dot move":
+                scene.Renderer.Owner.Position = new Vector3(0, 1, 0);
+                scene.SpriteRenderer.Size = 2;
+                break;
+            case "shadow caster moves": caster.Owner.Position = new Vector3(6, 0, 0); break;
+            case "shadow caster hidden": caster.Enabled = false; break;
+            case "camera moves": scene.Camera.Owner.Position += new Vector3(0, 0, 1e-3f); break;
+            case "sun turns": scene.Light.Direction = Vector3.Normalize(new Vector3(1, -1, 0)); break;
+            case "sky colour": scene.Sky.TopColor = Color4.Black; break;
+            case "window size": width = 1024; break;
+            case "particles fly": scene.World.CreateObject("sparks").AddBehaviour<ParticleEffect>(p => p.PlayOnEnable = false).Play(); break;
+        }
+
+        var changed = new List<(Vector3 Center, Vector3 Extent)>();
+        bool part = scene.Record(width).DiffersOnlyIn(before, changed);
+        Assert.Equal(boxes >= 0, part);
+        if (part)
+        {
+            Assert.Equal(boxes, changed.Count);
+        }
+
+        if (change == "box moves")
+        {
+            // where the box was, and where it is now
+            Assert.Equal(Vector3.Zero, changed[0].Center);
+            Assert.Equal(new Vector3(0, 1, 0), changed[1].Center);
+            Assert.Equal(new Vector3(0.5f), changed[1].Extent);
+        }
+    }
+
+    [Fact]
+    public void AnUnchangedSceneHasNothingToDrawAnew()
+    {
+        var scene = new Scene();
+        var changed = new List<(Vector3 Center, Vector3 Extent)>();
+        Assert.True(scene.Record().DiffersOnlyIn(scene.Record(), changed));
+        Assert.Empty(changed);
+    }
 }

@@ -3,6 +3,7 @@ using Chess;
 using Engine.Input;
 using Engine.Ui;
 using StackChess.Tests.Board;
+using StackChess.Tests.Menus;
 
 namespace StackChess.Tests.Saves;
 
@@ -54,12 +55,33 @@ public sealed class GameFileDialogTests : IDisposable
         Assert.Contains("levels", dialog.RowTags[0].Text, StringComparison.Ordinal);
         ChessBoardManager before = game.Controller;
         Click(game, "fileOpenButton");
+        // the game in play is not over: leaving it is asked first, and Escape keeps it
+        Assert.True(dialog.IsAskingToLeave);
+        Keys(game, Key.Escape);
+        Assert.True(dialog.IsOpen && !dialog.IsAskingToLeave);
+        Assert.Same(before, game.Controller);
+        Click(game, "fileOpenButton");
+        Click(game, "fileLeaveYes");
         Assert.True(game.Driver.Host.RunUntil(() => ChessBoardManager.Find(game.Driver.World) is { } now && now != before && now.CanPlay, 600));
         game.Driver.Settle();
 
         Assert.Equal(moves.Split(' '), game.Controller.Record.Moves);
         Assert.Equal(board, Board(game.Game));
         game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void UnderReviewTheWholeGameIsSavedNotThePositionShown()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1e7-1e5", "1g1-1f3");
+        game.Controller.Review.GoTo(0);
+        Assert.True(game.Driver.Host.RunUntil(() => game.Controller.Review.IsActive && game.Controller.Record.Moves.Count == 0, 600));
+        Dialog(game).ShowSaveAs();
+        game.Driver.Host.Input.Type("reviewed");
+        game.Driver.Host.RunFrame();
+        Keys(game, Key.Enter);
+        Assert.Equal(["1e2-1e4", "1e7-1e5", "1g1-1f3"], GameStorage.Games!.Open("reviewed").Moves);
     }
 
     [Fact]
@@ -129,6 +151,55 @@ public sealed class GameFileDialogTests : IDisposable
         else
         {
             Assert.Throws<ArgumentException>(() => folder.PathOf(name));
+        }
+    }
+
+    [Theory]
+    [InlineData("ENGLISH", 1280, 720)]
+    [InlineData("TURKISH", 1920, 1080)]
+    [InlineData("GERMAN", 720, 1280)]
+    [InlineData("GERMAN", 1280, 720)]
+    [InlineData("TURKISH", 720, 1280)]
+    public void TheChooserReadsInEveryLanguageOnEveryScreenShape(string language, int width, int height)
+    {
+        GameFolder folder = GameStorage.Games!;
+        string longest = new('W', GameFolder.MAX_NAME_LENGTH);
+        folder.Save(longest, "[Event \"StackChess game\"]\n[Date \"2027.01.04\"]\n[White \"Computer (EXPERT)\"]\n[Black \"Computer (EXPERT)\"]\n"
+            + "[Result \"1/2-1/2\"]\n[Levels \"8\"]\n\n1. 1e2-1e4 ?? 1/2-1/2\n");
+        using var menus = new MenuWorld(GameScene.NAME, width, height, language);
+        GameFileDialog dialog = menus.World.FindBehaviour<GameFileDialog>()!;
+
+        // Open: the listed game does not read, so its reason shows under the list
+        dialog.ShowOpen();
+        dialog.Submit();
+        menus.Host.RunFrame();
+        Assert.Contains(", line 8: ", dialog.MessageText, StringComparison.Ordinal);
+        AssertDialogFits(menus.World, dialog);
+
+        // Save as: the longest name typed, then the question before it replaces that game
+        dialog.ShowSaveAs();
+        menus.Host.Input.Type(longest);
+        menus.Host.RunFrame();
+        dialog.Submit();
+        menus.Host.RunFrame();
+        Assert.True(dialog.IsAskingToReplace);
+        AssertDialogFits(menus.World, dialog);
+    }
+
+    private static void AssertDialogFits(Engine.World world, GameFileDialog dialog)
+    {
+        world.Ui.Paint(new UiDrawList());
+        UiRect screen = world.Ui.Canvases[0].Rect;
+        foreach (Label label in dialog.Box!.GetBehavioursInChildren<Label>())
+        {
+            Assert.False(label.IsActiveAndEnabled && label.Text.Length > 0 && label.Overflows, $"{label.Owner.Name} \"{label.Text}\" runs past its box");
+        }
+
+        foreach (Widget widget in dialog.Box.GetBehavioursInChildren<Widget>())
+        {
+            UiRect r = widget.Rect.Rect;
+            Assert.True(r.X >= screen.X - 0.5f && r.Y >= screen.Y - 0.5f && r.Right <= screen.Right + 0.5f && r.Bottom <= screen.Bottom + 0.5f,
+                $"{widget.Owner.Name} at {r} leaves the screen {screen}");
         }
     }
 

@@ -5,14 +5,19 @@ using Raylib_cs;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// Sound through Raylib's audio device. Each clip is uploaded once; every voice plays its own alias
-/// of it, so several sources can sound the same clip at once. A clip still being rendered when it is
-/// asked for starts once its samples are there; the frame never waits for them. Without a device
-/// <see cref="Open"/> warns once and hands back the silent backend.
+/// Sound through Raylib's audio device. Each clip held as samples is uploaded once; every voice plays
+/// its own alias of it, so several sources can sound the same clip at once. A clip played from a
+/// file (music) is streamed by the voice that plays it, a moment at a time, so only that much of it
+/// is ever in memory. A clip still being made when it is asked for starts once it is there; the frame
+/// never waits for it. Without a device <see cref="Open"/> warns once and hands back the silent backend.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     public const string NO_DEVICE_WARNING = "No audio device could be opened; the game runs without sound.";
+
+    // Sample frames a stream keeps queued: a third of a second, so a frame of up to a sixth of a
+    // second (a scene's load) still finds the next half ready before the device runs dry.
+    private const int STREAM_BUFFER_FRAMES = 16384;
 
     private readonly Dictionary<AudioClip, Sound> mSounds = [];
     private readonly List<Voice> mVoices = [];
@@ -36,6 +41,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
             Log.Warning(NO_DEVICE_WARNING);
             return new NullAudioBackend();
         }
+
+        Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
 
         return new RaylibAudioBackend();
     }
@@ -95,6 +102,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
         private bool mLoop;
         private float mVolume;
 
+        // the stream of the last clip played from a file, kept while the voice plays it or may again
+        private Music mStream;
+        private AudioClip? mStreamClip;
+        private bool mStreaming;
+
         // a clip asked for before its samples were rendered; it starts as soon as they are
         private AudioClip? mWaiting;
 
@@ -119,7 +131,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 Raylib_cs.Raylib.StopSound(mCurrent);
             }
 
+            if (mStreaming)
+            {
+                Raylib_cs.Raylib.StopMusicStream(mStream);
+            }
+
             mHasCurrent = false;
+            mStreaming = false;
             mWaiting = null;
         }
 
@@ -129,6 +147,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
             if (mHasCurrent)
             {
                 Raylib_cs.Raylib.SetSoundVolume(mCurrent, volume);
+            }
+
+            if (mStreaming)
+            {
+                Raylib_cs.Raylib.SetMusicVolume(mStream, volume);
             }
         }
 
@@ -146,6 +169,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
                 return;
             }
 
+            if (mStreaming)
+            {
+                Raylib_cs.Raylib.UpdateMusicStream(mStream);
+            }
+
             if (mHasCurrent && mLoop && !Raylib_cs.Raylib.IsSoundPlaying(mCurrent))
             {
                 Raylib_cs.Raylib.PlaySound(mCurrent);
@@ -161,11 +189,23 @@ public sealed class RaylibAudioBackend : IAudioBackend
             }
 
             mAliases.Clear();
+            if (mStreamClip != null)
+            {
+                Raylib_cs.Raylib.UnloadMusicStream(mStream);
+                mStreamClip = null;
+            }
+
             backend.mVoices.Remove(this);
         }
 
         private void Start(AudioClip clip)
         {
+            if (clip.File is string file)
+            {
+                Stream(clip, file);
+                return;
+            }
+
             if (!mAliases.TryGetValue(clip, out Sound alias))
             {
                 alias = Raylib_cs.Raylib.LoadSoundAlias(backend.SoundOf(clip));
@@ -176,6 +216,33 @@ public sealed class RaylibAudioBackend : IAudioBackend
             mHasCurrent = true;
             Raylib_cs.Raylib.SetSoundVolume(alias, mVolume);
             Raylib_cs.Raylib.PlaySound(alias);
+        }
+
+        private void Stream(AudioClip clip, string file)
+        {
+            if (mStreamClip != clip)
+            {
+                if (mStreamClip != null)
+                {
+                    Raylib_cs.Raylib.UnloadMusicStream(mStream);
+                    mStreamClip = null;
+                }
+
+                Music stream = Raylib_cs.Raylib.LoadMusicStream(file);
+                if (!Raylib_cs.Raylib.IsMusicValid(stream))
+                {
+                    Log.Warning($"The sound {clip.Name} could not be played from {file}.");
+                    return;
+                }
+
+                mStream = stream;
+                mStreamClip = clip;
+            }
+
+            mStream.Looping = mLoop;
+            mStreaming = true;
+            Raylib_cs.Raylib.SetMusicVolume(mStream, mVolume);
+            Raylib_cs.Raylib.PlayMusicStream(mStream);
         }
     }
 }

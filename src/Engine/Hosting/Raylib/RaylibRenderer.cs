@@ -21,6 +21,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>A mesh with a coarse stand-in is drawn with it when it is less than this many pixels across.</summary>
     private const float COARSE_BELOW_PIXELS = 48f;
 
+    /// <summary>Pixels added around a redrawn part for the rounding of its box's edges.</summary>
+    private const int PATCH_MARGIN = 2;
+
+    /// <summary>A redrawn part larger than this share of the picture is not worth its own pass: the whole is drawn.</summary>
+    private const float PATCH_MOST = 0.5f;
+
     private readonly RaylibMeshCache mMeshes = new();
     private readonly RaylibTextureCache mTextures = new();
     private readonly RaylibFont? mFont;
@@ -50,6 +56,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private SceneRecord mShown = new();
     private SceneRecord mNext = new();
     private RenderTexture2D mPicture;
+    private readonly List<(Vector3 Center, Vector3 Extent)> mChanged = [];
+
+    // the part of the picture drawn anew this frame, in pixels from its lower left corner
+    private bool mPatching;
+    private int mPatchX;
+    private int mPatchY;
+    private int mPatchWidth;
+    private int mPatchHeight;
 
     public RaylibRenderer(RaylibFont? font)
     {
@@ -77,6 +91,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>How many frames showed the last picture again because nothing in the scene had changed.</summary>
     public int PicturesReused { get; private set; }
 
+    /// <summary>How many frames drew only the part of the last picture where something changed.</summary>
+    public int PicturesPatched { get; private set; }
+
     public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
 
     /// <summary>The scene's picture as last brought up to date.</summary>
@@ -86,9 +103,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public bool PictureFits(int width, int height) => RaylibPictures.Fits(mPicture, width, height);
 
     /// <summary>
-    /// Brings the scene's picture (<see cref="Picture"/>) up to date: drawn anew into a texture of
-    /// its own when anything it shows changed since the last frame, else kept as it is. Call outside
-    /// any texture mode. Gives whether it was drawn.
+    /// Brings the scene's picture (<see cref="Picture"/>) up to date: kept as it is when nothing it
+    /// shows changed since the last frame; when only a few things changed that throw no shadow,
+    /// drawn anew only over the part of the picture where they were and are (the rest of the scene
+    /// sent only where it reaches into that part); else drawn anew whole. Call outside any texture
+    /// mode. Gives whether anything was drawn.
     /// </summary>
     public bool UpdatePicture(World world, int width, int height)
     {
@@ -106,11 +125,75 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             return false;
         }
 
+        mPatching = mNext.DiffersOnlyIn(mShown, mChanged) && FindPatch(world.ActiveCamera, width, height);
         (mShown, mNext) = (mNext, mShown);
+        if (mPatching && (mPatchWidth == 0 || mPatchHeight == 0))
+        {
+            // what changed is out of sight
+            PicturesReused++;
+            return false;
+        }
+
         Rl.BeginTextureMode(mPicture);
         Draw(world, width, height, mPicture);
         Rl.EndTextureMode();
         return true;
+    }
+
+    /// <summary>
+    /// The part of the picture covering the changed boxes as the camera sees them, in whole pixels:
+    /// false when it is not worth drawing apart (a box reaches behind the camera, or the part is
+    /// large). An empty part means nothing changed in sight.
+    /// </summary>
+    private bool FindPatch(Camera? camera, int width, int height)
+    {
+        if (camera == null)
+        {
+            return false;
+        }
+
+        Matrix4x4 viewProjection = camera.View * GlProjection(camera, width / (float)Math.Max(height, 1));
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        foreach ((Vector3 center, Vector3 extent) in mChanged)
+        {
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var at = new Vector3((corner & 1) != 0 ? extent.X : -extent.X, (corner & 2) != 0 ? extent.Y : -extent.Y, (corner & 4) != 0 ? extent.Z : -extent.Z);
+                Vector4 clip = Vector4.Transform(new Vector4(center + at, 1f), viewProjection);
+                if (clip.W <= 1e-4f)
+                {
+                    return false;
+                }
+
+                var seen = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+                low = Vector2.Min(low, seen);
+                high = Vector2.Max(high, seen);
+            }
+        }
+
+        mPatchX = Math.Clamp((int)MathF.Floor((low.X + 1f) * 0.5f * width) - PATCH_MARGIN, 0, width);
+        mPatchY = Math.Clamp((int)MathF.Floor((low.Y + 1f) * 0.5f * height) - PATCH_MARGIN, 0, height);
+        mPatchWidth = Math.Clamp((int)MathF.Ceiling((high.X + 1f) * 0.5f * width) + PATCH_MARGIN, 0, width) - mPatchX;
+        mPatchHeight = Math.Clamp((int)MathF.Ceiling((high.Y + 1f) * 0.5f * height) + PATCH_MARGIN, 0, height) - mPatchY;
+        mPatchWidth = Math.Max(mPatchWidth, 0);
+        mPatchHeight = Math.Max(mPatchHeight, 0);
+        return mPatchWidth * (long)mPatchHeight <= width * (long)height * PATCH_MOST;
+    }
+
+    /// <summary>Takes the GL clip space of the whole picture to that of the part being drawn, so that a view volume sees only that part.</summary>
+    private Matrix4x4 PatchClip(int width, int height)
+    {
+        float x0 = (mPatchX * 2f / width) - 1f;
+        float x1 = ((mPatchX + mPatchWidth) * 2f / width) - 1f;
+        float y0 = (mPatchY * 2f / height) - 1f;
+        float y1 = ((mPatchY + mPatchHeight) * 2f / height) - 1f;
+        Matrix4x4 m = Matrix4x4.Identity;
+        m.M11 = 2f / (x1 - x0);
+        m.M41 = -(x0 + x1) / (x1 - x0);
+        m.M22 = 2f / (y1 - y0);
+        m.M42 = -(y0 + y1) / (y1 - y0);
+        return m;
     }
 
     /// <summary>Draws the scene of the world seen by its active camera into the texture being drawn to.</summary>
@@ -137,7 +220,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         mOrthographic = camera.Orthographic;
         // a unit at depth 1 spans this many pixels
         mPixelsPerUnit = projection.M22 * height * 0.5f;
-        mView.Set(view * projection);
+        // a part drawn anew needs only what reaches into it
+        mView.Set(mPatching ? view * projection * PatchClip(width, height) : view * projection);
 
         Collect(registry);
         Vector3 lightDirection = light?.Direction ?? Vector3.Normalize(new Vector3(-0.3f, -1f, -0.2f));
@@ -145,9 +229,24 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Matrix4x4 lightViewProjection = Matrix4x4.Identity;
         if (mShadowsThisFrame)
         {
+            int passes = mShadows.Passes;
             lightViewProjection = mShadows.Render(lightDirection, mSceneMin, mSceneMax, mCasters, mCasterCount);
             // the shadow pass ends on the window: go back to the texture
             Rl.BeginTextureMode(target);
+            if (mPatching && mShadows.Passes != passes)
+            {
+                // the sun's view was fitted anew (the scene's bounds moved): shadows may change anywhere
+                mPatching = false;
+                mView.Set(view * projection);
+                Collect(registry);
+            }
+        }
+
+        if (mPatching)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(mPatchX, mPatchY, mPatchWidth, mPatchHeight);
+            PicturesPatched++;
         }
 
         Rl.ClearBackground(Color.Black);
@@ -186,6 +285,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        if (mPatching)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            mPatching = false;
+        }
+
         ReleaseReferences();
         mMeshes.EndFrame();
         mTextures.EndFrame();
@@ -339,6 +445,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         foreach (SpriteRenderer sprite in registry.Sprites)
         {
+            if (!mView.Touches(sprite.Owner.Position, new Vector3(sprite.Reach)))
+            {
+                continue;
+            }
+
             var item = new DrawItem { Kind = DrawKind.Sprite, Source = sprite, GpuMesh = -1 };
             SetDepths(ref item, sprite.Owner, sprite.Owner.Position);
             Append(ref mTransparent, ref mTransparentCount, item);
@@ -348,7 +459,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             foreach (TextMesh text in registry.Texts)
             {
-                if (text.Text.Length == 0)
+                if (text.Text.Length == 0 || !mView.Touches(text.Owner.Position, new Vector3(text.Reach)))
                 {
                     continue;
                 }
@@ -390,7 +501,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawSky(SkySettings? sky, DirectionalLight? light, Vector3 lightDirection, Matrix4x4 view, Matrix4x4 projection, int width, int height)
     {
-        mSkyPainter.Draw(sky, light?.Color ?? Color4.White, lightDirection, view, projection, width, height, mSoftDot);
+        // a part drawn anew has the sky of the whole drawn last
+        mSkyPainter.Draw(sky, light?.Color ?? Color4.White, lightDirection, view, projection, width, height, mSoftDot, mPatching);
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -38,7 +38,11 @@ internal sealed class RaylibSky
         }
     }
 
-    public void Draw(SkySettings? sky, Color4 sunColor, Vector3 sunDirection, Matrix4x4 view, Matrix4x4 projection, int width, int height, Texture2D dot)
+    /// <summary>
+    /// Draws the sky seen through the view; <paramref name="sameAsLast"/> says the sky, the sun, the
+    /// view and the size are those of the last call, whose colours are then drawn again as they are.
+    /// </summary>
+    public void Draw(SkySettings? sky, Color4 sunColor, Vector3 sunDirection, Matrix4x4 view, Matrix4x4 projection, int width, int height, Texture2D dot, bool sameAsLast)
     {
         Vector3 top = Rgb(sky?.TopColor ?? Color4.FromBytes(62, 120, 205));
         Vector3 horizon = Rgb(sky?.HorizonColor ?? Color4.FromBytes(208, 226, 240));
@@ -54,7 +58,7 @@ internal sealed class RaylibSky
         float sx = 1f / projection.M11;
         float sy = 1f / projection.M22;
         bool orthographic = projection.M44 == 1f;
-        for (int row = 0; row <= ROWS; row++)
+        for (int row = 0; row <= ROWS && !sameAsLast; row++)
         {
             for (int column = 0; column <= COLUMNS; column++)
             {
