@@ -17,7 +17,7 @@ public sealed class LevelLift : Behaviour
     public const float LIFT = 25f;
 
     /// <summary>Extra height of the other gaps between framed levels.</summary>
-    public const float FRAMED_LIFT = 10f;
+    public const float FRAMED_LIFT = 5f;
 
     /// <summary>The boards of the stack, index = level.</summary>
     public SceneObject[] Boards = [];
