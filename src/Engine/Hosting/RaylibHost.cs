@@ -40,6 +40,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibRenderer mRenderer;
     private readonly RaylibEdgeSmoothing mSmoothing = new();
     private bool mHasLastPicture;
+
+    // the part of the pictures drawn anew since they were last shown
+    private PixelRect mUnshown = PixelRect.WHOLE;
     private readonly unsafe RenderBatch* mBatch;
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
@@ -259,7 +262,12 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         mRenderer.UpdatePicture(World, width, height);
-        Ui?.PaintLayer(World, width, height);
+        mUnshown = mUnshown.Join(mRenderer.LastChange);
+        if (Ui?.PaintLayer(World, width, height) == true)
+        {
+            mUnshown = PixelRect.WHOLE;
+        }
+
         RaylibGl.Flush();
         if (showAtOnce || !showLast)
         {
@@ -270,8 +278,11 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     }
 
     /// <summary>The scene's picture with the interface's over it, on the window, smoothed unless the world says not to.</summary>
-    private void Show(int width, int height) =>
-        mSmoothing.Present(mRenderer.Picture, Ui?.LayerAt(width, height), width, height, World.SmoothsEdges);
+    private void Show(int width, int height)
+    {
+        mSmoothing.Present(mRenderer.Picture, Ui?.LayerAt(width, height), width, height, World.SmoothsEdges, mUnshown);
+        mUnshown = PixelRect.NONE;
+    }
 
     public int RunFrames(int count)
     {
