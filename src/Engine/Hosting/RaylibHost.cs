@@ -109,10 +109,21 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// <summary>Opens the window; null (with the reason logged) when there is no display to open it on.</summary>
     public static RaylibHost? Open(World world, RaylibHostOptions options)
     {
-        if (!DisplayProbe.CanOpenWindow())
+        if (!DisplayProbe.CanOpenWindow(out int screenWidth, out int screenHeight))
         {
             Log.Error(WINDOW_FAILED);
             return null;
+        }
+
+        // A size to fit the screen is fitted before the window exists: made larger than the screen and
+        // then smaller, a window without a window manager can reach Mesa's software renderer at its
+        // first size in a buffer swap after the smaller one was asked for, which it does not survive.
+        int width = options.Width;
+        int height = options.Height;
+        if (options.FitToScreen && screenWidth > 0 && screenHeight > 0)
+        {
+            width = Math.Max(Math.Min(width, screenWidth), RaylibHostOptions.MIN_WIDTH);
+            height = Math.Max(Math.Min(height, screenHeight), RaylibHostOptions.MIN_HEIGHT);
         }
 
         RaylibTraceLog.Install();
@@ -123,7 +134,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, RaylibHostOptions.TITLE);
+        Rl.InitWindow(width, height, RaylibHostOptions.TITLE);
         if (!Rl.IsWindowReady())
         {
             Log.Error(WINDOW_FAILED);
