@@ -13,6 +13,7 @@ need_xvfb
 need_xdotool
 need_screen_capture
 need_window_manager
+need_clipboard
 command -v dpkg >/dev/null 2>&1 && apt_install sox
 
 passed=0
@@ -60,12 +61,14 @@ for extra in scripts/tests.d/*.sh; do
     [ -e "$extra" ] || continue
     name=$(basename "$extra" .sh)
     case $name in
-        window-menus) ;;
+        window-menus | window-online) ;;
         window-*) short_windows+=("$name|bash $extra") ;;
         *) other_scripts+=("$name|bash $extra") ;;
     esac
 done
 [ -e scripts/tests.d/window-menus.sh ] && lane "window-menus|bash scripts/tests.d/window-menus.sh"
+# the online script draws two windows at once: last in its lane, when the long walk is mostly done
+[ -e scripts/tests.d/window-online.sh ] && short_windows+=("window-online|bash scripts/tests.d/window-online.sh")
 lane "${short_windows[@]}"
 lane "${other_scripts[@]}"
 # The headless tests in three processes: the tests that touch process-wide state run one at a time

@@ -44,6 +44,12 @@ need_xdotool() {
     apt_install xdotool
 }
 
+# Reading a window's clipboard from a script (xclip).
+need_clipboard() {
+    command -v dpkg >/dev/null 2>&1 || return 0
+    apt_install xclip
+}
+
 # A window manager, to try the window's full screen under one as well as without.
 need_window_manager() {
     command -v dpkg >/dev/null 2>&1 || return 0

@@ -55,7 +55,7 @@ click 640 572
 wait_log "Scene loaded: Menu"
 sleep 1.5
 shot main-menu
-click 508 350
+click 508 307
 wait_log "Scene loaded: MenuGameTypeSelection"
 sleep 1.5
 # three levels, Black starting on level 3, the computer playing Black (on by default), HARD, classical
@@ -114,7 +114,7 @@ shot back-in-menu
 # a knight's tour from the settings: its explanation box, then the knight's first square
 # the undo took the game back to its first position, which leaves no save: "Play" stands at the top
 loads=$(count_log "Scene loaded: MenuGameTypeSelection")
-click 508 350
+click 508 307
 for _ in $(seq 1 40); do [ "$(count_log "Scene loaded: MenuGameTypeSelection")" -gt "$loads" ] && break; sleep 0.25; done
 sleep 1.5
 shot settings-again

@@ -2,9 +2,9 @@
 # A newcomer's walk in a real window with plain X events, on folders of its own: the menus by Enter
 # to a game against the computer, a pawn dragged to its square, the computer's reply, Resign (asked
 # first), the finished game saved as "first game" (Save as..., a typed name), Rematch with the sides
-# swapped (the computer opens), then Open... with the first game chosen, which the scene resumes;
-# after the window closes the `export` verb writes the autosave, the reopened game, with the same
-# moves as the saved file. A screenshot of each step is kept in $SHOTS_DIR when it is set.
+# swapped (the computer opens), then Open... with the first game chosen, which the scene resumes,
+# resigned as it was; after the window closes the `export` verb writes the autosave, the reopened
+# game, with the same moves and result as the saved file. A screenshot of each step is kept in $SHOTS_DIR when it is set.
 # Points are those of the 1920x1080 layout at 1280x720.
 set -u
 cd "$(dirname "$0")/../.."
@@ -99,8 +99,9 @@ shot save-as
 xdotool key Return
 wait_for "saved file" 10 has_line "Game saved as"
 grep -qE '^1\. 1e2-1e4 ' "$first" || fail "the saved game does not hold the moves played"
+grep -qF '[Result "0-1"]' "$first" || fail "the saved game does not say that White resigned"
 
-click 640 187
+click 586 186
 wait_for "rematch" 30 loads 2
 wait_for "computer's opening move in the rematch" 60 saved_moves 1
 sleep 2
@@ -109,10 +110,28 @@ shot rematch
 click 87 579 1.5
 shot open-dialog
 click 462 612
+# the rematch is in play: leaving it for the opened game is asked first
+shot leave-question
+xdotool key Return
 wait_for "opened game" 30 loads 3
 has_line "Game opened from $first" || fail "the game opened is not the first game"
 sleep 4
 shot first-game-again
+
+# the first game under review: from its start one move on, then back to its end (Review stands under Rematch)
+click 640 242 2
+xdotool key Home
+wait_for "review at the start" 30 has_line "Review: move 0 of 2"
+sleep 3
+shot review-start
+xdotool key Right
+wait_for "review one move on" 30 has_line "Review: move 1 of 2"
+sleep 3
+shot review-move-1
+xdotool key End
+wait_for "review at the end" 30 has_line "Review: move 2 of 2"
+sleep 3
+shot review-end
 kill $pid
 wait $pid
 exit 0
@@ -151,4 +170,5 @@ saved=$(moves <"$out/data/stackchess/games/first game.pgn")
 again=$(echo "$exported" | moves)
 echo "first game: $saved"
 [ -n "$saved" ] && [ "$saved" = "$again" ] || { echo "the reopened game differs: $again"; exit 1; }
-echo "walked: drag, reply, resign, save as, rematch, open"
+echo "$exported" | grep -qF '[Result "0-1"]' || { echo "the reopened game is no longer resigned"; exit 1; }
+echo "walked: drag, reply, resign, save as, rematch, open, review"

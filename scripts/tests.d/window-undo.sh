@@ -24,9 +24,9 @@ xdotool search --sync --name StackChess >/dev/null
 for _ in $(seq 240); do grep -qs "Scene loaded: Game" "$out/state/stackchess/stackchess.log" && break; sleep 0.25; done
 sleep 4
 play() {
-    xdotool mousemove 660 612 click 1
+    xdotool mousemove 660 628 click 1
     sleep 1
-    xdotool mousemove 660 580 click 1
+    xdotool mousemove 660 600 click 1
     sleep 4
     xdotool mousemove 640 360
 }

@@ -376,10 +376,7 @@ public static class ExpertEvaluation
         }
 
         int level = StackTables.LevelOf(king);
-        int column = StackTables.ColumnOf(king);
-        int kingRow = StackTables.RowOf(king);
         bool white = side == PieceColor.White;
-        int home = white ? 0 : 7;
         PieceColor enemy = Other(side);
 
         // per file beside or at the king's: a pawn one row ahead, else one two rows ahead
@@ -396,18 +393,22 @@ public static class ExpertEvaluation
         }
 
         score -= danger * phase / FULL_PHASE * 2;
+        return score + Castling(position, side, king);
+    }
+
+    /// <summary>For the castling still to come, or against a king that has walked off its middle files without castling.</summary>
+    internal static int Castling(FastPosition position, PieceColor side, int king)
+    {
+        int level = StackTables.LevelOf(king);
+        int home = side == PieceColor.White ? 0 : 7;
         if ((position.CodeAt(king) & FastPosition.UNMOVED) != 0)
         {
             bool rookAtHome = IsUnmovedRook(position, (level * 64) + (home * 8) + 7, side)
                 || IsUnmovedRook(position, (level * 64) + (home * 8), side);
-            score += rookAtHome ? CASTLING_RIGHT : 0;
-        }
-        else if (kingRow == home && column is >= 3 and <= 5)
-        {
-            score -= KING_LEFT_HOME;
+            return rookAtHome ? CASTLING_RIGHT : 0;
         }
 
-        return score;
+        return StackTables.RowOf(king) == home && StackTables.ColumnOf(king) is >= 3 and <= 5 ? -KING_LEFT_HOME : 0;
     }
 
     private static bool IsUnmovedRook(FastPosition position, int square, PieceColor side) =>

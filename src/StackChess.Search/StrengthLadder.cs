@@ -15,10 +15,10 @@ public static class StrengthLadder
         new(AiDifficulty.EASY, 0, 100),
         new(AiDifficulty.NORMAL, 0, 350),
         new(AiDifficulty.HARD, 0, 350),
-        new(AiDifficulty.EXPERT, 1, 1100),
-        new(AiDifficulty.EXPERT, 2, 1500),
-        new(AiDifficulty.EXPERT, 3, 1600),
-        new(AiDifficulty.EXPERT, 4, 1750),
+        new(AiDifficulty.EXPERT, 1, 1200),
+        new(AiDifficulty.EXPERT, 2, 1300),
+        new(AiDifficulty.EXPERT, 3, 1500),
+        new(AiDifficulty.EXPERT, 4, 1650),
         new(AiDifficulty.EXPERT, 0, 1900),
     ];
 

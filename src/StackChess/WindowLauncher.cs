@@ -134,6 +134,12 @@ public static class WindowLauncher
         }
 
         AutoSaver.SaveOnClose(world);
+        // an online game's client hangs up and a hosted server stops with every game stored; the seat stays kept
+        if (!OnlineSession.LeaveAndWaitAsync().Wait(TimeSpan.FromSeconds(10)))
+        {
+            Engine.Diagnostics.Log.Warning("The online session did not close within 10 s");
+        }
+
         // a size given for one run is that run's; the size the player leaves the window at is kept
         if (size == null)
         {
@@ -161,6 +167,9 @@ public static class WindowLauncher
         world.Scenes.Register(MainMenuScene.NAME, MainMenuScene.Build);
         world.Scenes.Register(RulesScene.NAME, RulesScene.Build);
         world.Scenes.Register(SettingsMenuScene.NAME, SettingsMenuScene.Build);
+        world.Scenes.Register(OnlineMenuScene.NAME, OnlineMenuScene.Build);
+        world.Scenes.Register(OnlineHostScene.NAME, OnlineHostScene.Build);
+        world.Scenes.Register(OnlineJoinScene.NAME, OnlineJoinScene.Build);
         GameScene.Register(world);
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(StressScene.NAME, StressScene.Build);

@@ -6,7 +6,8 @@ namespace StackChess.Tests;
 /// <summary>
 /// No test reads or writes the user's own preferences: before the first test runs, a store in a
 /// scratch folder stands in for them (the language, the music switch), so a choice stored on the
-/// developer's machine changes nothing. The folder goes when the run ends.
+/// developer's machine changes nothing; the data folder (an online game's kept seat, a hosted server's
+/// games) is there too. The folder goes when the run ends.
 /// </summary>
 internal static class UserStoreStandIn
 {
@@ -18,6 +19,7 @@ internal static class UserStoreStandIn
     internal static void Install()
     {
         Preferences.StandIn(new Preferences(FOLDER));
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(FOLDER, "data"));
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             if (Directory.Exists(FOLDER))

@@ -86,6 +86,9 @@ public sealed partial class World
     /// <summary>Opening web addresses; the system browser unless a host puts something else here.</summary>
     public IUrlOpener UrlOpener { get; set; } = new Hosting.SystemUrlOpener();
 
+    /// <summary>The clipboard; one of the game's own unless the window host puts the system's here.</summary>
+    public IClipboard Clipboard { get; set; } = new Hosting.MemoryClipboard();
+
     /// <summary>
     /// The camera that draws the scene and through which the pointer picks: the one set here while it
     /// is enabled and on an active object, else the first such camera created.

@@ -78,6 +78,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         Font = font;
         mRenderer = new RaylibRenderer(font);
         world.ScreenCapture = this;
+        world.Clipboard = new RaylibClipboard();
         world.RunsInRealTime = true;
         if (options.FitToScreen)
         {

@@ -54,6 +54,15 @@ public static class UiFactory
         return toggle;
     }
 
+    /// <summary>A one-line text entry with its text on the left.</summary>
+    public static TextField TextField(SceneObject parent, string name, Action<WidgetRect> place, string text = "")
+    {
+        TextField field = MakeRect(parent, name, place).Owner.AddBehaviour<TextField>();
+        field.Caption = Caption(field.Owner, text, UiStyle.LABEL_SIZE, HorizontalAlignment.Left, r => r.Fill(16, 0, 16, 0));
+        field.Text = text;
+        return field;
+    }
+
     public static Dropdown Dropdown(SceneObject parent, string name, IEnumerable<string> options, Action<WidgetRect> place, int value = 0)
     {
         Dropdown dropdown = MakeRect(parent, name, place).Owner.AddBehaviour<Dropdown>();

@@ -166,6 +166,11 @@ public sealed class OnlineClient : IAsyncDisposable
 
     public Task<OnlineReply> RematchAsync() => SeatRequestAsync(OnlineProtocol.REMATCH);
 
+    /// <summary>Asks the other player to take back this side's latest move (and the reply to it).</summary>
+    public Task<OnlineReply> AskTakebackAsync() => SeatRequestAsync(OnlineProtocol.ASK_TAKEBACK);
+
+    public Task<OnlineReply> AnswerTakebackAsync(bool accept) => SeatRequestAsync(OnlineProtocol.ANSWER_TAKEBACK, accept);
+
     /// <summary>Waits until the view meets <paramref name="condition"/>; false when <paramref name="timeout"/> passes first.</summary>
     public async Task<bool> WaitForAsync(Func<GameView, bool> condition, TimeSpan timeout)
     {

@@ -11,4 +11,7 @@ public enum EndReason
     DrawAgreed = 5,
     Abandoned = 6,
     Timeout = 7,
+    InsufficientMaterial = 8,
+    Repetition = 9,
+    FiftyMoves = 10,
 }

@@ -40,6 +40,12 @@ public sealed class GameView
     /// <summary>The side that offers a draw, if one stands.</summary>
     public PieceColor? DrawOfferBy { get; set; }
 
+    /// <summary>The side that asks to take its latest move back, if one does.</summary>
+    public PieceColor? TakebackOfferBy { get; set; }
+
+    /// <summary>How many times moves were taken back: a client that sees it grow starts its board again from the moves.</summary>
+    public int Takebacks { get; set; }
+
     /// <summary>The side that asks for a rematch, if one does.</summary>
     public PieceColor? RematchOfferBy { get; set; }
 

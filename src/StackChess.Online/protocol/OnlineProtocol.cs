@@ -18,6 +18,8 @@ public static class OnlineProtocol
     public const string OFFER_DRAW = "OfferDraw";
     public const string ANSWER_DRAW = "AnswerDraw";
     public const string REMATCH = "Rematch";
+    public const string ASK_TAKEBACK = "AskTakeback";
+    public const string ANSWER_TAKEBACK = "AnswerTakeback";
 
     /// <summary>The server's push to every connection of a game: the whole <see cref="GameView"/> after each change.</summary>
     public const string GAME_EVENT = "Game";

@@ -22,4 +22,7 @@ public enum Refusal
 
     /// <summary>The server failed at the request (its store, say); nothing was changed and it may be sent again.</summary>
     ServerFault = 16,
+
+    /// <summary>The game's host did not allow takebacks.</summary>
+    TakebacksOff = 17,
 }

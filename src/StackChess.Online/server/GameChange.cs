@@ -17,6 +17,9 @@ public sealed class GameChange(GameRecord game, GameReferee referee, long now)
     /// <summary>The move the referee has just played, stored under the next number.</summary>
     public string? NewMove { get; set; }
 
+    /// <summary>How many moves stay when moves are taken back with this change; -1 when none are.</summary>
+    public int KeepMoves { get; set; } = -1;
+
     /// <summary>A game to store with this change (a rematch).</summary>
     public GameRecord? NewGame { get; set; }
 

@@ -103,6 +103,12 @@ public sealed class GameHub(GameService games, PresenceTracker presence, IOnline
     public Task<OnlineReply> Rematch(string gameId, string token) =>
         Unready() is OnlineReply refused ? Task.FromResult(refused) : games.RematchAsync(gameId ?? "", token ?? "");
 
+    public Task<OnlineReply> AskTakeback(string gameId, string token) =>
+        Unready() is OnlineReply refused ? Task.FromResult(refused) : games.AskTakebackAsync(gameId ?? "", token ?? "");
+
+    public Task<OnlineReply> AnswerTakeback(string gameId, string token, bool accept) =>
+        Unready() is OnlineReply refused ? Task.FromResult(refused) : games.AnswerTakebackAsync(gameId ?? "", token ?? "", accept);
+
     public override Task OnConnectedAsync()
     {
         presence.Connected(Context);

@@ -16,6 +16,7 @@ public sealed class GameReferee
     public GameReferee(GameSetup setup)
     {
         mGame.InitBoard(setup.Levels, setup.WhiteLevel, setup.BlackLevel, setup.Mode);
+        mGame.StartDraws(setup.Draws);
         mGame.JudgeSideToMove();
     }
 
@@ -101,7 +102,14 @@ public sealed class GameReferee
             return (ResultFor(mGame.WinnerPlayer), EndReason.Checkmate);
         }
 
-        return (DRAW, mGame.FindAllPieces().Count == 2 ? EndReason.BareKings : EndReason.Stalemate);
+        EndReason reason = mGame.DrawReason switch
+        {
+            DrawReason.InsufficientMaterial => EndReason.InsufficientMaterial,
+            DrawReason.Repetition => EndReason.Repetition,
+            DrawReason.FiftyMoves => EndReason.FiftyMoves,
+            _ => mGame.FindAllPieces().Count == 2 ? EndReason.BareKings : EndReason.Stalemate,
+        };
+        return (DRAW, reason);
     }
 
     /// <summary>Whether a sent move is the stored one: it may leave out the queen's letter the stored move has.</summary>

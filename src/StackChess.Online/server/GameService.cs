@@ -210,6 +210,12 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
                 game.DrawOfferBy = GameRecord.NO_SIDE;
             }
 
+            // Moving on withdraws one's own request to take a move back.
+            if (game.TakebackOfferBy == (int)color)
+            {
+                game.TakebackOfferBy = GameRecord.NO_SIDE;
+            }
+
             if (change.Referee.IsOver)
             {
                 (string result, EndReason reason) = change.Referee.Verdict();
@@ -276,6 +282,74 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
                 game.DrawOfferBy = GameRecord.NO_SIDE;
             }
 
+            return change.Commit();
+        });
+
+    /// <summary>Asks the other side to take back the asker's latest move (with the reply to it, if one was made).</summary>
+    public Task<OnlineReply> AskTakebackAsync(string gameId, string token) =>
+        ChangeAsync(gameId, change =>
+        {
+            if (Playing(change, token, out PieceColor color) is OnlineReply refused)
+            {
+                return refused;
+            }
+
+            GameRecord game = change.Game;
+            if (!game.Setup.AllowTakebacks)
+            {
+                return change.Refuse(Refusal.TakebacksOff, "the game's host did not allow takebacks");
+            }
+
+            if (LatestMoveOf(change.Referee.Moves.Count, color) < 0)
+            {
+                return change.Refuse(Refusal.NoOffer, "you have no move to take back");
+            }
+
+            if (game.TakebackOfferBy == (int)color)
+            {
+                return change.Keep();
+            }
+
+            game.TakebackOfferBy = (int)color;
+            return change.Commit();
+        });
+
+    /// <summary>Takes back the other side's latest move (and the reply after it) as it asked, or declines.</summary>
+    public Task<OnlineReply> AnswerTakebackAsync(string gameId, string token, bool accept) =>
+        ChangeAsync(gameId, change =>
+        {
+            if (Playing(change, token, out PieceColor color) is OnlineReply refused)
+            {
+                return refused;
+            }
+
+            GameRecord game = change.Game;
+            PieceColor asker = Opponent(color);
+            if (game.TakebackOfferBy != (int)asker)
+            {
+                return change.Refuse(Refusal.NoOffer, "no takeback is asked of you");
+            }
+
+            game.TakebackOfferBy = GameRecord.NO_SIDE;
+            if (!accept)
+            {
+                return change.Commit();
+            }
+
+            int keep = LatestMoveOf(change.Referee.Moves.Count, asker);
+            if (game.DeadlineMs > 0)
+            {
+                // The clock that ran stops where it stands; the asker's runs again from now.
+                PieceColor toMove = SideOfMove(change.Referee.Moves.Count + 1);
+                game.SetClock(toMove, Math.Max(0, game.DeadlineMs - change.Now));
+                game.TurnStartedMs = change.Now;
+                game.DeadlineMs = change.Now + game.ClockOf(asker);
+            }
+
+            game.DrawOfferBy = GameRecord.NO_SIDE;
+            game.Takebacks++;
+            change.KeepMoves = keep;
+            log.Info("Game " + game.Id + ": back to move " + (keep + 1) + " for " + asker);
             return change.Commit();
         });
 
@@ -426,14 +500,16 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
                 return OnlineReply.Refused(Refusal.BadInput, "no such game");
             }
 
-            if (room.Referee == null || room.Version > stored.Version)
+            if (room.Referee == null || room.Version > stored.Version || room.Takebacks != stored.Takebacks)
             {
                 room.Referee = new GameReferee(stored.Setup);
+                room.Version = 0;
+                room.Takebacks = stored.Takebacks;
             }
 
             if (room.Version != stored.Version)
             {
-                // Another node changed the game: moves are only ever added, so the new ones are enough.
+                // Another node changed the game: moves are added but for a takeback (counted), so the new ones are enough.
                 room.Referee.Replay(await transaction.ReadMovesAsync(room.Referee.Moves.Count));
                 room.Version = stored.Version;
             }
@@ -465,6 +541,15 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             game.Version = stored.Version + 1;
             try
             {
+                if (change.KeepMoves >= 0)
+                {
+                    await transaction.DeleteMovesAsync(change.KeepMoves);
+                    var kept = new GameReferee(game.Setup);
+                    kept.Replay(room.Referee.Moves.Take(change.KeepMoves));
+                    room.Referee = kept;
+                    room.Takebacks = game.Takebacks;
+                }
+
                 if (change.NewMove != null)
                 {
                     await transaction.InsertMoveAsync(gameId, room.Referee.Moves.Count, change.NewMove, change.Now);
@@ -609,6 +694,7 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
         game.WhiteAwayMs = 0;
         game.BlackAwayMs = 0;
         game.DrawOfferBy = GameRecord.NO_SIDE;
+        game.TakebackOfferBy = GameRecord.NO_SIDE;
     }
 
     private static GameView View(GameRecord game, IReadOnlyList<string> moves, long now)
@@ -630,6 +716,8 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
             ServerTimeMs = now,
             DrawOfferBy = game.DrawOfferBy == GameRecord.NO_SIDE ? null : (PieceColor)game.DrawOfferBy,
             RematchOfferBy = game.RematchOfferBy == GameRecord.NO_SIDE ? null : (PieceColor)game.RematchOfferBy,
+            TakebackOfferBy = game.TakebackOfferBy == GameRecord.NO_SIDE ? null : (PieceColor)game.TakebackOfferBy,
+            Takebacks = game.Takebacks,
             RematchGameId = game.RematchGameId,
             WhiteAway = game.WhiteAwayMs > 0,
             BlackAway = game.BlackAwayMs > 0,
@@ -640,6 +728,18 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
         }
 
         return view;
+    }
+
+    /// <summary>How many moves came before <paramref name="color"/>'s latest one of <paramref name="played"/>; -1 when it has made none.</summary>
+    private static int LatestMoveOf(int played, PieceColor color)
+    {
+        int index = played - 1;
+        if (index >= 0 && SideOfMove(index + 1) != color)
+        {
+            index--;
+        }
+
+        return index;
     }
 
     private static PieceColor SideOfMove(int number) => number % 2 == 1 ? PieceColor.White : PieceColor.Black;
@@ -658,6 +758,9 @@ public sealed class GameService(IGameStore store, IHubContext<GameHub> hub, Serv
         public GameReferee? Referee { get; set; }
 
         public long Version { get; set; }
+
+        /// <summary>The game's count of takebacks the copy was built at.</summary>
+        public int Takebacks { get; set; }
 
         /// <summary>After a failed change the copy may be ahead of the store: build it again next time.</summary>
         public void Forget()

@@ -56,6 +56,12 @@ public sealed class GameRecord
 
     public string? RematchGameId { get; set; }
 
+    /// <summary>The side that asks for its latest move back, if one does.</summary>
+    public int TakebackOfferBy { get; set; } = NO_SIDE;
+
+    /// <summary>How many times moves were taken back: a node's copy of the moves is good while this matches too.</summary>
+    public int Takebacks { get; set; }
+
     /// <summary>Since when White's seat has had no connection; 0 while it has one (or the game is not on).</summary>
     public long WhiteAwayMs { get; set; }
 

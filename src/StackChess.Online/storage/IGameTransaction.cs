@@ -11,6 +11,9 @@ public interface IGameTransaction : IAsyncDisposable
     /// <summary>Stores a move under its number; a second move at the same number is refused by the key.</summary>
     Task InsertMoveAsync(string gameId, int number, string move, long atMs);
 
+    /// <summary>Takes the moves with a number above <paramref name="after"/> out of the game (a takeback).</summary>
+    Task DeleteMovesAsync(int after);
+
     Task InsertGameAsync(GameRecord game);
 
     Task UpdateGameAsync(GameRecord game);

@@ -10,7 +10,12 @@ public abstract class SqlGameStore : IGameStore
 {
     private const string COLUMNS = "id, version, levels, white_level, black_level, mode, clock_minutes, increment_seconds, "
         + "white_name, black_name, white_token, black_token, invite, watch, invite_expires, creator_address, created, status, "
-        + "result, reason, white_ms, black_ms, turn_started, deadline, draw_offer, rematch_offer, rematch_game, white_away, black_away";
+        + "result, reason, white_ms, black_ms, turn_started, deadline, draw_offer, rematch_offer, rematch_game, white_away, black_away, draws, takebacks, takeback_offer, takebacks_done";
+
+    /// <summary>Columns added after the first stores were made: a store made before gets them with their default.</summary>
+    private static readonly string[] ADDED_COLUMNS =
+        ["draws INT NOT NULL DEFAULT 0", "takebacks INT NOT NULL DEFAULT 0", "takeback_offer INT NOT NULL DEFAULT -1",
+            "takebacks_done INT NOT NULL DEFAULT 0"];
 
     private const string SCHEMA = """
         CREATE TABLE IF NOT EXISTS games (
@@ -21,7 +26,8 @@ public abstract class SqlGameStore : IGameStore
             created BIGINT NOT NULL, status INT NOT NULL, result TEXT NOT NULL, reason INT NOT NULL,
             white_ms BIGINT NOT NULL, black_ms BIGINT NOT NULL, turn_started BIGINT NOT NULL, deadline BIGINT NOT NULL,
             draw_offer INT NOT NULL, rematch_offer INT NOT NULL, rematch_game TEXT,
-            white_away BIGINT NOT NULL, black_away BIGINT NOT NULL);
+            white_away BIGINT NOT NULL, black_away BIGINT NOT NULL, draws INT NOT NULL DEFAULT 0,
+            takebacks INT NOT NULL DEFAULT 0, takeback_offer INT NOT NULL DEFAULT -1, takebacks_done INT NOT NULL DEFAULT 0);
         CREATE INDEX IF NOT EXISTS games_invite ON games (invite);
         CREATE INDEX IF NOT EXISTS games_watch ON games (watch);
         CREATE INDEX IF NOT EXISTS games_white_token ON games (white_token);
@@ -52,6 +58,21 @@ public abstract class SqlGameStore : IGameStore
         await using DbCommand command = connection.CreateCommand();
         command.CommandText = SCHEMA;
         await command.ExecuteNonQueryAsync(cancel);
+        foreach (string column in ADDED_COLUMNS)
+        {
+            string name = column[..column.IndexOf(' ', StringComparison.Ordinal)];
+            await using DbCommand has = Command(connection, null,
+                "SELECT COUNT(*) FROM (SELECT " + name + " FROM games LIMIT 0) AS probe");
+            try
+            {
+                await has.ExecuteScalarAsync(cancel);
+            }
+            catch (DbException)
+            {
+                await using DbCommand add = Command(connection, null, "ALTER TABLE games ADD COLUMN " + column);
+                await add.ExecuteNonQueryAsync(cancel);
+            }
+        }
     }
 
     public async Task CreateAsync(GameRecord game)
@@ -190,6 +211,7 @@ public abstract class SqlGameStore : IGameStore
         g.Setup.IncrementSeconds, g.WhiteName, g.BlackName, g.WhiteToken, g.BlackToken, g.InviteHash, g.WatchHash,
         g.InviteExpiresMs, g.CreatorAddress, g.CreatedMs, (int)g.Status, g.Result, (int)g.Reason, g.WhiteMs, g.BlackMs,
         g.TurnStartedMs, g.DeadlineMs, g.DrawOfferBy, g.RematchOfferBy, g.RematchGameId, g.WhiteAwayMs, g.BlackAwayMs,
+        (int)g.Setup.Draws, g.Setup.AllowTakebacks ? 1 : 0, g.TakebackOfferBy, g.Takebacks,
     ];
 
     private static GameRecord Read(DbDataReader r) => new()
@@ -204,6 +226,8 @@ public abstract class SqlGameStore : IGameStore
             Mode = (GameMode)r.GetInt32(5),
             ClockMinutes = r.GetInt32(6),
             IncrementSeconds = r.GetInt32(7),
+            Draws = (DrawRules)r.GetInt32(29),
+            AllowTakebacks = r.GetInt32(30) != 0,
         },
         WhiteName = r.GetString(8),
         BlackName = r.GetString(9),
@@ -226,6 +250,8 @@ public abstract class SqlGameStore : IGameStore
         RematchGameId = r.IsDBNull(26) ? null : r.GetString(26),
         WhiteAwayMs = r.GetInt64(27),
         BlackAwayMs = r.GetInt64(28),
+        TakebackOfferBy = r.GetInt32(31),
+        Takebacks = r.GetInt32(32),
     };
 
     /// <summary>The game's row, read on the connection (and transaction) given.</summary>
@@ -261,6 +287,12 @@ public abstract class SqlGameStore : IGameStore
     {
         await using DbCommand command = Command(connection, transaction,
             "INSERT INTO moves (game_id, number, move, at) VALUES (@a, @b, @c, @d)", game, number, move, atMs);
+        await command.ExecuteNonQueryAsync();
+    }
+
+    protected static async Task DeleteMovesAsync(DbConnection connection, DbTransaction? transaction, string game, int after)
+    {
+        await using DbCommand command = Command(connection, transaction, "DELETE FROM moves WHERE game_id = @a AND number > @b", game, after);
         await command.ExecuteNonQueryAsync();
     }
 
@@ -311,6 +343,8 @@ public abstract class SqlGameStore : IGameStore
 
         public Task InsertMoveAsync(string game, int number, string move, long atMs) =>
             SqlGameStore.InsertMoveAsync(connection, transaction, game, number, move, atMs);
+
+        public Task DeleteMovesAsync(int after) => SqlGameStore.DeleteMovesAsync(connection, transaction, gameId, after);
 
         public Task InsertGameAsync(GameRecord game) => SqlGameStore.InsertGameAsync(connection, transaction, game);
 

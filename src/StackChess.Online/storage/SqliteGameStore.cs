@@ -168,6 +168,12 @@ public sealed class SqliteGameStore(string path) : SqlGameStore
             return Task.CompletedTask;
         }
 
+        public Task DeleteMovesAsync(int after)
+        {
+            mWrites.Add((c, t) => SqlGameStore.DeleteMovesAsync(c, t, gameId, after));
+            return Task.CompletedTask;
+        }
+
         public Task InsertGameAsync(GameRecord game)
         {
             GameRecord copy = game.Copy();

@@ -8,11 +8,24 @@ namespace Chess;
 /// </summary>
 public sealed partial class FastPosition
 {
+    /// <summary>The position key and side of the latest check test, and its answer: a search asks it of one position several times.</summary>
+    private ulong mCheckedKey;
+    private int mCheckedSide = NO_SQUARE;
+    private bool mCheckedAnswer;
+
     /// <summary>Whether the side's king stands attacked by any piece of the other side, kings included.</summary>
     public bool IsInCheck(PieceColor side)
     {
+        if (mCheckedSide == (int)side && mCheckedKey == mKey)
+        {
+            return mCheckedAnswer;
+        }
+
         int king = mKing[(int)side];
-        return king != NO_SQUARE && IsAttacked(king, (int)side ^ 1, true);
+        mCheckedAnswer = king != NO_SQUARE && IsAttacked(king, (int)side ^ 1, true);
+        mCheckedKey = mKey;
+        mCheckedSide = (int)side;
+        return mCheckedAnswer;
     }
 
     /// <summary>
@@ -60,6 +73,21 @@ public sealed partial class FastPosition
         }
 
         return ClimbsTake(square, attacker) || PlanesTake(square, attacker) || PlaneKnightsTake(square, attacker);
+    }
+
+    /// <summary>Whether a knight of the side stands on another level than the square, in its column's or its row's vertical plane.</summary>
+    private bool KnightsInPlanes(int square, int attacker)
+    {
+        ulong planes = (0x0101010101010101UL << (square & 7)) | (0xFFUL << (square & 56));
+        int level = square >> 6;
+        int first = LevelBoardIndex(attacker, (int)PieceType.Knight, 0);
+        ulong knights = 0;
+        for (int other = 0; other < mTables.Levels; other++)
+        {
+            knights |= other == level ? 0 : mLevelBoards[first + other];
+        }
+
+        return (knights & planes) != 0;
     }
 
     /// <summary>Per column square, the squares of its level a knight jumps to it from.</summary>
@@ -280,6 +308,11 @@ public sealed partial class FastPosition
     /// <summary>The knights of the side in a vertical plane of the square, on another level, run their jumps.</summary>
     private bool PlaneKnightsTake(int square, int attacker)
     {
+        if (!KnightsInPlanes(square, attacker))
+        {
+            return false;
+        }
+
         int[] pieces = mPieces[attacker];
         int count = mPieceCount[attacker];
         int column = square & 7;

@@ -100,7 +100,7 @@ public sealed partial class FastPosition
 
         CacheEnemyKnights(mOwnKing);
 
-        mOwnKingAttacked = IsAttacked(mOwnKing, side ^ 1, true);
+        mOwnKingAttacked = IsInCheck((PieceColor)side);
         mKingPlanes = (0xFFUL << (mOwnKing & 56)) | (0x0101010101010101UL << (mOwnKing & 7));
         if (!mOwnKingAttacked)
         {
@@ -111,22 +111,7 @@ public sealed partial class FastPosition
             FindCheckPaths(mOwnKing, mCheckPaths);
         }
 
-        mPlaneKnight = false;
-        if (mTables.Levels > 1)
-        {
-            int enemy = side ^ 1;
-            int column = mOwnKing & 7;
-            int row = (mOwnKing >> 3) & 7;
-            for (int i = 0; i < mPieceCount[enemy]; i++)
-            {
-                int square = mPieces[enemy][i];
-                if ((mBoard[square] & KIND_MASK) == (int)PieceType.Knight && (square >> 6) != (mOwnKing >> 6)
-                    && ((square & 7) == column || ((square >> 3) & 7) == row))
-                {
-                    mPlaneKnight = true;
-                }
-            }
-        }
+        mPlaneKnight = mTables.Levels > 1 && KnightsInPlanes(mOwnKing, side ^ 1);
     }
 
     /// <summary>Whether lifting the piece being generated leaves its king attacked: not yet known, no, yes.</summary>

@@ -132,6 +132,17 @@ public sealed partial class AI : Behaviour
         mSearchRoutine = StartRoutine(PlayCalculatedMove(mSearch));
     }
 
+    /// <summary>
+    /// Plays a move chosen elsewhere (the other end of an online game) through the same clicks as its
+    /// own, with <paramref name="promotion"/> taken if it promotes.
+    /// </summary>
+    public void PlayGivenMove(PossibleMove move, PieceType promotion)
+    {
+        StopAI();
+        PromotionSelector.Find(World)?.ComputerChoice = promotion;
+        mSearchRoutine = StartRoutine(ExecuteMove(move));
+    }
+
     /// <summary>Ends the search and the move execution where they stand; the component runs no other routines.</summary>
     public void StopAI()
     {

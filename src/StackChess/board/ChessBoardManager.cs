@@ -87,6 +87,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         Endings = new GameEndings(this);
         Hint = new HintMove(this);
         Clocks = new ClockKeeper(this);
+        Review = new GameReview(this);
     }
 
     /// <summary>The class-wide list of visual pieces, in the order they were taken in.</summary>
@@ -138,6 +139,9 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
     /// <summary>Resigning and offering a draw.</summary>
     internal GameEndings Endings { get; }
 
+    /// <summary>Stepping through the whole game.</summary>
+    internal GameReview Review { get; }
+
     /// <summary>The clocks of a game with a time control.</summary>
     internal ClockKeeper Clocks { get; }
 
@@ -149,6 +153,67 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
     /// <summary>The moves of this game as committed, with their move-list texts: what the move list shows and a save holds.</summary>
     public GameRecord Record { get; } = new();
+
+    /// <summary>The other end of an online game, which plays the sides no one here plays; none in a local game.</summary>
+    public IRemoteGame? Remote { get; set; }
+
+    /// <summary>Whether a move is being chosen or shown, by a person, the computer or the other end: a remote move waits for it.</summary>
+    public bool IsBusy => Turn.DidMoveStart || (!Turn.CanPlay && !mChessGame.IsGameOver) || (Computer?.IsTurnRunning ?? false)
+        || PromotionSelector.IsOpen(World);
+
+    /// <summary>Plays a move of the other end through the computer's clicks, so it is committed and shown as the computer's are; false when the rules refuse it here.</summary>
+    public bool PlayRemoteMove(string text)
+    {
+        if (Computer == null)
+        {
+            return false;
+        }
+
+        ParsedMove move;
+        try
+        {
+            move = Notation.ParseMove(text, LevelAmount);
+        }
+        catch (ToolInputException e)
+        {
+            Log.Error("A move from the server is not notation: " + e.Message);
+            return false;
+        }
+
+        Piece? piece = mChessGame.GetPiece(move.FromColumn, move.FromRow, move.FromLevel);
+        MoveType verdict = piece == null ? MoveType.CantReach : GameMoves.LegalGrid(mChessGame, piece)[move.ToLevel, move.ToRow, move.ToColumn];
+        if (piece == null || piece.Color != mChessGame.CurrentPlayer
+            || verdict is not (MoveType.Can or MoveType.Take or MoveType.Castling or MoveType.EnPassant))
+        {
+            Log.Error("A move from the server is refused here: " + text);
+            return false;
+        }
+
+        Computer.PlayGivenMove(new PossibleMove(piece, new Position(move.FromColumn, move.FromRow, move.FromLevel),
+            new Position(move.ToColumn, move.ToRow, move.ToLevel), verdict), move.Promotion == 0 ? PieceType.Queen : move.Promotion);
+        return true;
+    }
+
+    /// <summary>The server ended the game without a move (a resignation, an agreed draw, a flag, an abandoned seat): ended here as well, the reason said as given.</summary>
+    public void EndFromRemote(PieceColor? winner, string reason)
+    {
+        if (mChessGame.IsGameOver)
+        {
+            return;
+        }
+
+        UICont?.ReasonOverride = reason;
+        if (winner is PieceColor side)
+        {
+            mChessGame.Resign(mChessGame.GetOpponentColor(side));
+        }
+        else
+        {
+            mChessGame.AgreeDraw();
+        }
+
+        Endings.EndHere();
+    }
 
     /// <summary>The computer's difficulty in this game.</summary>
     internal AiDifficulty Difficulty => mDifficulty;
@@ -372,17 +437,43 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
         SetPlayerTurnNotif(mChessGame.CurrentPlayer);
         View.MakeAllTilesActive();
         SavedGame? save = Setup.Resume;
+        Review.Start(Setup);
         if (save != null)
         {
             Resumer.Resume(save);
         }
-        else if (whitePlayerType == PlayerType.AI)
+        else if (whitePlayerType == PlayerType.AI && Remote == null)
         {
             Computer?.StartAi(PieceColor.White);
         }
 
         Takeback.Start();
         Clocks.Start();
+    }
+
+    /// <summary>Left and Right step a move back and on, Home and End go to the start and the end, Escape leaves the review.</summary>
+    private void ReviewKeys(InputState input)
+    {
+        if (input.GetKeyDown(Key.Left))
+        {
+            Review.Step(-1);
+        }
+        else if (input.GetKeyDown(Key.Right))
+        {
+            Review.Step(1);
+        }
+        else if (input.GetKeyDown(Key.Home))
+        {
+            Review.GoTo(0);
+        }
+        else if (input.GetKeyDown(Key.End))
+        {
+            Review.GoTo(Review.Total);
+        }
+        else if (input.GetKeyDown(Key.Escape))
+        {
+            Review.Leave();
+        }
     }
 
     protected override void Update()
@@ -394,12 +485,25 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
             PrintUndoBoard();
         }
 
+        if (Review.IsActive)
+        {
+            ReviewKeys(input);
+            return;
+        }
+
         bool control = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         if (control && input.GetKeyDown(Key.Z))
         {
-            Takeback.Back();
+            if (Remote != null)
+            {
+                Remote.AskTakeback();
+            }
+            else
+            {
+                Takeback.Back();
+            }
         }
-        else if (control && input.GetKeyDown(Key.Y))
+        else if (control && input.GetKeyDown(Key.Y) && Remote == null)
         {
             Takeback.Forward();
         }

@@ -16,10 +16,11 @@ internal sealed class GameEndings
 
     /// <summary>Whether a person could resign or offer a draw now.</summary>
     public bool IsOpen => !Game.IsGameOver && !mBoard.IsGameModeKnightsTour() && !mBoard.DidMoveStart && PersonsSide() != null
+        && !mBoard.Review.IsActive
         && !PromotionSelector.IsOpen(mBoard.World);
 
     /// <summary>Whether the other side is the computer, which answers an offer itself.</summary>
-    public bool ComputerAnswers => PersonsSide() is PieceColor side && !IsHuman(Game.GetOpponentColor(side));
+    public bool ComputerAnswers => mBoard.Remote == null && PersonsSide() is PieceColor side && !IsHuman(Game.GetOpponentColor(side));
 
     private ChessGame Game => mBoard.GetChessGame();
 
@@ -29,6 +30,13 @@ internal sealed class GameEndings
         if (!IsOpen || PersonsSide() is not PieceColor side)
         {
             return false;
+        }
+
+        if (mBoard.Remote != null)
+        {
+            // the server ends the game; its word comes back as the view
+            mBoard.Remote.Resign();
+            return true;
         }
 
         Game.Resign(side);
@@ -58,7 +66,7 @@ internal sealed class GameEndings
     }
 
     /// <summary>The draw a person to move may claim now (repetition, fifty moves), or none.</summary>
-    public DrawReason Claimable => IsOpen && IsHuman(Game.CurrentPlayer) ? Game.ClaimableDraw : DrawReason.None;
+    public DrawReason Claimable => IsOpen && mBoard.Remote == null && IsHuman(Game.CurrentPlayer) ? Game.ClaimableDraw : DrawReason.None;
 
     /// <summary>The person to move claims the draw the standard rules allow; false when there is none.</summary>
     public bool ClaimDraw()
@@ -116,6 +124,9 @@ internal sealed class GameEndings
 
     private bool IsHuman(PieceColor side) =>
         (side == PieceColor.White ? mBoard.whitePlayerType : mBoard.blackPlayerType) == PlayerType.HUMAN;
+
+    /// <summary>The game was ended by the rules' own call (the other end's word): it ends here as after a final move.</summary>
+    public void EndHere() => End();
 
     /// <summary>The computer stops thinking, the selection goes, and the game ends as after a final move.</summary>
     private void End()

@@ -61,6 +61,12 @@ public sealed record GameSettings
     /// <summary>The moves Control+Y may play again after the resumed save (a takeback's).</summary>
     public IReadOnlyList<string> Redo { get; init; } = [];
 
+    /// <summary>The whole game under review when the scene shows one of its positions (<see cref="Resume"/>); null in play.</summary>
+    public SavedGame? ReviewOf { get; init; }
+
+    /// <summary>How many of <see cref="ReviewOf"/>'s moves stand in the position under review.</summary>
+    public int ReviewPly { get; init; }
+
     /// <summary>The set-up the world keeps for its next game scene.</summary>
     public static GameSettings Of(World world) => world.Kept<GameSettings>() ?? DEFAULT;
 
@@ -88,5 +94,5 @@ public sealed record GameSettings
     };
 
     /// <summary>The set-up a scene that has taken it leaves behind: restarting it starts afresh.</summary>
-    public GameSettings Taken() => this with { Resume = null, Redo = [] };
+    public GameSettings Taken() => this with { Resume = null, Redo = [], ReviewOf = null, ReviewPly = 0 };
 }

@@ -29,7 +29,8 @@ internal sealed class HintMove
         {
             ChessGame game = mBoard.GetChessGame();
             return !bSearching && !game.IsGameOver && game.IsItHumanTurn() && !mBoard.DidMoveStart
-                && !mBoard.IsGameModeKnightsTour() && !PromotionSelector.IsOpen(mBoard.World);
+                && !mBoard.IsGameModeKnightsTour() && !PromotionSelector.IsOpen(mBoard.World) && !mBoard.Review.IsActive
+                && (mBoard.Remote?.AllowsAids ?? true);
         }
     }
 

@@ -36,7 +36,8 @@ public sealed class KeyboardCursor : Behaviour
     {
         InputState input = World.Input;
         ChessBoardManager? controller = Controller;
-        if (controller == null || controller.IsDestroyed)
+        // while reviewing, the arrows step through the game
+        if (controller == null || controller.IsDestroyed || controller.Review.IsActive)
         {
             return;
         }

@@ -131,8 +131,14 @@ public sealed class PromotionSelector : Behaviour
         if (ai)
         {
             // The coming choice is marked, so the player sees what the computer takes.
-            SelectQueen?.Selected = true;
-            Invoke(nameof(SelectQueenClicked), AI_CHOICE_DELAY);
+            (ComputerChoice switch
+            {
+                PieceType.Knight => SelectKnight,
+                PieceType.Rook => SelectRook,
+                PieceType.Bishop => SelectBishop,
+                _ => SelectQueen,
+            })?.Selected = true;
+            Invoke(nameof(SelectComputerChoice), AI_CHOICE_DELAY);
         }
     }
 
@@ -158,7 +164,8 @@ public sealed class PromotionSelector : Behaviour
         PanelObject?.SetActive(false);
         if (!isSuccessfulPromotion)
         {
-            CancelInvoke(nameof(SelectQueenClicked));
+            CancelInvoke(nameof(SelectComputerChoice));
+            ComputerChoice = PieceType.Queen;
             return;
         }
 
@@ -169,6 +176,17 @@ public sealed class PromotionSelector : Behaviour
     }
 
     public void SelectQueenClicked() => Select(PieceType.Queen);
+
+    /// <summary>The kind the computer's side takes at its next promotion: the queen, or what the other end of an online game chose.</summary>
+    public PieceType ComputerChoice { get; set; } = PieceType.Queen;
+
+    /// <summary>The computer's side takes its choice, and the next one is the queen again.</summary>
+    public void SelectComputerChoice()
+    {
+        PieceType choice = ComputerChoice;
+        ComputerChoice = PieceType.Queen;
+        Select(choice);
+    }
 
     public void SelectKnightClicked() => Select(PieceType.Knight);
 

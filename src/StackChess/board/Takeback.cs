@@ -44,6 +44,11 @@ internal sealed class Takeback
 
     public void Back()
     {
+        if (mBoard.Review.IsActive)
+        {
+            return;
+        }
+
         GameRecord record = mBoard.Record;
         var moves = new List<string>(record.Moves);
         // The undo of old while its snapshot has moves to take back (a promotion waiting for its choice too).
@@ -78,7 +83,7 @@ internal sealed class Takeback
 
     public void Forward()
     {
-        if (mRedo.Count == 0 || mBoard.IsGameModeKnightsTour())
+        if (mRedo.Count == 0 || mBoard.Review.IsActive || mBoard.IsGameModeKnightsTour())
         {
             return;
         }
@@ -100,7 +105,7 @@ internal sealed class Takeback
         (index % 2 == 0 ? mBoard.whitePlayerType : mBoard.blackPlayerType) == PlayerType.HUMAN;
 
     /// <summary>The controller's count of the save's moves, which leaves castling out.</summary>
-    private static int CountedMoves(SavedGame save)
+    internal static int CountedMoves(SavedGame save)
     {
         var game = new ChessGame();
         game.InitBoard(save.Levels, save.WhiteLevel, save.BlackLevel, save.Mode);
@@ -124,6 +129,20 @@ internal sealed class Takeback
     private void Reload(List<string> moves)
     {
         SavedGame save = mBoard.ToSave();
+        Cut(save, moves);
+        AutoSaver.Replace(save);
+        GameSettings.Hand(mBoard.World, GameSettings.Of(mBoard.World).Resuming(save, mRedo));
+        mBoard.World.LoadScene(mBoard.World.CurrentSceneIndex);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="save"/> the game of its set-up with <paramref name="moves"/> played: the
+    /// undo snapshot, the counters, the history and the last-move marker at their end, and no ending
+    /// that no move made (the position after them is in play).
+    /// </summary>
+    internal static void Cut(SavedGame save, List<string> moves)
+    {
+        bool IsHuman(int index) => !(index % 2 == 0 ? save.WhiteIsAi : save.BlackIsAi);
         int count = moves.Count;
         save.Moves = moves;
         save.SnapshotMoves = count;
@@ -145,8 +164,6 @@ internal sealed class Takeback
             save.MarkOn = null;
         }
 
-        AutoSaver.Replace(save);
-        GameSettings.Hand(mBoard.World, GameSettings.Of(mBoard.World).Resuming(save, mRedo));
-        mBoard.World.LoadScene(mBoard.World.CurrentSceneIndex);
+        save.Ending = SavedEnding.None;
     }
 }

@@ -192,6 +192,13 @@ internal sealed class TurnController
         }
     }
 
+    /// <summary>The review begins: the selection goes and no piece may be clicked until it ends.</summary>
+    public void HoldForReview()
+    {
+        DeselectPiece();
+        mPhase = TurnPhase.Held;
+    }
+
     /// <summary>Undo's part: the selection and the marks of the tiles go.</summary>
     public void DeselectPiece()
     {
@@ -338,7 +345,15 @@ internal sealed class TurnController
             return;
         }
 
-        if (!game.IsItHumanTurn() && mBoard.Endings.ComputerClaims())
+        if (mBoard.Review.IsActive)
+        {
+            // a position under review is looked at, not played on
+            mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
+            mPhase = TurnPhase.Held;
+            return;
+        }
+
+        if (!game.IsItHumanTurn() && mBoard.Remote == null && mBoard.Endings.ComputerClaims())
         {
             return;
         }
@@ -346,7 +361,7 @@ internal sealed class TurnController
         mBoard.SetPlayerTurnNotif(game.CurrentPlayer);
         mPhase = IsPieceClicked ? TurnPhase.Selected : TurnPhase.Choosing;
         mBoard.Clocks.TurnHandedOver(game.CurrentPlayer);
-        if (!game.IsItHumanTurn())
+        if (!game.IsItHumanTurn() && mBoard.Remote == null)
         {
             mBoard.Computer?.StartAi(game.CurrentPlayer);
         }

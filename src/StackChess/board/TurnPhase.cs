@@ -21,7 +21,7 @@ public enum TurnPhase
     /// <summary>A committed castling is being shown; castling is not a move of the history.</summary>
     ShowingCastling,
 
-    /// <summary>No piece may be clicked: the promotion panel waits for its choice, or the game is over.</summary>
+    /// <summary>No piece may be clicked: the promotion panel waits for its choice, the game is over or under review.</summary>
     Held,
 
     /// <summary>Held with a piece selected: a finished knight's tour shows its knight, a game given up keeps the selection.</summary>

@@ -11,9 +11,6 @@ public static class ExportVerb
 {
     public const string NAME = "export";
 
-    /// <summary>The largest save or game text read: far beyond any game, small enough to refuse a wrong file at once.</summary>
-    public const long MAX_BYTES = 4 << 20;
-
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error) => GameTextVerb.Run(error, () =>
     {
         CommandLine line = CommandLine.Parse(args, 1, ["--game", "--to"], []);
@@ -34,7 +31,7 @@ public static class ExportVerb
     {
         try
         {
-            string text = SafeFile.ReadText(path, MAX_BYTES) ?? throw new ToolInputException("no saved game at " + path);
+            string text = SafeFile.ReadText(path, GameText.MAX_BYTES) ?? throw new ToolInputException("no saved game at " + path);
             SavedGame save = SavedGame.FromJson(text);
             SavedGamePlayer.Play(save);
             return save;

@@ -46,7 +46,7 @@ internal sealed partial class GameDriver
         World = new World(1);
         GameScene.Register(World);
         Host = new HeadlessHost(World);
-        GameScene.Load(World, setup);
+        SceneLinks.StartGame(World, setup);
         Host.RunFrames(2);
     }
 

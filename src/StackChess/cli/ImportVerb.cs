@@ -19,7 +19,7 @@ public static class ImportVerb
         string text;
         try
         {
-            text = SafeFile.ReadText(from, ExportVerb.MAX_BYTES) ?? throw new ToolInputException("no file " + from);
+            text = SafeFile.ReadText(from, GameText.MAX_BYTES) ?? throw new ToolInputException("no file " + from);
         }
         catch (Exception e) when (e is RefusedFileException or IOException or UnauthorizedAccessException)
         {

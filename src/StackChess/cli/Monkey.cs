@@ -418,7 +418,7 @@ internal sealed class Monkey
         int difficulty = mRandom.Next((int)AiDifficulty.EXPERT);
         PieceVisualizationType look = mRandom.Next(2) == 0 ? PieceVisualizationType.CHARACTER : PieceVisualizationType.CLASSICAL;
         int ambient = mRandom.Next(3);
-        GameScene.Load(World, GameSettings.Of(World) with
+        SceneLinks.StartGame(World, GameSettings.Of(World) with
         {
             DidPlayerMakeChoice = true,
             LevelAmount = levels,

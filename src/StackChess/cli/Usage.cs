@@ -33,6 +33,7 @@ internal static class Usage
           --black ai|human         who plays Black (default ai)
           --difficulty NAME        the computer's strength (default NORMAL)
           --move-time MS           how long the EXPERT computer thinks per move (default 1000)
+          --clock M+S              a time control: M minutes per side, S seconds added per move (default none)
           --play LIST              moves the game plays by itself
         replay:
           --game FILE              play a saved game (the autosave's format) instead of --moves

@@ -45,7 +45,8 @@ public sealed class AutoSaver : Behaviour
     {
         SavedGameFile? file = GameStorage.Saves;
         ChessBoardManager? controller = Controller;
-        if (file == null || controller == null || controller.IsDestroyed)
+        // a position under review is a cut of the game, which the save holds whole
+        if (file == null || controller == null || controller.IsDestroyed || controller.Review.IsActive)
         {
             return;
         }

@@ -114,7 +114,7 @@ public sealed class GameFolder
         string text;
         try
         {
-            text = SafeFile.ReadText(PathOf(name), ExportVerb.MAX_BYTES) ?? throw new FileNotFoundException("there is no such game");
+            text = SafeFile.ReadText(PathOf(name), GameText.MAX_BYTES) ?? throw new FileNotFoundException("there is no such game");
         }
         catch (Exception e) when (e is RefusedFileException or UnauthorizedAccessException)
         {
@@ -128,7 +128,7 @@ public sealed class GameFolder
     {
         try
         {
-            return GameText.TagsOf(SafeFile.ReadText(file, ExportVerb.MAX_BYTES) ?? "");
+            return GameText.TagsOf(SafeFile.ReadText(file, GameText.MAX_BYTES) ?? "");
         }
         catch (Exception e) when (e is RefusedFileException or IOException or UnauthorizedAccessException)
         {

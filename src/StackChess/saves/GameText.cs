@@ -13,6 +13,9 @@ namespace Chess;
 /// </summary>
 public static class GameText
 {
+    /// <summary>The largest save or game text read: far beyond any game, small enough to refuse a wrong file at once.</summary>
+    public const long MAX_BYTES = 4 << 20;
+
     public const string HUMAN = "Human";
     public const string COMPUTER = "Computer";
     public const string BASIC_DRAWS = "basic";
@@ -70,7 +73,9 @@ public static class GameText
 
     /// <summary>
     /// Reads a game text into a save that resumes it: its set-up and sides, its moves checked by the
-    /// rules, the undo snapshot at its last move. Throws <see cref="GameTextException"/> naming the line.
+    /// rules, the undo snapshot at its last move, and a decided result the moves do not reach as the
+    /// ending no move makes (1-0 or 0-1: the loser resigned; 1/2-1/2: a draw agreed). Throws
+    /// <see cref="GameTextException"/> naming the line.
     /// </summary>
     public static SavedGame Read(string text)
     {
@@ -104,7 +109,7 @@ public static class GameText
                     + TimeControl.MAX_MINUTES.ToString(CultureInfo.InvariantCulture) + ", not \"" + clock.Value + "\"");
         }
 
-        ReadMoves(lines, index, save);
+        ReadMoves(lines, index, save, tags.TryGetValue("Result", out var result) ? result.Value : "*");
         save.SnapshotMoves = save.Moves.Count;
         return save;
     }
@@ -303,7 +308,7 @@ public static class GameText
     }
 
     /// <summary>Reads the move text from line <paramref name="start"/> on and plays each move on the rules as it goes.</summary>
-    private static void ReadMoves(string[] lines, int start, SavedGame save)
+    private static void ReadMoves(string[] lines, int start, SavedGame save, string result)
     {
         var game = new ChessGame();
         game.InitBoard(save.Levels, save.WhiteLevel, save.BlackLevel, save.Mode);
@@ -332,6 +337,7 @@ public static class GameText
             if (token is "1-0" or "0-1" or "1/2-1/2" or "*")
             {
                 ended = true;
+                result = token;
                 continue;
             }
 
@@ -374,6 +380,16 @@ public static class GameText
 
         save.MoveAmountBeforeUndo = save.MoveAmount;
         save.SnapshotColor = game.CurrentPlayer;
+        if (!game.IsGameOver && !tour)
+        {
+            (save.Ending, save.EndingSide) = result switch
+            {
+                "1-0" => (SavedEnding.Resignation, PieceColor.Black),
+                "0-1" => (SavedEnding.Resignation, PieceColor.White),
+                "1/2-1/2" => (SavedEnding.Agreement, PieceColor.White),
+                _ => (SavedEnding.None, PieceColor.White),
+            };
+        }
     }
 
     private static void Place(ChessGame game, SavedGame save, string square, int line)

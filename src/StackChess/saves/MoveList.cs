@@ -15,6 +15,9 @@ public sealed class MoveList
     private readonly List<PieceColor> mMovers = [];
     private readonly List<string> mLines = [];
 
+    /// <summary>The entry each line opens with.</summary>
+    private readonly List<int> mLineStarts = [];
+
     public int Count => mTexts.Count;
 
     public string this[int index] => mTexts[index];
@@ -41,6 +44,7 @@ public sealed class MoveList
         mTexts.RemoveRange(count, mTexts.Count - count);
         mMovers.RemoveRange(count, mMovers.Count - count);
         mLines.Clear();
+        mLineStarts.Clear();
         for (int i = 0; i < mTexts.Count; i++)
         {
             AddToLines(i);
@@ -57,6 +61,29 @@ public sealed class MoveList
     /// <summary>All lines joined by newlines, as the tools print the list.</summary>
     public override string ToString() => string.Join('\n', Lines);
 
+    /// <summary>
+    /// How many moves stand after the move of line <paramref name="line"/> that was picked: its first,
+    /// or with <paramref name="second"/> its second when it has one.
+    /// </summary>
+    public int PliesThrough(int line, bool second)
+    {
+        int start = mLineStarts[line];
+        int end = line + 1 < mLineStarts.Count ? mLineStarts[line + 1] : mTexts.Count;
+        return (second && end - start > 1 ? start + 1 : start) + 1;
+    }
+
+    /// <summary>The line that shows entry <paramref name="entry"/>; -1 for none.</summary>
+    public int LineOf(int entry)
+    {
+        if (entry < 0 || entry >= mTexts.Count)
+        {
+            return -1;
+        }
+
+        int line = mLineStarts.BinarySearch(entry);
+        return line >= 0 ? line : ~line - 1;
+    }
+
     /// <summary>Puts entry <paramref name="i"/>, the last one so far, on the lines.</summary>
     private void AddToLines(int i)
     {
@@ -69,6 +96,7 @@ public sealed class MoveList
         }
 
         string number = (mLines.Count + 1).ToString(CultureInfo.InvariantCulture) + ". ";
+        mLineStarts.Add(i);
         mLines.Add(mMovers[i] == PieceColor.Black ? number + "...  " + mTexts[i] : number + mTexts[i]);
     }
 }

@@ -83,14 +83,8 @@ internal static class GameFilesHud
         dialog.OpenButton = MenuUi.Button(box.Owner, "fileOpenButton", "fileOpen", MenuUi.Cell(PAD, buttonTop, button, 80), dialog.Submit).Owner;
         MenuUi.Button(box.Owner, "fileCancelButton", "fileCancel", MenuUi.Cell((2 * PAD) + button, buttonTop, button, 80), dialog.Close);
 
-        Panel question = UiFactory.Panel(box.Owner, "ReplaceQuestion", r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(BOX_WIDTH - 120, 260)));
-        question.Color = question.Color with { A = 1f };
-        MenuUi.Text(question.Owner, "Text", "fileReplace", UiStyle.LABEL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 32, 24, 32, -120), HorizontalAlignment.Center);
-        float answer = (BOX_WIDTH - 120 - (3 * 24)) / 2f;
-        MenuUi.Button(question.Owner, "fileReplaceYes", "fileReplaceYes", MenuUi.Cell(24, 260 - 104, answer, 80), dialog.Replace);
-        MenuUi.Button(question.Owner, "fileReplaceNo", "fileReplaceNo", MenuUi.Cell(48 + answer, 260 - 104, answer, 80), dialog.KeepOld);
-        question.Owner.SetActive(false);
-        dialog.ReplaceQuestion = question.Owner;
+        dialog.ReplaceQuestion = Question(box.Owner, "ReplaceQuestion", "fileReplace", "fileReplaceYes", dialog.Replace, "fileReplaceNo", dialog.KeepOld);
+        dialog.LeaveQuestion = Question(box.Owner, "LeaveQuestion", "fileLeaveGame", "fileLeaveYes", dialog.Leave, "fileLeaveNo", dialog.KeepPlaying);
         dialog.Box = root.Owner;
         root.Owner.SetActive(false);
         return dialog;
@@ -111,6 +105,21 @@ internal static class GameFilesHud
             r => r.Place(new Vector2(1f, 0f), size, new Vector2(-right, MoveListPanel.PORTRAIT_BUTTON_TOP), new Vector2(1f, 0f)));
         Small(MenuUi.Button(panel.Owner, "saveAsButton", "saveAs", MenuUi.Cell(GAP, GAP, BUTTON_WIDTH, BUTTON_HEIGHT), dialog.ShowSaveAs));
         Small(MenuUi.Button(panel.Owner, "openButton", "openGame", MenuUi.Cell(GAP, (2 * GAP) + BUTTON_HEIGHT, BUTTON_WIDTH, BUTTON_HEIGHT), dialog.ShowOpen));
+    }
+
+    /// <summary>A question over the chooser with a yes and a no button, hidden until asked.</summary>
+    private static SceneObject Question(SceneObject box, string name, string key, string yesKey, Action yes, string noKey, Action no)
+    {
+        const float WIDTH = BOX_WIDTH - 120;
+        const float HEIGHT = 260;
+        Panel question = UiFactory.Panel(box, name, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(WIDTH, HEIGHT)));
+        question.Color = question.Color with { A = 1f };
+        MenuUi.Text(question.Owner, "Text", key, UiStyle.LABEL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 32, 24, 32, -120), HorizontalAlignment.Center);
+        float answer = (WIDTH - (3 * 24)) / 2f;
+        MenuUi.Button(question.Owner, yesKey, yesKey, MenuUi.Cell(24, HEIGHT - 104, answer, 80), yes);
+        MenuUi.Button(question.Owner, noKey, noKey, MenuUi.Cell(48 + answer, HEIGHT - 104, answer, 80), no);
+        question.Owner.SetActive(false);
+        return question.Owner;
     }
 
     private static void Small(Button button) =>

@@ -13,7 +13,7 @@ namespace Chess;
 /// </summary>
 public static class GameScene
 {
-    public const string NAME = "Game";
+    public const string NAME = SceneLinks.GAME;
 
     /// <summary>Progress of a walk per second: every walk lasts 1 / 1.0 s, longer than the 0.8 s a victim's removal needs.</summary>
     public const float PIECE_MOVE_SPEED = 1f;
@@ -42,13 +42,6 @@ public static class GameScene
     private static readonly SkyPreset[] SKIES = [SkyPreset.Day, SkyPreset.Sunset, SkyPreset.Night];
 
     public static void Register(World world) => world.Scenes.Register(NAME, Build);
-
-    /// <summary>Hands the set-up to the world and loads the game scene with it.</summary>
-    public static void Load(World world, GameSettings setup)
-    {
-        GameSettings.Hand(world, setup);
-        world.LoadScene(NAME);
-    }
 
     public static void Build(World world)
     {
@@ -145,7 +138,12 @@ public static class GameScene
         Action<WidgetRect> besideTurn = r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(226, 24), Vector2.Zero);
         Quelm.Q_MusicButton music = GameAudio.AddMusicButton(hud, besideTurn);
         ResponsiveRect.Add(music.Owner, besideTurn, r => r.Place(new Vector2(0.5f, 0f), new Vector2(84, 84), new Vector2(0, 140), new Vector2(0.5f, 0f)));
-        PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!);
+        PlayAids.Build(world, hud, boardRoot.GetBehaviour<ChessBoardManager>()!, OnlineSession.Current == null);
+        if (OnlineSession.Current != null)
+        {
+            OnlineHud.Build(world, hud, hud.FindChild("TurnBox")!);
+        }
+
         if (setup.PlayList.Count > 0)
         {
             world.CreateObject("ScriptedMoves").AddBehaviour<ScriptedMoves>(s => s.Tokens = setup.PlayList);
@@ -230,12 +228,15 @@ public static class GameScene
         // the result and its reason on one line, made smaller rather than running into the buttons
         result.Wrap = false;
         float resultButton = (RESULT_WIDTH - (3 * GAP)) / 2f;
-        ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.RestartGame());
+        ResultButton(resultBox.Owner, "newGameButton", "newGame", GAP, resultButton, () => hud!.NewGame());
         ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
-        // the rematch, on a backing of its own under the result: the same set-up with the sides swapped
-        Panel rematch = UiFactory.Panel(resultBox.Owner, "RematchBacking", r => r.Place(Vector2.Zero, new Vector2(RESULT_WIDTH, 72 + (2 * GAP)), new Vector2(0, 196 + GAP)));
-        Button rematchButton = MenuUi.Button(rematch.Owner, "rematchButton", "rematch", r => r.Fill(GAP, GAP, GAP, GAP), () => hud!.Rematch());
+        // the rematch (the same set-up with the sides swapped) and the review, on a backing of their own under the result
+        // (one above the other, so that their captions keep their size in every language)
+        Panel rematch = UiFactory.Panel(resultBox.Owner, "RematchBacking", r => r.Place(Vector2.Zero, new Vector2(RESULT_WIDTH, (2 * 72) + (3 * GAP)), new Vector2(0, 196 + GAP)));
+        Button rematchButton = MenuUi.Button(rematch.Owner, "rematchButton", "rematch", MenuUi.Cell(GAP, GAP, RESULT_WIDTH - (2 * GAP), 72), () => hud!.Rematch());
         rematchButton.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
+        Button reviewButton = MenuUi.Button(rematch.Owner, "reviewButton", "review", MenuUi.Cell(GAP, 72 + (2 * GAP), RESULT_WIDTH - (2 * GAP), 72), () => hud!.Review());
+        reviewButton.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         resultBox.Owner.SetActive(false);
         SceneObject restartQuestion = RestartQuestion(canvas, () => hud!);
         // The selected piece's name and the square under the pointer stand on panels narrowed to their text.
@@ -283,6 +284,7 @@ public static class GameScene
             u.GameOverBox = resultBox.Owner;
             u.TurnBox = turnBox.Owner;
             u.Clocks = clocks;
+            u.ReviewButton = reviewButton.Owner;
             u.RestartQuestion = restartQuestion;
             u.Legend = legend;
             u.TurnCaption = turnCaption.Owner.GetBehaviour<Quelm.Q_LocalizableText>();

@@ -7,7 +7,7 @@ namespace Chess;
 /// <summary>The first scene: the game's title and a language button per language, each named in itself, then a continue button.</summary>
 public static class LanguageMenuScene
 {
-    public const string NAME = "LanguageMenu";
+    public const string NAME = SceneLinks.LANGUAGE_MENU;
 
     public static void Build(World world)
     {

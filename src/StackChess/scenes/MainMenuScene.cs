@@ -6,11 +6,12 @@ namespace Chess;
 
 /// <summary>
 /// The main menu "Menu": the title large, a small stack of three glass levels turning beside it, the
-/// start, rules and quit buttons in one column ("Continue" above them when a game is saved), and the places of the music and store buttons.
+/// start, online, rules and quit buttons in one column ("Continue" above them when a game is saved, "Continue online game"
+/// when a seat in one is kept), and the places of the music and store buttons.
 /// </summary>
 public static class MainMenuScene
 {
-    public const string NAME = "Menu";
+    public const string NAME = SceneLinks.MENU;
 
     /// <summary>The holders the music and store buttons are put into.</summary>
     public const string MUSIC_SLOT = "MusicButtonSlot";
@@ -34,7 +35,11 @@ public static class MainMenuScene
         SavedGame? save = GameStorage.Saves?.Read(out problem, s => finished = SavedGamePlayer.Play(s).IsGameOver);
         menu.Save = save;
         menu.bSaveIsFinished = finished;
-        float buttonsHeight = save != null ? 560 : 440;
+        // back from an online game: its client hangs up (the seat stays kept for Continue)
+        OnlineSession.Leave();
+        menu.KeptSeat = Online.SeatFile.Default().Load();
+        canvas.AddBehaviour<PendingReply>();
+        float buttonsHeight = 570 + (save != null ? 120 : 0) + (menu.KeptSeat != null ? 120 : 0);
         var size = new Vector2(760, 270 + buttonsHeight + (problem != null ? 110 : 0));
         WidgetRect column = UiFactory.Group(canvas, "MenuColumn", r => r.Place(new Vector2(0.33f, 0.5f), size));
         ResponsiveRect.Add(column.Owner, r => r.Place(new Vector2(0.33f, 0.5f), size),
@@ -46,19 +51,28 @@ public static class MainMenuScene
         Panel panel = UiFactory.Panel(column.Owner, "Buttons", MenuUi.Cell(130, 250, 500, buttonsHeight));
         float y = 40;
         Button? resume = null;
+        if (menu.KeptSeat != null)
+        {
+            resume = MenuUi.Button(panel.Owner, "ContinueOnline", "continueOnline", MenuUi.Cell(40, y, 420, 100), menu.ContinueOnline);
+            y += 120;
+        }
+
         if (save != null)
         {
             // a finished game is not played on: it is offered for review
-            resume = finished
+            Button local = finished
                 ? MenuUi.Button(panel.Owner, "ReviewLastGame", "reviewLastGame", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame)
                 : MenuUi.Button(panel.Owner, "Continue", "continue", MenuUi.Cell(40, y, 420, 100), menu.ContinueGame);
+            resume ??= local;
             y += 120;
         }
 
         Button play = MenuUi.Button(panel.Owner, "Play", "play", MenuUi.Cell(40, y, 420, 100), menu.StartGame);
         canvas.AddBehaviour<KeyboardFocus>(f => f.First = resume ?? play);
-        MenuUi.Button(panel.Owner, "Rules", "rules", MenuUi.Cell(40, y + 130, 420, 100), menu.OpenRules);
-        MenuUi.Button(panel.Owner, "Quit", "quit", MenuUi.Cell(40, y + 260, 420, 100), menu.QuitGame);
+        MenuUi.Button(panel.Owner, "Online", "online", MenuUi.Cell(40, y + 130, 420, 100), menu.OpenOnline);
+        MenuUi.Button(panel.Owner, "Rules", "rules", MenuUi.Cell(40, y + 260, 420, 100), menu.OpenRules);
+        MenuUi.Button(panel.Owner, "Quit", "quit", MenuUi.Cell(40, y + 390, 420, 100), menu.QuitGame);
+        menu.OnlineProblem = OnlineForms.ErrorLine(column.Owner, MenuUi.Cell(40, 250 + buttonsHeight + 8, 680, 60));
         if (problem != null)
         {
             Panel notice = UiFactory.Panel(column.Owner, "SaveSetAside", MenuUi.Cell(40, 270 + buttonsHeight, 680, 96));

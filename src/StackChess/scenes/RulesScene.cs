@@ -12,7 +12,7 @@ namespace Chess;
 /// </summary>
 public static class RulesScene
 {
-    public const string NAME = "Rules";
+    public const string NAME = SceneLinks.RULES;
     public const int QUOTATIONS = 3;
 
     private static readonly PieceType[] KINDS = [PieceType.King, PieceType.Queen, PieceType.Rook, PieceType.Bishop, PieceType.Knight, PieceType.Pawn];

@@ -11,11 +11,7 @@ namespace Chess;
 /// </summary>
 public static class SettingsMenuScene
 {
-    public const string NAME = "MenuGameTypeSelection";
-
-    /// <summary>The layout's own choices, shown each time the menu opens: three levels, characters.</summary>
-    public const int DEFAULT_LEVEL_OPTION = 2;
-    public const int DEFAULT_LOOK_OPTION = 1;
+    public const string NAME = SceneLinks.SETTINGS;
 
     private const float PANEL_WIDTH = 1000;
     private const float PANEL_HEIGHT = 1028;
@@ -47,19 +43,19 @@ public static class SettingsMenuScene
         SceneObject form = panel.Owner;
         MenuUi.Text(form, "Title", "settingsTitle", UiStyle.TITLE_SIZE * 0.85f, MenuUi.Cell(40, 14, PANEL_WIDTH - 80, 72), HorizontalAlignment.Center);
 
-        Dropdown levels = Row(form, 0, "levelCount", f => MenuUi.Dropdown(f, "BoardAmountDropdown", MenuUi.NumberedKeys("levels", ChessGame.MAX_LEVELS), Widget(0), DEFAULT_LEVEL_OPTION));
-        Dropdown whiteLevel = Row(form, 1, "whiteStartLevel", f => MenuUi.Dropdown(f, "Player1StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(1), 0));
-        Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
+        Dropdown levels = Row(form, 0, "levelCount", f => MenuUi.Dropdown(f, "BoardAmountDropdown", MenuUi.NumberedKeys("levels", ChessGame.MAX_LEVELS), Widget(0), GameTypeSelection.DEFAULT_LEVEL_OPTION));
+        Dropdown whiteLevel = Row(form, 1, "whiteStartLevel", f => MenuUi.Dropdown(f, "Player1StartBoardDropdown", MenuUi.NumberedKeys("board", GameTypeSelection.DEFAULT_LEVEL_OPTION + 1), Widget(1), 0));
+        Dropdown blackLevel = Row(form, 2, "blackStartLevel", f => MenuUi.Dropdown(f, "Player2StartBoardDropdown", MenuUi.NumberedKeys("board", GameTypeSelection.DEFAULT_LEVEL_OPTION + 1), Widget(2), 0));
         Toggle whiteAi = MenuUi.Toggle(form, "IsPlayer1AIToggle", "whiteIsComputer", MenuUi.Cell(LABEL_X, Y(3) + WIDGET_INSET, PANEL_WIDTH - 100, ROW_HEIGHT - (2 * WIDGET_INSET)), false);
         Toggle blackAi = MenuUi.Toggle(form, "IsPlayer2AIToggle", "blackIsComputer", MenuUi.Cell(LABEL_X, Y(4) + WIDGET_INSET, PANEL_WIDTH - 100, ROW_HEIGHT - (2 * WIDGET_INSET)), true);
         Dropdown difficulty = Row(form, 5, "difficulty", f => MenuUi.Dropdown(f, "AiDiffDropdown", STRENGTH_KEYS, Widget(5), 1));
         Dropdown ambient = Row(form, 6, "ambient", f => MenuUi.Dropdown(f, "AmbientDropdown", ["day", "sunset", "night"], Widget(6), 0));
-        Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), DEFAULT_LOOK_OPTION));
+        Dropdown look = Row(form, 7, "pieceLook", f => MenuUi.Dropdown(f, "PieceVisualizationTypeDropdown", ["lookClassical", "lookCharacters"], Widget(7), GameTypeSelection.DEFAULT_LOOK_OPTION));
         Dropdown speed = Row(form, 8, AnimationPaceSetting.LABEL_KEY, f => MenuUi.Dropdown(f, "AnimationSpeedDropdown", AnimationPaceSetting.CHOICE_KEYS, Widget(8),
             (int)AnimationPaceSetting.Read(GameStorage.Preferences)));
         speed.ValueChanged += value => AnimationPaceSetting.Store(GameStorage.Preferences, (AnimationPace)value);
         Dropdown draws = Row(form, 9, "draws", f => MenuUi.Dropdown(f, "DrawsDropdown", ["drawsBasic", "drawsStandard"], Widget(9), (int)GameSettings.Of(world).Draws));
-        menu.Clock = BuildClockRow(form, 10);
+        menu.Clock = BuildClockRow(form, Y(10), ROW_HEIGHT);
 
         float y = Y(11) + 12;
         Button start = MenuUi.Button(form, "StartGameButton", "startGame", MenuUi.Cell(250, y, 500, 80), () => menu.StartGame((int)GameMode.CHESS_CLASSICAL));
@@ -116,17 +112,19 @@ public static class SettingsMenuScene
     }
 
     /// <summary>
-    /// The clock row: no clock, the three presets or a custom time control, whose minutes and
-    /// increment lists stand beside it while "Custom" is chosen.
+    /// The clock row (of the settings and of the online host's form) at <paramref name="rowTop"/>: no
+    /// clock, the three presets or a custom time control, whose minutes and increment lists stand
+    /// beside it while "Custom" is chosen.
     /// </summary>
-    private static ClockChoice BuildClockRow(SceneObject form, int row)
+    internal static ClockChoice BuildClockRow(SceneObject form, float rowTop, float rowHeight)
     {
         const float CHOICE_WIDTH = 220;
         const float PART_WIDTH = 114;
-        float top = Y(row) + WIDGET_INSET;
-        float height = ROW_HEIGHT - (2 * WIDGET_INSET);
+        float top = rowTop + WIDGET_INSET;
+        float height = rowHeight - (2 * WIDGET_INSET);
         ClockChoice clock = form.AddBehaviour<ClockChoice>();
-        clock.Choice = Row(form, row, "clock", f => MenuUi.Dropdown(f, "ClockDropdown", ClockChoice.KEYS, MenuUi.Cell(WIDGET_X, top, CHOICE_WIDTH, height), 0));
+        MenuUi.Text(form, "clock label", "clock", UiStyle.LABEL_SIZE, MenuUi.Cell(LABEL_X, rowTop, LABEL_WIDTH, rowHeight));
+        clock.Choice = MenuUi.Dropdown(form, "ClockDropdown", ClockChoice.KEYS, MenuUi.Cell(WIDGET_X, top, CHOICE_WIDTH, height), 0);
         clock.Minutes = UiFactory.Dropdown(form, "ClockMinutesDropdown", Formatted("clockMinutes", TimeControl.CUSTOM_MINUTES),
             MenuUi.Cell(WIDGET_X + CHOICE_WIDTH + 12, top, PART_WIDTH, height), Array.IndexOf(TimeControl.CUSTOM_MINUTES, 10));
         clock.Increment = UiFactory.Dropdown(form, "ClockIncrementDropdown", Formatted("clockIncrement", TimeControl.CUSTOM_INCREMENTS),

@@ -57,7 +57,11 @@ public sealed class EndingsPanel : Behaviour
         }
 
         ResignQuestion?.SetActive(false);
-        if (!endings.ComputerAnswers)
+        if (mBoard?.Remote is IRemoteGame remote)
+        {
+            remote.OfferDraw();
+        }
+        else if (!endings.ComputerAnswers)
         {
             DrawQuestion?.SetActive(true);
         }

@@ -10,8 +10,8 @@ namespace Chess;
 /// The game's own file chooser over the games folder (<see cref="GameFolder"/>), drawn in the window:
 /// "Save as..." (Control+S) and "Open..." (Control+O). It lists the saved games newest first, each
 /// with a line of its tags; Save as takes a typed name (or a listed one) and asks before it replaces
-/// a game, Open resumes the chosen game in the scene. A file that fails to read says which line and
-/// why, and the game in play stays as it was. While it is open it holds the keyboard: Up and Down
+/// a game, Open resumes the chosen game in the scene (asking first when a game is still in play). A
+/// file that fails to read says which line and why, and the game in play stays as it was. While it is open it holds the keyboard: Up and Down
 /// choose a game, Enter saves or opens, Escape closes (or keeps the old game when asked).
 /// </summary>
 public sealed class GameFileDialog : Behaviour
@@ -36,11 +36,16 @@ public sealed class GameFileDialog : Behaviour
     public SceneObject? SaveButton;
     public SceneObject? OpenButton;
     public SceneObject? ReplaceQuestion;
+    public SceneObject? LeaveQuestion;
 
     private List<GameFileEntry> mGames = [];
     private int mSelected = -1;
     private int mFirst;
     private string mName = "";
+
+    /// <summary>The game read from the chosen file, waiting for the player to leave the game in play for it.</summary>
+    private SavedGame? mOpening;
+    private string mOpeningPath = "";
 
     public bool IsOpen => Box != null && Box.ActiveSelf;
 
@@ -49,6 +54,9 @@ public sealed class GameFileDialog : Behaviour
 
     /// <summary>Whether it asks before replacing a game of the typed name.</summary>
     public bool IsAskingToReplace => ReplaceQuestion != null && ReplaceQuestion.ActiveSelf;
+
+    /// <summary>Whether it asks before the opened game takes the place of a game still in play.</summary>
+    public bool IsAskingToLeave => LeaveQuestion != null && LeaveQuestion.ActiveSelf;
 
     public string TypedName => mName;
 
@@ -66,10 +74,21 @@ public sealed class GameFileDialog : Behaviour
 
     public void ShowSaveAs() => Show(true);
 
-    public void ShowOpen() => Show(false);
+    /// <summary>Whether Open... may start a game from a file here: not while an online game is on, which the server keeps.</summary>
+    public bool bCanOpen = true;
+
+    public void ShowOpen()
+    {
+        if (bCanOpen)
+        {
+            Show(false);
+        }
+    }
 
     public void Close()
     {
+        mOpening = null;
+        LeaveQuestion?.SetActive(false);
         ReplaceQuestion?.SetActive(false);
         Box?.SetActive(false);
         World.Ui.Focus(null);
@@ -107,6 +126,23 @@ public sealed class GameFileDialog : Behaviour
 
     public void Replace() => SaveUnderName(true);
 
+    /// <summary>The answer to the question before leaving the game in play: it is left for the game read.</summary>
+    public void Leave()
+    {
+        if (mOpening != null)
+        {
+            Resume(mOpening);
+        }
+    }
+
+    /// <summary>The other answer: the game in play stays, and the chooser with it.</summary>
+    public void KeepPlaying()
+    {
+        mOpening = null;
+        LeaveQuestion?.SetActive(false);
+        Refresh();
+    }
+
     public void KeepOld()
     {
         ReplaceQuestion?.SetActive(false);
@@ -140,6 +176,20 @@ public sealed class GameFileDialog : Behaviour
     private void ReadKeys(InputState input)
     {
         bool enter = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter);
+        if (IsAskingToLeave)
+        {
+            if (enter)
+            {
+                Leave();
+            }
+            else if (input.GetKeyDown(Key.Escape))
+            {
+                KeepPlaying();
+            }
+
+            return;
+        }
+
         if (IsAskingToReplace)
         {
             if (enter)
@@ -255,7 +305,8 @@ public sealed class GameFileDialog : Behaviour
         string path = folder.PathOf(name);
         try
         {
-            folder.Save(name, GameText.Write(controller.ToSave(), DateTime.Now));
+            // under review the scene shows a position cut from the game: the whole game is saved
+            folder.Save(name, GameText.Write(controller.Review.WholeGame ?? controller.ToSave(), DateTime.Now));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -289,9 +340,23 @@ public sealed class GameFileDialog : Behaviour
             return;
         }
 
-        Log.Info("Game opened from " + folder.PathOf(name));
+        mOpening = save;
+        mOpeningPath = folder.PathOf(name);
+        // A game still in play would be gone unless saved: the player is asked first.
+        if (Controller is { } controller && controller.Record.Moves.Count > 0 && !controller.GetChessGame().IsGameOver)
+        {
+            LeaveQuestion?.SetActive(true);
+            return;
+        }
+
+        Resume(save);
+    }
+
+    /// <summary>The opened game is the game in play now: the autosave holds it, and the scene starts on it.</summary>
+    private void Resume(SavedGame save)
+    {
+        Log.Info("Game opened from " + mOpeningPath);
         Close();
-        // The opened game is the game in play now: the autosave holds it, and the scene starts on it.
         AutoSaver.Replace(save);
         GameSettings.Hand(World, GameSettings.Of(World).Resuming(save));
         World.LoadScene(World.CurrentSceneIndex);

@@ -27,6 +27,10 @@ public sealed class GameTypeSelection : Behaviour
     /// <summary>A single finger pans only once it has moved more than this many pixels in a frame.</summary>
     public const float PAN_THRESHOLD = 5f;
 
+    /// <summary>The options the level-count and look dropdowns open with: three levels, the characters.</summary>
+    public const int DEFAULT_LEVEL_OPTION = 2;
+    public const int DEFAULT_LOOK_OPTION = 1;
+
     public Dropdown? BoardAmountDropdown;
     public Toggle? IsPlayer1AIToggle;
     public Toggle? IsPlayer2AIToggle;
@@ -56,20 +60,26 @@ public sealed class GameTypeSelection : Behaviour
         Log.Info("Game mode: " + setup.gameMode);
         Q_Ad.CloseBanner();
         Q_Music.Stop();
-        GameScene.Load(World, setup);
+        SceneLinks.StartGame(World, setup);
     }
 
     public void OnBoardAmountChanged(int val)
     {
         int levels = val + 1;
         GameSettings.Hand(World, GameSettings.Of(World) with { LevelAmount = levels });
+        FillStartLevels(levels, Player1StartBoardDropdown, Player2StartBoardDropdown);
+    }
+
+    /// <summary>The start level lists offer the levels in play, each keeping its choice where it still can.</summary>
+    public static void FillStartLevels(int levels, params Dropdown?[] dropdowns)
+    {
         var names = new List<string>(levels);
         for (int i = 1; i <= levels; i++)
         {
             names.Add(Quelm.Q_Language.GetDictionaryDefinition("board" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
 
-        foreach (Dropdown? dropdown in new[] { Player1StartBoardDropdown, Player2StartBoardDropdown })
+        foreach (Dropdown? dropdown in dropdowns)
         {
             if (dropdown == null)
             {
@@ -98,9 +108,9 @@ public sealed class GameTypeSelection : Behaviour
         }
     }
 
-    public void OpenRules() => World.LoadScene(RulesScene.NAME);
+    public void OpenRules() => World.LoadScene(SceneLinks.RULES);
 
-    public void BackToMainMenu() => World.LoadScene(MainMenuScene.NAME);
+    public void BackToMainMenu() => World.LoadScene(SceneLinks.MENU);
 
     public void Quit() => World.RequestQuit();
 
@@ -121,7 +131,7 @@ public sealed class GameTypeSelection : Behaviour
         Player2StartBoardDropdown?.Value = setup.Player2StartLevel;
         AiDiffDropdown?.Value = StrengthLadder.IndexOf((AiDifficulty)setup.AIDiffLevel, setup.ExpertDepthLimit);
         AmbientDropdown?.Value = setup.Ambient;
-        OnLookChanged(PieceVisualizationTypeDropdown?.Value ?? SettingsMenuScene.DEFAULT_LOOK_OPTION);
+        OnLookChanged(PieceVisualizationTypeDropdown?.Value ?? DEFAULT_LOOK_OPTION);
         Clock?.Show(setup.Clock);
         InfoBoxChoice.Of(World).willWeShowInfoBox = true;
     }

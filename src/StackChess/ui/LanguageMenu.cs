@@ -21,7 +21,7 @@ public sealed class LanguageMenu : Behaviour
 
     public void MakeGerman() => Choose(Q_Language.Language.GERMAN);
 
-    public void OpenMainMenu() => World.LoadScene(MainMenuScene.NAME);
+    public void OpenMainMenu() => World.LoadScene(SceneLinks.MENU);
 
     protected override void Start()
     {

@@ -17,11 +17,42 @@ public sealed class MainMenuGui : Behaviour
     /// <summary>Whether <see cref="Save"/> holds a finished game, which the button opens for review rather than play.</summary>
     public bool bSaveIsFinished;
 
+    /// <summary>The seat in an online game that "Continue online game" takes up again; none when no seat is kept.</summary>
+    public Online.KeptSeat? KeptSeat;
+
+    /// <summary>The line that says why an online game could not be continued.</summary>
+    public Engine.Ui.Label? OnlineProblem;
+
     public void ContinueGame() => Invoke(ContinueGameInvoke, CLICK_DELAY);
 
     public void StartGame() => Invoke(StartGameInvoke, CLICK_DELAY);
 
     public void OpenRules() => Invoke(OpenRulesPageInvoke, CLICK_DELAY);
+
+    public void OpenOnline() => Invoke(() => World.LoadScene(SceneLinks.ONLINE), CLICK_DELAY);
+
+    /// <summary>Takes the kept seat up again on its server (a game this window hosted gets its server back first) and opens the game as it stands.</summary>
+    public void ContinueOnline()
+    {
+        PendingReply? pending = GetBehaviour<PendingReply>();
+        if (KeptSeat is not Online.KeptSeat kept || pending == null || pending.IsWaiting)
+        {
+            return;
+        }
+
+        OnlineProblem?.Text = Quelm.Q_Language.GetDictionaryDefinition("onlineConnecting");
+        pending.Wait(Task.Run(() => OnlineSession.ContinueAsync(kept, Online.SeatFile.Default(), GameStorage.Preferences)), reply =>
+        {
+            if (!reply.Ok || OnlineSession.Current is not OnlineSession session || session.Client.View is not Online.GameView view)
+            {
+                Engine.Diagnostics.Log.Warning("The online game could not be continued: " + reply.Reason);
+                OnlineProblem?.Text = JoinErrors.Of(reply.Refusal);
+                return;
+            }
+
+            OnlineGameStart.Load(World, view, session.Client.Seat?.Color);
+        });
+    }
 
     public void QuitGame() => Invoke(QuitGameInvoke, CLICK_DELAY);
 
@@ -29,7 +60,7 @@ public sealed class MainMenuGui : Behaviour
     {
         if (World.Input.GetKeyDown(Key.Escape))
         {
-            World.LoadScene(LanguageMenuScene.NAME);
+            World.LoadScene(SceneLinks.LANGUAGE_MENU);
         }
     }
 
@@ -40,12 +71,14 @@ public sealed class MainMenuGui : Behaviour
             return;
         }
 
-        GameScene.Load(World, GameSettings.Of(World).Resuming(Save));
+        // a finished game opens at its end under review
+        GameSettings setup = GameSettings.Of(World).Resuming(Save);
+        SceneLinks.StartGame(World, bSaveIsFinished ? setup with { ReviewOf = Save, ReviewPly = Save.Moves.Count } : setup);
     }
 
-    private void StartGameInvoke() => World.LoadScene(SettingsMenuScene.NAME);
+    private void StartGameInvoke() => World.LoadScene(SceneLinks.SETTINGS);
 
-    private void OpenRulesPageInvoke() => World.LoadScene(RulesScene.NAME);
+    private void OpenRulesPageInvoke() => World.LoadScene(SceneLinks.RULES);
 
     private void QuitGameInvoke() => World.RequestQuit();
 }

@@ -6,7 +6,7 @@ namespace Chess;
 /// <summary>The rules screen's way back: its back button and the Escape key both return to the main menu.</summary>
 public sealed class MenuRulesScreen : Behaviour
 {
-    public void TurnBackToMainMenu() => World.LoadScene(MainMenuScene.NAME);
+    public void TurnBackToMainMenu() => World.LoadScene(SceneLinks.MENU);
 
     protected override void Update()
     {

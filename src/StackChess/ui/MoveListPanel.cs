@@ -21,6 +21,10 @@ public sealed class MoveListPanel : Behaviour
     public const float LINE_HEIGHT = 32f;
     public const float WIDTH = 440f;
 
+    /// <summary>Where the lines start under the panel's top, and the share of a line's width from which a click picks its second move.</summary>
+    public const float LINES_TOP = 64f;
+    public const float SECOND_MOVE_FROM = 0.55f;
+
     /// <summary>The button's place and size: under the right-hand column of game buttons, as wide as it.</summary>
     public const float BUTTON_TOP = EndingsHud.COLUMN_BOTTOM + GAP;
 
@@ -42,6 +46,12 @@ public sealed class MoveListPanel : Behaviour
     private Preferences? mPreferences;
     private SceneObject? mPanel;
     private Button? mToggle;
+
+    /// <summary>A move of the list was clicked: how many moves stand after it.</summary>
+    public event Action<int>? MoveClicked;
+
+    /// <summary>The entry of the position shown while reviewing, whose line is lit; -1 for none.</summary>
+    private int mMarkedEntry = -1;
 
     /// <summary>Index of the first line in view; follows the end while <see cref="bFollowsNewest"/>.</summary>
     private int mFirstLine;
@@ -80,7 +90,7 @@ public sealed class MoveListPanel : Behaviour
             r => r.Place(new Vector2(0f, 0f), new Vector2(WIDTH - 40, 52), new Vector2(20, 8), new Vector2(0f, 0f)));
         for (int i = 0; i < VISIBLE_LINES; i++)
         {
-            float y = 64 + (i * LINE_HEIGHT);
+            float y = LINES_TOP + (i * LINE_HEIGHT);
             Label line = UiFactory.Label(panel.Owner, "Line" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "",
                 UiStyle.LABEL_SIZE * 0.9f, r => r.Place(new Vector2(0f, 0f), new Vector2(WIDTH - 40, LINE_HEIGHT), new Vector2(20, y), new Vector2(0f, 0f)));
             line.Wrap = false;
@@ -99,6 +109,7 @@ public sealed class MoveListPanel : Behaviour
         mMoves = moves;
         mMoves.Changed += OnMovesChanged;
         bFollowsNewest = true;
+        mMarkedEntry = -1;
         Refresh();
     }
 
@@ -142,6 +153,41 @@ public sealed class MoveListPanel : Behaviour
             // The wheel turned up shows older moves.
             Scroll(wheel > 0f ? -1 : 1);
         }
+
+        if (World.Input.GetMouseButtonDown(Engine.Input.MouseButton.Left) && IsPointerOverPanel())
+        {
+            ClickAt(World.Input.PointerPosition / World.Ui.Canvases[0].Scale);
+        }
+    }
+
+    /// <summary>
+    /// Lights the line of the position after <paramref name="plies"/> moves and brings it into view
+    /// (the review's); a negative count lights none and follows the newest move again.
+    /// </summary>
+    public void Mark(int plies)
+    {
+        mMarkedEntry = plies - 1;
+        int line = mMoves.LineOf(mMarkedEntry);
+        bFollowsNewest = plies < 0 || line < 0;
+        if (!bFollowsNewest && (line < mFirstLine || line >= mFirstLine + VISIBLE_LINES))
+        {
+            mFirstLine = Math.Clamp(line - (VISIBLE_LINES / 2), 0, LastFirstLine());
+        }
+
+        Refresh();
+    }
+
+    /// <summary>A click on a line picks its White move (the left part) or its Black move (the right part).</summary>
+    private void ClickAt(Vector2 point)
+    {
+        UiRect r = mPanel!.GetBehaviour<WidgetRect>()!.Rect;
+        int line = mFirstLine + (int)MathF.Floor((point.Y - r.Y - LINES_TOP) / LINE_HEIGHT);
+        if (point.Y < r.Y + LINES_TOP || line < 0 || line >= mMoves.Lines.Count)
+        {
+            return;
+        }
+
+        MoveClicked?.Invoke(mMoves.PliesThrough(line, point.X > r.X + (r.Width * SECOND_MOVE_FROM)));
     }
 
     protected override void OnDestroy() => mMoves.Changed -= OnMovesChanged;
@@ -184,6 +230,7 @@ public sealed class MoveListPanel : Behaviour
         {
             int index = mFirstLine + i;
             mLines[i].Text = index < lines.Count ? lines[index] : "";
+            mLines[i].Color = index == mMoves.LineOf(mMarkedEntry) ? UiStyle.Accent : UiStyle.TextColor;
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed class UIController : Behaviour
     /// <summary>The two clocks in the turn box, hidden in a game without a clock.</summary>
     public TurnClocks? Clocks;
 
+    /// <summary>The result's Review button, there only when the game can be reviewed (not a knight's tour).</summary>
+    public SceneObject? ReviewButton;
+
     /// <summary>The question the restart button asks while a game is under way.</summary>
     public SceneObject? RestartQuestion;
 
@@ -137,6 +140,9 @@ public sealed class UIController : Behaviour
         }
     }
 
+    /// <summary>The reason to show with the result instead of the rules' own (an online game's flag or abandoned seat).</summary>
+    public string? ReasonOverride { get; set; }
+
     public void SetGameOver(PieceColor winnerColor, bool isDraw)
     {
         string text;
@@ -155,7 +161,7 @@ public sealed class UIController : Behaviour
 
         SfxManager.PlayGameOver(isDraw);
         cbm ??= ChessBoardManager.Find(World);
-        string reason = cbm == null ? "" : ResultReason.Of(cbm.GetChessGame());
+        string reason = ReasonOverride ?? (cbm == null ? "" : ResultReason.Of(cbm.GetChessGame()));
         if (reason.Length > 0)
         {
             text += " · " + reason;
@@ -167,6 +173,7 @@ public sealed class UIController : Behaviour
             GameOverNotifText.Owner.SetActive(true);
         }
 
+        ReviewButton?.SetActive(cbm?.Review.CanReview == true);
         GameOverBox?.SetActive(true);
         TurnBox?.SetActive(false);
     }
@@ -203,6 +210,15 @@ public sealed class UIController : Behaviour
     /// <summary>Plays the same game again from its start, with the same settings.</summary>
     public void RestartGame()
     {
+        cbm ??= ChessBoardManager.Find(World);
+        if (cbm?.Remote != null)
+        {
+            // an online game is not started again here: a new one is made from the online menu
+            cbm.Remote.Leave();
+            World.LoadScene(SceneLinks.ONLINE);
+            return;
+        }
+
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
         World.LoadScene(World.CurrentSceneIndex);
     }
@@ -216,6 +232,12 @@ public sealed class UIController : Behaviour
         cbm ??= ChessBoardManager.Find(World);
         if (cbm == null)
         {
+            return;
+        }
+
+        if (cbm.Remote != null)
+        {
+            cbm.Remote.Rematch();
             return;
         }
 
@@ -236,14 +258,40 @@ public sealed class UIController : Behaviour
         RestartGame();
     }
 
-    public void ReturnToMenu()
+    /// <summary>The result's New game: the settings, to choose the next game.</summary>
+    public void NewGame()
     {
         World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
-        World.LoadScene(MainMenuScene.NAME);
+        World.LoadScene(SceneLinks.SETTINGS);
+    }
+
+    /// <summary>The result's Review: stepping through the game just ended.</summary>
+    public void Review()
+    {
+        cbm ??= ChessBoardManager.Find(World);
+        cbm?.Review.Enter();
+    }
+
+    public void ReturnToMenu()
+    {
+        cbm ??= ChessBoardManager.Find(World);
+        cbm?.Remote?.Leave();
+        World.FindBehaviour<Q_Ad>()?.ShowInterstitial();
+        World.LoadScene(SceneLinks.MENU);
     }
 
     /// <summary>The undo button, as Control+Z: back a human move with its reply at every press.</summary>
-    public void Undo() => cbm?.Takeback.Back();
+    public void Undo()
+    {
+        if (cbm?.Remote != null)
+        {
+            cbm.Remote.AskTakeback();
+        }
+        else
+        {
+            cbm?.Takeback.Back();
+        }
+    }
 
     public void SwitchZoomMode() => mouseOrbiter?.SwitchZoom();
 

@@ -56,6 +56,19 @@ public class ExpertSearchTests
     }
 
     [Fact]
+    public void StopsABackRankMateRatherThanTakeAPawnWhileAhead()
+    {
+        // a queen against a rook: taking on b7 lets the rook mate on e1; the cuts that trust a lead must not hide that
+        ChessGame game = Fixture.Place(1, "wK1g1 wQ1b3 wP1f2 wP1g2 wP1h2 bK1g8 bR1e8 bP1b7 bP1f7 bP1g7 bP1h7");
+        game.JudgeSideToMove();
+
+        PossibleMove move = new ExpertSearch { DepthLimit = 6 }.FindMove(game, GENEROUS_MILLISECONDS)!;
+
+        Play(game, move);
+        Assert.False(HasMateInOne(game), "Black mates after " + Text(move));
+    }
+
+    [Fact]
     public async Task AStopFromAnotherThreadEndsTheSearchWithALegalMove()
     {
         ChessGame game = new() { Log = PlatformRulesLog.Instance };

@@ -210,7 +210,6 @@ internal static class ReferenceEvaluation
         int kingRow = StackTables.RowOf(king);
         bool white = side == PieceColor.White;
         int forward = white ? 1 : -1;
-        int home = white ? 0 : 7;
         PieceColor enemy = Other(side);
         int score = 0;
         for (int c = Math.Max(0, column - 1); c <= Math.Min(7, column + 1); c++)
@@ -235,22 +234,8 @@ internal static class ReferenceEvaluation
         }
 
         score -= danger * phase / FULL_PHASE * 2;
-        if ((position.CodeAt(king) & FastPosition.UNMOVED) != 0)
-        {
-            bool rookAtHome = IsUnmovedRook(position, (level * 64) + (home * 8) + 7, side)
-                || IsUnmovedRook(position, (level * 64) + (home * 8), side);
-            score += rookAtHome ? CASTLING_RIGHT : 0;
-        }
-        else if (kingRow == home && column is >= 3 and <= 5)
-        {
-            score -= KING_LEFT_HOME;
-        }
-
-        return score;
+        return score + Castling(position, side, king);
     }
-
-    private static bool IsUnmovedRook(FastPosition position, int square, PieceColor side) =>
-        position.CodeAt(square) == FastPosition.Code(PieceType.Rook, side, true);
 
     private static bool IsOnBoard(int row) => row is >= 0 and < 8;
 

@@ -9,7 +9,7 @@ namespace StackChess.Tests.Board;
 public sealed class GameEndSceneTests
 {
     [Fact]
-    public void AtTheEndTheResultTakesTheTurnBoxsPlaceAndLeadsToANewGame()
+    public void AtTheEndTheResultTakesTheTurnBoxsPlaceAndNewGameLeadsToTheSettings()
     {
         var game = new SceneGame(1);
         game.Play("1f2-1f3", "1e7-1e5", "1g2-1g4", "1d8-1h4");
@@ -23,12 +23,11 @@ public sealed class GameEndSceneTests
         float bottom = hud.GameOverBox.GetBehaviour<WidgetRect>()!.Rect.Bottom * world.Ui.Canvases[0].Scale;
         Assert.True(bottom < world.Screen.Height * 0.35f, "the result reaches down to " + bottom);
 
-        ChessBoardManager ended = game.Controller;
+        // New game leads to the settings, to choose the next game
+        world.Scenes.Register(SettingsMenuScene.NAME, SettingsMenuScene.Build);
         game.Driver.ClickWidget(Button(game, "newGameButton"));
         game.Driver.Host.RunFrames(2);
-        ChessBoardManager fresh = ChessBoardManager.Find(game.Driver.World)!;
-        Assert.NotSame(ended, fresh);
-        Assert.Equal(0, fresh.moveAmount);
+        Assert.Equal(SettingsMenuScene.NAME, world.CurrentScene);
     }
 
     [Fact]

@@ -116,6 +116,37 @@ public sealed class GameEndingTests
         Assert.EndsWith(" · repetition", game.Controller.UICont!.GameOverNotifText!.Text);
     }
 
+    [Theory]
+    // Level material: the computer to move claims the third repetition at once
+    [InlineData(GameMode.CHESS_CLASSICAL, true)]
+    // two rooks against a bare king: ahead, it plays on
+    [InlineData(GameMode.AI_TEST_2_ROOKS, false)]
+    public void TheComputerClaimsARepetitionWhenItIsNotAhead(GameMode mode, bool claims)
+    {
+        // the forced line is the record: a save of the shuffle, resumed with the computer to move
+        string[] shuffle = mode == GameMode.CHESS_CLASSICAL
+            ? ["1g1-1f3", "1g8-1f6", "1f3-1g1", "1f6-1g8", "1g1-1f3", "1g8-1f6", "1f3-1g1", "1f6-1g8", "1g1-1f3"]
+            // the first round moves the king and the rook, whose lost castling makes a position of its own
+            : ["1e1-1d1", "1a8-1b8", "1d1-1e1", "1b8-1a8", "1e1-1d1", "1a8-1b8", "1d1-1e1", "1b8-1a8", "1e1-1d1", "1a8-1b8", "1d1-1e1", "1b8-1a8", "1e1-1d1"];
+        SavedGame save = Saves.SavedGames.Of(1, mode, shuffle);
+        save.Draws = DrawRules.STANDARD;
+        save.BlackIsAi = true;
+        Assert.Equal(DrawReason.Repetition, SavedGamePlayer.Play(save).ClaimableDraw);
+
+        var game = new SceneGame(GameSettings.DEFAULT.Resuming(save));
+        game.Driver.Host.RunFrames(5);
+        Assert.Equal(claims, game.Game.IsGameOver);
+        if (claims)
+        {
+            Assert.Equal(DrawReason.Repetition, game.Game.DrawReason);
+            Assert.Equal("DRAW · repetition", game.Controller.UICont!.GameOverNotifText!.Text);
+        }
+        else
+        {
+            Assert.True(game.Driver.Host.RunUntil(() => game.Controller.Record.Moves.Count == shuffle.Length + 1, GameDriver.MAX_MOVE_FRAMES));
+        }
+    }
+
     [Fact]
     public void MateSaysOnWhichLevel()
     {

@@ -106,7 +106,7 @@ public sealed class SelectionTests
         var world = new Engine.World(1);
         GameScene.Register(world);
         var host = new Engine.Hosting.HeadlessHost(world);
-        GameScene.Load(world, new GameSettings { DidPlayerMakeChoice = false, LevelAmount = 5, Ambient = 2 });
+        SceneLinks.StartGame(world, new GameSettings { DidPlayerMakeChoice = false, LevelAmount = 5, Ambient = 2 });
         host.RunFrames(2);
         ChessBoardManager controller = ChessBoardManager.Find(world)!;
         Assert.Equal(3, controller.LevelAmount);

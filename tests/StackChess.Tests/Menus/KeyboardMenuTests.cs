@@ -11,11 +11,11 @@ public class KeyboardMenuTests
     /// <summary>Each case: the keys pressed on the main menu (no saved game), then where the focus stands.</summary>
     [Theory]
     [InlineData("", "Play")]
-    [InlineData("Down", "Rules")]
-    [InlineData("Down Down", "Quit")]
+    [InlineData("Down", "Online")]
+    [InlineData("Down Down Down", "Quit")]
     [InlineData("Up", "Play")] // nothing above: the focus stays
-    [InlineData("Tab Tab", "Quit")]
-    [InlineData("Tab Tab Shift+Tab", "Rules")]
+    [InlineData("Tab Tab", "Rules")]
+    [InlineData("Tab Tab Shift+Tab", "Online")]
     public void TabAndTheArrowsMoveTheFocus(string keys, string focused)
     {
         using var menus = new MenuWorld(MainMenuScene.NAME);
@@ -36,7 +36,7 @@ public class KeyboardMenuTests
     }
 
     [Theory]
-    [InlineData(MainMenuScene.NAME, Key.Down, RulesScene.NAME)]
+    [InlineData(MainMenuScene.NAME, Key.Down, OnlineMenuScene.NAME)]
     [InlineData(MainMenuScene.NAME, Key.None, SettingsMenuScene.NAME)]
     [InlineData(LanguageMenuScene.NAME, Key.None, MainMenuScene.NAME)]
     public void EnterPressesTheFocusedButton(string scene, Key move, string next)
@@ -114,7 +114,7 @@ public class KeyboardMenuTests
         menus.Press(Key.Down);
         var list = new UiDrawList();
         menus.World.Ui.Paint(list);
-        Button rules = menus.Get<Button>("Rules");
+        Button rules = menus.Get<Button>("Online");
         float scale = rules.Owner.GetBehaviourInParent<Canvas>()!.Scale;
         bool ringed = false;
         for (int i = 0; i < list.Count; i++)

@@ -107,8 +107,8 @@ public sealed class SettingsMenuTests
         Assert.Equal(2, menus.Get<Dropdown>("Player2StartBoardDropdown").Value);
         Assert.Equal(0, menus.Get<Dropdown>("AiDiffDropdown").Value);
         Assert.Equal(2, menus.Get<Dropdown>("AmbientDropdown").Value);
-        Assert.Equal(SettingsMenuScene.DEFAULT_LEVEL_OPTION, menus.Get<Dropdown>("BoardAmountDropdown").Value);
-        Assert.Equal(SettingsMenuScene.DEFAULT_LOOK_OPTION, menus.Get<Dropdown>("PieceVisualizationTypeDropdown").Value);
+        Assert.Equal(GameTypeSelection.DEFAULT_LEVEL_OPTION, menus.Get<Dropdown>("BoardAmountDropdown").Value);
+        Assert.Equal(GameTypeSelection.DEFAULT_LOOK_OPTION, menus.Get<Dropdown>("PieceVisualizationTypeDropdown").Value);
         Assert.Equal(6, GameSettings.Of(menus.World).LevelAmount);
         Assert.Equal(PieceVisualizationType.CLASSICAL, GameSettings.Of(menus.World).pieceVisualizationType);
         Assert.True(InfoBoxChoice.Of(menus.World).willWeShowInfoBox);

@@ -55,12 +55,33 @@ public sealed class GameFileDialogTests : IDisposable
         Assert.Contains("levels", dialog.RowTags[0].Text, StringComparison.Ordinal);
         ChessBoardManager before = game.Controller;
         Click(game, "fileOpenButton");
+        // the game in play is not over: leaving it is asked first, and Escape keeps it
+        Assert.True(dialog.IsAskingToLeave);
+        Keys(game, Key.Escape);
+        Assert.True(dialog.IsOpen && !dialog.IsAskingToLeave);
+        Assert.Same(before, game.Controller);
+        Click(game, "fileOpenButton");
+        Click(game, "fileLeaveYes");
         Assert.True(game.Driver.Host.RunUntil(() => ChessBoardManager.Find(game.Driver.World) is { } now && now != before && now.CanPlay, 600));
         game.Driver.Settle();
 
         Assert.Equal(moves.Split(' '), game.Controller.Record.Moves);
         Assert.Equal(board, Board(game.Game));
         game.AssertBoardAndSceneAgree();
+    }
+
+    [Fact]
+    public void UnderReviewTheWholeGameIsSavedNotThePositionShown()
+    {
+        var game = new SceneGame(1);
+        game.Play("1e2-1e4", "1e7-1e5", "1g1-1f3");
+        game.Controller.Review.GoTo(0);
+        Assert.True(game.Driver.Host.RunUntil(() => game.Controller.Review.IsActive && game.Controller.Record.Moves.Count == 0, 600));
+        Dialog(game).ShowSaveAs();
+        game.Driver.Host.Input.Type("reviewed");
+        game.Driver.Host.RunFrame();
+        Keys(game, Key.Enter);
+        Assert.Equal(["1e2-1e4", "1e7-1e5", "1g1-1f3"], GameStorage.Games!.Open("reviewed").Moves);
     }
 
     [Fact]

@@ -65,6 +65,22 @@ public class GameTextTests
         Assert.EndsWith("\n\n" + moves + "\n", text);
     }
 
+    [Theory]
+    [InlineData("1. e4 e5 0-1", SavedEnding.Resignation, PieceColor.White)]
+    [InlineData("1. e4 e5 2. Nf3 1-0", SavedEnding.Resignation, PieceColor.Black)]
+    [InlineData("1. e4 e5 1/2-1/2", SavedEnding.Agreement, PieceColor.White)]
+    [InlineData("1. e4 e5 *", SavedEnding.None, PieceColor.White)]
+    // a result the moves reach is theirs, not an ending of its own
+    [InlineData("1. f3 e5 2. g4 Qh4# 0-1", SavedEnding.None, PieceColor.White)]
+    public void AResultTheMovesDoNotReachIsReadAsAResignationOrAnAgreedDraw(string moves, SavedEnding ending, PieceColor side)
+    {
+        SavedGame save = GameText.Read("[Event \"x\"]\n\n" + moves + "\n");
+        Assert.Equal((ending, side), (save.Ending, save.EndingSide));
+        ChessGame game = SavedGamePlayer.Play(save);
+        Assert.Equal(ending != SavedEnding.None || moves.Contains('#', StringComparison.Ordinal), game.IsGameOver);
+        Assert.Equal(moves.Split(' ')[^1], GameText.Write(save, DAY).TrimEnd().Split(' ')[^1]);
+    }
+
     [Fact]
     public void AlgebraicMovesOfAnotherProgramAreRead()
     {

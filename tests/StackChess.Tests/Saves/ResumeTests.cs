@@ -144,10 +144,17 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(4, finished.Moves.Count);
         Assert.True(SavedGamePlayer.Play(finished).IsGameOver);
 
-        // the menu does not offer to play a finished game on, only to review it
-        (World world, _) = OpenMenu();
+        // the menu does not offer to play a finished game on, only to review it: it opens at its end, under review
+        (World world, HeadlessHost host) = OpenMenu();
         Assert.Null(world.Find("Continue"));
-        Assert.NotNull(world.Find("ReviewLastGame"));
+        world.Find("ReviewLastGame")!.GetBehaviour<Button>()!.Click();
+        host.RunFrames(30);
+        ChessBoardManager controller = ChessBoardManager.Find(world)!;
+        Assert.True(controller.Review.IsActive);
+        Assert.Equal(4, controller.Review.Ply);
+        Assert.True(controller.GetChessGame().IsGameOver);
+        Assert.True(controller.UICont!.GameOverBox!.ActiveInHierarchy);
+        Assert.False(controller.CanPlay);
     }
 
     private static (World World, HeadlessHost Host) OpenMenu()

@@ -76,7 +76,7 @@ internal static class EndingsHud
         MenuUi.Cell(GAP, GAP + (slot * (COLUMN_BUTTON_HEIGHT + GAP)), COLUMN_BUTTON_WIDTH, COLUMN_BUTTON_HEIGHT);
 
     /// <summary>A question with a yes and a no button, hidden until asked.</summary>
-    private static SceneObject Question(SceneObject canvas, string name, string key, string yesKey, Action yes, string noKey, Action no)
+    internal static SceneObject Question(SceneObject canvas, string name, string key, string yesKey, Action yes, string noKey, Action no)
     {
         Panel box = UiFactory.Panel(canvas, name, r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(QUESTION_WIDTH, QUESTION_HEIGHT)));
         MenuUi.Text(box.Owner, "Text", key, UiStyle.LABEL_SIZE, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 32, 24, 32, -110), HorizontalAlignment.Center);
