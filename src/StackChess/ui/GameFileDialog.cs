@@ -74,7 +74,16 @@ public sealed class GameFileDialog : Behaviour
 
     public void ShowSaveAs() => Show(true);
 
-    public void ShowOpen() => Show(false);
+    /// <summary>Whether Open... may start a game from a file here: not while an online game is on, which the server keeps.</summary>
+    public bool bCanOpen = true;
+
+    public void ShowOpen()
+    {
+        if (bCanOpen)
+        {
+            Show(false);
+        }
+    }
 
     public void Close()
     {
