@@ -250,6 +250,26 @@ public sealed class OnlineSceneTests
         Assert.True(online.RunUntil(() => online.Link.BadgeText!.Text == Quelm.Q_Language.GetDictionaryDefinition("onlineOpponentAway")));
     }
 
+    [Fact]
+    public async Task TheServersClocksShowInTheTurnBoxAndTheLocalClockStaysOff()
+    {
+        await using OnlineScene online = await OnlineScene.StartAsync();
+        await using OnlineClient black = online.Client();
+        await HostAsWhiteAsync(online, black, new GameSetup { Levels = 1, ClockMinutes = 5, IncrementSeconds = 3 });
+        GameDriver driver = online.Open();
+        TurnClocks clocks = driver.Controller.UICont!.Clocks!;
+        Assert.True(online.RunUntil(() => clocks.IsShown));
+        Assert.False(driver.Controller.Clocks.Clock.IsOn);
+        // White's clock runs on between the server's views, Black's stands
+        Assert.True(online.RunUntil(() => clocks.Shown.White.StartsWith("4:5", StringComparison.Ordinal)));
+        Assert.Equal("5:00", clocks.Shown.Black);
+
+        // after the move White has its seconds added and Black's clock runs
+        Assert.True(driver.PlayMove("1e2-1e4"));
+        Assert.True(online.RunUntil(() => black.View!.Moves.Count == 1 && clocks.Shown.White.StartsWith("5:0", StringComparison.Ordinal)));
+        Assert.True(online.RunUntil(() => clocks.Shown.Black.StartsWith("4:5", StringComparison.Ordinal)));
+    }
+
     private static async Task HostAsWhiteAsync(OnlineScene online, OnlineClient black, GameSetup? setup = null)
     {
         Assert.True((await OnlineSession.HostAsync(setup ?? ONE_LEVEL, SeatChoice.White, "Ayla", online.Url, online.Seats, null)).Ok);
