@@ -19,16 +19,18 @@ bool uncapped = args.Skip(3).Contains("uncapped");
 bool characters = args.Skip(3).Contains("characters");
 bool still = args.Skip(3).Contains("still");
 Log.EchoLevel = LogLevel.Warning;
-GameTypeSelection.DidPlayerMakeChoice = true;
-GameTypeSelection.LevelAmount = levels;
-GameTypeSelection.Player1StartLevel = 0;
-GameTypeSelection.Player2StartLevel = levels - 1;
-GameTypeSelection.IsPlayer1AI = true;
-GameTypeSelection.IsPlayer2AI = true;
-GameTypeSelection.AIDiffLevel = (int)difficulty;
-GameTypeSelection.pieceVisualizationType = characters ? PieceVisualizationType.CHARACTER : PieceVisualizationType.CLASSICAL;
-
 var world = new World(1);
+GameSettings.Hand(world, new GameSettings
+{
+    DidPlayerMakeChoice = true,
+    LevelAmount = levels,
+    Player1StartLevel = 0,
+    Player2StartLevel = levels - 1,
+    IsPlayer1AI = true,
+    IsPlayer2AI = true,
+    AIDiffLevel = (int)difficulty,
+    pieceVisualizationType = characters ? PieceVisualizationType.CHARACTER : PieceVisualizationType.CLASSICAL,
+});
 WindowLauncher.RegisterScenes(world);
 var font = Engine.Ui.FontLocator.Find();
 using RaylibHost? host = RaylibHost.Open(world, new RaylibHostOptions

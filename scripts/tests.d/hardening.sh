@@ -300,6 +300,12 @@ XDG_DATA_HOME="$work/data-two" row_script "30.18 a second run on the same folder
     wait $first
     exit $code'
 
+# 30.9: a kept window size larger than the screen (here 1280x720, no window manager) is fitted to
+# the screen before the window is made, so the first picture is already the screen's size
+mkdir -p "$work/config-oversized/stackchess"
+echo '{"WindowWidth": 8192, "WindowHeight": 8192}' >"$work/config-oversized/stackchess/preferences.json"
+XDG_CONFIG_HOME="$work/config-oversized" row "30.9 a kept window larger than the screen" 0 "" --scene Demo --frames 30 --screenshot "$work/oversized.png"
+
 # 30.21: 30 clicks in 3 s on the store button start the browser once a second at most
 mkdir -p "$work/browser"
 printf '#!/bin/sh\necho "$@" >>"%s/opened"\n' "$work/browser" >"$work/browser/xdg-open"
@@ -333,6 +339,7 @@ gone() { # name, path that must be gone
     if [ ! -e "$2" ] && [ ! -L "$2" ]; then echo "ok $1"; else echo "FAILED $1: $2 is still there"; failures=$((failures + 1)); fi
 }
 same "30.18 the first run's save" "$work/data-two/stackchess/autosave.json" "$(cat "$work/two-before.json")"
+if python3 scripts/pngcheck.py "$work/oversized.png" 1280 720 >/dev/null; then echo "ok 30.9 the first picture is the screen's size"; else echo "FAILED 30.9: $(python3 scripts/pngcheck.py "$work/oversized.png" 1280 720)"; failures=$((failures + 1)); fi
 # once a second at most: the burst's whole seconds, and one more for where they fall
 opened=$(wc -l <"$work/browser/opened" 2>/dev/null || echo 0)
 allowed=$(cat "$work/row$store_row.err.allowed" 2>/dev/null || echo 0)

@@ -40,6 +40,9 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     private readonly RaylibRenderer mRenderer;
     private readonly RaylibEdgeSmoothing mSmoothing = new();
     private bool mHasLastPicture;
+
+    // the part of the pictures drawn anew since they were last shown
+    private PixelRect mUnshown = PixelRect.WHOLE;
     private readonly unsafe RenderBatch* mBatch;
     private readonly TouchPoint[] mTouches = new TouchPoint[10];
     private readonly Stopwatch mRateClock = Stopwatch.StartNew();
@@ -107,10 +110,21 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     /// <summary>Opens the window; null (with the reason logged) when there is no display to open it on.</summary>
     public static RaylibHost? Open(World world, RaylibHostOptions options)
     {
-        if (!DisplayProbe.CanOpenWindow())
+        if (!DisplayProbe.CanOpenWindow(out int screenWidth, out int screenHeight))
         {
             Log.Error(WINDOW_FAILED);
             return null;
+        }
+
+        // A size to fit the screen is fitted before the window exists: made larger than the screen and
+        // then smaller, a window without a window manager can reach Mesa's software renderer at its
+        // first size in a buffer swap after the smaller one was asked for, which it does not survive.
+        int width = options.Width;
+        int height = options.Height;
+        if (options.FitToScreen && screenWidth > 0 && screenHeight > 0)
+        {
+            width = Math.Max(Math.Min(width, screenWidth), RaylibHostOptions.MIN_WIDTH);
+            height = Math.Max(Math.Min(height, screenHeight), RaylibHostOptions.MIN_HEIGHT);
         }
 
         RaylibTraceLog.Install();
@@ -121,7 +135,7 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         Rl.SetConfigFlags(flags);
-        Rl.InitWindow(options.Width, options.Height, RaylibHostOptions.TITLE);
+        Rl.InitWindow(width, height, RaylibHostOptions.TITLE);
         if (!Rl.IsWindowReady())
         {
             Log.Error(WINDOW_FAILED);
@@ -260,7 +274,12 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
         }
 
         mRenderer.UpdatePicture(World, width, height);
-        Ui?.PaintLayer(World, width, height);
+        mUnshown = mUnshown.Join(mRenderer.LastChange);
+        if (Ui?.PaintLayer(World, width, height) == true)
+        {
+            mUnshown = PixelRect.WHOLE;
+        }
+
         RaylibGl.Flush();
         if (showAtOnce || !showLast)
         {
@@ -271,8 +290,11 @@ public sealed class RaylibHost : IHost, IScreenCapture, IDisposable
     }
 
     /// <summary>The scene's picture with the interface's over it, on the window, smoothed unless the world says not to.</summary>
-    private void Show(int width, int height) =>
-        mSmoothing.Present(mRenderer.Picture, Ui?.LayerAt(width, height), width, height, World.SmoothsEdges);
+    private void Show(int width, int height)
+    {
+        mSmoothing.Present(mRenderer.Picture, Ui?.LayerAt(width, height), width, height, World.SmoothsEdges, mUnshown);
+        mUnshown = PixelRect.NONE;
+    }
 
     public int RunFrames(int count)
     {

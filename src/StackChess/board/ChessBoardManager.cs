@@ -449,6 +449,7 @@ public sealed class ChessBoardManager : Behaviour, IChessBoardManager, IBoardLev
 
         Takeback.Start();
         Clocks.Start();
+        Review.KeepView();
     }
 
     /// <summary>Left and Right step a move back and on, Home and End go to the start and the end, Escape leaves the review.</summary>

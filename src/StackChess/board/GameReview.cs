@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Diagnostics;
 
 namespace Chess;
@@ -19,6 +20,9 @@ internal sealed class GameReview
 
     /// <summary>Whether the scene shows a cut of the game rather than the game itself, so that leaving starts it again.</summary>
     private bool bCut;
+
+    /// <summary>The camera's turn the review keeps, so that a step does not swing the view to the side to move.</summary>
+    private float? mYaw;
 
     public GameReview(ChessBoardManager board)
     {
@@ -55,6 +59,21 @@ internal sealed class GameReview
 
         Begin(setup.ReviewOf, setup.ReviewPly);
         bCut = true;
+        mYaw = setup.ReviewYaw;
+    }
+
+    /// <summary>Once the scene stands: the camera turned as it was at the step before.</summary>
+    public void KeepView()
+    {
+        if (mYaw is not float yaw || mBoard.Orbiter is not MouseOrbiter orbiter)
+        {
+            return;
+        }
+
+        // the orbit takes its turn from the camera when it starts, and keeps its own once running
+        Vector3 angles = orbiter.Owner.EulerAngles;
+        orbiter.Owner.EulerAngles = new Vector3(angles.X, yaw, angles.Z);
+        orbiter.SyncOrbitX(yaw);
     }
 
     /// <summary>Begins reviewing at the position shown now (the end of the game); false when there is nothing to review.</summary>
@@ -99,7 +118,7 @@ internal sealed class GameReview
         }
 
         Log.Info("Review: move " + ply + " of " + Total);
-        Reload(GameSettings.Of(mBoard.World).Resuming(cut) with { ReviewOf = mGame, ReviewPly = ply });
+        Reload(GameSettings.Of(mBoard.World).Resuming(cut) with { ReviewOf = mGame, ReviewPly = ply, ReviewYaw = mBoard.Orbiter?.GetSyncOrbitX() });
     }
 
     public void Step(int plies) => GoTo(Ply + plies);

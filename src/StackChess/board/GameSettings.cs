@@ -67,6 +67,9 @@ public sealed record GameSettings
     /// <summary>How many of <see cref="ReviewOf"/>'s moves stand in the position under review.</summary>
     public int ReviewPly { get; init; }
 
+    /// <summary>The camera's turn around the stack while reviewing, kept from step to step; null for the scene's own.</summary>
+    public float? ReviewYaw { get; init; }
+
     /// <summary>The set-up the world keeps for its next game scene.</summary>
     public static GameSettings Of(World world) => world.Kept<GameSettings>() ?? DEFAULT;
 
@@ -94,5 +97,5 @@ public sealed record GameSettings
     };
 
     /// <summary>The set-up a scene that has taken it leaves behind: restarting it starts afresh.</summary>
-    public GameSettings Taken() => this with { Resume = null, Redo = [], ReviewOf = null, ReviewPly = 0 };
+    public GameSettings Taken() => this with { Resume = null, Redo = [], ReviewOf = null, ReviewPly = 0, ReviewYaw = null };
 }

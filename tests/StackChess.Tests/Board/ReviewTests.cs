@@ -27,10 +27,13 @@ public sealed class ReviewTests
         Assert.True(game.Controller.Review.Enter());
         Assert.Equal(played.Length, game.Controller.Review.Ply);
 
+        // two people at the screen: play turns the view to the side to move, a step of the review keeps it
+        float yaw = game.Driver.Orbiter.GetSyncOrbitX();
         Press(game, Key.Home);
         for (int ply = 0; ; ply++)
         {
             Assert.Equal(ply, game.Controller.Review.Ply);
+            Assert.Equal(yaw, game.Driver.Orbiter.GetSyncOrbitX(), 0.01f);
             Assert.Equal(Replayed(levels, played[..ply]), Printed(game));
             game.AssertBoardAndSceneAgree();
             Assert.False(game.Controller.CanPlay);

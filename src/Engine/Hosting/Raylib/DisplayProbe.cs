@@ -3,14 +3,17 @@ using System.Runtime.InteropServices;
 namespace Engine.Hosting.Raylib;
 
 /// <summary>
-/// Whether a window can be opened at all. Raylib goes on into OpenGL after the window system failed
-/// to start and then crashes, so on Linux the host first opens and closes a connection to the X
-/// display itself.
+/// Whether a window can be opened at all, and the screen's size. Raylib goes on into OpenGL after
+/// the window system failed to start and then crashes, so on Linux the host first opens and closes
+/// a connection to the X display itself, and reads the screen's size there, before any window
+/// exists (0 where it is not known).
 /// </summary>
 internal static unsafe class DisplayProbe
 {
-    public static bool CanOpenWindow()
+    public static bool CanOpenWindow(out int screenWidth, out int screenHeight)
     {
+        screenWidth = 0;
+        screenHeight = 0;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return true;
@@ -33,6 +36,15 @@ internal static unsafe class DisplayProbe
             if (display == IntPtr.Zero)
             {
                 return false;
+            }
+
+            if (NativeLibrary.TryGetExport(x11, "XDefaultScreen", out IntPtr defaultScreen)
+                && NativeLibrary.TryGetExport(x11, "XDisplayWidth", out IntPtr displayWidth)
+                && NativeLibrary.TryGetExport(x11, "XDisplayHeight", out IntPtr displayHeight))
+            {
+                int screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(display);
+                screenWidth = ((delegate* unmanaged<IntPtr, int, int>)displayWidth)(display, screen);
+                screenHeight = ((delegate* unmanaged<IntPtr, int, int>)displayHeight)(display, screen);
             }
 
             ((delegate* unmanaged<IntPtr, int>)close)(display);

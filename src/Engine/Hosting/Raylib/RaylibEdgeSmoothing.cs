@@ -79,10 +79,17 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
         }
         """;
 
+    /// <summary>How far from a changed pixel the smoothing can change what is shown: its reads reach one pixel, and its blends one more.</summary>
+    private const int REACH = 3;
+
     private readonly Program mSmooth = new(FRAGMENT, false);
     private readonly Program mSmoothLayered = new(FRAGMENT, true);
     private readonly Shader mLayering = Rl.LoadShaderFromMemory(null, RaylibShaders.LAYERING_FRAGMENT);
     private readonly int mLayeringLayer;
+
+    // the smoothed picture, kept while the pictures change in parts or not at all; a frame copies it
+    private RenderTexture2D mKept;
+    private bool bKeptValid;
 
     public RaylibEdgeSmoothing()
     {
@@ -92,9 +99,51 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
     /// <summary>
     /// Draws the scene's picture, with <paramref name="layer"/> (the same size, colours weighted by
     /// their cover) over it when given, over the whole of the current target, smoothed unless told
-    /// not to. The pictures are read with the filter between pixels, which the smoothing needs.
+    /// not to. <paramref name="changed"/> is the part of either picture drawn anew since the last
+    /// call. When the whole changed, the smoothing goes straight onto the target; else the smoothed
+    /// picture is kept and smoothed anew only around what changed, then copied onto the target: a
+    /// frame where only the last-move diamond turns smooths a few thousand pixels, not the window.
     /// </summary>
-    public void Present(Texture2D scene, Texture2D? layer, int width, int height, bool smooth = true)
+    public void Present(Texture2D scene, Texture2D? layer, int width, int height, bool smooth, PixelRect changed)
+    {
+        if (!smooth || changed.IsWhole)
+        {
+            Draw(scene, layer, width, height, smooth);
+            bKeptValid = false;
+            return;
+        }
+
+        bool whole = RaylibPictures.Fit(ref mKept, width, height) || !bKeptValid;
+        if (whole || !changed.IsEmpty)
+        {
+            Rl.BeginTextureMode(mKept);
+            if (!whole)
+            {
+                PixelRect part = changed.Grown(REACH, width, height);
+                Rlgl.EnableScissorTest();
+                Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
+            }
+
+            Draw(scene, layer, width, height, true);
+            Rlgl.DisableScissorTest();
+            Rl.EndTextureMode();
+            bKeptValid = true;
+        }
+
+        RaylibPictures.DrawWhole(mKept.Texture, width, height);
+    }
+
+    public void Dispose()
+    {
+        RaylibPictures.Release(ref mKept);
+        Rl.UnloadShader(mSmooth.Shader);
+        Rl.UnloadShader(mSmoothLayered.Shader);
+        Rl.UnloadShader(mLayering);
+    }
+
+    /// <summary>The pictures laid together over the whole of the current target, smoothed or not;
+    /// they are read with the filter between pixels, which the smoothing needs.</summary>
+    private void Draw(Texture2D scene, Texture2D? layer, int width, int height, bool smooth)
     {
         if (smooth)
         {
@@ -118,13 +167,6 @@ internal sealed class RaylibEdgeSmoothing : IDisposable
         {
             Rl.EndShaderMode();
         }
-    }
-
-    public void Dispose()
-    {
-        Rl.UnloadShader(mSmooth.Shader);
-        Rl.UnloadShader(mSmoothLayered.Shader);
-        Rl.UnloadShader(mLayering);
     }
 
     private sealed class Program

@@ -96,6 +96,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public Texture2D SpriteTexture(Sprite sprite) => mTextures.Get(sprite);
 
+    /// <summary>The part of the picture the last <see cref="UpdatePicture"/> drew anew, in pixels from its lower left corner.</summary>
+    public PixelRect LastChange { get; private set; } = PixelRect.WHOLE;
+
     /// <summary>The scene's picture as last brought up to date.</summary>
     public Texture2D Picture => mPicture.Texture;
 
@@ -118,6 +121,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rl.SetTextureFilter(mPicture.Texture, TextureFilter.Bilinear);
         }
 
+        LastChange = PixelRect.NONE;
         mNext.Capture(world, width, height);
         if (mNext.Matches(mShown))
         {
@@ -130,10 +134,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (mPatching && (mPatchWidth == 0 || mPatchHeight == 0))
         {
             // what changed is out of sight
+            mPatching = false;
             PicturesReused++;
             return false;
         }
 
+        LastChange = mPatching ? new PixelRect(mPatchX, mPatchY, mPatchWidth, mPatchHeight) : PixelRect.WHOLE;
         Rl.BeginTextureMode(mPicture);
         Draw(world, width, height, mPicture);
         Rl.EndTextureMode();

@@ -61,9 +61,10 @@ public sealed class RaylibUiPainter : IDisposable
     /// up to date: drawn anew when anything in it changed since the last frame, else kept. Its colours
     /// are already weighted by how much they cover, so the picture goes over the scene as it is
     /// (colour plus scene times one minus cover), which gives what drawing it straight over the
-    /// scene gives. Call outside any texture mode; <see cref="LayerAt"/> gives the picture.
+    /// scene gives. Call outside any texture mode; <see cref="LayerAt"/> gives the picture. Gives
+    /// whether it was drawn anew.
     /// </summary>
-    public void PaintLayer(World world, int width, int height)
+    public bool PaintLayer(World world, int width, int height)
     {
         LayOut(world);
         if (RaylibPictures.Fit(ref mLayer, width, height))
@@ -75,7 +76,7 @@ public sealed class RaylibUiPainter : IDisposable
 
         if (mShown.Matches(mList))
         {
-            return;
+            return false;
         }
 
         mShown.Remember(mList);
@@ -87,6 +88,7 @@ public sealed class RaylibUiPainter : IDisposable
         Draw(mList);
         Raylib_cs.Raylib.EndBlendMode();
         Raylib_cs.Raylib.EndTextureMode();
+        return true;
     }
 
     /// <summary>The see-through picture as last brought up to date, when it exists at the given size.</summary>
