@@ -21,6 +21,8 @@ internal static class GameFilesHud
     private const float BUTTON_WIDTH = 180;
     private const float BUTTON_HEIGHT = 64;
     private const float GAP = 12;
+    /// <summary>Where the two buttons end on a portrait screen: what stands in the middle below them must start lower.</summary>
+    public const float PORTRAIT_BOTTOM = MoveListPanel.PORTRAIT_BUTTON_TOP + (2 * BUTTON_HEIGHT) + (3 * GAP);
     private const float BOX_WIDTH = 1040;
     private const float BOX_HEIGHT = 900;
     private const float PAD = 32;

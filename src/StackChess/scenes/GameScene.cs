@@ -218,13 +218,17 @@ public static class GameScene
         checkBadge.RaycastTarget = false;
         Label check = UiFactory.Label(checkBadge.Owner, "CheckMateText", "", UiStyle.LABEL_SIZE * 1.2f, r => r.Fill(12, 0, 12, 0), HorizontalAlignment.Center);
         check.ShrinkToFit = true;
+        // one word on one line: made smaller on the narrow portrait badge rather than broken in two
+        check.Wrap = false;
         check.RaycastTarget = false;
         // The result takes the turn box's place at the top, clear of the boards' middle where the game
         // ended, on a dark panel of its own with the ways on: a new game or the main menu.
         Action<WidgetRect> resultAtTop = r => r.Place(new Vector2(0.5f, 0f), new Vector2(RESULT_WIDTH, 196), new Vector2(0, 24), new Vector2(0.5f, 0f));
         WidgetRect resultBox = UiFactory.Group(canvas, "GameOverBox", resultAtTop);
-        // on a narrow portrait screen the top is full: the result comes under the game buttons, still above the boards
-        ResponsiveRect.Add(resultBox.Owner, resultAtTop, r => r.Place(new Vector2(0.5f, 0f), new Vector2(RESULT_WIDTH, 196), new Vector2(0, 470), new Vector2(0.5f, 0f)));
+        // on a narrow portrait screen the top is full: the result comes under the game buttons and the file buttons, still above the boards
+        float rematchHeight = (2 * 72) + (3 * GAP);
+        ResponsiveRect.Add(resultBox.Owner, resultAtTop, r => r.Place(new Vector2(0.5f, 0f), new Vector2(RESULT_WIDTH, 196),
+            new Vector2(0, GameFilesHud.PORTRAIT_BOTTOM + GAP), new Vector2(0.5f, 0f)));
         UiFactory.Panel(resultBox.Owner, "Backing", r => r.Fill());
         Label result = UiFactory.Label(resultBox.Owner, "GameOverNotifText", "", UiStyle.TITLE_SIZE * 0.8f, r => r.Stretch(Vector2.Zero, new Vector2(1, 0), 16, 8, 16, -100), HorizontalAlignment.Center);
         result.ShrinkToFit = true;
@@ -235,7 +239,7 @@ public static class GameScene
         ResultButton(resultBox.Owner, "resultMenuButton", "menu", (2 * GAP) + resultButton, resultButton, () => hud!.ReturnToMenu());
         // the rematch (the same set-up with the sides swapped) and the review, on a backing of their own under the result
         // (one above the other, so that their captions keep their size in every language)
-        Panel rematch = UiFactory.Panel(resultBox.Owner, "RematchBacking", r => r.Place(Vector2.Zero, new Vector2(RESULT_WIDTH, (2 * 72) + (3 * GAP)), new Vector2(0, 196 + GAP)));
+        Panel rematch = UiFactory.Panel(resultBox.Owner, "RematchBacking", r => r.Place(Vector2.Zero, new Vector2(RESULT_WIDTH, rematchHeight), new Vector2(0, 196 + GAP)));
         Button rematchButton = MenuUi.Button(rematch.Owner, "rematchButton", "rematch", MenuUi.Cell(GAP, GAP, RESULT_WIDTH - (2 * GAP), 72), () => hud!.Rematch());
         rematchButton.Owner.FindChild(UiFactory.CAPTION_NAME)!.GetBehaviour<Label>()!.FontSize = UiStyle.LABEL_SIZE;
         Button reviewButton = MenuUi.Button(rematch.Owner, "reviewButton", "review", MenuUi.Cell(GAP, 72 + (2 * GAP), RESULT_WIDTH - (2 * GAP), 72), () => hud!.Review());

@@ -39,6 +39,8 @@ public sealed class LayoutFitTests
             hud.SetGameOver(PieceColor.Black, false);
             menus.World.FindBehaviour<PieceNameShower>(true)!.SetPiece(PieceColor.Black, PieceType.Bishop, PieceVisualizationType.CLASSICAL);
             menus.World.FindBehaviour<PieceNameShower>(true)!.ShowKingWouldBeInCheck();
+            menus.Host.RunFrame();
+            AssertResultCoversNoControl(menus.World, hud.GameOverBox!);
             hud.OpenInfoBox();
             menus.Host.RunFrame();
         }
@@ -161,6 +163,22 @@ public sealed class LayoutFitTests
         {
             float span = Seen(controller.GetVisualTile(7, 0, focus).Owner.Position).X - Seen(controller.GetVisualTile(0, 0, focus).Owner.Position).X;
             Assert.True(span > 0.6f * screen.Width, $"{where}: the first rank of the level in focus spans only {span} of {screen.Width}");
+        }
+    }
+
+    /// <summary>The result's panels lie over the scene at the end of a game: no button of the HUD may stand under them.</summary>
+    private static void AssertResultCoversNoControl(World world, SceneObject resultBox)
+    {
+        world.Ui.Paint(new UiDrawList());
+        UiRect[] result = [resultBox.GetBehaviour<WidgetRect>()!.Rect, resultBox.FindChild("RematchBacking")!.GetBehaviour<WidgetRect>()!.Rect];
+        foreach (Selectable control in world.FindBehaviours<Selectable>().FindAll(c => c.IsActiveAndEnabled && !c.Owner.IsDescendantOf(resultBox)))
+        {
+            UiRect b = control.Rect.Rect;
+            foreach (UiRect a in result)
+            {
+                bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
+                Assert.True(apart, $"{control.Owner.Name} at {b} stands under the result at {a}");
+            }
         }
     }
 
