@@ -135,6 +135,8 @@ public static class SettingsMenuScene
         clock.Minutes.ItemHeight = 46;
         clock.Increment.ItemHeight = 46;
         clock.Choice.ValueChanged += clock.OnChoice;
+        // the row starts as its list says, on every screen that builds it, before any saved choice is shown
+        clock.OnChoice(clock.Choice.Value);
         return clock;
     }
 

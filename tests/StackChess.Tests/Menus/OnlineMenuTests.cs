@@ -46,6 +46,19 @@ public sealed class OnlineMenuTests
         }
     }
 
+    [Fact]
+    public void TheHostsClockRowShowsItsMinutesAndIncrementOnlyForCustom()
+    {
+        using var menus = new MenuWorld(OnlineHostScene.NAME);
+        menus.Host.RunFrame();
+        ClockChoice clock = menus.World.FindBehaviour<ClockChoice>()!;
+        Assert.False(clock.Minutes!.Owner.ActiveInHierarchy, "the custom minutes show beside \"No clock\"");
+        Assert.False(clock.Increment!.Owner.ActiveInHierarchy);
+        menus.Choose(clock.Choice!, ClockChoice.KEYS.Length - 1);
+        Assert.True(clock.Minutes.Owner.ActiveInHierarchy);
+        Assert.True(clock.Increment.Owner.ActiveInHierarchy);
+    }
+
     public enum JoinCase
     {
         NotACode,
