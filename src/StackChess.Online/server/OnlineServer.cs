@@ -130,6 +130,13 @@ public sealed class OnlineServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         IGameStore store = mApp.Services.GetRequiredService<IGameStore>();
+        // a server let go while running (the window's Cancel) stops as on a request first, so its
+        // sweeper ends quietly instead of being reported as failed
+        if (!mApp.Lifetime.ApplicationStopped.IsCancellationRequested)
+        {
+            await mApp.StopAsync();
+        }
+
         await mApp.DisposeAsync();
         await store.DisposeAsync();
         mLog.Info("Server stopped");
