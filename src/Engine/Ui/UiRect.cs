@@ -17,6 +17,9 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
 
     public bool Contains(Vector2 point) => point.X >= X && point.X < Right && point.Y >= Y && point.Y < Bottom;
 
+    /// <summary>Whether the two share any area (touching edges do not count).</summary>
+    public bool Overlaps(UiRect other) => other.X < Right && X < other.Right && other.Y < Bottom && Y < other.Bottom;
+
     public UiRect Scaled(float factor) => new(X * factor, Y * factor, Width * factor, Height * factor);
 
     public UiRect Inset(float amount) => new(X + amount, Y + amount, Width - (2 * amount), Height - (2 * amount));

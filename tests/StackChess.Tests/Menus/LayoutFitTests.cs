@@ -124,7 +124,7 @@ public sealed class LayoutFitTests
             {
                 UiRect a = panels[i].Rect;
                 UiRect b = panels[j].Rect;
-                bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
+                bool apart = !a.Overlaps(b);
                 Assert.True(apart, $"{where}: {panels[i].Name} and {panels[j].Name} overlap");
             }
         }
@@ -176,7 +176,7 @@ public sealed class LayoutFitTests
             UiRect b = control.Rect.Rect;
             foreach (UiRect a in result)
             {
-                bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
+                bool apart = !a.Overlaps(b);
                 Assert.True(apart, $"{control.Owner.Name} at {b} stands under the result at {a}");
             }
         }
@@ -203,7 +203,7 @@ public sealed class LayoutFitTests
             {
                 UiRect a = controls[i].Rect.Rect;
                 UiRect b = controls[j].Rect.Rect;
-                bool apart = a.Right <= b.X || b.Right <= a.X || a.Bottom <= b.Y || b.Bottom <= a.Y;
+                bool apart = !a.Overlaps(b);
                 Assert.True(apart, $"{world.CurrentScene}: {controls[i].Owner.Name} and {controls[j].Owner.Name} overlap");
             }
         }
